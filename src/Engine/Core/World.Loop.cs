@@ -1,0 +1,172 @@
+namespace Quarnslide.Engine;
+
+public sealed partial class World
+{
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDelta"/> seconds. The order is fixed and is the one place it is written:
+    /// <list type="number">
+    /// <item>a pending scene load takes effect;</item>
+    /// <item>input is read, then the UI routes the pointer;</item>
+    /// <item>zero or more physics steps of 0.02 s (capped): fixed-step hooks, then bodies move and trigger events fire;</item>
+    /// <item>first-activation hooks of components that have not started;</item>
+    /// <item>per-frame hooks;</item>
+    /// <item>routines waiting for the next frame, for seconds, on custom waits or on other routines;</item>
+    /// <item>tweens;</item>
+    /// <item>after-frame hooks;</item>
+    /// <item>messages posted from outside the loop (host answers) are delivered;</item>
+    /// <item>the settings store saves itself if a change is old enough;</item>
+    /// <item>rendering: 3D and UI, then the immediate-mode GUI hooks, then the GUI draw;</item>
+    /// <item>routines waiting for the end of the frame;</item>
+    /// <item>destruction requested during the frame is carried out.</item>
+    /// </list>
+    /// </summary>
+    public void Step(float unscaledDelta)
+    {
+        current = this;
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta))
+        {
+            unscaledDelta = 0f;
+        }
+
+        AdvanceClocks(unscaledDelta);
+        Scenes.ApplyPendingLoad();
+
+        InputBackend.Poll(InputState, Time.FrameCount);
+        Ui.RoutePointer();
+
+        RunFixedSteps();
+
+        Lifecycle.RunPendingStarts();
+        RunUpdates();
+        Routines.RunFramePoint();
+        Tweens.Update();
+        RunLateUpdates();
+        Messages.DeliverQueued();
+        Settings.SaveIfDue(Time.RealtimeSinceStartup);
+
+        Ui.Layout();
+        Renderer.BeginFrame(this);
+        Renderer.DrawWorld(this);
+        RunGuiHooks();
+        Renderer.DrawGui(this);
+        Renderer.EndFrame(this);
+
+        InEndOfFramePoint = true;
+        Routines.RunEndOfFramePoint();
+        InEndOfFramePoint = false;
+        CommitDestruction();
+    }
+
+    private double fixedAccumulator;
+
+    private void AdvanceClocks(float unscaledDelta)
+    {
+        Time.FrameCount++;
+        Time.Clock.OnFrame(unscaledDelta);
+        Time.UnscaledDeltaTime = unscaledDelta;
+        Time.DeltaTime = unscaledDelta * Time.TimeScale;
+        Time.TimeSinceStart += Time.DeltaTime;
+        Time.UnscaledTimeSinceStart += unscaledDelta;
+    }
+
+    private void RunFixedSteps()
+    {
+        float frameDelta = Time.DeltaTime;
+        fixedAccumulator += frameDelta;
+        int steps = 0;
+        Time.InFixedStep = true;
+        Time.DeltaTime = EngineTime.FixedStep;
+        // A small epsilon keeps 0.02-second frames from losing a step to rounding.
+        while (fixedAccumulator >= EngineTime.FixedStep - 1e-6 && steps < Options.MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= EngineTime.FixedStep;
+            steps++;
+            var fixedUpdates = Lifecycle.FixedUpdates.Snapshot();
+            for (int i = 0; i < fixedUpdates.Length; i++)
+            {
+                var component = fixedUpdates[i];
+                if (component.IsActiveAndEnabled)
+                {
+                    try
+                    {
+                        component.InvokeFixedUpdate();
+                    }
+                    catch (Exception ex)
+                    {
+                        Log.Exception(ex);
+                    }
+                }
+            }
+
+            Physics.Step(EngineTime.FixedStep);
+        }
+
+        if (steps == Options.MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator = Math.Min(fixedAccumulator, EngineTime.FixedStep);
+        }
+
+        Time.InFixedStep = false;
+        Time.DeltaTime = frameDelta;
+    }
+
+    private void RunUpdates()
+    {
+        var updates = Lifecycle.Updates.Snapshot();
+        for (int i = 0; i < updates.Length; i++)
+        {
+            var component = updates[i];
+            if (component.IsActiveAndEnabled)
+            {
+                try
+                {
+                    component.InvokeUpdate();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        var lateUpdates = Lifecycle.LateUpdates.Snapshot();
+        for (int i = 0; i < lateUpdates.Length; i++)
+        {
+            var component = lateUpdates[i];
+            if (component.IsActiveAndEnabled)
+            {
+                try
+                {
+                    component.InvokeLateUpdate();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+    }
+
+    private void RunGuiHooks()
+    {
+        var guis = Lifecycle.Guis.Snapshot();
+        for (int i = 0; i < guis.Length; i++)
+        {
+            var component = guis[i];
+            if (component.IsActiveAndEnabled)
+            {
+                try
+                {
+                    component.InvokeGui();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,181 @@
+namespace Quarnslide.Engine;
+
+public sealed partial class World
+{
+    private readonly List<SceneObject> pendingObjectDestroys = new();
+    private readonly List<Component> pendingComponentDestroys = new();
+    private readonly List<SceneObject> destroyBatch = new();
+    private readonly List<Component> componentBatch = new();
+
+    /// <summary>Finds an active object by name (depth first over the roots), or by a slash path from a root.</summary>
+    public SceneObject? FindActive(string nameOrPath)
+    {
+        int slash = nameOrPath.IndexOf('/');
+        if (slash > 0)
+        {
+            string rootName = nameOrPath[..slash];
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var root = roots[i];
+                if (root.Name == rootName && root.ActiveInHierarchy)
+                {
+                    var found = root.Transform.Find(nameOrPath[(slash + 1)..]);
+                    if (found is not null && found.Owner.ActiveInHierarchy)
+                    {
+                        return found.Owner;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FindActiveBelow(roots[i], nameOrPath);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every live component of a type in the world, active or not (templates excluded).</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    /// <summary>The first live, active component of a type in the world, or null.</summary>
+    public T? FindFirst<T>()
+        where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal void RequestDestroy(SceneObject obj)
+    {
+        if (obj.IsGone || obj.IsDestroying)
+        {
+            return;
+        }
+
+        if (obj.IsTemplate)
+        {
+            throw new InvalidOperationException($"Template object '{obj.Name}' cannot be destroyed.");
+        }
+
+        obj.IsDestroying = true;
+        pendingObjectDestroys.Add(obj);
+    }
+
+    internal void RequestDestroy(Component component)
+    {
+        if (!component.IsGone && !pendingComponentDestroys.Contains(component))
+        {
+            pendingComponentDestroys.Add(component);
+        }
+    }
+
+    /// <summary>Carries out the destruction requested this frame, including what destroy hooks request meanwhile.</summary>
+    internal void CommitDestruction()
+    {
+        for (int guard = 0; guard < 16 && (pendingObjectDestroys.Count > 0 || pendingComponentDestroys.Count > 0); guard++)
+        {
+            componentBatch.Clear();
+            componentBatch.AddRange(pendingComponentDestroys);
+            pendingComponentDestroys.Clear();
+            for (int i = 0; i < componentBatch.Count; i++)
+            {
+                var component = componentBatch[i];
+                if (!component.IsGone)
+                {
+                    Lifecycle.OnDestroyed(component);
+                    component.Owner.ComponentList.Remove(component);
+                }
+            }
+
+            destroyBatch.Clear();
+            destroyBatch.AddRange(pendingObjectDestroys);
+            pendingObjectDestroys.Clear();
+            for (int i = 0; i < destroyBatch.Count; i++)
+            {
+                DestroyNow(destroyBatch[i]);
+            }
+        }
+
+        componentBatch.Clear();
+        destroyBatch.Clear();
+    }
+
+    /// <summary>Destroys an object and its subtree at once: disable and destroy hooks, then it is gone.</summary>
+    internal void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsGone)
+        {
+            return;
+        }
+
+        obj.IsDestroying = true;
+        for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
+        {
+            DestroyNow(obj.Transform.GetChild(i).Owner);
+        }
+
+        var list = obj.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Lifecycle.OnDestroyed(list[i]);
+        }
+
+        obj.IsGone = true;
+        obj.SetHierarchyActiveQuietly(false);
+        if (obj.Transform.Parent is null)
+        {
+            roots.Remove(obj);
+        }
+        else
+        {
+            obj.Transform.DetachForDestroy();
+        }
+    }
+
+    private static SceneObject? FindActiveBelow(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        if (obj.Name == name)
+        {
+            return obj;
+        }
+
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            var found = FindActiveBelow(obj.Transform.GetChild(i).Owner, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Quarnslide.Engine;
+
+/// <summary>How a world is set up: its seed, where it keeps files, its clocks and its back-ends.</summary>
+public sealed class WorldOptions
+{
+    /// <summary>Seed of the world's random source.</summary>
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>Folder of the settings store and other player files; null keeps settings in memory only.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>The real-time clock; by default one that advances with the frames stepped.</summary>
+    public IRealClock? RealClock { get; init; }
+
+    /// <summary>Where input comes from; by default simulated input that tests drive.</summary>
+    public IInputBackend? Input { get; init; }
+
+    /// <summary>The renderer; by default the headless one that draws nothing.</summary>
+    public IRenderer? Renderer { get; init; }
+
+    /// <summary>The most physics steps one frame may run, so a long frame does not spiral.</summary>
+    public int MaxFixedStepsPerFrame { get; init; } = 8;
+
+    /// <summary>Seconds after a change before the settings store saves itself.</summary>
+    public double SettingsAutoSaveDelay { get; init; } = 1.0;
+}

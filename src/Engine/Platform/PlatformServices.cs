@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Quarnslide.Engine;
+
+/// <summary>The device around the game: its local clock, network, URL opener, language, vibrator and quitting.</summary>
+public sealed class PlatformServices
+{
+    private static readonly string[] AllowedSchemes = { "http", "https", "mailto", "market" };
+    private readonly List<string> openedUrls = new();
+    private readonly List<long> vibrations = new();
+    private Func<DateTime> localClock = static () => DateTime.Now;
+
+    /// <summary>The device's local date and time.</summary>
+    public DateTime LocalNow => localClock();
+
+    /// <summary>Whether the network can be reached; set false to simulate being offline.</summary>
+    public bool NetworkReachable { get; set; } = true;
+
+    /// <summary>The system language by name ("English", "ChineseSimplified", "ChineseTraditional", "German"…).</summary>
+    public string SystemLanguage { get; set; } = LanguageOf(CultureInfo.CurrentUICulture);
+
+    /// <summary>When true, opened URLs go to the desktop's opener; otherwise they are only recorded.</summary>
+    public bool OpenUrlsOnDesktop { get; set; }
+
+    /// <summary>Every URL the game asked to open, oldest first.</summary>
+    public IReadOnlyList<string> OpenedUrls => openedUrls;
+
+    /// <summary>Every vibration asked for, in milliseconds.</summary>
+    public IReadOnlyList<long> Vibrations => vibrations;
+
+    /// <summary>Whether something asked the program to quit.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Replaces the local clock (tests set the device's date and time).</summary>
+    public void SetLocalClock(Func<DateTime> clock) => localClock = clock ?? throw new ArgumentNullException(nameof(clock));
+
+    /// <summary>Fixes the local clock at a moment.</summary>
+    public void SetLocalNow(DateTime now) => localClock = () => now;
+
+    /// <summary>Opens a web or store address with the desktop's opener (never through a shell); other schemes are refused.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || Array.IndexOf(AllowedSchemes, uri.Scheme) < 0)
+        {
+            Log.Warning($"Refused to open '{url}': only web, mail and store addresses are opened.");
+            return false;
+        }
+
+        openedUrls.Add(uri.AbsoluteUri);
+        if (!OpenUrlsOnDesktop)
+        {
+            return true;
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open '{uri.AbsoluteUri}': {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Asks the device to vibrate; on the desktop it is recorded only.</summary>
+    public void Vibrate(long milliseconds) => vibrations.Add(milliseconds);
+
+    /// <summary>Asks the program to quit after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The language name of a culture, Chinese split into simplified and traditional.</summary>
+    public static string LanguageOf(CultureInfo culture)
+    {
+        string name = culture.Name;
+        if (name.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+        {
+            return name.Contains("TW", StringComparison.OrdinalIgnoreCase) || name.Contains("HK", StringComparison.OrdinalIgnoreCase) ||
+                   name.Contains("Hant", StringComparison.OrdinalIgnoreCase)
+                ? "ChineseTraditional"
+                : "ChineseSimplified";
+        }
+
+        if (culture.Equals(CultureInfo.InvariantCulture))
+        {
+            return "English";
+        }
+
+        var neutral = culture.IsNeutralCulture ? culture : culture.Parent;
+        return neutral.EnglishName.Split(' ')[0];
+    }
+}

@@ -1,0 +1,17 @@
+namespace Quarnslide.Engine;
+
+/// <summary>Draws a world once per frame; the window back-end implements it, the headless one draws nothing.</summary>
+public interface IRenderer
+{
+    /// <summary>Starts a frame.</summary>
+    void BeginFrame(World world);
+
+    /// <summary>Draws the 3D scene and the UI canvases.</summary>
+    void DrawWorld(World world);
+
+    /// <summary>Draws what the immediate-mode GUI hooks produced this frame.</summary>
+    void DrawGui(World world);
+
+    /// <summary>Ends the frame (presents it).</summary>
+    void EndFrame(World world);
+}

@@ -1,0 +1,7 @@
+namespace Quarnslide.Game;
+
+/// <summary>An observer of a model, told by code what changed.</summary>
+public interface IDataUpdate
+{
+    void UpdateData(ENotice code);
+}
