@@ -37,6 +37,9 @@ public sealed class GameModel : BaseModel<GameModel>
     /// <summary>The reward mode of the current level, chosen by the main screen before play.</summary>
     public CashMode Mode { get; set; }
 
+    /// <summary>The draw configuration this level may run, stored when play starts.</summary>
+    public LotteryCfg? cfg;
+
     /// <summary>Stores the multiplier as given: no cap, no announcement.</summary>
     public void SetBonus(int value) => bonus = value;
 }

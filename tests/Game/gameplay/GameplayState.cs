@@ -14,5 +14,6 @@ internal static class GameplayState
         GameView.ResetInstance();
         RevivalView.ResetInstance();
         GameControl.ResetInstance();
+        PlayerPrefsMgr.ResetInstance();
     }
 }
