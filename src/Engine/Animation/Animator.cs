@@ -70,8 +70,7 @@ public sealed class Animator : Component
     /// <summary>Whether a trigger is set; consuming clears it, so only one binding acts on each firing.</summary>
     public bool ConsumeTrigger(string name)
     {
-        int index = IndexOf(name);
-        if (index < 0 || parameters[index].Value == 0)
+        if (!IsTriggerSet(name))
         {
             return false;
         }
@@ -81,7 +80,11 @@ public sealed class Animator : Component
     }
 
     /// <summary>Whether a trigger is set and not yet consumed.</summary>
-    public bool IsTriggerSet(string name) => Get(name) != 0;
+    public bool IsTriggerSet(string name)
+    {
+        int index = IndexOf(name);
+        return index >= 0 && parameters[index].Kind == AnimatorParameterKind.Trigger && parameters[index].Value != 0;
+    }
 
     /// <summary>How many times a trigger has been fired since the animator was made.</summary>
     public int GetTriggerCount(string name)

@@ -83,9 +83,10 @@ public sealed class AudioSource : Component
 
     protected override void OnStart()
     {
-        // Waiting for the first frame point means an object destroyed in the frame it was made never sounds.
+        // Waiting for the first frame point, and skipping objects on their way out, means an object destroyed in
+        // the frame it was made (a duplicate music player) never sounds.
         started = true;
-        if (PlayOnAwake)
+        if (PlayOnAwake && !Owner.IsDestroying)
         {
             Play();
         }

@@ -14,8 +14,9 @@ public sealed class ParticleSystem : Renderer
     private float emitAccumulator;
     private float playTime;
     private uint random;
+    private bool started;
 
-    /// <summary>Start playing whenever the system is switched on (its object activated).</summary>
+    /// <summary>Start playing at the first frame point after creation and whenever the system is switched on again.</summary>
     public bool PlayOnAwake = true;
 
     /// <summary>Keep emitting after <see cref="Duration"/> (with a rate), instead of stopping.</summary>
@@ -141,10 +142,20 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    protected override void OnStart()
+    {
+        // Playing at the first frame point lets code that adds the system set it up first.
+        started = true;
+        if (PlayOnAwake && !Owner.IsDestroying)
+        {
+            Play();
+        }
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (PlayOnAwake)
+        if (started && PlayOnAwake)
         {
             Play();
         }
