@@ -59,5 +59,5 @@ public sealed class CameraShake : Singleton<CameraShake>
         }
     }
 
-    private static Transform? MainCameraTransform() => null;
+    private static Transform? MainCameraTransform() => Camera.Main?.Transform;
 }

@@ -10,6 +10,9 @@ public sealed class LevelTheme : Component
 {
     private static LevelTheme? m_intance;
 
+    public Material? background;
+    public Material? pipe;
+    public Material? obstacles;
     public List<ColorSet> listOfColors = new();
 
     private int lastIndex = -1;
@@ -50,9 +53,28 @@ public sealed class LevelTheme : Component
         SceneObject.KeepAcrossLoads(Owner);
     }
 
+    private static void SetPair(Material? material, Color main, Color light)
+    {
+        if (material is null)
+        {
+            return;
+        }
+
+        material.SetColor(Shaders.ColorLow, main);
+        material.SetColor(Shaders.ColorHigh, main);
+        material.SetColor(Shaders.ColorX, light);
+        material.SetColor(Shaders.ColorY, light);
+    }
+
     private void Apply(ColorSet set)
     {
-        _ = set;
+        SetPair(pipe, set.pipeMainColor, set.pipeLightColor);
+        SetPair(obstacles, set.obstacleMainColor, set.obstacleLightColor);
+        if (background is not null)
+        {
+            background.SetColor(Shaders.Color1, set.lightColor);
+            background.SetColor(Shaders.Color2, set.mainColor);
+        }
     }
 
     /// <summary>The six colours of one theme.</summary>
