@@ -32,7 +32,7 @@ public sealed class ConfigMgr
     public byte[]? LoadFile(string tableName)
     {
         string path = DataFolder + tableName;
-        TextResource? resource = Resources.Load<TextResource>(path);
+        TextResource? resource = ResMgr.Instance.LoadAsset<TextResource>(path);
         if (resource == null)
         {
             Log.Error(string.Format("load json config file fail! path={0}", path));

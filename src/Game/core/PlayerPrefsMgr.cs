@@ -86,22 +86,20 @@ public sealed partial class PlayerPrefsMgr
 
     /// <summary>The stored integer; 0 when the stored text is not a whole number.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
-        int.TryParse(GetString(key, defaultValue.ToString(CultureInfo.InvariantCulture)), NumberStyles.Integer,
-            CultureInfo.InvariantCulture, out int value) ? value : 0;
+        int.TryParse(CachedOrRead(key, defaultValue), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
     public void SetInt(string key, int value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The stored 64-bit integer; 0 when the stored text is not a whole number.</summary>
     public long GetLong(string key, long defaultValue = 0) =>
-        long.TryParse(GetString(key, defaultValue.ToString(CultureInfo.InvariantCulture)), NumberStyles.Integer,
-            CultureInfo.InvariantCulture, out long value) ? value : 0;
+        long.TryParse(CachedOrRead(key, defaultValue), NumberStyles.Integer, CultureInfo.InvariantCulture, out long value) ? value : 0;
 
     public void SetLong(string key, long value) => SetString(key, value.ToString(CultureInfo.InvariantCulture));
 
     /// <summary>The stored float; 0 when the stored text is not a number.</summary>
     public float GetFloat(string key, float defaultValue = 0) =>
-        float.TryParse(GetString(key, FormatFloat(defaultValue)), NumberStyles.Float, CultureInfo.InvariantCulture,
-            out float value) ? value : 0;
+        float.TryParse(_prefDict.TryGetValue(key, out string? cached) ? cached : GetString(key, FormatFloat(defaultValue)),
+            NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 0;
 
     /// <summary>Stores the float in general format with 7 significant digits, as the stored form has always been.</summary>
     public void SetFloat(string key, float value) => SetString(key, FormatFloat(value));
@@ -124,6 +122,10 @@ public sealed partial class PlayerPrefsMgr
     public void SaveRecord() => Settings.Save();
 
     bool HasKey(string key) => Settings.HasKey(GetHash(key));
+
+    // A cache hit formats no default text, so reading a known key allocates nothing.
+    string CachedOrRead(string key, long defaultValue) =>
+        _prefDict.TryGetValue(key, out string? cached) ? cached : GetString(key, defaultValue.ToString(CultureInfo.InvariantCulture));
 
     static string FormatFloat(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 

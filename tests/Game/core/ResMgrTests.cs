@@ -1,0 +1,34 @@
+using Quarnslide.Engine;
+using Quarnslide.Game;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Game.core;
+
+public sealed class ResMgrTests : IDisposable
+{
+    private readonly World world = TestWorld.Create();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Assets_load_by_path_and_type_and_read_empty_otherwise()
+    {
+        var text = new TextResource("hello");
+        world.Resources.Register("Data/Hello", text);
+
+        Assert.Same(text, ResMgr.Instance.LoadAsset<TextResource>("Data/Hello"));
+        Assert.Null(ResMgr.Instance.LoadAsset<SceneObject>("Data/Hello"));
+        Assert.Null(ResMgr.Instance.LoadAsset<TextResource>("Data/Nothing"));
+    }
+
+    [Fact]
+    public void Prefabs_are_the_registered_templates()
+    {
+        world.Resources.RegisterTemplate("UI/Dialog/Sample", () => new SceneObject("Sample"));
+        SceneObject? template = ResMgr.Instance.LoadPrefab("UI/Dialog/Sample");
+        Assert.NotNull(template);
+        Assert.True(template.IsTemplate);
+        Assert.Same(template, ResMgr.Instance.LoadPrefab("UI/Dialog/Sample"));
+        Assert.Null(ResMgr.Instance.LoadPrefab("UI/Dialog/Missing"));
+    }
+}
