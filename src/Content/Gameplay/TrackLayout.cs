@@ -1,0 +1,48 @@
+using Quarnslide.Game;
+
+namespace Quarnslide.Content.Gameplay;
+
+/// <summary>
+/// Measures of the track. Every block is one pipe section ten units tall with its entry at the bottom. Prop lines keep
+/// clear of the section's obstacle and of both entries, so a careful player can cut every line: release before a
+/// wider entry and before an obstacle, hold through an inverse obstacle, and hold again once past.
+/// </summary>
+internal static class TrackLayout
+{
+    public const float BlockLength = 10f;
+    public const float EntryY = 0.1f;
+    public const float SlabThickness = 0.2f;
+    public const float ObstacleY = 5f;
+    public const float ObstacleHeight = 0.8f;
+    public const float WideObstacleHeight = 1.1f;
+
+    /// <summary>Height of the run-up below the first block, where the cutter starts.</summary>
+    public const float StartY = -45f;
+
+    /// <summary>Height of the finish volume above the finish block's entry.</summary>
+    public const float FinishY = 25f;
+
+    /// <summary>Lines of a section with an obstacle at its middle.</summary>
+    public static readonly float[] GateLines = [1.2f, 2.1f, 3.0f, 6.7f, 7.7f, 8.7f];
+
+    /// <summary>Lines of a section without an obstacle.</summary>
+    public static readonly float[] RunLines = [1.2f, 2.15f, 3.1f, 4.05f, 5.0f, 5.95f, 6.9f, 7.85f];
+
+    /// <summary>Twelve close lines: eleven cuts in one section earn a bonus step.</summary>
+    public static readonly float[] BonusLines = [1.0f, 1.72f, 2.44f, 3.16f, 3.88f, 4.6f, 5.32f, 6.04f, 6.76f, 7.48f, 8.2f, 8.92f];
+
+    public static float Radius(PipeGenerator.PropType type) => type switch
+    {
+        PipeGenerator.PropType.Small => 1.0f,
+        PipeGenerator.PropType.Medium => 1.6f,
+        _ => 2.2f,
+    };
+
+    /// <summary>Props strung across a line of a section.</summary>
+    public static int PropsPerLine(PipeGenerator.PropType type) => type switch
+    {
+        PipeGenerator.PropType.Small => 4,
+        PipeGenerator.PropType.Medium => 5,
+        _ => 6,
+    };
+}
