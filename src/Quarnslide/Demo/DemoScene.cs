@@ -1,0 +1,16 @@
+using Quarnslide.Engine;
+
+namespace Quarnslide.Demo;
+
+/// <summary>The scene the program opens until the start-up flow exists: it shows the window back-end at work.</summary>
+public static class DemoScene
+{
+    public const string Name = "Demo";
+
+    public static void Register(World world) => world.Scenes.Register(Name, Build);
+
+    private static void Build()
+    {
+        _ = new SceneObject("Demo Root");
+    }
+}
