@@ -20,6 +20,12 @@ public sealed class RaylibAudio : IDisposable
             return new RaylibAudio(false);
         }
 
+        if (!SoundDeviceProbe.Likely())
+        {
+            Log.Info("[Audio] no sound hardware or sound server; the game runs silent.");
+            return new RaylibAudio(false);
+        }
+
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready)
