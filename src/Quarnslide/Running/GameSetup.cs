@@ -11,7 +11,7 @@ public static class GameSetup
     public static WorldOptions Options(ProgramOptions options, IRenderer? renderer, IInputBackend? input, IRealClock? clock) => new()
     {
         Seed = options.Seed ?? Environment.TickCount,
-        DataDirectory = options.DataDir ?? DataFolder.Default(),
+        DataDirectory = options.DataDir ?? DataFolder.Default("Quarnslide"),
         Renderer = renderer,
         Input = input,
         RealClock = clock,
