@@ -1,21 +1,35 @@
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>The resources on the window's graphics context that the drawing passes share.</summary>
-internal sealed class RenderContext
+internal sealed class RenderContext : IDisposable
 {
-    public RenderContext(FontLibrary fonts, TextCache texts, SceneShader shader, MeshCache meshes)
+    public RenderContext()
     {
-        Fonts = fonts;
-        Texts = texts;
-        Shader = shader;
-        Meshes = meshes;
+        Fonts = new FontLibrary();
+        Text = new TextPainter(Fonts);
+        Measurer = new RaylibTextMeasurer(Fonts);
+        Shader = new SceneShader();
+        Meshes = new MeshCache();
+        Sprites = new SpriteTextures(Fonts);
     }
 
     public FontLibrary Fonts { get; }
 
-    public TextCache Texts { get; }
+    public TextPainter Text { get; }
+
+    public RaylibTextMeasurer Measurer { get; }
 
     public SceneShader Shader { get; }
 
     public MeshCache Meshes { get; }
+
+    public SpriteTextures Sprites { get; }
+
+    public void Dispose()
+    {
+        Sprites.Dispose();
+        Meshes.Dispose();
+        Shader.Dispose();
+        Fonts.Dispose();
+    }
 }

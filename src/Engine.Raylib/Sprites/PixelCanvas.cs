@@ -23,10 +23,9 @@ internal sealed class PixelCanvas
     /// <summary>Signed distance from a point to a shape: negative inside, positive outside, in pixels.</summary>
     public delegate float Distance(Vector2 point);
 
-    /// <summary>Paints a shape given by its distance function; the colour may vary with the pixel's position (0..1 across the canvas).</summary>
+    /// <summary>Paints a shape given by its distance function; the colour may vary with the pixel position.</summary>
     public void Fill(Distance shape, Func<Vector2, Vector4> colourAt)
     {
-        var size = new Vector2(Width, Height);
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -34,7 +33,7 @@ internal sealed class PixelCanvas
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float coverage = Math.Clamp(0.5f - shape(p), 0f, 1f);
                 if (coverage <= 0f) continue;
-                Vector4 c = colourAt(p / size);
+                Vector4 c = colourAt(p);
                 float a = c.W * coverage;
                 if (a <= 0f) continue;
                 var source = new Vector4(c.X * a, c.Y * a, c.Z * a, a);
@@ -115,6 +114,19 @@ internal sealed class PixelCanvas
         radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
         Vector2 q = Vector2.Abs(p - centre) - half + new Vector2(radius);
         return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    /// <summary>Distance to an ellipse inside a half size (a disc when both halves are equal), close enough near the edge.</summary>
+    public static float Ellipse(Vector2 p, Vector2 centre, Vector2 half)
+    {
+        float r = MathF.Min(half.X, half.Y);
+        if (r <= 0f)
+        {
+            return float.MaxValue;
+        }
+
+        Vector2 q = (p - centre) / half;
+        return (q.Length() - 1f) * r;
     }
 
     /// <summary>Distance to a disc.</summary>

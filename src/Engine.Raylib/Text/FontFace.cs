@@ -1,25 +1,29 @@
 using System.Numerics;
 using Raylib_cs;
+using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>
 /// One TrueType face loaded into two glyph atlases (a small one for body text, a large one for titles) with bilinear
-/// filtering, which keeps text crisp from about 16 to 96 pixels. Glyphs are loaded for the characters actually drawn:
-/// a text with a character not seen before adds it and reloads the atlases once.
+/// filtering, which keeps text crisp from about 16 to 96 pixels. Glyphs are loaded for the characters actually used:
+/// a character not seen before is added and the atlases are rebuilt once, before the frame draws.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
-    /// <summary>Pixel height of the small atlas; texts up to this size use it.</summary>
+    /// <summary>Pixel height of the small atlas; texts up to about this size use it.</summary>
     public const int SmallSize = 40;
 
     /// <summary>Pixel height of the large atlas.</summary>
     public const int LargeSize = 96;
 
     private readonly SortedSet<int> codepoints = new();
-    private Font small;
-    private Font large;
+    private readonly Dictionary<int, float> smallAdvances = new();
+    private readonly Dictionary<int, float> largeAdvances = new();
+    private Rl.Font small;
+    private Rl.Font large;
     private bool loaded;
+    private bool pending;
 
     public FontFace(string? file, string label)
     {
@@ -35,7 +39,7 @@ internal sealed class FontFace : IDisposable
             codepoints.Add(c);
         }
 
-        foreach (int c in "•…–—‘’“”€￥¥×÷✓★☆".EnumerateRunes().Select(r => r.Value))
+        foreach (char c in "•…–—‘’“”€¥×÷✓★☆")
         {
             codepoints.Add(c);
         }
@@ -51,34 +55,59 @@ internal sealed class FontFace : IDisposable
     /// <summary>True when the face came from a TrueType file (not the built-in fallback).</summary>
     public bool IsTrueType { get; private set; }
 
-    /// <summary>Adds the characters of a text that the atlases lack; true when the atlases were rebuilt.</summary>
-    public bool Ensure(string text)
+    /// <summary>Times the atlases were built (more than once when new characters came in).</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>The atlas a text of <paramref name="size"/> pixels is drawn with.</summary>
+    public Rl.Font AtlasFor(float size) => size <= SmallSize * 1.25f ? small : large;
+
+    /// <summary>Horizontal advance of a character in pixels at <paramref name="size"/> pixels, as drawing will place it.</summary>
+    public float Advance(int codepoint, float size)
     {
-        bool added = false;
-        foreach (var rune in text.EnumerateRunes())
+        bool useSmall = size <= SmallSize * 1.25f;
+        var table = useSmall ? smallAdvances : largeAdvances;
+        if (!table.TryGetValue(codepoint, out float advance))
         {
-            if (rune.Value >= 32 && codepoints.Add(rune.Value))
-            {
-                added = true;
-            }
+            // Until the atlases are rebuilt with it, a missing character is laid out at a typical width.
+            Request(codepoint);
+            return size * (FixedAdvanceTextMeasurer.IsWide((char)codepoint) ? 1f : 0.55f);
         }
 
-        if (added && IsTrueType)
-        {
-            Reload();
-        }
-
-        return added;
+        return advance * size / (useSmall ? small.BaseSize : large.BaseSize);
     }
 
-    /// <summary>The atlas to draw a text of <paramref name="size"/> pixels with.</summary>
-    public Font AtlasFor(float size) => size <= SmallSize * 1.1f ? small : large;
+    /// <summary>Asks for a character the atlases lack; it is added at the next <see cref="Flush"/>.</summary>
+    public void Request(int codepoint)
+    {
+        if (codepoint >= 32 && IsTrueType && codepoints.Add(codepoint))
+        {
+            pending = true;
+        }
+    }
 
-    /// <summary>Width and height of a single line (or lines split by '\n') at the given size.</summary>
-    public unsafe Vector2 Measure(sbyte* text, float size) => Raylib.MeasureTextEx(AtlasFor(size), text, size, 0f);
+    /// <summary>True when the atlases hold the character.</summary>
+    public bool Has(int codepoint) => largeAdvances.ContainsKey(codepoint);
 
-    public unsafe void Draw(sbyte* text, Vector2 position, float size, Raylib_cs.Color tint) =>
-        Raylib.DrawTextEx(AtlasFor(size), text, position, size, 0f, tint);
+    /// <summary>Rebuilds the atlases if characters were requested since the last build; true when it did.</summary>
+    public bool Flush()
+    {
+        if (!pending)
+        {
+            return false;
+        }
+
+        pending = false;
+        Reload();
+        return true;
+    }
+
+    public unsafe void Draw(ReadOnlySpan<int> text, Vector2 position, float size, Rl.Color tint)
+    {
+        fixed (int* points = text)
+        {
+            Raylib.DrawTextCodepoints(AtlasFor(size), points, text.Length, position, size, 0f, tint);
+        }
+    }
 
     private void Reload()
     {
@@ -95,7 +124,7 @@ internal sealed class FontFace : IDisposable
                 && small.Texture.Id != builtIn && large.Texture.Id != builtIn;
             if (!IsTrueType)
             {
-                Log.Warning($"[Font] {File} did not load; {Label} uses the built-in font.");
+                Log.Warning($"[Font] {File} did not load; {Label} text uses the built-in font.");
                 Unload();
             }
         }
@@ -104,11 +133,26 @@ internal sealed class FontFace : IDisposable
         {
             small = Raylib.GetFontDefault();
             large = small;
-            return;
+        }
+        else
+        {
+            Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
         }
 
-        Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
+        FillAdvances(small, smallAdvances);
+        FillAdvances(large, largeAdvances);
+        Builds++;
+    }
+
+    private static unsafe void FillAdvances(Rl.Font font, Dictionary<int, float> table)
+    {
+        table.Clear();
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            GlyphInfo glyph = font.Glyphs[i];
+            table[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+        }
     }
 
     private void Unload()

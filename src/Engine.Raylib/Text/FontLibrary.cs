@@ -2,20 +2,19 @@ namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>
 /// The window's fonts: a regular and a bold system sans-serif found through fontconfig, and a face for Chinese text.
-/// A text whose characters the Latin face cannot show is drawn with the Chinese face. Without fontconfig or fonts the
-/// built-in font is used.
+/// Characters the Latin faces cannot show (CJK and other wide forms) are drawn with the Chinese face. Without
+/// fontconfig or fonts the built-in font is used.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
-    private const int FirstWideCodepoint = 0x2E80;
-
-    private readonly Dictionary<string, FontFace> faces = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, FontFace> byName = new(StringComparer.Ordinal);
 
     public FontLibrary()
     {
         Regular = Load("DejaVu Sans:style=Book", "regular");
         Bold = Load("DejaVu Sans:bold", "bold");
-        string? chinese = FontLocator.Find("Droid Sans Fallback") is { } droid && droid.Contains("Droid", StringComparison.OrdinalIgnoreCase)
+        string? droid = FontLocator.Find("Droid Sans Fallback");
+        string? chinese = droid != null && droid.Contains("Droid", StringComparison.OrdinalIgnoreCase)
             ? droid
             : FontLocator.FindForLanguage("zh-cn");
         Chinese = new FontFace(chinese, "chinese");
@@ -31,7 +30,10 @@ internal sealed class FontLibrary : IDisposable
 
     public FontFace Chinese { get; }
 
-    /// <summary>The face for a font resource name: names mentioning "bold" are bold, "zh-cn/…" paths are Chinese.</summary>
+    /// <summary>
+    /// The face of a font name: names of Chinese fonts ("zh-cn/…", "…SC", "…CJK…") use the Chinese face, names
+    /// mentioning "bold" the bold one, everything else the regular one.
+    /// </summary>
     public FontFace ForName(string? name)
     {
         if (string.IsNullOrEmpty(name))
@@ -39,36 +41,62 @@ internal sealed class FontLibrary : IDisposable
             return Regular;
         }
 
-        if (faces.TryGetValue(name, out var face))
+        if (byName.TryGetValue(name, out var face))
         {
             return face;
         }
 
-        face = name.Contains("zh-cn", StringComparison.OrdinalIgnoreCase) ? Chinese
+        face = IsChineseName(name) ? Chinese
             : name.Contains("bold", StringComparison.OrdinalIgnoreCase) ? Bold
             : Regular;
-        faces[name] = face;
+        byName[name] = face;
         return face;
     }
 
-    /// <summary>The face that can show <paramref name="text"/>: the preferred one, or the Chinese face for wide characters.</summary>
-    public FontFace ForText(FontFace preferred, string text)
+    /// <summary>
+    /// The face of a font asset; a bold asset makes its name bold for measuring too, so layout and drawing agree.
+    /// </summary>
+    public FontFace ForFont(Font? font)
     {
-        if (preferred == Chinese || !Chinese.IsTrueType)
+        if (font == null)
         {
-            return preferred;
+            return Regular;
         }
 
-        foreach (var rune in text.EnumerateRunes())
+        if (font.RendererData is FontFace known)
         {
-            if (rune.Value >= FirstWideCodepoint)
-            {
-                return Chinese;
-            }
+            return known;
         }
 
-        return preferred;
+        var face = ForName(font.Name);
+        if (font.Bold && face == Regular)
+        {
+            face = Bold;
+            byName[font.Name] = Bold;
+        }
+
+        font.RendererData = face;
+        return face;
     }
+
+    /// <summary>The face that draws a character: the preferred one, or the Chinese face for wide characters.</summary>
+    public FontFace ForCharacter(FontFace preferred, int codepoint) =>
+        codepoint >= 0x2E80 && preferred != Chinese && Chinese.IsTrueType ? Chinese : preferred;
+
+    /// <summary>Builds the atlases of characters met since the last frame; true when any face was rebuilt.</summary>
+    public bool Flush()
+    {
+        bool a = Regular.Flush();
+        bool b = Bold.Flush();
+        bool c = Chinese.Flush();
+        return a || b || c;
+    }
+
+    private static bool IsChineseName(string name) =>
+        name.StartsWith("zh-cn/", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("CJK", StringComparison.OrdinalIgnoreCase)
+        || name.EndsWith("SC", StringComparison.Ordinal)
+        || name.Contains("Chinese", StringComparison.OrdinalIgnoreCase);
 
     private static FontFace Load(string pattern, string label)
     {

@@ -9,20 +9,14 @@ namespace Quarnslide.Engine.RaylibBackend;
 public sealed class RaylibWindow : IDisposable
 {
     private static bool open;
-    private readonly FontLibrary fonts;
-    private readonly TextCache texts;
-    private readonly SceneShader shader;
-    private readonly MeshCache meshes;
+    private readonly RenderContext context;
 
     private RaylibWindow(WindowSettings settings)
     {
         Settings = settings;
-        fonts = new FontLibrary();
-        texts = new TextCache(fonts);
-        shader = new SceneShader();
-        meshes = new MeshCache();
+        context = new RenderContext();
         Input = new RaylibInput();
-        Renderer = new RaylibRenderer(new RenderContext(fonts, texts, shader, meshes));
+        Renderer = new RaylibRenderer(context);
         Audio = RaylibAudio.Open(settings.Audio);
     }
 
@@ -74,6 +68,9 @@ public sealed class RaylibWindow : IDisposable
         return new RaylibWindow(settings);
     }
 
+    /// <summary>Connects a world to the window: its texts are measured with the window's fonts.</summary>
+    public void Attach(World world) => Renderer.Attach(world);
+
     /// <summary>Seconds the last frame took, clamped so a stall does not become one giant step.</summary>
     public float FrameDelta() => Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
 
@@ -85,11 +82,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Audio.Dispose();
-        Renderer.Dispose();
-        meshes.Dispose();
-        shader.Dispose();
-        texts.Dispose();
-        fonts.Dispose();
+        context.Dispose();
         Raylib.CloseWindow();
         open = false;
     }

@@ -23,7 +23,9 @@ internal static class Screenshot
             return false;
         }
 
-        Image image = Raylib.LoadImageFromScreen();
+        // Draw what is still queued in raylib's batch, or the picture misses everything since the last flush.
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         bool written = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (!written)

@@ -11,6 +11,8 @@ public static class DemoScene
 
     private static void Build()
     {
-        _ = new SceneObject("Demo Root");
+        var atlas = DemoSprites.Build();
+        DemoUi.Build(atlas);
+        new SceneObject("Diagnostics").AddComponent<FrameRateLabel>();
     }
 }

@@ -17,6 +17,7 @@ public static class WindowRun
 
         using var window = RaylibWindow.Open(new WindowSettings());
         using var world = new World(GameSetup.Options(options, window.Renderer, window.Input, new MonotonicClock()));
+        window.Attach(world);
         GameSetup.Compose(world, options);
         var limits = RunLimits.From(options);
         int frames = 0;
