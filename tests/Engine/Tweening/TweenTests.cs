@@ -341,4 +341,14 @@ public class TweenTests
         Assert.Equal(0.25f, gauge.Alpha, 4);
         Assert.Equal(1, Tween.KillTweensOf(gauge));
     }
+
+    [Fact]
+    public void TargetPropertyTweenWithAStartValueBeginsThere()
+    {
+        using var world = TestWorld.Create();
+        var gauge = new Gauge { Alpha = 0.5f };
+        Tween.To(gauge, 0, 1f, 0f, 1f, Ease.Linear);
+        world.Frames(5, Step);
+        Assert.Equal(0.75f, gauge.Alpha, 4);
+    }
 }
