@@ -1,24 +1,34 @@
 using System.Numerics;
+using Quarnslide.Engine;
 using Quarnslide.Engine.RaylibBackend;
 
 namespace Quarnslide.Tests.Engine.Raylib;
 
 public class PrimitiveGeometryTests
 {
-    public static TheoryData<string, Vector4, int, Vector3> Shapes => new()
+    public static TheoryData<string, int, Vector3> Shapes => new()
     {
-        { "Box", new Vector4(1f, 2f, 3f, 0f), 12, new Vector3(1f, 2f, 3f) },
-        { "Quad", new Vector4(2f, 1f, 0f, 0f), 2, new Vector3(2f, 1f, 0f) },
-        { "Cylinder", new Vector4(0.5f, 2f, 0f, 0f), 64, new Vector3(1f, 2f, 1f) },
-        { "Tube", new Vector4(2.2f, 2f, 4f, 0f), 128, new Vector3(4.4f, 4f, 4.4f) },
-        { "Sphere", new Vector4(1.5f, 0f, 0f, 0f), 168, new Vector3(3f, 3f, 3f) },
+        { "box", 12, new Vector3(1f, 2f, 3f) },
+        { "quad", 2, new Vector3(2f, 1f, 0f) },
+        { "cylinder", 64, new Vector3(1f, 2f, 1f) },
+        { "tube", 128, new Vector3(4.4f, 4f, 4.4f) },
+        { "sphere", 120, new Vector3(3f, 3f, 3f) },
+    };
+
+    private static Mesh Make(string shape) => shape switch
+    {
+        "box" => Mesh.Box(new Vector3(1f, 2f, 3f)),
+        "quad" => Mesh.Quad(new Vector2(2f, 1f)),
+        "cylinder" => Mesh.Cylinder(0.5f, 2f, 16),
+        "tube" => Mesh.Tube(2.2f, 2f, 4f, 16),
+        _ => Mesh.Sphere(1.5f, 12),
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void ShapesAreLowPolyAndHaveTheirSize(string shape, Vector4 dimensions, int triangles, Vector3 size)
+    public void ShapesAreLowPolyAndHaveTheirSize(string shape, int triangles, Vector3 size)
     {
-        MeshData mesh = MeshCache.Build(Enum.Parse<PrimitiveShape>(shape), dimensions);
+        MeshData mesh = MeshCache.Build(Make(shape));
 
         Assert.Equal(triangles, mesh.TriangleCount);
         var (min, max) = mesh.Bounds();
@@ -28,10 +38,10 @@ public class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void EveryTriangleFacesTheWayItsNormalsPoint(string shape, Vector4 dimensions, int triangles, Vector3 size)
+    public void EveryTriangleFacesTheWayItsNormalsPoint(string shape, int triangles, Vector3 size)
     {
         _ = (triangles, size);
-        MeshData mesh = MeshCache.Build(Enum.Parse<PrimitiveShape>(shape), dimensions);
+        MeshData mesh = MeshCache.Build(Make(shape));
         var p = mesh.Positions;
         var n = mesh.Normals;
         var index = mesh.Indices;
@@ -66,12 +76,11 @@ public class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void CacheBuildsEachShapeOnce()
+    public void QuadFacesMinusZ()
     {
-        MeshData first = MeshCache.Build(PrimitiveShape.Box, Vector4.One);
-        MeshData second = MeshCache.Build(PrimitiveShape.Box, Vector4.One);
+        MeshData quad = MeshCache.Build(Mesh.Quad(Vector2.One));
 
-        Assert.Equal(first.TriangleCount, second.TriangleCount);
+        Assert.All(quad.Normals.ToArray(), n => Assert.Equal(-Vector3.UnitZ, n));
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance) =>

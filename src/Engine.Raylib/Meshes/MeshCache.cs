@@ -1,56 +1,50 @@
 using System.Numerics;
 using Raylib_cs;
+using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>
-/// GPU meshes built once per shape and dimensions and kept for the window's lifetime. Slice counts stay low (16 around
-/// a tube) because software GL pays for every triangle.
+/// GPU meshes built once per engine mesh (meshes never change, so the mesh's id is the key) and kept for the window's
+/// lifetime. Slice counts come from the mesh and stay low: software GL pays for every triangle.
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    public const int Slices = 16;
-    public const int SphereRings = 8;
-    public const int SphereSlices = 12;
-
-    private readonly Dictionary<(PrimitiveShape, Vector4), Mesh> meshes = new();
+    private readonly Dictionary<int, Rl.Mesh> meshes = new();
 
     /// <summary>Triangles of every mesh built so far.</summary>
     public int TriangleCount { get; private set; }
 
     public int Count => meshes.Count;
 
-    /// <summary>
-    /// The mesh of a shape. Dimensions: box (x, y, z); cylinder (radius, height); tube (outer radius, inner radius,
-    /// height); sphere (radius); quad (width, height).
-    /// </summary>
-    public Mesh Get(PrimitiveShape shape, Vector4 dimensions)
+    /// <summary>The GPU mesh of an engine mesh, built on first use.</summary>
+    public Rl.Mesh Get(Mesh mesh)
     {
-        var key = (shape, dimensions);
-        if (meshes.TryGetValue(key, out Mesh mesh))
+        if (meshes.TryGetValue(mesh.Id, out Rl.Mesh built))
         {
-            return mesh;
+            return built;
         }
 
-        MeshData data = Build(shape, dimensions);
-        mesh = MeshUpload.Upload(data);
+        MeshData data = Build(mesh);
+        built = MeshUpload.Upload(data);
         TriangleCount += data.TriangleCount;
-        meshes.Add(key, mesh);
-        return mesh;
+        meshes.Add(mesh.Id, built);
+        return built;
     }
 
-    internal static MeshData Build(PrimitiveShape shape, Vector4 d) => shape switch
+    /// <summary>Triangles the mesh is drawn with.</summary>
+    public static MeshData Build(Mesh mesh) => mesh.Kind switch
     {
-        PrimitiveShape.Box => PrimitiveGeometry.Box(new Vector3(d.X, d.Y, d.Z)),
-        PrimitiveShape.Cylinder => PrimitiveGeometry.Cylinder(d.X, d.Y, Slices),
-        PrimitiveShape.Tube => PrimitiveGeometry.Tube(d.X, d.Y, d.Z, Slices),
-        PrimitiveShape.Sphere => PrimitiveGeometry.Sphere(d.X, SphereRings, SphereSlices),
-        _ => PrimitiveGeometry.Quad(new Vector2(d.X, d.Y)),
+        MeshKind.Box => PrimitiveGeometry.Box(mesh.Size),
+        MeshKind.Cylinder => PrimitiveGeometry.Cylinder(mesh.Radius, mesh.Height, mesh.Segments),
+        MeshKind.Tube => PrimitiveGeometry.Tube(mesh.Radius, mesh.InnerRadius, mesh.Height, mesh.Segments),
+        MeshKind.Sphere => PrimitiveGeometry.Sphere(mesh.Radius, Math.Max(3, mesh.Segments / 2), mesh.Segments),
+        _ => PrimitiveGeometry.Quad(new Vector2(mesh.Size.X, mesh.Size.Y)),
     };
 
     public void Dispose()
     {
-        foreach (Mesh mesh in meshes.Values)
+        foreach (Rl.Mesh mesh in meshes.Values)
         {
             Raylib.UnloadMesh(mesh);
         }

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
+using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>Copies a <see cref="MeshData"/> into a GPU mesh; texture coordinates carry the gradient position.</summary>
 internal static class MeshUpload
 {
-    public static Mesh Upload(MeshData data)
+    public static Rl.Mesh Upload(MeshData data)
     {
-        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
+        var mesh = new Rl.Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();

@@ -31,15 +31,16 @@ internal static class PrimitiveGeometry
         mesh.AddQuad(a, b, d, e);
     }
 
+    /// <summary>A rectangle in the XY plane facing -Z.</summary>
     public static MeshData Quad(Vector2 size)
     {
         var mesh = new MeshData();
-        Vector3 n = Vector3.UnitZ;
+        Vector3 n = -Vector3.UnitZ;
         float x = size.X * 0.5f, y = size.Y * 0.5f;
-        int a = mesh.AddVertex(new Vector3(-x, -y, 0), n);
-        int b = mesh.AddVertex(new Vector3(x, -y, 0), n);
-        int c = mesh.AddVertex(new Vector3(x, y, 0), n);
-        int d = mesh.AddVertex(new Vector3(-x, y, 0), n);
+        int a = mesh.AddVertex(new Vector3(x, -y, 0), n);
+        int b = mesh.AddVertex(new Vector3(-x, -y, 0), n);
+        int c = mesh.AddVertex(new Vector3(-x, y, 0), n);
+        int d = mesh.AddVertex(new Vector3(x, y, 0), n);
         mesh.AddQuad(a, b, c, d);
         return mesh;
     }

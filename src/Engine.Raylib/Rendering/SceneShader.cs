@@ -1,12 +1,14 @@
 using System.Numerics;
 using Raylib_cs;
+using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>
-/// The one shader of the 3D scene: a directional light over the material's two gradients. The vertical gradient runs
-/// from "_ColorLow" to "_ColorHigh" over the mesh's height; the cross pair "_ColorX" to "_ColorY" runs across its width
-/// and shows where the surface turns away from the viewer, so recolouring a material restyles every mesh using it.
+/// The one shader of the 3D scene: a directional light over the material's colours. Two vertical gradients run from
+/// the bottom of the mesh to its top ("_ColorLow" to "_ColorHigh", "_ColorX" to "_ColorY"), and across the mesh (local
+/// X) the first blends into the second, so recolouring a shared material restyles every mesh using it. Flat materials
+/// set all four colours to their "_Color"; unlit ones turn the light off.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -47,13 +49,14 @@ internal sealed class SceneShader : IDisposable
         {
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 v = normalize(viewPos - fragPosition);
-            vec4 vertical = mix(colorLow, colorHigh, fragGradient.y);
-            vec4 across = mix(colorX, colorY, fragGradient.x);
-            float edge = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 2.0);
-            vec4 base = mix(vertical, across, edge);
+            vec4 first = mix(colorLow, colorHigh, fragGradient.y);
+            vec4 second = mix(colorX, colorY, fragGradient.y);
+            vec4 base = mix(first, second, fragGradient.x);
             float diffuse = max(dot(n, -lightDir), 0.0);
-            finalColor = vec4(base.rgb * (ambient + (1.0 - ambient) * diffuse), base.a);
+            // A touch of light from the viewer's side keeps faces turned from the sun readable.
+            float fill = 0.25 * max(dot(n, normalize(viewPos - fragPosition)), 0.0);
+            float light = min(1.0, ambient + (1.0 - ambient) * (diffuse + fill));
+            finalColor = vec4(base.rgb * light, base.a);
         }
         """;
 
@@ -85,17 +88,19 @@ internal sealed class SceneShader : IDisposable
     public Shader Shader { get; }
 
     /// <summary>A material that draws with this shader; the colours come from the uniforms, not from the material maps.</summary>
-    public Material Material;
+    public Rl.Material Material;
 
     public bool IsValid { get; }
 
     /// <summary>Sets the light and the viewer for the frame; <paramref name="lightDirection"/> points from the light into the scene.</summary>
-    public void SetFrame(Vector3 lightDirection, Vector3 viewPosition, float ambientLight)
+    public void SetFrame(Vector3 lightDirection, Vector3 viewPosition)
     {
         Raylib.SetShaderValue(Shader, light, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, view, viewPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Float);
     }
+
+    /// <summary>Share of light that reaches every face: 1 draws unlit.</summary>
+    public void SetAmbient(float ambientLight) => Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Float);
 
     /// <summary>Sets the two gradient pairs of the next mesh drawn.</summary>
     public void SetColors(Vector4 colorLow, Vector4 colorHigh, Vector4 colorX, Vector4 colorY)

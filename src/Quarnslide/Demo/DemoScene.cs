@@ -11,6 +11,7 @@ public static class DemoScene
 
     private static void Build()
     {
+        DemoTrack.Build();
         var atlas = DemoSprites.Build();
         DemoUi.Build(atlas);
         new SceneObject("Diagnostics").AddComponent<FrameRateLabel>();

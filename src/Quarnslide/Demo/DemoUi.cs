@@ -45,28 +45,28 @@ public static class DemoUi
         }
 
         // A reward panel near the bottom with texts, icons and buttons.
-        var panel = Place(root, "Reward Panel", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(940f, 760f));
+        var panel = Place(root, "Reward Panel", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(940f, 640f));
         AddImage(panel, atlas, "panel", ImageType.Sliced);
         panel.AddComponent<Shadow>().EffectDistance = new Vector2(0f, -10f);
-        AddText(Place(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(860f, 100f)), "Daily rewards", 72, Bold, DemoSprites.Slate);
-        AddText(Place(panel, "Chinese", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(860f, 70f)), "每日任务 · 领取奖励", 44, Regular, DemoSprites.Purple);
-        AddImage(Place(panel, "Cash", new Vector2(0.2f, 0.5f), Vector2.Zero, new Vector2(128f, 128f)), atlas, "cash");
-        AddText(Place(panel, "Cash Amount", new Vector2(0.2f, 0.5f), new Vector2(0f, -105f), new Vector2(260f, 60f)), "$ 12.50", 44, Bold, DemoSprites.GreenEdge);
-        AddImage(Place(panel, "Points", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(128f, 128f)), atlas, "integration");
-        AddText(Place(panel, "Points Amount", new Vector2(0.5f, 0.5f), new Vector2(0f, -105f), new Vector2(260f, 60f)), "x 480", 44, Bold, DemoSprites.BlueEdge);
-        var ringBack = Place(panel, "Ring Back", new Vector2(0.8f, 0.5f), Vector2.Zero, new Vector2(170f, 170f));
+        AddText(Place(panel, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(860f, 100f)), "Daily rewards", 72, Bold, DemoSprites.Slate);
+        AddText(Place(panel, "Chinese", new Vector2(0.5f, 1f), new Vector2(0f, -140f), new Vector2(860f, 70f)), "每日任务 · 领取奖励", 44, Regular, DemoSprites.Purple);
+        AddImage(Place(panel, "Cash", new Vector2(0.2f, 0.53f), Vector2.Zero, new Vector2(128f, 128f)), atlas, "cash");
+        AddText(Place(panel, "Cash Amount", new Vector2(0.2f, 0.53f), new Vector2(0f, -100f), new Vector2(260f, 60f)), "$ 12.50", 44, Bold, DemoSprites.GreenEdge);
+        AddImage(Place(panel, "Points", new Vector2(0.5f, 0.53f), Vector2.Zero, new Vector2(128f, 128f)), atlas, "integration");
+        AddText(Place(panel, "Points Amount", new Vector2(0.5f, 0.53f), new Vector2(0f, -100f), new Vector2(260f, 60f)), "x 480", 44, Bold, DemoSprites.BlueEdge);
+        var ringBack = Place(panel, "Ring Back", new Vector2(0.8f, 0.53f), Vector2.Zero, new Vector2(170f, 170f));
         AddImage(ringBack, atlas, "ring_track");
-        var ring = AddImage(Place(ringBack, "Ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170f, 170f)), atlas, "ring", ImageType.Filled);
+        var ring = AddImage(Place(ringBack, "Ring", new Vector2(0.5f, 0.53f), Vector2.Zero, new Vector2(170f, 170f)), atlas, "ring", ImageType.Filled);
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigins.RadialTop;
         ring.FillAmount = 0.7f;
         ring.Owner.AddComponent<RingCountdown>().Ring = ring;
-        AddText(Place(ringBack, "Seconds", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 90f)), "5", 72, Bold, DemoSprites.GoldEdge);
+        AddText(Place(ringBack, "Seconds", new Vector2(0.5f, 0.53f), Vector2.Zero, new Vector2(120f, 90f)), "5", 72, Bold, DemoSprites.GoldEdge);
 
-        var go = Place(panel, "Go Button", new Vector2(0.28f, 0f), new Vector2(0f, 60f), new Vector2(360f, 140f));
+        var go = Place(panel, "Go Button", new Vector2(0.28f, 0f), new Vector2(0f, 40f), new Vector2(360f, 140f));
         AddImage(go, atlas, "go_btn");
         AddText(go, "GO", 56, Bold, Color.White);
-        var claim = Place(panel, "Claim Button", new Vector2(0.72f, 0f), new Vector2(0f, 60f), new Vector2(360f, 140f));
+        var claim = Place(panel, "Claim Button", new Vector2(0.72f, 0f), new Vector2(0f, 40f), new Vector2(360f, 140f));
         AddImage(claim, atlas, "claim_btn");
         AddText(claim, "CLAIM", 56, Bold, Color.White);
         return root;

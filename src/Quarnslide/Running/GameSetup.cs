@@ -8,8 +8,9 @@ namespace Quarnslide.Running;
 public static class GameSetup
 {
     /// <summary>The world's options for the command line, with the given back-ends (null: headless ones).</summary>
-    public static WorldOptions Options(ProgramOptions options, IRenderer? renderer, IInputBackend? input, IRealClock? clock) => new()
+    public static WorldOptions Options(ProgramOptions options, IRenderer? renderer, IInputBackend? input, IRealClock? clock, IAudioBackend? audio) => new()
     {
+        Audio = audio,
         Seed = options.Seed ?? Environment.TickCount,
         DataDirectory = options.DataDir ?? DataFolder.Default("Quarnslide"),
         Renderer = renderer,

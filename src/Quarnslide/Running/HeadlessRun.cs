@@ -11,7 +11,7 @@ public static class HeadlessRun
 
     public static int Run(ProgramOptions options)
     {
-        using var world = new World(GameSetup.Options(options, null, null, null));
+        using var world = new World(GameSetup.Options(options, null, null, null, null));
         GameSetup.Compose(world, options);
         var limits = options.Frames == null && options.Seconds == null
             ? new RunLimits { Frames = DefaultFrames }

@@ -16,7 +16,7 @@ public static class WindowRun
         }
 
         using var window = RaylibWindow.Open(new WindowSettings());
-        using var world = new World(GameSetup.Options(options, window.Renderer, window.Input, new MonotonicClock()));
+        using var world = new World(GameSetup.Options(options, window.Renderer, window.Input, new MonotonicClock(), window.Audio));
         window.Attach(world);
         GameSetup.Compose(world, options);
         var limits = RunLimits.From(options);
