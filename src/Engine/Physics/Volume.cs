@@ -8,6 +8,7 @@ namespace Quarnslide.Engine;
 public abstract class Volume : Component
 {
     private int bodyVersion = -1;
+    private Transform? bodyParent;
     private Rigidbody? body;
 
     /// <summary>True for a trigger volume; false for a solid one.</summary>
@@ -26,11 +27,14 @@ public abstract class Volume : Component
     {
         get
         {
+            // Look again only when bodies came or went, or the volume moved to another parent.
             var physics = Owner.World.Physics;
-            if (bodyVersion != physics.BodyVersion)
+            var parent = Transform.Parent;
+            if (bodyVersion != physics.BodyVersion || !ReferenceEquals(bodyParent, parent))
             {
                 body = Owner.GetComponentInParent<Rigidbody>();
                 bodyVersion = physics.BodyVersion;
+                bodyParent = parent;
             }
 
             return body is { IsActiveAndEnabled: true } ? body : null;

@@ -25,6 +25,19 @@ public static class Tween
         return new TweenHandle(tween, runner);
     }
 
+    /// <summary>Tweens a numbered float property of a target from a given start value to an end value.</summary>
+    public static TweenHandle To(ITweenTarget target, int property, float from, float to, float duration, Ease ease = Ease.Default)
+    {
+        var handle = To(target, property, to, duration, ease);
+        if (handle.Live is PropertyTween tween)
+        {
+            tween.From = new System.Numerics.Vector4(from, 0f, 0f, 0f);
+            tween.HasExplicitFrom = true;
+        }
+
+        return handle;
+    }
+
     /// <summary>An empty sequence to append tweens, intervals and callbacks to; it starts playing this frame.</summary>
     public static TweenSequence Sequence() => new(new TweenHandle(World.Current.Tweens.RentSequence(null), World.Current.Tweens));
 

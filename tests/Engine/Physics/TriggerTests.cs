@@ -233,4 +233,23 @@ public class TriggerTests
         Assert.False(slab.CompareTag("inverse obstacle"));
         Assert.False(slab.CompareTag("Obstacle"));
     }
+
+    [Fact]
+    public void VolumeOnAChildMovesWithItsParentsBodyAndReportsToTheBodysObject()
+    {
+        using var world = TestWorld.Create();
+        var obj = new SceneObject("player");
+        obj.AddComponent<Rigidbody>().IsKinematic = true;
+        var climber = obj.AddComponent<Climber>();
+        var blade = new SceneObject("blade", obj.Transform);
+        var volume = blade.AddComponent<BoxVolume>();
+        volume.IsTrigger = true;
+        volume.Size = new Vector3(0.2f);
+        MakeSlab("Props", 1f, thickness: 0.1f);
+
+        world.Frames(30, StepTime);
+
+        Assert.Same(obj.GetComponent<Rigidbody>(), volume.AttachedBody);
+        Assert.Equal(new[] { "Props" }, climber.Entered);
+    }
 }

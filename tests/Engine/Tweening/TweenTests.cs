@@ -29,6 +29,33 @@ public class TweenTests
         Assert.Equal(1, completed);
     }
 
+    [Theory]
+    [InlineData(0f, Ease.OutQuad, 1.1f, 1f)]
+    [InlineData(0.5f, Ease.OutQuad, 1.1f, 1f)]
+    [InlineData(0f, Ease.InQuart, 1.1f, 0f)]
+    public void DelayedEasedSequenceOfTwoScalesEndsOnTime(float delay, Ease ease, float first, float last)
+    {
+        using var world = TestWorld.Create();
+        var frame = new SceneObject("frame").Transform;
+        frame.LocalScale = new Vector3(0.001f);
+        int completed = 0;
+        Tween.Sequence()
+            .Append(frame.ScaleTo(first, 0.2f))
+            .Append(frame.ScaleTo(last, 0.05f))
+            .SetEase(ease)
+            .SetDelay(delay)
+            .OnComplete(() => completed++);
+
+        world.Frames((int)MathF.Round(delay / Step), Step);
+        Assert.Equal(0.001f, frame.LocalScale.X, 5);
+        world.Frames(4, Step);
+        Assert.Equal(0, completed);
+        Assert.NotEqual(last, frame.LocalScale.X);
+        world.Frames(1, Step);
+        Assert.Equal(last, frame.LocalScale.X);
+        Assert.Equal(1, completed);
+    }
+
     [Fact]
     public void SecondTweenOfAChainStartsFromWhereTheFirstEnded()
     {
@@ -340,5 +367,15 @@ public class TweenTests
         world.Frames(10, Step);
         Assert.Equal(0.25f, gauge.Alpha, 4);
         Assert.Equal(1, Tween.KillTweensOf(gauge));
+    }
+
+    [Fact]
+    public void TargetPropertyTweenWithAStartValueBeginsThere()
+    {
+        using var world = TestWorld.Create();
+        var gauge = new Gauge { Alpha = 0.5f };
+        Tween.To(gauge, 0, 1f, 0f, 1f, Ease.Linear);
+        world.Frames(5, Step);
+        Assert.Equal(0.75f, gauge.Alpha, 4);
     }
 }

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Quarnslide.Engine;
+
+/// <summary>Draws a copy of the graphic on the same object behind it, offset and tinted.</summary>
+public sealed class Shadow : Component
+{
+    [Authored]
+    private Color effectColor = new(0f, 0f, 0f, 0.5f);
+
+    [Authored]
+    private Vector2 effectDistance = new(2f, -2f);
+
+    /// <summary>The shadow colour.</summary>
+    public Color EffectColor
+    {
+        get => effectColor;
+        set => effectColor = value;
+    }
+
+    /// <summary>The shadow colour's alpha alone (a float to tween).</summary>
+    public float EffectAlpha
+    {
+        get => effectColor.A;
+        set => effectColor = effectColor with { A = value };
+    }
+
+    /// <summary>Offset of the shadow in reference units (x right, y up).</summary>
+    public Vector2 EffectDistance
+    {
+        get => effectDistance;
+        set => effectDistance = value;
+    }
+}
