@@ -13,20 +13,31 @@ internal static class TrackLayout
     public const float EntryY = 0.1f;
     public const float SlabThickness = 0.2f;
     public const float ObstacleY = 5f;
+    public const float HighObstacleY = 6.5f;
+    public const float LowObstacleY = 3.2f;
     public const float ObstacleHeight = 0.8f;
     public const float WideObstacleHeight = 1.1f;
 
     /// <summary>Height of the run-up below the first block, where the cutter starts.</summary>
-    public const float StartY = -45f;
+    public const float StartY = -60f;
+
+    /// <summary>Heights of the warm-up bars on the run-up: plain obstacles, harmless to a cutter that is not cutting.</summary>
+    public static readonly float[] RunUpBars = [-45f, -32f, -19f];
 
     /// <summary>Height of the finish volume above the finish block's entry.</summary>
-    public const float FinishY = 25f;
+    public const float FinishY = 30f;
 
     /// <summary>Lines of a section with an obstacle at its middle.</summary>
-    public static readonly float[] GateLines = [1.2f, 2.1f, 3.0f, 6.7f, 7.7f, 8.7f];
+    public static readonly float[] GateLines = [1.2f, 1.95f, 2.7f, 3.4f, 6.5f, 7.3f, 8.1f, 8.9f];
+
+    /// <summary>Lines of a section with its obstacle high up.</summary>
+    public static readonly float[] HighGateLines = [1.2f, 1.95f, 2.7f, 3.45f, 4.2f, 4.85f, 8.1f, 8.95f];
+
+    /// <summary>Lines of a section with its obstacle low down.</summary>
+    public static readonly float[] LowGateLines = [1.0f, 4.6f, 5.4f, 6.2f, 7.0f, 7.8f, 8.6f];
 
     /// <summary>Lines of a section without an obstacle.</summary>
-    public static readonly float[] RunLines = [1.2f, 2.15f, 3.1f, 4.05f, 5.0f, 5.95f, 6.9f, 7.85f];
+    public static readonly float[] RunLines = [1.2f, 2.15f, 3.1f, 4.05f, 5.0f, 5.95f, 6.9f, 7.85f, 8.8f];
 
     /// <summary>Twelve close lines: eleven cuts in one section earn a bonus step.</summary>
     public static readonly float[] BonusLines = [1.0f, 1.72f, 2.44f, 3.16f, 3.88f, 4.6f, 5.32f, 6.04f, 6.76f, 7.48f, 8.2f, 8.92f];

@@ -12,14 +12,17 @@ internal static class TrackTemplates
     public const string FinishBlock = Folder + "Finish";
 
     /// <summary>The ordinary blocks: name, width class, whether the section has an obstacle spawn point, its lines.</summary>
-    public static readonly (string Name, PropType Type, bool Gate, float[] Lines)[] Blocks =
+    public static readonly (string Name, PropType Type, float? Obstacle, float[] Lines)[] Blocks =
     [
-        ("Small Gate", PropType.Small, true, TrackLayout.GateLines),
-        ("Medium Gate", PropType.Medium, true, TrackLayout.GateLines),
-        ("Big Gate", PropType.Big, true, TrackLayout.GateLines),
-        ("Small Run", PropType.Small, false, TrackLayout.RunLines),
-        ("Big Run", PropType.Big, false, TrackLayout.RunLines),
-        ("Medium Bonus", PropType.Medium, false, TrackLayout.BonusLines),
+        ("Small Gate", PropType.Small, TrackLayout.ObstacleY, TrackLayout.GateLines),
+        ("Medium Gate", PropType.Medium, TrackLayout.ObstacleY, TrackLayout.GateLines),
+        ("Big Gate", PropType.Big, TrackLayout.ObstacleY, TrackLayout.GateLines),
+        ("Small High Gate", PropType.Small, TrackLayout.HighObstacleY, TrackLayout.HighGateLines),
+        ("Big Low Gate", PropType.Big, TrackLayout.LowObstacleY, TrackLayout.LowGateLines),
+        ("Small Run", PropType.Small, null, TrackLayout.RunLines),
+        ("Medium Run", PropType.Medium, null, TrackLayout.RunLines),
+        ("Big Run", PropType.Big, null, TrackLayout.RunLines),
+        ("Medium Bonus", PropType.Medium, null, TrackLayout.BonusLines),
     ];
 
     public static void Register(ResourceRegistry resources)
@@ -27,7 +30,7 @@ internal static class TrackTemplates
         foreach (var block in Blocks)
         {
             var spec = block;
-            resources.RegisterTemplate(Folder + spec.Name, () => BuildBlock(spec.Name, spec.Type, spec.Gate, spec.Lines));
+            resources.RegisterTemplate(Folder + spec.Name, () => BuildBlock(spec.Name, spec.Type, spec.Obstacle, spec.Lines));
         }
 
         resources.RegisterTemplate(FinishBlock, BuildFinish);
@@ -57,17 +60,23 @@ internal static class TrackTemplates
             Shapes.Ring(root.Transform, "Ring", y, TrackLayout.Radius(PropType.Small) + 0.08f, 0.14f, 0.18f, GameplayMaterials.Get(GameplayMaterials.Rim));
         }
 
+        foreach (float y in TrackLayout.RunUpBars)
+        {
+            var bar = SceneObject.Instantiate(ObstacleTemplates.Load(PropType.Small)[0], root.Transform);
+            bar.Transform.Position = new Vector3(0f, y, 0f);
+        }
+
         return root;
     }
 
-    private static SceneObject BuildBlock(string name, PropType type, bool gate, float[] lines)
+    private static SceneObject BuildBlock(string name, PropType type, float? obstacle, float[] lines)
     {
         var block = new SceneObject(name);
         var pipe = Section(block.Transform, type, PlayerController.PipeTag);
-        if (gate)
+        if (obstacle is { } obstacleY)
         {
             var spawn = new SceneObject("Spawn Point", pipe.Transform);
-            spawn.Transform.LocalPosition = new Vector3(0f, TrackLayout.ObstacleY, 0f);
+            spawn.Transform.LocalPosition = new Vector3(0f, obstacleY - TrackLayout.EntryY, 0f);
             pipe.spawnPoint = spawn.Transform;
         }
 

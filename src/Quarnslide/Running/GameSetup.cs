@@ -22,6 +22,12 @@ public static class GameSetup
     public static void Compose(World world, ProgramOptions options)
     {
         world.Time.TimeScale = options.TimeScale;
+        if (options.Autoplay)
+        {
+            Autoplay.AutoplaySession.Start(world, options.Levels, record => Console.WriteLine(record.ToString()));
+            return;
+        }
+
         DemoScene.Register(world);
         world.Scenes.Load(DemoScene.Name);
     }
