@@ -32,6 +32,9 @@ public sealed partial class UiSystem
     /// <summary>Number of UI transforms reached by the last layout pass.</summary>
     public int LaidOutCount => visited;
 
+    /// <summary>Number of layout passes run so far.</summary>
+    internal int LayoutPass => pass;
+
     /// <summary>Total rectangle computations so far (a rectangle that did not change is not recomputed).</summary>
     public long RectComputations => stampCounter;
 
