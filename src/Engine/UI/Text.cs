@@ -116,11 +116,11 @@ public class Text : Graphic
         set => Set(ref alignment, value);
     }
 
-    /// <summary>Multiplier of the font's line height.</summary>
+    /// <summary>Multiplier of the font's line height (negative or NaN values count as 0 and 1).</summary>
     public float LineSpacing
     {
         get => lineSpacing;
-        set => Set(ref lineSpacing, value);
+        set => Set(ref lineSpacing, float.IsNaN(value) ? 1f : MathF.Max(0f, value));
     }
 
     /// <summary>Whether colour markup is interpreted (otherwise shown as written).</summary>
