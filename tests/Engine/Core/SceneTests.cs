@@ -1,0 +1,87 @@
+using Quarnslide.Engine;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Engine.Core;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly World world = TestWorld.Create();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Load_takes_effect_next_frame_and_destroys_what_is_not_kept()
+    {
+        int builds = 0;
+        world.Scenes.Register("Level", () =>
+        {
+            builds++;
+            new SceneObject("level object");
+        });
+        var kept = new SceneObject("kept");
+        var keptChild = new SceneObject("kept child", kept.Transform);
+        SceneObject.KeepAcrossLoads(keptChild);
+        var dropped = new SceneObject("dropped");
+
+        world.Scenes.Load("Level");
+        Assert.Equal(0, builds);
+        Assert.False(dropped.IsGone);
+
+        world.Step(TestWorld.Frame);
+        Assert.Equal(1, builds);
+        Assert.True(dropped.IsGone);
+        Assert.False(kept.IsGone);
+        Assert.False(keptChild.IsGone);
+        Assert.Equal("Level", world.Scenes.ActiveName);
+
+        var firstLevelObject = SceneObject.Find("level object");
+        world.Scenes.Load("Level");
+        world.Step(TestWorld.Frame);
+        Assert.True(firstLevelObject!.IsGone);
+        Assert.NotNull(SceneObject.Find("level object"));
+        Assert.Equal(2, world.Roots.Count);
+    }
+
+    [Fact]
+    public void Unknown_scene_logs_an_error_and_keeps_the_current_one()
+    {
+        using var log = Log.Capture();
+        var obj = new SceneObject("stays");
+        world.Scenes.Load("Nowhere");
+        world.Step(TestWorld.Frame);
+        Assert.False(obj.IsGone);
+        Assert.Equal(1, log.Count(LogLevel.Error, "Nowhere"));
+    }
+
+    [Fact]
+    public void Find_by_name_and_path_sees_active_objects_only()
+    {
+        var root = new SceneObject("Root");
+        var panel = new SceneObject("Panel", root.Transform);
+        var title = new SceneObject("Title", panel.Transform);
+        Assert.Same(title, SceneObject.Find("Title"));
+        Assert.Same(title, SceneObject.Find("Root/Panel/Title"));
+        Assert.Same(title.Transform, root.Transform.Find("Panel/Title"));
+        panel.SetActive(false);
+        Assert.Null(SceneObject.Find("Title"));
+        Assert.Same(title.Transform, root.Transform.Find("Panel/Title"));
+    }
+
+    [Fact]
+    public void Sibling_order_and_reparenting_keep_world_position()
+    {
+        var a = new SceneObject("a");
+        a.Transform.LocalPosition = new System.Numerics.Vector3(5, 0, 0);
+        var first = new SceneObject("first", a.Transform);
+        var second = new SceneObject("second", a.Transform);
+        second.Transform.SetAsFirstSibling();
+        Assert.Equal(0, second.Transform.SiblingIndex);
+        Assert.Same(first.Transform, a.Transform.GetChild(1));
+
+        var loose = new SceneObject("loose");
+        loose.Transform.LocalPosition = new System.Numerics.Vector3(7, 1, 0);
+        loose.Transform.SetParent(a.Transform);
+        Assert.Equal(new System.Numerics.Vector3(2, 1, 0), loose.Transform.LocalPosition);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(loose.Transform));
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text.Json;
+using Quarnslide.Engine;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Engine.Storage;
+
+public sealed class SettingsStoreTests
+{
+    [Fact]
+    public void Values_round_trip_through_a_readable_file()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("settings.json");
+        var store = new SettingsStore(path);
+        store.SetInt("level", 7);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("name", "Zoë \"quoted\"\n");
+        store.SetFloat("odd", float.NaN);
+        store.Save();
+
+        using (var json = JsonDocument.Parse(File.ReadAllText(path)))
+        {
+            Assert.Equal(7, json.RootElement.GetProperty("int").GetProperty("level").GetInt32());
+            Assert.Equal(0.25f, json.RootElement.GetProperty("float").GetProperty("volume").GetSingle());
+            Assert.Equal("Zoë \"quoted\"\n", json.RootElement.GetProperty("string").GetProperty("name").GetString());
+        }
+
+        var reopened = new SettingsStore(path);
+        Assert.Equal(7, reopened.GetInt("level"));
+        Assert.Equal(0.25f, reopened.GetFloat("volume"));
+        Assert.Equal("Zoë \"quoted\"\n", reopened.GetString("name"));
+        Assert.True(float.IsNaN(reopened.GetFloat("odd")));
+    }
+
+    [Fact]
+    public void One_value_per_key_and_type_mismatch_reads_the_default()
+    {
+        var store = new SettingsStore(null);
+        store.SetInt("k", 3);
+        store.SetString("k", "text");
+        Assert.Equal(-1, store.GetInt("k", -1));
+        Assert.Equal("text", store.GetString("k"));
+        Assert.True(store.HasKey("k"));
+        store.DeleteKey("k");
+        Assert.False(store.HasKey("k"));
+        store.SetFloat("f", 1f);
+        store.DeleteAll();
+        Assert.False(store.HasKey("f"));
+        Assert.Equal(5f, store.GetFloat("f", 5f));
+    }
+
+    [Theory]
+    [InlineData("{\"int\":{\"level\":")]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"int\":{\"level\":\"seven\"}}")]
+    public void Unreadable_file_is_kept_aside_logged_and_the_store_starts_empty(string content)
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("settings.json");
+        File.WriteAllText(path, content);
+        using var log = Log.Capture();
+
+        var store = new SettingsStore(path);
+
+        Assert.False(store.HasKey("level"));
+        Assert.Equal(1, log.Count(LogLevel.Error, "unreadable"));
+        var backup = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.broken-*"));
+        Assert.Equal(content, File.ReadAllText(backup));
+    }
+
+    [Fact]
+    public void A_crash_between_temporary_write_and_rename_leaves_the_old_file_readable()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("settings.json");
+        var store = new SettingsStore(path);
+        store.SetInt("level", 3);
+        store.Save();
+        // What a crash mid-save leaves behind: a half-written temporary file next to the intact one.
+        File.WriteAllText(path + ".tmp", "{\"int\":{\"lev");
+
+        var reopened = new SettingsStore(path);
+        Assert.Equal(3, reopened.GetInt("level"));
+        reopened.SetInt("level", 4);
+        reopened.Save();
+        Assert.Equal(4, new SettingsStore(path).GetInt("level"));
+        Assert.False(File.Exists(path + ".tmp"));
+    }
+
+    [Fact]
+    public void World_saves_about_a_second_after_a_change_and_on_dispose()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("settings.json");
+        using (var world = TestWorld.Create(dataDirectory: dir.Path))
+        {
+            world.Step(TestWorld.Frame);
+            Settings.SetInt("coins", 12);
+            world.Frames(30);
+            Assert.False(File.Exists(path));
+            world.Frames(40);
+            Assert.Equal(12, new SettingsStore(path).GetInt("coins"));
+
+            Settings.SetInt("coins", 13);
+        }
+
+        Assert.Equal(13, new SettingsStore(path).GetInt("coins"));
+    }
+}
