@@ -79,8 +79,11 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>The bounds of a UI transform on the reference canvas; laid out now if it is not current.</summary>
-    internal bool TryGetCanvasBounds(RectTransform rect, out Rect bounds)
+    /// <summary>
+    /// The axis-aligned bounds of a UI transform on the reference canvas (units, origin lower-left), laid out first when
+    /// it changed since the last pass; false when it is not under an active canvas.
+    /// </summary>
+    public bool TryGetCanvasBounds(RectTransform rect, out Rect bounds)
     {
         if (!inLayout && (!nodes.TryGetValue(rect, out var fresh) || fresh.Version != rect.Version || fresh.SeenPass != pass))
         {

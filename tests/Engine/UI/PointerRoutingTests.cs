@@ -257,4 +257,26 @@ public class PointerRoutingTests
 
         Assert.Equal(1, clicks());
     }
+
+    [Fact]
+    public void AListenerMayRaiseTheSameEventAgain()
+    {
+        var onClick = new UiEvent();
+        var calls = new List<string>();
+        bool nested = false;
+        onClick.AddListener(() =>
+        {
+            calls.Add("first");
+            if (!nested)
+            {
+                nested = true;
+                onClick.Invoke();
+            }
+        });
+        onClick.AddListener(() => calls.Add("second"));
+
+        onClick.Invoke();
+
+        Assert.Equal(new[] { "first", "first", "second", "second" }, calls);
+    }
 }
