@@ -101,6 +101,7 @@ public sealed partial class UiSystem
                 Color = color,
                 AlphaFactor = alpha,
                 Material = graphic.Material,
+                Greyscale = UiMaterials.IsGrey(graphic.Material),
                 Clipped = entry.Clipped,
                 Clip = entry.Clip,
             };
