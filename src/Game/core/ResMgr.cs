@@ -19,4 +19,10 @@ public sealed class ResMgr
     /// <summary>The object template at <paramref name="path"/>, or null.</summary>
     public SceneObject? LoadPrefab(string path) => LoadAsset<SceneObject>(path);
 
+    /// <summary>The sprite atlas named <paramref name="atlasName"/> (see <see cref="GameAtlas"/>), or null.</summary>
+    public SpriteAtlas? LoadAtlas(string atlasName) => LoadAsset<SpriteAtlas>(AtlasFolder + atlasName);
+
+    /// <summary>The sprite of that name in the atlas; null when the atlas or the sprite does not exist (nothing is logged).</summary>
+    public Sprite? LoadSpriteWithAtlas(string atlasName, string spriteName) => LoadAtlas(atlasName)?.GetSprite(spriteName);
+
 }

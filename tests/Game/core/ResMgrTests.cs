@@ -31,4 +31,19 @@ public sealed class ResMgrTests : IDisposable
         Assert.Same(template, ResMgr.Instance.LoadPrefab("UI/Dialog/Sample"));
         Assert.Null(ResMgr.Instance.LoadPrefab("UI/Dialog/Missing"));
     }
+
+    [Fact]
+    public void Sprites_load_from_the_named_atlas_and_read_empty_without_a_log_otherwise()
+    {
+        var atlas = new SpriteAtlas(GameAtlas.DailyTask);
+        Sprite claim = atlas.Add("claim_btn", 220, 90);
+        world.Resources.Register("UI/Atlas/DailyTask", atlas);
+        using var log = Log.Capture();
+
+        Assert.Same(atlas, ResMgr.Instance.LoadAtlas(GameAtlas.DailyTask));
+        Assert.Same(claim, ResMgr.Instance.LoadSpriteWithAtlas(GameAtlas.DailyTask, "claim_btn"));
+        Assert.Null(ResMgr.Instance.LoadSpriteWithAtlas(GameAtlas.DailyTask, "no_such_sprite"));
+        Assert.Null(ResMgr.Instance.LoadSpriteWithAtlas(GameAtlas.Rank, "claim_btn"));
+        Assert.Empty(log.Entries);
+    }
 }

@@ -50,8 +50,7 @@ public sealed class UtilsTests : IDisposable
         Utils.WebHost = "https://pages.example.org";
         Utils.OpenPrivacyPolicy();
         Utils.GotoRate();
-        // The platform records addresses in their normalised form ("market://details/?id=…" for the store link).
-        Assert.Equal(new[] { "https://pages.example.org/TessaMonde/quarnslide.html", new Uri("market://details?id=com.mirkoltane.quarnslide").AbsoluteUri },
+        Assert.Equal(new[] { "https://pages.example.org/TessaMonde/quarnslide.html", "market://details?id=com.mirkoltane.quarnslide" },
             world.Platform.OpenedUrls);
     }
 
