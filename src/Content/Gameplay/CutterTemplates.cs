@@ -33,7 +33,7 @@ internal static class CutterTemplates
         animator.Declare(PlayerController.CutParameter, AnimatorParameterKind.Bool);
         animator.Declare(PlayerController.SizeParameter, AnimatorParameterKind.Integer, 1);
         Shapes.Box(cutter.Transform, "Hub", Vector3.Zero, new Vector3(0.42f, 0.32f, 0.42f), GameplayMaterials.Get(GameplayMaterials.Body));
-        var blade = Shapes.Box(cutter.Transform, "Blade", new Vector3(0f, 0f, -0.05f), new Vector3(1f, 0.07f, 0.3f), GameplayMaterials.Get(GameplayMaterials.Blade));
+        var blade = Shapes.Box(cutter.Transform, "Blade", new Vector3(0f, 0f, -0.05f), new Vector3(1f, 0.1f, 0.36f), GameplayMaterials.Get(GameplayMaterials.Blade));
         blade.Transform.LocalScale = new Vector3(BladeBase + BladePerSize, 1f, 1f);
         var width = blade.AddComponent<AnimatorScaleBinding>();
         width.Animator = animator;

@@ -28,7 +28,7 @@ internal static class GameplayMaterials
         resources.Register(Inverse, Gradient("Inverse obstacle", Hex(0x2EE6D6), Hex(0x9FFFF6)));
         resources.Register(InverseStripe, Gradient("Inverse stripe", Hex(0xFFFFFF), Hex(0xD8FFFB)));
         resources.Register(Rim, Gradient("Rim", Hex(0xFFFFFF), Hex(0xE9E4FF)));
-        resources.Register(Blade, Gradient("Blade", Hex(0xF4F7FF), Hex(0x9FD8FF)));
+        resources.Register(Blade, Gradient("Blade", Hex(0x1FD1FF), Hex(0xFFFFFF)));
         resources.Register(Body, Gradient("Cutter body", Hex(0xFFC928), Hex(0xE89B00)));
         resources.Register(FinishDark, Gradient("Finish dark", Hex(0x26233A), Hex(0x3D3856)));
         resources.Register(FinishLight, Gradient("Finish light", Hex(0xFFFFFF), Hex(0xF2F0FF)));

@@ -16,7 +16,7 @@ public static class GameplayScene
     public const string MixerPath = "Audio/MainMixer";
 
     /// <summary>Where the camera sits relative to the cutter, and how far it looks down.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 7.5f, -19f);
+    public static readonly Vector3 CameraOffset = new(0f, 6.5f, -15.5f);
     public const float CameraPitchDegrees = 9f;
 
     public static void Register(World world)

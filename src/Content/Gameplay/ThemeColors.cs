@@ -3,15 +3,16 @@ using static Quarnslide.Content.Gameplay.GameplayMaterials;
 
 namespace Quarnslide.Content.Gameplay;
 
-/// <summary>The level themes: violet and lilac, teal and mint, coral and peach, night blue and sky.</summary>
+/// <summary>The level themes: violet and lilac, teal and mint, coral and peach, night blue and sky; pale pipes on a saturated sky.</summary>
 internal static class ThemeColors
 {
     public static readonly LevelTheme.ColorSet[] Sets =
     [
-        Set(0x7B3FE4, 0xE9DDFF, 0x8E5CF0, 0xD7C4FF, 0xFF4D4D, 0xFF9A8A),
-        Set(0x128C8C, 0xD9FBF1, 0x1FB5A5, 0xB8F5E6, 0xFF5A4D, 0xFFA38F),
-        Set(0xFF6F61, 0xFFE5D6, 0xFF8A70, 0xFFD2BC, 0xD7263D, 0xFF7A7A),
-        Set(0x2F4FA8, 0xDCEBFF, 0x4A74D9, 0xBFD8FF, 0xFF4D6D, 0xFF9AAE),
+        // background top, background bottom, pipe, pipe edge, obstacle, obstacle edge
+        Set(0x6A2FD8, 0xC9A8FF, 0xF4EEFF, 0xB89CF2, 0xFF3B3B, 0xFF9A8A),
+        Set(0x0E7F86, 0x8FE8D8, 0xEFFFFA, 0x7ED9C8, 0xFF4A3D, 0xFFA38F),
+        Set(0xE8505B, 0xFFC2A6, 0xFFF4EC, 0xFFB08E, 0xC8102E, 0xFF6F6F),
+        Set(0x23408F, 0x8DB8FF, 0xEEF4FF, 0x92B4F0, 0xFF3D5E, 0xFF9AAE),
     ];
 
     /// <summary>Fresh copies, so a theme's reordering never touches the shared table.</summary>
