@@ -52,8 +52,8 @@ internal static class TrackLayout
     /// <summary>Props strung across a line of a section.</summary>
     public static int PropsPerLine(PipeGenerator.PropType type) => type switch
     {
-        PipeGenerator.PropType.Small => 4,
-        PipeGenerator.PropType.Medium => 5,
-        _ => 6,
+        PipeGenerator.PropType.Small => 3,
+        PipeGenerator.PropType.Medium => 4,
+        _ => 5,
     };
 }

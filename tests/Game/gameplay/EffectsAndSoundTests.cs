@@ -129,4 +129,21 @@ public sealed class EffectsAndSoundTests : IDisposable
         Assert.Equal(2, world.Audio.Headless!.CountPlays("collect"));
         Assert.Equal(2, world.Audio.PlayingCount);
     }
+
+    [Fact]
+    public void The_coin_counter_shows_the_balance_while_enabled()
+    {
+        CurrencyModel.Instance.Coins = 5;
+        var obj = new SceneObject("Coins", ui: true);
+        obj.SetActive(false);
+        var coins = obj.AddComponent<Coins>();
+        coins.coinsText = obj.AddComponent<Text>();
+        obj.SetActive(true);
+        Assert.Equal("5", coins.coinsText.Value);
+        CurrencyModel.Instance.Coins = 12;
+        Assert.Equal("12", coins.coinsText.Value);
+        obj.SetActive(false);
+        CurrencyModel.Instance.Coins = 99;
+        Assert.Equal("12", coins.coinsText.Value);
+    }
 }
