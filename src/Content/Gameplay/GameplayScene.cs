@@ -40,6 +40,8 @@ public static class GameplayScene
         var generator = trackObject.AddComponent<PipeGenerator>();
         generator.maxLength = 4;
         generator.startLength = 4;
+        // On the desktop the space bar holds the cutter; it must not also add blocks.
+        generator.spaceAddsBlock = false;
         generator.pipePrefabs = TrackTemplates.Load();
         generator.finishPipe = Resources.Load<SceneObject>(TrackTemplates.FinishBlock);
         generator.smallObstacles = ObstacleTemplates.Load(PropType.Small);

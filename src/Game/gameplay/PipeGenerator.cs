@@ -30,6 +30,12 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
     public SceneObject[] mediumObstacles = Array.Empty<SceneObject>();
     public SceneObject[] bigObstacles = Array.Empty<SceneObject>();
 
+    /// <summary>
+    /// Whether the space key adds a block (a developer shortcut). A scene where the space bar is the cutting key
+    /// switches it off, or every cut pressed on the keyboard would trim the track under the cutter.
+    /// </summary>
+    public bool spaceAddsBlock = true;
+
     private readonly List<SceneObject> listOfGeneratedPipes = new();
     private SceneObject? selectedProp;
     private int pipeLength = 10;
@@ -143,7 +149,7 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Space))
+        if (spaceAddsBlock && Input.GetKeyDown(Key.Space))
         {
             GenerateBlock();
         }

@@ -45,14 +45,17 @@ public sealed class PipeGeneratorTests : IDisposable
         Assert.All(generator.GeneratedPipes, block => Assert.False(block.IsGone));
     }
 
-    [Fact]
-    public void The_space_key_adds_a_block()
+    [Theory]
+    [InlineData(true, new[] { 10f, 20f, 30f })]
+    [InlineData(false, new[] { 0f, 10f, 20f })]
+    public void The_space_key_adds_a_block_unless_switched_off(bool shortcut, float[] heights)
     {
         var generator = Generator();
+        generator.spaceAddsBlock = shortcut;
         world.Frames(1);
         world.Input().TapKey(Key.Space);
         world.Frames(1);
-        Assert.Equal(new[] { 10f, 20f, 30f }, Heights(generator));
+        Assert.Equal(heights, Heights(generator));
     }
 
     [Theory]
