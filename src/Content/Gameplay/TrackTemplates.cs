@@ -94,7 +94,12 @@ internal static class TrackTemplates
         Section(block.Transform, PropType.Medium, PlayerController.FinishPipeTag);
         var upper = new SceneObject("Finish Run", block.Transform);
         upper.Transform.LocalPosition = new Vector3(0f, TrackLayout.BlockLength, 0f);
-        TubeWall(upper.Transform, TrackLayout.Radius(PropType.Medium), TrackLayout.FinishY + 15f - TrackLayout.BlockLength);
+        float runLength = TrackLayout.FinishY + 15f - TrackLayout.BlockLength;
+        TubeWall(upper.Transform, TrackLayout.Radius(PropType.Medium), runLength);
+        for (float y = 4f; y < runLength; y += 4f)
+        {
+            Shapes.Ring(upper.Transform, "Ring", y, TrackLayout.Radius(PropType.Medium) + 0.08f, 0.14f, 0.18f, GameplayMaterials.Get(GameplayMaterials.Glow));
+        }
 
         float radius = TrackLayout.Radius(PropType.Medium);
         var ring = new SceneObject("Chequered Ring", block.Transform);
