@@ -25,6 +25,9 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>Meshes drawn in the last frame.</summary>
     public int MeshesDrawn => scene.MeshesDrawn;
 
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public int TrianglesDrawn => scene.TrianglesDrawn;
+
     /// <summary>UI draw items drawn in the last frame.</summary>
     public int UiItemsDrawn => ui.ItemsDrawn;
 
