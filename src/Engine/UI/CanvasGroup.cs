@@ -1,8 +1,11 @@
 namespace Quarnslide.Engine;
 
 /// <summary>Fades, disables or lets pointers through a whole subtree of UI at once.</summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, ITweenTarget
 {
+    /// <summary>Tween property number of <see cref="Alpha"/>.</summary>
+    public const int AlphaProperty = 0;
+
     [Authored]
     private float alpha = 1f;
 
@@ -32,4 +35,10 @@ public sealed class CanvasGroup : Component
         get => blocksPointer;
         set => blocksPointer = value;
     }
+
+    /// <inheritdoc/>
+    public float GetTweenValue(int property) => alpha;
+
+    /// <inheritdoc/>
+    public void SetTweenValue(int property, float value) => Alpha = value;
 }

@@ -8,8 +8,14 @@ namespace Quarnslide.Engine;
 /// Fades can use the colour's alpha (<see cref="ColorAlpha"/>), the graphic's own <see cref="Alpha"/> or a
 /// <see cref="CanvasGroup"/> above it; the three multiply.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, ITweenTarget
 {
+    /// <summary>Tween property number of <see cref="ColorAlpha"/>.</summary>
+    public const int ColorAlphaProperty = 0;
+
+    /// <summary>Tween property number of <see cref="Alpha"/>.</summary>
+    public const int AlphaProperty = 1;
+
     [Authored]
     private Color color = Color.White;
 
@@ -17,7 +23,7 @@ public abstract class Graphic : Component
     private bool receivesPointer = true;
 
     [Authored]
-    private object? material;
+    private Material? material;
 
     private float alpha = 1f;
 
@@ -42,8 +48,8 @@ public abstract class Graphic : Component
         set => alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Material that replaces the default UI material, or null for the default.</summary>
-    public object? Material
+    /// <summary>Material that replaces the default UI material, or null for the default (see <see cref="UiMaterials"/>).</summary>
+    public Material? Material
     {
         get => material;
         set => material = value;
@@ -64,6 +70,22 @@ public abstract class Graphic : Component
 
     /// <summary>Colour multiplier a button puts on its target graphic to show its state.</summary>
     internal Color StateTint { get; set; } = Color.White;
+
+    /// <inheritdoc/>
+    public virtual float GetTweenValue(int property) => property == ColorAlphaProperty ? ColorAlpha : Alpha;
+
+    /// <inheritdoc/>
+    public virtual void SetTweenValue(int property, float value)
+    {
+        if (property == ColorAlphaProperty)
+        {
+            ColorAlpha = value;
+        }
+        else
+        {
+            Alpha = value;
+        }
+    }
 
     /// <summary>Whether a point inside the rectangle (in local rectangle space) counts as a hit; all of it by default.</summary>
     protected internal virtual bool IsHitInside(Vector2 localPoint, Rect localRect) => true;

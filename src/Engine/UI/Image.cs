@@ -54,6 +54,9 @@ public static class FillOrigins
 /// <summary>A sprite (or a plain colour when it has none) drawn in the rectangle, whole, nine-sliced or partly filled.</summary>
 public sealed class Image : Graphic
 {
+    /// <summary>Tween property number of <see cref="FillAmount"/>.</summary>
+    public const int FillAmountProperty = 2;
+
     [Authored]
     private Sprite? sprite;
 
@@ -132,6 +135,22 @@ public sealed class Image : Graphic
             int count = fillMethod == FillMethod.Radial360 ? 4 : 2;
             int origin = fillOrigin % count;
             return origin < 0 ? origin + count : origin;
+        }
+    }
+
+    /// <inheritdoc/>
+    public override float GetTweenValue(int property) => property == FillAmountProperty ? fillAmount : base.GetTweenValue(property);
+
+    /// <inheritdoc/>
+    public override void SetTweenValue(int property, float value)
+    {
+        if (property == FillAmountProperty)
+        {
+            FillAmount = value;
+        }
+        else
+        {
+            base.SetTweenValue(property, value);
         }
     }
 

@@ -28,6 +28,7 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     private float velocity;
     private bool dragging;
     private float pendingShift;
+    private int shiftPass;
 
     /// <summary>Called with the new <see cref="NormalizedPosition"/> whenever the content moves.</summary>
     public UiEvent<float> OnValueChanged { get; } = new();
@@ -204,7 +205,6 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Pulls the content back inside its range after the layout changed (rows added or removed).</summary>
     internal bool ClampAfterLayout()
     {
-        pendingShift = 0f;
         if (content is null)
         {
             return false;
@@ -223,6 +223,14 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
 
     private void Shift(float amount)
     {
+        // Moves made since the last layout pass are not in the cached bounds yet; a new pass includes them.
+        int layoutPass = Owner.World.Ui.LayoutPass;
+        if (shiftPass != layoutPass)
+        {
+            pendingShift = 0f;
+            shiftPass = layoutPass;
+        }
+
         pendingShift += amount;
         var position = content!.AnchoredPosition;
         content.AnchoredPosition = position with { Y = position.Y + amount / Owner.World.Ui.VerticalScaleOf(content) };
@@ -237,6 +245,11 @@ public sealed class ScrollList : Component, IBeginDragHandler, IDragHandler, IEn
             !ui.TryGetCanvasBounds(Viewport, out var viewBounds))
         {
             return;
+        }
+
+        if (shiftPass != ui.LayoutPass)
+        {
+            pendingShift = 0f;
         }
 
         offset = contentBounds.YMax + pendingShift - viewBounds.YMax;

@@ -3,8 +3,11 @@ using System.Numerics;
 namespace Quarnslide.Engine;
 
 /// <summary>Draws a copy of the graphic on the same object behind it, offset and tinted.</summary>
-public sealed class Shadow : Component
+public sealed class Shadow : Component, ITweenTarget
 {
+    /// <summary>Tween property number of <see cref="EffectAlpha"/>.</summary>
+    public const int EffectAlphaProperty = 0;
+
     [Authored]
     private Color effectColor = new(0f, 0f, 0f, 0.5f);
 
@@ -31,4 +34,10 @@ public sealed class Shadow : Component
         get => effectDistance;
         set => effectDistance = value;
     }
+
+    /// <inheritdoc/>
+    public float GetTweenValue(int property) => effectColor.A;
+
+    /// <inheritdoc/>
+    public void SetTweenValue(int property, float value) => EffectAlpha = value;
 }

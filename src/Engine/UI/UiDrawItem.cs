@@ -57,7 +57,10 @@ public struct UiDrawItem
     public float AlphaFactor { get; internal set; }
 
     /// <summary>Material override, or null for the default.</summary>
-    public object? Material { get; internal set; }
+    public Material? Material { get; internal set; }
+
+    /// <summary>True when the material asks for a greyscale look (see <see cref="UiMaterials.IsGrey"/>).</summary>
+    public bool Greyscale { get; internal set; }
 
     /// <summary>True when the item must be clipped to <see cref="Clip"/> (it lies inside a mask).</summary>
     public bool Clipped { get; internal set; }

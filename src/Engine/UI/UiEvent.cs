@@ -8,6 +8,7 @@ public sealed class UiEvent
 {
     private readonly List<Action> listeners = new();
     private Action[] snapshot = Array.Empty<Action>();
+    private bool invoking;
 
     /// <summary>Number of listeners.</summary>
     public int ListenerCount => listeners.Count;
@@ -34,24 +35,30 @@ public sealed class UiEvent
             return;
         }
 
-        if (snapshot.Length < count)
+        // A listener that raises this event again gets its own copy, so the outer pass is not disturbed.
+        var copy = invoking ? new Action[count] : snapshot.Length < count ? snapshot = new Action[count] : snapshot;
+        bool outer = !invoking;
+        invoking = true;
+        listeners.CopyTo(copy);
+        try
         {
-            snapshot = new Action[count];
+            for (int i = 0; i < count; i++)
+            {
+                var listener = copy[i];
+                copy[i] = null!;
+                try
+                {
+                    listener();
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
         }
-
-        listeners.CopyTo(snapshot);
-        for (int i = 0; i < count; i++)
+        finally
         {
-            var listener = snapshot[i];
-            snapshot[i] = null!;
-            try
-            {
-                listener();
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
+            invoking = !outer;
         }
     }
 }
@@ -61,6 +68,7 @@ public sealed class UiEvent<T>
 {
     private readonly List<Action<T>> listeners = new();
     private Action<T>[] snapshot = Array.Empty<Action<T>>();
+    private bool invoking;
 
     /// <summary>Number of listeners.</summary>
     public int ListenerCount => listeners.Count;
@@ -87,24 +95,30 @@ public sealed class UiEvent<T>
             return;
         }
 
-        if (snapshot.Length < count)
+        // A listener that raises this event again gets its own copy, so the outer pass is not disturbed.
+        var copy = invoking ? new Action<T>[count] : snapshot.Length < count ? snapshot = new Action<T>[count] : snapshot;
+        bool outer = !invoking;
+        invoking = true;
+        listeners.CopyTo(copy);
+        try
         {
-            snapshot = new Action<T>[count];
+            for (int i = 0; i < count; i++)
+            {
+                var listener = copy[i];
+                copy[i] = null!;
+                try
+                {
+                    listener(argument);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex);
+                }
+            }
         }
-
-        listeners.CopyTo(snapshot);
-        for (int i = 0; i < count; i++)
+        finally
         {
-            var listener = snapshot[i];
-            snapshot[i] = null!;
-            try
-            {
-                listener(argument);
-            }
-            catch (Exception ex)
-            {
-                Log.Exception(ex);
-            }
+            invoking = !outer;
         }
     }
 }

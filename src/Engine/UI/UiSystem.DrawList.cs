@@ -101,6 +101,7 @@ public sealed partial class UiSystem
                 Color = color,
                 AlphaFactor = alpha,
                 Material = graphic.Material,
+                Greyscale = UiMaterials.IsGrey(graphic.Material),
                 Clipped = entry.Clipped,
                 Clip = entry.Clip,
             };
@@ -136,4 +137,69 @@ public sealed partial class UiSystem
         node.Local.Width == 0f || node.Local.Height == 0f
             ? new Vector2(0.5f, 0.5f)
             : new Vector2(-node.Local.X / node.Local.Width, -node.Local.Y / node.Local.Height);
+
+    private int AddGroup(Canvas canvas)
+    {
+        if (groupCount == groups.Length)
+        {
+            Array.Resize(ref groups, groupCount * 2);
+        }
+
+        groups[groupCount] = canvas;
+        return groupCount++;
+    }
+
+    private void AddEntry(Graphic graphic, Shadow? shadow, RectNode node, in WalkState state)
+    {
+        if (entryCount == MaxItems)
+        {
+            return;
+        }
+
+        if (entryCount == entries.Length)
+        {
+            Array.Resize(ref entries, entryCount * 2);
+            Array.Resize(ref keys, entryCount * 2);
+        }
+
+        var canvas = groups[state.Group];
+        long order = Math.Clamp(canvas.SortingOrder, -OrderBias + 1, OrderBias - 1) + OrderBias;
+        keys[entryCount] = (order << 42) | ((long)state.Group << 21) | (long)entryCount;
+        entries[entryCount++] = new Entry
+        {
+            Graphic = graphic,
+            Shadow = shadow,
+            Node = node,
+            Group = state.Group,
+            Alpha = state.Alpha,
+            Hittable = state.BlocksPointer,
+            Clipped = state.Clipped,
+            Clip = state.Clip,
+        };
+    }
+
+    private void SortEntries()
+    {
+        for (int i = 1; i < entryCount; i++)
+        {
+            if (keys[i] < keys[i - 1])
+            {
+                Array.Sort(keys, entries, 0, entryCount);
+                return;
+            }
+        }
+    }
+
+    /// <summary>A graphic reached by the layout pass, in hierarchy order until sorted.</summary>
+    private struct Entry
+    {
+        public Graphic Graphic;
+        public Shadow? Shadow;
+        public RectNode Node;
+        public int Group;
+        public float Alpha;
+        public bool Hittable;
+        public bool Clipped;
+        public Rect Clip;
+    }
 }

@@ -32,6 +32,9 @@ public sealed partial class UiSystem
     /// <summary>Number of UI transforms reached by the last layout pass.</summary>
     public int LaidOutCount => visited;
 
+    /// <summary>Number of layout passes run so far.</summary>
+    internal int LayoutPass => pass;
+
     /// <summary>Total rectangle computations so far (a rectangle that did not change is not recomputed).</summary>
     public long RectComputations => stampCounter;
 
@@ -76,8 +79,11 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>The bounds of a UI transform on the reference canvas; laid out now if it is not current.</summary>
-    internal bool TryGetCanvasBounds(RectTransform rect, out Rect bounds)
+    /// <summary>
+    /// The axis-aligned bounds of a UI transform on the reference canvas (units, origin lower-left), laid out first when
+    /// it changed since the last pass; false when it is not under an active canvas.
+    /// </summary>
+    public bool TryGetCanvasBounds(RectTransform rect, out Rect bounds)
     {
         if (!inLayout && (!nodes.TryGetValue(rect, out var fresh) || fresh.Version != rect.Version || fresh.SeenPass != pass))
         {
@@ -236,114 +242,6 @@ public sealed partial class UiSystem
         return node;
     }
 
-    private void ComputeRoot(RectNode node, RectTransform rect)
-    {
-        var pivot = rect.Pivot;
-        node.Local = UiLayout.RootRect(pivot);
-        node.ToCanvas = Matrix3x2.CreateTranslation(pivot.X * UiLayout.ReferenceWidth, pivot.Y * UiLayout.ReferenceHeight);
-        Finish(node, rect, 0);
-    }
-
-    private void Compute(RectNode node, RectTransform rect, RectNode parent)
-    {
-        UiLayout.Place(rect, parent.Local, out var local, out var pivot);
-        var scale = rect.LocalScale;
-        var q = rect.LocalRotation;
-        float angle = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
-        var matrix = Matrix3x2.CreateScale(scale.X, scale.Y);
-        if (angle != 0f)
-        {
-            matrix *= Matrix3x2.CreateRotation(angle);
-        }
-
-        matrix *= Matrix3x2.CreateTranslation(pivot);
-        node.Local = local;
-        node.ToCanvas = matrix * parent.ToCanvas;
-        Finish(node, rect, parent.Stamp);
-    }
-
-    private void Finish(RectNode node, RectTransform rect, long parentStamp)
-    {
-        var m = node.ToCanvas;
-        node.Invertible = Matrix3x2.Invert(m, out node.FromCanvas);
-        node.Scale = new Vector2(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
-        node.ScreenRotation = m.M12 == 0f ? 0f : -MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
-        node.CanvasBounds = TransformBounds(node.Local, m);
-        node.Version = rect.Version;
-        node.ParentStamp = parentStamp;
-        node.Stamp = ++stampCounter;
-    }
-
-    private static Rect TransformBounds(Rect r, Matrix3x2 m)
-    {
-        var a = Vector2.Transform(new Vector2(r.X, r.Y), m);
-        var b = Vector2.Transform(new Vector2(r.XMax, r.Y), m);
-        var c = Vector2.Transform(new Vector2(r.X, r.YMax), m);
-        var d = Vector2.Transform(new Vector2(r.XMax, r.YMax), m);
-        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
-        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
-        return Rect.FromMinMax(min, max);
-    }
-
-    private Rect ToScreen(Rect canvasRect)
-    {
-        var topLeft = CanvasToScreen(new Vector2(canvasRect.X, canvasRect.YMax));
-        float scale = Scale;
-        return new Rect(topLeft.X, topLeft.Y, canvasRect.Width * scale, canvasRect.Height * scale);
-    }
-
-    private int AddGroup(Canvas canvas)
-    {
-        if (groupCount == groups.Length)
-        {
-            Array.Resize(ref groups, groupCount * 2);
-        }
-
-        groups[groupCount] = canvas;
-        return groupCount++;
-    }
-
-    private void AddEntry(Graphic graphic, Shadow? shadow, RectNode node, in WalkState state)
-    {
-        if (entryCount == MaxItems)
-        {
-            return;
-        }
-
-        if (entryCount == entries.Length)
-        {
-            Array.Resize(ref entries, entryCount * 2);
-            Array.Resize(ref keys, entryCount * 2);
-        }
-
-        var canvas = groups[state.Group];
-        long order = Math.Clamp(canvas.SortingOrder, -OrderBias + 1, OrderBias - 1) + OrderBias;
-        keys[entryCount] = (order << 42) | ((long)state.Group << 21) | (long)entryCount;
-        entries[entryCount++] = new Entry
-        {
-            Graphic = graphic,
-            Shadow = shadow,
-            Node = node,
-            Group = state.Group,
-            Alpha = state.Alpha,
-            Hittable = state.BlocksPointer,
-            Clipped = state.Clipped,
-            Clip = state.Clip,
-        };
-    }
-
-    private void SortEntries()
-    {
-        for (int i = 1; i < entryCount; i++)
-        {
-            if (keys[i] < keys[i - 1])
-            {
-                Array.Sort(keys, entries, 0, entryCount);
-                return;
-            }
-        }
-    }
-
     private void SweepNodes()
     {
         if (nodes.Count <= visited * 2 + 64)
@@ -374,19 +272,6 @@ public sealed partial class UiSystem
         public int Group;
         public float Alpha;
         public bool BlocksPointer;
-        public bool Clipped;
-        public Rect Clip;
-    }
-
-    /// <summary>A graphic reached by the layout pass, in hierarchy order until sorted.</summary>
-    private struct Entry
-    {
-        public Graphic Graphic;
-        public Shadow? Shadow;
-        public RectNode Node;
-        public int Group;
-        public float Alpha;
-        public bool Hittable;
         public bool Clipped;
         public Rect Clip;
     }

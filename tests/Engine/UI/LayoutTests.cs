@@ -144,4 +144,38 @@ public class LayoutTests
         Assert.Equal(new Vector2(-80f, 120f), rect.SizeDelta);
         Assert.Equal(new Rect(-500f, -60f, 1000f, 120f), UiLayout.GetLocalRect(rect));
     }
+
+    [Theory]
+    [InlineData(true, TextAlignment.UpperLeft, 10f, 480f)]
+    [InlineData(false, TextAlignment.UpperLeft, 10f, 100f)]
+    [InlineData(false, TextAlignment.UpperCenter, 200f, 100f)]
+    [InlineData(false, TextAlignment.UpperRight, 390f, 100f)]
+    public void AVerticalLayoutStacksActiveChildrenInsideItsPadding(bool controlWidth, TextAlignment alignment, float x, float width)
+    {
+        using var world = UiKit.CreateWorld();
+        var canvas = UiKit.Canvas();
+        var column = UiKit.Box(canvas, "Column", 0f, 0f, 500f, 1000f);
+        var layout = column.AddComponent<VerticalLayout>();
+        layout.Padding = (10f, 10f, 20f, 5f);
+        layout.Spacing = 15f;
+        layout.ControlChildWidth = controlWidth;
+        layout.ChildAlignment = alignment;
+        var rows = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var row = UiKit.Box(column.Transform, "Row" + i, 0f, 0f, 100f, 50f + i * 10f);
+            row.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
+            rows.Add(row);
+        }
+
+        rows[1].SetActive(false);
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(new Rect(x, 930f, width, 50f), world.Bounds(rows[0]));
+        Assert.Equal(new Rect(x, 845f, width, 70f), world.Bounds(rows[2]));
+
+        layout.FitHeight = true;
+        world.Step(TestWorld.Frame);
+        Assert.Equal(20f + 50f + 15f + 70f + 5f, world.Bounds(column).Height);
+    }
 }
