@@ -15,7 +15,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         this.context = context;
         scene = new ScenePass(context);
-        ui = new UiPass(context.Fonts, context.Text, context.Sprites);
+        ui = new UiPass(context.Fonts, context.Text, context.Sprites, context.Grey);
         gui = new GuiPass(context.Fonts, context.Text);
     }
 
