@@ -12,6 +12,22 @@ public static class QuickRuns
             Measure.Report("frame of 1,000 components", bench.Frame);
             bench.Cleanup();
         },
+        ["physics"] = () =>
+        {
+            var bench = new PhysicsBenchmark();
+            bench.Setup();
+            Measure.Report("physics step, 300 bodies + 50 triggers + 1 climbing trigger body", bench.PhysicsStep);
+            Measure.Report("frame with one physics step (same scene)", bench.FrameWithOnePhysicsStep);
+            bench.Cleanup();
+        },
+        ["tweens"] = () =>
+        {
+            var bench = new TweenBenchmark();
+            bench.Setup();
+            Measure.Report("frame with 200 running tweens", bench.FrameWith200Tweens);
+            Measure.Report("frame with 200 tweens, 10 killed and restarted", bench.FrameRestartingTenTweens);
+            bench.Cleanup();
+        },
     };
 
     /// <summary>Adds a quick measurement; benchmark classes register themselves here.</summary>

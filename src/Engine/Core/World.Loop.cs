@@ -13,6 +13,7 @@ public sealed partial class World
     /// <item>routines waiting for the next frame, for seconds, on custom waits or on other routines;</item>
     /// <item>tweens;</item>
     /// <item>after-frame hooks;</item>
+    /// <item>audio: finished voices are dropped and changed volumes pushed to the back-end;</item>
     /// <item>messages posted from outside the loop (host answers) are delivered;</item>
     /// <item>the settings store saves itself if a change is old enough;</item>
     /// <item>rendering: 3D and UI, then the immediate-mode GUI hooks, then the GUI draw;</item>
@@ -41,6 +42,7 @@ public sealed partial class World
         Routines.RunFramePoint();
         Tweens.Update();
         RunLateUpdates();
+        Audio.Update();
         Messages.DeliverQueued();
         Settings.SaveIfDue(Time.RealtimeSinceStartup);
 

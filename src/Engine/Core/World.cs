@@ -35,6 +35,7 @@ public sealed partial class World : IDisposable
         Tweens = new TweenRunner(this);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
+        RenderScene = new RenderScene();
         Renderer = Options.Renderer ?? new HeadlessRenderer();
     }
 
@@ -75,6 +76,9 @@ public sealed partial class World : IDisposable
     public UiSystem Ui { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>The cameras, mesh renderers and particle systems the 3D pass draws.</summary>
+    public RenderScene RenderScene { get; }
 
     /// <summary>Draws each frame; the headless renderer draws nothing.</summary>
     public IRenderer Renderer { get; set; }

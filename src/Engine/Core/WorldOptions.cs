@@ -18,6 +18,9 @@ public sealed class WorldOptions
     /// <summary>The renderer; by default the headless one that draws nothing.</summary>
     public IRenderer? Renderer { get; init; }
 
+    /// <summary>The audio device back-end, disposed with the world; by default the headless one that records plays.</summary>
+    public IAudioBackend? Audio { get; init; }
+
     /// <summary>The most physics steps one frame may run, so a long frame does not spiral.</summary>
     public int MaxFixedStepsPerFrame { get; init; } = 8;
 

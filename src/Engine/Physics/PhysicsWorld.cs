@@ -1,9 +1,18 @@
+using System.Numerics;
+
 namespace Quarnslide.Engine;
 
-/// <summary>Moves the world's rigid bodies each physics step and reports trigger contacts.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// A world's rigid bodies and volumes. Each fixed step moves the bodies, then reports every trigger overlap that
+/// started during the step. Only pairs where at least one side's object listens for trigger entries are tested, and
+/// moving volumes are sampled along their path finely enough that a thin volume is not skipped at speed.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
     private readonly World world;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Volume> volumes = new();
+    private int nextOrder;
 
     internal PhysicsWorld(World world)
     {
@@ -12,8 +21,80 @@ public sealed class PhysicsWorld
 
     internal World World => world;
 
-    /// <summary>Runs one physics step of <paramref name="delta"/> seconds.</summary>
-    internal void Step(float delta)
+    /// <summary>Acceleration of dynamic bodies that use gravity, in units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Number of enabled bodies.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Number of enabled volumes.</summary>
+    public int VolumeCount => volumes.Count;
+
+    /// <summary>Bumps when bodies come or go, so volumes find their body again.</summary>
+    internal int BodyVersion { get; private set; }
+
+    /// <summary>Runs one physics step: move the bodies, then report trigger entries. Called after the step's per-step hooks.</summary>
+    internal void Step(float dt)
     {
+        if (bodies.Count == 0)
+        {
+            previousOverlaps.Clear();
+            return;
+        }
+
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            bodies[i].StepMotion = bodies[i].Integrate(dt, Gravity);
+        }
+
+        DetectTriggers();
+        DispatchTriggers();
+    }
+
+    internal void Add(Rigidbody body)
+    {
+        if (!bodies.Contains(body))
+        {
+            bodies.Add(body);
+            BodyVersion++;
+        }
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        if (bodies.Remove(body))
+        {
+            body.StepMotion = Vector3.Zero;
+            BodyVersion++;
+        }
+    }
+
+    internal void Add(Volume volume)
+    {
+        if (volume.Order < 0)
+        {
+            volume.Order = nextOrder++;
+            volumes.Add(volume);
+        }
+    }
+
+    internal void Remove(Volume volume)
+    {
+        if (volume.Order >= 0)
+        {
+            volumes.Remove(volume);
+            volume.Order = -1;
+        }
+    }
+
+    /// <summary>Forgets every body and volume (a world being torn down).</summary>
+    internal void Clear()
+    {
+        bodies.Clear();
+        volumes.Clear();
+        previousOverlaps.Clear();
+        currentOverlaps.Clear();
+        events.Clear();
+        BodyVersion++;
     }
 }

@@ -1,8 +1,67 @@
 namespace Quarnslide.Engine;
 
-/// <summary>A collision or trigger volume attached to a scene object.</summary>
+/// <summary>
+/// A box or sphere region attached to a scene object. A trigger volume reports when a moving body's volume starts
+/// to overlap it; a solid one is only ever the other side of such a report. A switched-off volume reports nothing.
+/// Trigger reports go to the components of both objects that override <see cref="Component.OnTriggerEnter"/>.
+/// </summary>
 public abstract class Volume : Component
 {
-    /// <summary>Whether the volume only reports overlaps instead of blocking.</summary>
-    public bool IsTrigger;
+    private int bodyVersion = -1;
+    private Transform? bodyParent;
+    private Rigidbody? body;
+
+    /// <summary>True for a trigger volume; false for a solid one.</summary>
+    [field: Authored]
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Centre of the volume in the object's local space.</summary>
+    [field: Authored]
+    public System.Numerics.Vector3 Center { get; set; }
+
+    /// <summary>The owner's tag.</summary>
+    public string Tag => Owner.Tag;
+
+    /// <summary>The rigid body that carries this volume: on the same object or the nearest ancestor with one.</summary>
+    public Rigidbody? AttachedBody
+    {
+        get
+        {
+            // Look again only when bodies came or went, or the volume moved to another parent.
+            var physics = Owner.World.Physics;
+            var parent = Transform.Parent;
+            if (bodyVersion != physics.BodyVersion || !ReferenceEquals(bodyParent, parent))
+            {
+                body = Owner.GetComponentInParent<Rigidbody>();
+                bodyVersion = physics.BodyVersion;
+                bodyParent = parent;
+            }
+
+            return body is { IsActiveAndEnabled: true } ? body : null;
+        }
+    }
+
+    /// <summary>Whether the owner carries a tag (ordinal comparison).</summary>
+    public bool CompareTag(string tag) => string.Equals(Owner.Tag, tag, StringComparison.Ordinal);
+
+    /// <summary>Registration order with the physics world; ties in event order are broken by it.</summary>
+    internal int Order { get; set; } = -1;
+
+    /// <summary>This step's world shape.</summary>
+    internal VolumeShape Shape;
+
+    /// <summary>How far the volume moved in this step with its body.</summary>
+    internal System.Numerics.Vector3 StepMotion;
+
+    /// <summary>Whether an object of this volume has a trigger listener this step.</summary>
+    internal bool Listening;
+
+    /// <summary>The carrying body as of this step.</summary>
+    internal Rigidbody? StepBody;
+
+    internal abstract VolumeShape ComputeShape();
+
+    protected override void OnEnable() => Owner.World.Physics.Add(this);
+
+    protected override void OnDisable() => Owner.World.Physics.Remove(this);
 }

@@ -1,6 +1,10 @@
 namespace Quarnslide.Engine;
 
-/// <summary>Draws a world once per frame; the window back-end implements it, the headless one draws nothing.</summary>
+/// <summary>
+/// Draws a world once per frame; the window back-end implements it, the headless one draws nothing. The 3D pass
+/// reads <see cref="World.RenderScene"/>: cameras (with their background material), mesh renderers (mesh kind and
+/// dimensions, shared material, world matrix, sorting order) and particle systems, all as spans that allocate nothing.
+/// </summary>
 public interface IRenderer
 {
     /// <summary>Starts a frame.</summary>

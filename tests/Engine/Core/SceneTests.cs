@@ -68,6 +68,22 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void World_rotation_agrees_with_the_world_matrix_under_rotated_parents()
+    {
+        var parent = new SceneObject("parent");
+        parent.Transform.LocalRotation = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(0, 90, 0));
+        var child = new SceneObject("child", parent.Transform);
+        child.Transform.LocalRotation = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(90, 0, 0));
+
+        var fromMatrix = System.Numerics.Quaternion.CreateFromRotationMatrix(child.Transform.LocalToWorld);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(fromMatrix, child.Transform.Rotation)) > 0.9999f);
+
+        var wanted = MathUtil.FromEulerDegrees(new System.Numerics.Vector3(0, 0, 45));
+        child.Transform.Rotation = wanted;
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(wanted, child.Transform.Rotation)) > 0.9999f);
+    }
+
+    [Fact]
     public void Sibling_order_and_reparenting_keep_world_position()
     {
         var a = new SceneObject("a");

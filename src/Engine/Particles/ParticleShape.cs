@@ -1,0 +1,11 @@
+namespace Quarnslide.Engine;
+
+/// <summary>How a back-end draws each particle.</summary>
+public enum ParticleShape
+{
+    /// <summary>A square facing the camera.</summary>
+    Quad,
+
+    /// <summary>A small cube, turned by the particle's age.</summary>
+    Cube,
+}

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Quarnslide.Engine;
+
+/// <summary>A box-shaped volume that turns and scales with its object.</summary>
+public sealed class BoxVolume : Volume
+{
+    /// <summary>Edge lengths in the object's local space.</summary>
+    [field: Authored]
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override VolumeShape ComputeShape() => VolumeShape.Box(Transform.LocalToWorld, Center, Size);
+}

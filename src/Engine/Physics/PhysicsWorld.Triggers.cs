@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace Quarnslide.Engine;
+
+/// <summary>Trigger detection: which pairs started to overlap in a step, and the reports to both sides.</summary>
+public sealed partial class PhysicsWorld
+{
+    private const int MaxSamples = 64;
+
+    private readonly HashSet<SceneObject> listeners = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Volume> listening = new();
+    private readonly List<TriggerContact> events = new();
+    private HashSet<long> previousOverlaps = new();
+    private HashSet<long> currentOverlaps = new();
+
+    private void DetectTriggers()
+    {
+        events.Clear();
+        currentOverlaps.Clear();
+        CollectListeners();
+        if (listeners.Count > 0)
+        {
+            PrepareVolumes();
+            for (int i = 0; i < listening.Count; i++)
+            {
+                TestAgainstAll(listening[i]);
+            }
+        }
+
+        (previousOverlaps, currentOverlaps) = (currentOverlaps, previousOverlaps);
+    }
+
+    private void CollectListeners()
+    {
+        listeners.Clear();
+        var span = world.Lifecycle.TriggerListeners.Snapshot();
+        for (int i = 0; i < span.Length; i++)
+        {
+            if (span[i].IsActiveAndEnabled)
+            {
+                listeners.Add(span[i].Owner);
+            }
+        }
+    }
+
+    private void PrepareVolumes()
+    {
+        listening.Clear();
+        for (int i = 0; i < volumes.Count; i++)
+        {
+            var volume = volumes[i];
+            var body = volume.AttachedBody;
+            volume.StepBody = body;
+            volume.StepMotion = body?.StepMotion ?? Vector3.Zero;
+            volume.Shape = volume.ComputeShape();
+            volume.Listening = listeners.Contains(volume.Owner) || (body is not null && listeners.Contains(body.Owner));
+            if (volume.Listening)
+            {
+                listening.Add(volume);
+            }
+        }
+    }
+
+    private void TestAgainstAll(Volume self)
+    {
+        for (int i = 0; i < volumes.Count; i++)
+        {
+            var other = volumes[i];
+            if (ReferenceEquals(other, self) || (other.Listening && other.Order < self.Order))
+            {
+                // Two listening volumes are tested once, from the side registered first.
+                continue;
+            }
+
+            if ((!self.IsTrigger && !other.IsTrigger) || (self.StepBody is null && other.StepBody is null) ||
+                ReferenceEquals(self.StepBody, other.StepBody))
+            {
+                continue;
+            }
+
+            TestPair(self, other);
+        }
+    }
+
+    private void TestPair(Volume a, Volume b)
+    {
+        var motion = a.StepMotion - b.StepMotion;
+        var delta = Vector3.Abs(b.Shape.Center - a.Shape.Center);
+        var reach = a.Shape.BoundsExtent + b.Shape.BoundsExtent + Vector3.Abs(motion);
+        if (delta.X > reach.X || delta.Y > reach.Y || delta.Z > reach.Z)
+        {
+            return;
+        }
+
+        // Two shapes overlap over at least the sum of their thinnest extents along any path; sampling at half of
+        // that means neither can pass through the other between two samples.
+        int samples = 1;
+        float distance = motion.Length();
+        if (distance > 0f)
+        {
+            float spacing = 0.5f * (a.Shape.Thickness + b.Shape.Thickness);
+            samples = spacing > 0f ? (int)MathF.Min(MaxSamples, MathF.Ceiling(distance / spacing)) : MaxSamples;
+            samples = Math.Max(1, samples);
+        }
+
+        float hitAt = -1f;
+        for (int i = 1; i <= samples; i++)
+        {
+            float f = (float)i / samples;
+            if (Overlap.Test(a.Shape, motion * (f - 1f), b.Shape))
+            {
+                hitAt = f;
+                break;
+            }
+        }
+
+        if (hitAt < 0f)
+        {
+            return;
+        }
+
+        long key = PairKey(a.Order, b.Order);
+        bool overlapsAtEnd = hitAt >= 1f || Overlap.Test(a.Shape, Vector3.Zero, b.Shape);
+        if (overlapsAtEnd)
+        {
+            currentOverlaps.Add(key);
+        }
+
+        if (!previousOverlaps.Contains(key))
+        {
+            events.Add(new TriggerContact(a, b, hitAt));
+        }
+    }
+
+    private void DispatchTriggers()
+    {
+        if (events.Count == 0)
+        {
+            return;
+        }
+
+        SortContacts();
+        for (int i = 0; i < events.Count; i++)
+        {
+            var contact = events[i];
+
+            // An earlier report of this step may have switched a volume off; it reports nothing more.
+            if (!contact.A.IsActiveAndEnabled || !contact.B.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            Notify(contact.A, contact.B);
+            Notify(contact.B, contact.A);
+        }
+
+        events.Clear();
+    }
+
+    private static void Notify(Volume receiver, Volume other)
+    {
+        if (receiver.IsGone)
+        {
+            return;
+        }
+
+        var owner = receiver.Owner;
+        NotifyObject(owner, other);
+        if (receiver.StepBody is { } body && !ReferenceEquals(body.Owner, owner))
+        {
+            NotifyObject(body.Owner, other);
+        }
+    }
+
+    private static void NotifyObject(SceneObject obj, Volume other)
+    {
+        var components = obj.ComponentList;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.HandlesTriggers || !component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            try
+            {
+                component.InvokeTriggerEnter(other);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex);
+            }
+        }
+    }
+
+    // Reports go out in the order the contacts happened along the step, then in registration order.
+    private void SortContacts()
+    {
+        for (int i = 1; i < events.Count; i++)
+        {
+            var item = events[i];
+            int j = i - 1;
+            while (j >= 0 && events[j].ComesAfter(item))
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+
+            events[j + 1] = item;
+        }
+    }
+
+    private static long PairKey(int a, int b) =>
+        a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
+
+    private readonly record struct TriggerContact(Volume A, Volume B, float HitAt)
+    {
+        public bool ComesAfter(TriggerContact other)
+        {
+            if (HitAt != other.HitAt)
+            {
+                return HitAt > other.HitAt;
+            }
+
+            int self = Math.Min(A.Order, B.Order);
+            int theirs = Math.Min(other.A.Order, other.B.Order);
+            return self != theirs ? self > theirs : Math.Max(A.Order, B.Order) > Math.Max(other.A.Order, other.B.Order);
+        }
+    }
+}

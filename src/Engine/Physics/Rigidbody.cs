@@ -1,0 +1,134 @@
+using System.Numerics;
+
+namespace Quarnslide.Engine;
+
+/// <summary>
+/// Moves its object in the physics steps. A dynamic body falls under gravity and follows its velocity and angular
+/// velocity; a kinematic body moves only where <see cref="MovePosition"/> sends it. Either kind makes its volumes
+/// report entering trigger volumes.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private Vector3? pendingPosition;
+    private Quaternion? pendingRotation;
+
+
+    [Authored]
+    private bool isKinematic;
+
+    /// <summary>A kinematic body ignores gravity, velocity and angular velocity; switching to kinematic stops it.</summary>
+    public bool IsKinematic
+    {
+        get => isKinematic;
+        set
+        {
+            if (value && !isKinematic)
+            {
+                Velocity = Vector3.Zero;
+                AngularVelocity = Vector3.Zero;
+            }
+
+            isKinematic = value;
+        }
+    }
+
+    /// <summary>Whether gravity accelerates the body (dynamic bodies only).</summary>
+    [field: Authored]
+    public bool UseGravity { get; set; } = true;
+
+    /// <summary>Fraction of velocity lost per second.</summary>
+    [field: Authored]
+    public float Drag { get; set; }
+
+    /// <summary>Fraction of angular velocity lost per second.</summary>
+    [field: Authored]
+    public float AngularDrag { get; set; } = 0.05f;
+
+    /// <summary>Velocity in world units per second.</summary>
+    public Vector3 Velocity { get; set; }
+
+    /// <summary>Angular velocity in radians per second about world axes.</summary>
+    public Vector3 AngularVelocity { get; set; }
+
+    /// <summary>The body's world position (its object's).</summary>
+    public Vector3 Position => Transform.Position;
+
+    /// <summary>The body's world rotation (its object's).</summary>
+    public Quaternion Rotation => Transform.Rotation;
+
+    /// <summary>Moves the body to a world position during the next physics step, reporting triggers on the way.</summary>
+    public void MovePosition(Vector3 position) => pendingPosition = position;
+
+    /// <summary>Turns the body to a world rotation during the next physics step.</summary>
+    public void MoveRotation(Quaternion rotation) => pendingRotation = rotation;
+
+    /// <summary>How far the body moved in the current physics step.</summary>
+    internal Vector3 StepMotion { get; set; }
+
+    /// <summary>Advances the body by one step; returns how far it moved.</summary>
+    internal Vector3 Integrate(float dt, Vector3 gravity)
+    {
+        var transform = Transform;
+        var start = transform.Position;
+        var end = start;
+        if (pendingPosition is { } target)
+        {
+            end = target;
+            pendingPosition = null;
+        }
+        else if (!IsKinematic)
+        {
+            var velocity = Velocity;
+            if (UseGravity)
+            {
+                velocity += gravity * dt;
+            }
+
+            if (Drag > 0f)
+            {
+                velocity *= MathF.Max(0f, 1f - Drag * dt);
+            }
+
+            Velocity = velocity;
+            end = start + velocity * dt;
+        }
+
+        if (pendingRotation is { } rotation)
+        {
+            transform.Rotation = rotation;
+            pendingRotation = null;
+        }
+        else if (!IsKinematic && AngularVelocity != Vector3.Zero)
+        {
+            var spin = AngularVelocity;
+            if (AngularDrag > 0f)
+            {
+                spin *= MathF.Max(0f, 1f - AngularDrag * dt);
+                AngularVelocity = spin;
+            }
+
+            float angle = spin.Length() * dt;
+            if (angle > 0f)
+            {
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), angle);
+                transform.Rotation = Quaternion.Normalize(Quaternion.Concatenate(transform.Rotation, turn));
+            }
+        }
+
+        if (end != start)
+        {
+            transform.Position = end;
+        }
+
+        return end - start;
+    }
+
+    protected override void OnEnable() => Owner.World.Physics.Add(this);
+
+    protected override void OnDisable()
+    {
+        pendingPosition = null;
+        pendingRotation = null;
+        Owner.World.Physics.Remove(this);
+    }
+}

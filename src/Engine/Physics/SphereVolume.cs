@@ -1,0 +1,11 @@
+namespace Quarnslide.Engine;
+
+/// <summary>A sphere-shaped volume; its radius grows with the largest axis of its object's scale.</summary>
+public sealed class SphereVolume : Volume
+{
+    /// <summary>Radius in the object's local space.</summary>
+    [field: Authored]
+    public float Radius { get; set; } = 0.5f;
+
+    internal override VolumeShape ComputeShape() => VolumeShape.Sphere(Transform.LocalToWorld, Center, Radius);
+}

@@ -1,0 +1,44 @@
+namespace Quarnslide.Engine;
+
+/// <summary>
+/// The shaders the window back-end provides and the material properties each reads. Colours missing from a
+/// material read as white.
+/// </summary>
+public static class Shaders
+{
+    /// <summary>Flat colour "_Color", unaffected by light.</summary>
+    public const string Unlit = "Quarnslide/Unlit";
+
+    /// <summary>Colour "_Color" with simple directional light.</summary>
+    public const string Lit = "Quarnslide/Lit";
+
+    /// <summary>
+    /// Lit, with two vertical gradients from the bottom of the mesh to its top: "_ColorLow" to "_ColorHigh", and
+    /// "_ColorX" to "_ColorY". Across the mesh (local X, from -extent to +extent) the first pair blends into the second.
+    /// </summary>
+    public const string Gradient = "Quarnslide/Gradient";
+
+    /// <summary>Full-screen background from "_Color1" at the bottom of the screen to "_Color2" at the top.</summary>
+    public const string Background = "Quarnslide/Background";
+
+    /// <summary>Main colour property.</summary>
+    public const string Color = "_Color";
+
+    /// <summary>Gradient colour at the bottom of a mesh.</summary>
+    public const string ColorLow = "_ColorLow";
+
+    /// <summary>Gradient colour at the top of a mesh.</summary>
+    public const string ColorHigh = "_ColorHigh";
+
+    /// <summary>Second gradient's colour at the bottom of a mesh (shows towards +X).</summary>
+    public const string ColorX = "_ColorX";
+
+    /// <summary>Second gradient's colour at the top of a mesh (shows towards +X).</summary>
+    public const string ColorY = "_ColorY";
+
+    /// <summary>Background colour at the bottom of the screen.</summary>
+    public const string Color1 = "_Color1";
+
+    /// <summary>Background colour at the top of the screen.</summary>
+    public const string Color2 = "_Color2";
+}

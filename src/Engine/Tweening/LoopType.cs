@@ -1,0 +1,11 @@
+namespace Quarnslide.Engine;
+
+/// <summary>How a looping tween starts its next loop.</summary>
+public enum LoopType
+{
+    /// <summary>Every loop runs from the start value to the end value.</summary>
+    Restart,
+
+    /// <summary>Loops alternate forward and backward (there and back again).</summary>
+    Yoyo,
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quarnslide.Engine;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Engine.Rendering;
+
+public class RenderingTests
+{
+    [Fact]
+    public void MaterialPropertiesAreSharedByEveryRendererThatHoldsIt()
+    {
+        using var world = TestWorld.Create();
+        var pipe = new Material(Shaders.Gradient, "pipe");
+        var a = new SceneObject("a").AddComponent<MeshRenderer>();
+        var b = new SceneObject("b").AddComponent<MeshRenderer>();
+        a.Material = pipe;
+        b.Material = pipe;
+        int version = pipe.Version;
+
+        pipe.SetColor(Shaders.ColorLow, new Color(0.5f, 0f, 1f));
+
+        Assert.Equal(new Color(0.5f, 0f, 1f), b.Material!.GetColor(Shaders.ColorLow));
+        Assert.True(pipe.Version > version);
+        Assert.Equal(Color.White, pipe.GetColor(Shaders.ColorHigh));
+        Assert.False(pipe.HasColor(Shaders.ColorHigh));
+        Assert.Equal(1, pipe.ColorCount);
+        Assert.Equal(Shaders.ColorLow, pipe.ColorNameAt(0));
+    }
+
+    [Fact]
+    public void CopiedMaterialNoLongerFollowsItsSource()
+    {
+        var source = new Material(Shaders.Lit) { Color = Color.Black };
+        source.SetFloat("_Grey", 1f);
+        var copy = new Material(source);
+        source.Color = Color.White;
+
+        Assert.Equal(Color.Black, copy.Color);
+        Assert.Equal(1f, copy.GetFloat("_Grey"));
+        Assert.Equal(0f, copy.GetFloat("_Missing"));
+    }
+
+    [Fact]
+    public void RenderersAreListedBySortingOrderThenBySwitchOnOrder()
+    {
+        using var world = TestWorld.Create();
+        var late = new SceneObject("late").AddComponent<MeshRenderer>();
+        late.SortingOrder = 60;
+        var first = new SceneObject("first").AddComponent<MeshRenderer>();
+        var second = new SceneObject("second").AddComponent<MeshRenderer>();
+        var hidden = new SceneObject("hidden").AddComponent<MeshRenderer>();
+        hidden.Enabled = false;
+
+        var list = world.RenderScene.MeshRenderers.ToArray();
+        Assert.Equal(new[] { first, second, late }, list);
+
+        first.SortingOrder = 100;
+        Assert.Equal(new[] { second, late, first }, world.RenderScene.MeshRenderers.ToArray());
+    }
+
+    [Fact]
+    public void MainCameraIsTheOneTagged()
+    {
+        using var world = TestWorld.Create();
+        var other = new SceneObject("ui camera").AddComponent<Camera>();
+        Assert.Same(other, Camera.Main);
+
+        var main = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        Assert.Same(main, Camera.Main);
+
+        main.Owner.SetActive(false);
+        Assert.Same(other, Camera.Main);
+    }
+
+    [Fact]
+    public void CameraProjectsAPointAheadToTheScreenCentre()
+    {
+        using var world = TestWorld.Create();
+        var camera = new SceneObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 5f, -10f);
+
+        var centre = camera.WorldToScreenPoint(new Vector3(0f, 5f, 0f), 540f, 960f);
+        var above = camera.WorldToScreenPoint(new Vector3(0f, 6f, 0f), 540f, 960f);
+
+        Assert.Equal(270f, centre.X, 2);
+        Assert.Equal(480f, centre.Y, 2);
+        Assert.Equal(10f, centre.Z, 3);
+        Assert.True(above.Y < centre.Y);
+    }
+
+    [Theory]
+    [InlineData(2f, 1.5f, 1.5f)]
+    [InlineData(2f, 3f, 2f)]
+    [InlineData(2f, -1f, 0f)]
+    public void TubeKeepsItsInnerRadiusInsideTheOuter(float outer, float inner, float expected)
+    {
+        var tube = Mesh.Tube(outer, inner, 10f, 16);
+        Assert.Equal(MeshKind.Tube, tube.Kind);
+        Assert.Equal(expected, tube.InnerRadius);
+        Assert.Equal(new Vector3(outer, 5f, outer), tube.Extents);
+    }
+
+    [Fact]
+    public void HeadlessRendererCountsWhatItWouldDraw()
+    {
+        using var world = TestWorld.Create();
+        new SceneObject("cam").AddComponent<Camera>();
+        new SceneObject("box").AddComponent<MeshRenderer>().Mesh = Mesh.Box(Vector3.One);
+        new SceneObject("empty").AddComponent<MeshRenderer>();
+        new SceneObject("sparks").AddComponent<ParticleSystem>().BurstCount = 5;
+
+        world.Step(TestWorld.Frame);
+
+        var renderer = (HeadlessRenderer)world.Renderer;
+        Assert.Equal(1, renderer.LastCameraCount);
+        Assert.Equal(1, renderer.LastMeshCount);
+        Assert.Equal(5, renderer.LastParticleCount);
+    }
+}
