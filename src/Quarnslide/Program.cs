@@ -1,3 +1,4 @@
+using Quarnslide.Content;
 using Quarnslide.Engine;
 
 namespace Quarnslide;
@@ -18,6 +19,7 @@ public static class Program
         }
 
         using var world = new World(new WorldOptions { Seed = 1 });
+        ContentPack.Register();
         int run = HeadlessRunner.RunFrames(world, frames);
         Console.WriteLine($"frames={run}");
         return 0;

@@ -47,7 +47,8 @@ public sealed class PlatformServices
             return false;
         }
 
-        openedUrls.Add(uri.AbsoluteUri);
+        // The address goes on exactly as given (normalising would rewrite store links such as "market://details?id=").
+        openedUrls.Add(url);
         if (!OpenUrlsOnDesktop)
         {
             return true;
@@ -56,13 +57,13 @@ public sealed class PlatformServices
         try
         {
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
+            start.ArgumentList.Add(url);
             using var process = Process.Start(start);
             return process is not null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not open '{uri.AbsoluteUri}': {ex.Message}");
+            Log.Warning($"Could not open '{url}': {ex.Message}");
             return false;
         }
     }

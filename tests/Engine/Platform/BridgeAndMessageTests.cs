@@ -89,7 +89,7 @@ public sealed class BridgeAndMessageTests : IDisposable
         Assert.True(world.Platform.OpenUrl("market://details?id=x"));
         Assert.False(world.Platform.OpenUrl("file:///etc/passwd"));
         Assert.False(world.Platform.OpenUrl("; rm -rf /"));
-        Assert.Equal(2, world.Platform.OpenedUrls.Count);
+        Assert.Equal(new[] { "https://example.org/terms?x=1", "market://details?id=x" }, world.Platform.OpenedUrls);
     }
 
     [Theory]

@@ -1,0 +1,8 @@
+namespace Quarnslide.Engine;
+
+/// <summary>A graphic that draws nothing but takes pointer hits, so it swallows input to whatever lies below it.</summary>
+public sealed class InputBlocker : Graphic
+{
+    /// <inheritdoc/>
+    public override bool Draws => false;
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Quarnslide.Engine;
+
+/// <summary>The cached layout of one UI transform: its local rectangle and where it lies on the reference canvas.</summary>
+internal sealed class RectNode
+{
+    /// <summary>The transform's version when this was computed; -1 before the first computation.</summary>
+    public int Version = -1;
+
+    /// <summary>The parent's <see cref="Stamp"/> this was computed against.</summary>
+    public long ParentStamp = -1;
+
+    /// <summary>Changes every time this node is recomputed, so children know to follow.</summary>
+    public long Stamp;
+
+    /// <summary>The layout pass that last reached this node.</summary>
+    public int SeenPass;
+
+    /// <summary>The rectangle in local space (origin at the pivot).</summary>
+    public Rect Local;
+
+    /// <summary>Local space to reference canvas (origin lower-left, y up).</summary>
+    public Matrix3x2 ToCanvas = Matrix3x2.Identity;
+
+    /// <summary>Reference canvas to local space, when <see cref="Invertible"/>.</summary>
+    public Matrix3x2 FromCanvas = Matrix3x2.Identity;
+
+    /// <summary>False when the node is scaled to nothing (it can then not be hit).</summary>
+    public bool Invertible;
+
+    /// <summary>Scale along the local axes, relative to the canvas.</summary>
+    public Vector2 Scale = Vector2.One;
+
+    /// <summary>Rotation on screen in degrees, clockwise.</summary>
+    public float ScreenRotation;
+
+    /// <summary>The axis-aligned bounds of the rectangle on the reference canvas.</summary>
+    public Rect CanvasBounds;
+}

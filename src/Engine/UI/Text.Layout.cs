@@ -1,0 +1,94 @@
+namespace Quarnslide.Engine;
+
+public partial class Text
+{
+    /// <summary>Lays the text out for a rectangle when anything changed since the last layout.</summary>
+    internal void EnsureLayout(Rect rect, ITextMeasurer measurer)
+    {
+        if (laidOut && rect == laidRect && ReferenceEquals(measurer, laidMeasurer))
+        {
+            return;
+        }
+
+        EnsureParsed();
+        laidRect = rect;
+        laidMeasurer = measurer;
+        laidOut = true;
+        int size = bestFit
+            ? layout.FindBestFit(markup, measurer, FontName, minSize, maxSize, lineSpacing, wrap, rect.Width, rect.Height)
+            : fontSize;
+        layout.Arrange(markup, measurer, FontName, size, lineSpacing, wrap, rect.Width, rect.Height, alignment);
+        BuildRuns();
+        BuildGlyphMap();
+        decorationCount = 0;
+        try
+        {
+            OnLayoutRebuilt();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex);
+        }
+    }
+
+    private void EnsureCurrentLayout() => EnsureLayout(UiLayout.GetLocalRect(RectTransform), Measurer);
+
+    private void EnsureParsed()
+    {
+        if (!parsed)
+        {
+            markup.Parse(DisplayText, richText);
+            parsed = true;
+        }
+    }
+
+    private void BuildRuns()
+    {
+        runCount = 0;
+        int n = markup.Count;
+        int i = 0;
+        while (i < n)
+        {
+            if (markup.Chars[i] == '\n')
+            {
+                i++;
+                continue;
+            }
+
+            int start = i;
+            int line = layout.Line[i];
+            int colorSlot = markup.ColorIndex[i];
+            float width = 0f;
+            while (i < n && markup.Chars[i] != '\n' && layout.Line[i] == line && markup.ColorIndex[i] == colorSlot)
+            {
+                width += layout.Advance[i];
+                i++;
+            }
+
+            if (runCount == runs.Length)
+            {
+                Array.Resize(ref runs, Math.Max(4, runCount * 2));
+            }
+
+            float x = layout.LineOffset[line] + layout.X[start];
+            float y = layout.Top + line * layout.LineHeight;
+            var color = colorSlot >= 0 ? markup.Colors[colorSlot] : default;
+            runs[runCount++] = new TextRun(new string(markup.Chars, start, i - start), x, y, width, colorSlot >= 0, color);
+        }
+    }
+
+    private void BuildGlyphMap()
+    {
+        int length = DisplayText.Length;
+        if (displayToGlyph.Length < length)
+        {
+            displayToGlyph = new int[Math.Max(length, displayToGlyph.Length * 2)];
+        }
+
+        Array.Fill(displayToGlyph, -1, 0, length);
+        for (int g = 0; g < markup.Count; g++)
+        {
+            displayToGlyph[markup.SourceIndex[g]] = g;
+        }
+    }
+}

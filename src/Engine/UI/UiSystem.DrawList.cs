@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Quarnslide.Engine;
+
+public sealed partial class UiSystem
+{
+    /// <summary>
+    /// The topmost graphic at a window position that takes pointer hits (canvas order, sorting overrides and sibling
+    /// order respected; masks and canvas groups that let the pointer through are honoured), as of the last layout.
+    /// </summary>
+    public Graphic? Raycast(Vector2 screen)
+    {
+        var canvasPoint = ScreenToCanvas(screen);
+        for (int i = entryCount - 1; i >= 0; i--)
+        {
+            ref var entry = ref entries[i];
+            var graphic = entry.Graphic;
+            if (!entry.Hittable || !graphic.ReceivesPointer || !graphic.IsActiveAndEnabled || !entry.Node.Invertible)
+            {
+                continue;
+            }
+
+            if (entry.Clipped && !entry.Clip.Contains(screen))
+            {
+                continue;
+            }
+
+            var local = entry.Node.Local;
+            if (local.Width <= 0f || local.Height <= 0f)
+            {
+                continue;
+            }
+
+            var point = Vector2.Transform(canvasPoint, entry.Node.FromCanvas);
+            if (local.Contains(point) && graphic.IsHitInside(point, local))
+            {
+                return graphic;
+            }
+        }
+
+        return null;
+    }
+
+    private void BuildDrawList()
+    {
+        drawCount = 0;
+        batchCount = 0;
+        if (drawItems.Length < entryCount)
+        {
+            Array.Resize(ref drawItems, Math.Max(entryCount, drawItems.Length * 2));
+        }
+
+        var area = CanvasScreenArea;
+        float scale = area.Height / UiLayout.ReferenceHeight;
+        int batchGroup = -1;
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var entry = ref entries[i];
+            var graphic = entry.Graphic;
+            if (!graphic.Draws)
+            {
+                continue;
+            }
+
+            var tint = graphic.StateTint;
+            var baseColor = graphic.Color;
+            float alpha = entry.Alpha * graphic.Alpha;
+            var color = new Color(baseColor.R * tint.R, baseColor.G * tint.G, baseColor.B * tint.B, baseColor.A * tint.A * alpha);
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            var node = entry.Node;
+            var local = node.Local;
+            var image = graphic as Image;
+            var text = graphic as Text;
+            if (image is not null)
+            {
+                local = image.GetDrawRect(local, Pivot(node));
+            }
+            else if (text is not null)
+            {
+                text.EnsureLayout(local, textMeasurer);
+            }
+
+            var m = node.ToCanvas;
+            var pivot = new Vector2(area.X + m.M31 * scale, area.Y + (UiLayout.ReferenceHeight - m.M32) * scale);
+            var pixels = node.Scale * scale;
+            var item = new UiDrawItem
+            {
+                Graphic = graphic,
+                Kind = image is not null ? UiDrawKind.Image : text is not null ? UiDrawKind.Text : UiDrawKind.Other,
+                Image = image,
+                Text = text,
+                Canvas = groups[entry.Group],
+                Bounds = new Rect(pivot.X + local.X * pixels.X, pivot.Y - local.YMax * pixels.Y, local.Width * pixels.X, local.Height * pixels.Y),
+                Pivot = pivot,
+                Rotation = node.ScreenRotation,
+                PixelScale = pixels,
+                Color = color,
+                AlphaFactor = alpha,
+                Material = graphic.Material,
+                Greyscale = UiMaterials.IsGrey(graphic.Material),
+                Clipped = entry.Clipped,
+                Clip = entry.Clip,
+            };
+
+            if (entry.Shadow is { } shadow)
+            {
+                var effect = shadow.EffectColor;
+                item.HasShadow = effect.A > 0f;
+                item.ShadowColor = effect with { A = effect.A * alpha * baseColor.A };
+                item.ShadowOffset = new Vector2(shadow.EffectDistance.X * pixels.X, -shadow.EffectDistance.Y * pixels.Y);
+            }
+
+            drawItems[drawCount] = item;
+            if (entry.Group != batchGroup)
+            {
+                if (batchCount == batches.Length)
+                {
+                    Array.Resize(ref batches, batchCount * 2);
+                }
+
+                var canvas = groups[entry.Group];
+                batches[batchCount++] = new UiCanvasBatch(canvas, canvas.SortingOrder, drawCount, 0);
+                batchGroup = entry.Group;
+            }
+
+            ref var batch = ref batches[batchCount - 1];
+            batch = batch with { Count = batch.Count + 1 };
+            drawCount++;
+        }
+    }
+
+    private static Vector2 Pivot(RectNode node) =>
+        node.Local.Width == 0f || node.Local.Height == 0f
+            ? new Vector2(0.5f, 0.5f)
+            : new Vector2(-node.Local.X / node.Local.Width, -node.Local.Y / node.Local.Height);
+
+    private int AddGroup(Canvas canvas)
+    {
+        if (groupCount == groups.Length)
+        {
+            Array.Resize(ref groups, groupCount * 2);
+        }
+
+        groups[groupCount] = canvas;
+        return groupCount++;
+    }
+
+    private void AddEntry(Graphic graphic, Shadow? shadow, RectNode node, in WalkState state)
+    {
+        if (entryCount == MaxItems)
+        {
+            return;
+        }
+
+        if (entryCount == entries.Length)
+        {
+            Array.Resize(ref entries, entryCount * 2);
+            Array.Resize(ref keys, entryCount * 2);
+        }
+
+        var canvas = groups[state.Group];
+        long order = Math.Clamp(canvas.SortingOrder, -OrderBias + 1, OrderBias - 1) + OrderBias;
+        keys[entryCount] = (order << 42) | ((long)state.Group << 21) | (long)entryCount;
+        entries[entryCount++] = new Entry
+        {
+            Graphic = graphic,
+            Shadow = shadow,
+            Node = node,
+            Group = state.Group,
+            Alpha = state.Alpha,
+            Hittable = state.BlocksPointer,
+            Clipped = state.Clipped,
+            Clip = state.Clip,
+        };
+    }
+
+    private void SortEntries()
+    {
+        for (int i = 1; i < entryCount; i++)
+        {
+            if (keys[i] < keys[i - 1])
+            {
+                Array.Sort(keys, entries, 0, entryCount);
+                return;
+            }
+        }
+    }
+
+    /// <summary>A graphic reached by the layout pass, in hierarchy order until sorted.</summary>
+    private struct Entry
+    {
+        public Graphic Graphic;
+        public Shadow? Shadow;
+        public RectNode Node;
+        public int Group;
+        public float Alpha;
+        public bool Hittable;
+        public bool Clipped;
+        public Rect Clip;
+    }
+}

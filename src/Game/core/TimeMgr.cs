@@ -1,0 +1,65 @@
+using System.Globalization;
+using Quarnslide.Engine;
+
+namespace Quarnslide.Game;
+
+/// <summary>
+/// The trusted clock: one point in time (normally the server time reported at login) plus the real time
+/// elapsed since it was taken. A sync also records the install time once and resets the per-day data on
+/// the first sync of a new calendar day.
+/// </summary>
+public sealed class TimeMgr
+{
+    static TimeMgr? s_instance;
+
+    /// <summary>Take the time given at sync (server time) rather than the device clock.</summary>
+    public bool isUseNetTime = true;
+
+    DateTime m_NetTime = DateTime.MinValue;
+    float m_LastSyncTime;
+
+    /// <summary>The one clock, created on first use.</summary>
+    public static TimeMgr Instance => s_instance ??= new TimeMgr();
+
+    /// <summary>Forgets the trusted point, as at process start.</summary>
+    internal static void ResetInstance() => s_instance = null;
+
+    /// <summary>The trusted time of the last sync plus the real time elapsed since (counts from the minimum date before any sync).</summary>
+    public DateTime NowTime => m_NetTime.AddSeconds(RealtimeNow() - m_LastSyncTime);
+
+    /// <summary>The trusted time taken at the last sync.</summary>
+    public DateTime LoginTime => m_NetTime;
+
+    /// <summary>Re-anchors the clock to <paramref name="time"/>, or to the device clock when network time is off.</summary>
+    public void SyncTime(DateTime time)
+    {
+        DateTime taken = isUseNetTime ? time : Platform.LocalNow;
+        PlayerPrefsMgr prefs = PlayerPrefsMgr.Instance;
+        if (prefs.InstallTime == 0)
+            prefs.InstallTime = (float)(taken - TimeUtil.LocalUnixEpoch).TotalSeconds;
+
+        m_NetTime = taken;
+        m_LastSyncTime = RealtimeNow();
+        CheckDayChange(taken, prefs);
+    }
+
+    /// <summary>Whole days between the install date and today's date.</summary>
+    public int DayAfterInstall()
+    {
+        DateTime installed = TimeUtil.GetTimeByStamp(PlayerPrefsMgr.Instance.InstallTime);
+        return (int)(NowTime.Date - installed.Date).TotalDays;
+    }
+
+    static void CheckDayChange(DateTime taken, PlayerPrefsMgr prefs)
+    {
+        double days = TimeUtil.getNaturalDaysBetween(taken, prefs.ZeroTime);
+        Log.Info("当前间隔天数是：" + days.ToString(CultureInfo.InvariantCulture));
+        if (days < 1)
+            return;
+        Log.Info("当前时间是第二天,重置数据");
+        prefs.TodayHighScore = 0;
+        prefs.ZeroTime = taken.Date;
+    }
+
+    static float RealtimeNow() => (float)Time.RealtimeSinceStartup;
+}

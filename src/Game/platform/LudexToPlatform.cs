@@ -1,0 +1,91 @@
+using Quarnslide.Engine;
+
+namespace Quarnslide.Game;
+
+/// <summary>
+/// The one way into the host application: every operation calls one method, by name, on the host's handler
+/// object through the engine's Java bridge. A failing call is logged and answered with "", 0, false or nothing.
+/// </summary>
+public static partial class LudexToPlatform
+{
+    const string HandlerClass = "com.mirkoltane.quarnslide.ludexevent.LudexEventHandler";
+
+    static JavaObject? appObject;
+
+    /// <summary>The host's handler object, looked up on first use; a failed lookup is tried again next time.</summary>
+    public static JavaObject AppObject
+    {
+        get
+        {
+            if (appObject == null)
+            {
+                var handlerClass = new JavaClass(HandlerClass);
+                appObject = handlerClass.CallStatic<JavaObject>("getInstance");
+            }
+            return appObject;
+        }
+    }
+
+    /// <summary>Forgets the handler (it belongs to one world's bridge); tests call it between worlds.</summary>
+    internal static void ResetHandler() => appObject = null;
+
+    /// <summary>Second name of <see cref="AppObject"/>.</summary>
+    public static JavaObject getAppObject => AppObject;
+
+    /// <summary>Analytics event, fire and forget.</summary>
+    public static void Upload103(string operationCode, string statisticsObject, string entrance, string tab, string remark) =>
+        InvokeAndroid("Upload103Bridge", [operationCode, statisticsObject, entrance, tab, remark]);
+
+    static void InvokeAndroid(string methodName, params object[] args)
+    {
+        try
+        {
+            AppObject.Call(methodName, args);
+        }
+        catch (Exception ex)
+        {
+            LogFailure(ex);
+        }
+    }
+
+    static string InvokeAndroidString(string methodName, params object[] args)
+    {
+        try
+        {
+            return AppObject.Call<string>(methodName, args) ?? "";
+        }
+        catch (Exception ex)
+        {
+            LogFailure(ex);
+            return "";
+        }
+    }
+
+    static int InvokeAndroidInt(string methodName, params object[] args)
+    {
+        try
+        {
+            return AppObject.Call<int>(methodName, args);
+        }
+        catch (Exception ex)
+        {
+            LogFailure(ex);
+            return 0;
+        }
+    }
+
+    static bool InvokeAndroidBool(string methodName, params object[] args)
+    {
+        try
+        {
+            return AppObject.Call<bool>(methodName, args);
+        }
+        catch (Exception ex)
+        {
+            LogFailure(ex);
+            return false;
+        }
+    }
+
+    static void LogFailure(Exception ex) => Log.Info("SendMessageToAndroid----------methodName: error" + ex.Message);
+}

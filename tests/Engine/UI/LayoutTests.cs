@@ -1,0 +1,181 @@
+using System.Numerics;
+using Quarnslide.Engine;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Engine.UI;
+
+public class LayoutTests
+{
+    // Parent is a 400 x 200 box at (100, 300) on the canvas.
+    [Theory]
+    [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0.5f, 0f, 0f, 100f, 50f, 250f, 375f, 100f, 50f)] // centred
+    [InlineData(0f, 0f, 0f, 0f, 0f, 0f, 10f, 20f, 30f, 40f, 110f, 320f, 30f, 40f)] // lower-left corner
+    [InlineData(1f, 1f, 1f, 1f, 1f, 1f, -10f, -10f, 50f, 20f, 440f, 470f, 50f, 20f)] // upper-right, pivot at its own top-right
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, 0f, 0f, 100f, 300f, 400f, 200f)] // stretched
+    [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -40f, -20f, 120f, 310f, 360f, 180f)] // stretched with margins
+    [InlineData(0f, 1f, 1f, 1f, 0.5f, 1f, 0f, -10f, 0f, 60f, 100f, 430f, 400f, 60f)] // top strip
+    public void AnchorsPivotPositionAndSizePlaceTheRectangle(
+        float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float posX, float posY,
+        float sizeX, float sizeY, float x, float y, float width, float height)
+    {
+        using var world = UiKit.CreateWorld();
+        var canvas = UiKit.Canvas();
+        var parent = UiKit.Box(canvas, "Parent", 100f, 300f, 400f, 200f);
+        var child = new SceneObject("Child", parent.Transform, ui: true);
+        var rect = child.RectTransform!;
+        rect.AnchorMin = new Vector2(minX, minY);
+        rect.AnchorMax = new Vector2(maxX, maxY);
+        rect.Pivot = new Vector2(pivotX, pivotY);
+        rect.AnchoredPosition = new Vector2(posX, posY);
+        rect.SizeDelta = new Vector2(sizeX, sizeY);
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(new Rect(x, y, width, height), world.Bounds(child));
+        Assert.Equal(new Rect(x - 100f, y - 300f, width, height), UiLayout.GetRectInParent(rect));
+    }
+
+    [Fact]
+    public void OffsetsMoveTheEdgesOfAStretchedRectangle()
+    {
+        using var world = UiKit.CreateWorld();
+        var canvas = UiKit.Canvas();
+        var child = new SceneObject("Panel", canvas.Transform, ui: true);
+        var rect = child.RectTransform!;
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(20f, 30f);
+        rect.OffsetMax = new Vector2(0f, -100f);
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(new Rect(20f, 30f, 1060f, 1790f), world.Bounds(child));
+    }
+
+    [Fact]
+    public void ScaleShrinksAboutThePivotAndNestsIntoChildren()
+    {
+        using var world = UiKit.CreateWorld();
+        var canvas = UiKit.Canvas();
+        var frame = new SceneObject("Frame", canvas.Transform, ui: true);
+        frame.RectTransform!.SizeDelta = new Vector2(400f, 200f);
+        var inner = new SceneObject("Inner", frame.Transform, ui: true);
+        inner.RectTransform!.Stretch();
+        frame.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(new Rect(440f, 910f, 200f, 100f), world.Bounds(frame));
+        Assert.Equal(new Rect(440f, 910f, 200f, 100f), world.Bounds(inner));
+    }
+
+    [Fact]
+    public void TheCanvasFitsTheWindowHeightAndIsCentredHorizontally()
+    {
+        using var world = UiKit.CreateWorld(windowWidth: 1000f, windowHeight: 960f);
+        var ui = world.Ui;
+
+        Assert.Equal(0.5f, ui.Scale);
+        Assert.Equal(new Rect(230f, 0f, 540f, 960f), ui.CanvasScreenArea);
+        Assert.Equal(new Vector2(230f, 960f), ui.CanvasToScreen(Vector2.Zero));
+        Assert.Equal(new Vector2(1080f, 1920f), ui.ScreenToCanvas(new Vector2(770f, 0f)));
+    }
+
+    [Fact]
+    public void DrawBoundsFollowTheWindowScale()
+    {
+        using var world = UiKit.CreateWorld(windowWidth: 540f, windowHeight: 960f);
+        var canvas = UiKit.Canvas();
+        UiKit.Add<Image>(canvas, "Image", 100f, 200f, 300f, 400f);
+        world.Step(TestWorld.Frame);
+
+        var item = Assert.Single(world.Ui.DrawItems.ToArray());
+        Assert.Equal(new Rect(50f, 660f, 150f, 200f), item.Bounds);
+        Assert.Equal(new Vector2(0.5f, 0.5f), item.PixelScale);
+    }
+
+    [Fact]
+    public void OnlyRectanglesThatChangedAreRecomputed()
+    {
+        using var world = UiKit.CreateWorld();
+        var canvas = UiKit.Canvas();
+        var left = UiKit.Box(canvas, "Left", 0f, 0f, 100f, 100f);
+        UiKit.Box(left.Transform, "LeftChild", 0f, 0f, 10f, 10f);
+        UiKit.Box(canvas, "Right", 500f, 0f, 100f, 100f);
+        world.Frames(2);
+        long before = world.Ui.RectComputations;
+
+        world.Frames(3);
+        Assert.Equal(before, world.Ui.RectComputations);
+
+        left.RectTransform!.AnchoredPosition = new Vector2(5f, 0f);
+        world.Step(TestWorld.Frame);
+        Assert.Equal(before + 2, world.Ui.RectComputations);
+        Assert.Equal(5f, world.Bounds(left.Transform.GetChild(0).Owner).X);
+    }
+
+    [Fact]
+    public void InactiveSubtreesAreNeitherDrawnNorLaidOut()
+    {
+        using var world = UiKit.CreateWorld();
+        var canvas = UiKit.Canvas();
+        var panel = UiKit.Box(canvas, "Panel", 0f, 0f, 500f, 500f);
+        panel.AddComponent<Image>();
+        UiKit.Add<Image>(panel.GetComponent<Image>()!, "Icon", 0f, 0f, 50f, 50f);
+        world.Step(TestWorld.Frame);
+        Assert.Equal(2, world.Ui.DrawItems.Length);
+
+        panel.SetActive(false);
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(0, world.Ui.DrawItems.Length);
+        Assert.Equal(1, world.Ui.LaidOutCount);
+    }
+
+    [Fact]
+    public void SizeWithCurrentAnchorsKeepsTheAnchors()
+    {
+        using var world = UiKit.CreateWorld();
+        var canvas = UiKit.Canvas();
+        var strip = new SceneObject("Strip", canvas.Transform, ui: true);
+        var rect = strip.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+
+        rect.SetSizeWithCurrentAnchors(RectAxis.Horizontal, 1000f);
+        rect.SetSizeWithCurrentAnchors(RectAxis.Vertical, 120f);
+
+        Assert.Equal(new Vector2(-80f, 120f), rect.SizeDelta);
+        Assert.Equal(new Rect(-500f, -60f, 1000f, 120f), UiLayout.GetLocalRect(rect));
+    }
+
+    [Theory]
+    [InlineData(true, TextAlignment.UpperLeft, 10f, 480f)]
+    [InlineData(false, TextAlignment.UpperLeft, 10f, 100f)]
+    [InlineData(false, TextAlignment.UpperCenter, 200f, 100f)]
+    [InlineData(false, TextAlignment.UpperRight, 390f, 100f)]
+    public void AVerticalLayoutStacksActiveChildrenInsideItsPadding(bool controlWidth, TextAlignment alignment, float x, float width)
+    {
+        using var world = UiKit.CreateWorld();
+        var canvas = UiKit.Canvas();
+        var column = UiKit.Box(canvas, "Column", 0f, 0f, 500f, 1000f);
+        var layout = column.AddComponent<VerticalLayout>();
+        layout.Padding = (10f, 10f, 20f, 5f);
+        layout.Spacing = 15f;
+        layout.ControlChildWidth = controlWidth;
+        layout.ChildAlignment = alignment;
+        var rows = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var row = UiKit.Box(column.Transform, "Row" + i, 0f, 0f, 100f, 50f + i * 10f);
+            row.RectTransform!.Pivot = new Vector2(0.5f, 0.5f);
+            rows.Add(row);
+        }
+
+        rows[1].SetActive(false);
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(new Rect(x, 930f, width, 50f), world.Bounds(rows[0]));
+        Assert.Equal(new Rect(x, 845f, width, 70f), world.Bounds(rows[2]));
+
+        layout.FitHeight = true;
+        world.Step(TestWorld.Frame);
+        Assert.Equal(20f + 50f + 15f + 70f + 5f, world.Bounds(column).Height);
+    }
+}
