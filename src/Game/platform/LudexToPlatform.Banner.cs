@@ -3,8 +3,5 @@ namespace Quarnslide.Game;
 public static partial class LudexToPlatform
 {
     /// <summary>Asks the host to show or hide its banner advert.</summary>
-    public static void ShowBanner(bool show)
-    {
-        _ = show;
-    }
+    public static void ShowBanner(bool show) => InvokeAndroid("SetBannerActiveBridge", show);
 }

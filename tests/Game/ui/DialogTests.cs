@@ -6,7 +6,7 @@ using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.ui;
 
-public sealed class DialogTests : UiTestBase
+public sealed class DialogTests : ContentUiTestBase
 {
     private const float Step = 0.01f;
 
@@ -19,6 +19,8 @@ public sealed class DialogTests : UiTestBase
         Assert.Equal(3, dialog.root!.ChildCount);
         Assert.Equal("Mask", dialog.root.GetChild(0).Owner.Name);
         Assert.Equal("Frame", dialog.Frame.Name);
+        Assert.NotNull(dialog.Blank.GetComponent<UIBlank>());
+        Assert.Equal(0.55f, dialog.root.GetChild(0).Owner.GetComponent<Image>()!.Color.A, 3);
         Assert.Same(UIMgr.Instance.DialogCanvas, dialog.root.Parent);
     }
 

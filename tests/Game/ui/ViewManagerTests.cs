@@ -20,6 +20,15 @@ public sealed class ViewManagerTests : UiTestBase
     }
 
     [Fact]
+    public void Without_the_root_template_a_bare_root_is_logged_and_still_works()
+    {
+        using var log = Log.Capture();
+        UIMgr.GetView<AView>().Open();
+        Assert.True(log.Contains("UIMgr: template missing: UI/Base/UIRoot"));
+        Assert.Same(UIMgr.Instance.MainCanvas, UIMgr.GetView<AView>().root!.Parent);
+    }
+
+    [Fact]
     public void The_root_survives_a_scene_load_and_keeps_its_views()
     {
         world.Scenes.Register("Gameplay", () => _ = new SceneObject("Level"));

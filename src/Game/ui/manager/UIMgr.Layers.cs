@@ -63,6 +63,11 @@ public sealed partial class UIMgr
 
     private static void UploadShow(IView view)
     {
-        _ = view;
+        if (view is Toast)
+        {
+            return;
+        }
+
+        Utils.Upload103("qs_interface_show", view.GetType().Name, "", "");
     }
 }

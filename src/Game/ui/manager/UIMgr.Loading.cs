@@ -10,6 +10,8 @@ public sealed partial class UIMgr
     /// <summary>Template of the invisible input blocker put in front of every dialog.</summary>
     public const string BlankPath = "UI/Base/Blank";
 
+    private static readonly List<Text> TextScratch = new();
+
     /// <summary>Instantiates a view's template under its layer's canvas; null (logged) when the template is missing.</summary>
     public Transform? LoadView(IView view)
     {
@@ -53,18 +55,23 @@ public sealed partial class UIMgr
         }
     }
 
-    private static SceneObject? LoadTemplate(string path) => Resources.Load<SceneObject>(path);
+    private static SceneObject? LoadTemplate(string path) => ResMgr.Instance.LoadPrefab(path);
 
+    /// <summary>Puts the device language's font on every text of a new tree, where such a font ships.</summary>
     private static void SubstituteFonts(SceneObject rootObject)
     {
-        _ = rootObject;
-    }
+        TextScratch.Clear();
+        rootObject.GetComponentsInChildren(TextScratch, includeInactive: true);
+        for (int i = 0; i < TextScratch.Count; i++)
+        {
+            var text = TextScratch[i];
+            var font = ResMgr.Instance.LoadAsset<Font>(PathUtil.GetFontPath(text.FontName));
+            if (font is not null)
+            {
+                text.Font = font;
+            }
+        }
 
-    private void BindRootCanvas()
-    {
-    }
-
-    private static void DisableMultiTouch()
-    {
+        TextScratch.Clear();
     }
 }

@@ -18,8 +18,12 @@ public static class RecordingTemplates
 {
     public static void Register(World world)
     {
-        world.Resources.RegisterTemplate("UI/Base/Mask", () => new SceneObject("Mask", ui: true));
-        world.Resources.RegisterTemplate("UI/Base/Blank", () => new SceneObject("Blank", ui: true));
+        // Plain stand-ins for the dialog backdrop and blocker unless the shipped ones are registered.
+        if (!world.Resources.Contains("UI/Base/Mask"))
+        {
+            world.Resources.RegisterTemplate("UI/Base/Mask", () => new SceneObject("Mask", ui: true));
+            world.Resources.RegisterTemplate("UI/Base/Blank", () => new SceneObject("Blank", ui: true));
+        }
         foreach (var name in new[] { "A", "B", "C", "Home", "Plain", "Low", "High", "High2", "Trans", "DlgOne", "DlgTwo", "Updating" })
         {
             world.Resources.RegisterTemplate("Test/" + name, () =>
