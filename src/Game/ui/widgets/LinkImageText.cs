@@ -45,6 +45,16 @@ public class LinkImageText : Text
     /// <summary>The inline images, in tag order (valid after the frame's late update).</summary>
     public IReadOnlyList<Image> Images => m_ImagesPool;
 
+    /// <summary>Where each image tag stands in the rendered text, in tag order.</summary>
+    public IReadOnlyList<ImageInfo> ImageInfos
+    {
+        get
+        {
+            _ = DisplayText;
+            return m_ImagesVertexIndex;
+        }
+    }
+
     /// <summary>The text with every image tag removed.</summary>
     public string GetFinalText() => s_Regex.Replace(Value, "");
 
@@ -56,27 +66,24 @@ public class LinkImageText : Text
         m_ImagesVertexIndex.Clear();
         s_TextBuilder.Clear();
         int at = 0;
-        int lastBreak = -1;
-        int previousTagEnd = 0;
         float space = Math.Max(1f, Owner.World.Ui.TextMeasurer.GetAdvance(FontName, FontSize, ' '));
         foreach (Match match in s_Regex.Matches(source))
         {
+            int segmentStart = s_TextBuilder.Length;
             s_TextBuilder.Append(source, at, match.Index - at);
-            int breakAt = source.LastIndexOf('\n', Math.Max(0, match.Index - 1), Math.Max(0, match.Index - previousTagEnd));
-            bool lineBefore = breakAt >= previousTagEnd && match.Index > 0;
-            if (lineBefore)
-            {
-                lastBreak = breakAt;
-            }
-
+            int lineIndex = LastBreak(s_TextBuilder);
             float width = ParseSize(match.Groups[2].Value);
-            m_ImagesVertexIndex.Add(new ImageInfo { vIndex = s_TextBuilder.Length * 4, lineBefore = lineBefore, lineIndex = lastBreak });
+            m_ImagesVertexIndex.Add(new ImageInfo
+            {
+                vIndex = s_TextBuilder.Length * 4,
+                lineBefore = lineIndex >= segmentStart,
+                lineIndex = lineIndex,
+            });
             names.Add(match.Groups[1].Value);
             widths.Add(width);
             offsetY.Add(ParseSize(match.Groups[3].Value));
             s_TextBuilder.Append(' ', Math.Max(1, (int)MathF.Ceiling(width / space)));
             at = match.Index + match.Length;
-            previousTagEnd = at;
         }
 
         s_TextBuilder.Append(source, at, source.Length - at);
@@ -169,6 +176,19 @@ public class LinkImageText : Text
         MarkTextChanged();
         _ = DisplayText;
         imagesDirty = false;
+    }
+
+    private static int LastBreak(StringBuilder builder)
+    {
+        for (int i = builder.Length - 1; i >= 0; i--)
+        {
+            if (builder[i] == '\n')
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private float ParseSize(string text)
