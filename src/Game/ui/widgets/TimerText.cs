@@ -89,19 +89,19 @@ public sealed class TimerText : Component
         var span = TimeSpan.FromSeconds(Math.Max(0, value));
         if (hour && minute && second)
         {
-            var text = string.Format("{0:D2}:{1:D2}:{2:D2}", (int)span.TotalHours, span.Minutes, span.Seconds);
+            var text = $"{(int)span.TotalHours:D2}:{span.Minutes:D2}:{span.Seconds:D2}";
             return withUnits ? AddUnits(text, "h:", "m:", "s") : text;
         }
 
         if (hour && minute)
         {
-            var text = string.Format("{0:D2}:{1:D2}", span.Hours, span.Minutes);
+            var text = $"{span.Hours:D2}:{span.Minutes:D2}";
             return withUnits ? AddUnits(text, "h:", "m") : text;
         }
 
         if (minute && second)
         {
-            var text = string.Format("{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+            var text = $"{span.Minutes:D2}:{span.Seconds:D2}";
             return withUnits ? AddUnits(text, "m:", "s") : text;
         }
 
