@@ -83,23 +83,7 @@ public sealed partial class World
         {
             fixedAccumulator -= EngineTime.FixedStep;
             steps++;
-            var fixedUpdates = Lifecycle.FixedUpdates.Snapshot();
-            for (int i = 0; i < fixedUpdates.Length; i++)
-            {
-                var component = fixedUpdates[i];
-                if (component.IsActiveAndEnabled)
-                {
-                    try
-                    {
-                        component.InvokeFixedUpdate();
-                    }
-                    catch (Exception ex)
-                    {
-                        Log.Exception(ex);
-                    }
-                }
-            }
-
+            RunHook(Lifecycle.FixedUpdates, static c => c.InvokeFixedUpdate());
             Physics.Step(EngineTime.FixedStep);
         }
 
@@ -112,57 +96,24 @@ public sealed partial class World
         Time.DeltaTime = frameDelta;
     }
 
-    private void RunUpdates()
-    {
-        var updates = Lifecycle.Updates.Snapshot();
-        for (int i = 0; i < updates.Length; i++)
-        {
-            var component = updates[i];
-            if (component.IsActiveAndEnabled)
-            {
-                try
-                {
-                    component.InvokeUpdate();
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex);
-                }
-            }
-        }
-    }
+    private void RunUpdates() => RunHook(Lifecycle.Updates, static c => c.InvokeUpdate());
 
-    private void RunLateUpdates()
-    {
-        var lateUpdates = Lifecycle.LateUpdates.Snapshot();
-        for (int i = 0; i < lateUpdates.Length; i++)
-        {
-            var component = lateUpdates[i];
-            if (component.IsActiveAndEnabled)
-            {
-                try
-                {
-                    component.InvokeLateUpdate();
-                }
-                catch (Exception ex)
-                {
-                    Log.Exception(ex);
-                }
-            }
-        }
-    }
+    private void RunLateUpdates() => RunHook(Lifecycle.LateUpdates, static c => c.InvokeLateUpdate());
 
-    private void RunGuiHooks()
+    private void RunGuiHooks() => RunHook(Lifecycle.Guis, static c => c.InvokeGui());
+
+    /// <summary>Calls one hook on every listed component that is active and enabled; what a hook throws is logged.</summary>
+    private static void RunHook(ComponentList list, Action<Component> hook)
     {
-        var guis = Lifecycle.Guis.Snapshot();
-        for (int i = 0; i < guis.Length; i++)
+        var components = list.Snapshot();
+        for (int i = 0; i < components.Length; i++)
         {
-            var component = guis[i];
+            var component = components[i];
             if (component.IsActiveAndEnabled)
             {
                 try
                 {
-                    component.InvokeGui();
+                    hook(component);
                 }
                 catch (Exception ex)
                 {
