@@ -7,5 +7,6 @@ public static class ContentPack
     public static void Register()
     {
         DataTables.Register();
+        ViewTemplates.Register();
     }
 }
