@@ -1,27 +1,41 @@
-using Quarnslide.Content;
-using Quarnslide.Engine;
+using Quarnslide.CommandLine;
+using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Running;
 
 namespace Quarnslide;
 
-/// <summary>Entry point: runs the engine headless for a number of frames until the window and start-up flow exist.</summary>
+/// <summary>Entry point: parses the command line and runs the game in the window or headless.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        int frames = 60;
-        for (int i = 0; i < args.Length; i++)
+        var parsed = OptionParser.Parse(args);
+        if (parsed.HelpRequested)
         {
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[i + 1], out int parsed) && parsed >= 0)
-            {
-                frames = parsed;
-                i++;
-            }
+            Console.Write(HelpText.Build());
+            return ExitCodes.Success;
         }
 
-        using var world = new World(new WorldOptions { Seed = 1 });
-        ContentPack.Register();
-        int run = HeadlessRunner.RunFrames(world, frames);
-        Console.WriteLine($"frames={run}");
-        return 0;
+        if (parsed.Options is not { } options)
+        {
+            Console.Error.WriteLine("quarnslide: " + parsed.Error);
+            return ExitCodes.BadOptions;
+        }
+
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+        }
+        catch (NoDisplayException ex)
+        {
+            Console.Error.WriteLine("quarnslide: " + ex.Message);
+            return ExitCodes.NoDisplay;
+        }
+        catch (Exception ex)
+        {
+            Console.Error.WriteLine($"quarnslide: fatal error: {ex.GetType().Name}: {ex.Message}");
+            Console.Error.WriteLine(ex.StackTrace);
+            return ExitCodes.FatalError;
+        }
     }
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Quarnslide.Engine.RaylibBackend;
+
+/// <summary>Draws what the immediate-mode GUI recorded this frame: filled rectangles and lines of text, on top of everything.</summary>
+internal sealed class GuiPass
+{
+    private readonly FontLibrary fonts;
+    private readonly TextPainter text;
+    private bool clipping;
+    private Rect activeClip;
+
+    public GuiPass(FontLibrary fonts, TextPainter text)
+    {
+        this.fonts = fonts;
+        this.text = text;
+    }
+
+    public void Draw(GuiSystem gui)
+    {
+        ReadOnlySpan<GuiDrawCommand> commands = gui.Commands;
+        for (int i = 0; i < commands.Length; i++)
+        {
+            ref readonly GuiDrawCommand command = ref commands[i];
+            SetClip(command.Clipped, command.Clip);
+            Rect a = command.Area;
+            var colour = UiPainter.ToRaylib(command.Color);
+            if (command.Kind == GuiDrawKind.Rectangle)
+            {
+                Raylib.DrawRectangleRec(new Rectangle(a.X, a.Y, a.Width, a.Height), colour);
+            }
+            else if (command.Text is { } line)
+            {
+                int start = Math.Clamp(command.Start, 0, line.Length);
+                int length = Math.Clamp(command.Length, 0, line.Length - start);
+                text.Draw(line.AsSpan(start, length), fonts.ForName(command.FontName), new Vector2(a.X, a.Y), command.FontSize, colour);
+            }
+        }
+
+        SetClip(false, default);
+    }
+
+    private void SetClip(bool clipped, Rect clip)
+    {
+        if (clipped == clipping && (!clipped || clip == activeClip))
+        {
+            return;
+        }
+
+        if (clipping)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        clipping = clipped;
+        activeClip = clip;
+        if (clipped)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        }
+    }
+}

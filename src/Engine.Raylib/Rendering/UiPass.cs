@@ -1,0 +1,225 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs;
+
+namespace Quarnslide.Engine.RaylibBackend;
+
+/// <summary>
+/// Draws the UI system's draw list: canvases in sorting order (the list is already in drawing order), images as
+/// sprites (whole, nine-sliced or filled) or solid rectangles, texts run by run, shadows first, masked items clipped,
+/// items with a grey material through the greyscale shader.
+/// </summary>
+internal sealed class UiPass
+{
+    private readonly FontLibrary fonts;
+    private readonly TextPainter text;
+    private readonly SpriteTextures sprites;
+    private readonly GreyShader grey;
+    private bool clipping;
+    private Rect activeClip;
+
+    public UiPass(FontLibrary fonts, TextPainter text, SpriteTextures sprites, GreyShader grey)
+    {
+        this.fonts = fonts;
+        this.text = text;
+        this.sprites = sprites;
+        this.grey = grey;
+    }
+
+    /// <summary>Draw items drawn in the last frame.</summary>
+    public int ItemsDrawn { get; private set; }
+
+    public void Draw(UiSystem ui)
+    {
+        ReadOnlySpan<UiDrawItem> items = ui.DrawItems;
+        ItemsDrawn = items.Length;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly UiDrawItem item = ref items[i];
+            SetClip(item.Clipped, item.Clip);
+            if (item.Greyscale)
+            {
+                grey.Begin();
+            }
+
+            switch (item.Kind)
+            {
+                case UiDrawKind.Image:
+                    DrawImage(in item);
+                    break;
+                case UiDrawKind.Text:
+                    DrawText(in item);
+                    break;
+            }
+
+            if (item.Greyscale)
+            {
+                grey.End();
+            }
+        }
+
+        SetClip(false, default);
+    }
+
+    private void DrawImage(in UiDrawItem item)
+    {
+        Image image = item.Image!;
+        SpriteSlot? slot = image.Sprite is { } sprite ? sprites.Get(sprite) : null;
+        if (item.HasShadow)
+        {
+            DrawImageShape(in item, image, slot, item.ShadowOffset, ToRaylib(item.ShadowColor));
+        }
+
+        DrawImageShape(in item, image, slot, Vector2.Zero, ToRaylib(item.Color));
+    }
+
+    private static void DrawImageShape(in UiDrawItem item, Image image, SpriteSlot? slot, Vector2 offset, Rl.Color tint)
+    {
+        Rect b = item.Bounds;
+        var target = new Rectangle(b.X + offset.X, b.Y + offset.Y, b.Width, b.Height);
+        if (slot == null)
+        {
+            if (item.Rotation == 0f)
+            {
+                Raylib.DrawRectangleRec(target, tint);
+            }
+            else
+            {
+                var pivot = item.Pivot + offset;
+                Raylib.DrawRectanglePro(new Rectangle(pivot.X, pivot.Y, b.Width, b.Height), pivot - new Vector2(target.X, target.Y), item.Rotation, tint);
+            }
+
+            return;
+        }
+
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+        {
+            DrawFilled(image, slot, target, tint);
+            return;
+        }
+
+        if (image.Type == ImageType.Sliced && image.Sprite is { Border.IsZero: false } sliced)
+        {
+            SpriteBorder border = sliced.Border;
+            float s = slot.Scale;
+            var patch = new NPatchInfo
+            {
+                Source = slot.Source,
+                Left = (int)(border.Left * s),
+                Top = (int)(border.Top * s),
+                Right = (int)(border.Right * s),
+                Bottom = (int)(border.Bottom * s),
+                Layout = NPatchLayout.NinePatch,
+            };
+            // Borders keep their reference size: scale them by the canvas scale as the rest of the UI is.
+            float pixels = item.PixelScale.Y / MathF.Max(s, 1e-3f);
+            if (MathF.Abs(pixels - 1f) < 0.01f)
+            {
+                Raylib.DrawTextureNPatch(slot.Texture, patch, target, Vector2.Zero, 0f, tint);
+                return;
+            }
+
+            DrawScaledNPatch(slot, patch, target, pixels, tint);
+            return;
+        }
+
+        var pivotPoint = item.Pivot + offset;
+        Raylib.DrawTexturePro(slot.Texture, slot.Source, new Rectangle(pivotPoint.X, pivotPoint.Y, b.Width, b.Height),
+            pivotPoint - new Vector2(target.X, target.Y), item.Rotation, tint);
+    }
+
+    // raylib's nine-patch keeps borders at texel size; to scale them with the window, draw it at reference size inside
+    // a scaled 2D camera.
+    private static void DrawScaledNPatch(SpriteSlot slot, NPatchInfo patch, Rectangle target, float pixels, Rl.Color tint)
+    {
+        var camera = new Camera2D(new Vector2(target.X, target.Y), Vector2.Zero, 0f, pixels);
+        Raylib.BeginMode2D(camera);
+        Raylib.DrawTextureNPatch(slot.Texture, patch, new Rectangle(0f, 0f, target.Width / pixels, target.Height / pixels), Vector2.Zero, 0f, tint);
+        Raylib.EndMode2D();
+    }
+
+    private static void DrawFilled(Image image, SpriteSlot slot, Rectangle target, Rl.Color tint)
+    {
+        float amount = image.FillAmount;
+        int origin = image.EffectiveFillOrigin;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                UiPainter.LinearFill(slot.Texture, slot.Source, target, tint, amount, horizontal: true, fromEnd: origin == FillOrigins.Right);
+                break;
+            case FillMethod.Vertical:
+                UiPainter.LinearFill(slot.Texture, slot.Source, target, tint, amount, horizontal: false, fromEnd: origin == FillOrigins.Top);
+                break;
+            default:
+                // Origins bottom, right, top, left as angles clockwise from the top.
+                float start = origin switch
+                {
+                    FillOrigins.RadialBottom => 180f,
+                    FillOrigins.RadialRight => 90f,
+                    FillOrigins.RadialTop => 0f,
+                    _ => 270f,
+                };
+                UiPainter.RadialFill(slot.Texture, slot.Source, target, tint, amount, start, image.FillClockwise);
+                break;
+        }
+    }
+
+    private void DrawText(in UiDrawItem item)
+    {
+        Text label = item.Text!;
+        ReadOnlySpan<TextRun> runs = label.Runs;
+        if (runs.IsEmpty)
+        {
+            return;
+        }
+
+        FontFace face = fonts.ForFont(label.Font);
+        float size = label.EffectiveFontSize * item.PixelScale.Y;
+        // Glyphs sit at the top of their line; centre them in the line height the layout allowed.
+        float lift = size * (RaylibTextMeasurer.LineHeightFactor - 1f) * 0.5f;
+        var corner = new Vector2(item.Bounds.X, item.Bounds.Y);
+        Rl.Color colour = ToRaylib(item.Color);
+        Rl.Color shadow = ToRaylib(item.ShadowColor);
+        for (int i = 0; i < runs.Length; i++)
+        {
+            TextRun run = runs[i];
+            var at = corner + new Vector2(run.X * item.PixelScale.X, run.Y * item.PixelScale.Y + lift);
+            if (item.HasShadow)
+            {
+                text.Draw(run.Text, face, at + item.ShadowOffset, size, shadow);
+            }
+
+            text.Draw(run.Text, face, at, size, run.HasColor ? ToRaylib(item.Fade(run.Color)) : colour);
+        }
+
+        ReadOnlySpan<TextDecoration> bars = label.Decorations;
+        for (int i = 0; i < bars.Length; i++)
+        {
+            Rect a = bars[i].Area;
+            Raylib.DrawRectangleRec(new Rectangle(corner.X + a.X * item.PixelScale.X, corner.Y + a.Y * item.PixelScale.Y,
+                a.Width * item.PixelScale.X, a.Height * item.PixelScale.Y), ToRaylib(item.Fade(bars[i].Color)));
+        }
+    }
+
+    private void SetClip(bool clipped, Rect clip)
+    {
+        if (clipped == clipping && (!clipped || clip == activeClip))
+        {
+            return;
+        }
+
+        if (clipping)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        clipping = clipped;
+        activeClip = clip;
+        if (clipped)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        }
+    }
+
+    internal static Rl.Color ToRaylib(Color c) => UiPainter.ToRaylib(c);
+}

@@ -1,0 +1,156 @@
+using Raylib_cs;
+using Rl = Raylib_cs;
+
+namespace Quarnslide.Engine.RaylibBackend;
+
+/// <summary>
+/// Rasterises procedural sprites into atlas textures on the CPU (never through a render texture, which would slow every
+/// later 3D draw on software GL). A whole atlas is packed the first time any of its sprites is drawn; a sprite without
+/// an atlas gets a page of its own. Sprites without a recipe draw as white rectangles in their image colour.
+/// </summary>
+internal sealed class SpriteTextures : IDisposable
+{
+    public const int PageSize = 2048;
+    private const int Padding = 2;
+
+    private readonly SpriteRasterizer rasterizer;
+    private readonly List<Texture2D> pages = new();
+
+    public SpriteTextures(FontLibrary fonts)
+    {
+        rasterizer = new SpriteRasterizer(fonts);
+    }
+
+    /// <summary>Textures made so far.</summary>
+    public int PageCount => pages.Count;
+
+    /// <summary>The slot of a sprite, rasterising its atlas first if needed; null for a sprite of no size.</summary>
+    public SpriteSlot? Get(Sprite sprite)
+    {
+        if (sprite.RendererData is SpriteSlot slot)
+        {
+            return slot;
+        }
+
+        if (sprite.Width <= 0 || sprite.Height <= 0)
+        {
+            return null;
+        }
+
+        if (sprite.Atlas is { } atlas)
+        {
+            Pack(atlas.Sprites);
+        }
+
+        if (sprite.RendererData is not SpriteSlot)
+        {
+            Pack(new[] { sprite });
+        }
+
+        return sprite.RendererData as SpriteSlot;
+    }
+
+    // Shelf packing, tallest first: rows of sprites left to right, a new page when a page is full.
+    private void Pack(IReadOnlyList<Sprite> sprites)
+    {
+        var order = new List<Sprite>();
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            if (sprites[i].RendererData is not SpriteSlot && sprites[i].Width > 0 && sprites[i].Height > 0)
+            {
+                order.Add(sprites[i]);
+            }
+        }
+
+        order.Sort((a, b) => b.Height.CompareTo(a.Height));
+        int next = 0;
+        while (next < order.Count)
+        {
+            next = PackPage(order, next);
+        }
+    }
+
+    private int PackPage(List<Sprite> order, int first)
+    {
+        var placed = new List<(Sprite Sprite, int X, int Y, int W, int H, float Scale)>();
+        int x = Padding, y = Padding, rowHeight = 0, width = 0, height = 0;
+        int index = first;
+        for (; index < order.Count; index++)
+        {
+            Sprite sprite = order[index];
+            float scale = MathF.Min(1f, (PageSize - 2f * Padding) / MathF.Max(sprite.Width, sprite.Height));
+            int w = Math.Max(1, (int)MathF.Round(sprite.Width * scale));
+            int h = Math.Max(1, (int)MathF.Round(sprite.Height * scale));
+            if (x + w + Padding > PageSize)
+            {
+                x = Padding;
+                y += rowHeight + Padding;
+                rowHeight = 0;
+            }
+
+            if (y + h + Padding > PageSize)
+            {
+                break;
+            }
+
+            placed.Add((sprite, x, y, w, h, scale));
+            x += w + Padding;
+            rowHeight = Math.Max(rowHeight, h);
+            width = Math.Max(width, x);
+            height = Math.Max(height, y + rowHeight + Padding);
+        }
+
+        width = NextPowerOfTwo(width);
+        height = NextPowerOfTwo(height);
+        var pixels = new byte[width * height * 4];
+        foreach (var p in placed)
+        {
+            var canvas = new PixelCanvas(p.W, p.H);
+            if (p.Sprite.Recipe is { } recipe)
+            {
+                rasterizer.Paint(canvas, recipe, p.Scale);
+            }
+            else
+            {
+                canvas.Fill(_ => -1f, System.Numerics.Vector4.One);
+            }
+
+            canvas.CopyTo(pixels, width, p.X, p.Y);
+        }
+
+        Rl.Image blank = Raylib.GenImageColor(width, height, Rl.Color.Blank);
+        Texture2D texture = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.UpdateTexture(texture, pixels);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        pages.Add(texture);
+        foreach (var p in placed)
+        {
+            p.Sprite.RendererData = new SpriteSlot(texture, new Rectangle(p.X, p.Y, p.W, p.H), p.Scale);
+        }
+
+        return Math.Max(index, first + 1);
+    }
+
+    private static int NextPowerOfTwo(int value)
+    {
+        int size = 64;
+        while (size < value)
+        {
+            size *= 2;
+        }
+
+        return Math.Min(size, PageSize);
+    }
+
+    public void Dispose()
+    {
+        foreach (Texture2D page in pages)
+        {
+            Raylib.UnloadTexture(page);
+        }
+
+        pages.Clear();
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs;
+
+namespace Quarnslide.Engine.RaylibBackend;
+
+/// <summary>
+/// One TrueType face loaded into two glyph atlases (a small one for body text, a large one for titles) with bilinear
+/// filtering, which keeps text crisp from about 16 to 96 pixels. Glyphs are loaded for the characters actually used:
+/// a character not seen before is added and the atlases are rebuilt once, before the frame draws.
+/// </summary>
+internal sealed class FontFace : IDisposable
+{
+    /// <summary>Pixel height of the small atlas; texts up to about this size use it.</summary>
+    public const int SmallSize = 40;
+
+    /// <summary>Pixel height of the large atlas.</summary>
+    public const int LargeSize = 96;
+
+    private readonly SortedSet<int> codepoints = new();
+    private readonly Dictionary<int, float> smallAdvances = new();
+    private readonly Dictionary<int, float> largeAdvances = new();
+    private Rl.Font small;
+    private Rl.Font large;
+    private bool loaded;
+    private bool pending;
+
+    public FontFace(string? file, string label)
+    {
+        File = file;
+        Label = label;
+        for (int c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        for (int c = 0xA0; c < 0x180; c++)
+        {
+            codepoints.Add(c);
+        }
+
+        foreach (char c in "•…–—‘’“”€¥×÷✓★☆")
+        {
+            codepoints.Add(c);
+        }
+
+        Reload();
+    }
+
+    /// <summary>The TrueType file, or null for raylib's built-in font.</summary>
+    public string? File { get; }
+
+    public string Label { get; }
+
+    /// <summary>True when the face came from a TrueType file (not the built-in fallback).</summary>
+    public bool IsTrueType { get; private set; }
+
+    /// <summary>Times the atlases were built (more than once when new characters came in).</summary>
+    public int Builds { get; private set; }
+
+    /// <summary>The atlas a text of <paramref name="size"/> pixels is drawn with.</summary>
+    public Rl.Font AtlasFor(float size) => size <= SmallSize * 1.25f ? small : large;
+
+    /// <summary>Horizontal advance of a character in pixels at <paramref name="size"/> pixels, as drawing will place it.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        bool useSmall = size <= SmallSize * 1.25f;
+        var table = useSmall ? smallAdvances : largeAdvances;
+        if (!table.TryGetValue(codepoint, out float advance))
+        {
+            // Until the atlases are rebuilt with it, a missing character is laid out at a typical width.
+            Request(codepoint);
+            return size * (FixedAdvanceTextMeasurer.IsWide((char)codepoint) ? 1f : 0.55f);
+        }
+
+        return advance * size / (useSmall ? small.BaseSize : large.BaseSize);
+    }
+
+    /// <summary>Asks for a character the atlases lack; it is added at the next <see cref="Flush"/>.</summary>
+    public void Request(int codepoint)
+    {
+        if (codepoint >= 32 && IsTrueType && codepoints.Add(codepoint))
+        {
+            pending = true;
+        }
+    }
+
+    /// <summary>True when the atlases hold the character.</summary>
+    public bool Has(int codepoint) => largeAdvances.ContainsKey(codepoint);
+
+    /// <summary>Rebuilds the atlases if characters were requested since the last build; true when it did.</summary>
+    public bool Flush()
+    {
+        if (!pending)
+        {
+            return false;
+        }
+
+        pending = false;
+        Reload();
+        return true;
+    }
+
+    public unsafe void Draw(ReadOnlySpan<int> text, Vector2 position, float size, Rl.Color tint)
+    {
+        fixed (int* points = text)
+        {
+            Raylib.DrawTextCodepoints(AtlasFor(size), points, text.Length, position, size, 0f, tint);
+        }
+    }
+
+    private void Reload()
+    {
+        Unload();
+        IsTrueType = false;
+        if (File != null)
+        {
+            int[] points = codepoints.ToArray();
+            small = Raylib.LoadFontEx(File, SmallSize, points, points.Length);
+            large = Raylib.LoadFontEx(File, LargeSize, points, points.Length);
+            loaded = true;
+            uint builtIn = Raylib.GetFontDefault().Texture.Id;
+            IsTrueType = Raylib.IsFontValid(small) && Raylib.IsFontValid(large)
+                && small.Texture.Id != builtIn && large.Texture.Id != builtIn;
+            if (!IsTrueType)
+            {
+                Log.Warning($"[Font] {File} did not load; {Label} text uses the built-in font.");
+                Unload();
+            }
+        }
+
+        if (!IsTrueType)
+        {
+            small = Raylib.GetFontDefault();
+            large = small;
+        }
+        else
+        {
+            Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
+        }
+
+        FillAdvances(small, smallAdvances);
+        FillAdvances(large, largeAdvances);
+        Builds++;
+    }
+
+    private static unsafe void FillAdvances(Rl.Font font, Dictionary<int, float> table)
+    {
+        table.Clear();
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            GlyphInfo glyph = font.Glyphs[i];
+            table[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+        }
+    }
+
+    private void Unload()
+    {
+        if (!loaded)
+        {
+            return;
+        }
+
+        Raylib.UnloadFont(small);
+        Raylib.UnloadFont(large);
+        loaded = false;
+    }
+
+    public void Dispose() => Unload();
+}

@@ -1,0 +1,118 @@
+namespace Quarnslide.Engine.RaylibBackend;
+
+/// <summary>
+/// The window's fonts: a regular and a bold system sans-serif found through fontconfig, and a face for Chinese text.
+/// Characters the Latin faces cannot show (CJK and other wide forms) are drawn with the Chinese face. Without
+/// fontconfig or fonts the built-in font is used.
+/// </summary>
+internal sealed class FontLibrary : IDisposable
+{
+    private readonly Dictionary<string, FontFace> byName = new(StringComparer.Ordinal);
+
+    public FontLibrary()
+    {
+        Regular = Load("DejaVu Sans:style=Book", "regular");
+        Bold = Load("DejaVu Sans:bold", "bold");
+        string? droid = FontLocator.Find("Droid Sans Fallback");
+        string? chinese = droid != null && droid.Contains("Droid", StringComparison.OrdinalIgnoreCase)
+            ? droid
+            : FontLocator.FindForLanguage("zh-cn");
+        Chinese = new FontFace(chinese, "chinese");
+        if (chinese == null)
+        {
+            Log.Warning("[Font] no Chinese TrueType font found (install fonts-droid-fallback); Chinese text shows as boxes.");
+        }
+    }
+
+    public FontFace Regular { get; }
+
+    public FontFace Bold { get; }
+
+    public FontFace Chinese { get; }
+
+    /// <summary>
+    /// The face of a font name: names of Chinese fonts ("zh-cn/…", "…SC", "…CJK…") use the Chinese face, names
+    /// mentioning "bold" the bold one, everything else the regular one.
+    /// </summary>
+    public FontFace ForName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return Regular;
+        }
+
+        if (byName.TryGetValue(name, out var face))
+        {
+            return face;
+        }
+
+        face = IsChineseName(name) ? Chinese
+            : name.Contains("bold", StringComparison.OrdinalIgnoreCase) ? Bold
+            : Regular;
+        byName[name] = face;
+        return face;
+    }
+
+    /// <summary>
+    /// The face of a font asset; a bold asset makes its name bold for measuring too, so layout and drawing agree.
+    /// </summary>
+    public FontFace ForFont(Font? font)
+    {
+        if (font == null)
+        {
+            return Regular;
+        }
+
+        if (font.RendererData is FontFace known)
+        {
+            return known;
+        }
+
+        var face = ForName(font.Name);
+        if (font.Bold && face == Regular)
+        {
+            face = Bold;
+            byName[font.Name] = Bold;
+        }
+
+        font.RendererData = face;
+        return face;
+    }
+
+    /// <summary>The face that draws a character: the preferred one, or the Chinese face for wide characters.</summary>
+    public FontFace ForCharacter(FontFace preferred, int codepoint) =>
+        codepoint >= 0x2E80 && preferred != Chinese && Chinese.IsTrueType ? Chinese : preferred;
+
+    /// <summary>Builds the atlases of characters met since the last frame; true when any face was rebuilt.</summary>
+    public bool Flush()
+    {
+        bool a = Regular.Flush();
+        bool b = Bold.Flush();
+        bool c = Chinese.Flush();
+        return a || b || c;
+    }
+
+    private static bool IsChineseName(string name) =>
+        name.StartsWith("zh-cn/", StringComparison.OrdinalIgnoreCase)
+        || name.Contains("CJK", StringComparison.OrdinalIgnoreCase)
+        || name.EndsWith("SC", StringComparison.Ordinal)
+        || name.Contains("Chinese", StringComparison.OrdinalIgnoreCase);
+
+    private static FontFace Load(string pattern, string label)
+    {
+        string? file = FontLocator.Find(pattern);
+        if (file == null)
+        {
+            Log.Warning($"[Font] fontconfig found no TrueType file for '{pattern}'; using the built-in font.");
+        }
+
+        return new FontFace(file, label);
+    }
+
+    public void Dispose()
+    {
+        Regular.Dispose();
+        Bold.Dispose();
+        Chinese.Dispose();
+    }
+}

@@ -1,0 +1,89 @@
+using Raylib_cs;
+
+namespace Quarnslide.Engine.RaylibBackend;
+
+/// <summary>
+/// The desktop window and everything that lives on its graphics context: shader, meshes, fonts, sprite textures and
+/// sounds. Opening it needs a display; <see cref="Open"/> refuses without one instead of letting raylib crash.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static bool open;
+    private readonly RenderContext context;
+
+    private RaylibWindow(WindowSettings settings)
+    {
+        Settings = settings;
+        context = new RenderContext();
+        Input = new RaylibInput();
+        Renderer = new RaylibRenderer(context);
+        Audio = RaylibAudio.Open(settings.Audio);
+    }
+
+    public WindowSettings Settings { get; }
+
+    /// <summary>The renderer to put in the world's options.</summary>
+    public RaylibRenderer Renderer { get; }
+
+    /// <summary>The input back-end to put in the world's options.</summary>
+    public RaylibInput Input { get; }
+
+    /// <summary>The sound device (silent when there is none).</summary>
+    public RaylibAudio Audio { get; }
+
+    /// <summary>True when the user closed the window.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when no display is available.</summary>
+    public static RaylibWindow Open(WindowSettings? settings = null)
+    {
+        settings ??= new WindowSettings();
+        if (!DisplayCheck.HasDisplay())
+        {
+            throw new NoDisplayException();
+        }
+
+        if (open)
+        {
+            throw new InvalidOperationException("Only one window can be open at a time.");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.Hidden)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context).");
+        }
+
+        open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(settings.TargetFps);
+        return new RaylibWindow(settings);
+    }
+
+    /// <summary>Connects a world to the window: its texts are measured with the window's fonts.</summary>
+    public void Attach(World world) => Renderer.Attach(world);
+
+    /// <summary>Seconds the last frame took, clamped so a stall does not become one giant step.</summary>
+    public float FrameDelta() => Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+
+    public void Dispose()
+    {
+        if (!open)
+        {
+            return;
+        }
+
+        Audio.Dispose();
+        context.Dispose();
+        Raylib.CloseWindow();
+        open = false;
+    }
+}

@@ -1,0 +1,27 @@
+using System.Text;
+
+namespace Quarnslide.CommandLine;
+
+/// <summary>The text printed for --help, built from the option table so the two never disagree.</summary>
+public static class HelpText
+{
+    public static string Build()
+    {
+        var text = new StringBuilder();
+        text.AppendLine("Quarnslide: hold to cut, climb the pipe.");
+        text.AppendLine();
+        text.AppendLine("usage: quarnslide [options]");
+        text.AppendLine();
+        text.AppendLine("options:");
+        foreach (OptionSpec spec in OptionSpec.All)
+        {
+            string left = spec.Kind == OptionKind.Flag ? spec.Name : $"{spec.Name} {spec.ValueHint}";
+            text.Append("  ").Append(left.PadRight(22)).AppendLine(spec.Description);
+        }
+        text.Append("  ").Append("--help".PadRight(22)).AppendLine("show this text");
+        text.AppendLine();
+        text.AppendLine("Without --headless the game opens a window and needs a display (a desktop session, or xvfb-run).");
+        text.AppendLine("Exit codes: 0 done, 1 fatal error, 2 bad options, 3 no display.");
+        return text.ToString();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Globalization;
+
+namespace Quarnslide.CommandLine;
+
+/// <summary>Turns the program's arguments into <see cref="ProgramOptions"/>, or into help or a one-line error.</summary>
+public static class OptionParser
+{
+    /// <summary>The outcome of parsing: options to run with, a request for help, or an error message.</summary>
+    public sealed record Result(ProgramOptions? Options, bool HelpRequested, string? Error)
+    {
+        public static Result Fail(string message) => new(null, false, message);
+    }
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var options = new ProgramOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (arg is "--help" or "-h" or "-?") return new Result(null, true, null);
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+                return Result.Fail($"unexpected argument '{arg}' (options start with --; see --help)");
+
+            string name = arg;
+            string? inline = null;
+            int equals = arg.IndexOf('=');
+            if (equals > 0)
+            {
+                name = arg[..equals];
+                inline = arg[(equals + 1)..];
+            }
+
+            OptionSpec? spec = OptionSpec.Find(name);
+            if (spec == null) return Result.Fail($"unknown option '{name}' (see --help)");
+
+            if (spec.Kind == OptionKind.Flag)
+            {
+                if (inline != null) return Result.Fail($"{name} takes no value");
+                spec.ApplyFlag(options);
+                continue;
+            }
+
+            string? value = inline;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    return Result.Fail($"{name} needs a value: {spec.ValueHint}");
+                value = args[++i];
+            }
+            string? error = spec.TryApply(options, value);
+            if (error != null) return Result.Fail(error);
+        }
+        string? conflict = Check(options);
+        return conflict == null ? new Result(options, false, null) : Result.Fail(conflict);
+    }
+
+    private static string? Check(ProgramOptions options)
+    {
+        if (options.Headless && options.Screenshot != null)
+            return "--screenshot needs the window; it cannot be combined with --headless";
+        return null;
+    }
+
+    internal static bool TryPositiveInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    internal static bool TryPositiveNumber(string text, out double value) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0 && double.IsFinite(value);
+}

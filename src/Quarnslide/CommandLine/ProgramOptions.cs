@@ -1,0 +1,17 @@
+namespace Quarnslide.CommandLine;
+
+/// <summary>Everything the command line can set; defaults mean "not given".</summary>
+public sealed class ProgramOptions
+{
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public double? Seconds { get; set; }
+    public bool Autoplay { get; set; }
+    public int? Levels { get; set; }
+    public int? Seed { get; set; }
+    public string? DataDir { get; set; }
+    public string? HostConfig { get; set; }
+    public string? HostLog { get; set; }
+    public string? Screenshot { get; set; }
+    public float TimeScale { get; set; } = 1f;
+}

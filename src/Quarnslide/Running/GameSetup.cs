@@ -1,0 +1,30 @@
+using Quarnslide.CommandLine;
+using Quarnslide.Content;
+using Quarnslide.Demo;
+using Quarnslide.Engine;
+
+namespace Quarnslide.Running;
+
+/// <summary>Builds the world for a run and puts the game's content into it.</summary>
+public static class GameSetup
+{
+    /// <summary>The world's options for the command line, with the given back-ends (null: headless ones).</summary>
+    public static WorldOptions Options(ProgramOptions options, IRenderer? renderer, IInputBackend? input, IRealClock? clock, IAudioBackend? audio) => new()
+    {
+        Audio = audio,
+        Seed = options.Seed ?? Environment.TickCount,
+        DataDirectory = options.DataDir ?? DataFolder.Default("Quarnslide"),
+        Renderer = renderer,
+        Input = input,
+        RealClock = clock,
+    };
+
+    /// <summary>Registers the content and loads the first scene.</summary>
+    public static void Compose(World world, ProgramOptions options)
+    {
+        world.Time.TimeScale = options.TimeScale;
+        ContentPack.Register();
+        DemoScene.Register(world);
+        world.Scenes.Load(DemoScene.Name);
+    }
+}
