@@ -33,6 +33,13 @@ public static class QuickRuns
             Measure.Report("frame with 200 tweens, 10 killed and restarted", bench.FrameRestartingTenTweens);
             bench.Cleanup();
         },
+        ["views"] = () =>
+        {
+            var bench = new ViewBenchmark();
+            bench.Setup();
+            Measure.Report("frame of the view framework: full view, dialog, waiting overlay, toast, updated view, clock text", bench.Frame);
+            bench.Cleanup();
+        },
     };
 
     /// <summary>Adds a quick measurement; benchmark classes register themselves here.</summary>

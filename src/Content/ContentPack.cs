@@ -7,6 +7,7 @@ public static class ContentPack
     public static void Register()
     {
         DataTables.Register();
+        ViewTemplates.Register();
         Gameplay.GameplayContent.Register(Engine.World.Current);
     }
 }

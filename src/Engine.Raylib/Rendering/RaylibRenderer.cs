@@ -15,7 +15,7 @@ public sealed class RaylibRenderer : IRenderer
     {
         this.context = context;
         scene = new ScenePass(context);
-        ui = new UiPass(context.Fonts, context.Text, context.Sprites);
+        ui = new UiPass(context.Fonts, context.Text, context.Sprites, context.Grey);
         gui = new GuiPass(context.Fonts, context.Text);
     }
 
@@ -24,6 +24,9 @@ public sealed class RaylibRenderer : IRenderer
 
     /// <summary>Meshes drawn in the last frame.</summary>
     public int MeshesDrawn => scene.MeshesDrawn;
+
+    /// <summary>Triangles of the meshes drawn in the last frame.</summary>
+    public int TrianglesDrawn => scene.TrianglesDrawn;
 
     /// <summary>UI draw items drawn in the last frame.</summary>
     public int UiItemsDrawn => ui.ItemsDrawn;

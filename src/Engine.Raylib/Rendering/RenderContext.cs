@@ -11,6 +11,7 @@ internal sealed class RenderContext : IDisposable
         Shader = new SceneShader();
         Meshes = new MeshCache();
         Sprites = new SpriteTextures(Fonts);
+        Grey = new GreyShader();
     }
 
     public FontLibrary Fonts { get; }
@@ -25,8 +26,11 @@ internal sealed class RenderContext : IDisposable
 
     public SpriteTextures Sprites { get; }
 
+    public GreyShader Grey { get; }
+
     public void Dispose()
     {
+        Grey.Dispose();
         Sprites.Dispose();
         Meshes.Dispose();
         Shader.Dispose();

@@ -58,11 +58,10 @@ internal sealed class ScenePass
             ClearTo(camera);
         }
 
-        Matrix4x4 pose = camera.Transform.LocalToWorld;
-        Vector3 position = pose.Translation;
-        Vector3 forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, pose));
-        Vector3 up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, pose));
-        var view = new Camera3D(position, position + forward, up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
+        Camera3D view = ViewOf(camera);
+        Vector3 position = view.Position;
+        Vector3 forward = Vector3.Normalize(view.Target - view.Position);
+        Vector3 up = view.Up;
         Rlgl.SetClipPlanes(MathF.Max(1e-3f, camera.NearPlane), MathF.Max(camera.NearPlane + 1e-2f, camera.FarPlane));
         Raylib.BeginMode3D(view);
         SceneShader shader = context.Shader;
@@ -101,6 +100,40 @@ internal sealed class ScenePass
         Raylib.EndMode3D();
     }
 
+    /// <summary>The raylib camera of an engine camera: it looks along its object's +Z with +Y up.</summary>
+    internal static Camera3D ViewOf(Camera camera)
+    {
+        Matrix4x4 pose = camera.Transform.LocalToWorld;
+        Vector3 position = pose.Translation;
+        Vector3 forward = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, pose));
+        Vector3 up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, pose));
+        return new Camera3D(position, position + forward, up, Math.Clamp(camera.FieldOfView, 1f, 179f), CameraProjection.Perspective);
+    }
+
+    /// <summary>The shader inputs of a material: the four gradient colours and the ambient share (1 for unlit).</summary>
+    internal static void ColorsOf(Material? material, out Vector4 low, out Vector4 high, out Vector4 x, out Vector4 y, out float ambient)
+    {
+        if (material == null)
+        {
+            low = high = x = y = Vector4.One;
+            ambient = LitAmbient;
+            return;
+        }
+
+        if (material.ShaderName == Shaders.Gradient)
+        {
+            low = ToVector(material.GetColor(Shaders.ColorLow));
+            high = ToVector(material.GetColor(Shaders.ColorHigh));
+            x = ToVector(material.GetColor(Shaders.ColorX));
+            y = ToVector(material.GetColor(Shaders.ColorY));
+            ambient = LitAmbient;
+            return;
+        }
+
+        low = high = x = y = ToVector(material.GetColor(Shaders.Color));
+        ambient = material.ShaderName == Shaders.Unlit ? 1f : LitAmbient;
+    }
+
     private static void ClearTo(Camera camera)
     {
         if (camera.Background is { } background && background.ShaderName == Shaders.Background)
@@ -117,40 +150,17 @@ internal sealed class ScenePass
     // Uniforms change only when the material (or its properties) differs from the one drawn before.
     private void UseMaterial(Material? material)
     {
-        if (material == null)
-        {
-            if (!lastDefault)
-            {
-                var white = Vector4.One;
-                context.Shader.SetColors(white, white, white, white);
-                context.Shader.SetAmbient(LitAmbient);
-                lastDefault = true;
-                lastMaterial = null;
-            }
-
-            return;
-        }
-
-        if (ReferenceEquals(material, lastMaterial) && material.Version == lastVersion)
+        if (material == null ? lastDefault : ReferenceEquals(material, lastMaterial) && material.Version == lastVersion)
         {
             return;
         }
 
         lastMaterial = material;
-        lastVersion = material.Version;
-        lastDefault = false;
-        SceneShader shader = context.Shader;
-        if (material.ShaderName == Shaders.Gradient)
-        {
-            shader.SetColors(ToVector(material.GetColor(Shaders.ColorLow)), ToVector(material.GetColor(Shaders.ColorHigh)),
-                ToVector(material.GetColor(Shaders.ColorX)), ToVector(material.GetColor(Shaders.ColorY)));
-            shader.SetAmbient(LitAmbient);
-            return;
-        }
-
-        Vector4 colour = ToVector(material.GetColor(Shaders.Color));
-        shader.SetColors(colour, colour, colour, colour);
-        shader.SetAmbient(material.ShaderName == Shaders.Unlit ? 1f : LitAmbient);
+        lastVersion = material?.Version ?? 0;
+        lastDefault = material == null;
+        ColorsOf(material, out Vector4 low, out Vector4 high, out Vector4 x, out Vector4 y, out float ambient);
+        context.Shader.SetColors(low, high, x, y);
+        context.Shader.SetAmbient(ambient);
     }
 
     internal static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);

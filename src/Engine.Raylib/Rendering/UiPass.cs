@@ -6,21 +6,24 @@ namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>
 /// Draws the UI system's draw list: canvases in sorting order (the list is already in drawing order), images as
-/// sprites (whole, nine-sliced or filled) or solid rectangles, texts run by run, shadows first, masked items clipped.
+/// sprites (whole, nine-sliced or filled) or solid rectangles, texts run by run, shadows first, masked items clipped,
+/// items with a grey material through the greyscale shader.
 /// </summary>
 internal sealed class UiPass
 {
     private readonly FontLibrary fonts;
     private readonly TextPainter text;
     private readonly SpriteTextures sprites;
+    private readonly GreyShader grey;
     private bool clipping;
     private Rect activeClip;
 
-    public UiPass(FontLibrary fonts, TextPainter text, SpriteTextures sprites)
+    public UiPass(FontLibrary fonts, TextPainter text, SpriteTextures sprites, GreyShader grey)
     {
         this.fonts = fonts;
         this.text = text;
         this.sprites = sprites;
+        this.grey = grey;
     }
 
     /// <summary>Draw items drawn in the last frame.</summary>
@@ -34,6 +37,11 @@ internal sealed class UiPass
         {
             ref readonly UiDrawItem item = ref items[i];
             SetClip(item.Clipped, item.Clip);
+            if (item.Greyscale)
+            {
+                grey.Begin();
+            }
+
             switch (item.Kind)
             {
                 case UiDrawKind.Image:
@@ -42,6 +50,11 @@ internal sealed class UiPass
                 case UiDrawKind.Text:
                     DrawText(in item);
                     break;
+            }
+
+            if (item.Greyscale)
+            {
+                grey.End();
             }
         }
 

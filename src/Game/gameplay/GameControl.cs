@@ -6,20 +6,14 @@ namespace Quarnslide.Game;
 /// Drives a level from outside the level scene: loads it, starts play, and closes a won level. For now only the steps
 /// a level needs to run exist (the draw request, analytics, daily tasks and the screens around a level come later).
 /// </summary>
-public sealed class GameControl
+public sealed class GameControl : BaseControl<GameControl>
 {
     /// <summary>The level scene.</summary>
     public const string LevelScene = "Gameplay";
 
-    private static GameControl? instance;
-
     public bool m_canGetCash;
 
-    public static GameControl Instance => instance ??= new GameControl();
-
-    internal static void ResetInstance() => instance = null;
-
-    public void Init()
+    public override void Init()
     {
     }
 

@@ -14,6 +14,8 @@ public static class DemoScene
         DemoTrack.Build();
         var atlas = DemoSprites.Build();
         DemoUi.Build(atlas);
-        new SceneObject("Diagnostics").AddComponent<FrameRateLabel>();
+        var diagnostics = new SceneObject("Diagnostics");
+        diagnostics.AddComponent<FrameRateLabel>();
+        diagnostics.AddComponent<DemoControls>();
     }
 }

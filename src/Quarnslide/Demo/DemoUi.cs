@@ -32,12 +32,19 @@ public static class DemoUi
         fill.FillAmount = 0.62f;
 
         // Level strip.
-        string[] icons = { "level_gray_icon", "level_gray_icon", "level_yellow_icon_big", "level_purple_icon", "unkown_mark" };
+        // The first slot is a purple icon greyed out by the grey UI material, as past levels look.
+        string[] icons = { "level_purple_icon", "level_gray_icon", "level_yellow_icon_big", "level_purple_icon", "unkown_mark" };
+        var grey = UiMaterials.CreateGrey();
         for (int i = 0; i < icons.Length; i++)
         {
             float size = i == 2 ? 150f : 110f;
             var slot = Place(root, "Level Slot " + i, new Vector2(0.5f, 1f), new Vector2((i - 2) * 180f, -400f), new Vector2(size, size));
-            AddImage(slot, atlas, icons[i]);
+            var icon = AddImage(slot, atlas, icons[i]);
+            if (i == 0)
+            {
+                icon.Material = grey;
+            }
+
             if (i < 4)
             {
                 AddText(slot, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), i == 2 ? 66 : 50, Bold, Color.White);

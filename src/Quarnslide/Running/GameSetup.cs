@@ -1,4 +1,5 @@
 using Quarnslide.CommandLine;
+using Quarnslide.Content;
 using Quarnslide.Demo;
 using Quarnslide.Engine;
 
@@ -22,6 +23,7 @@ public static class GameSetup
     public static void Compose(World world, ProgramOptions options)
     {
         world.Time.TimeScale = options.TimeScale;
+        ContentPack.Register();
         if (options.Autoplay)
         {
             Autoplay.AutoplaySession.Start(world, options.Levels, record => Console.WriteLine(record.ToString()));

@@ -16,7 +16,7 @@ public sealed class RunLimits
     public bool Reached(World world, int framesRun) =>
         world.QuitRequested
         || (Frames is { } frames && framesRun >= frames)
-        || (Seconds is { } seconds && world.Time.UnscaledTimeSinceStart + world.Time.UnscaledDeltaTime >= seconds - 1e-9);
+        || (Seconds is { } seconds && world.Time.UnscaledTimeSinceStart >= seconds - 1e-6);
 
     /// <summary>True when the coming frame is the last one (so a screenshot can be taken of it).</summary>
     public bool IsLastFrame(int framesRun) => Frames is { } frames && framesRun + 1 >= frames;

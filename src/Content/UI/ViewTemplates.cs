@@ -1,0 +1,100 @@
+using System.Numerics;
+using Quarnslide.Engine;
+using Quarnslide.Game;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// The view framework's templates: the UI root with its six layer canvases, the dialog backdrop and input blocker,
+/// the toast, the waiting overlay and the UI input object.
+/// </summary>
+public static class ViewTemplates
+{
+    /// <summary>Sorting order of the main layer's canvas; each layer above adds <see cref="LayerStep"/>.</summary>
+    public const int BaseSortingOrder = 0;
+
+    /// <summary>Sorting distance between two layer canvases, leaving room for canvases of views in between.</summary>
+    public const int LayerStep = 10;
+
+    private static readonly string[] CanvasNames =
+    {
+        "MainCanvas", "DialogCanvas", "GuideCanvas", "TransitionCanvas", "OtherCanvas", "ToastCanvas",
+    };
+
+    /// <summary>Registers every template with the current world's resources.</summary>
+    public static void Register()
+    {
+        var resources = World.Current.Resources;
+        ViewSprites.Register(resources);
+        resources.RegisterTemplate(UIMgr.RootPath, BuildRoot);
+        resources.RegisterTemplate(UIMgr.MaskPath, BuildMask);
+        resources.RegisterTemplate(UIMgr.BlankPath, BuildBlank);
+        resources.RegisterTemplate("UI/Base/Toast", ToastTemplate.Build);
+        resources.RegisterTemplate("UI/WaitingView", WaitingTemplate.Build);
+        resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
+    }
+
+    private static SceneObject BuildRoot()
+    {
+        var root = new SceneObject("UIRoot", ui: true);
+        var canvasObject = new SceneObject("Canvas", root.Transform, ui: true);
+        canvasObject.AddComponent<Canvas>().SortingOrder = BaseSortingOrder;
+        var layers = new Transform[CanvasNames.Length];
+        for (int i = 0; i < CanvasNames.Length; i++)
+        {
+            var layer = new SceneObject(CanvasNames[i], canvasObject.Transform, ui: true);
+            layer.RectTransform!.Stretch();
+            var canvas = layer.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingOrder = BaseSortingOrder + (i + 1) * LayerStep;
+            layers[i] = layer.Transform;
+        }
+
+        var manager = canvasObject.AddComponent<UIMgr>();
+        manager.MainCanvas = layers[0];
+        manager.DialogCanvas = layers[1];
+        manager.GuideCanvas = layers[2];
+        manager.TransitionCanvas = layers[3];
+        manager.OtherCanvas = layers[4];
+        manager.ToastCanvas = layers[5];
+        manager.mat_Default = new Material("UI/Default", "UIDefault");
+        manager.mat_Grey = new Material("UI/Grey", "UIGrey");
+        manager.mat_Shadow = new Material("UI/Shadow", "UIShadow");
+        return root;
+    }
+
+    private static SceneObject BuildMask()
+    {
+        var mask = new SceneObject("Mask", ui: true);
+        mask.RectTransform!.Stretch();
+        var image = mask.AddComponent<Image>();
+        image.Color = new Color(0f, 0f, 0f, 0.55f);
+        return mask;
+    }
+
+    private static SceneObject BuildBlank()
+    {
+        var blank = new SceneObject("Blank", ui: true);
+        blank.RectTransform!.Stretch();
+        blank.AddComponent<UIBlank>();
+        return blank;
+    }
+
+    /// <summary>A full-screen root for a view template.</summary>
+    internal static SceneObject ViewRoot(string name)
+    {
+        var root = new SceneObject(name, ui: true);
+        root.RectTransform!.Stretch();
+        return root;
+    }
+
+    /// <summary>A child rectangle of a size, centred on its parent's centre plus an offset.</summary>
+    internal static SceneObject Centered(Transform parent, string name, Vector2 size, Vector2 offset = default)
+    {
+        var obj = new SceneObject(name, parent, ui: true);
+        var rect = obj.RectTransform!;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        return obj;
+    }
+}

@@ -1,0 +1,28 @@
+using Quarnslide.Content;
+using Quarnslide.Engine;
+using Quarnslide.Game;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Game.ui.Support;
+
+/// <summary>A world with the shipped view templates, the recording templates and a recording host.</summary>
+public abstract class ContentUiTestBase : IDisposable
+{
+    protected readonly World world = TestWorld.Create();
+
+    protected ContentUiTestBase()
+    {
+        world.Input().WindowSize = new System.Numerics.Vector2(Quarnslide.Engine.UiLayout.ReferenceWidth, Quarnslide.Engine.UiLayout.ReferenceHeight);
+        ViewTemplates.Register();
+        RecordingTemplates.Register(world);
+        LudexToPlatform.ResetHandler();
+        FakeHost.Install(world);
+        ViewJournal.Clear();
+    }
+
+    public virtual void Dispose()
+    {
+        LudexToPlatform.ResetHandler();
+        world.Dispose();
+    }
+}

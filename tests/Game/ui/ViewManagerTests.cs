@@ -1,0 +1,152 @@
+using Quarnslide.Engine;
+using Quarnslide.Game;
+using Quarnslide.Tests.Game.ui.Support;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Game.ui;
+
+public sealed class ViewManagerTests : UiTestBase
+{
+    [Fact]
+    public void GetView_keeps_one_object_per_class_and_GetState_creates_nothing()
+    {
+        Assert.Same(UIMgr.GetView<AView>(), UIMgr.GetView<AView>());
+        Assert.Same(UIMgr.GetView<AView>(), UIMgr.GetView(typeof(AView)));
+
+        Assert.Equal(EViewState.None, UIMgr.GetState<BView>());
+        Assert.Equal(EViewState.None, UIMgr.Instance.GetState("BView"));
+        UIMgr.Instance.ClearForLogout();
+        Assert.Empty(ViewJournal.Calls);
+    }
+
+    [Fact]
+    public void Without_the_root_template_a_bare_root_is_logged_and_still_works()
+    {
+        using var log = Log.Capture();
+        UIMgr.GetView<AView>().Open();
+        Assert.True(log.Contains("UIMgr: template missing: UI/Base/UIRoot"));
+        Assert.Same(UIMgr.Instance.MainCanvas, UIMgr.GetView<AView>().root!.Parent);
+    }
+
+    [Fact]
+    public void The_root_survives_a_scene_load_and_keeps_its_views()
+    {
+        world.Scenes.Register("Gameplay", () => _ = new SceneObject("Level"));
+        var a = UIMgr.GetView<AView>();
+        a.Open();
+        var manager = UIMgr.Instance;
+
+        world.Scenes.Load("Gameplay");
+        world.Frames(2);
+
+        Assert.Same(manager, UIMgr.Instance);
+        Assert.False(a.root!.Owner.IsGone);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<AView>());
+    }
+
+    [Theory]
+    [InlineData(new[] { "High", "Low" }, new[] { "Low", "High" })]
+    [InlineData(new[] { "Low", "High" }, new[] { "Low", "High" })]
+    [InlineData(new[] { "High", "High2", "Low" }, new[] { "Low", "High", "High2" })]
+    [InlineData(new[] { "High2", "Low", "High" }, new[] { "Low", "High2", "High" })]
+    public void The_other_layer_lists_and_draws_views_by_order_then_by_showing(string[] shown, string[] expected)
+    {
+        foreach (var name in shown)
+        {
+            View(name).Open();
+        }
+
+        var layer = UIMgr.Instance.LayerOf(EViewType.Other);
+        Assert.Equal(expected, layer.Views.Select(v => v.GetType().Name.Replace("View", "")));
+        var canvas = UIMgr.Instance.OtherCanvas!;
+        var drawn = Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).Owner.Name);
+        Assert.Equal(expected, drawn);
+        foreach (var name in shown)
+        {
+            Assert.Equal(EViewState.Open, UIMgr.Instance.GetState(name + "View"));
+        }
+    }
+
+    [Fact]
+    public void Showing_a_lower_other_view_again_lists_it_once()
+    {
+        View("Low").Open();
+        View("High").Open();
+        View("Low").Show();
+
+        var layer = UIMgr.Instance.LayerOf(EViewType.Other);
+        Assert.Equal(2, layer.Views.Count);
+        View("Low").Close();
+        Assert.Single(layer.Views);
+    }
+
+    [Fact]
+    public void Escape_with_nothing_shown_returns_false()
+    {
+        Assert.False(UIMgr.Instance.Escape());
+    }
+
+    [Fact]
+    public void Escape_takes_the_topmost_layer_first()
+    {
+        UIMgr.GetView<AView>().Open();
+        UIMgr.GetView<TransView>().Open();
+        UIMgr.GetView<LowView>().Open();
+        ViewJournal.Clear();
+
+        Assert.True(UIMgr.Instance.Escape());
+        Assert.Equal(new[] { "LowView.OnBack" }, ViewJournal.Calls);
+        UIMgr.GetView<LowView>().Close();
+        ViewJournal.Clear();
+        UIMgr.Instance.Escape();
+        Assert.Equal(new[] { "TransView.OnBack" }, ViewJournal.Calls);
+    }
+
+    [Fact]
+    public void The_escape_key_sends_the_back_request()
+    {
+        UIMgr.GetView<AView>().Open();
+        ViewJournal.Clear();
+        world.Input().TapKey(Key.Escape);
+        world.Frames(2);
+        Assert.Equal(new[] { "AView.OnClose" }, ViewJournal.Calls);
+    }
+
+    [Fact]
+    public void Views_that_need_it_are_updated_each_frame_and_may_close_themselves()
+    {
+        var updating = UIMgr.GetView<UpdatingView>();
+        updating.Open();
+        UIMgr.GetView<LowView>().Open();
+        world.Frames(5);
+
+        Assert.Equal(3, updating.Updates);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<UpdatingView>());
+        Assert.Single(UIMgr.Instance.LayerOf(EViewType.Other).Views);
+    }
+
+    [Fact]
+    public void ClearForLogout_deletes_every_view()
+    {
+        UIMgr.GetView<AView>().Open();
+        UIMgr.GetView<LowView>().Open();
+        UIMgr.GetView<TransView>();
+        ViewJournal.Clear();
+
+        UIMgr.Instance.ClearForLogout();
+
+        Assert.Equal(EViewState.None, UIMgr.GetState<AView>());
+        Assert.Equal(EViewState.None, UIMgr.GetState<LowView>());
+        Assert.Contains("AView.OnDestroy", ViewJournal.Calls);
+        Assert.Contains("LowView.OnDestroy", ViewJournal.Calls);
+        Assert.Null(UIMgr.Instance.LayerOf(EViewType.Other).GetLast());
+    }
+
+    private static IView View(string name) => name switch
+    {
+        "Low" => UIMgr.GetView<LowView>(),
+        "High" => UIMgr.GetView<HighView>(),
+        "High2" => UIMgr.GetView<High2View>(),
+        _ => throw new ArgumentException(name),
+    };
+}

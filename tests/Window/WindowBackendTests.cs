@@ -1,0 +1,86 @@
+using System.Numerics;
+using Quarnslide.Engine;
+using Quarnslide.Engine.RaylibBackend;
+using Raylib = Raylib_cs.Raylib;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Quarnslide.Tests.Window;
+
+/// <summary>Opens a hidden window in the test process to check what needs a graphics context; skipped without a display.</summary>
+public class WindowBackendTests
+{
+    [Fact]
+    public void BackEndOnARealWindow()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine("skipped: no DISPLAY; run the tests under xvfb-run -a to open the window");
+            return;
+        }
+
+        using var window = RaylibWindow.Open(new WindowSettings { Hidden = true, Audio = false });
+        var context = window.Renderer.Context;
+
+        MeasuredWidthsMatchWhatRaylibDraws(context);
+        AtlasSpritesGetSeparateAreasOfOnePage(context);
+        SilentAudioAcceptsEveryCall(window.Audio);
+    }
+
+    private static void MeasuredWidthsMatchWhatRaylibDraws(RenderContext context)
+    {
+        Assert.True(context.Fonts.Bold.IsTrueType, "the bold system font loads (fontconfig and DejaVu are installed)");
+        foreach (float pixels in new[] { 18f, 33f, 48f, 80f })
+        {
+            const string text = "LEVEL 23 Score: 1,280";
+            float measured = 0f;
+            foreach (char c in text)
+            {
+                measured += context.Fonts.Bold.Advance(c, pixels);
+            }
+
+            Vector2 raylib = Raylib.MeasureTextEx(context.Fonts.Bold.AtlasFor(pixels), text, pixels, 0f);
+            Assert.InRange(measured, raylib.X - 1f, raylib.X + 1f);
+        }
+
+        var measurer = new RaylibTextMeasurer(context.Fonts) { Scale = 0.5f };
+        Assert.Equal(context.Fonts.Regular.Advance('W', 20f) / 0.5f, measurer.GetAdvance("Regular", 40, 'W'), 3);
+        Assert.True(measurer.GetAdvance("Regular", 40, 'W') > measurer.GetAdvance("Regular", 40, 'i'));
+    }
+
+    private static void AtlasSpritesGetSeparateAreasOfOnePage(RenderContext context)
+    {
+        var atlas = new SpriteAtlas("Test");
+        atlas.Add("a", 120, 60, new SpriteRecipe(SpriteShape.RoundedRectangle, Color.White) { Radius = 20f });
+        atlas.Add("b", 64, 64, new SpriteRecipe(SpriteShape.Ring, Color.White));
+        atlas.Add("c", 3000, 40, new SpriteRecipe(SpriteShape.Gradient, Color.White) { SecondColor = Color.Black });
+
+        var slots = atlas.Sprites.Select(s => context.Sprites.Get(s)!).ToList();
+
+        Assert.All(slots, slot => Assert.Equal(slots[0].Texture.Id, slot.Texture.Id));
+        Assert.True(slots[2].Scale < 1f, "a sprite wider than a page is shrunk to fit");
+        Assert.InRange(slots[2].Source.Width, 1f, SpriteTextures.PageSize);
+        for (int i = 0; i < slots.Count; i++)
+        {
+            for (int j = i + 1; j < slots.Count; j++)
+            {
+                Rectangle a = slots[i].Source, b = slots[j].Source;
+                bool apart = a.X + a.Width <= b.X || b.X + b.Width <= a.X || a.Y + a.Height <= b.Y || b.Y + b.Height <= a.Y;
+                Assert.True(apart, $"sprites {i} and {j} overlap in the atlas");
+            }
+        }
+    }
+
+    private static void SilentAudioAcceptsEveryCall(RaylibAudio audio)
+    {
+        Assert.False(audio.IsReady);
+        var clip = AudioClip.FromFloats("beep", new float[4410], 1, 44100);
+
+        int voice = audio.Play(clip, 0.5f, loop: true);
+        audio.SetVolume(voice, 0.2f);
+        audio.Update(0.1f);
+        audio.Stop(voice);
+
+        Assert.Equal(0, voice);
+        Assert.False(audio.IsPlaying(voice));
+    }
+}
