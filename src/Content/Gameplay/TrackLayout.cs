@@ -25,7 +25,7 @@ internal static class TrackLayout
     public static readonly float[] RunUpBars = [-45f, -32f, -19f];
 
     /// <summary>Height of the finish volume above the finish block's entry.</summary>
-    public const float FinishY = 30f;
+    public const float FinishY = 38f;
 
     /// <summary>Lines of a section with an obstacle at its middle.</summary>
     public static readonly float[] GateLines = [1.2f, 1.95f, 2.7f, 3.4f, 6.5f, 7.3f, 8.1f, 8.9f];

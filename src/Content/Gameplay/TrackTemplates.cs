@@ -19,6 +19,8 @@ internal static class TrackTemplates
         ("Big Gate", PropType.Big, TrackLayout.ObstacleY, TrackLayout.GateLines),
         ("Small High Gate", PropType.Small, TrackLayout.HighObstacleY, TrackLayout.HighGateLines),
         ("Big Low Gate", PropType.Big, TrackLayout.LowObstacleY, TrackLayout.LowGateLines),
+        ("Medium High Gate", PropType.Medium, TrackLayout.HighObstacleY, TrackLayout.HighGateLines),
+        ("Medium Low Gate", PropType.Medium, TrackLayout.LowObstacleY, TrackLayout.LowGateLines),
         ("Small Run", PropType.Small, null, TrackLayout.RunLines),
         ("Medium Run", PropType.Medium, null, TrackLayout.RunLines),
         ("Big Run", PropType.Big, null, TrackLayout.RunLines),
