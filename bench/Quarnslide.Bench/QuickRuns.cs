@@ -20,6 +20,11 @@ public static class QuickRuns
             Measure.Report("frame with one physics step (same scene)", bench.FrameWithOnePhysicsStep);
             bench.Cleanup();
         },
+        ["level"] = () =>
+        {
+            LevelBenchmark.ReportSteadyState();
+            LevelBenchmark.ReportReload();
+        },
         ["tweens"] = () =>
         {
             var bench = new TweenBenchmark();

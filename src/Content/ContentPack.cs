@@ -8,5 +8,6 @@ public static class ContentPack
     {
         DataTables.Register();
         ViewTemplates.Register();
+        Gameplay.GameplayContent.Register(Engine.World.Current);
     }
 }

@@ -24,6 +24,12 @@ public static class GameSetup
     {
         world.Time.TimeScale = options.TimeScale;
         ContentPack.Register();
+        if (options.Autoplay)
+        {
+            Autoplay.AutoplaySession.Start(world, options.Levels, record => Console.WriteLine(record.ToString()));
+            return;
+        }
+
         DemoScene.Register(world);
         world.Scenes.Load(DemoScene.Name);
     }

@@ -13,7 +13,9 @@ public static class HeadlessRun
     {
         using var world = new World(GameSetup.Options(options, null, null, null, null));
         GameSetup.Compose(world, options);
-        var limits = options.Frames == null && options.Seconds == null
+        // An autoplay run with a number of levels ends when the bot has won them (it asks the game to quit).
+        bool endsByItself = options.Autoplay && options.Levels != null;
+        var limits = options.Frames == null && options.Seconds == null && !endsByItself
             ? new RunLimits { Frames = DefaultFrames }
             : RunLimits.From(options);
         int frames = 0;

@@ -1,0 +1,59 @@
+using Quarnslide.Engine;
+
+namespace Quarnslide.Content.Gameplay;
+
+/// <summary>The level's materials, registered as shared assets; the theme recolours the pipe, obstacle and background ones.</summary>
+internal static class GameplayMaterials
+{
+    public const string Pipe = "Materials/Pipe";
+    public const string Obstacle = "Materials/Obstacle";
+    public const string Background = "Materials/Background";
+    public const string Inverse = "Materials/InverseObstacle";
+    public const string InverseStripe = "Materials/InverseStripe";
+    public const string Rim = "Materials/Rim";
+    public const string Blade = "Materials/Blade";
+    public const string Body = "Materials/CutterBody";
+    public const string FinishDark = "Materials/FinishDark";
+    public const string FinishLight = "Materials/FinishLight";
+    public const string Glow = "Materials/Glow";
+
+    public static void Register(ResourceRegistry resources)
+    {
+        resources.Register(Pipe, Gradient("Pipe", ThemeColors.Sets[0].pipeMainColor, ThemeColors.Sets[0].pipeLightColor));
+        resources.Register(Obstacle, Gradient("Obstacle", ThemeColors.Sets[0].obstacleMainColor, ThemeColors.Sets[0].obstacleLightColor));
+        var background = new Material(Shaders.Background, "Background");
+        background.SetColor(Shaders.Color1, ThemeColors.Sets[0].lightColor);
+        background.SetColor(Shaders.Color2, ThemeColors.Sets[0].mainColor);
+        resources.Register(Background, background);
+        resources.Register(Inverse, Gradient("Inverse obstacle", Hex(0x2EE6D6), Hex(0x9FFFF6)));
+        resources.Register(InverseStripe, Gradient("Inverse stripe", Hex(0xFFFFFF), Hex(0xD8FFFB)));
+        resources.Register(Rim, Gradient("Rim", Hex(0xFFFFFF), Hex(0xE9E4FF)));
+        resources.Register(Blade, Gradient("Blade", Hex(0x1FD1FF), Hex(0xFFFFFF)));
+        resources.Register(Body, Gradient("Cutter body", Hex(0xFFC928), Hex(0xE89B00)));
+        resources.Register(FinishDark, Gradient("Finish dark", Hex(0x26233A), Hex(0x3D3856)));
+        resources.Register(FinishLight, Gradient("Finish light", Hex(0xFFFFFF), Hex(0xF2F0FF)));
+        resources.Register(Glow, Unlit("Glow", Hex(0xFFF3A8)));
+    }
+
+    public static Material Get(string path) =>
+        Resources.Load<Material>(path) ?? throw new InvalidOperationException($"material {path} is not registered");
+
+    public static Material Gradient(string name, Color main, Color light)
+    {
+        var material = new Material(Shaders.Gradient, name);
+        material.SetColor(Shaders.ColorLow, main);
+        material.SetColor(Shaders.ColorHigh, main);
+        material.SetColor(Shaders.ColorX, light);
+        material.SetColor(Shaders.ColorY, light);
+        return material;
+    }
+
+    public static Material Unlit(string name, Color color)
+    {
+        var material = new Material(Shaders.Unlit, name);
+        material.Color = color;
+        return material;
+    }
+
+    public static Color Hex(uint rgb) => new(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
+}

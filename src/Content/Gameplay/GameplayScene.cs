@@ -1,0 +1,134 @@
+using System.Numerics;
+using Quarnslide.Engine;
+using Quarnslide.Game;
+using PropType = Quarnslide.Game.PipeGenerator.PropType;
+
+namespace Quarnslide.Content.Gameplay;
+
+/// <summary>
+/// The level scene: level state, track generator, prop pool, the cutter on its run-up, the camera rig, the sound
+/// manager, and (once per process) the level theme.
+/// </summary>
+public static class GameplayScene
+{
+    public const string Name = GameControl.LevelScene;
+    public const string MusicPath = "Prefabs/Music";
+    public const string MixerPath = "Audio/MainMixer";
+
+    /// <summary>Where the camera sits relative to the cutter, and how far it looks down.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 6.5f, -15.5f);
+    public const float CameraPitchDegrees = 9f;
+
+    public static void Register(World world)
+    {
+        world.Resources.RegisterLazy(MixerPath, BuildMixer);
+        world.Resources.RegisterTemplate(MusicPath, BuildMusic);
+        world.Scenes.Register(Name, Build);
+    }
+
+    private static void Build()
+    {
+        EnsureTheme();
+        BuildSoundManager();
+        TrackTemplates.BuildRunUp(null);
+
+        var poolObject = new SceneObject("Prop Pool");
+        poolObject.AddComponent<PropPool>();
+
+        var trackObject = new SceneObject("Track");
+        trackObject.SetActive(false);
+        var generator = trackObject.AddComponent<PipeGenerator>();
+        generator.maxLength = 4;
+        generator.startLength = 4;
+        // On the desktop the space bar holds the cutter; it must not also add blocks.
+        generator.spaceAddsBlock = false;
+        generator.pipePrefabs = TrackTemplates.Load();
+        generator.finishPipe = Resources.Load<SceneObject>(TrackTemplates.FinishBlock);
+        generator.smallObstacles = ObstacleTemplates.Load(PropType.Small);
+        generator.mediumObstacles = ObstacleTemplates.Load(PropType.Medium);
+        generator.bigObstacles = ObstacleTemplates.Load(PropType.Big);
+        trackObject.SetActive(true);
+
+        var player = CutterTemplates.BuildPlayer();
+        BuildCameraRig(player.Transform);
+
+        var managerObject = new SceneObject("GameManager");
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.player = player;
+        manager.musicPrefab = Resources.Load<SceneObject>(MusicPath);
+        managerObject.SetActive(true);
+    }
+
+    private static void EnsureTheme()
+    {
+        if (LevelTheme.Instance is not null)
+        {
+            return;
+        }
+
+        var themeObject = new SceneObject("Level Theme");
+        themeObject.SetActive(false);
+        var theme = themeObject.AddComponent<LevelTheme>();
+        theme.pipe = GameplayMaterials.Get(GameplayMaterials.Pipe);
+        theme.obstacles = GameplayMaterials.Get(GameplayMaterials.Obstacle);
+        theme.background = GameplayMaterials.Get(GameplayMaterials.Background);
+        theme.listOfColors = ThemeColors.Copy();
+        themeObject.SetActive(true);
+    }
+
+    private static void BuildCameraRig(Transform target)
+    {
+        var rig = new SceneObject("Camera Rig");
+        rig.Transform.Position = target.Position;
+        rig.SetActive(false);
+        var cameraObject = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.LocalPosition = CameraOffset;
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitchDegrees * MathF.PI / 180f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarPlane = 120f;
+        camera.Background = GameplayMaterials.Get(GameplayMaterials.Background);
+        rig.AddComponent<CameraFollow>().target = target;
+        rig.AddComponent<CameraShake>().camTransform = cameraObject.Transform;
+        rig.SetActive(true);
+    }
+
+    private static void BuildSoundManager()
+    {
+        var obj = new SceneObject("Sound Manager");
+        obj.SetActive(false);
+        var mixer = Resources.Load<AudioMixer>(MixerPath);
+        var source = obj.AddComponent<AudioSource>();
+        source.Output = mixer?.FindGroup("Sound");
+        var sounds = obj.AddComponent<SoundManager>();
+        sounds.mainMixer = mixer;
+        sounds.audioSource = source;
+        sounds.click = Resources.Load<AudioClip>(SoundClips.Click);
+        sounds.collect = Resources.Load<AudioClip>(SoundClips.Collect);
+        sounds.win = Resources.Load<AudioClip>(SoundClips.Win);
+        sounds.lost = Resources.Load<AudioClip>(SoundClips.Lost);
+        obj.SetActive(true);
+    }
+
+    private static AudioMixer BuildMixer()
+    {
+        var mixer = new AudioMixer("Main");
+        mixer.ExposeVolume("Music", mixer.AddGroup("Music"));
+        mixer.ExposeVolume("Sound", mixer.AddGroup("Sound"));
+        return mixer;
+    }
+
+    private static SceneObject BuildMusic()
+    {
+        var obj = new SceneObject("Music");
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = Resources.Load<AudioClip>(SoundClips.Music);
+        source.Loop = true;
+        source.PlayOnAwake = true;
+        source.Volume = 0.6f;
+        source.Output = Resources.Load<AudioMixer>(MixerPath)?.FindGroup("Music");
+        obj.AddComponent<Music>();
+        return obj;
+    }
+}

@@ -1,0 +1,59 @@
+using Quarnslide.Game;
+
+namespace Quarnslide.Content.Gameplay;
+
+/// <summary>
+/// Measures of the track. Every block is one pipe section ten units tall with its entry at the bottom. Prop lines keep
+/// clear of the section's obstacle and of both entries, so a careful player can cut every line: release before a
+/// wider entry and before an obstacle, hold through an inverse obstacle, and hold again once past.
+/// </summary>
+internal static class TrackLayout
+{
+    public const float BlockLength = 10f;
+    public const float EntryY = 0.1f;
+    public const float SlabThickness = 0.2f;
+    public const float ObstacleY = 5f;
+    public const float HighObstacleY = 6.5f;
+    public const float LowObstacleY = 3.2f;
+    public const float ObstacleHeight = 0.8f;
+    public const float WideObstacleHeight = 1.1f;
+
+    /// <summary>Height of the run-up below the first block, where the cutter starts.</summary>
+    public const float StartY = -60f;
+
+    /// <summary>Heights of the warm-up bars on the run-up: plain obstacles, harmless to a cutter that is not cutting.</summary>
+    public static readonly float[] RunUpBars = [-45f, -32f, -19f];
+
+    /// <summary>Height of the finish volume above the finish block's entry.</summary>
+    public const float FinishY = 38f;
+
+    /// <summary>Lines of a section with an obstacle at its middle.</summary>
+    public static readonly float[] GateLines = [1.2f, 1.95f, 2.7f, 3.4f, 6.5f, 7.3f, 8.1f, 8.9f];
+
+    /// <summary>Lines of a section with its obstacle high up.</summary>
+    public static readonly float[] HighGateLines = [1.2f, 1.95f, 2.7f, 3.45f, 4.2f, 4.85f, 8.1f, 8.95f];
+
+    /// <summary>Lines of a section with its obstacle low down.</summary>
+    public static readonly float[] LowGateLines = [1.0f, 4.6f, 5.4f, 6.2f, 7.0f, 7.8f, 8.6f];
+
+    /// <summary>Lines of a section without an obstacle.</summary>
+    public static readonly float[] RunLines = [1.2f, 2.15f, 3.1f, 4.05f, 5.0f, 5.95f, 6.9f, 7.85f, 8.8f];
+
+    /// <summary>Twelve close lines: eleven cuts in one section earn a bonus step.</summary>
+    public static readonly float[] BonusLines = [1.0f, 1.72f, 2.44f, 3.16f, 3.88f, 4.6f, 5.32f, 6.04f, 6.76f, 7.48f, 8.2f, 8.92f];
+
+    public static float Radius(PipeGenerator.PropType type) => type switch
+    {
+        PipeGenerator.PropType.Small => 1.0f,
+        PipeGenerator.PropType.Medium => 1.6f,
+        _ => 2.2f,
+    };
+
+    /// <summary>Props strung across a line of a section.</summary>
+    public static int PropsPerLine(PipeGenerator.PropType type) => type switch
+    {
+        PipeGenerator.PropType.Small => 3,
+        PipeGenerator.PropType.Medium => 4,
+        _ => 5,
+    };
+}

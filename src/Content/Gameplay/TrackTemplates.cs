@@ -1,0 +1,157 @@
+using System.Numerics;
+using Quarnslide.Engine;
+using Quarnslide.Game;
+using PropType = Quarnslide.Game.PipeGenerator.PropType;
+
+namespace Quarnslide.Content.Gameplay;
+
+/// <summary>The block templates of the track, the finish block and the run-up below the first block.</summary>
+internal static class TrackTemplates
+{
+    public const string Folder = "Prefabs/Track/";
+    public const string FinishBlock = Folder + "Finish";
+
+    /// <summary>The ordinary blocks: name, width class, whether the section has an obstacle spawn point, its lines.</summary>
+    public static readonly (string Name, PropType Type, float? Obstacle, float[] Lines)[] Blocks =
+    [
+        ("Small Gate", PropType.Small, TrackLayout.ObstacleY, TrackLayout.GateLines),
+        ("Medium Gate", PropType.Medium, TrackLayout.ObstacleY, TrackLayout.GateLines),
+        ("Big Gate", PropType.Big, TrackLayout.ObstacleY, TrackLayout.GateLines),
+        ("Small High Gate", PropType.Small, TrackLayout.HighObstacleY, TrackLayout.HighGateLines),
+        ("Big Low Gate", PropType.Big, TrackLayout.LowObstacleY, TrackLayout.LowGateLines),
+        ("Medium High Gate", PropType.Medium, TrackLayout.HighObstacleY, TrackLayout.HighGateLines),
+        ("Medium Low Gate", PropType.Medium, TrackLayout.LowObstacleY, TrackLayout.LowGateLines),
+        ("Small Run", PropType.Small, null, TrackLayout.RunLines),
+        ("Medium Run", PropType.Medium, null, TrackLayout.RunLines),
+        ("Big Run", PropType.Big, null, TrackLayout.RunLines),
+        ("Medium Bonus", PropType.Medium, null, TrackLayout.BonusLines),
+    ];
+
+    public static void Register(ResourceRegistry resources)
+    {
+        foreach (var block in Blocks)
+        {
+            var spec = block;
+            resources.RegisterTemplate(Folder + spec.Name, () => BuildBlock(spec.Name, spec.Type, spec.Obstacle, spec.Lines));
+        }
+
+        resources.RegisterTemplate(FinishBlock, BuildFinish);
+    }
+
+    /// <summary>The ordinary block templates, in table order.</summary>
+    public static SceneObject[] Load()
+    {
+        var templates = new SceneObject[Blocks.Length];
+        for (int i = 0; i < Blocks.Length; i++)
+        {
+            templates[i] = Resources.Load<SceneObject>(Folder + Blocks[i].Name)!;
+        }
+
+        return templates;
+    }
+
+    /// <summary>The static run-up tube below the first block.</summary>
+    public static SceneObject BuildRunUp(Transform? parent)
+    {
+        var root = parent is null ? new SceneObject("Run-up") : new SceneObject("Run-up", parent);
+        float length = -TrackLayout.StartY + 5f;
+        root.Transform.LocalPosition = new Vector3(0f, -length, 0f);
+        TubeWall(root.Transform, TrackLayout.Radius(PropType.Small), length);
+        for (float y = 5f; y < length; y += 10f)
+        {
+            Shapes.Ring(root.Transform, "Ring", y, TrackLayout.Radius(PropType.Small) + 0.08f, 0.14f, 0.18f, GameplayMaterials.Get(GameplayMaterials.Rim));
+        }
+
+        foreach (float y in TrackLayout.RunUpBars)
+        {
+            var bar = SceneObject.Instantiate(ObstacleTemplates.Load(PropType.Small)[0], root.Transform);
+            bar.Transform.Position = new Vector3(0f, y, 0f);
+        }
+
+        return root;
+    }
+
+    private static SceneObject BuildBlock(string name, PropType type, float? obstacle, float[] lines)
+    {
+        var block = new SceneObject(name);
+        var pipe = Section(block.Transform, type, PlayerController.PipeTag);
+        if (obstacle is { } obstacleY)
+        {
+            var spawn = new SceneObject("Spawn Point", pipe.Transform);
+            spawn.Transform.LocalPosition = new Vector3(0f, obstacleY - TrackLayout.EntryY, 0f);
+            pipe.spawnPoint = spawn.Transform;
+        }
+
+        foreach (float y in lines)
+        {
+            PropLines.Build(block.Transform, type, y);
+        }
+
+        return block;
+    }
+
+    private static SceneObject BuildFinish()
+    {
+        var block = new SceneObject("Finish Block");
+        Section(block.Transform, PropType.Medium, PlayerController.FinishPipeTag);
+        var upper = new SceneObject("Finish Run", block.Transform);
+        upper.Transform.LocalPosition = new Vector3(0f, TrackLayout.BlockLength, 0f);
+        float runLength = TrackLayout.FinishY + 15f - TrackLayout.BlockLength;
+        TubeWall(upper.Transform, TrackLayout.Radius(PropType.Medium), runLength);
+        for (float y = 4f; y < runLength; y += 4f)
+        {
+            Shapes.Ring(upper.Transform, "Ring", y, TrackLayout.Radius(PropType.Medium) + 0.08f, 0.14f, 0.18f, GameplayMaterials.Get(GameplayMaterials.Glow));
+        }
+
+        float radius = TrackLayout.Radius(PropType.Medium);
+        var ring = new SceneObject("Chequered Ring", block.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, TrackLayout.FinishY, 0f);
+        const int Tiles = 16;
+        for (int i = 0; i < Tiles; i++)
+        {
+            float angle = (i + 0.5f) * MathF.Tau / Tiles;
+            var position = new Vector3(MathF.Cos(angle) * (radius + 0.1f), 0f, MathF.Sin(angle) * (radius + 0.1f));
+            for (int row = 0; row < 2; row++)
+            {
+                var material = GameplayMaterials.Get(((i + row) % 2 == 0) ? GameplayMaterials.FinishDark : GameplayMaterials.FinishLight);
+                Shapes.Box(ring.Transform, "Tile", position + new Vector3(0f, (row - 0.5f) * 0.4f, 0f),
+                    new Vector3(2f * (radius + 0.1f) * MathF.Sin(MathF.PI / Tiles) * 1.05f, 0.4f, 0.2f), material, 90f - (angle * 180f / MathF.PI));
+            }
+        }
+
+        Shapes.Box(ring.Transform, "Glow", new Vector3(0f, 0f, radius + 0.4f), new Vector3(2f * radius + 2f, 2.4f, 0.05f), GameplayMaterials.Get(GameplayMaterials.Glow));
+        Shapes.Trigger(ring.Transform, "Finish", PlayerController.FinishTag, 0f, new Vector3(2f * radius, TrackLayout.SlabThickness, 2f * radius));
+        return block;
+    }
+
+    /// <summary>A pipe section at the bottom of a block: its entry volume and its visible wall.</summary>
+    private static Pipe Section(Transform block, PropType type, string tag)
+    {
+        float radius = TrackLayout.Radius(type);
+        var volume = Shapes.Trigger(block, "Section", tag, TrackLayout.EntryY, new Vector3(2f * radius, TrackLayout.SlabThickness, 2f * radius));
+        var pipe = volume.Owner.AddComponent<Pipe>();
+        pipe.type = type;
+        var wall = new SceneObject("Wall", block);
+        TubeWall(wall.Transform, radius, TrackLayout.BlockLength);
+        Shapes.Ring(block, "Entry Ring", 0.05f, radius + 0.1f, 0.18f, 0.22f, GameplayMaterials.Get(GameplayMaterials.Rim));
+        return pipe;
+    }
+
+    /// <summary>The back half of a tube seen from the front: slats from one side round to the other, with two rails.</summary>
+    private static void TubeWall(Transform parent, float radius, float length)
+    {
+        const int Slats = 7;
+        var material = GameplayMaterials.Get(GameplayMaterials.Pipe);
+        float width = 2f * radius * MathF.Sin(MathF.PI / (2 * Slats)) * 1.08f;
+        for (int i = 0; i < Slats; i++)
+        {
+            float angle = MathF.PI * (i + 0.5f) / Slats;
+            var position = new Vector3(MathF.Cos(angle) * radius, length * 0.5f, MathF.Sin(angle) * radius);
+            Shapes.Box(parent, "Slat", position, new Vector3(width, length, 0.1f), material, 90f - (angle * 180f / MathF.PI));
+        }
+
+        var rim = GameplayMaterials.Get(GameplayMaterials.Rim);
+        Shapes.Box(parent, "Rail", new Vector3(-radius - 0.02f, length * 0.5f, 0f), new Vector3(0.1f, length, 0.12f), rim);
+        Shapes.Box(parent, "Rail", new Vector3(radius + 0.02f, length * 0.5f, 0f), new Vector3(0.1f, length, 0.12f), rim);
+    }
+}

@@ -1,0 +1,90 @@
+using Quarnslide.Engine;
+
+namespace Quarnslide.Game;
+
+/// <summary>
+/// Recolours the track at every level start with a colour set picked at random, never the one picked the time before,
+/// written into the shared pipe, obstacle and background materials. Lives for the whole process.
+/// </summary>
+public sealed class LevelTheme : Component
+{
+    private static LevelTheme? m_intance;
+
+    public Material? background;
+    public Material? pipe;
+    public Material? obstacles;
+    public List<ColorSet> listOfColors = new();
+
+    private int lastIndex = -1;
+
+    /// <summary>The current theme.</summary>
+    public static LevelTheme? Instance => m_intance is { IsGone: false } ? m_intance : null;
+
+    /// <summary>The index of the set chosen last, or −1 before the first choice.</summary>
+    public int LastIndex => lastIndex;
+
+    /// <summary>The set chosen last, or null before the first choice.</summary>
+    public ColorSet? Current => lastIndex >= 0 && lastIndex < listOfColors.Count ? listOfColors[lastIndex] : null;
+
+    /// <summary>Picks a colour set other than the last one and writes it into the materials.</summary>
+    public void ChangeColor()
+    {
+        if (listOfColors.Count == 0)
+        {
+            Log.Error("[LevelTheme] No colour sets.");
+            return;
+        }
+
+        int lowest = 0;
+        if (lastIndex != -1)
+        {
+            // Moving the last set to the front and drawing from index 1 keeps two calls in a row from repeating.
+            (listOfColors[0], listOfColors[lastIndex]) = (listOfColors[lastIndex], listOfColors[0]);
+            lowest = 1;
+        }
+
+        lastIndex = Rng.Range(lowest, listOfColors.Count);
+        Apply(listOfColors[lastIndex]);
+    }
+
+    protected override void OnCreate()
+    {
+        m_intance = this;
+        SceneObject.KeepAcrossLoads(Owner);
+    }
+
+    private static void SetPair(Material? material, Color main, Color light)
+    {
+        if (material is null)
+        {
+            return;
+        }
+
+        material.SetColor(Shaders.ColorLow, main);
+        material.SetColor(Shaders.ColorHigh, main);
+        material.SetColor(Shaders.ColorX, light);
+        material.SetColor(Shaders.ColorY, light);
+    }
+
+    private void Apply(ColorSet set)
+    {
+        SetPair(pipe, set.pipeMainColor, set.pipeLightColor);
+        SetPair(obstacles, set.obstacleMainColor, set.obstacleLightColor);
+        if (background is not null)
+        {
+            background.SetColor(Shaders.Color1, set.lightColor);
+            background.SetColor(Shaders.Color2, set.mainColor);
+        }
+    }
+
+    /// <summary>The six colours of one theme.</summary>
+    public sealed class ColorSet
+    {
+        public Color mainColor;
+        public Color lightColor;
+        public Color pipeMainColor;
+        public Color pipeLightColor;
+        public Color obstacleMainColor;
+        public Color obstacleLightColor;
+    }
+}

@@ -1,0 +1,64 @@
+using Quarnslide.Engine;
+
+namespace Quarnslide.Game;
+
+/// <summary>Spawns named effect templates, keeping each within its limit of live effects.</summary>
+public sealed class ParticleManager
+{
+    private static ParticleManager? instance;
+
+    public readonly Dictionary<string, ParticleContainer> map = new();
+
+    public static ParticleManager Instance => instance ??= new ParticleManager();
+
+    /// <summary>Forgets every container; tests use it to start from a fresh spawner.</summary>
+    internal static void ResetInstance() => instance = null;
+
+    /// <summary>The container of a name, created with the limit when absent; an existing one keeps its limit.</summary>
+    public ParticleContainer CreateContainer(string name, int limit)
+    {
+        if (!map.TryGetValue(name, out var container))
+        {
+            container = new ParticleContainer { name = name, limit = limit };
+            map[name] = container;
+        }
+
+        return container;
+    }
+
+    /// <summary>Instantiates the named effect and returns its root, or null when unknown, over its limit or missing.</summary>
+    public SceneObject? Spawn(string name)
+    {
+        if (!map.TryGetValue(name, out var container))
+        {
+            return null;
+        }
+
+        if (container.limit >= 1 && container.list.Count >= container.limit)
+        {
+            return null;
+        }
+
+        var template = ResMgr.Instance.LoadPrefab(container.path);
+        if (template is null)
+        {
+            Log.Error($"[ParticleManager] No effect template at '{container.path}'.");
+            return null;
+        }
+
+        var effect = SceneObject.Instantiate(template);
+        var item = effect.GetComponentInChildren<ParticleItem>(includeInactive: true) ?? effect.AddComponent<ParticleItem>();
+        item.itemName = name;
+        container.list.AddLast(item.Owner);
+        return effect;
+    }
+
+    /// <summary>The item's effect no longer counts toward its container's limit.</summary>
+    public void RemoveItem(ParticleItem item)
+    {
+        if (map.TryGetValue(item.itemName, out var container))
+        {
+            container.list.Remove(item.Owner);
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+using Quarnslide.Engine;
+
+namespace Quarnslide.Game;
+
+/// <summary>
+/// Instantiates a template already at its place. The copy is made under a switched-off holder, moved, and only then
+/// put under its parent, so its creation hooks (which read world positions) see where it really is.
+/// </summary>
+internal static class Placement
+{
+    private static SceneObject? holder;
+
+    public static SceneObject InstantiateAt(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    {
+        var staging = Holder();
+        var copy = SceneObject.Instantiate(original, staging.Transform);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        copy.Transform.SetParent(parent, worldPositionStays: true);
+        return copy;
+    }
+
+    private static SceneObject Holder()
+    {
+        if (!SceneObject.Exists(holder) || holder!.World != World.Current)
+        {
+            holder = new SceneObject("Placement");
+            holder.SetActive(false);
+            SceneObject.KeepAcrossLoads(holder);
+        }
+
+        return holder;
+    }
+}

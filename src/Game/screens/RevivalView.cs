@@ -1,0 +1,21 @@
+namespace Quarnslide.Game;
+
+/// <summary>
+/// The screen offered when the cutter breaks. For now it only records that it was asked to open; the countdown, the
+/// video and the give-up button come with the screen itself.
+/// </summary>
+public sealed class RevivalView
+{
+    private static RevivalView? instance;
+
+    public static RevivalView Instance => instance ??= new RevivalView();
+
+    internal static void ResetInstance() => instance = null;
+
+    /// <summary>Whether the screen is open.</summary>
+    public bool IsShown { get; private set; }
+
+    public void Open() => IsShown = true;
+
+    public void Close() => IsShown = false;
+}

@@ -1,0 +1,72 @@
+using Quarnslide.Engine;
+using Quarnslide.Game;
+
+namespace Quarnslide.Autoplay;
+
+/// <summary>
+/// Holds or releases the pointer as a careful player would: it cuts whenever it can, lets go before every obstacle and
+/// every section wider than the cutter, and holds through inverse obstacles. A change of the pointer takes effect in
+/// the cutter's next frame, so the bot looks ahead by the distance the cutter covers in about two frames.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>Extra distance kept between the cutter and a hazard when deciding.</summary>
+    public const float Margin = 0.25f;
+
+    /// <summary>Shortest look-ahead, in world units.</summary>
+    public const float MinimumLookAhead = 0.45f;
+
+    private readonly TrackReader track = new();
+
+    /// <summary>Whether the bot holds the pointer in this frame.</summary>
+    public bool Holding { get; private set; }
+
+    /// <summary>Decides for the coming frame; holds only while the level is in play.</summary>
+    public bool Decide(float frameDelta)
+    {
+        Holding = false;
+        var manager = GameManager.Instance;
+        if (manager is null || manager.IsGone || manager.CurrentGameState != GameManager.GameState.Game)
+        {
+            return false;
+        }
+
+        var player = manager.player;
+        if (player is null || player.IsGone || player.IsBroken)
+        {
+            return false;
+        }
+
+        track.Refresh();
+        var volume = player.GetComponent<BoxVolume>();
+        float half = volume is null ? 0.25f : volume.Size.Y * 0.5f * MathF.Abs(player.Transform.LossyScale.Y);
+        float y = player.Transform.Position.Y;
+        float bottom = y - half;
+        float top = y + half;
+        float lookAhead = MathF.Max(MinimumLookAhead, player.speed * MathF.Max(frameDelta, Time.FixedDeltaTime) * 2f) + Margin;
+        Holding = !DangerAhead(bottom, top, lookAhead, player.MySize);
+        return Holding;
+    }
+
+    private bool DangerAhead(float bottom, float top, float lookAhead, int size)
+    {
+        for (int i = 0; i < track.Count; i++)
+        {
+            ref readonly var hazard = ref track[i];
+            if (hazard.Top < bottom || hazard.Bottom - top > lookAhead || !hazard.Volume.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (hazard.Kind)
+            {
+                case HazardKind.Obstacle:
+                    return true;
+                case HazardKind.Entry when hazard.Size > 1 && hazard.Size > size:
+                    return true;
+            }
+        }
+
+        return false;
+    }
+}

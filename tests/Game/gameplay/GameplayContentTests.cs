@@ -1,0 +1,120 @@
+using Quarnslide.Autoplay;
+using Quarnslide.Content;
+using Quarnslide.Content.Gameplay;
+using Quarnslide.Engine;
+using Quarnslide.Game;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Game.gameplay;
+
+/// <summary>The authored level content holds what the level code relies on.</summary>
+public sealed class GameplayContentTests : IDisposable
+{
+    private readonly World world;
+
+    public GameplayContentTests()
+    {
+        GameplayState.Reset();
+        world = TestWorld.Create(seed: 4);
+        ContentPack.Register();
+        world.Scenes.LoadNow(GameplayScene.Name);
+        world.Frames(1);
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void The_first_obstacle_of_every_width_class_is_harmless_to_a_resting_cutter()
+    {
+        var generator = PipeGenerator.Instance!;
+        foreach (var obstacles in new[] { generator.smallObstacles, generator.mediumObstacles, generator.bigObstacles })
+        {
+            Assert.Equal(3, obstacles.Length);
+            var volumes = new List<Volume>();
+            obstacles[0].GetComponentsInChildren(volumes, includeInactive: true);
+            Assert.DoesNotContain(volumes, v => v.Tag == PlayerController.InverseObstacleTag);
+            Assert.Contains(volumes, v => v.Tag == PlayerController.ObstacleTag);
+            volumes.Clear();
+            obstacles[1].GetComponentsInChildren(volumes, includeInactive: true);
+            Assert.Contains(volumes, v => v.Tag == PlayerController.InverseObstacleTag);
+        }
+    }
+
+    [Fact]
+    public void Every_block_has_one_section_entry_and_the_finish_block_a_finish_beyond_it()
+    {
+        var generator = PipeGenerator.Instance!;
+        Assert.True(generator.pipePrefabs.Length >= 3);
+        var widths = new HashSet<PipeGenerator.PropType>();
+        foreach (var block in generator.pipePrefabs)
+        {
+            var pipes = new List<Pipe>();
+            block.GetComponentsInChildren(pipes, includeInactive: true);
+            var pipe = Assert.Single(pipes);
+            Assert.Equal(PlayerController.PipeTag, pipe.Owner.Tag);
+            Assert.NotNull(pipe.Owner.GetComponent<BoxVolume>());
+            widths.Add(pipe.Type);
+            var lines = new List<PropLine>();
+            block.GetComponentsInChildren(lines, includeInactive: true);
+            Assert.NotEmpty(lines);
+            Assert.All(lines, line => Assert.Equal(PlayerController.PropsTag, line.Owner.Tag));
+        }
+
+        Assert.Equal(3, widths.Count);
+        var finishVolumes = new List<Volume>();
+        generator.finishPipe!.GetComponentsInChildren(finishVolumes, includeInactive: true);
+        Assert.Contains(finishVolumes, v => v.Tag == PlayerController.FinishPipeTag);
+        Assert.Contains(finishVolumes, v => v.Tag == PlayerController.FinishTag);
+    }
+
+    [Fact]
+    public void The_skins_include_the_free_default_and_the_random_entry_each_with_its_own_props()
+    {
+        var skins = world.Resources.LoadAll<ShopItemData>(PipeGenerator.SkinsFolder);
+        Assert.True(skins.Count >= 4);
+        Assert.Contains(skins, s => s.Name == PipeGenerator.DefaultSkin && s.IsUnlocked && s.isPreunlocked);
+        Assert.Contains(skins, s => s.Name == PipeGenerator.RandomSkin);
+        Assert.Equal(skins.Count, skins.Select(s => s.PipePrefab).Distinct().Count());
+        Assert.All(skins, s => Assert.NotNull(s.PipePrefab.GetComponent<Rigidbody>()));
+    }
+
+    [Fact]
+    public void The_level_scene_holds_its_parts_and_the_effects_are_registered()
+    {
+        Assert.NotNull(GameManager.Instance!.player);
+        Assert.NotNull(GameManager.Instance.musicPrefab);
+        Assert.NotNull(PropPool.Instance);
+        Assert.NotNull(SoundManager.Instance!.collect);
+        Assert.NotNull(CameraShake.Instance!.camTransform);
+        Assert.NotNull(Camera.Main);
+        Assert.True(LevelTheme.Instance!.listOfColors.Count >= 3);
+        Assert.NotNull(world.Resources.Load<SceneObject>("Prefabs/jifen")!.GetComponent<ParticleItem>());
+        Assert.NotNull(world.Resources.Load<SceneObject>("Prefabs/money")!.GetComponent<ParticleItem>());
+        var player = GameManager.Instance.player!;
+        Assert.True(player.cutterAnim!.HasParameter(PlayerController.CutParameter));
+        Assert.True(player.cutterAnim.HasParameter(PlayerController.SizeParameter));
+        Assert.NotNull(player.breakEffectPrefab!.GetComponent<BreakEffect>());
+    }
+
+    [Fact]
+    public void A_points_level_spawns_its_effect_on_the_cut_line()
+    {
+        GameModel.Instance.Mode = CashMode.Point;
+        var manager = GameManager.Instance!;
+        world.InputBackend = new AutoplayInput(world, new AutoplayDirector(), new AutoplayBot());
+        SceneObject? effect = null;
+        for (int i = 0; i < 60 * 12 && effect is null; i++)
+        {
+            world.Step(TestWorld.Frame);
+            effect = SceneObject.Find("Point Effect");
+            if (manager.player!.IsBroken)
+            {
+                break;
+            }
+        }
+
+        Assert.NotNull(effect);
+        Assert.NotNull(effect!.Transform.Parent!.Owner.GetComponent<PropLine>());
+        Assert.Equal(System.Numerics.Vector3.Zero, effect.Transform.LocalPosition);
+    }
+}

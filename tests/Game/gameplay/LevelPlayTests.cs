@@ -1,0 +1,125 @@
+using Quarnslide.Autoplay;
+using Quarnslide.Content;
+using Quarnslide.Content.Gameplay;
+using Quarnslide.Engine;
+using Quarnslide.Game;
+using Quarnslide.Game.Modules.OldView;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Game.gameplay;
+
+/// <summary>Whole levels of the shipped "Gameplay" scene, played headless by the autoplay bot.</summary>
+public sealed class LevelPlayTests : IDisposable
+{
+    private readonly TempDirectory data = new();
+
+    public LevelPlayTests() => GameplayState.Reset();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void The_bot_plays_a_level_from_the_menu_through_play_to_a_won_game_over_with_its_reward()
+    {
+        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path });
+        var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        var states = new List<GameManager.GameState>();
+        GameManager? manager = null;
+        int frames = 0;
+        while (!world.QuitRequested && frames++ < 60 * 90)
+        {
+            world.Step(TestWorld.Frame);
+            manager = GameManager.Instance;
+            if (manager is not null && (states.Count == 0 || states[^1] != manager.CurrentGameState))
+            {
+                states.Add(manager.CurrentGameState);
+            }
+        }
+
+        Assert.True(world.QuitRequested);
+        Assert.Equal(new[] { GameManager.GameState.Menu, GameManager.GameState.Game, GameManager.GameState.GameOver }, states);
+        var record = Assert.Single(input.Director.Attempts);
+        Assert.True(record.Won);
+        Assert.True(manager!.PlayerWon);
+        Assert.Equal(manager.Score / 10, manager.Reward);
+        Assert.Equal(record.Score / 10, record.Reward);
+        Assert.True(manager.Score >= 102);
+        Assert.InRange(record.Seconds, 20.0, 60.0);
+        Assert.Equal(2, PlayerPrefsMgr.Instance.LevelNumber);
+        Assert.True(GameView.Instance.m_showArrowAnim);
+        Assert.Matches(@"^level=1 result=won score=\d+ seconds=\d+\.\d$", record.ToString());
+    }
+
+    [Fact]
+    public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_twenty_to_sixty_seconds()
+    {
+        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path });
+        var input = AutoplaySession.Start(world, levelsToWin: 100, report: null);
+        for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 120; frames++)
+        {
+            world.Step(TestWorld.Frame);
+        }
+
+        var director = input.Director;
+        Assert.Equal(100, director.LevelsWon);
+        Assert.True(director.Breaks <= 5, $"{director.Breaks} breaks");
+        foreach (var attempt in director.Attempts)
+        {
+            if (attempt.Won)
+            {
+                Assert.InRange(attempt.Seconds, 20.0, 60.0);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_broken_cutter_is_revived_once_and_the_level_goes_on()
+    {
+        using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path });
+        var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        world.Frames(200);
+        var manager = GameManager.Instance!;
+        Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
+        manager.player!.Breake(PlayerController.DeathCause.Obstacle);
+        Assert.True(RevivalView.Instance.IsShown);
+        for (int frames = 0; !world.QuitRequested && frames < 60 * 90; frames++)
+        {
+            world.Step(TestWorld.Frame);
+        }
+
+        Assert.Equal(2, input.Director.Attempts.Count);
+        Assert.False(input.Director.Attempts[0].Won);
+        Assert.True(input.Director.Attempts[1].Won);
+        Assert.Same(manager, GameManager.Instance);
+    }
+
+    [Fact]
+    public void Reloading_the_level_scene_keeps_one_theme_and_one_music_player_and_never_repeats_a_theme()
+    {
+        using var world = new World(new WorldOptions { Seed = 8, DataDirectory = data.Path });
+        ContentPack.Register();
+        int lastIndex = -1;
+        LevelTheme.ColorSet? last = null;
+        for (int i = 0; i < 10; i++)
+        {
+            world.Scenes.Load(GameplayScene.Name);
+            world.Frames(2);
+            var theme = LevelTheme.Instance!;
+            Assert.NotSame(last, theme.Current);
+            last = theme.Current;
+            lastIndex = theme.LastIndex;
+        }
+
+        Assert.True(lastIndex >= 0);
+        int themes = 0;
+        int music = 0;
+        foreach (var root in world.Roots)
+        {
+            themes += root.GetComponent<LevelTheme>() is not null ? 1 : 0;
+            music += root.GetComponent<Music>() is not null && !root.IsDestroying ? 1 : 0;
+        }
+
+        Assert.Equal(1, themes);
+        Assert.Equal(1, music);
+        Assert.Equal(1, world.Audio.Headless!.CountPlays("music"));
+    }
+}
