@@ -26,8 +26,14 @@ public sealed class PlatformServices
     /// <summary>Every URL the game asked to open, oldest first.</summary>
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 
-    /// <summary>Every vibration asked for, in milliseconds.</summary>
+    /// <summary>The latest vibrations asked for, in milliseconds, oldest first (at most <see cref="VibrationRecordLimit"/>).</summary>
     public IReadOnlyList<long> Vibrations => vibrations;
+
+    /// <summary>Every vibration asked for since start, including records already dropped.</summary>
+    public long VibrationCount { get; private set; }
+
+    /// <summary>Most vibration records kept; a long session drops the oldest half rather than grow without end.</summary>
+    public int VibrationRecordLimit { get; set; } = 1024;
 
     /// <summary>Whether something asked the program to quit.</summary>
     public bool QuitRequested { get; private set; }
@@ -69,7 +75,16 @@ public sealed class PlatformServices
     }
 
     /// <summary>Asks the device to vibrate; on the desktop it is recorded only.</summary>
-    public void Vibrate(long milliseconds) => vibrations.Add(milliseconds);
+    public void Vibrate(long milliseconds)
+    {
+        VibrationCount++;
+        if (vibrations.Count >= VibrationRecordLimit)
+        {
+            vibrations.RemoveRange(0, Math.Max(1, vibrations.Count / 2));
+        }
+
+        vibrations.Add(milliseconds);
+    }
 
     /// <summary>Asks the program to quit after this frame.</summary>
     public void Quit() => QuitRequested = true;

@@ -92,6 +92,20 @@ public sealed class BridgeAndMessageTests : IDisposable
         Assert.Equal(new[] { "https://example.org/terms?x=1", "market://details?id=x" }, world.Platform.OpenedUrls);
     }
 
+    [Fact]
+    public void Vibration_records_stay_bounded_and_the_count_goes_on()
+    {
+        world.Platform.VibrationRecordLimit = 8;
+        for (int i = 0; i < 20; i++)
+        {
+            world.Platform.Vibrate(i);
+        }
+
+        Assert.Equal(20, world.Platform.VibrationCount);
+        Assert.True(world.Platform.Vibrations.Count <= 8);
+        Assert.Equal(19L, world.Platform.Vibrations[^1]);
+    }
+
     [Theory]
     [InlineData("zh-CN", "ChineseSimplified")]
     [InlineData("zh-TW", "ChineseTraditional")]
