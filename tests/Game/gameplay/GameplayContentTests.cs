@@ -97,6 +97,42 @@ public sealed class GameplayContentTests : IDisposable
     }
 
     [Fact]
+    public void The_resting_cutter_passes_two_entries_before_it_extends_the_track()
+    {
+        var generator = PipeGenerator.Instance!;
+        var player = GameManager.Instance!.player!;
+        Assert.Equal(new[] { 0f, 10f, 20f, 30f }, Heights(generator));
+
+        RiseTo(player, 15f);
+        Assert.Equal(new[] { 0f, 10f, 20f, 30f }, Heights(generator));
+        Assert.Equal(0, player.IgnorePipes);
+
+        RiseTo(player, 25f);
+        Assert.Equal(new[] { 10f, 20f, 30f, 40f }, Heights(generator));
+        Assert.False(player.IsBroken);
+        Assert.Equal(GameManager.GameState.Menu, GameManager.Instance.CurrentGameState);
+    }
+
+    private void RiseTo(PlayerController player, float y)
+    {
+        for (int i = 0; i < 60 * 20 && player.Transform.Position.Y < y; i++)
+        {
+            world.Step(TestWorld.Frame);
+        }
+    }
+
+    private static float[] Heights(PipeGenerator generator)
+    {
+        var heights = new float[generator.GeneratedPipes.Count];
+        for (int i = 0; i < heights.Length; i++)
+        {
+            heights[i] = generator.GeneratedPipes[i].Transform.Position.Y;
+        }
+
+        return heights;
+    }
+
+    [Fact]
     public void A_points_level_spawns_its_effect_on_the_cut_line()
     {
         GameModel.Instance.Mode = CashMode.Point;
