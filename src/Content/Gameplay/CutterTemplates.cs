@@ -65,7 +65,7 @@ internal static class CutterTemplates
     }
 
     /// <summary>
-    /// The blade: two bright jaws across the cutter, gold ends, and a glowing edge between the jaws. Its width follows
+    /// The blade: two bright jaws across the cutter, pointed tips, and a glowing edge between the jaws. Its width follows
     /// "SizeID"; while "Cut" is set the jaws part and the edge lights up.
     /// </summary>
     private static void BuildBlade(Transform cutter, Animator animator)
@@ -84,9 +84,12 @@ internal static class CutterTemplates
         var steel = GameplayMaterials.Get(GameplayMaterials.Blade);
         Jaw(blade.Transform, animator, "Upper Jaw", 1f, steel);
         Jaw(blade.Transform, animator, "Lower Jaw", -1f, steel);
-        var gold = GameplayMaterials.Get(GameplayMaterials.Body);
-        Shapes.Box(blade.Transform, "End", new Vector3(-0.5f, 0f, 0f), new Vector3(0.05f, 0.3f, 0.4f), gold);
-        Shapes.Box(blade.Transform, "End", new Vector3(0.5f, 0f, 0f), new Vector3(0.05f, 0.3f, 0.4f), gold);
+        // Diamond tips at both ends; the blade's width scale draws them out into points.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var tip = Shapes.Box(blade.Transform, "Tip", new Vector3(side * 0.5f, 0f, 0f), new Vector3(0.09f, 0.09f, 0.36f), steel);
+            tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        }
 
         var edge = Shapes.Box(blade.Transform, "Edge Glow", new Vector3(0f, 0f, -0.02f), new Vector3(0.97f, 0.22f, 0.22f), GameplayMaterials.Get(GameplayMaterials.EdgeGlow));
         edge.Transform.LocalScale = new Vector3(1f, 0.05f, 1f);
