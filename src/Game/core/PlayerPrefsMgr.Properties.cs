@@ -70,11 +70,12 @@ public sealed partial class PlayerPrefsMgr
     /// </summary>
     public DateTime GetDateTime(string key, DateTime defaultValue)
     {
-        string defaultText = FormatDateTime(defaultValue);
-        string text = GetString(key, defaultText);
+        // A cache hit formats no default text.
+        string text = _prefDict.TryGetValue(key, out string? cached) ? cached : GetString(key, FormatDateTime(defaultValue));
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime value))
             return value;
         Log.Warning($"PlayerPrefsMgr: \"{key}\" holds \"{text}\", which is not a date-time; reading the default");
+        string defaultText = FormatDateTime(defaultValue);
         _prefDict[key] = defaultText;
         return DateTime.Parse(defaultText, CultureInfo.InvariantCulture);
     }
