@@ -145,6 +145,43 @@ public sealed class PlayerPrefsStoredFormTests : IDisposable
     }
 
     [Fact]
+    public void Every_typed_property_writes_under_the_name_saved_data_knows()
+    {
+        TimeMgr.Instance.SyncTime(new DateTime(2025, 2, 3, 8, 15, 0));
+        world.Settings.DeleteAll();
+        var prefs = Prefs;
+        prefs.InstallTime = 1f;
+        prefs.VersionCodeForFirstInstall = 3;
+        prefs.LastOpenGameDay = 20250203;
+        prefs.SetDailyTime(4);
+        prefs.HighScore = 10;
+        prefs.TodayHighScore = 9;
+        prefs.ZeroTime = new DateTime(2025, 2, 3);
+        prefs.SetUploadStaticsTime(2);
+        prefs.FirstRewardGetTimes = 1;
+        prefs.passFistCashLevel = true;
+        prefs.LevelNumber = 5;
+        prefs.IsVibrate = false;
+        prefs.IsSoundOn = false;
+        prefs.LevelFunnel = 2;
+        prefs.HasRate = true;
+        prefs.CashLevel = 6;
+        prefs.TaskList = "{}";
+        prefs.TaskCount = 1;
+
+        string[] names =
+        [
+            "_InstallTime", "version_code_for_first_install", "_LastOpenGameDay", "daily_reward_time_pos4", "_high_score",
+            "today_high_score", "zero_time", "daily_reward_upload_time_pos2", "first_reward_get_time", "_first_cash_level",
+            "_level_number", "_is_vibrate", "_is_sound", "_level_funnel", "has_rate", "_cash_level", "_task_list", "_task_count",
+        ];
+        foreach (string name in names)
+        {
+            Assert.True(world.Settings.HasKey(ReferenceKey(name)), $"nothing stored under \"{name}\"");
+        }
+    }
+
+    [Fact]
     public void The_saved_settings_file_holds_the_reference_form()
     {
         using var folder = new TempDirectory();
