@@ -19,6 +19,7 @@ public class PrefsBenchmark
         var bench = new PrefsBenchmark();
         bench.Setup();
         Measure.Report("prefs cached LevelNumber + IsVibrate read", () => bench.CachedReads());
+        Measure.Report("prefs cached ZeroTime read", () => bench.CachedDateRead());
         Measure.Report("prefs new store + first read (cipher set-up, hash, decrypt)", () => bench.FirstRead());
         Measure.Report("prefs SetInt (hash + encrypt)", bench.Write);
         bench.Cleanup();
@@ -30,10 +31,14 @@ public class PrefsBenchmark
         world = new World(new WorldOptions { Seed = 1 });
         PlayerPrefsMgr.Instance.LevelNumber = 12;
         _ = PlayerPrefsMgr.Instance.IsVibrate;
+        _ = PlayerPrefsMgr.Instance.ZeroTime;
     }
 
     [Benchmark]
     public bool CachedReads() => PlayerPrefsMgr.Instance.LevelNumber > 0 && PlayerPrefsMgr.Instance.IsVibrate;
+
+    [Benchmark]
+    public DateTime CachedDateRead() => PlayerPrefsMgr.Instance.ZeroTime;
 
     [Benchmark]
     public int FirstRead()

@@ -9,8 +9,10 @@ public class ProgramWindowTests
     private const int Width = 540;
     private const int Height = 960;
 
-    [Fact]
-    public void ScreenshotOfTheOpeningSceneShowsTheScene()
+    [Theory]
+    [InlineData("level", 60, 40)]
+    [InlineData("demo", 200, 40)]
+    public void ScreenshotOfTheOpeningSceneShowsTheScene(string scene, int wholeWindowColours, int topBandColours)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -20,15 +22,20 @@ public class ProgramWindowTests
 
         using var temp = new TempDirectory();
         string shot = temp.File("out.png");
-        var run = ProgramProcess.Run(TimeSpan.FromSeconds(90), "--frames", "120", "--screenshot", shot, "--seed", "3",
-            "--data-dir", temp.File("data"));
+        var arguments = new List<string> { "--frames", "120", "--screenshot", shot, "--seed", "3", "--data-dir", temp.File("data") };
+        if (scene == "demo")
+        {
+            arguments.Add("--demo");
+        }
+
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(90), arguments.ToArray());
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         var image = PngImage.Read(shot);
         Assert.Equal(Width, image.Width);
         Assert.Equal(Height, image.Height);
-        Assert.True(image.DistinctColours(0, 0, Width, Height) > 200, "the whole window shows a varied picture");
-        Assert.True(image.DistinctColours(0, 0, Width, Height / 5) > 40, "the top band (score and panels) is drawn");
+        Assert.True(image.DistinctColours(0, 0, Width, Height) > wholeWindowColours, "the whole window shows a varied picture");
+        Assert.True(image.DistinctColours(0, 0, Width, Height / 5) > topBandColours, "the top band (level and score) is drawn");
         Assert.True(image.DistinctColours(Width / 4, Height / 4, Width / 2, Height / 2) > 60, "the middle (3D tube) is drawn");
     }
 

@@ -3,28 +3,29 @@ using Quarnslide.Engine;
 
 namespace Quarnslide.Content;
 
-/// <summary>"UI/Base/Toast": a dark rounded pill with a white message, in the lower middle of the screen; it never blocks taps.</summary>
+/// <summary>"UI/Base/Toast": a white rounded panel with a soft shadow and a slate message, in the lower middle of the screen; it never blocks taps.</summary>
 internal static class ToastTemplate
 {
+    // The view sets the panel's height to the message plus 20; the white panel reaches this far beyond it so that
+    // a message of several lines still has room above and below.
+    private static readonly Vector2 PanelPadding = new(0f, 18f);
+
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("Toast");
-        var content = ViewTemplates.Centered(root.Transform, "Content", new Vector2(860f, 120f), new Vector2(0f, -420f));
-        var panel = content.AddComponent<Image>();
-        panel.Sprite = ViewSprites.Get(ViewSprites.Panel);
-        panel.Type = ImageType.Sliced;
-        panel.Color = new Color(0.12f, 0.13f, 0.18f, 0.88f);
+        var content = ViewTemplates.Centered(root.Transform, "Content", new Vector2(860f, 120f), new Vector2(0f, -640f));
+        var panel = ViewTemplates.AddShadowedPanel(content.Transform, Color.White, PanelPadding);
         panel.ReceivesPointer = false;
 
         var label = new SceneObject("lb_message", content.Transform, ui: true);
         var rect = label.RectTransform!;
         rect.Stretch();
-        rect.OffsetMin = new Vector2(36f, 10f);
-        rect.OffsetMax = new Vector2(-36f, -10f);
+        rect.OffsetMin = new Vector2(44f, 10f);
+        rect.OffsetMax = new Vector2(-44f, -10f);
         var text = label.AddComponent<Text>();
         text.FontSize = 44;
         text.Alignment = TextAlignment.MiddleCenter;
-        text.Color = Color.White;
+        text.Color = ViewSprites.Slate;
         text.Wrap = true;
         text.ReceivesPointer = false;
         return root;

@@ -16,6 +16,12 @@ public static class ViewTemplates
     /// <summary>Sorting distance between two layer canvases, leaving room for canvases of views in between.</summary>
     public const int LayerStep = 10;
 
+    /// <summary>The dimmed backdrop behind dialogs and the waiting overlay: black at 55 %.</summary>
+    public static readonly Color BackdropColor = new(0f, 0f, 0f, 0.55f);
+
+    /// <summary>How far a panel's soft shadow is dropped below it.</summary>
+    public const float ShadowDrop = 12f;
+
     private static readonly string[] CanvasNames =
     {
         "MainCanvas", "DialogCanvas", "GuideCanvas", "TransitionCanvas", "OtherCanvas", "ToastCanvas",
@@ -68,7 +74,7 @@ public static class ViewTemplates
         var mask = new SceneObject("Mask", ui: true);
         mask.RectTransform!.Stretch();
         var image = mask.AddComponent<Image>();
-        image.Color = new Color(0f, 0f, 0f, 0.55f);
+        image.Color = BackdropColor;
         return mask;
     }
 
@@ -88,6 +94,27 @@ public static class ViewTemplates
         return root;
     }
 
+    /// <summary>
+    /// Fills a box with a soft shadow ("Shadow") and a rounded panel ("Panel") that reaches <paramref name="padding"/>
+    /// beyond the box; both follow the box's size and scale and let taps through. Returns the panel.
+    /// </summary>
+    public static Image AddShadowedPanel(Transform box, Color colour, Vector2 padding)
+    {
+        float spread = ViewSprites.ShadowSpread;
+        var shadow = Stretched(box, "Shadow", padding + new Vector2(spread), new Vector2(0f, -ShadowDrop));
+        var shadowImage = shadow.AddComponent<Image>();
+        shadowImage.Sprite = ViewSprites.Get(ViewSprites.SoftShadow);
+        shadowImage.Type = ImageType.Sliced;
+        shadowImage.ReceivesPointer = false;
+
+        var panel = Stretched(box, "Panel", padding, Vector2.Zero).AddComponent<Image>();
+        panel.Sprite = ViewSprites.Get(ViewSprites.Panel);
+        panel.Type = ImageType.Sliced;
+        panel.Color = colour;
+        panel.ReceivesPointer = false;
+        return panel;
+    }
+
     /// <summary>A child rectangle of a size, centred on its parent's centre plus an offset.</summary>
     internal static SceneObject Centered(Transform parent, string name, Vector2 size, Vector2 offset = default)
     {
@@ -95,6 +122,16 @@ public static class ViewTemplates
         var rect = obj.RectTransform!;
         rect.SizeDelta = size;
         rect.AnchoredPosition = offset;
+        return obj;
+    }
+
+    private static SceneObject Stretched(Transform parent, string name, Vector2 outset, Vector2 shift)
+    {
+        var obj = new SceneObject(name, parent, ui: true);
+        var rect = obj.RectTransform!;
+        rect.Stretch();
+        rect.OffsetMin = shift - outset;
+        rect.OffsetMax = shift + outset;
         return obj;
     }
 }

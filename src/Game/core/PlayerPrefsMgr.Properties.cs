@@ -64,14 +64,20 @@ public sealed partial class PlayerPrefsMgr
 
     public void SetBool(string key, bool value) => SetInt(key, value ? 1 : 0);
 
-    /// <summary>A date-time in the invariant general form ("MM/dd/yyyy HH:mm:ss"); the default when the text does not parse.</summary>
+    /// <summary>
+    /// A date-time in the invariant general form ("MM/dd/yyyy HH:mm:ss"). Text that does not parse reads as the
+    /// default with one warning: the default's text then stands in the cache for the rest of the run.
+    /// </summary>
     public DateTime GetDateTime(string key, DateTime defaultValue)
     {
-        string text = GetString(key, FormatDateTime(defaultValue));
+        // A cache hit formats no default text.
+        string text = _prefDict.TryGetValue(key, out string? cached) ? cached : GetString(key, FormatDateTime(defaultValue));
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime value))
             return value;
         Log.Warning($"PlayerPrefsMgr: \"{key}\" holds \"{text}\", which is not a date-time; reading the default");
-        return defaultValue;
+        string defaultText = FormatDateTime(defaultValue);
+        _prefDict[key] = defaultText;
+        return DateTime.Parse(defaultText, CultureInfo.InvariantCulture);
     }
 
     public void SetDateTime(string key, DateTime value) => SetString(key, FormatDateTime(value));

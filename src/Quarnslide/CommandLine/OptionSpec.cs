@@ -32,6 +32,7 @@ internal sealed class OptionSpec
         Value("--seconds", "S", "stop after S seconds of game time", (o, v) =>
             PositiveNumber("--seconds", v, s => o.Seconds = s)),
         Flag("--autoplay", "a bot plays the game", o => o.Autoplay = true),
+        Flag("--demo", "show the window back-end's demonstration scene instead of the game", o => o.Demo = true),
         Value("--levels", "N", "stop after N won levels", (o, v) =>
             PositiveInt("--levels", v, n => o.Levels = n)),
         Value("--seed", "N", "seed for deterministic randomness", (o, v) =>

@@ -7,6 +7,7 @@ public sealed class ProgramOptions
     public int? Frames { get; set; }
     public double? Seconds { get; set; }
     public bool Autoplay { get; set; }
+    public bool Demo { get; set; }
     public int? Levels { get; set; }
     public int? Seed { get; set; }
     public string? DataDir { get; set; }

@@ -30,7 +30,13 @@ public static class GameSetup
             return;
         }
 
-        DemoScene.Register(world);
-        world.Scenes.Load(DemoScene.Name);
+        if (options.Demo)
+        {
+            DemoScene.Register(world);
+            world.Scenes.Load(DemoScene.Name);
+            return;
+        }
+
+        Play.HandPlaySession.Start(world);
     }
 }

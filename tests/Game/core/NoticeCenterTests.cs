@@ -8,6 +8,30 @@ public sealed class NoticeCenterTests
     private readonly NoticeCenter center = NoticeCenter.Instance;
     private readonly List<string> calls = new();
 
+    [Theory]
+    // Host answers arrive as "<code>:<payload>", so the numbers are part of the protocol.
+    [InlineData(ENotice.None, 0)]
+    [InlineData(ENotice.Point, 1)]
+    [InlineData(ENotice.Cash, 2)]
+    [InlineData(ENotice.GameBeforeEnd, 6)]
+    [InlineData(ENotice.DestroyTick, 8)]
+    [InlineData(ENotice.BonusUpdate, 9)]
+    [InlineData(ENotice.LevelProgressUpdate, 10)]
+    [InlineData(ENotice.Score, 11)]
+    [InlineData(ENotice.LevelNumber, 12)]
+    [InlineData(ENotice.Coin, 13)]
+    [InlineData(ENotice.PayDollar, 102)]
+    [InlineData(ENotice.WatchVideo, 103)]
+    [InlineData(ENotice.UserInfo, 104)]
+    [InlineData(ENotice.UserReward, 105)]
+    [InlineData(ENotice.CurrencyRate, 106)]
+    [InlineData(ENotice.FullAdClose, 107)]
+    public void Notice_codes_keep_their_numbers(ENotice code, int number)
+    {
+        Assert.Equal(number, (int)code);
+        Assert.Equal(typeof(int), Enum.GetUnderlyingType(typeof(ENotice)));
+    }
+
     [Fact]
     public void Handlers_run_in_order_duplicates_run_twice_and_remove_takes_one()
     {

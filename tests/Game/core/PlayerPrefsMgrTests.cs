@@ -235,12 +235,14 @@ public sealed class PlayerPrefsMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_date_that_does_not_parse_reads_as_the_default_with_a_warning()
+    public void A_stored_date_that_does_not_parse_reads_as_the_default_with_one_warning()
     {
         Prefs.SetString(PrefKeys.ZeroTime, "yesterday-ish");
         Restart();
         using var log = Log.Capture();
         Assert.Equal(new DateTime(1970, 1, 1), Prefs.ZeroTime);
+        Assert.Equal(new DateTime(1970, 1, 1), Prefs.ZeroTime);
+        Assert.Equal(new DateTime(1970, 1, 1), Prefs.GetDailyTime(0));
         Assert.Equal(1, log.Count(LogLevel.Warning, "zero_time"));
     }
 

@@ -1,0 +1,58 @@
+using Quarnslide.Engine;
+using Quarnslide.Game;
+
+namespace Quarnslide.Play;
+
+/// <summary>Level, score and what a press does next, drawn with the immediate-mode GUI until the game's screens exist.</summary>
+public sealed class HandPlayHud : Component
+{
+    private static readonly GuiStyle Title = new() { FontSize = 30, Alignment = TextAlignment.MiddleCenter, FontName = "Font/bold" };
+    private static readonly GuiStyle Hint = new()
+    {
+        FontSize = 26,
+        Alignment = TextAlignment.MiddleCenter,
+        Background = new Color(0f, 0f, 0f, 0.45f),
+        Padding = 10f,
+    };
+
+    private int shownLevel = -1;
+    private int shownScore = -1;
+    private string header = "";
+
+    [RuntimeState]
+    public HandPlayInput? Input;
+
+    protected override void OnGui()
+    {
+        var manager = GameManager.Instance;
+        if (manager is null || manager.IsGone)
+        {
+            return;
+        }
+
+        if (manager.Level != shownLevel || manager.Score != shownScore)
+        {
+            shownLevel = manager.Level;
+            shownScore = manager.Score;
+            header = $"LEVEL {shownLevel}    {shownScore}";
+        }
+
+        var size = World.Current.InputState.WindowSize;
+        Gui.Label(new Rect(0f, 12f, size.X, 44f), header, Title);
+        string? hint = HintFor(manager);
+        if (hint is not null)
+        {
+            Gui.Label(new Rect(size.X * 0.1f, size.Y * 0.42f, size.X * 0.8f, 64f), hint, Hint);
+        }
+    }
+
+    private string? HintFor(GameManager manager) => manager.CurrentGameState switch
+    {
+        GameManager.GameState.Menu => "Hold to cut - press to start",
+        GameManager.GameState.GameOver when Input is { ReadyToMoveOn: false } => null,
+        GameManager.GameState.GameOver when manager.PlayerWon => "Level complete! Press for the next level",
+        GameManager.GameState.GameOver when Input is { Revived: false } => "Broken! Press to revive",
+        GameManager.GameState.GameOver => "Broken! Press to play again",
+        _ => null,
+    };
+}
