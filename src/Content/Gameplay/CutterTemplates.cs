@@ -13,6 +13,10 @@ internal static class CutterTemplates
     private const float BladePerSize = 1.22f;
     private const float BladeBase = 0.5f;
 
+    /// <summary>How far each jaw sits from the middle when closed, and how much further it moves while cutting.</summary>
+    private const float JawGap = 0.035f;
+    private const float JawOpening = 0.1f;
+
     public static void Register(ResourceRegistry resources) => resources.RegisterTemplate(BreakEffectPath, BuildBreakEffect);
 
     /// <summary>The player object: body, volume, controller, the visible cutter with its animated blade, and cut sparks.</summary>
@@ -33,22 +37,7 @@ internal static class CutterTemplates
         animator.Declare(PlayerController.CutParameter, AnimatorParameterKind.Bool);
         animator.Declare(PlayerController.SizeParameter, AnimatorParameterKind.Integer, 1);
         Shapes.Box(cutter.Transform, "Hub", Vector3.Zero, new Vector3(0.42f, 0.32f, 0.42f), GameplayMaterials.Get(GameplayMaterials.Body));
-        var blade = Shapes.Box(cutter.Transform, "Blade", new Vector3(0f, 0f, -0.05f), new Vector3(1f, 0.1f, 0.36f), GameplayMaterials.Get(GameplayMaterials.Blade));
-        blade.Transform.LocalScale = new Vector3(BladeBase + BladePerSize, 1f, 1f);
-        var width = blade.AddComponent<AnimatorScaleBinding>();
-        width.Animator = animator;
-        width.Parameter = PlayerController.SizeParameter;
-        width.BaseScale = new Vector3(BladeBase, 1f, 1f);
-        width.ScalePerUnit = new Vector3(BladePerSize, 0f, 0f);
-        width.Axes = new Vector3(1f, 0f, 0f);
-        width.Duration = 0.15f;
-        var opening = blade.AddComponent<AnimatorScaleBinding>();
-        opening.Animator = animator;
-        opening.Parameter = PlayerController.CutParameter;
-        opening.BaseScale = Vector3.One;
-        opening.ScalePerUnit = new Vector3(0f, 2.2f, 0.6f);
-        opening.Axes = new Vector3(0f, 1f, 1f);
-        opening.Duration = 0.06f;
+        BuildBlade(cutter.Transform, animator);
 
         var sparks = new SceneObject("Cut Sparks", cutter.Transform).AddComponent<ParticleSystem>();
         sparks.PlayOnAwake = false;
@@ -73,6 +62,56 @@ internal static class CutterTemplates
         controller.breakEffectPrefab = Resources.Load<SceneObject>(BreakEffectPath);
         player.SetActive(true);
         return controller;
+    }
+
+    /// <summary>
+    /// The blade: two bright jaws across the cutter, pointed tips, and a glowing edge between the jaws. Its width follows
+    /// "SizeID"; while "Cut" is set the jaws part and the edge lights up.
+    /// </summary>
+    private static void BuildBlade(Transform cutter, Animator animator)
+    {
+        var blade = new SceneObject("Blade", cutter);
+        blade.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        blade.Transform.LocalScale = new Vector3(BladeBase + BladePerSize, 1f, 1f);
+        var width = blade.AddComponent<AnimatorScaleBinding>();
+        width.Animator = animator;
+        width.Parameter = PlayerController.SizeParameter;
+        width.BaseScale = new Vector3(BladeBase, 1f, 1f);
+        width.ScalePerUnit = new Vector3(BladePerSize, 0f, 0f);
+        width.Axes = new Vector3(1f, 0f, 0f);
+        width.Duration = 0.15f;
+
+        var steel = GameplayMaterials.Get(GameplayMaterials.Blade);
+        Jaw(blade.Transform, animator, "Upper Jaw", 1f, steel);
+        Jaw(blade.Transform, animator, "Lower Jaw", -1f, steel);
+        // Diamond tips at both ends; the blade's width scale draws them out into points.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var tip = Shapes.Box(blade.Transform, "Tip", new Vector3(side * 0.5f, 0f, 0f), new Vector3(0.09f, 0.09f, 0.36f), steel);
+            tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        }
+
+        var edge = Shapes.Box(blade.Transform, "Edge Glow", new Vector3(0f, 0f, -0.02f), new Vector3(0.97f, 0.22f, 0.22f), GameplayMaterials.Get(GameplayMaterials.EdgeGlow));
+        edge.Transform.LocalScale = new Vector3(1f, 0.05f, 1f);
+        var lit = edge.AddComponent<AnimatorScaleBinding>();
+        lit.Animator = animator;
+        lit.Parameter = PlayerController.CutParameter;
+        lit.BaseScale = new Vector3(1f, 0.05f, 1f);
+        lit.ScalePerUnit = new Vector3(0f, 0.95f, 0f);
+        lit.Axes = new Vector3(0f, 1f, 0f);
+        lit.Duration = 0.06f;
+    }
+
+    private static void Jaw(Transform blade, Animator animator, string name, float side, Material material)
+    {
+        var rest = new Vector3(0f, side * JawGap, 0f);
+        var jaw = Shapes.Box(blade, name, rest, new Vector3(1f, 0.07f, 0.34f), material);
+        var opening = jaw.AddComponent<AnimatorOffsetBinding>();
+        opening.Animator = animator;
+        opening.Parameter = PlayerController.CutParameter;
+        opening.BasePosition = rest;
+        opening.OffsetPerUnit = new Vector3(0f, side * JawOpening, 0f);
+        opening.Duration = 0.06f;
     }
 
     private static SceneObject BuildBreakEffect()

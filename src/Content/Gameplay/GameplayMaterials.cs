@@ -16,6 +16,9 @@ internal static class GameplayMaterials
     public const string FinishDark = "Materials/FinishDark";
     public const string FinishLight = "Materials/FinishLight";
     public const string Glow = "Materials/Glow";
+    public const string EdgeGlow = "Materials/EdgeGlow";
+    public const string Halo = "Materials/Halo";
+    public const string PropString = "Materials/PropString";
 
     public static void Register(ResourceRegistry resources)
     {
@@ -33,6 +36,9 @@ internal static class GameplayMaterials
         resources.Register(FinishDark, Gradient("Finish dark", Hex(0x26233A), Hex(0x3D3856)));
         resources.Register(FinishLight, Gradient("Finish light", Hex(0xFFFFFF), Hex(0xF2F0FF)));
         resources.Register(Glow, Unlit("Glow", Hex(0xFFF3A8)));
+        resources.Register(EdgeGlow, Unlit("Edge glow", Hex(0xFFFBE0)));
+        resources.Register(Halo, Unlit("Halo", new Color(1f, 0.93f, 0.55f, 0.38f)));
+        resources.Register(PropString, Gradient("Prop string", Hex(0x4D5768), Hex(0x6B7488)));
     }
 
     public static Material Get(string path) =>

@@ -15,9 +15,9 @@ public static class GameplayScene
     public const string MusicPath = "Prefabs/Music";
     public const string MixerPath = "Audio/MainMixer";
 
-    /// <summary>Where the camera sits relative to the cutter, and how far it looks down.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 6.5f, -15.5f);
-    public const float CameraPitchDegrees = 9f;
+    /// <summary>Where the camera sits relative to the cutter, and how far it looks down: the cutter shows in the middle of the lower third.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 7f, -15f);
+    public const float CameraPitchDegrees = 4.5f;
 
     public static void Register(World world)
     {

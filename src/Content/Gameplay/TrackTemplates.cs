@@ -119,9 +119,32 @@ internal static class TrackTemplates
             }
         }
 
-        Shapes.Box(ring.Transform, "Glow", new Vector3(0f, 0f, radius + 0.4f), new Vector3(2f * radius + 2f, 2.4f, 0.05f), GameplayMaterials.Get(GameplayMaterials.Glow));
+        FinishGlow(ring.Transform, radius);
         Shapes.Trigger(ring.Transform, "Finish", PlayerController.FinishTag, 0f, new Vector3(2f * radius, TrackLayout.SlabThickness, 2f * radius));
         return block;
+    }
+
+    /// <summary>
+    /// The glow of the finish ring: bright rims above and below the chequer, short rays all round, and a soft
+    /// see-through halo drawn after everything else.
+    /// </summary>
+    private static void FinishGlow(Transform ring, float radius)
+    {
+        var glow = GameplayMaterials.Get(GameplayMaterials.Glow);
+        Shapes.Ring(ring, "Glow Rim", 0.46f, radius + 0.22f, 0.1f, 0.1f, glow);
+        Shapes.Ring(ring, "Glow Rim", -0.46f, radius + 0.22f, 0.1f, 0.1f, glow);
+        const int Rays = 20;
+        for (int i = 0; i < Rays; i++)
+        {
+            float angle = i * MathF.Tau / Rays;
+            float length = i % 2 == 0 ? 1.1f : 0.65f;
+            float middle = radius + 0.3f + (length * 0.5f);
+            var position = new Vector3(MathF.Cos(angle) * middle, 0f, MathF.Sin(angle) * middle);
+            Shapes.Box(ring, "Ray", position, new Vector3(length, 0.08f, 0.1f), glow, -angle * 180f / MathF.PI);
+        }
+
+        var halo = Shapes.Ring(ring, "Halo", 0f, radius + 1.6f, 1.45f, 0.04f, GameplayMaterials.Get(GameplayMaterials.Halo));
+        halo.GetComponent<MeshRenderer>()!.SortingOrder = 10;
     }
 
     /// <summary>A pipe section at the bottom of a block: its entry volume and its visible wall.</summary>

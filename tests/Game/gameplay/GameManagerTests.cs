@@ -128,6 +128,43 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(30, manager.Score);
     }
 
+    [Fact]
+    public void A_revival_keeps_the_score_the_fill_and_a_finish_already_requested()
+    {
+        var generator = new SceneObject("Track").AddComponent<PipeGenerator>();
+        generator.startLength = 0;
+        var manager = CreateManager();
+        manager.StartGame();
+        manager.Score = 105;
+        world.Frames(2);
+        Assert.False(manager.TrackFill);
+        float fill = GameModel.Instance.ProgressFill;
+
+        manager.GameOver(false);
+        manager.Revive();
+        world.Frames(3);
+
+        Assert.Equal(105, manager.Score);
+        Assert.Equal(fill, GameModel.Instance.ProgressFill);
+        Assert.False(manager.TrackFill);
+        Assert.True(GameView.Instance.m_showArrowAnim);
+    }
+
+    [Fact]
+    public void Starting_again_while_in_play_leaves_the_display_alone()
+    {
+        var manager = CreateManager();
+        manager.StartGame();
+        GameView.Instance.ShowFinishArrow();
+        GameView.Instance.Close();
+
+        manager.StartGame();
+
+        Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
+        Assert.True(GameView.Instance.m_showArrowAnim);
+        Assert.False(GameView.Instance.IsShown);
+    }
+
     [Theory]
     [InlineData(10, 1)]
     [InlineData(11, 2)]

@@ -97,6 +97,80 @@ public sealed class GameplayContentTests : IDisposable
     }
 
     [Fact]
+    public void A_line_places_one_prop_per_marker_and_its_string_snaps_only_when_it_is_cut()
+    {
+        var block = PipeGenerator.Instance!.GeneratedPipes[1];
+        var lines = new List<PropLine>();
+        block.GetComponentsInChildren(lines);
+        var strings = new List<PropLineString>();
+        block.GetComponentsInChildren(strings);
+        Assert.Equal(lines.Count, strings.Count);
+        int perLine = (int)block.GetComponentInChildren<Pipe>()!.Type + 3;
+        Assert.All(lines, line => Assert.Equal(perLine, line.Props.Count));
+        Assert.All(lines, line => Assert.Equal(perLine, line.Transform.ChildCount));
+
+        lines[0].Cut();
+        world.Frames(1);
+
+        Assert.False(strings.Single(s => s.line == lines[0]).Owner.ActiveSelf);
+        Assert.All(strings.Where(s => s.line != lines[0]), s => Assert.True(s.Owner.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
+    public void The_blade_widens_with_the_size_and_its_jaws_part_while_cutting(int size, bool cutting)
+    {
+        var player = GameManager.Instance!.player!;
+        var animator = player.cutterAnim!;
+        var jaw = player.cutter!.Transform.Find("Blade/Upper Jaw")!;
+        float closed = jaw.LocalPosition.Y;
+
+        animator.SetInteger(PlayerController.SizeParameter, size);
+        animator.SetBool(PlayerController.CutParameter, cutting);
+        world.Frames(20);
+
+        Assert.Equal(0.5f + (1.22f * size), jaw.Parent!.LocalScale.X, 3);
+        Assert.Equal(cutting, jaw.LocalPosition.Y > closed + 0.05f);
+    }
+
+    [Fact]
+    public void The_resting_cutter_passes_two_entries_before_it_extends_the_track()
+    {
+        var generator = PipeGenerator.Instance!;
+        var player = GameManager.Instance!.player!;
+        Assert.Equal(new[] { 0f, 10f, 20f, 30f }, Heights(generator));
+
+        RiseTo(player, 15f);
+        Assert.Equal(new[] { 0f, 10f, 20f, 30f }, Heights(generator));
+        Assert.Equal(0, player.IgnorePipes);
+
+        RiseTo(player, 25f);
+        Assert.Equal(new[] { 10f, 20f, 30f, 40f }, Heights(generator));
+        Assert.False(player.IsBroken);
+        Assert.Equal(GameManager.GameState.Menu, GameManager.Instance.CurrentGameState);
+    }
+
+    private void RiseTo(PlayerController player, float y)
+    {
+        for (int i = 0; i < 60 * 20 && player.Transform.Position.Y < y; i++)
+        {
+            world.Step(TestWorld.Frame);
+        }
+    }
+
+    private static float[] Heights(PipeGenerator generator)
+    {
+        var heights = new float[generator.GeneratedPipes.Count];
+        for (int i = 0; i < heights.Length; i++)
+        {
+            heights[i] = generator.GeneratedPipes[i].Transform.Position.Y;
+        }
+
+        return heights;
+    }
+
+    [Fact]
     public void A_points_level_spawns_its_effect_on_the_cut_line()
     {
         GameModel.Instance.Mode = CashMode.Point;
