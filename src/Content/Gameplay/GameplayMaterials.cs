@@ -44,15 +44,7 @@ internal static class GameplayMaterials
     public static Material Get(string path) =>
         Resources.Load<Material>(path) ?? throw new InvalidOperationException($"material {path} is not registered");
 
-    public static Material Gradient(string name, Color main, Color light)
-    {
-        var material = new Material(Shaders.Gradient, name);
-        material.SetColor(Shaders.ColorLow, main);
-        material.SetColor(Shaders.ColorHigh, main);
-        material.SetColor(Shaders.ColorX, light);
-        material.SetColor(Shaders.ColorY, light);
-        return material;
-    }
+    public static Material Gradient(string name, Color main, Color light) => Shaders.GradientMaterial(name, main, light);
 
     public static Material Unlit(string name, Color color)
     {

@@ -8,8 +8,7 @@ internal sealed class GuiPass
 {
     private readonly FontLibrary fonts;
     private readonly TextPainter text;
-    private bool clipping;
-    private Rect activeClip;
+    private readonly ScissorClip scissor = new();
 
     public GuiPass(FontLibrary fonts, TextPainter text)
     {
@@ -23,7 +22,7 @@ internal sealed class GuiPass
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly GuiDrawCommand command = ref commands[i];
-            SetClip(command.Clipped, command.Clip);
+            scissor.Set(command.Clipped, command.Clip);
             Rect a = command.Area;
             var colour = UiPainter.ToRaylib(command.Color);
             if (command.Kind == GuiDrawKind.Rectangle)
@@ -38,26 +37,6 @@ internal sealed class GuiPass
             }
         }
 
-        SetClip(false, default);
-    }
-
-    private void SetClip(bool clipped, Rect clip)
-    {
-        if (clipped == clipping && (!clipped || clip == activeClip))
-        {
-            return;
-        }
-
-        if (clipping)
-        {
-            Raylib.EndScissorMode();
-        }
-
-        clipping = clipped;
-        activeClip = clip;
-        if (clipped)
-        {
-            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-        }
+        scissor.Clear();
     }
 }

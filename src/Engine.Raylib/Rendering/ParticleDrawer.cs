@@ -18,7 +18,7 @@ internal sealed class ParticleDrawer
         this.context = context;
     }
 
-    public void Draw(ReadOnlySpan<ParticleSystem> systems, Vector3 eye, Vector3 forward, Vector3 up)
+    public void Draw(ReadOnlySpan<ParticleSystem> systems, Vector3 forward, Vector3 up)
     {
         Vector3 right = Vector3.Normalize(Vector3.Cross(forward, up));
         Vector3 trueUp = Vector3.Cross(right, forward);

@@ -96,7 +96,7 @@ internal sealed class ScenePass
             TrianglesDrawn += gpu.TriangleCount;
         }
 
-        particles.Draw(world.RenderScene.ParticleSystems, position, forward, up);
+        particles.Draw(world.RenderScene.ParticleSystems, forward, up);
         Raylib.EndMode3D();
     }
 

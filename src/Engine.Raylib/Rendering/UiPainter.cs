@@ -22,9 +22,6 @@ internal static class UiPainter
     public static void Sprite(Texture2D texture, Rectangle source, Rectangle target, Rl.Color tint) =>
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
 
-    /// <summary>A solid rectangle (an image without a sprite).</summary>
-    public static void Solid(Rectangle target, Rl.Color tint) => Raylib.DrawRectangleRec(target, tint);
-
     /// <summary>
     /// The part of a sprite a linear fill shows: <paramref name="amount"/> of its width (or height) from the given
     /// side. Source and target are cut by the same fraction so the picture is revealed, not squeezed.

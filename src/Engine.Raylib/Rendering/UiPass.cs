@@ -15,8 +15,7 @@ internal sealed class UiPass
     private readonly TextPainter text;
     private readonly SpriteTextures sprites;
     private readonly GreyShader grey;
-    private bool clipping;
-    private Rect activeClip;
+    private readonly ScissorClip scissor = new();
 
     public UiPass(FontLibrary fonts, TextPainter text, SpriteTextures sprites, GreyShader grey)
     {
@@ -36,7 +35,7 @@ internal sealed class UiPass
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly UiDrawItem item = ref items[i];
-            SetClip(item.Clipped, item.Clip);
+            scissor.Set(item.Clipped, item.Clip);
             if (item.Greyscale)
             {
                 grey.Begin();
@@ -58,7 +57,7 @@ internal sealed class UiPass
             }
         }
 
-        SetClip(false, default);
+        scissor.Clear();
     }
 
     private void DrawImage(in UiDrawItem item)
@@ -198,26 +197,6 @@ internal sealed class UiPass
             Rect a = bars[i].Area;
             Raylib.DrawRectangleRec(new Rectangle(corner.X + a.X * item.PixelScale.X, corner.Y + a.Y * item.PixelScale.Y,
                 a.Width * item.PixelScale.X, a.Height * item.PixelScale.Y), ToRaylib(item.Fade(bars[i].Color)));
-        }
-    }
-
-    private void SetClip(bool clipped, Rect clip)
-    {
-        if (clipped == clipping && (!clipped || clip == activeClip))
-        {
-            return;
-        }
-
-        if (clipping)
-        {
-            Raylib.EndScissorMode();
-        }
-
-        clipping = clipped;
-        activeClip = clip;
-        if (clipped)
-        {
-            Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         }
     }
 

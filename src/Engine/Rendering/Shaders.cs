@@ -41,4 +41,24 @@ public static class Shaders
 
     /// <summary>Background colour at the top of the screen.</summary>
     public const string Color2 = "_Color2";
+
+    /// <summary>A new material on <see cref="Gradient"/> with <see cref="SetGradientColors"/> applied.</summary>
+    public static Material GradientMaterial(string name, Color main, Color light)
+    {
+        var material = new Material(Gradient, name);
+        SetGradientColors(material, main, light);
+        return material;
+    }
+
+    /// <summary>
+    /// Gives a gradient material flat <paramref name="main"/> on its first pair and flat <paramref name="light"/> on its
+    /// second, so the colour changes across the mesh and not from bottom to top.
+    /// </summary>
+    public static void SetGradientColors(Material material, Color main, Color light)
+    {
+        material.SetColor(ColorLow, main);
+        material.SetColor(ColorHigh, main);
+        material.SetColor(ColorX, light);
+        material.SetColor(ColorY, light);
+    }
 }

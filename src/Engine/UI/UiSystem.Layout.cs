@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Quarnslide.Engine;
 
 public sealed partial class UiSystem

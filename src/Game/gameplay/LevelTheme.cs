@@ -60,10 +60,7 @@ public sealed class LevelTheme : Component
             return;
         }
 
-        material.SetColor(Shaders.ColorLow, main);
-        material.SetColor(Shaders.ColorHigh, main);
-        material.SetColor(Shaders.ColorX, light);
-        material.SetColor(Shaders.ColorY, light);
+        Shaders.SetGradientColors(material, main, light);
     }
 
     private void Apply(ColorSet set)

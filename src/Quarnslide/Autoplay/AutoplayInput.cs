@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarnslide.Engine;
 
 namespace Quarnslide.Autoplay;

@@ -10,9 +10,9 @@ public static class DemoTrack
 
     public static void Build()
     {
-        var pipe = Gradient("Pipe", Color.FromRgba32(0x7B3FE4FF), Color.FromRgba32(0xC9A8FFFF));
-        var obstacle = Gradient("Obstacle", Color.FromRgba32(0xFF4D4DFF), Color.FromRgba32(0xFFB0A0FF));
-        var inverse = Gradient("Inverse Obstacle", Color.FromRgba32(0x2EE6D6FF), Color.FromRgba32(0xE0FFFBFF));
+        var pipe = Shaders.GradientMaterial("Pipe", Color.FromRgba32(0x7B3FE4FF), Color.FromRgba32(0xC9A8FFFF));
+        var obstacle = Shaders.GradientMaterial("Obstacle", Color.FromRgba32(0xFF4D4DFF), Color.FromRgba32(0xFFB0A0FF));
+        var inverse = Shaders.GradientMaterial("Inverse Obstacle", Color.FromRgba32(0x2EE6D6FF), Color.FromRgba32(0xE0FFFBFF));
         var prop = new Material(Shaders.Lit, "Prop") { Color = DemoSprites.Gold };
         var blade = new Material(Shaders.Unlit, "Blade") { Color = new Color(1f, 1f, 0.9f) };
 
@@ -50,7 +50,7 @@ public static class DemoTrack
         bar.Transform.LocalPosition = new Vector3(0f, 9.5f, -1.2f);
         bar.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, 0f, MathF.PI / 2f);
 
-        var finish = AddMesh(track, "Finish", Mesh.Tube(2.6f, 2.2f, 0.6f, 24), Gradient("Finish", DemoSprites.Gold, Color.White));
+        var finish = AddMesh(track, "Finish", Mesh.Tube(2.6f, 2.2f, 0.6f, 24), Shaders.GradientMaterial("Finish", DemoSprites.Gold, Color.White));
         finish.Transform.LocalPosition = new Vector3(0f, 26f, 0f);
 
         var cutter = new SceneObject("Cutter");
@@ -73,24 +73,14 @@ public static class DemoTrack
         sparks.ColorMax = Color.White;
 
         var shapes = new SceneObject("Shapes");
-        AddMesh(shapes, "Ball", Mesh.Sphere(0.7f, 12), Gradient("Ball", DemoSprites.Green, DemoSprites.Blue))
+        AddMesh(shapes, "Ball", Mesh.Sphere(0.7f, 12), Shaders.GradientMaterial("Ball", DemoSprites.Green, DemoSprites.Blue))
             .Transform.LocalPosition = new Vector3(4.2f, 7f, 0f);
-        AddMesh(shapes, "Pillar", Mesh.Cylinder(0.5f, 1.6f, 16), Gradient("Pillar", DemoSprites.Gold, Color.FromRgba32(0xFF7A59FF)))
+        AddMesh(shapes, "Pillar", Mesh.Cylinder(0.5f, 1.6f, 16), Shaders.GradientMaterial("Pillar", DemoSprites.Gold, Color.FromRgba32(0xFF7A59FF)))
             .Transform.LocalPosition = new Vector3(-4.2f, 7f, 0f);
         var card = AddMesh(shapes, "Card", Mesh.Quad(new Vector2(1.4f, 1f)), new Material(Shaders.Unlit, "Card") { Color = DemoSprites.Purple });
         card.Transform.LocalPosition = new Vector3(-4f, 11f, 0f);
         card.AddComponent<Spinner>().Speed = 0.8f;
         shapes.AddComponent<ThemeCycler>().Materials = new[] { pipe, obstacle };
-    }
-
-    private static Material Gradient(string name, Color main, Color light)
-    {
-        var material = new Material(Shaders.Gradient, name);
-        material.SetColor(Shaders.ColorLow, main);
-        material.SetColor(Shaders.ColorHigh, main);
-        material.SetColor(Shaders.ColorX, light);
-        material.SetColor(Shaders.ColorY, light);
-        return material;
     }
 
     // A ring of small pieces around the tube (the demo looks at the tube from outside).

@@ -1,4 +1,3 @@
-using Quarnslide.Engine;
 using Quarnslide.Game;
 using Quarnslide.Tests.Game.ui.Support;
 
