@@ -42,6 +42,8 @@ internal static class CutterTemplates
         var sparks = new SceneObject("Cut Sparks", cutter.Transform).AddComponent<ParticleSystem>();
         sparks.PlayOnAwake = false;
         sparks.BurstCount = 10;
+        // Ten per cut for under half a second: a fast run of cuts keeps well under this alive.
+        sparks.MaxParticles = 96;
         sparks.Duration = 0.1f;
         sparks.LifetimeMin = 0.25f;
         sparks.LifetimeMax = 0.45f;

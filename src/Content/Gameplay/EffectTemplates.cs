@@ -21,6 +21,7 @@ internal static class EffectTemplates
         var root = new SceneObject(name);
         var particles = root.AddComponent<ParticleSystem>();
         particles.BurstCount = 14;
+        particles.MaxParticles = 14;
         particles.Duration = 0.2f;
         particles.LifetimeMin = 0.5f;
         particles.LifetimeMax = 0.9f;

@@ -100,6 +100,16 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>The buffer is made at its full size when the system starts, so emitting in play never grows it.</summary>
+    private void ReserveBuffer()
+    {
+        int capacity = Math.Max(0, MaxParticles);
+        if (particles.Length < capacity)
+        {
+            Array.Resize(ref particles, capacity);
+        }
+    }
+
     /// <summary>Removes every live particle.</summary>
     public void Clear() => count = 0;
 
@@ -146,6 +156,7 @@ public sealed class ParticleSystem : Renderer
     {
         // Playing at the first frame point lets code that adds the system set it up first.
         started = true;
+        ReserveBuffer();
         if (PlayOnAwake && !Owner.IsDestroying)
         {
             Play();
