@@ -82,9 +82,7 @@ public abstract class Component
     public RoutineHandle StartRoutine(IEnumerator routine) => Owner.World.Routines.Start(this, routine);
 
     /// <summary>Stops a routine started by this component.</summary>
-#pragma warning disable CA1822 // an instance method beside the other routine calls of a component
     public void StopRoutine(RoutineHandle handle) => handle.Stop();
-#pragma warning restore CA1822
 
     /// <summary>Stops a routine by the iterator it was started with.</summary>
     public void StopRoutine(IEnumerator routine) => Owner.World.Routines.Stop(this, routine);
