@@ -12,6 +12,9 @@ public static unsafe class DisplayCheck
     /// <summary>The one-line message shown when no display is available.</summary>
     public const string NoDisplayMessage = "no display: run it in a desktop session, or under xvfb-run";
 
+    private const int ConnectAttempts = 3;
+    private const int RetryDelayMilliseconds = 50;
+
     /// <summary>True when the X display named by DISPLAY answers (always true on Windows and macOS).</summary>
     public static bool HasDisplay()
     {
@@ -30,10 +33,19 @@ public static unsafe class DisplayCheck
             return false;
         }
 
-        // A null name makes Xlib use DISPLAY, as GLFW does.
-        nint display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
-        if (display == 0) return false;
-        ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
-        return true;
+        // A null name makes Xlib use DISPLAY, as GLFW does. A server that is there now and then refuses a connection
+        // (about one in a hundred when connections come quickly, measured under Xvfb), so a refusal is tried again.
+        for (int attempt = 0; attempt < ConnectAttempts; attempt++)
+        {
+            if (attempt > 0) Thread.Sleep(RetryDelayMilliseconds);
+            nint display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
+            if (display != 0)
+            {
+                ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+                return true;
+            }
+        }
+
+        return false;
     }
 }
