@@ -55,6 +55,24 @@ public class WindowBackendTests
         EmptyFrame();
         window.Input.Poll(state, 4);
         Assert.True(state.GetKeyUp(Key.Space) && state.GetKeyUp(Key.Enter) && state.PointerUp);
+
+        // A space tap while the button holds the pointer does not break the hold.
+        EmptyFrame();
+        glfw.Value.InputMouseClick(handle, 0, 1);
+        window.Input.Poll(state, 5);
+        Assert.True(state.PointerDown);
+        EmptyFrame();
+        glfw.Value.InputKey(handle, (int)KeyboardKey.Space, 1);
+        glfw.Value.InputKey(handle, (int)KeyboardKey.Space, 0);
+        window.Input.Poll(state, 6);
+        Assert.True(state.PointerHeld && !state.PointerUp && !state.PointerDown, "a space tap during a hold adds no edges");
+        EmptyFrame();
+        window.Input.Poll(state, 7);
+        Assert.True(state.PointerHeld && !state.PointerUp && !state.PointerDown, "the pointer stays held without new edges");
+        EmptyFrame();
+        glfw.Value.InputMouseClick(handle, 0, 0);
+        window.Input.Poll(state, 8);
+        Assert.True(state.PointerUp);
     }
 
     private static void EmptyFrame()

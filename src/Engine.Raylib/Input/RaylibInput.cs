@@ -14,6 +14,8 @@ public sealed class RaylibInput : IInputBackend
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
     private static readonly Key[] EngineKeys = BuildEngineKeys(KeyMap);
     private readonly int[] keyPresses = new int[KeyMap.Length];
+    private bool mouseWasDown;
+    private bool spaceWasDown;
 
     /// <inheritdoc />
     public void Poll(InputState state, long frame)
@@ -36,8 +38,14 @@ public sealed class RaylibInput : IInputBackend
         int mousePresses = MousePressCounter.Installed
             ? MousePressCounter.TakePresses()
             : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
-        bool held = touching || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Space);
-        state.SetPointer(held, mousePresses + keyPresses[(int)Key.Space]);
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
+
+        // The button and the space bar hold one pointer: pressing one while the other holds it is not a new press.
+        int pointerPresses = Math.Max(spaceWasDown ? 0 : mousePresses, mouseWasDown ? 0 : keyPresses[(int)Key.Space]);
+        mouseWasDown = mouseDown;
+        spaceWasDown = spaceDown;
+        state.SetPointer(touching || mouseDown || spaceDown, pointerPresses);
         for (int i = 1; i < KeyMap.Length; i++)
         {
             state.SetKey((Key)i, Raylib.IsKeyDown(KeyMap[i]), keyPresses[i]);
