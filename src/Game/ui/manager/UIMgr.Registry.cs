@@ -6,37 +6,34 @@ public sealed partial class UIMgr
 {
     /// <summary>The view object of a class, created and registered on first request (nothing is loaded).</summary>
     public static T GetView<T>()
-        where T : class, IView, new()
-    {
-        var registry = Instance.m_AllViewDict;
-        string key = typeof(T).Name;
-        if (registry.TryGetValue(key, out var existing))
-        {
-            if (existing is T typed)
-            {
-                return typed;
-            }
-
-            Log.Error($"UIMgr: view name {key} is taken by {existing.GetType().FullName}; replacing it with {typeof(T).FullName}");
-        }
-
-        var view = new T();
-        registry[key] = view;
-        return view;
-    }
+        where T : class, IView, new() => (T)Instance.Resolve(typeof(T), static () => new T());
 
     /// <summary>The view object of a class given at run time, created and registered on first request.</summary>
-    public static IView GetView(Type viewType)
+    public static IView GetView(Type viewType) =>
+        Instance.Resolve(viewType, () => (IView)Activator.CreateInstance(viewType)!);
+
+    /// <summary>
+    /// The registered view of a class, or a new one. The registry is keyed by simple class name; when another class of
+    /// that name holds the entry, it is deleted as <see cref="DelView(Type)"/> would (closed, taken off its layer, its
+    /// tree destroyed) before the new one takes its place, so that no tree is left behind on a layer.
+    /// </summary>
+    private IView Resolve(Type viewType, Func<IView> create)
     {
-        var registry = Instance.m_AllViewDict;
         string key = viewType.Name;
-        if (registry.TryGetValue(key, out var existing) && existing.GetType() == viewType)
+        if (m_AllViewDict.TryGetValue(key, out var existing))
         {
-            return existing;
+            if (existing.GetType() == viewType)
+            {
+                return existing;
+            }
+
+            Log.Error($"UIMgr: view name {key} is taken by {existing.GetType().FullName}; deleting it for {viewType.FullName}");
+            Delete(key);
+            m_AllViewDict.Remove(key);
         }
 
-        var view = (IView)Activator.CreateInstance(viewType)!;
-        registry[key] = view;
+        var view = create();
+        m_AllViewDict[key] = view;
         return view;
     }
 
