@@ -26,4 +26,10 @@ public sealed class WorldOptions
 
     /// <summary>Seconds after a change before the settings store saves itself.</summary>
     public double SettingsAutoSaveDelay { get; init; } = 1.0;
+
+    /// <summary>
+    /// When true, the first exception a hook, routine, tween, layout callback, scene builder or message receiver throws
+    /// is rethrown out of the frame instead of logged; tests run so, players never do.
+    /// </summary>
+    public bool StrictErrors { get; init; }
 }

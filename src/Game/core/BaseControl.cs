@@ -12,6 +12,9 @@ public abstract class BaseControl<T>
 {
     private static T? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static BaseControl() => StaticState.Register(typeof(BaseControl<T>), ResetInstance);
+
     protected BaseControl()
     {
         // Runs before Instance holds the new object: Init must not reach its own class's Instance.

@@ -8,6 +8,9 @@ public abstract class BaseModel<T>
 {
     private static T? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static BaseModel() => StaticState.Register(typeof(BaseModel<T>), ResetInstance);
+
     protected readonly List<IDataUpdate> m_DataUpdateViews = new();
     private IDataUpdate[] fanOut = new IDataUpdate[4];
     private bool fanningOut;

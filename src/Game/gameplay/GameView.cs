@@ -1,3 +1,5 @@
+using Quarnslide.Engine;
+
 namespace Quarnslide.Game.Modules.OldView;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Quarnslide.Game.Modules.OldView;
 public sealed class GameView
 {
     private static GameView? instance;
+
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static GameView() => StaticState.Register(typeof(GameView), ResetInstance);
 
     public bool m_showArrowAnim;
 

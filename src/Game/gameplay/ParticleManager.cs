@@ -7,6 +7,9 @@ public sealed class ParticleManager
 {
     private static ParticleManager? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static ParticleManager() => StaticState.Register(typeof(ParticleManager), ResetInstance);
+
     public readonly Dictionary<string, ParticleContainer> map = new();
 
     public static ParticleManager Instance => instance ??= new ParticleManager();

@@ -12,6 +12,9 @@ public static partial class LudexToPlatform
 
     static JavaObject? appObject;
 
+    // The handler belongs to one world's bridge; the world's disposal forgets it.
+    static LudexToPlatform() => StaticState.Register(typeof(LudexToPlatform), ResetHandler);
+
     /// <summary>The host's handler object, looked up on first use; a failed lookup is tried again next time.</summary>
     public static JavaObject AppObject
     {

@@ -1,3 +1,5 @@
+using Quarnslide.Engine;
+
 namespace Quarnslide.Game;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Quarnslide.Game;
 public sealed class RevivalView
 {
     private static RevivalView? instance;
+
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static RevivalView() => StaticState.Register(typeof(RevivalView), ResetInstance);
 
     public static RevivalView Instance => instance ??= new RevivalView();
 
