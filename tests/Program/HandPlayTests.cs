@@ -11,8 +11,6 @@ public sealed class HandPlayTests : IDisposable
 {
     private readonly TempDirectory data = new();
 
-    public HandPlayTests() => GameplayState.Reset();
-
     public void Dispose() => data.Dispose();
 
     [Fact]

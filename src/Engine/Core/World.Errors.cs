@@ -5,6 +5,8 @@ namespace Quarnslide.Engine;
 public sealed partial class World
 {
     private int expectedErrorScopes;
+    private bool deferringFaults;
+    private ExceptionDispatchInfo? deferredFault;
 
     /// <summary>Whether an exception caught at a frame-phase boundary is rethrown now rather than logged.</summary>
     public bool StrictErrors => Options.StrictErrors && expectedErrorScopes == 0;
@@ -27,10 +29,33 @@ public sealed partial class World
     {
         if (StrictErrors)
         {
-            ExceptionDispatchInfo.Throw(exception);
+            if (!deferringFaults)
+            {
+                ExceptionDispatchInfo.Throw(exception);
+            }
+
+            deferredFault ??= ExceptionDispatchInfo.Capture(exception);
         }
 
         Log.Exception(exception);
+    }
+
+    /// <summary>Runs a teardown to its end even in a strict world; the first fault it met is rethrown afterwards.</summary>
+    private void RunToEnd(Action teardown)
+    {
+        deferringFaults = true;
+        try
+        {
+            teardown();
+        }
+        finally
+        {
+            deferringFaults = false;
+        }
+
+        var fault = deferredFault;
+        deferredFault = null;
+        fault?.Throw();
     }
 
     /// <summary>Reports a fault to the current world, or only logs it when no world is running.</summary>

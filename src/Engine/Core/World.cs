@@ -124,7 +124,8 @@ public sealed partial class World : IDisposable
 
     /// <summary>
     /// Saves the settings and destroys every object; the world stops being current and the process-wide
-    /// <see cref="StaticState"/> is reset. A hook that throws meanwhile does not stop the rest of the disposal.
+    /// <see cref="StaticState"/> is reset. A hook that throws meanwhile does not stop the rest of the disposal; in a
+    /// strict world the first such exception is rethrown once the disposal is complete.
     /// </summary>
     public void Dispose()
     {
@@ -134,29 +135,32 @@ public sealed partial class World : IDisposable
         }
 
         IsDisposed = true;
-        try
+        RunToEnd(() =>
         {
-            Settings.Save();
-            for (int i = roots.Count - 1; i >= 0; i--)
+            try
             {
-                if (i < roots.Count)
+                Settings.Save();
+                for (int i = roots.Count - 1; i >= 0; i--)
                 {
-                    DestroyNow(roots[i]);
+                    if (i < roots.Count)
+                    {
+                        DestroyNow(roots[i]);
+                    }
                 }
             }
-        }
-        finally
-        {
-            Routines.Clear();
-            Lifecycle.Clear();
-            Audio.Dispose();
-            if (current == this)
+            finally
             {
-                current = null;
-            }
+                Routines.Clear();
+                Lifecycle.Clear();
+                Audio.Dispose();
+                if (current == this)
+                {
+                    current = null;
+                }
 
-            StaticState.ResetAll();
-        }
+                StaticState.ResetAll();
+            }
+        });
     }
 
     internal long NextObjectSerial() => ++objectSerial;

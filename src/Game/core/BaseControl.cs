@@ -27,8 +27,7 @@ public abstract class BaseControl<T>
     /// <summary>Called once by the constructor.</summary>
     public abstract void Init();
 
-    /// <summary>Forgets the instance; tests use it to start from a fresh controller.</summary>
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     /// <summary>Starts a routine on the view manager's component (creating the view manager if needed).</summary>
     protected RoutineHandle StartRoutine(IEnumerator routine) => UIMgr.Instance.StartRoutine(routine);

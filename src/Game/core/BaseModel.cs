@@ -72,8 +72,7 @@ public abstract class BaseModel<T>
         }
     }
 
-    /// <summary>Forgets the instance; tests use it to start from a fresh model.</summary>
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     private IDataUpdate[] EnsureBuffer(int count)
     {

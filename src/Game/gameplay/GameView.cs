@@ -17,7 +17,7 @@ public sealed class GameView
 
     public static GameView Instance => instance ??= new GameView();
 
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     /// <summary>Whether the display is open.</summary>
     public bool IsShown { get; private set; }

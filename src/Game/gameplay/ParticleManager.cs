@@ -14,8 +14,7 @@ public sealed class ParticleManager
 
     public static ParticleManager Instance => instance ??= new ParticleManager();
 
-    /// <summary>Forgets every container; tests use it to start from a fresh spawner.</summary>
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     /// <summary>The container of a name, created with the limit when absent; an existing one keeps its limit.</summary>
     public ParticleContainer CreateContainer(string name, int limit)

@@ -29,8 +29,7 @@ public static partial class LudexToPlatform
         }
     }
 
-    /// <summary>Forgets the handler (it belongs to one world's bridge); tests call it between worlds.</summary>
-    internal static void ResetHandler() => appObject = null;
+    private static void ResetHandler() => appObject = null;
 
     /// <summary>Second name of <see cref="AppObject"/>.</summary>
     public static JavaObject getAppObject => AppObject;

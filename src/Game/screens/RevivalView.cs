@@ -15,7 +15,7 @@ public sealed class RevivalView
 
     public static RevivalView Instance => instance ??= new RevivalView();
 
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     /// <summary>Whether the screen is open.</summary>
     public bool IsShown { get; private set; }

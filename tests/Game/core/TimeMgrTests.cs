@@ -14,7 +14,6 @@ public sealed class TimeMgrTests : IDisposable
         world = new World(new WorldOptions { Seed = 1, RealClock = clock, StrictErrors = true });
         world.Platform.SetLocalNow(new DateTime(2030, 7, 7, 7, 7, 7));
         PlayerPrefsMgr.Configure(new PlayerPrefsOptions());
-        TimeMgr.ResetInstance();
     }
 
     public void Dispose() => world.Dispose();

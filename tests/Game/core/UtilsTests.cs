@@ -7,23 +7,14 @@ namespace Quarnslide.Tests.Game.core;
 public sealed class UtilsTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
-    private readonly string savedHost = Utils.WebHost;
-    private readonly Func<bool> savedSwitch = Utils.IsCashSwitchOn;
 
     public UtilsTests()
     {
-        LudexToPlatform.ResetHandler();
         RecordingHandler.Calls.Clear();
         world.Bridge.Register("com.mirkoltane.quarnslide.ludexevent.LudexEventHandler", typeof(RecordingHandler));
     }
 
-    public void Dispose()
-    {
-        Utils.WebHost = savedHost;
-        Utils.IsCashSwitchOn = savedSwitch;
-        LudexToPlatform.ResetHandler();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Upload103_sends_the_event_with_an_empty_statistics_object()

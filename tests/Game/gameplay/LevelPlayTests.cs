@@ -13,8 +13,6 @@ public sealed class LevelPlayTests : IDisposable
 {
     private readonly TempDirectory data = new();
 
-    public LevelPlayTests() => GameplayState.Reset();
-
     public void Dispose() => data.Dispose();
 
     [Fact]

@@ -11,16 +11,11 @@ public sealed class LudexToPlatformTests : IDisposable
 
     public LudexToPlatformTests()
     {
-        LudexToPlatform.ResetHandler();
         Handler.Lookups = 0;
         Handler.Events.Clear();
     }
 
-    public void Dispose()
-    {
-        LudexToPlatform.ResetHandler();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void The_handler_is_looked_up_once_and_kept()

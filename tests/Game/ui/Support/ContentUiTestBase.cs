@@ -15,14 +15,9 @@ public abstract class ContentUiTestBase : IDisposable
         world.Input().WindowSize = new System.Numerics.Vector2(Quarnslide.Engine.UiLayout.ReferenceWidth, Quarnslide.Engine.UiLayout.ReferenceHeight);
         ViewTemplates.Register();
         RecordingTemplates.Register(world);
-        LudexToPlatform.ResetHandler();
         FakeHost.Install(world);
         ViewJournal.Clear();
     }
 
-    public virtual void Dispose()
-    {
-        LudexToPlatform.ResetHandler();
-        world.Dispose();
-    }
+    public virtual void Dispose() => world.Dispose();
 }
