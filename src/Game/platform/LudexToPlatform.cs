@@ -15,12 +15,15 @@ public static partial class LudexToPlatform
     // The handler belongs to one world's bridge; the world's disposal forgets it.
     static LudexToPlatform() => StaticState.Register(typeof(LudexToPlatform), ResetHandler);
 
-    /// <summary>The host's handler object, looked up on first use; a failed lookup is tried again next time.</summary>
+    /// <summary>
+    /// The host's handler object, looked up on first use and kept; a failed lookup is tried again next time, and so is
+    /// one made through another world's bridge (each world has its own host).
+    /// </summary>
     public static JavaObject AppObject
     {
         get
         {
-            if (appObject == null)
+            if (appObject == null || appObject.Bridge != World.Current.Bridge)
             {
                 var handlerClass = new JavaClass(HandlerClass);
                 appObject = handlerClass.CallStatic<JavaObject>("getInstance");
