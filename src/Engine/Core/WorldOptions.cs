@@ -18,7 +18,10 @@ public sealed class WorldOptions
     /// <summary>The renderer; by default the headless one that draws nothing.</summary>
     public IRenderer? Renderer { get; init; }
 
-    /// <summary>The audio device back-end, disposed with the world; by default the headless one that records plays.</summary>
+    /// <summary>
+    /// The audio device back-end; by default the headless one that records plays. The world stops its voices but never
+    /// disposes a back-end given here: whoever created it (the window) owns it and disposes it after the world.
+    /// </summary>
     public IAudioBackend? Audio { get; init; }
 
     /// <summary>The most physics steps one frame may run, so a long frame does not spiral.</summary>

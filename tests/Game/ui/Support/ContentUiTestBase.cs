@@ -10,12 +10,15 @@ public abstract class ContentUiTestBase : IDisposable
 {
     protected readonly World world = TestWorld.Create();
 
+    /// <summary>The world's stand-in host.</summary>
+    protected readonly FakeHost host;
+
     protected ContentUiTestBase()
     {
         world.Input().WindowSize = new System.Numerics.Vector2(Quarnslide.Engine.UiLayout.ReferenceWidth, Quarnslide.Engine.UiLayout.ReferenceHeight);
         ViewTemplates.Register();
         RecordingTemplates.Register(world);
-        FakeHost.Install(world);
+        host = FakeHost.Install(world);
         ViewJournal.Clear();
     }
 
