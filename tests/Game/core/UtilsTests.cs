@@ -7,11 +7,11 @@ namespace Quarnslide.Tests.Game.core;
 public sealed class UtilsTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
+    private readonly RecordingHandler host = new();
 
     public UtilsTests()
     {
-        RecordingHandler.Calls.Clear();
-        world.Bridge.Register("com.mirkoltane.quarnslide.ludexevent.LudexEventHandler", typeof(RecordingHandler));
+        world.Bridge.RegisterFactory("com.mirkoltane.quarnslide.ludexevent.LudexEventHandler", "getInstance", () => host);
     }
 
     public void Dispose() => world.Dispose();
@@ -21,7 +21,7 @@ public sealed class UtilsTests : IDisposable
     {
         Utils.Upload103("qs_rate_click", "", "5", "");
         Utils.Upload103("qs_home_click", "setting", "", "");
-        Assert.Equal(new[] { "qs_rate_click|||5|", "qs_home_click||setting||" }, RecordingHandler.Calls);
+        Assert.Equal(new[] { "qs_rate_click|||5|", "qs_home_click||setting||" }, host.Calls);
     }
 
     [Theory]
@@ -54,10 +54,7 @@ public sealed class UtilsTests : IDisposable
 
     public sealed class RecordingHandler
     {
-        public static readonly List<string> Calls = new();
-        private static readonly RecordingHandler Instance = new();
-
-        public static RecordingHandler getInstance() => Instance;
+        public readonly List<string> Calls = new();
 
         public void Upload103Bridge(string operationCode, string statisticsObject, string entrance, string tab, string remark) =>
             Calls.Add(string.Join("|", operationCode, statisticsObject, entrance, tab, remark));
