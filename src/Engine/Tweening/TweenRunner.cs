@@ -85,7 +85,7 @@ public sealed class TweenRunner
         return sequence;
     }
 
-    internal void Kill(TweenNode node, bool complete)
+    internal static void Kill(TweenNode node, bool complete)
     {
         if (!node.IsAlive || node.Parent is not null)
         {

@@ -41,7 +41,7 @@ public sealed class I18NConfigMgr
         foreach (MessageCfg message in messages)
         {
             if (!m_MessageMapping.TryAdd(message.Key, message))
-                Log.Error(string.Format("MessageCfg.json中，key={0}，有重复", message.Key));
+                Log.Error($"MessageCfg.json中，key={message.Key}，有重复");
         }
     }
 
@@ -52,7 +52,7 @@ public sealed class I18NConfigMgr
             return "";
         if (m_MessageMapping.TryGetValue(key, out MessageCfg? message))
             return message.Message;
-        Log.Error(string.Format("MessageCfg.json中，key={0}，不存在", key));
+        Log.Error($"MessageCfg.json中，key={key}，不存在");
         return "";
     }
 }

@@ -164,7 +164,10 @@ public sealed partial class PlayerPrefsMgr
 
     static string GetHash(string key)
     {
+        // The stored key names are MD5 hex by the save format; the hash protects nothing.
+#pragma warning disable CA5351
         byte[] digest = MD5.HashData(Encoding.UTF8.GetBytes(key));
+#pragma warning restore CA5351
         return Convert.ToHexStringLower(digest);
     }
 }
