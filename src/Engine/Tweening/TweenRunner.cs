@@ -102,7 +102,7 @@ public sealed class TweenRunner
             catch (Exception ex)
             {
                 node.State = TweenState.Done;
-                world.ReportFault(ex);
+                World.ReportFaultToCurrent(ex);
             }
         }
 
