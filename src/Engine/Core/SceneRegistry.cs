@@ -91,8 +91,6 @@ public sealed class SceneRegistry
                 DestroyCreatedBelow(roots[i], serial);
             }
         }
-
-        world.CommitDestruction();
     }
 
     // A kept object the builder parented new objects under stays; only the new objects below it go.
