@@ -20,6 +20,9 @@ public sealed class ConfigMgr
 
     static ConfigMgr? s_instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static ConfigMgr() => StaticState.Register(typeof(ConfigMgr), ResetInstance);
+
     readonly Dictionary<string, OrderedDictionary<int, IConfig>> m_AllCfgMapping = new();
 
     /// <summary>The one table cache, created on first use.</summary>
