@@ -6,6 +6,9 @@ namespace Quarnslide.Game;
 public sealed class NoticeCenter
 {
     private static NoticeCenter? instance;
+
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static NoticeCenter() => StaticState.Register(typeof(NoticeCenter), static () => instance = null);
     private readonly Dictionary<ENotice, Action<ENotice, Notice>> m_NoticeDict = new();
 
     public static NoticeCenter Instance => instance ??= new NoticeCenter();

@@ -13,14 +13,12 @@ public sealed class LevelPlayTests : IDisposable
 {
     private readonly TempDirectory data = new();
 
-    public LevelPlayTests() => GameplayState.Reset();
-
     public void Dispose() => data.Dispose();
 
     [Fact]
     public void The_bot_plays_a_level_from_the_menu_through_play_to_a_won_game_over_with_its_reward()
     {
-        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true });
         var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         var states = new List<GameManager.GameState>();
         GameManager? manager = null;
@@ -52,7 +50,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_twenty_to_sixty_seconds()
     {
-        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
         var input = AutoplaySession.Start(world, levelsToWin: 100, report: null);
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 120; frames++)
         {
@@ -102,7 +100,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void A_broken_cutter_is_revived_once_and_the_level_goes_on()
     {
-        using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, StrictErrors = true });
         var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         world.Frames(200);
         var manager = GameManager.Instance!;
@@ -123,7 +121,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Reloading_the_level_scene_keeps_one_theme_and_one_music_player_and_never_repeats_a_theme()
     {
-        using var world = new World(new WorldOptions { Seed = 8, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 8, DataDirectory = data.Path, StrictErrors = true });
         ContentPack.Register();
         int lastIndex = -1;
         LevelTheme.ColorSet? last = null;
