@@ -72,7 +72,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void In_twenty_seeded_levels_the_bot_reaches_every_multiplier_from_two_to_five()
     {
-        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
         var input = AutoplaySession.Start(world, levelsToWin: 20, report: null);
         var highestByLevel = new Dictionary<int, int>();
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 30; frames++)
