@@ -6,34 +6,47 @@ public sealed partial class UIMgr
 {
     /// <summary>The view object of a class, created and registered on first request (nothing is loaded).</summary>
     public static T GetView<T>()
-        where T : class, IView, new() => (T)Instance.Resolve(typeof(T), static () => new T());
+        where T : class, IView, new()
+    {
+        var manager = Instance;
+        return (T?)manager.Registered(typeof(T)) ?? manager.Register(new T());
+    }
 
     /// <summary>The view object of a class given at run time, created and registered on first request.</summary>
-    public static IView GetView(Type viewType) =>
-        Instance.Resolve(viewType, () => (IView)Activator.CreateInstance(viewType)!);
+    public static IView GetView(Type viewType)
+    {
+        var manager = Instance;
+        return manager.Registered(viewType) ?? manager.Register((IView)Activator.CreateInstance(viewType)!);
+    }
 
     /// <summary>
-    /// The registered view of a class, or a new one. The registry is keyed by simple class name; when another class of
-    /// that name holds the entry, it is deleted as <see cref="DelView(Type)"/> would (closed, taken off its layer, its
-    /// tree destroyed) before the new one takes its place, so that no tree is left behind on a layer.
+    /// The registered view of a class, or null. The registry is keyed by simple class name; when another class of that
+    /// name holds the entry, it is deleted as <see cref="DelView(Type)"/> would (closed, taken off its layer, its tree
+    /// destroyed) so that the caller's new view takes its place and no tree is left behind on a layer.
     /// </summary>
-    private IView Resolve(Type viewType, Func<IView> create)
+    private IView? Registered(Type viewType)
     {
         string key = viewType.Name;
-        if (m_AllViewDict.TryGetValue(key, out var existing))
+        if (!m_AllViewDict.TryGetValue(key, out var existing))
         {
-            if (existing.GetType() == viewType)
-            {
-                return existing;
-            }
-
-            Log.Error($"UIMgr: view name {key} is taken by {existing.GetType().FullName}; deleting it for {viewType.FullName}");
-            Delete(key);
-            m_AllViewDict.Remove(key);
+            return null;
         }
 
-        var view = create();
-        m_AllViewDict[key] = view;
+        if (existing.GetType() == viewType)
+        {
+            return existing;
+        }
+
+        Log.Error($"UIMgr: view name {key} is taken by {existing.GetType().FullName}; deleting it for {viewType.FullName}");
+        Delete(key);
+        m_AllViewDict.Remove(key);
+        return null;
+    }
+
+    private T Register<T>(T view)
+        where T : IView
+    {
+        m_AllViewDict[view.GetType().Name] = view;
         return view;
     }
 
