@@ -63,7 +63,7 @@ public sealed class MessageBus
             }
             catch (TargetInvocationException ex) when (ex.InnerException is not null)
             {
-                Log.Exception(ex.InnerException);
+                world.ReportFault(ex.InnerException);
             }
         }
 

@@ -10,6 +10,9 @@ public sealed class I18NConfigMgr
 
     static I18NConfigMgr? s_instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static I18NConfigMgr() => StaticState.Register(typeof(I18NConfigMgr), ResetInstance);
+
     readonly Dictionary<string, MessageCfg> m_MessageMapping = new(StringComparer.Ordinal);
 
     /// <summary>The one message table, loaded on first use.</summary>
