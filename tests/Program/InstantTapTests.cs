@@ -2,7 +2,6 @@ using Quarnslide.CommandLine;
 using Quarnslide.Engine;
 using Quarnslide.Game;
 using Quarnslide.Running;
-using Quarnslide.Tests.Game.gameplay;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Program;
@@ -12,14 +11,12 @@ public sealed class InstantTapTests : IDisposable
 {
     private readonly TempDirectory data = new();
 
-    public InstantTapTests() => GameplayState.Reset();
-
     public void Dispose() => data.Dispose();
 
     [Fact]
     public void An_instant_tap_starts_the_level()
     {
-        using var world = new World(new WorldOptions { Seed = 11, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 11, DataDirectory = data.Path, StrictErrors = true });
         var player = new SimulatedInput();
         world.InputBackend = player;
         GameSetup.Compose(world, new ProgramOptions { Seed = 11, DataDir = data.Path });
