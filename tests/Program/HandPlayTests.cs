@@ -1,4 +1,5 @@
 using Quarnslide.Engine;
+using Quarnslide.Flow;
 using Quarnslide.Game;
 using Quarnslide.Play;
 using Quarnslide.Tests.Game.gameplay;
@@ -21,7 +22,9 @@ public sealed class HandPlayTests : IDisposable
         using var world = new World(new WorldOptions { Seed = 11, DataDirectory = data.Path });
         var player = new SimulatedInput();
         world.InputBackend = player;
-        var input = HandPlaySession.Start(world);
+        var flow = HandPlaySession.Start(world);
+        Assert.Same(player, world.InputBackend);
+        Assert.Same(flow, world.Systems.Get<LevelFlow>());
         world.Frames(5);
         Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
 
@@ -39,7 +42,7 @@ public sealed class HandPlayTests : IDisposable
         world.Frames(40);
         Tap(world, player);
         Assert.Equal(GameManager.GameState.Game, firstLevel.CurrentGameState);
-        Assert.True(input.Revived);
+        Assert.True(flow.Revived);
 
         player.PressPointer();
         Assert.True(HeadlessRunner.RunUntil(world, () => firstLevel.CurrentGameState == GameManager.GameState.GameOver, 60 * 60));
@@ -49,7 +52,7 @@ public sealed class HandPlayTests : IDisposable
         world.Frames(3);
         Assert.True(firstLevel.IsGone);
         Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
-        Assert.False(input.Revived);
+        Assert.False(flow.Revived);
         Assert.NotNull(SceneObject.Find("HandPlayHud"));
     }
 

@@ -3,8 +3,8 @@ using Quarnslide.Engine;
 namespace Quarnslide.Autoplay;
 
 /// <summary>
-/// Input for an autoplay run: each frame the director plays the level flow and the bot decides the pointer. The
-/// window's own input is still polled (so the window keeps its events) but its pointer is not used.
+/// Input for an autoplay run: reports the pointer the bot decides for each frame, held at the middle of the window.
+/// The window's own input is still polled (so the window keeps its events) but its pointer is not used.
 /// </summary>
 public sealed class AutoplayInput : IInputBackend
 {
@@ -12,15 +12,12 @@ public sealed class AutoplayInput : IInputBackend
     private readonly IInputBackend? inner;
     private readonly InputState ignored = new();
 
-    public AutoplayInput(World world, AutoplayDirector director, AutoplayBot bot, IInputBackend? inner = null)
+    public AutoplayInput(World world, AutoplayBot bot, IInputBackend? inner = null)
     {
         this.world = world;
         this.inner = inner;
-        Director = director;
         Bot = bot;
     }
-
-    public AutoplayDirector Director { get; }
 
     public AutoplayBot Bot { get; }
 
@@ -30,7 +27,6 @@ public sealed class AutoplayInput : IInputBackend
         inner?.Poll(ignored, frame);
         state.WindowSize = ignored.WindowSize;
         state.PointerPosition = ignored.WindowSize * 0.5f;
-        Director.BeforeFrame(world);
         state.SetPointer(Bot.Decide(world.Time.DeltaTime));
     }
 }

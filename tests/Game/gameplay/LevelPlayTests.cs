@@ -21,7 +21,7 @@ public sealed class LevelPlayTests : IDisposable
     public void The_bot_plays_a_level_from_the_menu_through_play_to_a_won_game_over_with_its_reward()
     {
         using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path });
-        var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         var states = new List<GameManager.GameState>();
         GameManager? manager = null;
         int frames = 0;
@@ -37,7 +37,7 @@ public sealed class LevelPlayTests : IDisposable
 
         Assert.True(world.QuitRequested);
         Assert.Equal(new[] { GameManager.GameState.Menu, GameManager.GameState.Game, GameManager.GameState.GameOver }, states);
-        var record = Assert.Single(input.Director.Attempts);
+        var record = Assert.Single(director.Attempts);
         Assert.True(record.Won);
         Assert.True(manager!.PlayerWon);
         Assert.Equal(manager.Score / 10, manager.Reward);
@@ -53,13 +53,12 @@ public sealed class LevelPlayTests : IDisposable
     public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_twenty_to_sixty_seconds()
     {
         using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path });
-        var input = AutoplaySession.Start(world, levelsToWin: 100, report: null);
+        var director = AutoplaySession.Start(world, levelsToWin: 100, report: null);
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 120; frames++)
         {
             world.Step(TestWorld.Frame);
         }
 
-        var director = input.Director;
         Assert.Equal(100, director.LevelsWon);
         Assert.True(director.Breaks <= 5, $"{director.Breaks} breaks");
         foreach (var attempt in director.Attempts)
@@ -75,7 +74,7 @@ public sealed class LevelPlayTests : IDisposable
     public void A_broken_cutter_is_revived_once_and_the_level_goes_on()
     {
         using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path });
-        var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         world.Frames(200);
         var manager = GameManager.Instance!;
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
@@ -86,9 +85,9 @@ public sealed class LevelPlayTests : IDisposable
             world.Step(TestWorld.Frame);
         }
 
-        Assert.Equal(2, input.Director.Attempts.Count);
-        Assert.False(input.Director.Attempts[0].Won);
-        Assert.True(input.Director.Attempts[1].Won);
+        Assert.Equal(2, director.Attempts.Count);
+        Assert.False(director.Attempts[0].Won);
+        Assert.True(director.Attempts[1].Won);
         Assert.Same(manager, GameManager.Instance);
     }
 
