@@ -17,6 +17,17 @@ public sealed class LevelPlayTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
+    private List<AttemptRecord> PlayLevels(float timeScale, out double unscaledSeconds)
+    {
+        using var temp = new TempDirectory();
+        using var world = new World(new WorldOptions { Seed = 21, DataDirectory = temp.Path });
+        var director = AutoplaySession.Start(world, levelsToWin: 3, report: null);
+        new RunLoop(world, new RunLoopSettings { TimeScale = timeScale, Frames = 60 * 60 * 5 }).Run();
+        Assert.True(world.QuitRequested);
+        unscaledSeconds = world.Time.UnscaledTimeSinceStart;
+        return director.Attempts.ToList();
+    }
+
     [Fact]
     public void The_bot_plays_a_level_from_the_menu_through_play_to_a_won_game_over_with_its_reward()
     {
@@ -68,6 +79,34 @@ public sealed class LevelPlayTests : IDisposable
                 Assert.InRange(attempt.Seconds, 20.0, 60.0);
             }
         }
+    }
+
+    [Fact]
+    public void At_time_scale_fifty_the_bot_plays_the_same_levels_as_at_normal_speed_in_a_fiftieth_of_the_real_time()
+    {
+        var normal = PlayLevels(timeScale: 1f, out double normalSeconds);
+        GameplayState.Reset();
+        var fast = PlayLevels(timeScale: 50f, out double fastSeconds);
+
+        Assert.Equal(3, normal.Count(a => a.Won));
+        Assert.DoesNotContain(fast, a => !a.Won);
+        Assert.Equal(normal, fast);
+        Assert.Equal(normalSeconds / 50.0, fastSeconds, 2);
+    }
+
+    [Fact]
+    public void Without_the_level_flow_the_bot_only_reports_its_pointer_and_the_level_waits_in_its_menu()
+    {
+        using var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path });
+        var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        Assert.True(world.Systems.Remove(director.Flow));
+
+        world.Frames(120);
+
+        Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
+        Assert.IsType<AutoplayInput>(world.InputBackend);
+        Assert.False(world.InputState.PointerHeld);
+        Assert.Empty(director.Attempts);
     }
 
     [Fact]
