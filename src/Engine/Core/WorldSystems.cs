@@ -73,7 +73,7 @@ public sealed class WorldSystems
             }
             catch (Exception ex)
             {
-                Log.Exception(ex);
+                world.ReportFault(ex);
             }
         }
     }
@@ -89,7 +89,7 @@ public sealed class WorldSystems
             }
             catch (Exception ex)
             {
-                Log.Exception(ex);
+                world.ReportFault(ex);
             }
         }
     }

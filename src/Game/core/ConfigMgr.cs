@@ -20,6 +20,9 @@ public sealed class ConfigMgr
 
     static ConfigMgr? s_instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static ConfigMgr() => StaticState.Register(typeof(ConfigMgr), ResetInstance);
+
     readonly Dictionary<string, OrderedDictionary<int, IConfig>> m_AllCfgMapping = new();
 
     /// <summary>The one table cache, created on first use.</summary>
@@ -35,7 +38,7 @@ public sealed class ConfigMgr
         TextResource? resource = ResMgr.Instance.LoadAsset<TextResource>(path);
         if (resource == null)
         {
-            Log.Error(string.Format("load json config file fail! path={0}", path));
+            Log.Error($"load json config file fail! path={path}");
             return null;
         }
         return Encoding.UTF8.GetBytes(resource.Text);
@@ -70,7 +73,7 @@ public sealed class ConfigMgr
             record.OnComplete();
             if (!table.TryAdd(record.Key, record))
             {
-                Log.Error(string.Format("{0}.json中，id={1}，有重复", tableName, record.Key));
+                Log.Error($"{tableName}.json中，id={record.Key}，有重复");
                 continue;
             }
             kept.Add(record);
@@ -119,7 +122,7 @@ public sealed class ConfigMgr
         OrderedDictionary<int, IConfig>? table = Table<T>(tableName, null);
         if (table != null && table.TryGetValue(key, out IConfig? record) && record is T typed)
             return typed;
-        Log.Error(string.Format("表{0}上没有此数据{1}", shownName, key));
+        Log.Error($"表{shownName}上没有此数据{key}");
         return null;
     }
 

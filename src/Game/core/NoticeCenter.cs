@@ -1,9 +1,14 @@
+using Quarnslide.Engine;
+
 namespace Quarnslide.Game;
 
 /// <summary>Process-wide publish and subscribe of notices with a value payload.</summary>
 public sealed class NoticeCenter
 {
     private static NoticeCenter? instance;
+
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static NoticeCenter() => StaticState.Register(typeof(NoticeCenter), static () => instance = null);
     private readonly Dictionary<ENotice, Action<ENotice, Notice>> m_NoticeDict = new();
 
     public static NoticeCenter Instance => instance ??= new NoticeCenter();

@@ -12,6 +12,9 @@ public sealed class TimeMgr
 {
     static TimeMgr? s_instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static TimeMgr() => StaticState.Register(typeof(TimeMgr), ResetInstance);
+
     /// <summary>Take the time given at sync (server time) rather than the device clock.</summary>
     public bool isUseNetTime = true;
 

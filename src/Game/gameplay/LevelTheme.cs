@@ -10,6 +10,9 @@ public sealed class LevelTheme : Component
 {
     private static LevelTheme? m_intance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static LevelTheme() => StaticState.Register(typeof(LevelTheme), static () => m_intance = null);
+
     public Material? background;
     public Material? pipe;
     public Material? obstacles;

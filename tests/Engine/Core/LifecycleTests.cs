@@ -64,6 +64,7 @@ public sealed class LifecycleTests : IDisposable
     public void A_system_added_or_removed_mid_frame_takes_effect_at_the_next_run_point_and_a_throwing_one_is_logged()
     {
         using var log = Log.Capture();
+        using var expected = world.ExpectLoggedErrors();
         var calls = new List<string>();
         var late = new RecordingSystem("late", calls);
         var adder = new RecordingSystem("adder", calls) { OnBefore = w => w.Systems.Add(late) };
@@ -80,6 +81,16 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "adder before", "late before", "adder after" }, calls);
         Assert.Same(adder, world.Systems.Get<RecordingSystem>());
         Assert.False(world.Systems.Remove(late));
+    }
+
+    [Fact]
+    public void In_a_strict_world_a_throwing_system_fails_the_frame()
+    {
+        world.Systems.Add(new ThrowingSystem());
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => world.Step(TestWorld.Frame));
+
+        Assert.Equal("system before", thrown.Message);
     }
 
     [Fact]
@@ -195,6 +206,7 @@ public sealed class LifecycleTests : IDisposable
     public void A_throwing_hook_is_logged_and_others_still_run()
     {
         using var log = Log.Capture();
+        using var expected = world.ExpectLoggedErrors();
         new SceneObject("bad").AddComponent<Thrower>();
         var good = new SceneObject("good").AddComponent<Recorder>();
         world.Step(TestWorld.Frame);

@@ -9,7 +9,6 @@ public sealed class ConfigMgrTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
 
-    public ConfigMgrTests() => ConfigMgr.ResetInstance();
 
     public void Dispose() => world.Dispose();
 

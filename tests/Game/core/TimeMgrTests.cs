@@ -11,10 +11,9 @@ public sealed class TimeMgrTests : IDisposable
 
     public TimeMgrTests()
     {
-        world = new World(new WorldOptions { Seed = 1, RealClock = clock });
+        world = new World(new WorldOptions { Seed = 1, RealClock = clock, StrictErrors = true });
         world.Platform.SetLocalNow(new DateTime(2030, 7, 7, 7, 7, 7));
         PlayerPrefsMgr.Configure(new PlayerPrefsOptions());
-        TimeMgr.ResetInstance();
     }
 
     public void Dispose() => world.Dispose();

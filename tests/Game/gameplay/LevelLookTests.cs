@@ -11,7 +11,6 @@ public sealed class LevelLookTests : IDisposable
 
     public LevelLookTests()
     {
-        GameplayState.Reset();
         world = TestWorld.Create(seed: 21);
     }
 

@@ -13,14 +13,12 @@ public sealed class LevelPlayTests : IDisposable
 {
     private readonly TempDirectory data = new();
 
-    public LevelPlayTests() => GameplayState.Reset();
-
     public void Dispose() => data.Dispose();
 
     private List<AttemptRecord> PlayLevels(float timeScale, out double unscaledSeconds)
     {
         using var temp = new TempDirectory();
-        using var world = new World(new WorldOptions { Seed = 21, DataDirectory = temp.Path });
+        using var world = new World(new WorldOptions { Seed = 21, DataDirectory = temp.Path, StrictErrors = true });
         var director = AutoplaySession.Start(world, levelsToWin: 3, report: null);
         new RunLoop(world, new RunLoopSettings { TimeScale = timeScale, Frames = 60 * 60 * 5 }).Run();
         Assert.True(world.QuitRequested);
@@ -31,7 +29,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void The_bot_plays_a_level_from_the_menu_through_play_to_a_won_game_over_with_its_reward()
     {
-        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true });
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         var states = new List<GameManager.GameState>();
         GameManager? manager = null;
@@ -63,7 +61,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_twenty_to_sixty_seconds()
     {
-        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
         var director = AutoplaySession.Start(world, levelsToWin: 100, report: null);
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 120; frames++)
         {
@@ -85,7 +83,6 @@ public sealed class LevelPlayTests : IDisposable
     public void At_time_scale_fifty_the_bot_plays_the_same_levels_as_at_normal_speed_in_a_fiftieth_of_the_real_time()
     {
         var normal = PlayLevels(timeScale: 1f, out double normalSeconds);
-        GameplayState.Reset();
         var fast = PlayLevels(timeScale: 50f, out double fastSeconds);
 
         Assert.Equal(3, normal.Count(a => a.Won));
@@ -97,7 +94,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Without_the_level_flow_the_bot_only_reports_its_pointer_and_the_level_waits_in_its_menu()
     {
-        using var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, StrictErrors = true });
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         Assert.True(world.Systems.Remove(director.Flow));
 
@@ -112,7 +109,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void A_broken_cutter_is_revived_once_and_the_level_goes_on()
     {
-        using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, StrictErrors = true });
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         world.Frames(200);
         var manager = GameManager.Instance!;
@@ -133,7 +130,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Reloading_the_level_scene_keeps_one_theme_and_one_music_player_and_never_repeats_a_theme()
     {
-        using var world = new World(new WorldOptions { Seed = 8, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 8, DataDirectory = data.Path, StrictErrors = true });
         ContentPack.Register();
         int lastIndex = -1;
         LevelTheme.ColorSet? last = null;
