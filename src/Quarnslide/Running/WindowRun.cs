@@ -46,8 +46,7 @@ public static class WindowRun
         {
             // The run ended on time, on quit or on close rather than on its last frame: capture one more frame.
             window.Renderer.RequestScreenshot(options.Screenshot);
-            input.NextFrame();
-            world.Step(window.FrameDelta());
+            loop.RunFrame();
             if (!window.Renderer.LastScreenshotSaved)
             {
                 Console.Error.WriteLine($"quarnslide: could not save the screenshot to {options.Screenshot}");
