@@ -1,7 +1,8 @@
 namespace Quarnslide.Engine;
 
 /// <summary>
-/// Steps a world frame after frame under one clock policy; the window, headless runs and tests all run through it.
+/// Steps a world frame after frame under one clock policy; the window, headless runs and the tests' headless runner
+/// all run through it.
 /// A frame of the loop is what the run presents: with the fixed clock one world frame of 1/60 s of game time, the
 /// time scale only shortening the real time it stands for (at scale X, 1/(60·X) s), so no game time is dropped and
 /// each frame stays as fine as at normal speed; with the measured clock one drawn frame, whose scaled length is split

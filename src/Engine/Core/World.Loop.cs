@@ -3,8 +3,8 @@ namespace Quarnslide.Engine;
 public sealed partial class World
 {
     /// <summary>
-    /// Runs one frame of <paramref name="unscaledDelta"/> seconds, in game time as long (before the game's own time
-    /// scale), and renders it. The order is fixed and is the one place it is written:
+    /// Runs one frame in which <paramref name="unscaledDelta"/> seconds pass, as many of game time (before the game's
+    /// own time scale), and renders it. The order is fixed and is the one place it is written:
     /// <list type="number">
     /// <item>a pending scene load takes effect;</item>
     /// <item>the world systems' before-frame calls, in registration order;</item>
