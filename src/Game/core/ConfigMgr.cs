@@ -68,18 +68,39 @@ public sealed class ConfigMgr
 
         var table = new OrderedDictionary<int, IConfig>(records.Count);
         var kept = new List<T>(records.Count);
-        foreach (T record in records)
+        for (int i = 0; i < records.Count; i++)
         {
-            record.OnComplete();
-            if (!table.TryAdd(record.Key, record))
+            T record = records[i];
+            if (!TryComplete(tableName, i, record, out int key))
+                continue;
+            if (!table.TryAdd(key, record))
             {
-                Log.Error($"{tableName}.json中，id={record.Key}，有重复");
+                Log.Error($"{tableName}.json中，id={key}，有重复");
                 continue;
             }
             kept.Add(record);
         }
         m_AllCfgMapping[tableName] = table;
         return kept;
+    }
+
+    // A record's own code (its completion step or its key) may fail on bad data; that record is left out of the
+    // table and the rest of the table still loads.
+    static bool TryComplete(string tableName, int index, IConfig record, out int key)
+    {
+        try
+        {
+            record.OnComplete();
+            key = record.Key;
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{tableName}.json: record {index} ({record.GetType().Name}) is left out, it failed to complete: {ex.GetType().Name}: {ex.Message}");
+            Log.Exception(ex);
+            key = 0;
+            return false;
+        }
     }
 
     /// <summary>The record with <paramref name="key"/> of the table named after T, or null with an error logged.</summary>

@@ -107,6 +107,34 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void In_twenty_seeded_levels_the_bot_reaches_every_multiplier_from_two_to_five()
+    {
+        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
+        var director = AutoplaySession.Start(world, levelsToWin: 20, report: null);
+        var highestByLevel = new Dictionary<int, int>();
+        for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 30; frames++)
+        {
+            world.Step(TestWorld.Frame);
+            var manager = GameManager.Instance;
+            if (manager is not null && !manager.IsGone && manager.CurrentGameState == GameManager.GameState.Game)
+            {
+                highestByLevel.TryGetValue(manager.Level, out int highest);
+                highestByLevel[manager.Level] = Math.Max(highest, GameModel.Instance.Bonus);
+            }
+        }
+
+        Assert.Equal(20, director.LevelsWon);
+        var reached = highestByLevel.Values.ToHashSet();
+        for (int multiplier = 2; multiplier <= GameModel.MaxBonus; multiplier++)
+        {
+            Assert.Contains(multiplier, reached);
+        }
+
+        // A multiplier is a reward for streaks, not the rule: some levels never climb past 2.
+        Assert.Contains(highestByLevel.Values, highest => highest <= 2);
+    }
+
+    [Fact]
     public void A_broken_cutter_is_revived_once_and_the_level_goes_on()
     {
         using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, StrictErrors = true });
