@@ -6,7 +6,10 @@ namespace Quarnslide.Engine;
 /// </summary>
 public interface IWorldSystem
 {
-    /// <summary>Runs after the pending scene load and before input is read, so the whole frame sees what it does.</summary>
+    /// <summary>
+    /// Runs once the frame's input is read and before the UI routes the pointer and any hook runs, so the whole frame
+    /// sees what it does (a driver of autoplay may set the pointer here).
+    /// </summary>
     void BeforeFrame(World world);
 
     /// <summary>Runs once the frame is done, after deferred destruction.</summary>

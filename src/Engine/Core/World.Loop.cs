@@ -7,8 +7,9 @@ public sealed partial class World
     /// own time scale), and renders it. The order is fixed and is the one place it is written:
     /// <list type="number">
     /// <item>a pending scene load takes effect;</item>
+    /// <item>input is read;</item>
     /// <item>the world systems' before-frame calls, in registration order;</item>
-    /// <item>input is read, then the UI routes the pointer;</item>
+    /// <item>the UI routes the pointer;</item>
     /// <item>zero or more physics steps of 0.02 s (capped): fixed-step hooks, then bodies move and trigger events fire;</item>
     /// <item>first-activation hooks of components that have not started;</item>
     /// <item>per-frame hooks;</item>
@@ -38,9 +39,9 @@ public sealed partial class World
         current = this;
         AdvanceClocks(Sanitize(unscaledDelta), Sanitize(gameDelta));
         Scenes.ApplyPendingLoad();
-        Systems.RunBeforeFrame();
 
         InputBackend.Poll(InputState, Time.FrameCount);
+        Systems.RunBeforeFrame();
         Ui.RoutePointer();
 
         RunFixedSteps();

@@ -8,8 +8,8 @@ namespace Quarnslide.Autoplay;
 public static class AutoplaySession
 {
     /// <summary>
-    /// Registers the director's level flow, installs the bot as the world's input and loads the level scene; returns
-    /// the director for inspection.
+    /// Registers the director's level flow and then the bot (so the bot decides on the level as the flow left it),
+    /// puts the autoplay input in front of the world's, and loads the level scene; returns the director for inspection.
     /// </summary>
     public static AutoplayDirector Start(World world, int? levelsToWin, Action<AttemptRecord>? report)
     {
@@ -21,7 +21,8 @@ public static class AutoplaySession
 
         var director = new AutoplayDirector(levelsToWin, report);
         world.Systems.Add(director.Flow);
-        world.InputBackend = new AutoplayInput(world, new AutoplayBot(), world.InputBackend);
+        world.Systems.Add(new AutoplayBot());
+        world.InputBackend = new AutoplayInput(world.InputBackend);
         GameControl.Instance.LoadLevel(false);
         return director;
     }

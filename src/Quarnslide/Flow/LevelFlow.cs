@@ -6,7 +6,8 @@ namespace Quarnslide.Flow;
 /// <summary>
 /// Moves the level on while the game's own screens do not yet: starts play from the level's menu state, revives the
 /// cutter once after a break, replays the level after a second break, and goes on to the next level after a win. It
-/// runs before the frame's input and hooks, so what it changes holds for the whole frame; its pace decides when.
+/// runs once the frame's input is read and before any hook, so a press that starts play also starts the cut in the
+/// same frame; its pace decides when.
 /// </summary>
 public sealed class LevelFlow : IWorldSystem
 {

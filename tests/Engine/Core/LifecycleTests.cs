@@ -54,7 +54,7 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(
             new[]
             {
-                "load", "first before", "second before", "input", "fixed", "update", "late", "gui",
+                "load", "input", "first before", "second before", "fixed", "update", "late", "gui",
                 "destroy", "first after", "second after",
             },
             calls);

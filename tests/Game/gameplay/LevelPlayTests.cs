@@ -92,7 +92,7 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_level_flow_the_bot_only_reports_its_pointer_and_the_level_waits_in_its_menu()
+    public void Without_the_level_flow_neither_the_bot_nor_its_input_moves_the_level_out_of_its_menu()
     {
         using var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, StrictErrors = true });
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
