@@ -59,12 +59,19 @@ public class LevelBenchmark
     /// <summary>
     /// Frames split into steady ones and the ones in which the track changed (a block was made or removed, or the
     /// level reloaded): time and bytes of each kind, since making a block necessarily instantiates its objects.
+    /// The measured frames follow a warm-up long enough for the JIT to have optimised the frame's code (several
+    /// levels), so the figures are those of the frame, not of the compiler.
     /// </summary>
-    public static void ReportSteadyState(int frames = 30_000)
+    public static void ReportSteadyState(int frames = 30_000, int warmUpFrames = 20_000)
     {
         var bench = new LevelBenchmark();
         bench.Setup();
         var world = bench.world;
+        for (int i = 0; i < warmUpFrames; i++)
+        {
+            world.Step(Delta);
+        }
+
         long steadyTicks = 0, changeTicks = 0, steadyBytes = 0, changeBytes = 0, steadyMaxBytes = 0;
         int steadyFrames = 0, changeFrames = 0, zeroFrames = 0;
         var steadyTimes = new List<double>(frames);

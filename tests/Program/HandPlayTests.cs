@@ -1,4 +1,5 @@
 using Quarnslide.Engine;
+using Quarnslide.Flow;
 using Quarnslide.Game;
 using Quarnslide.Play;
 using Quarnslide.Tests.Game.gameplay;
@@ -19,12 +20,18 @@ public sealed class HandPlayTests : IDisposable
         using var world = new World(new WorldOptions { Seed = 11, DataDirectory = data.Path, StrictErrors = true });
         var player = new SimulatedInput();
         world.InputBackend = player;
-        var input = HandPlaySession.Start(world);
+        var flow = HandPlaySession.Start(world);
+        Assert.Same(player, world.InputBackend);
+        Assert.Same(flow, world.Systems.Get<LevelFlow>());
         world.Frames(5);
         Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
 
-        // Holding all the way cuts into the first wider section or obstacle: the cutter breaks.
+        // The press that starts play also starts the cut, in the same frame; holding all the way cuts into the first
+        // wider section or obstacle: the cutter breaks.
         player.PressPointer();
+        world.Frames(1);
+        Assert.Equal(GameManager.GameState.Game, GameManager.Instance!.CurrentGameState);
+        Assert.True(GameManager.Instance!.player!.IsCutting);
         Assert.True(HeadlessRunner.RunUntil(world, () => GameManager.Instance!.CurrentGameState == GameManager.GameState.GameOver, 60 * 60));
         var firstLevel = GameManager.Instance!;
         Assert.False(firstLevel.PlayerWon);
@@ -35,9 +42,12 @@ public sealed class HandPlayTests : IDisposable
         Tap(world, player);
         Assert.Equal(GameManager.GameState.GameOver, firstLevel.CurrentGameState);
         world.Frames(40);
-        Tap(world, player);
+        player.Tap(world.InputState.PointerPosition);
+        world.Frames(1);
         Assert.Equal(GameManager.GameState.Game, firstLevel.CurrentGameState);
-        Assert.True(input.Revived);
+        Assert.True(firstLevel.player!.IsCutting);
+        Assert.True(flow.Revived);
+        world.Frames(1);
 
         player.PressPointer();
         Assert.True(HeadlessRunner.RunUntil(world, () => firstLevel.CurrentGameState == GameManager.GameState.GameOver, 60 * 60));
@@ -47,7 +57,7 @@ public sealed class HandPlayTests : IDisposable
         world.Frames(3);
         Assert.True(firstLevel.IsGone);
         Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
-        Assert.False(input.Revived);
+        Assert.False(flow.Revived);
         Assert.NotNull(SceneObject.Find("HandPlayHud"));
     }
 

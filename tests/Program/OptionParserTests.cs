@@ -1,4 +1,5 @@
 using Quarnslide.CommandLine;
+using Quarnslide.Engine;
 using Quarnslide.Running;
 using Quarnslide.Tests.Support;
 
@@ -117,17 +118,12 @@ public class OptionParserTests
     {
         var options = OptionParser.Parse("--seconds 1 --time-scale 4".Split(' ')).Options!;
         using var world = TestWorld.Create();
-        world.Time.TimeScale = options.TimeScale;
-        var limits = RunLimits.From(options);
-        int frames = 0;
-        do
-        {
-            world.Step(TestWorld.Frame);
-            frames++;
-        }
-        while (!limits.Reached(world, frames) && frames < 1000);
+        var loop = new RunLoop(world, new RunLoopSettings { TimeScale = options.TimeScale, Seconds = options.Seconds, Frames = 10_000 });
+        loop.Run();
 
-        Assert.Equal(60, frames);
+        // One real second at four times the speed: 240 frames of 1/60 s of game time, four seconds of play.
+        Assert.Equal(240, loop.Frames);
+        Assert.Equal(4.0, world.Time.TimeSinceStart, 3);
         string help = LineStartingWith(HelpText.Build(), "  --seconds S");
         string readme = LineStartingWith(File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")), "| `--seconds S` |");
         Assert.Contains("unscaled", help);

@@ -17,6 +17,40 @@ public class ProgramProcessTests
         Assert.Contains("frames=45", run.StandardOutput);
     }
 
+    [Fact]
+    public void At_time_scale_fifty_headless_autoplay_prints_the_same_attempts_and_counts_seconds_of_real_time()
+    {
+        using var temp = new TempDirectory();
+        using var fastTemp = new TempDirectory();
+
+        var normal = ProgramProcess.Run(TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--levels", "2", "--seed", "9", "--data-dir", temp.Path);
+        var fast = ProgramProcess.Run(
+            TimeSpan.FromSeconds(120), "--headless", "--autoplay", "--levels", "2", "--seed", "9", "--time-scale", "50", "--data-dir", fastTemp.Path);
+
+        Assert.True(normal.ExitCode == 0, normal.StandardError);
+        Assert.True(fast.ExitCode == 0, fast.StandardError);
+        var normalLines = normal.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var fastLines = fast.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(new[] { "won", "won" }, normalLines.Where(l => l.StartsWith("level=")).Select(l => l.Split(' ')[1][7..]));
+        Assert.Equal(normalLines[..^1], fastLines[..^1]);
+        var frames = normalLines[^1].Split(' ')[0];
+        Assert.StartsWith(frames + " seconds=", fastLines[^1]);
+        double normalSeconds = double.Parse(normalLines[^1].Split("seconds=")[1], System.Globalization.CultureInfo.InvariantCulture);
+        double fastSeconds = double.Parse(fastLines[^1].Split("seconds=")[1], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(normalSeconds / 50.0, fastSeconds, 1);
+    }
+
+    [Fact]
+    public void Headless_seconds_count_real_time_so_a_time_scale_runs_more_frames_in_them()
+    {
+        using var temp = new TempDirectory();
+
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--seconds", "0.5", "--time-scale", "4", "--seed", "2", "--data-dir", temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        Assert.Contains("frames=120 seconds=0.50", run.StandardOutput);
+    }
+
     [Theory]
     [InlineData("--frames abc", "quarnslide: --frames needs a whole number above 0, got 'abc'")]
     [InlineData("--nope", "quarnslide: unknown option '--nope' (see --help)")]

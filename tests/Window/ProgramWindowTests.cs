@@ -36,6 +36,21 @@ public class ProgramWindowTests
         Assert.True(image.DistinctColours(Width / 4, Height / 4, Width / 2, Height / 2) > 60, "the middle (3D tube) is drawn");
     }
 
+    [SkippableFact]
+    public void In_the_window_at_time_scale_twenty_the_bot_wins_its_levels_without_breaking()
+    {
+        DisplayRequirement.SkipOrFailWithoutDisplay();
+        using var temp = new TempDirectory();
+
+        var run = ProgramProcess.Run(
+            TimeSpan.FromSeconds(120), "--autoplay", "--levels", "2", "--time-scale", "20", "--seed", "3", "--data-dir", temp.File("data"));
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
+        var attempts = run.StandardOutput.Split('\n').Where(line => line.StartsWith("level=", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, attempts.Count);
+        Assert.All(attempts, line => Assert.Contains("result=won", line));
+    }
+
     [Theory]
     [InlineData(null, null)]
     [InlineData(UnansweredDisplay, null)]

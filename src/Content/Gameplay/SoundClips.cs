@@ -22,15 +22,20 @@ internal static class SoundClips
         resources.RegisterLazy(Music, () => Clip("music", 8f, MusicSample));
     }
 
+    // The samples are made when a sound device first needs them; headless runs only need the length.
     private static AudioClip Clip(string name, float seconds, Func<float, float> sample)
     {
-        var samples = new float[(int)(seconds * Rate)];
-        for (int i = 0; i < samples.Length; i++)
+        int frames = (int)(seconds * Rate);
+        return AudioClip.Synthesised(name, frames, 1, Rate, () =>
         {
-            samples[i] = Math.Clamp(sample(i / (float)Rate), -1f, 1f);
-        }
+            var samples = new float[frames];
+            for (int i = 0; i < samples.Length; i++)
+            {
+                samples[i] = Math.Clamp(sample(i / (float)Rate), -1f, 1f);
+            }
 
-        return AudioClip.FromFloats(name, samples, 1, Rate);
+            return samples;
+        });
     }
 
     private static float Tone(float t, float frequency) => MathF.Sin(MathF.Tau * frequency * t);

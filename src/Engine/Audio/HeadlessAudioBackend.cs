@@ -114,13 +114,27 @@ public sealed class HeadlessAudioBackend : IAudioBackend
 
     public void Dispose() => voices.Clear();
 
+    // Voices are added with rising ids and removed without reordering, so the list stays sorted by id.
     private int IndexOf(int voice)
     {
-        for (int i = 0; i < voices.Count; i++)
+        int low = 0;
+        int high = voices.Count - 1;
+        while (low <= high)
         {
-            if (voices[i].Id == voice)
+            int middle = low + ((high - low) >> 1);
+            int id = voices[middle].Id;
+            if (id == voice)
             {
-                return i;
+                return middle;
+            }
+
+            if (id < voice)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
             }
         }
 

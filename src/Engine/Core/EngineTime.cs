@@ -29,7 +29,10 @@ public sealed class EngineTime
     /// <summary>Seconds of the real-time clock since the world started; advances even while paused.</summary>
     public double RealtimeSinceStartup => realClock.Seconds;
 
-    /// <summary>Multiplier from real to game time; 0 pauses physics, tweens on scaled time and scaled waits.</summary>
+    /// <summary>
+    /// The game's own multiplier on game time (a run's time scale applies on top of it); 0 pauses physics, tweens on
+    /// scaled time and scaled waits.
+    /// </summary>
     public float TimeScale
     {
         get => timeScale;

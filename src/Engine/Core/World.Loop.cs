@@ -3,10 +3,13 @@ namespace Quarnslide.Engine;
 public sealed partial class World
 {
     /// <summary>
-    /// Runs one frame of <paramref name="unscaledDelta"/> seconds. The order is fixed and is the one place it is written:
+    /// Runs one frame in which <paramref name="unscaledDelta"/> seconds pass, as many of game time (before the game's
+    /// own time scale), and renders it. The order is fixed and is the one place it is written:
     /// <list type="number">
     /// <item>a pending scene load takes effect;</item>
-    /// <item>input is read, then the UI routes the pointer;</item>
+    /// <item>input is read;</item>
+    /// <item>the world systems' before-frame calls, in registration order;</item>
+    /// <item>the UI routes the pointer;</item>
     /// <item>zero or more physics steps of 0.02 s (capped): fixed-step hooks, then bodies move and trigger events fire;</item>
     /// <item>first-activation hooks of components that have not started;</item>
     /// <item>per-frame hooks;</item>
@@ -16,23 +19,29 @@ public sealed partial class World
     /// <item>audio: finished voices are dropped and changed volumes pushed to the back-end;</item>
     /// <item>messages posted from outside the loop (host answers) are delivered;</item>
     /// <item>the settings store saves itself if a change is old enough;</item>
-    /// <item>rendering: 3D and UI, then the immediate-mode GUI hooks, then the GUI draw;</item>
+    /// <item>rendering: UI layout, 3D and UI, then the immediate-mode GUI hooks, then the GUI draw (skipped in a frame
+    /// that is not drawn, see <see cref="Step(float, float, bool)"/>);</item>
     /// <item>routines waiting for the end of the frame;</item>
-    /// <item>destruction requested during the frame is carried out.</item>
+    /// <item>destruction requested during the frame is carried out;</item>
+    /// <item>the world systems' after-frame calls, in registration order.</item>
     /// </list>
     /// </summary>
-    public void Step(float unscaledDelta)
+    public void Step(float unscaledDelta) => Step(unscaledDelta, unscaledDelta, render: true);
+
+    /// <summary>
+    /// Runs one frame in the order of <see cref="Step(float)"/>: <paramref name="unscaledDelta"/> real seconds pass,
+    /// <paramref name="gameDelta"/> seconds of game time before the game's own time scale (a run at a time scale
+    /// passes more game time than real time); without <paramref name="render"/> the rendering point is skipped (the
+    /// sub-steps of a long window frame but its last).
+    /// </summary>
+    public void Step(float unscaledDelta, float gameDelta, bool render)
     {
         current = this;
-        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta))
-        {
-            unscaledDelta = 0f;
-        }
-
-        AdvanceClocks(unscaledDelta);
+        AdvanceClocks(Sanitize(unscaledDelta), Sanitize(gameDelta));
         Scenes.ApplyPendingLoad();
 
         InputBackend.Poll(InputState, Time.FrameCount);
+        Systems.RunBeforeFrame();
         Ui.RoutePointer();
 
         RunFixedSteps();
@@ -46,27 +55,33 @@ public sealed partial class World
         Messages.DeliverQueued();
         Settings.SaveIfDue(Time.RealtimeSinceStartup);
 
-        Ui.Layout();
-        Renderer.BeginFrame(this);
-        Renderer.DrawWorld(this);
-        RunGuiHooks();
-        Renderer.DrawGui(this);
-        Renderer.EndFrame(this);
+        if (render)
+        {
+            Ui.Layout();
+            Renderer.BeginFrame(this);
+            Renderer.DrawWorld(this);
+            RunGuiHooks();
+            Renderer.DrawGui(this);
+            Renderer.EndFrame(this);
+        }
 
         InEndOfFramePoint = true;
         Routines.RunEndOfFramePoint();
         InEndOfFramePoint = false;
         CommitDestruction();
+        Systems.RunAfterFrame();
     }
+
+    private static float Sanitize(float delta) => delta < 0f || float.IsNaN(delta) ? 0f : delta;
 
     private double fixedAccumulator;
 
-    private void AdvanceClocks(float unscaledDelta)
+    private void AdvanceClocks(float unscaledDelta, float gameDelta)
     {
         Time.FrameCount++;
         Time.Clock.OnFrame(unscaledDelta);
         Time.UnscaledDeltaTime = unscaledDelta;
-        Time.DeltaTime = unscaledDelta * Time.TimeScale;
+        Time.DeltaTime = gameDelta * Time.TimeScale;
         Time.TimeSinceStart += Time.DeltaTime;
         Time.UnscaledTimeSinceStart += unscaledDelta;
     }

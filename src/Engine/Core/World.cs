@@ -38,6 +38,7 @@ public sealed partial class World : IDisposable
         Audio = new AudioSystem(this);
         RenderScene = new RenderScene();
         Renderer = Options.Renderer ?? new HeadlessRenderer();
+        Systems = new WorldSystems(this);
     }
 
     /// <summary>The current world; throws when none is running.</summary>
@@ -67,6 +68,9 @@ public sealed partial class World : IDisposable
     public IInputBackend InputBackend { get; set; }
 
     public MessageBus Messages { get; }
+
+    /// <summary>The per-frame services the world runs before and after the frame's hooks.</summary>
+    public WorldSystems Systems { get; }
 
     public JavaBridgeRegistry Bridge { get; }
 

@@ -68,6 +68,12 @@ public sealed class Rigidbody : Component
     /// <summary>Advances the body by one step; returns how far it moved.</summary>
     internal Vector3 Integrate(float dt, Vector3 gravity)
     {
+        if (IsKinematic && pendingPosition is null && pendingRotation is null)
+        {
+            // A kinematic body moves only when told to: nothing to integrate, and no world position to read.
+            return Vector3.Zero;
+        }
+
         var transform = Transform;
         var start = transform.Position;
         var end = start;

@@ -1,19 +1,57 @@
 namespace Quarnslide.Engine;
 
-/// <summary>A renderer that draws nothing: tests and headless runs. It counts what it would have drawn.</summary>
+/// <summary>
+/// A renderer that draws nothing: tests and headless runs. It can say what it would have drawn: the counts are taken
+/// from the scene of the world it last drew, when they are read, so a headless frame does no drawing work at all.
+/// </summary>
 public sealed class HeadlessRenderer : IRenderer
 {
+    private World? drawn;
+
     /// <summary>Frames "drawn" so far.</summary>
     public long FramesRendered { get; private set; }
 
-    /// <summary>Meshes with a mesh set in the last frame's 3D pass.</summary>
-    public int LastMeshCount { get; private set; }
+    /// <summary>Meshes with a mesh set that the 3D pass would draw now.</summary>
+    public int LastMeshCount
+    {
+        get
+        {
+            int meshes = 0;
+            if (drawn is not null)
+            {
+                foreach (var renderer in drawn.RenderScene.MeshRenderers)
+                {
+                    if (renderer.Mesh is not null)
+                    {
+                        meshes++;
+                    }
+                }
+            }
 
-    /// <summary>Live particles in the last frame's 3D pass.</summary>
-    public int LastParticleCount { get; private set; }
+            return meshes;
+        }
+    }
 
-    /// <summary>Cameras in the last frame's 3D pass.</summary>
-    public int LastCameraCount { get; private set; }
+    /// <summary>Live particles the 3D pass would draw now.</summary>
+    public int LastParticleCount
+    {
+        get
+        {
+            int particles = 0;
+            if (drawn is not null)
+            {
+                foreach (var system in drawn.RenderScene.ParticleSystems)
+                {
+                    particles += system.ParticleCount;
+                }
+            }
+
+            return particles;
+        }
+    }
+
+    /// <summary>Cameras the 3D pass would draw with now.</summary>
+    public int LastCameraCount => drawn?.RenderScene.Cameras.Length ?? 0;
 
     /// <inheritdoc />
     public void BeginFrame(World world)
@@ -21,28 +59,7 @@ public sealed class HeadlessRenderer : IRenderer
     }
 
     /// <inheritdoc />
-    public void DrawWorld(World world)
-    {
-        var scene = world.RenderScene;
-        LastCameraCount = scene.Cameras.Length;
-        int meshes = 0;
-        foreach (var renderer in scene.MeshRenderers)
-        {
-            if (renderer.Mesh is not null)
-            {
-                meshes++;
-            }
-        }
-
-        int particles = 0;
-        foreach (var system in scene.ParticleSystems)
-        {
-            particles += system.ParticleCount;
-        }
-
-        LastMeshCount = meshes;
-        LastParticleCount = particles;
-    }
+    public void DrawWorld(World world) => drawn = world;
 
     /// <inheritdoc />
     public void DrawGui(World world)

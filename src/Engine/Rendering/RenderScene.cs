@@ -5,7 +5,8 @@ namespace Quarnslide.Engine;
 /// <summary>
 /// What the 3D pass draws this frame: the enabled cameras (by depth), mesh renderers and particle systems (each by
 /// sorting order). The spans allocate nothing; they stay valid until something is switched on or off, so a
-/// renderer reads them during its draw call and does not keep them.
+/// renderer reads them during its draw call and does not keep them. A renderer switched off is only marked and
+/// leaves its list at the next read, so switching many off and on in one frame costs nothing per switch.
 /// </summary>
 public sealed class RenderScene
 {
@@ -15,6 +16,7 @@ public sealed class RenderScene
     private long nextSequence;
     private bool camerasDirty;
     private bool orderDirty;
+    private int leavers;
 
     internal RenderScene()
     {
@@ -73,6 +75,9 @@ public sealed class RenderScene
         }
     }
 
+    /// <summary>Entries in the renderer lists, including switched-off ones not yet compacted away.</summary>
+    internal int ListedCount => meshRenderers.Count + particleSystems.Count;
+
     internal void Add(Camera camera)
     {
         if (!cameras.Contains(camera))
@@ -87,29 +92,37 @@ public sealed class RenderScene
     internal void Add(Renderer renderer)
     {
         renderer.Sequence = nextSequence++;
-        switch (renderer)
+        if (renderer.Listing == RenderListing.Out)
         {
-            case MeshRenderer mesh when !meshRenderers.Contains(mesh):
-                meshRenderers.Add(mesh);
-                break;
-            case ParticleSystem particles when !particleSystems.Contains(particles):
-                particleSystems.Add(particles);
-                break;
+            switch (renderer)
+            {
+                case MeshRenderer mesh:
+                    meshRenderers.Add(mesh);
+                    break;
+                case ParticleSystem particles:
+                    particleSystems.Add(particles);
+                    break;
+                default:
+                    return;
+            }
         }
 
+        // A renderer switched back on before its list was compacted keeps its place; the new sequence re-sorts it.
+        renderer.Listing = RenderListing.In;
         orderDirty = true;
     }
 
     internal void Remove(Renderer renderer)
     {
-        switch (renderer)
+        if (renderer.Listing == RenderListing.In)
         {
-            case MeshRenderer mesh:
-                meshRenderers.Remove(mesh);
-                break;
-            case ParticleSystem particles:
-                particleSystems.Remove(particles);
-                break;
+            renderer.Listing = RenderListing.Leaving;
+            leavers++;
+            // Without a renderer that reads the lists (headless), destroyed renderers must not pile up in them.
+            if (leavers > 64 && leavers > (meshRenderers.Count + particleSystems.Count) / 2)
+            {
+                RemoveLeavers();
+            }
         }
     }
 
@@ -119,6 +132,7 @@ public sealed class RenderScene
 
     private void SortIfNeeded()
     {
+        RemoveLeavers();
         if (!orderDirty)
         {
             return;
@@ -127,6 +141,27 @@ public sealed class RenderScene
         SortRenderers(meshRenderers);
         SortRenderers(particleSystems);
         orderDirty = false;
+    }
+
+    private void RemoveLeavers()
+    {
+        if (leavers > 0)
+        {
+            meshRenderers.RemoveAll(Leaves);
+            particleSystems.RemoveAll(Leaves);
+            leavers = 0;
+        }
+    }
+
+    private static bool Leaves(Renderer renderer)
+    {
+        if (renderer.Listing != RenderListing.Leaving)
+        {
+            return false;
+        }
+
+        renderer.Listing = RenderListing.Out;
+        return true;
     }
 
     // Insertion sorts: stable, allocation-free, and nearly free on the already-sorted lists of a steady scene.

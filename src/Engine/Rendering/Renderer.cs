@@ -38,7 +38,23 @@ public abstract class Renderer : Component
     /// <summary>Registration number, the tie-breaker between equal sorting orders.</summary>
     internal long Sequence { get; set; }
 
+    /// <summary>Whether the render scene lists this renderer, and whether it is still in its list while switched off.</summary>
+    internal RenderListing Listing { get; set; }
+
     protected override void OnEnable() => Owner.World.RenderScene.Add(this);
 
     protected override void OnDisable() => Owner.World.RenderScene.Remove(this);
+}
+
+/// <summary>Where a renderer stands in the render scene's lists.</summary>
+internal enum RenderListing : byte
+{
+    /// <summary>Not listed.</summary>
+    Out,
+
+    /// <summary>Listed for drawing.</summary>
+    In,
+
+    /// <summary>Switched off but still in its list until the next read compacts it.</summary>
+    Leaving,
 }

@@ -6,9 +6,10 @@ namespace Quarnslide.Autoplay;
 /// <summary>
 /// Holds or releases the pointer as a careful player would: it cuts whenever it can, lets go before every obstacle and
 /// every section wider than the cutter, and holds through inverse obstacles. A change of the pointer takes effect in
-/// the cutter's next frame, so the bot looks ahead by the distance the cutter covers in about two frames.
+/// the cutter's next frame, so the bot looks ahead by the distance the cutter covers in about two frames. As a world
+/// system it sets the pointer each frame after the level flow (registered before it) has moved the level on.
 /// </summary>
-public sealed class AutoplayBot
+public sealed class AutoplayBot : IWorldSystem
 {
     /// <summary>Extra distance kept between the cutter and a hazard when deciding.</summary>
     public const float Margin = 0.25f;
@@ -20,6 +21,14 @@ public sealed class AutoplayBot
 
     /// <summary>Whether the bot holds the pointer in this frame.</summary>
     public bool Holding { get; private set; }
+
+    /// <inheritdoc />
+    public void BeforeFrame(World world) => world.InputState.SetPointer(Decide(world.Time.DeltaTime));
+
+    /// <inheritdoc />
+    public void AfterFrame(World world)
+    {
+    }
 
     /// <summary>Decides for the coming frame; holds only while the level is in play.</summary>
     public bool Decide(float frameDelta)

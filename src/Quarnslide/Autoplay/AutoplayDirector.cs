@@ -1,13 +1,15 @@
 using Quarnslide.Engine;
+using Quarnslide.Flow;
 using Quarnslide.Game;
 
 namespace Quarnslide.Autoplay;
 
 /// <summary>
-/// Plays levels one after another as a patient player: starts play once the level is ready, watches the revival video
-/// after a break (once per level), gives up to replay the level after a second break, and moves on after each win.
+/// The level flow at a patient player's pace: starts play once the level is ready, watches the revival video after a
+/// break (once per level), gives up to replay the level after a second break, and moves on after each win. It keeps
+/// the record of every attempt and quits once the wanted number of levels is won.
 /// </summary>
-public sealed class AutoplayDirector
+public sealed class AutoplayDirector : ILevelFlowPace
 {
     /// <summary>Seconds spent "watching" the revival video.</summary>
     public const float ReviveDelay = 1f;
@@ -17,19 +19,17 @@ public sealed class AutoplayDirector
 
     private readonly Action<AttemptRecord>? report;
     private readonly List<AttemptRecord> attempts = new();
-    private GameManager? manager;
-    private long seenFrame;
-    private bool started;
-    private bool revived;
-    private bool recorded;
-    private double playSeconds;
-    private double waited;
 
     public AutoplayDirector(int? levelsToWin = null, Action<AttemptRecord>? report = null)
     {
         LevelsToWin = levelsToWin;
         this.report = report;
+        Flow = new LevelFlow(this);
+        Flow.AttemptEnded += Record;
     }
+
+    /// <summary>The world system that moves the levels on at this director's pace.</summary>
+    public LevelFlow Flow { get; }
 
     /// <summary>Stop (quit) after this many won levels; null plays on.</summary>
     public int? LevelsToWin { get; }
@@ -44,91 +44,32 @@ public sealed class AutoplayDirector
     /// <summary>True once the wanted number of levels has been won.</summary>
     public bool Finished => LevelsToWin is { } wanted && LevelsWon >= wanted;
 
-    /// <summary>Runs at the start of each frame, before input is read.</summary>
-    public void BeforeFrame(World world)
+    /// <inheritdoc />
+    // The level state settles in its first frame; the tap comes after it.
+    public bool ShouldStart(World world, LevelFlow flow) => !flow.StartRequested && world.Time.FrameCount > flow.LevelFrame + 1;
+
+    /// <inheritdoc />
+    public bool ShouldMoveOn(World world, LevelFlow flow, GameManager manager) => manager.PlayerWon
+        ? !Finished && flow.SecondsSinceEnd >= NextLevelDelay
+        : flow.SecondsSinceEnd >= ReviveDelay;
+
+    private void Record(World world, GameManager manager)
     {
-        var current = GameManager.Instance;
-        if (current is null || current.IsGone || world.Scenes.LoadPending)
+        var record = new AttemptRecord(manager.Level, manager.PlayerWon, manager.Score, Flow.PlaySeconds, manager.Reward);
+        attempts.Add(record);
+        report?.Invoke(record);
+        if (manager.PlayerWon)
         {
-            return;
+            LevelsWon++;
+        }
+        else
+        {
+            Breaks++;
         }
 
-        if (!ReferenceEquals(current, manager))
+        if (Finished)
         {
-            manager = current;
-            seenFrame = world.Time.FrameCount;
-            started = false;
-            revived = false;
-            recorded = false;
-            playSeconds = 0;
-            waited = 0;
-        }
-
-        switch (current.CurrentGameState)
-        {
-            case GameManager.GameState.Menu:
-                // The level state settles in its first frame; the tap comes after it.
-                if (!started && world.Time.FrameCount > seenFrame + 1)
-                {
-                    started = true;
-                    GameControl.Instance.StartGame();
-                }
-
-                break;
-            case GameManager.GameState.Game:
-                playSeconds += world.Time.DeltaTime;
-                recorded = false;
-                waited = 0;
-                break;
-            case GameManager.GameState.GameOver:
-                AfterGameOver(world, current);
-                break;
-        }
-    }
-
-    private void AfterGameOver(World world, GameManager current)
-    {
-        if (!recorded)
-        {
-            recorded = true;
-            var record = new AttemptRecord(current.Level, current.PlayerWon, current.Score, playSeconds, current.Reward);
-            attempts.Add(record);
-            report?.Invoke(record);
-            if (current.PlayerWon)
-            {
-                LevelsWon++;
-            }
-            else
-            {
-                Breaks++;
-            }
-        }
-
-        waited += world.Time.DeltaTime;
-        if (current.PlayerWon)
-        {
-            if (Finished)
-            {
-                world.Platform.Quit();
-            }
-            else if (waited >= NextLevelDelay)
-            {
-                GameControl.Instance.LoadLevel(true);
-            }
-        }
-        else if (waited >= ReviveDelay)
-        {
-            if (!revived)
-            {
-                revived = true;
-                RevivalView.Instance.Close();
-                current.Revive();
-            }
-            else
-            {
-                RevivalView.Instance.Close();
-                GameControl.Instance.LoadLevel(true);
-            }
+            world.Platform.Quit();
         }
     }
 }

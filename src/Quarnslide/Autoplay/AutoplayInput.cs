@@ -3,26 +3,19 @@ using Quarnslide.Engine;
 namespace Quarnslide.Autoplay;
 
 /// <summary>
-/// Input for an autoplay run: each frame the director plays the level flow and the bot decides the pointer. The
-/// window's own input is still polled (so the window keeps its events) but its pointer is not used.
+/// Input for an autoplay run: the window's size, and the pointer's place at its middle. The window's own input is
+/// still polled (so the window keeps its events) but its pointer is not used; whether the pointer is held is the
+/// bot's to say (<see cref="AutoplayBot"/>), once the level flow has run.
 /// </summary>
 public sealed class AutoplayInput : IInputBackend
 {
-    private readonly World world;
     private readonly IInputBackend? inner;
     private readonly InputState ignored = new();
 
-    public AutoplayInput(World world, AutoplayDirector director, AutoplayBot bot, IInputBackend? inner = null)
+    public AutoplayInput(IInputBackend? inner = null)
     {
-        this.world = world;
         this.inner = inner;
-        Director = director;
-        Bot = bot;
     }
-
-    public AutoplayDirector Director { get; }
-
-    public AutoplayBot Bot { get; }
 
     /// <inheritdoc />
     public void Poll(InputState state, long frame)
@@ -30,7 +23,5 @@ public sealed class AutoplayInput : IInputBackend
         inner?.Poll(ignored, frame);
         state.WindowSize = ignored.WindowSize;
         state.PointerPosition = ignored.WindowSize * 0.5f;
-        Director.BeforeFrame(world);
-        state.SetPointer(Bot.Decide(world.Time.DeltaTime));
     }
 }

@@ -7,8 +7,11 @@ namespace Quarnslide.Autoplay;
 /// <summary>Sets a world up for autoplay: registers the content, loads the level scene and lets the bot play.</summary>
 public static class AutoplaySession
 {
-    /// <summary>Installs the bot as the world's input and loads the level scene; returns the input for inspection.</summary>
-    public static AutoplayInput Start(World world, int? levelsToWin, Action<AttemptRecord>? report)
+    /// <summary>
+    /// Registers the director's level flow and then the bot (so the bot decides on the level as the flow left it),
+    /// puts the autoplay input in front of the world's, and loads the level scene; returns the director for inspection.
+    /// </summary>
+    public static AutoplayDirector Start(World world, int? levelsToWin, Action<AttemptRecord>? report)
     {
         world.MakeCurrent();
         if (!world.Scenes.Contains(GameControl.LevelScene))
@@ -16,9 +19,11 @@ public static class AutoplaySession
             ContentPack.Register();
         }
 
-        var input = new AutoplayInput(world, new AutoplayDirector(levelsToWin, report), new AutoplayBot(), world.InputBackend);
-        world.InputBackend = input;
+        var director = new AutoplayDirector(levelsToWin, report);
+        world.Systems.Add(director.Flow);
+        world.Systems.Add(new AutoplayBot());
+        world.InputBackend = new AutoplayInput(world.InputBackend);
         GameControl.Instance.LoadLevel(false);
-        return input;
+        return director;
     }
 }

@@ -33,7 +33,7 @@ internal sealed class OptionSpec
         Flag("--headless", "no window: fixed 60 Hz steps, as fast as possible", o => o.Headless = true),
         Value("--frames", "N", "stop after N frames", (o, v) =>
             PositiveInt("--frames", v, n => o.Frames = n)),
-        Value("--seconds", "S", "stop after S seconds of play, unscaled (--time-scale does not change it)", (o, v) =>
+        Value("--seconds", "S", "stop after S seconds of unscaled (real) time; headless, a frame counts 1/60 s divided by the time scale", (o, v) =>
             PositiveNumber("--seconds", v, double.MaxValue, s => o.Seconds = s)),
         Flag("--autoplay", "a bot plays the game", o => o.Autoplay = true),
         Flag("--demo", "show the window back-end's demonstration scene instead of the game", o => o.Demo = true),

@@ -1,4 +1,5 @@
 using Quarnslide.Engine;
+using Quarnslide.Flow;
 using Quarnslide.Game;
 
 namespace Quarnslide.Play;
@@ -20,7 +21,7 @@ public sealed class HandPlayHud : Component
     private string header = "";
 
     [RuntimeState]
-    public HandPlayInput? Input;
+    public LevelFlow? Flow;
 
     protected override void OnGui()
     {
@@ -49,9 +50,9 @@ public sealed class HandPlayHud : Component
     private string? HintFor(GameManager manager) => manager.CurrentGameState switch
     {
         GameManager.GameState.Menu => "Hold to cut - press to start",
-        GameManager.GameState.GameOver when Input is { ReadyToMoveOn: false } => null,
+        GameManager.GameState.GameOver when Flow is not null && !HandPlayPace.ReadyToMoveOn(World.Current, Flow) => null,
         GameManager.GameState.GameOver when manager.PlayerWon => "Level complete! Press for the next level",
-        GameManager.GameState.GameOver when Input is { Revived: false } => "Broken! Press to revive",
+        GameManager.GameState.GameOver when Flow is { Revived: false } => "Broken! Press to revive",
         GameManager.GameState.GameOver => "Broken! Press to play again",
         _ => null,
     };

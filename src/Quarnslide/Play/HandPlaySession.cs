@@ -1,14 +1,15 @@
 using Quarnslide.Content;
 using Quarnslide.Engine;
+using Quarnslide.Flow;
 using Quarnslide.Game;
 
 namespace Quarnslide.Play;
 
-/// <summary>Sets a world up for play by hand: loads the level scene and puts the player's input and a small HUD in.</summary>
+/// <summary>Sets a world up for play by hand: the level flow at the player's pace, a small HUD, and the level scene.</summary>
 public static class HandPlaySession
 {
-    /// <summary>Wraps the world's input, adds the HUD (kept across level loads) and loads the level scene.</summary>
-    public static HandPlayInput Start(World world)
+    /// <summary>Registers the level flow, adds the HUD (kept across level loads) and loads the level scene.</summary>
+    public static LevelFlow Start(World world)
     {
         world.MakeCurrent();
         if (!world.Scenes.Contains(GameControl.LevelScene))
@@ -16,12 +17,12 @@ public static class HandPlaySession
             ContentPack.Register();
         }
 
-        var input = new HandPlayInput(world, world.InputBackend);
-        world.InputBackend = input;
+        var flow = new LevelFlow(new HandPlayPace());
+        world.Systems.Add(flow);
         var hud = new SceneObject("HandPlayHud");
         SceneObject.KeepAcrossLoads(hud);
-        hud.AddComponent<HandPlayHud>().Input = input;
+        hud.AddComponent<HandPlayHud>().Flow = flow;
         GameControl.Instance.LoadLevel(false);
-        return input;
+        return flow;
     }
 }

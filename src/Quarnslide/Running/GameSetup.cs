@@ -19,10 +19,9 @@ public static class GameSetup
         RealClock = clock,
     };
 
-    /// <summary>Registers the content and loads the first scene.</summary>
+    /// <summary>Registers the content and loads the first scene. The run's time scale is the run loop's, not the game's.</summary>
     public static void Compose(World world, ProgramOptions options)
     {
-        world.Time.TimeScale = options.TimeScale;
         ContentPack.Register();
         if (options.Autoplay)
         {

@@ -3,7 +3,7 @@ using Quarnslide.Engine;
 
 namespace Quarnslide.Running;
 
-/// <summary>Runs the game without a window: fixed 60 Hz steps, as fast as the machine allows.</summary>
+/// <summary>Runs the game without a window: fixed 60 Hz frames of game time, as fast as the machine allows.</summary>
 public static class HeadlessRun
 {
     /// <summary>Without --frames or --seconds a headless run stops after this many frames.</summary>
@@ -15,18 +15,17 @@ public static class HeadlessRun
         GameSetup.Compose(world, options);
         // An autoplay run with a number of levels ends when the bot has won them (it asks the game to quit).
         bool endsByItself = options.Autoplay && options.Levels != null;
-        var limits = options.Frames == null && options.Seconds == null && !endsByItself
-            ? new RunLimits { Frames = DefaultFrames }
-            : RunLimits.From(options);
-        int frames = 0;
-        do
+        bool unlimited = options.Frames == null && options.Seconds == null && !endsByItself;
+        var loop = new RunLoop(world, new RunLoopSettings
         {
-            world.Step(HeadlessRunner.DefaultDelta);
-            frames++;
-        }
-        while (!limits.Reached(world, frames));
+            Clock = FrameClock.Fixed,
+            TimeScale = options.TimeScale,
+            Frames = unlimited ? DefaultFrames : options.Frames,
+            Seconds = options.Seconds,
+        });
+        loop.Run();
 
-        Console.WriteLine($"frames={frames} seconds={world.Time.UnscaledTimeSinceStart:F2}");
+        Console.WriteLine($"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}");
         return ExitCodes.Success;
     }
 }

@@ -16,29 +16,37 @@ public static class WindowRun
         }
 
         using var window = RaylibWindow.Open(new WindowSettings());
-        using var world = new World(GameSetup.Options(options, window.Renderer, window.Input, new MonotonicClock(), window.Audio));
+        // A drawn frame at a high time scale is split into several world frames; the window is read once per drawn frame.
+        var input = new PresentedFrameInput(window.Input);
+        using var world = new World(GameSetup.Options(options, window.Renderer, input, new MonotonicClock(), window.Audio));
         window.Attach(world);
         GameSetup.Compose(world, options);
-        var limits = RunLimits.From(options);
-        int frames = 0;
-        bool done = false;
-        while (!done && !window.CloseRequested)
+        var loop = new RunLoop(world, new RunLoopSettings
         {
-            if (options.Screenshot != null && limits.IsLastFrame(frames))
+            Clock = FrameClock.Measured,
+            MeasureFrame = window.FrameDelta,
+            TimeScale = options.TimeScale,
+            Frames = options.Frames,
+            Seconds = options.Seconds,
+            BeforeFrame = run =>
             {
-                window.Renderer.RequestScreenshot(options.Screenshot);
-            }
-
-            world.Step(frames == 0 ? HeadlessRunner.DefaultDelta : window.FrameDelta());
-            frames++;
-            done = limits.Reached(world, frames);
+                input.NextFrame();
+                if (options.Screenshot != null && run.IsLastFrame)
+                {
+                    window.Renderer.RequestScreenshot(options.Screenshot);
+                }
+            },
+        });
+        while (!loop.Finished && !window.CloseRequested)
+        {
+            loop.RunFrame();
         }
 
         if (options.Screenshot != null && !window.Renderer.LastScreenshotSaved)
         {
             // The run ended on time, on quit or on close rather than on its last frame: capture one more frame.
             window.Renderer.RequestScreenshot(options.Screenshot);
-            world.Step(window.FrameDelta());
+            loop.RunFrame();
             if (!window.Renderer.LastScreenshotSaved)
             {
                 Console.Error.WriteLine($"quarnslide: could not save the screenshot to {options.Screenshot}");

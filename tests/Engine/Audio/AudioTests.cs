@@ -186,6 +186,29 @@ public class AudioTests
         Assert.Equal(new short[] { 32767, -32767, 16384, 32767 }, floats.ToPcm16());
     }
 
+    [Fact]
+    public void A_synthesised_clip_knows_its_length_and_makes_its_samples_once_on_first_read()
+    {
+        int made = 0;
+        var clip = AudioClip.Synthesised("tone", 4, 1, 4, () =>
+        {
+            made++;
+            return new[] { 1f, -1f, 0.5f, 2f };
+        });
+        using var world = TestWorld.Create();
+        var source = new SceneObject("speaker").AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Play();
+        world.Step(0.02f);
+
+        Assert.Equal(1f, clip.Length, 5);
+        Assert.Equal(1, world.Audio.Headless!.CountPlays("tone"));
+        Assert.Equal(0, made);
+        Assert.Equal(new short[] { 32767, -32767, 16384, 32767 }, clip.ToPcm16());
+        Assert.Same(clip.FloatSamples, clip.FloatSamples);
+        Assert.Equal(1, made);
+    }
+
     [Theory]
     [InlineData(0, 44100)]
     [InlineData(9, 44100)]

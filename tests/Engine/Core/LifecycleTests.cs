@@ -32,6 +32,80 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void World_systems_bracket_the_frame_in_registration_order()
+    {
+        var calls = new List<string>();
+        world.Scenes.Register("Level", () => calls.Add("load"));
+        world.InputBackend = new RecordingInput(calls);
+        var recorder = new SceneObject("a").AddComponent<Recorder>();
+        recorder.Calls = calls;
+        var doomed = new SceneObject("doomed").AddComponent<DestroyRecorder>();
+        doomed.Calls = calls;
+        KeepAcrossLoads(doomed);
+        world.Step(TestWorld.Frame);
+        world.Systems.Add(new RecordingSystem("first", calls) { OnBefore = _ => SceneObject.Destroy(doomed.Owner) });
+        world.Systems.Add(new RecordingSystem("second", calls));
+        calls.Clear();
+
+        world.Scenes.Load("Level");
+        KeepAcrossLoads(recorder);
+        world.Step(0.02f);
+
+        Assert.Equal(
+            new[]
+            {
+                "load", "input", "first before", "second before", "fixed", "update", "late", "gui",
+                "destroy", "first after", "second after",
+            },
+            calls);
+    }
+
+    [Fact]
+    public void A_system_added_or_removed_mid_frame_takes_effect_at_the_next_run_point_and_a_throwing_one_is_logged()
+    {
+        using var log = Log.Capture();
+        using var expected = world.ExpectLoggedErrors();
+        var calls = new List<string>();
+        var late = new RecordingSystem("late", calls);
+        var adder = new RecordingSystem("adder", calls) { OnBefore = w => w.Systems.Add(late) };
+        world.Systems.Add(new ThrowingSystem());
+        world.Systems.Add(adder);
+
+        world.Step(TestWorld.Frame);
+        Assert.Equal(new[] { "adder before", "adder after", "late after" }, calls);
+        Assert.Equal(2, log.Count(LogLevel.Error, "system"));
+
+        calls.Clear();
+        adder.OnBefore = w => w.Systems.Remove(late);
+        world.Step(TestWorld.Frame);
+        Assert.Equal(new[] { "adder before", "late before", "adder after" }, calls);
+        Assert.Same(adder, world.Systems.Get<RecordingSystem>());
+        Assert.False(world.Systems.Remove(late));
+    }
+
+    [Fact]
+    public void In_a_strict_world_a_throwing_system_fails_the_frame()
+    {
+        world.Systems.Add(new ThrowingSystem());
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => world.Step(TestWorld.Frame));
+
+        Assert.Equal("system before", thrown.Message);
+    }
+
+    [Fact]
+    public void A_frame_that_is_not_drawn_skips_only_the_rendering_point()
+    {
+        var recorder = new SceneObject("a").AddComponent<Recorder>();
+        world.Step(0.02f);
+        recorder.Calls.Clear();
+
+        world.Step(0.02f, 0.02f, render: false);
+
+        Assert.Equal(new[] { "fixed", "update", "late" }, recorder.Calls);
+    }
+
+    [Fact]
     public void Fixed_hook_waits_for_start_on_the_first_frame()
     {
         var recorder = new SceneObject("a").AddComponent<Recorder>();
@@ -168,9 +242,11 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(0.2, world.Time.RealtimeSinceStartup, 5);
     }
 
+    private static void KeepAcrossLoads(Component component) => SceneObject.KeepAcrossLoads(component.Owner);
+
     internal sealed class Recorder : Component
     {
-        public readonly List<string> Calls = new();
+        public List<string> Calls = new();
 
         protected override void OnCreate() => Calls.Add("create");
 
@@ -189,6 +265,38 @@ public sealed class LifecycleTests : IDisposable
         protected override void OnDisable() => Calls.Add("disable");
 
         protected override void OnDestroy() => Calls.Add("destroy");
+    }
+
+    private sealed class DestroyRecorder : Component
+    {
+        public List<string>? Calls;
+
+        protected override void OnDestroy() => Calls?.Add("destroy");
+    }
+
+    private sealed class RecordingInput(List<string> calls) : IInputBackend
+    {
+        public void Poll(InputState state, long frame) => calls.Add("input");
+    }
+
+    private sealed class RecordingSystem(string name, List<string> calls) : IWorldSystem
+    {
+        public Action<World>? OnBefore { get; set; }
+
+        public void BeforeFrame(World world)
+        {
+            calls.Add(name + " before");
+            OnBefore?.Invoke(world);
+        }
+
+        public void AfterFrame(World world) => calls.Add(name + " after");
+    }
+
+    private sealed class ThrowingSystem : IWorldSystem
+    {
+        public void BeforeFrame(World world) => throw new InvalidOperationException("system before");
+
+        public void AfterFrame(World world) => throw new InvalidOperationException("system after");
     }
 
     private sealed class Spawner : Component

@@ -59,6 +59,39 @@ public class RenderingTests
     }
 
     [Fact]
+    public void A_renderer_switched_off_and_on_between_reads_is_listed_once_after_those_already_on()
+    {
+        using var world = TestWorld.Create();
+        var a = new SceneObject("a").AddComponent<MeshRenderer>();
+        var b = new SceneObject("b").AddComponent<MeshRenderer>();
+        var c = new SceneObject("c").AddComponent<MeshRenderer>();
+        Assert.Equal(new[] { a, b, c }, world.RenderScene.MeshRenderers.ToArray());
+
+        a.Owner.SetActive(false);
+        b.Enabled = false;
+        a.Owner.SetActive(true);
+
+        Assert.Equal(new[] { c, a }, world.RenderScene.MeshRenderers.ToArray());
+        b.Enabled = true;
+        world.DestroyNow(c.Owner);
+        Assert.Equal(new[] { a, b }, world.RenderScene.MeshRenderers.ToArray());
+    }
+
+    [Fact]
+    public void Renderers_switched_off_do_not_pile_up_when_nothing_reads_the_lists()
+    {
+        using var world = TestWorld.Create();
+        var kept = new SceneObject("kept").AddComponent<MeshRenderer>();
+        for (int i = 0; i < 1000; i++)
+        {
+            world.DestroyNow(new SceneObject("short-lived").AddComponent<MeshRenderer>().Owner);
+        }
+
+        Assert.InRange(world.RenderScene.ListedCount, 1, 130);
+        Assert.Equal(new[] { kept }, world.RenderScene.MeshRenderers.ToArray());
+    }
+
+    [Fact]
     public void MainCameraIsTheOneTagged()
     {
         using var world = TestWorld.Create();

@@ -174,7 +174,9 @@ public sealed class GameplayContentTests : IDisposable
     {
         GameModel.Instance.Mode = CashMode.Point;
         var manager = GameManager.Instance!;
-        world.InputBackend = new AutoplayInput(world, new AutoplayDirector(), new AutoplayBot());
+        world.Systems.Add(new AutoplayDirector().Flow);
+        world.Systems.Add(new AutoplayBot());
+        world.InputBackend = new AutoplayInput();
         SceneObject? effect = null;
         for (int i = 0; i < 60 * 12 && effect is null; i++)
         {

@@ -15,11 +15,22 @@ public sealed class LevelPlayTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
+    private List<AttemptRecord> PlayLevels(float timeScale, out double unscaledSeconds)
+    {
+        using var temp = new TempDirectory();
+        using var world = new World(new WorldOptions { Seed = 21, DataDirectory = temp.Path, StrictErrors = true });
+        var director = AutoplaySession.Start(world, levelsToWin: 3, report: null);
+        new RunLoop(world, new RunLoopSettings { TimeScale = timeScale, Frames = 60 * 60 * 5 }).Run();
+        Assert.True(world.QuitRequested);
+        unscaledSeconds = world.Time.UnscaledTimeSinceStart;
+        return director.Attempts.ToList();
+    }
+
     [Fact]
     public void The_bot_plays_a_level_from_the_menu_through_play_to_a_won_game_over_with_its_reward()
     {
         using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true });
-        var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         var states = new List<GameManager.GameState>();
         GameManager? manager = null;
         int frames = 0;
@@ -35,7 +46,7 @@ public sealed class LevelPlayTests : IDisposable
 
         Assert.True(world.QuitRequested);
         Assert.Equal(new[] { GameManager.GameState.Menu, GameManager.GameState.Game, GameManager.GameState.GameOver }, states);
-        var record = Assert.Single(input.Director.Attempts);
+        var record = Assert.Single(director.Attempts);
         Assert.True(record.Won);
         Assert.True(manager!.PlayerWon);
         Assert.Equal(manager.Score / 10, manager.Reward);
@@ -51,13 +62,12 @@ public sealed class LevelPlayTests : IDisposable
     public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_twenty_to_sixty_seconds()
     {
         using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
-        var input = AutoplaySession.Start(world, levelsToWin: 100, report: null);
+        var director = AutoplaySession.Start(world, levelsToWin: 100, report: null);
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 120; frames++)
         {
             world.Step(TestWorld.Frame);
         }
 
-        var director = input.Director;
         Assert.Equal(100, director.LevelsWon);
         Assert.True(director.Breaks <= 5, $"{director.Breaks} breaks");
         foreach (var attempt in director.Attempts)
@@ -70,10 +80,37 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void At_time_scale_fifty_the_bot_plays_the_same_levels_as_at_normal_speed_in_a_fiftieth_of_the_real_time()
+    {
+        var normal = PlayLevels(timeScale: 1f, out double normalSeconds);
+        var fast = PlayLevels(timeScale: 50f, out double fastSeconds);
+
+        Assert.Equal(3, normal.Count(a => a.Won));
+        Assert.DoesNotContain(fast, a => !a.Won);
+        Assert.Equal(normal, fast);
+        Assert.Equal(normalSeconds / 50.0, fastSeconds, 2);
+    }
+
+    [Fact]
+    public void Without_the_level_flow_neither_the_bot_nor_its_input_moves_the_level_out_of_its_menu()
+    {
+        using var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, StrictErrors = true });
+        var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        Assert.True(world.Systems.Remove(director.Flow));
+
+        world.Frames(120);
+
+        Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
+        Assert.IsType<AutoplayInput>(world.InputBackend);
+        Assert.False(world.InputState.PointerHeld);
+        Assert.Empty(director.Attempts);
+    }
+
+    [Fact]
     public void In_twenty_seeded_levels_the_bot_reaches_every_multiplier_from_two_to_five()
     {
         using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
-        var input = AutoplaySession.Start(world, levelsToWin: 20, report: null);
+        var director = AutoplaySession.Start(world, levelsToWin: 20, report: null);
         var highestByLevel = new Dictionary<int, int>();
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 30; frames++)
         {
@@ -86,7 +123,7 @@ public sealed class LevelPlayTests : IDisposable
             }
         }
 
-        Assert.Equal(20, input.Director.LevelsWon);
+        Assert.Equal(20, director.LevelsWon);
         var reached = highestByLevel.Values.ToHashSet();
         for (int multiplier = 2; multiplier <= GameModel.MaxBonus; multiplier++)
         {
@@ -101,7 +138,7 @@ public sealed class LevelPlayTests : IDisposable
     public void A_broken_cutter_is_revived_once_and_the_level_goes_on()
     {
         using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, StrictErrors = true });
-        var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         world.Frames(200);
         var manager = GameManager.Instance!;
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
@@ -112,9 +149,9 @@ public sealed class LevelPlayTests : IDisposable
             world.Step(TestWorld.Frame);
         }
 
-        Assert.Equal(2, input.Director.Attempts.Count);
-        Assert.False(input.Director.Attempts[0].Won);
-        Assert.True(input.Director.Attempts[1].Won);
+        Assert.Equal(2, director.Attempts.Count);
+        Assert.False(director.Attempts[0].Won);
+        Assert.True(director.Attempts[1].Won);
         Assert.Same(manager, GameManager.Instance);
     }
 

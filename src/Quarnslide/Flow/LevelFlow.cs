@@ -1,0 +1,129 @@
+using Quarnslide.Engine;
+using Quarnslide.Game;
+
+namespace Quarnslide.Flow;
+
+/// <summary>
+/// Moves the level on while the game's own screens do not yet: starts play from the level's menu state, revives the
+/// cutter once after a break, replays the level after a second break, and goes on to the next level after a win. It
+/// runs once the frame's input is read and before any hook, so a press that starts play also starts the cut in the
+/// same frame; its pace decides when.
+/// </summary>
+public sealed class LevelFlow : IWorldSystem
+{
+    private readonly ILevelFlowPace pace;
+    private GameManager? manager;
+    private bool attemptEnded;
+
+    public LevelFlow(ILevelFlowPace pace)
+    {
+        this.pace = pace;
+    }
+
+    /// <summary>Called once per ended attempt, in the first frame the level shows it ended.</summary>
+    public event Action<World, GameManager>? AttemptEnded;
+
+    /// <summary>The world frame in which the current level was first seen.</summary>
+    public long LevelFrame { get; private set; }
+
+    /// <summary>Whether play of the current level has been started.</summary>
+    public bool StartRequested { get; private set; }
+
+    /// <summary>Whether the current level's one revival has been used.</summary>
+    public bool Revived { get; private set; }
+
+    /// <summary>Game seconds in play on the current level so far, over all its attempts.</summary>
+    public double PlaySeconds { get; private set; }
+
+    /// <summary>Game seconds since the last attempt ended, counting the frame it ended in; 0 while in play.</summary>
+    public double SecondsSinceEnd { get; private set; }
+
+    /// <summary>Real-time clock reading when the last attempt ended; NaN while in play.</summary>
+    public double EndedAt { get; private set; } = double.NaN;
+
+    /// <inheritdoc />
+    public void BeforeFrame(World world)
+    {
+        var current = GameManager.Instance;
+        if (current is null || current.IsGone || world.Scenes.LoadPending)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(current, manager))
+        {
+            BeginLevel(world, current);
+        }
+
+        switch (current.CurrentGameState)
+        {
+            case GameManager.GameState.Menu:
+                if (pace.ShouldStart(world, this))
+                {
+                    StartRequested = true;
+                    GameControl.Instance.StartGame();
+                }
+
+                break;
+            case GameManager.GameState.Game:
+                PlaySeconds += world.Time.DeltaTime;
+                attemptEnded = false;
+                SecondsSinceEnd = 0;
+                EndedAt = double.NaN;
+                break;
+            case GameManager.GameState.GameOver:
+                AfterGameOver(world, current);
+                break;
+        }
+    }
+
+    /// <inheritdoc />
+    public void AfterFrame(World world)
+    {
+    }
+
+    private void BeginLevel(World world, GameManager current)
+    {
+        manager = current;
+        LevelFrame = world.Time.FrameCount;
+        StartRequested = false;
+        Revived = false;
+        attemptEnded = false;
+        PlaySeconds = 0;
+        SecondsSinceEnd = 0;
+        EndedAt = double.NaN;
+    }
+
+    private void AfterGameOver(World world, GameManager current)
+    {
+        if (!attemptEnded)
+        {
+            attemptEnded = true;
+            EndedAt = world.Time.RealtimeSinceStartup;
+            AttemptEnded?.Invoke(world, current);
+        }
+
+        SecondsSinceEnd += world.Time.DeltaTime;
+        if (world.QuitRequested || !pace.ShouldMoveOn(world, this, current))
+        {
+            return;
+        }
+
+        if (current.PlayerWon)
+        {
+            GameControl.Instance.LoadLevel(true);
+            return;
+        }
+
+        RevivalView.Instance.Close();
+        if (!Revived)
+        {
+            Revived = true;
+            current.Revive();
+        }
+        else
+        {
+            GameControl.Instance.LoadLevel(true);
+        }
+    }
+}
