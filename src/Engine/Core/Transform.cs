@@ -269,10 +269,69 @@ public class Transform
         MarkChanged();
     }
 
+    /// <summary>
+    /// The same without marking the subtree: for a parked copy being put back, which is marked as a whole when it moves
+    /// under its holder.
+    /// </summary>
+    internal void CopyLocalQuietly(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+        Version++;
+        worldDirty = true;
+    }
+
+    /// <summary>
+    /// Moves a parked copy, already switched off and marked changed object by object, under a holder of parked copies,
+    /// keeping its local pose. The old parent's other children are not marked changed (a 3D child leaving moves none
+    /// of its siblings); a UI parent is marked as by <see cref="SetParent"/>, since its layout may place the others anew.
+    /// </summary>
+    internal void MoveUnderHolder(Transform holder)
+    {
+        if (Parent == holder)
+        {
+            return;
+        }
+
+        if (Parent is null)
+        {
+            Owner.World.RemoveRoot(Owner);
+        }
+        else
+        {
+            ReferenceSearch.Remove(Parent.children, this);
+            if (Parent is RectTransform)
+            {
+                Parent.MarkChanged();
+            }
+            else
+            {
+                Parent.Version++;
+            }
+        }
+
+        Parent = holder;
+        holder.children.Add(this);
+    }
+
     internal void AttachChildForClone(Transform child)
     {
         child.Parent = this;
         children.Add(child);
+    }
+
+    /// <summary>
+    /// Leaves the parent without marking the parent's subtree changed: for a holder of parked copies that nothing reads,
+    /// where that marking would visit every parked copy. The transform is left without a parent and not a root.
+    /// </summary>
+    internal void DetachFromHolder()
+    {
+        if (Parent is not null)
+        {
+            ReferenceSearch.Remove(Parent.children, this);
+            Parent = null;
+        }
     }
 
     internal void DetachForDestroy()

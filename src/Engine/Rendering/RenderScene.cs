@@ -13,6 +13,7 @@ public sealed class RenderScene
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<ParticleSystem> particleSystems = new();
     private long nextSequence;
+    private int stale;
     private bool camerasDirty;
     private bool orderDirty;
 
@@ -40,7 +41,7 @@ public sealed class RenderScene
     {
         get
         {
-            SortIfNeeded();
+            Tidy();
             return CollectionsMarshal.AsSpan(meshRenderers);
         }
     }
@@ -50,7 +51,7 @@ public sealed class RenderScene
     {
         get
         {
-            SortIfNeeded();
+            Tidy();
             return CollectionsMarshal.AsSpan(particleSystems);
         }
     }
@@ -87,35 +88,78 @@ public sealed class RenderScene
     internal void Add(Renderer renderer)
     {
         renderer.Sequence = nextSequence++;
-        switch (renderer)
+        if (renderer.Listed)
         {
-            case MeshRenderer mesh when !meshRenderers.Contains(mesh):
-                meshRenderers.Add(mesh);
-                break;
-            case ParticleSystem particles when !particleSystems.Contains(particles):
-                particleSystems.Add(particles);
-                break;
+            stale--;
+        }
+
+        renderer.Listed = true;
+        if (!renderer.InList)
+        {
+            switch (renderer)
+            {
+                case MeshRenderer mesh:
+                    meshRenderers.Add(mesh);
+                    renderer.InList = true;
+                    break;
+                case ParticleSystem particles:
+                    particleSystems.Add(particles);
+                    renderer.InList = true;
+                    break;
+            }
         }
 
         orderDirty = true;
     }
 
+    /// <summary>
+    /// Takes a renderer off the lists. It leaves them at the next read, in one pass for all that left meanwhile: a
+    /// block of the track switches a hundred renderers off at once.
+    /// </summary>
     internal void Remove(Renderer renderer)
     {
-        switch (renderer)
+        if (renderer.Listed && renderer.InList)
         {
-            case MeshRenderer mesh:
-                meshRenderers.Remove(mesh);
-                break;
-            case ParticleSystem particles:
-                particleSystems.Remove(particles);
-                break;
+            renderer.Listed = false;
+            stale++;
         }
     }
 
     internal void MarkOrderChanged() => orderDirty = true;
 
     internal void MarkCamerasChanged() => camerasDirty = true;
+
+    private void Tidy()
+    {
+        if (stale > 0)
+        {
+            DropUnlisted(meshRenderers);
+            DropUnlisted(particleSystems);
+            stale = 0;
+        }
+
+        SortIfNeeded();
+    }
+
+    private static void DropUnlisted<T>(List<T> list)
+        where T : Renderer
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var renderer = list[i];
+            if (renderer.Listed)
+            {
+                list[kept++] = renderer;
+            }
+            else
+            {
+                renderer.InList = false;
+            }
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
+    }
 
     private void SortIfNeeded()
     {

@@ -38,6 +38,14 @@ public abstract class Renderer : Component
     /// <summary>Registration number, the tie-breaker between equal sorting orders.</summary>
     internal long Sequence { get; set; }
 
+    /// <summary>Whether the render scene lists this renderer for drawing.</summary>
+    [field: RegistryState]
+    internal bool Listed { get; set; }
+
+    /// <summary>Whether the render scene's list still holds this renderer (until it drops the ones no longer listed).</summary>
+    [field: RegistryState]
+    internal bool InList { get; set; }
+
     protected override void OnEnable() => Owner.World.RenderScene.Add(this);
 
     protected override void OnDisable() => Owner.World.RenderScene.Remove(this);
