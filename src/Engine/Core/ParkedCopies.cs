@@ -72,10 +72,9 @@ internal sealed class ParkedCopies
             copy.PoolTemplate = template.IsTemplate ? template : null;
         }
 
-        // Under the holder (a root at the origin) these setters give the copy exactly the local pose a placement
-        // under any other such holder would.
-        copy.Transform.Position = position;
-        copy.Transform.Rotation = rotation;
+        // Under the holder (a root at the origin) this gives the copy exactly the local pose a placement under any
+        // other such holder would.
+        copy.Transform.SetPositionAndRotation(position, rotation);
         copy.Transform.DetachFromHolder();
         if (parent is null)
         {
