@@ -10,13 +10,16 @@ internal sealed class TemplateLayout
 {
     private readonly Dictionary<object, int> slots = new(ReferenceEqualityComparer.Instance);
     private readonly int[] firstComponent;
+    private readonly int[] childCounts;
 
     public TemplateLayout(SceneObject template)
     {
         var objects = new List<SceneObject>();
         var components = new List<Component>();
         var first = new List<int>();
-        Flatten(template, objects, components, first);
+        var children = new List<int>();
+        Flatten(template, objects, components, first, children);
+        childCounts = children.ToArray();
         Objects = objects.ToArray();
         Components = components.ToArray();
         first.Add(components.Count);
@@ -77,14 +80,15 @@ internal sealed class TemplateLayout
         Array.Clear(CopyComponents);
     }
 
-    private static void Flatten(SceneObject obj, List<SceneObject> objects, List<Component> components, List<int> first)
+    private static void Flatten(SceneObject obj, List<SceneObject> objects, List<Component> components, List<int> first, List<int> children)
     {
         objects.Add(obj);
         first.Add(components.Count);
+        children.Add(obj.Transform.ChildCount);
         components.AddRange(obj.ComponentList);
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
-            Flatten(obj.Transform.GetChild(i).Owner, objects, components, first);
+            Flatten(obj.Transform.GetChild(i).Owner, objects, components, first, children);
         }
     }
 
@@ -95,9 +99,11 @@ internal sealed class TemplateLayout
         var copies = copy.ComponentList;
         int start = firstComponent[index];
         int count = firstComponent[index + 1] - start;
-        int children = original.Transform.ChildCount;
-        if (copies.Count < count || copy.Transform.ChildCount < children)
+        int children = childCounts[index];
+        if (copies.Count < count || copy.Transform.ChildCount < children ||
+            original.Transform.ChildCount != children || original.ComponentList.Count != count)
         {
+            // The copy lost part of its template, or the template itself changed shape since this layout was made.
             return false;
         }
 
