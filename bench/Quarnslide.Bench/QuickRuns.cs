@@ -33,6 +33,17 @@ public static class QuickRuns
             Measure.Report("frame with 200 tweens, 10 killed and restarted", bench.FrameRestartingTenTweens);
             bench.Cleanup();
         },
+        ["bridge"] = () =>
+        {
+            var bench = new BridgeBenchmark();
+            bench.Setup();
+            Measure.Report("bridge: static getInstance from a factory", () => bench.GetInstance(), iterations: 200_000);
+            Measure.Report("bridge: void call with five texts", bench.VoidWithFiveTexts, iterations: 200_000);
+            Measure.Report("bridge: void call with one boolean", bench.VoidWithOneFlag, iterations: 200_000);
+            Measure.Report("bridge: call returning a text", () => bench.TextResult(), iterations: 200_000);
+            Measure.Report("bridge: call returning an integer", () => bench.IntegerResult(), iterations: 200_000);
+            bench.Cleanup();
+        },
         ["views"] = () =>
         {
             var bench = new ViewBenchmark();

@@ -7,6 +7,7 @@ public static class ContentPack
     public static void Register()
     {
         DataTables.Register();
+        Fonts.Register(Engine.World.Current.Resources);
         ViewTemplates.Register();
         Gameplay.GameplayContent.Register(Engine.World.Current);
     }

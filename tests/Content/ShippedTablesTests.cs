@@ -22,8 +22,6 @@ public sealed class ShippedTablesTests : IDisposable
 
     public ShippedTablesTests()
     {
-        ConfigMgr.ResetInstance();
-        I18NConfigMgr.ResetInstance();
         ContentPack.Register();
         log = Log.Capture();
     }

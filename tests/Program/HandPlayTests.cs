@@ -11,14 +11,12 @@ public sealed class HandPlayTests : IDisposable
 {
     private readonly TempDirectory data = new();
 
-    public HandPlayTests() => GameplayState.Reset();
-
     public void Dispose() => data.Dispose();
 
     [Fact]
     public void Press_starts_holding_breaks_then_presses_revive_once_and_replay()
     {
-        using var world = new World(new WorldOptions { Seed = 11, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 11, DataDirectory = data.Path, StrictErrors = true });
         var player = new SimulatedInput();
         world.InputBackend = player;
         var input = HandPlaySession.Start(world);

@@ -28,7 +28,10 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>The input back-end to put in the world's options.</summary>
     public RaylibInput Input { get; }
 
-    /// <summary>The sound device (silent when there is none).</summary>
+    /// <summary>
+    /// The sound device (silent when there is none). The window owns it: a world given it only plays through it, and the
+    /// window closes it when disposed, after the world.
+    /// </summary>
     public RaylibAudio Audio { get; }
 
     /// <summary>True when the user closed the window.</summary>

@@ -147,7 +147,7 @@ public sealed class Animator : Component
             }
             catch (Exception ex)
             {
-                Log.Exception(ex);
+                Owner.World.ReportFault(ex);
             }
         }
     }

@@ -3,30 +3,36 @@ namespace Quarnslide.Engine;
 /// <summary>
 /// The world's audio: the voices its sources play, their final volumes (source, one-shot scale, mixer groups,
 /// master volume) and the back-end that sounds them. Volumes are re-pushed once per frame when they change.
+/// A back-end has one owner, whoever created it: the world disposes only the headless one it made itself; a back-end
+/// handed in (the window's sound device) is stopped with the world and disposed by its creator.
 /// </summary>
 public sealed class AudioSystem : IDisposable
 {
     private readonly World world;
     private readonly List<ActiveVoice> voices = new();
     private IAudioBackend backend;
+    private bool ownsBackend;
     private float masterVolume = 1f;
 
     internal AudioSystem(World world)
     {
         this.world = world;
+        ownsBackend = world.Options.Audio is null;
         backend = world.Options.Audio ?? new HeadlessAudioBackend();
     }
 
     internal World World => world;
 
-    /// <summary>The device back-end; replacing it stops what plays. The world disposes the back-end it holds.</summary>
+    /// <summary>The device back-end; replacing it stops what plays. The new one stays its creator's to dispose.</summary>
     public IAudioBackend Backend
     {
         get => backend;
         set
         {
+            ArgumentNullException.ThrowIfNull(value);
             StopEverything();
-            backend = value ?? throw new ArgumentNullException(nameof(value));
+            DisposeOwnBackend();
+            backend = value;
         }
     }
 
@@ -54,10 +60,20 @@ public sealed class AudioSystem : IDisposable
         voices.Clear();
     }
 
+    /// <summary>Stops every voice and disposes the back-end only if the world made it.</summary>
     public void Dispose()
     {
         StopEverything();
-        backend.Dispose();
+        DisposeOwnBackend();
+    }
+
+    private void DisposeOwnBackend()
+    {
+        if (ownsBackend)
+        {
+            ownsBackend = false;
+            backend.Dispose();
+        }
     }
 
     internal int Start(AudioSource source, AudioClip clip, float scale, bool loop)

@@ -55,8 +55,8 @@ internal static class HookTable
 
     private static bool Overrides(Type type, string name)
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var method in type.GetMethods(flags))
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var method in type.GetMethods(Flags))
         {
             if (method.Name == name && method.GetBaseDefinition().DeclaringType == typeof(Component) &&
                 method.DeclaringType != typeof(Component))

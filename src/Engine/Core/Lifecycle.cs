@@ -167,7 +167,7 @@ internal sealed class Lifecycle
         TriggerListeners.Clear();
     }
 
-    /// <summary>Calls a hook and logs what it throws, so one faulty component cannot stop the frame.</summary>
+    /// <summary>Calls a hook and reports what it throws, so one faulty component cannot stop a player's frame.</summary>
     public static void Guard(Component component, Action<Component> hook)
     {
         try
@@ -176,7 +176,7 @@ internal sealed class Lifecycle
         }
         catch (Exception ex)
         {
-            Log.Exception(ex);
+            component.Owner.World.ReportFault(ex);
         }
     }
 

@@ -155,8 +155,8 @@ internal sealed class RoutineScheduler
             }
             catch (Exception ex)
             {
-                Log.Exception(ex);
                 Kill(routine);
+                world.ReportFault(ex);
                 return;
             }
 

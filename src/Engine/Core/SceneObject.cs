@@ -24,6 +24,7 @@ public sealed class SceneObject
     internal SceneObject(World world, string name, bool ui, Transform? parent)
     {
         World = world;
+        Serial = world.NextObjectSerial();
         Name = name;
         Transform = ui ? new RectTransform(this) : new Transform(this);
         IsTemplate = parent?.Owner.IsTemplate ?? world.IsBuildingTemplate;
@@ -41,6 +42,9 @@ public sealed class SceneObject
 
     /// <summary>The world this object lives in.</summary>
     public World World { get; }
+
+    /// <summary>Creation order within the world: every object made later has a larger serial.</summary>
+    internal long Serial { get; }
 
     /// <summary>The object's name, used by paths and by message delivery.</summary>
     public string Name { get; set; }

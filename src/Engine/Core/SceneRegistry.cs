@@ -39,7 +39,11 @@ public sealed class SceneRegistry
         pending = name;
     }
 
-    /// <summary>Loads a scene right now: every object not kept across loads is destroyed, then the scene is built.</summary>
+    /// <summary>
+    /// Loads a scene right now: every object not kept across loads is destroyed, then the scene is built. A builder that
+    /// throws leaves no part of its scene behind: what it created is destroyed, the active name and load count stay as
+    /// they were, and the failure is logged (rethrown in a strict world).
+    /// </summary>
     public void LoadNow(string name)
     {
         if (!builders.TryGetValue(name, out var builder))
@@ -59,6 +63,8 @@ public sealed class SceneRegistry
             }
         }
 
+        string previousName = ActiveName;
+        long createdBefore = world.LastObjectSerial;
         ActiveName = name;
         LoadCount++;
         try
@@ -67,7 +73,42 @@ public sealed class SceneRegistry
         }
         catch (Exception ex)
         {
-            Log.Exception(ex);
+            ActiveName = previousName;
+            LoadCount--;
+            DestroyCreatedAfter(createdBefore);
+            Log.Error($"Scene '{name}' failed to build; what it created was removed.");
+            world.ReportFault(ex);
+        }
+    }
+
+    private void DestroyCreatedAfter(long serial)
+    {
+        var roots = world.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--)
+        {
+            if (i < roots.Count)
+            {
+                DestroyCreatedBelow(roots[i], serial);
+            }
+        }
+    }
+
+    // A kept object the builder parented new objects under stays; only the new objects below it go.
+    private void DestroyCreatedBelow(SceneObject obj, long serial)
+    {
+        if (obj.Serial > serial)
+        {
+            world.DestroyNow(obj);
+            return;
+        }
+
+        var transform = obj.Transform;
+        for (int i = transform.ChildCount - 1; i >= 0; i--)
+        {
+            if (i < transform.ChildCount)
+            {
+                DestroyCreatedBelow(transform.GetChild(i).Owner, serial);
+            }
         }
     }
 

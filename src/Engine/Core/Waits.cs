@@ -4,7 +4,7 @@ namespace Quarnslide.Engine;
 public static class Wait
 {
     /// <summary>Resume in the next frame, after the per-frame calls.</summary>
-    public static readonly object? NextFrame = null;
+    public static readonly object? NextFrame;
 
     /// <summary>Resume at the end of this frame, after rendering.</summary>
     public static readonly WaitEndOfFrame EndOfFrame = new();

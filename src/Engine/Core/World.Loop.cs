@@ -102,8 +102,8 @@ public sealed partial class World
 
     private void RunGuiHooks() => RunHook(Lifecycle.Guis, static c => c.InvokeGui());
 
-    /// <summary>Calls one hook on every listed component that is active and enabled; what a hook throws is logged.</summary>
-    private static void RunHook(ComponentList list, Action<Component> hook)
+    /// <summary>Calls one hook on every listed component that is active and enabled; what a hook throws is reported.</summary>
+    private void RunHook(ComponentList list, Action<Component> hook)
     {
         var components = list.Snapshot();
         for (int i = 0; i < components.Length; i++)
@@ -117,7 +117,7 @@ public sealed partial class World
                 }
                 catch (Exception ex)
                 {
-                    Log.Exception(ex);
+                    ReportFault(ex);
                 }
             }
         }

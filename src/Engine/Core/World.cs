@@ -9,6 +9,7 @@ public sealed partial class World : IDisposable
     private static World? current;
     private readonly List<SceneObject> roots = new();
     private int templateDepth;
+    private long objectSerial;
 
     /// <summary>Creates a world and makes it the current one.</summary>
     public World(WorldOptions? options = null)
@@ -118,23 +119,54 @@ public sealed partial class World : IDisposable
         }
     }
 
-    /// <summary>Saves the settings and destroys every object; the world stops being current.</summary>
+    /// <summary>Whether the world has been disposed.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>
+    /// Saves the settings and destroys every object; the world stops being current and the process-wide
+    /// <see cref="StaticState"/> is reset. A hook that throws meanwhile does not stop the rest of the disposal; in a
+    /// strict world the first such exception is rethrown once the disposal is complete.
+    /// </summary>
     public void Dispose()
     {
-        Settings.Save();
-        for (int i = roots.Count - 1; i >= 0; i--)
+        if (IsDisposed)
         {
-            DestroyNow(roots[i]);
+            return;
         }
 
-        Routines.Clear();
-        Lifecycle.Clear();
-        Audio.Dispose();
-        if (current == this)
+        IsDisposed = true;
+        RunToEnd(() =>
         {
-            current = null;
-        }
+            try
+            {
+                Settings.Save();
+                for (int i = roots.Count - 1; i >= 0; i--)
+                {
+                    if (i < roots.Count)
+                    {
+                        DestroyNow(roots[i]);
+                    }
+                }
+            }
+            finally
+            {
+                Routines.Clear();
+                Lifecycle.Clear();
+                Audio.Dispose();
+                if (current == this)
+                {
+                    current = null;
+                }
+
+                StaticState.ResetAll();
+            }
+        });
     }
+
+    internal long NextObjectSerial() => ++objectSerial;
+
+    /// <summary>The serial of the object created last, so code can tell later objects from earlier ones.</summary>
+    internal long LastObjectSerial => objectSerial;
 
     internal SceneObject CreateInertRoot(string name, bool ui)
     {

@@ -18,7 +18,10 @@ public sealed class WorldOptions
     /// <summary>The renderer; by default the headless one that draws nothing.</summary>
     public IRenderer? Renderer { get; init; }
 
-    /// <summary>The audio device back-end, disposed with the world; by default the headless one that records plays.</summary>
+    /// <summary>
+    /// The audio device back-end; by default the headless one that records plays. The world stops its voices but never
+    /// disposes a back-end given here: whoever created it (the window) owns it and disposes it after the world.
+    /// </summary>
     public IAudioBackend? Audio { get; init; }
 
     /// <summary>The most physics steps one frame may run, so a long frame does not spiral.</summary>
@@ -26,4 +29,10 @@ public sealed class WorldOptions
 
     /// <summary>Seconds after a change before the settings store saves itself.</summary>
     public double SettingsAutoSaveDelay { get; init; } = 1.0;
+
+    /// <summary>
+    /// When true, the first exception a hook, routine, tween, layout callback, scene builder or message receiver throws
+    /// is rethrown out of the frame instead of logged; tests run so, players never do.
+    /// </summary>
+    public bool StrictErrors { get; init; }
 }

@@ -190,7 +190,7 @@ public sealed partial class PhysicsWorld
             }
             catch (Exception ex)
             {
-                Log.Exception(ex);
+                obj.World.ReportFault(ex);
             }
         }
     }

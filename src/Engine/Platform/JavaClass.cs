@@ -22,13 +22,11 @@ public sealed class JavaClass
     public string ClassName { get; }
 
     /// <summary>Calls a static method that returns nothing.</summary>
-    public void CallStatic(string method, params object?[] args) =>
-        bridge.Invoke(bridge.Resolve(ClassName), null, method, typeof(void), args);
+    public void CallStatic(string method, params object?[] args) => bridge.InvokeStatic(ClassName, method, typeof(void), args);
 
     /// <summary>Calls a static method with the exact result type T (JavaObject for object results).</summary>
-    public T CallStatic<T>(string method, params object?[] args) =>
-        (T)bridge.Invoke(bridge.Resolve(ClassName), null, method, typeof(T), args)!;
+    public T CallStatic<T>(string method, params object?[] args) => (T)bridge.InvokeStatic(ClassName, method, typeof(T), args)!;
 
     /// <summary>Reads a static field or property with the exact type T (JavaObject for objects).</summary>
-    public T GetStatic<T>(string name) => (T)bridge.GetStatic(bridge.Resolve(ClassName), name, typeof(T))!;
+    public T GetStatic<T>(string name) => (T)bridge.GetStatic(ClassName, name, typeof(T))!;
 }

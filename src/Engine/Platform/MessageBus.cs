@@ -63,7 +63,7 @@ public sealed class MessageBus
             }
             catch (TargetInvocationException ex) when (ex.InnerException is not null)
             {
-                Log.Exception(ex.InnerException);
+                world.ReportFault(ex.InnerException);
             }
         }
 
@@ -95,8 +95,8 @@ public sealed class MessageBus
         }
 
         MethodInfo? found = null;
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var method in type.GetMethods(flags))
+        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var method in type.GetMethods(Flags))
         {
             if (method.Name != name)
             {

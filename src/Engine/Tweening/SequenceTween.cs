@@ -131,7 +131,7 @@ internal sealed class SequenceTween : TweenNode
         }
         catch (Exception ex)
         {
-            Log.Exception(ex);
+            World.ReportFaultToCurrent(ex);
         }
     }
 

@@ -95,9 +95,9 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
     /// <summary>Stops the tween; with complete it first jumps to the end and calls its completion callback.</summary>
     public void Kill(bool complete = false)
     {
-        if (Live is { } n)
+        if (runner is not null && Live is { } n)
         {
-            runner?.Kill(n, complete);
+            TweenRunner.Kill(n, complete);
         }
     }
 

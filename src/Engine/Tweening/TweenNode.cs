@@ -198,7 +198,7 @@ internal abstract class TweenNode
         }
         catch (Exception ex)
         {
-            Log.Exception(ex);
+            World.ReportFaultToCurrent(ex);
         }
     }
 }

@@ -85,7 +85,7 @@ public sealed class TweenRunner
         return sequence;
     }
 
-    internal void Kill(TweenNode node, bool complete)
+    internal static void Kill(TweenNode node, bool complete)
     {
         if (!node.IsAlive || node.Parent is not null)
         {
@@ -101,7 +101,8 @@ public sealed class TweenRunner
             }
             catch (Exception ex)
             {
-                Log.Exception(ex);
+                node.State = TweenState.Done;
+                World.ReportFaultToCurrent(ex);
             }
         }
 
@@ -163,8 +164,9 @@ public sealed class TweenRunner
             }
             catch (Exception ex)
             {
-                Log.Exception(ex);
-                finished = true;
+                node.State = TweenState.Done;
+                world.ReportFault(ex);
+                continue;
             }
 
             if (finished)

@@ -27,7 +27,7 @@ public partial class Text
         }
         catch (Exception ex)
         {
-            Log.Exception(ex);
+            Owner.World.ReportFault(ex);
         }
     }
 

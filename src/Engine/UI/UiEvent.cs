@@ -52,7 +52,7 @@ public sealed class UiEvent
                 }
                 catch (Exception ex)
                 {
-                    Log.Exception(ex);
+                    World.ReportFaultToCurrent(ex);
                 }
             }
         }
@@ -112,7 +112,7 @@ public sealed class UiEvent<T>
                 }
                 catch (Exception ex)
                 {
-                    Log.Exception(ex);
+                    World.ReportFaultToCurrent(ex);
                 }
             }
         }

@@ -217,7 +217,7 @@ public sealed partial class UiSystem
             }
             catch (Exception ex)
             {
-                Log.Exception(ex);
+                world.ReportFault(ex);
             }
         }
 

@@ -12,6 +12,9 @@ public abstract class BaseControl<T>
 {
     private static T? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static BaseControl() => StaticState.Register(typeof(BaseControl<T>), ResetInstance);
+
     protected BaseControl()
     {
         // Runs before Instance holds the new object: Init must not reach its own class's Instance.
@@ -24,8 +27,7 @@ public abstract class BaseControl<T>
     /// <summary>Called once by the constructor.</summary>
     public abstract void Init();
 
-    /// <summary>Forgets the instance; tests use it to start from a fresh controller.</summary>
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     /// <summary>Starts a routine on the view manager's component (creating the view manager if needed).</summary>
     protected RoutineHandle StartRoutine(IEnumerator routine) => UIMgr.Instance.StartRoutine(routine);

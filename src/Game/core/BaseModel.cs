@@ -8,6 +8,9 @@ public abstract class BaseModel<T>
 {
     private static T? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static BaseModel() => StaticState.Register(typeof(BaseModel<T>), ResetInstance);
+
     protected readonly List<IDataUpdate> m_DataUpdateViews = new();
     private IDataUpdate[] fanOut = new IDataUpdate[4];
     private bool fanningOut;
@@ -69,8 +72,7 @@ public abstract class BaseModel<T>
         }
     }
 
-    /// <summary>Forgets the instance; tests use it to start from a fresh model.</summary>
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     private IDataUpdate[] EnsureBuffer(int count)
     {

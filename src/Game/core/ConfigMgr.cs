@@ -20,6 +20,9 @@ public sealed class ConfigMgr
 
     static ConfigMgr? s_instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static ConfigMgr() => StaticState.Register(typeof(ConfigMgr), ResetInstance);
+
     readonly Dictionary<string, OrderedDictionary<int, IConfig>> m_AllCfgMapping = new();
 
     /// <summary>The one table cache, created on first use.</summary>
@@ -35,7 +38,7 @@ public sealed class ConfigMgr
         TextResource? resource = ResMgr.Instance.LoadAsset<TextResource>(path);
         if (resource == null)
         {
-            Log.Error(string.Format("load json config file fail! path={0}", path));
+            Log.Error($"load json config file fail! path={path}");
             return null;
         }
         return Encoding.UTF8.GetBytes(resource.Text);
@@ -65,18 +68,39 @@ public sealed class ConfigMgr
 
         var table = new OrderedDictionary<int, IConfig>(records.Count);
         var kept = new List<T>(records.Count);
-        foreach (T record in records)
+        for (int i = 0; i < records.Count; i++)
         {
-            record.OnComplete();
-            if (!table.TryAdd(record.Key, record))
+            T record = records[i];
+            if (!TryComplete(tableName, i, record, out int key))
+                continue;
+            if (!table.TryAdd(key, record))
             {
-                Log.Error(string.Format("{0}.json中，id={1}，有重复", tableName, record.Key));
+                Log.Error($"{tableName}.json中，id={key}，有重复");
                 continue;
             }
             kept.Add(record);
         }
         m_AllCfgMapping[tableName] = table;
         return kept;
+    }
+
+    // A record's own code (its completion step or its key) may fail on bad data; that record is left out of the
+    // table and the rest of the table still loads.
+    static bool TryComplete(string tableName, int index, IConfig record, out int key)
+    {
+        try
+        {
+            record.OnComplete();
+            key = record.Key;
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{tableName}.json: record {index} ({record.GetType().Name}) is left out, it failed to complete: {ex.GetType().Name}: {ex.Message}");
+            Log.Exception(ex);
+            key = 0;
+            return false;
+        }
     }
 
     /// <summary>The record with <paramref name="key"/> of the table named after T, or null with an error logged.</summary>
@@ -119,7 +143,7 @@ public sealed class ConfigMgr
         OrderedDictionary<int, IConfig>? table = Table<T>(tableName, null);
         if (table != null && table.TryGetValue(key, out IConfig? record) && record is T typed)
             return typed;
-        Log.Error(string.Format("表{0}上没有此数据{1}", shownName, key));
+        Log.Error($"表{shownName}上没有此数据{key}");
         return null;
     }
 

@@ -10,6 +10,9 @@ public sealed class I18NConfigMgr
 
     static I18NConfigMgr? s_instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static I18NConfigMgr() => StaticState.Register(typeof(I18NConfigMgr), ResetInstance);
+
     readonly Dictionary<string, MessageCfg> m_MessageMapping = new(StringComparer.Ordinal);
 
     /// <summary>The one message table, loaded on first use.</summary>
@@ -38,7 +41,7 @@ public sealed class I18NConfigMgr
         foreach (MessageCfg message in messages)
         {
             if (!m_MessageMapping.TryAdd(message.Key, message))
-                Log.Error(string.Format("MessageCfg.json中，key={0}，有重复", message.Key));
+                Log.Error($"MessageCfg.json中，key={message.Key}，有重复");
         }
     }
 
@@ -49,7 +52,7 @@ public sealed class I18NConfigMgr
             return "";
         if (m_MessageMapping.TryGetValue(key, out MessageCfg? message))
             return message.Message;
-        Log.Error(string.Format("MessageCfg.json中，key={0}，不存在", key));
+        Log.Error($"MessageCfg.json中，key={key}，不存在");
         return "";
     }
 }

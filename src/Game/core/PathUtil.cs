@@ -8,6 +8,10 @@ public static class PathUtil
     /// <summary>The platform's generic Chinese system language.</summary>
     public const string ChineseLanguage = "Chinese";
 
+    /// <summary>The names the platform reports for the two Chinese scripts; both count as Chinese here.</summary>
+    public const string ChineseSimplifiedLanguage = "ChineseSimplified";
+    public const string ChineseTraditionalLanguage = "ChineseTraditional";
+
     const string ChinesePrefix = "zh-cn/";
     const string ChineseDefaultFont = "zh-cn/Font/default";
 
@@ -33,5 +37,9 @@ public static class PathUtil
         return checkedPath;
     }
 
-    static bool IsChinese() => Platform.SystemLanguage == ChineseLanguage;
+    /// <summary>Whether a system language name is Chinese: the generic value or either script.</summary>
+    public static bool IsChineseLanguage(string? language) =>
+        language is ChineseLanguage or ChineseSimplifiedLanguage or ChineseTraditionalLanguage;
+
+    static bool IsChinese() => IsChineseLanguage(Platform.SystemLanguage);
 }

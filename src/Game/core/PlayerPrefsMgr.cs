@@ -19,6 +19,9 @@ public sealed partial class PlayerPrefsMgr
     static PlayerPrefsMgr? s_instance;
     static PlayerPrefsOptions? s_options;
 
+    // The store and its cipher settings belong to one run of a world; the world's disposal forgets both.
+    static PlayerPrefsMgr() => StaticState.Register(typeof(PlayerPrefsMgr), static () => (s_instance, s_options) = (null, null));
+
     readonly string m_KEY;
     readonly string m_IV;
     readonly Aes m_RijndaelManaged;
@@ -161,7 +164,10 @@ public sealed partial class PlayerPrefsMgr
 
     static string GetHash(string key)
     {
+        // The stored key names are MD5 hex by the save format; the hash protects nothing.
+#pragma warning disable CA5351
         byte[] digest = MD5.HashData(Encoding.UTF8.GetBytes(key));
+#pragma warning restore CA5351
         return Convert.ToHexStringLower(digest);
     }
 }

@@ -10,6 +10,9 @@ public sealed class ResMgr
 
     static ResMgr? s_instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static ResMgr() => StaticState.Register(typeof(ResMgr), static () => s_instance = null);
+
     /// <summary>The one loader, created on first use.</summary>
     public static ResMgr Instance => s_instance ??= new ResMgr();
 

@@ -8,6 +8,9 @@ public abstract class Singleton<T> : Component
 {
     private static T? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static Singleton() => StaticState.Register(typeof(Singleton<T>), static () => instance = null);
+
     /// <summary>The stored instance, possibly empty or destroyed; it is never searched for or created.</summary>
     public static T? Instance => instance;
 

@@ -12,11 +12,15 @@ public sealed class TimeMgr
 {
     static TimeMgr? s_instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static TimeMgr() => StaticState.Register(typeof(TimeMgr), ResetInstance);
+
     /// <summary>Take the time given at sync (server time) rather than the device clock.</summary>
     public bool isUseNetTime = true;
 
     DateTime m_NetTime = DateTime.MinValue;
     float m_LastSyncTime;
+    bool m_warnedCalendarEnd;
 
     /// <summary>The one clock, created on first use.</summary>
     public static TimeMgr Instance => s_instance ??= new TimeMgr();
@@ -24,8 +28,27 @@ public sealed class TimeMgr
     /// <summary>Forgets the trusted point, as at process start.</summary>
     internal static void ResetInstance() => s_instance = null;
 
-    /// <summary>The trusted time of the last sync plus the real time elapsed since (counts from the minimum date before any sync).</summary>
-    public DateTime NowTime => m_NetTime.AddSeconds(RealtimeNow() - m_LastSyncTime);
+    /// <summary>
+    /// The trusted time of the last sync plus the real time elapsed since (counts from the minimum date before any
+    /// sync). A synced time close to the end of the calendar stops there instead of running past it.
+    /// </summary>
+    public DateTime NowTime
+    {
+        get
+        {
+            double elapsed = RealtimeNow() - m_LastSyncTime;
+            // A second of slack covers the rounding of the seconds into ticks.
+            long room = DateTime.MaxValue.Ticks - m_NetTime.Ticks - TimeSpan.TicksPerSecond;
+            if (elapsed * TimeSpan.TicksPerSecond < room)
+                return m_NetTime.AddSeconds(elapsed);
+            if (!m_warnedCalendarEnd)
+            {
+                m_warnedCalendarEnd = true;
+                Log.Warning("TimeMgr: the synced time " + m_NetTime.ToString("o", CultureInfo.InvariantCulture) + " has run to the end of the calendar; the clock stays there");
+            }
+            return DateTime.MaxValue;
+        }
+    }
 
     /// <summary>The trusted time taken at the last sync.</summary>
     public DateTime LoginTime => m_NetTime;
@@ -40,6 +63,7 @@ public sealed class TimeMgr
 
         m_NetTime = taken;
         m_LastSyncTime = RealtimeNow();
+        m_warnedCalendarEnd = false;
         CheckDayChange(taken, prefs);
     }
 

@@ -22,6 +22,13 @@ public static class Utils
     /// <summary>Whether the host's cash switch is on; the switch model installs its reader here, until then it reads off.</summary>
     public static Func<bool> IsCashSwitchOn { get; set; } = () => false;
 
+    // What a run set here is forgotten with its world; the next one reads the environment again.
+    static Utils() => StaticState.Register(typeof(Utils), static () =>
+    {
+        WebHost = ReadWebHost();
+        IsCashSwitchOn = static () => false;
+    });
+
     /// <summary>Sends an analytics event through the host (with an empty statistics object).</summary>
     public static void Upload103(string operationCode, string entrance, string tab, string remark) =>
         LudexToPlatform.Upload103(operationCode, "", entrance, tab, remark);

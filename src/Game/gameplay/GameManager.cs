@@ -34,6 +34,9 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>Raised on every accepted game over.</summary>
     public static event Action? OnGameOver;
 
+    // Listeners belong to one run of a world; the world's disposal drops them.
+    static GameManager() => StaticState.Register(typeof(GameManager), static () => OnGameOver = null);
+
     public enum GameState
     {
         Menu = 0,

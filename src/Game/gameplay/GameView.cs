@@ -1,3 +1,5 @@
+using Quarnslide.Engine;
+
 namespace Quarnslide.Game.Modules.OldView;
 
 /// <summary>
@@ -8,11 +10,14 @@ public sealed class GameView
 {
     private static GameView? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static GameView() => StaticState.Register(typeof(GameView), ResetInstance);
+
     public bool m_showArrowAnim;
 
     public static GameView Instance => instance ??= new GameView();
 
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     /// <summary>Whether the display is open.</summary>
     public bool IsShown { get; private set; }

@@ -10,12 +10,16 @@ public sealed class LevelTheme : Component
 {
     private static LevelTheme? m_intance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static LevelTheme() => StaticState.Register(typeof(LevelTheme), static () => m_intance = null);
+
     public Material? background;
     public Material? pipe;
     public Material? obstacles;
     public List<ColorSet> listOfColors = new();
 
     private int lastIndex = -1;
+    private bool warnedSingleSet;
 
     /// <summary>The current theme.</summary>
     public static LevelTheme? Instance => m_intance is { IsGone: false } ? m_intance : null;
@@ -32,6 +36,20 @@ public sealed class LevelTheme : Component
         if (listOfColors.Count == 0)
         {
             Log.Error("[LevelTheme] No colour sets.");
+            return;
+        }
+
+        if (listOfColors.Count == 1)
+        {
+            // Nothing to alternate with: the one set is used every time, and said so once.
+            if (!warnedSingleSet)
+            {
+                warnedSingleSet = true;
+                Log.Warning("[LevelTheme] Only one colour set; every level uses it.");
+            }
+
+            lastIndex = 0;
+            Apply(listOfColors[0]);
             return;
         }
 

@@ -10,6 +10,9 @@ public sealed class Music : Component
 {
     private static Music? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static Music() => StaticState.Register(typeof(Music), static () => instance = null);
+
     /// <summary>The music player that stays.</summary>
     public static Music? Instance => instance;
 

@@ -7,12 +7,14 @@ public sealed class ParticleManager
 {
     private static ParticleManager? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static ParticleManager() => StaticState.Register(typeof(ParticleManager), ResetInstance);
+
     public readonly Dictionary<string, ParticleContainer> map = new();
 
     public static ParticleManager Instance => instance ??= new ParticleManager();
 
-    /// <summary>Forgets every container; tests use it to start from a fresh spawner.</summary>
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     /// <summary>The container of a name, created with the limit when absent; an existing one keeps its limit.</summary>
     public ParticleContainer CreateContainer(string name, int limit)

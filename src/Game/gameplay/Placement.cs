@@ -11,6 +11,9 @@ internal static class Placement
 {
     private static SceneObject? holder;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static Placement() => StaticState.Register(typeof(Placement), static () => holder = null);
+
     public static SceneObject InstantiateAt(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent) =>
         Place(SceneObject.Instantiate(original, Holder().Transform), position, rotation, parent);
 

@@ -15,6 +15,9 @@ public static class Vibration
     private static JavaObject? currentActivity;
     private static JavaObject? vibrator;
 
+    // The vibrator found belongs to one world's bridge; the world's disposal forgets it.
+    static Vibration() => StaticState.Register(typeof(Vibration), static () => (setUpFor, currentActivity, vibrator) = (null, null, null));
+
     /// <summary>Vibrates for a number of milliseconds.</summary>
     public static void Vibrate(long milliseconds)
     {

@@ -12,12 +12,18 @@ public static partial class LudexToPlatform
 
     static JavaObject? appObject;
 
-    /// <summary>The host's handler object, looked up on first use; a failed lookup is tried again next time.</summary>
+    // The handler belongs to one world's bridge; the world's disposal forgets it.
+    static LudexToPlatform() => StaticState.Register(typeof(LudexToPlatform), ResetHandler);
+
+    /// <summary>
+    /// The host's handler object, looked up on first use and kept; a failed lookup is tried again next time, and so is
+    /// one made through another world's bridge (each world has its own host).
+    /// </summary>
     public static JavaObject AppObject
     {
         get
         {
-            if (appObject == null)
+            if (appObject == null || appObject.Bridge != World.Current.Bridge)
             {
                 var handlerClass = new JavaClass(HandlerClass);
                 appObject = handlerClass.CallStatic<JavaObject>("getInstance");
@@ -26,8 +32,7 @@ public static partial class LudexToPlatform
         }
     }
 
-    /// <summary>Forgets the handler (it belongs to one world's bridge); tests call it between worlds.</summary>
-    internal static void ResetHandler() => appObject = null;
+    private static void ResetHandler() => appObject = null;
 
     /// <summary>Second name of <see cref="AppObject"/>.</summary>
     public static JavaObject getAppObject => AppObject;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Quarnslide.Game;
 
 /// <summary>
@@ -58,8 +60,8 @@ public sealed class CurrencyModel : BaseModel<CurrencyModel>
     }
 
     /// <summary>The balance line: currency text directly followed by the cash with two decimals.</summary>
-    public string FormatBalance() => string.Format("{0}{1:F2}", Currency, Cash);
+    public string FormatBalance() => string.Format(CultureInfo.InvariantCulture, "{0}{1:F2}", Currency, Cash);
 
     /// <summary>A reward line: currency text, a space, and the amount with two decimals.</summary>
-    public string FormatReward(float amount) => string.Format("{0} {1:F2}", Currency, amount);
+    public string FormatReward(float amount) => string.Format(CultureInfo.InvariantCulture, "{0} {1:F2}", Currency, amount);
 }

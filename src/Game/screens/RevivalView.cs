@@ -1,3 +1,5 @@
+using Quarnslide.Engine;
+
 namespace Quarnslide.Game;
 
 /// <summary>
@@ -8,9 +10,12 @@ public sealed class RevivalView
 {
     private static RevivalView? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static RevivalView() => StaticState.Register(typeof(RevivalView), ResetInstance);
+
     public static RevivalView Instance => instance ??= new RevivalView();
 
-    internal static void ResetInstance() => instance = null;
+    private static void ResetInstance() => instance = null;
 
     /// <summary>Whether the screen is open.</summary>
     public bool IsShown { get; private set; }

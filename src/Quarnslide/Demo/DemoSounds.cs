@@ -18,11 +18,11 @@ public static class DemoSounds
     public static AudioClip MusicLoop()
     {
         float[] notes = { 261.6f, 329.6f, 392f, 523.3f, 392f, 329.6f, 293.7f, 349.2f };
-        const float noteLength = 0.25f;
-        return Synthesize("music", notes.Length * noteLength, (t, _) =>
+        const float NoteLength = 0.25f;
+        return Synthesize("music", notes.Length * NoteLength, (t, _) =>
         {
-            int index = Math.Min(notes.Length - 1, (int)(t / noteLength));
-            float local = t - index * noteLength;
+            int index = Math.Min(notes.Length - 1, (int)(t / NoteLength));
+            float local = t - index * NoteLength;
             float envelope = MathF.Min(1f, local * 200f) * MathF.Exp(-local * 8f);
             float f = notes[index];
             return (MathF.Sin(2f * MathF.PI * f * t) + 0.3f * MathF.Sin(4f * MathF.PI * f * t)) * envelope * 0.25f;

@@ -86,10 +86,10 @@ public static class DemoTrack
     // A ring of small pieces around the tube (the demo looks at the tube from outside).
     private static void AddPropLine(SceneObject track, Material prop, float y, float radius)
     {
-        const int pieces = 14;
-        for (int p = 0; p < pieces; p++)
+        const int Pieces = 14;
+        for (int p = 0; p < Pieces; p++)
         {
-            float angle = p * 2f * MathF.PI / pieces;
+            float angle = p * 2f * MathF.PI / Pieces;
             var piece = AddMesh(track, "Prop", Mesh.Box(new Vector3(0.22f, 0.22f, 0.22f)), prop);
             piece.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * (radius + 0.25f), y, MathF.Sin(angle) * (radius + 0.25f));
             piece.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(-angle, 0f, 0f);

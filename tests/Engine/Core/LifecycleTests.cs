@@ -132,6 +132,7 @@ public sealed class LifecycleTests : IDisposable
     public void A_throwing_hook_is_logged_and_others_still_run()
     {
         using var log = Log.Capture();
+        using var expected = world.ExpectLoggedErrors();
         new SceneObject("bad").AddComponent<Thrower>();
         var good = new SceneObject("good").AddComponent<Recorder>();
         world.Step(TestWorld.Frame);

@@ -127,6 +127,7 @@ public sealed class RoutineTests : IDisposable
     public void A_throwing_routine_is_logged_and_ends()
     {
         using var log = Log.Capture();
+        using var expected = world.ExpectLoggedErrors();
         var handle = host.StartRoutine(Throws());
         world.Frames(2);
         Assert.False(handle.IsRunning);

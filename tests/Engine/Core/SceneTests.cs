@@ -53,6 +53,48 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(1, log.Count(LogLevel.Error, "Nowhere"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_builder_that_fails_leaves_nothing_of_its_scene_behind(bool strict)
+    {
+        world.Scenes.Register("Level", () => new SceneObject("level object"));
+        world.Scenes.LoadNow("Level");
+        var kept = new SceneObject("kept");
+        SceneObject.KeepAcrossLoads(kept);
+        var disabled = new List<string>();
+        world.Scenes.Register("Broken", () =>
+        {
+            new SceneObject("half-built").AddComponent<Lifetime>().Disabled = disabled;
+            new SceneObject("half-built child", new SceneObject("half-built parent").Transform);
+            new SceneObject("under kept", kept.Transform);
+            SceneObject.KeepAcrossLoads(new SceneObject("kept by the builder"));
+            throw new InvalidOperationException("builder broke");
+        });
+        using var log = Log.Capture();
+
+        world.Scenes.Load("Broken");
+        if (strict)
+        {
+            Assert.Throws<InvalidOperationException>(() => world.Step(TestWorld.Frame));
+        }
+        else
+        {
+            using var expected = world.ExpectLoggedErrors();
+            world.Step(TestWorld.Frame);
+            Assert.Equal(1, log.Count(LogLevel.Error, "builder broke"));
+        }
+
+        Assert.Equal(new[] { "kept" }, world.Roots.Select(r => r.Name));
+        Assert.Equal(0, kept.Transform.ChildCount);
+        Assert.Equal(new[] { "half-built" }, disabled);
+        Assert.Equal("Level", world.Scenes.ActiveName);
+        Assert.Equal(1, world.Scenes.LoadCount);
+        Assert.Equal(1, log.Count(LogLevel.Error, "Scene 'Broken' failed to build"));
+        world.Step(TestWorld.Frame);
+        Assert.Equal(new[] { "kept" }, world.Roots.Select(r => r.Name));
+    }
+
     [Fact]
     public void Find_by_name_and_path_sees_active_objects_only()
     {
@@ -99,5 +141,12 @@ public sealed class SceneTests : IDisposable
         loose.Transform.SetParent(a.Transform);
         Assert.Equal(new System.Numerics.Vector3(2, 1, 0), loose.Transform.LocalPosition);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(loose.Transform));
+    }
+
+    private sealed class Lifetime : Component
+    {
+        public List<string> Disabled = new();
+
+        protected override void OnDisable() => Disabled.Add(Owner.Name);
     }
 }

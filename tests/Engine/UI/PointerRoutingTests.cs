@@ -238,6 +238,7 @@ public class PointerRoutingTests
         var clicks = button.CountClicks();
         world.Step(TestWorld.Frame);
         using var log = Log.Capture();
+        using var expected = world.ExpectLoggedErrors();
 
         world.Tap(150f, 50f);
 

@@ -8,13 +8,7 @@ public sealed class BaseControlTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
 
-    public BaseControlTests() => SampleControl.ResetInstance();
-
-    public void Dispose()
-    {
-        SampleControl.ResetInstance();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Instance_is_made_once_and_Init_runs_in_the_constructor()

@@ -9,7 +9,6 @@ public sealed class ConfigMgrTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
 
-    public ConfigMgrTests() => ConfigMgr.ResetInstance();
 
     public void Dispose() => world.Dispose();
 
@@ -153,6 +152,21 @@ public sealed class ConfigMgrTests : IDisposable
     }
 
     [Fact]
+    public void A_record_whose_completion_or_key_fails_is_left_out_and_the_rest_of_the_table_loads()
+    {
+        Ship("Faulty", """[{"key":1,"name":"a"},{"key":2,"name":"fails to complete"},{"key":-1,"name":"bad key"},{"key":3,"name":"c"}]""");
+        using var log = Log.Capture();
+
+        FaultyCfg[] all = Mgr.GetAllConfig<FaultyCfg>("Faulty");
+
+        Assert.Equal(new[] { 1, 3 }, Array.ConvertAll(all, c => c.Key));
+        Assert.Null(Mgr.GetConfigByTable<FaultyCfg>("Faulty", 2));
+        Assert.Equal(1, log.Count(LogLevel.Error, "Faulty.json: record 1 (FaultyCfg) is left out"));
+        Assert.Equal(1, log.Count(LogLevel.Error, "Faulty.json: record 2 (FaultyCfg) is left out"));
+        Assert.Same(all[1], Mgr.GetConfigByTable<FaultyCfg>("Faulty", 3));
+    }
+
+    [Fact]
     public void Json_null_leaves_a_field_at_its_initial_value()
     {
         Ship("Nulls", """[{"key":4,"name":null}]""");
@@ -193,4 +207,20 @@ public sealed class SampleCfg : SampleBase
     public int Hidden => hidden;
 
     public override void OnComplete() => Completed.Add(name);
+}
+
+public sealed class FaultyCfg : AbstractConfig
+{
+    private int key = 0;
+    private string name = "";
+
+    public override int Key => key >= 0 ? key : throw new InvalidOperationException("negative key");
+
+    public override void OnComplete()
+    {
+        if (name == "fails to complete")
+        {
+            throw new FormatException("cannot complete " + name);
+        }
+    }
 }

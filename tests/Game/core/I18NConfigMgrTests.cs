@@ -8,12 +8,6 @@ public sealed class I18NConfigMgrTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
 
-    public I18NConfigMgrTests()
-    {
-        ConfigMgr.ResetInstance();
-        I18NConfigMgr.ResetInstance();
-    }
-
     public void Dispose() => world.Dispose();
 
     private static void ShipMessages(string json) =>

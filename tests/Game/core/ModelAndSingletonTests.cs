@@ -8,8 +8,6 @@ public sealed class ModelAndSingletonTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
 
-    public ModelAndSingletonTests() => SampleModel.ResetInstance();
-
     public void Dispose() => world.Dispose();
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarnslide.Engine;
 using Quarnslide.Game;
 
 namespace Quarnslide.Tests.Game.core;
@@ -87,6 +88,23 @@ public sealed class NoticeCenterTests
         Assert.Empty(calls);
         center.Remove(ENotice.CashEat, thrower);
         center.Remove(ENotice.CashEat, later);
+    }
+
+    [Fact]
+    public void A_missing_handler_is_logged_and_left_out_so_later_sends_still_work()
+    {
+        using var log = Log.Capture();
+        center.Register(ENotice.GameLoad, null);
+        center.SentNotification(ENotice.GameLoad, Notice.TRUE);
+        Assert.False(center.HasEntry(ENotice.GameLoad));
+        Action<ENotice, Notice> handler = (code, _) => calls.Add("handler " + code);
+        center.Register(ENotice.GameLoad, handler);
+        center.Register(ENotice.GameLoad, null);
+        center.SentNotification(ENotice.GameLoad, Notice.TRUE);
+        Assert.Equal(new[] { "handler GameLoad" }, calls);
+        Assert.Equal(2, log.Count(LogLevel.Warning, "GameLoad"));
+        center.Remove(ENotice.GameLoad, handler);
+        Assert.False(center.HasEntry(ENotice.GameLoad));
     }
 
     [Fact]

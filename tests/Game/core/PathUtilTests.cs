@@ -18,8 +18,10 @@ public sealed class PathUtilTests : IDisposable
 
     [Theory]
     [InlineData("English", "zh-cn/Font/Title,zh-cn/Font/default", "Font/Title")]
-    [InlineData("ChineseSimplified", "zh-cn/Font/Title,zh-cn/Font/default", "Font/Title")]
     [InlineData("Chinese", "zh-cn/Font/Title,zh-cn/Font/default", "zh-cn/Font/Title")]
+    [InlineData("ChineseSimplified", "zh-cn/Font/Title,zh-cn/Font/default", "zh-cn/Font/Title")]
+    [InlineData("ChineseTraditional", "zh-cn/Font/default,Font/Title", "zh-cn/Font/default")]
+    [InlineData("Japanese", "zh-cn/Font/Title,zh-cn/Font/default", "Font/Title")]
     [InlineData("Chinese", "zh-cn/Font/default,Font/Title", "zh-cn/Font/default")]
     [InlineData("Chinese", "Font/Title", "Font/Title")]
     [InlineData("Chinese", "", "Font/Title")]
@@ -32,6 +34,8 @@ public sealed class PathUtilTests : IDisposable
 
     [Theory]
     [InlineData("Chinese", "zh-cn/UI/Help", "zh-cn/UI/Help")]
+    [InlineData("ChineseSimplified", "zh-cn/UI/Help", "zh-cn/UI/Help")]
+    [InlineData("ChineseTraditional", "zh-cn/UI/Help", "zh-cn/UI/Help")]
     [InlineData("Chinese", "", "UI/Help")]
     [InlineData("German", "zh-cn/UI/Help", "UI/Help")]
     public void Language_paths_swap_in_the_chinese_resource_when_it_exists(string language, string resources, string expected)

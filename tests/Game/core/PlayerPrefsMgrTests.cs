@@ -14,14 +14,9 @@ public sealed class PlayerPrefsMgrTests : IDisposable
     public PlayerPrefsMgrTests()
     {
         PlayerPrefsMgr.Configure(new PlayerPrefsOptions());
-        TimeMgr.ResetInstance();
     }
 
-    public void Dispose()
-    {
-        PlayerPrefsMgr.Configure(new PlayerPrefsOptions());
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     private static PlayerPrefsMgr Prefs => PlayerPrefsMgr.Instance;
 

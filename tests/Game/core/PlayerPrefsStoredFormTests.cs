@@ -23,14 +23,9 @@ public sealed class PlayerPrefsStoredFormTests : IDisposable
     public PlayerPrefsStoredFormTests()
     {
         PlayerPrefsMgr.Configure(new PlayerPrefsOptions());
-        TimeMgr.ResetInstance();
     }
 
-    public void Dispose()
-    {
-        PlayerPrefsMgr.Configure(new PlayerPrefsOptions());
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     private static PlayerPrefsMgr Prefs => PlayerPrefsMgr.Instance;
 

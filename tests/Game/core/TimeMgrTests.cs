@@ -11,10 +11,9 @@ public sealed class TimeMgrTests : IDisposable
 
     public TimeMgrTests()
     {
-        world = new World(new WorldOptions { Seed = 1, RealClock = clock });
+        world = new World(new WorldOptions { Seed = 1, RealClock = clock, StrictErrors = true });
         world.Platform.SetLocalNow(new DateTime(2030, 7, 7, 7, 7, 7));
         PlayerPrefsMgr.Configure(new PlayerPrefsOptions());
-        TimeMgr.ResetInstance();
     }
 
     public void Dispose() => world.Dispose();
@@ -42,6 +41,23 @@ public sealed class TimeMgrTests : IDisposable
         world.Step(0.5f);
         world.Step(0.5f);
         Assert.Equal(new DateTime(2024, 5, 1, 12, 0, 1), Clock.NowTime);
+    }
+
+    [Theory]
+    // seconds before the end of the calendar at sync, real seconds elapsed afterwards
+    [InlineData(3.0, 10.0)]
+    [InlineData(0.0, 0.5)]
+    [InlineData(86_400.0, 2 * 86_400.0)]
+    public void A_synced_time_near_the_end_of_the_calendar_stops_there_with_one_warning(double secondsLeft, double elapsed)
+    {
+        using var log = Log.Capture();
+        Clock.SyncTime(DateTime.MaxValue.AddSeconds(-secondsLeft));
+        clock.Advance(elapsed);
+
+        Assert.Equal(DateTime.MaxValue, Clock.NowTime);
+        Assert.Equal(DateTime.MaxValue, Clock.NowTime);
+        Assert.True(TimeUtil.GetCurrentTime() > 0);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "end of the calendar"));
     }
 
     [Fact]

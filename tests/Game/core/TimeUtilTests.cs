@@ -8,7 +8,6 @@ public sealed class TimeUtilTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
 
-    public TimeUtilTests() => TimeMgr.ResetInstance();
 
     public void Dispose() => world.Dispose();
 

@@ -7,30 +7,21 @@ namespace Quarnslide.Tests.Game.core;
 public sealed class UtilsTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
-    private readonly string savedHost = Utils.WebHost;
-    private readonly Func<bool> savedSwitch = Utils.IsCashSwitchOn;
+    private readonly RecordingHandler host = new();
 
     public UtilsTests()
     {
-        LudexToPlatform.ResetHandler();
-        RecordingHandler.Calls.Clear();
-        world.Bridge.Register("com.mirkoltane.quarnslide.ludexevent.LudexEventHandler", typeof(RecordingHandler));
+        world.Bridge.RegisterFactory("com.mirkoltane.quarnslide.ludexevent.LudexEventHandler", "getInstance", () => host);
     }
 
-    public void Dispose()
-    {
-        Utils.WebHost = savedHost;
-        Utils.IsCashSwitchOn = savedSwitch;
-        LudexToPlatform.ResetHandler();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Upload103_sends_the_event_with_an_empty_statistics_object()
     {
         Utils.Upload103("qs_rate_click", "", "5", "");
         Utils.Upload103("qs_home_click", "setting", "", "");
-        Assert.Equal(new[] { "qs_rate_click|||5|", "qs_home_click||setting||" }, RecordingHandler.Calls);
+        Assert.Equal(new[] { "qs_rate_click|||5|", "qs_home_click||setting||" }, host.Calls);
     }
 
     [Theory]
@@ -63,10 +54,7 @@ public sealed class UtilsTests : IDisposable
 
     public sealed class RecordingHandler
     {
-        public static readonly List<string> Calls = new();
-        private static readonly RecordingHandler Instance = new();
-
-        public static RecordingHandler getInstance() => Instance;
+        public readonly List<string> Calls = new();
 
         public void Upload103Bridge(string operationCode, string statisticsObject, string entrance, string tab, string remark) =>
             Calls.Add(string.Join("|", operationCode, statisticsObject, entrance, tab, remark));

@@ -10,7 +10,6 @@ public sealed class EffectsAndSoundTests : IDisposable
 
     public EffectsAndSoundTests()
     {
-        GameplayState.Reset();
         world = TestWorld.Create(seed: 9);
         world.Resources.RegisterTemplate("Prefabs/spark", () => new SceneObject("Spark"));
     }

@@ -11,7 +11,6 @@ public sealed class GameManagerTests : IDisposable
 
     public GameManagerTests()
     {
-        GameplayState.Reset();
         world = TestWorld.Create(seed: 7);
     }
 

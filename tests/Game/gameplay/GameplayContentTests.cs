@@ -14,7 +14,6 @@ public sealed class GameplayContentTests : IDisposable
 
     public GameplayContentTests()
     {
-        GameplayState.Reset();
         world = TestWorld.Create(seed: 4);
         ContentPack.Register();
         world.Scenes.LoadNow(GameplayScene.Name);

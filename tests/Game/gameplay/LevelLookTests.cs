@@ -11,7 +11,6 @@ public sealed class LevelLookTests : IDisposable
 
     public LevelLookTests()
     {
-        GameplayState.Reset();
         world = TestWorld.Create(seed: 21);
     }
 
@@ -44,6 +43,25 @@ public sealed class LevelLookTests : IDisposable
         }
 
         Assert.Equal(sets, seen.Count);
+    }
+
+    [Fact]
+    public void A_theme_with_one_set_keeps_it_every_level_and_warns_once()
+    {
+        using var log = Log.Capture();
+        var theme = Theme(1, out var pipe, out _, out var background);
+        var only = theme.listOfColors[0];
+        for (int i = 0; i < 3; i++)
+        {
+            theme.ChangeColor();
+            Assert.Same(only, theme.Current);
+        }
+
+        Assert.Equal(only.pipeMainColor, pipe.GetColor(Shaders.ColorLow));
+        Assert.Equal(only.mainColor, background.GetColor(Shaders.Color2));
+        Assert.Single(theme.listOfColors);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "[LevelTheme] Only one colour set"));
+        Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
     [Fact]

@@ -13,14 +13,12 @@ public sealed class LevelPlayTests : IDisposable
 {
     private readonly TempDirectory data = new();
 
-    public LevelPlayTests() => GameplayState.Reset();
-
     public void Dispose() => data.Dispose();
 
     [Fact]
     public void The_bot_plays_a_level_from_the_menu_through_play_to_a_won_game_over_with_its_reward()
     {
-        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true });
         var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         var states = new List<GameManager.GameState>();
         GameManager? manager = null;
@@ -52,7 +50,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_twenty_to_sixty_seconds()
     {
-        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
         var input = AutoplaySession.Start(world, levelsToWin: 100, report: null);
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 120; frames++)
         {
@@ -72,9 +70,37 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
+    public void In_twenty_seeded_levels_the_bot_reaches_every_multiplier_from_two_to_five()
+    {
+        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
+        var input = AutoplaySession.Start(world, levelsToWin: 20, report: null);
+        var highestByLevel = new Dictionary<int, int>();
+        for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 30; frames++)
+        {
+            world.Step(TestWorld.Frame);
+            var manager = GameManager.Instance;
+            if (manager is not null && !manager.IsGone && manager.CurrentGameState == GameManager.GameState.Game)
+            {
+                highestByLevel.TryGetValue(manager.Level, out int highest);
+                highestByLevel[manager.Level] = Math.Max(highest, GameModel.Instance.Bonus);
+            }
+        }
+
+        Assert.Equal(20, input.Director.LevelsWon);
+        var reached = highestByLevel.Values.ToHashSet();
+        for (int multiplier = 2; multiplier <= GameModel.MaxBonus; multiplier++)
+        {
+            Assert.Contains(multiplier, reached);
+        }
+
+        // A multiplier is a reward for streaks, not the rule: some levels never climb past 2.
+        Assert.Contains(highestByLevel.Values, highest => highest <= 2);
+    }
+
+    [Fact]
     public void A_broken_cutter_is_revived_once_and_the_level_goes_on()
     {
-        using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, StrictErrors = true });
         var input = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         world.Frames(200);
         var manager = GameManager.Instance!;
@@ -95,7 +121,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Reloading_the_level_scene_keeps_one_theme_and_one_music_player_and_never_repeats_a_theme()
     {
-        using var world = new World(new WorldOptions { Seed = 8, DataDirectory = data.Path });
+        using var world = new World(new WorldOptions { Seed = 8, DataDirectory = data.Path, StrictErrors = true });
         ContentPack.Register();
         int lastIndex = -1;
         LevelTheme.ColorSet? last = null;

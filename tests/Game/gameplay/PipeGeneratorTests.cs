@@ -12,7 +12,6 @@ public sealed class PipeGeneratorTests : IDisposable
 
     public PipeGeneratorTests()
     {
-        GameplayState.Reset();
         world = TestWorld.Create(seed: 5);
         TrackBuilder.RegisterDefaultSkin(world);
     }

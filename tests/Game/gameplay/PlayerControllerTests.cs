@@ -12,7 +12,6 @@ public sealed class PlayerControllerTests : IDisposable
 
     public PlayerControllerTests()
     {
-        GameplayState.Reset();
         world = TestWorld.Create(seed: 11);
     }
 

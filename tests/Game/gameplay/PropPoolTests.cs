@@ -12,7 +12,6 @@ public sealed class PropPoolTests : IDisposable
 
     public PropPoolTests()
     {
-        GameplayState.Reset();
         world = TestWorld.Create(seed: 3);
         TrackBuilder.RegisterDefaultSkin(world);
         var generator = new SceneObject("Track").AddComponent<PipeGenerator>();

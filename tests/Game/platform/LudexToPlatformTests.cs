@@ -11,16 +11,11 @@ public sealed class LudexToPlatformTests : IDisposable
 
     public LudexToPlatformTests()
     {
-        LudexToPlatform.ResetHandler();
         Handler.Lookups = 0;
         Handler.Events.Clear();
     }
 
-    public void Dispose()
-    {
-        LudexToPlatform.ResetHandler();
-        world.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void The_handler_is_looked_up_once_and_kept()
@@ -53,6 +48,40 @@ public sealed class LudexToPlatformTests : IDisposable
         LudexToPlatform.Upload103("qs_level_completed", "", "", "", "");
         Assert.Equal(1, log.Count(LogLevel.Info, "SendMessageToAndroid----------methodName: error"));
         Assert.Contains("analytics down", log.Entries[0].Text);
+    }
+
+    [Fact]
+    public void Each_world_reaches_the_handler_registered_for_it()
+    {
+        var first = new WorldHandler();
+        world.Bridge.RegisterFactory(HandlerClass, "getInstance", () => first);
+        LudexToPlatform.Upload103("first", "", "", "", "");
+
+        using (var second = TestWorld.Create())
+        {
+            var secondHandler = new WorldHandler();
+            second.Bridge.RegisterFactory(HandlerClass, "getInstance", () => secondHandler);
+            LudexToPlatform.Upload103("second", "", "", "", "");
+            world.MakeCurrent();
+            LudexToPlatform.Upload103("first again", "", "", "", "");
+            Assert.Equal(new[] { "second" }, secondHandler.Events);
+        }
+
+        Assert.Equal(new[] { "first", "first again" }, first.Events);
+        using var third = TestWorld.Create();
+        var thirdHandler = new WorldHandler();
+        third.Bridge.RegisterFactory(HandlerClass, "getInstance", () => thirdHandler);
+        LudexToPlatform.Upload103("third", "", "", "", "");
+        Assert.Equal(new[] { "third" }, thirdHandler.Events);
+        world.MakeCurrent();
+    }
+
+    public sealed class WorldHandler
+    {
+        public readonly List<string> Events = new();
+
+        public void Upload103Bridge(string operationCode, string statisticsObject, string entrance, string tab, string remark) =>
+            Events.Add(operationCode + statisticsObject + entrance + tab + remark);
     }
 
     public sealed class Handler

@@ -1,10 +1,14 @@
+using Quarnslide.Engine;
 using Quarnslide.Game;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.rewards;
 
-public sealed class CurrencyModelTests
+public sealed class CurrencyModelTests : IDisposable
 {
-    public CurrencyModelTests() => CurrencyModel.ResetInstance();
+    private readonly World world = TestWorld.Create();
+
+    public void Dispose() => world.Dispose();
 
     [Fact]
     public void Balances_announce_every_write_and_the_rate_and_currency_stay_silent()

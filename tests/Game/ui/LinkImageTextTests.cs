@@ -26,18 +26,18 @@ public sealed class LinkImageTextTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void Tags_are_removed_from_the_final_text_and_leave_room_for_their_images()
+    public void The_text_is_drawn_with_its_tags_removed()
     {
         text.Value = "Win <quad name=\"coin\" width=40 offset=-4></quad>now";
 
         Assert.Equal("Win now", text.GetFinalText());
-        Assert.Equal("Win   now", text.DisplayText);
+        Assert.Equal("Win now", text.DisplayText);
         Assert.Equal(4 * 4, text.ImageInfos[0].vIndex);
         Assert.False(text.ImageInfos[0].lineBefore);
     }
 
     [Fact]
-    public void Each_image_is_sized_by_the_tag_and_the_sprite_aspect_and_sits_on_its_room()
+    public void Each_image_is_sized_by_the_tag_and_the_sprite_aspect_and_sits_over_the_text_where_its_tag_stood()
     {
         text.Value = "Win <quad name=\"coin\" width=40 offset=-4></quad>now";
         world.Frames(2);
@@ -45,11 +45,52 @@ public sealed class LinkImageTextTests : IDisposable
         var image = Assert.Single(text.Images);
         Assert.Same(coin, image.Sprite);
         Assert.Equal(new Vector2(40f, 20f), image.RectTransform.SizeDelta);
-        Assert.True(text.TryGetCharacter(4, out var room));
-        Assert.Equal(room.Box.X + 20f, image.RectTransform.AnchoredPosition.X, 3);
-        Assert.Equal(room.Box.Y + 10f - 4f, image.RectTransform.AnchoredPosition.Y, 3);
-        Assert.True(text.TryGetCharacter(6, out var after));
-        Assert.True(after.Box.X >= room.Box.X + 40f, "the text after the image starts past it");
+        Assert.True(text.TryGetCharacter(4, out var following));
+        Assert.Equal('n', text.DisplayText[4]);
+        Assert.Equal(following.Box.X + 20f, image.RectTransform.AnchoredPosition.X, 3);
+        Assert.Equal(following.Box.Y + 10f - 4f, image.RectTransform.AnchoredPosition.Y, 3);
+        Assert.True(text.TryGetCharacter(3, out var space));
+        Assert.Equal(space.Box.XMax, following.Box.X, 3);
+    }
+
+    [Fact]
+    public void Images_of_one_line_sit_side_by_side_and_a_new_line_or_the_end_of_the_text_starts_afresh()
+    {
+        text.Value = "ab<quad name=\"coin\" width=20 offset=0></quad><quad name=\"coin\" width=30 offset=0></quad>c\nd<quad name=\"coin\" width=10 offset=0></quad>";
+        world.Frames(2);
+
+        Assert.Equal("abc\nd", text.DisplayText);
+        Assert.True(text.TryGetCharacter(2, out var c));
+        Assert.True(text.TryGetCharacter(4, out var d));
+        var images = text.Images;
+        Assert.Equal(c.Box.X + 10f, images[0].RectTransform.AnchoredPosition.X, 3);
+        Assert.Equal(c.Box.X + 20f + 15f, images[1].RectTransform.AnchoredPosition.X, 3);
+        Assert.Equal(d.Box.XMax + 5f, images[2].RectTransform.AnchoredPosition.X, 3);
+        Assert.Equal(d.Box.Y + 2.5f, images[2].RectTransform.AnchoredPosition.Y, 3);
+        Assert.True(text.ImageInfos[2].lineBefore);
+    }
+
+    [Theory]
+    [InlineData("99999999999999999999999999999999999999999", "0", 4096f, 0f, 1)]
+    [InlineData("1000000000", "-99999999", 4096f, -4096f, 2)]
+    [InlineData("5000000", "0", 4096f, 0f, 1)]
+    [InlineData("50%", "10%", 20f, 4f, 0)]
+    public void An_image_size_or_offset_out_of_range_is_clamped_with_a_warning_and_the_text_still_lays_out(
+        string width, string offset, float expectedWidth, float expectedOffset, int warnings)
+    {
+        using var log = Log.Capture();
+        text.funLoadSprite = null;
+        text.Value = "a<quad name=\"coin\" width=" + width + " offset=" + offset + "></quad>b";
+        world.Frames(2);
+
+        Assert.Equal("ab", text.DisplayText);
+        var image = Assert.Single(text.Images);
+        Assert.Equal(expectedWidth, image.RectTransform.SizeDelta.X, 3);
+        Assert.Equal(expectedWidth, image.RectTransform.SizeDelta.Y, 3);
+        Assert.True(text.TryGetCharacter(1, out var b));
+        Assert.Equal(b.Box.Y + expectedWidth * 0.5f + expectedOffset, image.RectTransform.AnchoredPosition.Y, 3);
+        Assert.Equal(warnings, log.Count(LogLevel.Warning, "LinkImageText"));
+        Assert.Equal(0, log.Count(LogLevel.Error));
     }
 
     [Fact]

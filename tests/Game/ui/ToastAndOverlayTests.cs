@@ -93,7 +93,7 @@ public sealed class ToastAndOverlayTests : ContentUiTestBase
 
         Assert.Equal(
             new[] { "qs_interface_show||AView||", "qs_interface_show||BView||", "qs_interface_show||AView||" },
-            FakeHost.Shared.Events);
+            host.Events);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class ToastAndOverlayTests : ContentUiTestBase
     {
         UIMgr.GetView<AView>().Open();
         UIMgr.GetView<BannerView>().Open();
-        Assert.Equal(new[] { false, true }, FakeHost.Shared.Banners);
+        Assert.Equal(new[] { false, true }, host.Banners);
     }
 
     [Fact]

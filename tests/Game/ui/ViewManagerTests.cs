@@ -19,6 +19,47 @@ public sealed class ViewManagerTests : UiTestBase
         Assert.Empty(ViewJournal.Calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_view_name_taken_by_another_class_deletes_the_old_view_and_its_tree_before_the_new_one_is_registered(bool byType)
+    {
+        using var log = Log.Capture();
+        var first = UIMgr.GetView<Support.First.TwinView>();
+        first.Open();
+        var oldTree = first.root!.Owner;
+        ViewJournal.Clear();
+
+        IView second = byType ? UIMgr.GetView(typeof(Support.Second.TwinView)) : UIMgr.GetView<Support.Second.TwinView>();
+        world.Frames(1);
+
+        Assert.IsType<Support.Second.TwinView>(second);
+        Assert.Same(second, UIMgr.GetView(typeof(Support.Second.TwinView)));
+        Assert.True(oldTree.IsGone);
+        Assert.Null(first.root);
+        Assert.Equal(new[] { "TwinView.OnClose", "TwinView.OnDestroy" }, ViewJournal.Calls);
+        Assert.DoesNotContain(first, UIMgr.Instance.LayerOf(EViewType.Main).Views);
+        Assert.Equal(EViewState.None, UIMgr.Instance.GetState("TwinView"));
+        Assert.Equal(1, log.Count(LogLevel.Error, "view name TwinView is taken by " + typeof(Support.First.TwinView).FullName));
+
+        second.Open();
+        Assert.Equal(EViewState.Open, UIMgr.Instance.GetState("TwinView"));
+        Assert.Same(second, UIMgr.Instance.LayerOf(EViewType.Main).GetLast());
+    }
+
+    [Fact]
+    public void A_view_name_taken_by_a_class_never_opened_is_handed_over_with_a_log_and_nothing_to_destroy()
+    {
+        using var log = Log.Capture();
+        var first = UIMgr.GetView<Support.First.TwinView>();
+        var second = UIMgr.GetView(typeof(Support.Second.TwinView));
+
+        Assert.NotSame(first, second);
+        Assert.Same(second, UIMgr.GetView<Support.Second.TwinView>());
+        Assert.Empty(ViewJournal.Calls);
+        Assert.Equal(1, log.Count(LogLevel.Error, "view name TwinView is taken"));
+    }
+
     [Fact]
     public void Without_the_root_template_a_bare_root_is_logged_and_still_works()
     {

@@ -8,35 +8,45 @@ public sealed partial class UIMgr
     public static T GetView<T>()
         where T : class, IView, new()
     {
-        var registry = Instance.m_AllViewDict;
-        string key = typeof(T).Name;
-        if (registry.TryGetValue(key, out var existing))
-        {
-            if (existing is T typed)
-            {
-                return typed;
-            }
-
-            Log.Error($"UIMgr: view name {key} is taken by {existing.GetType().FullName}; replacing it with {typeof(T).FullName}");
-        }
-
-        var view = new T();
-        registry[key] = view;
-        return view;
+        var manager = Instance;
+        return (T?)manager.Registered(typeof(T)) ?? manager.Register(new T());
     }
 
     /// <summary>The view object of a class given at run time, created and registered on first request.</summary>
     public static IView GetView(Type viewType)
     {
-        var registry = Instance.m_AllViewDict;
+        var manager = Instance;
+        return manager.Registered(viewType) ?? manager.Register((IView)Activator.CreateInstance(viewType)!);
+    }
+
+    /// <summary>
+    /// The registered view of a class, or null. The registry is keyed by simple class name; when another class of that
+    /// name holds the entry, it is deleted as <see cref="DelView(Type)"/> would (closed, taken off its layer, its tree
+    /// destroyed) so that the caller's new view takes its place and no tree is left behind on a layer.
+    /// </summary>
+    private IView? Registered(Type viewType)
+    {
         string key = viewType.Name;
-        if (registry.TryGetValue(key, out var existing) && existing.GetType() == viewType)
+        if (!m_AllViewDict.TryGetValue(key, out var existing))
+        {
+            return null;
+        }
+
+        if (existing.GetType() == viewType)
         {
             return existing;
         }
 
-        var view = (IView)Activator.CreateInstance(viewType)!;
-        registry[key] = view;
+        Log.Error($"UIMgr: view name {key} is taken by {existing.GetType().FullName}; deleting it for {viewType.FullName}");
+        Delete(key);
+        m_AllViewDict.Remove(key);
+        return null;
+    }
+
+    private T Register<T>(T view)
+        where T : IView
+    {
+        m_AllViewDict[view.GetType().Name] = view;
         return view;
     }
 

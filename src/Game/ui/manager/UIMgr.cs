@@ -14,6 +14,9 @@ public sealed partial class UIMgr : Component
 
     private static UIMgr? instance;
 
+    // The stored instance belongs to one run of a world; the world's disposal forgets it.
+    static UIMgr() => StaticState.Register(typeof(UIMgr), static () => instance = null);
+
     public Transform? MainCanvas;
     public Transform? DialogCanvas;
     public Transform? GuideCanvas;

@@ -32,14 +32,14 @@ public abstract partial class BaseView
         var child = parent is null || parent.IsGone ? null : parent.Transform.Find(path);
         if (child is null)
         {
-            Log.Error(string.Format("找不到改控件! {0}", path));
+            Log.Error($"找不到改控件! {path}");
             return null;
         }
 
         var component = child.Owner.GetComponent<T>();
         if (component is null)
         {
-            Log.Error(string.Format("没有组件! <{0}>", typeof(T).Name));
+            Log.Error($"没有组件! <{typeof(T).Name}>");
         }
 
         return component;

@@ -5,7 +5,7 @@ namespace Quarnslide.Game;
 /// <summary>
 /// The common base of views. <see cref="Open"/> loads the template on first use (then <see cref="Init"/> once per
 /// load) and shows it; <see cref="Show"/> switches the tree on, puts it on top of its canvas, records it with the
-/// view manager and calls <see cref="OnShow"/>; <see cref="Close"/> switches it off, tells the manager and calls
+/// view manager and calls <see cref="OnShow"/>; <see cref="Close()"/> switches it off, tells the manager and calls
 /// <see cref="OnClose"/>; <see cref="Destroy"/> drops the tree so that the next <see cref="Open"/> loads it afresh.
 /// </summary>
 public abstract partial class BaseView : IView, IDataUpdate

@@ -9,7 +9,7 @@ namespace Quarnslide.Game;
 /// <summary>Where one inline image of a <see cref="LinkImageText"/> stands in the rendered text.</summary>
 public struct ImageInfo
 {
-    /// <summary>First vertex of the room kept for the image (four per rendered character).</summary>
+    /// <summary>First vertex (four per rendered character) of the character that follows the tag.</summary>
     public int vIndex;
 
     /// <summary>A line break precedes the image since the previous one.</summary>
@@ -20,12 +20,16 @@ public struct ImageInfo
 }
 
 /// <summary>
-/// A text with inline images written as <c>&lt;quad name="sprite" width=48 offset=-4&gt;&lt;/quad&gt;</c>. Each tag
-/// keeps room in the line for its image (blank characters as wide as the image) and a child image is placed over
-/// that room, sized to the tag's width and the sprite's aspect, moved vertically by the tag's offset.
+/// A text with inline images written as <c>&lt;quad name="sprite" width=48 offset=-4&gt;&lt;/quad&gt;</c>. The text is
+/// drawn with its tags removed, and a child image is placed over it where each tag stood: sized to the tag's width
+/// and the sprite's aspect, its left edge at the following character's box (after the images before it on that
+/// line), moved vertically by the tag's offset.
 /// </summary>
 public class LinkImageText : Text
 {
+    /// <summary>Largest image width or offset a tag may ask for; larger (or unreadable) values are clamped to it.</summary>
+    public const float MaxImageSize = 4096f;
+
     private static readonly StringBuilder s_TextBuilder = new();
     private static readonly Regex s_Regex =
         new("<quad name=\"(.+?)\" width=(\\d*\\.?\\d+%?) offset=(\\-?\\d*\\.?\\d+%?)></quad>", RegexOptions.Singleline);
@@ -66,13 +70,11 @@ public class LinkImageText : Text
         m_ImagesVertexIndex.Clear();
         s_TextBuilder.Clear();
         int at = 0;
-        float space = Math.Max(1f, Owner.World.Ui.TextMeasurer.GetAdvance(FontName, FontSize, ' '));
         foreach (Match match in s_Regex.Matches(source))
         {
             int segmentStart = s_TextBuilder.Length;
             s_TextBuilder.Append(source, at, match.Index - at);
             int lineIndex = LastBreak(s_TextBuilder);
-            float width = ParseSize(match.Groups[2].Value);
             m_ImagesVertexIndex.Add(new ImageInfo
             {
                 vIndex = s_TextBuilder.Length * 4,
@@ -80,9 +82,8 @@ public class LinkImageText : Text
                 lineIndex = lineIndex,
             });
             names.Add(match.Groups[1].Value);
-            widths.Add(width);
-            offsetY.Add(ParseSize(match.Groups[3].Value));
-            s_TextBuilder.Append(' ', Math.Max(1, (int)MathF.Ceiling(width / space)));
+            widths.Add(ParseSize(match.Groups[2].Value, 0f, "width"));
+            offsetY.Add(ParseSize(match.Groups[3].Value, -MaxImageSize, "offset"));
             at = match.Index + match.Length;
         }
 
@@ -98,23 +99,11 @@ public class LinkImageText : Text
         {
             imagesDirty = false;
             RebuildImages();
+            PlaceImages();
         }
     }
 
-    protected override void OnLayoutRebuilt()
-    {
-        for (int i = 0; i < m_ImagesVertexIndex.Count && i < m_ImagesPool.Count; i++)
-        {
-            var image = m_ImagesPool[i];
-            if (image.IsGone || !TryGetCharacter(m_ImagesVertexIndex[i].vIndex / 4, out var room))
-            {
-                continue;
-            }
-
-            var size = image.RectTransform.SizeDelta;
-            image.RectTransform.AnchoredPosition = new Vector2(room.Box.X + size.X * 0.5f, room.Box.Y + size.Y * 0.5f + offsetY[i]);
-        }
-    }
+    protected override void OnLayoutRebuilt() => PlaceImages();
 
     protected override void OnDestroy()
     {
@@ -124,6 +113,63 @@ public class LinkImageText : Text
         }
 
         m_ImagesPool.Clear();
+    }
+
+    /// <summary>
+    /// Puts each image over the text where its tag stood. Images that follow each other on one line sit side by side:
+    /// each starts where the one before it on that line ends.
+    /// </summary>
+    private void PlaceImages()
+    {
+        float shift = 0f;
+        int lastLine = -1;
+        for (int i = 0; i < m_ImagesVertexIndex.Count && i < m_ImagesPool.Count; i++)
+        {
+            var image = m_ImagesPool[i];
+            if (image.IsGone)
+            {
+                continue;
+            }
+
+            var info = m_ImagesVertexIndex[i];
+            var (corner, line) = TagCorner(info.vIndex / 4);
+            if (info.lineBefore || line != lastLine)
+            {
+                shift = 0f;
+            }
+
+            lastLine = line;
+            var size = image.RectTransform.SizeDelta;
+            image.RectTransform.AnchoredPosition = new Vector2(corner.X + shift + size.X * 0.5f, corner.Y + size.Y * 0.5f + offsetY[i]);
+            shift += size.X;
+        }
+    }
+
+    /// <summary>
+    /// The bottom-left corner of the first drawn character at or after an index of the rendered text, and its line; at
+    /// the end of the text the bottom-right corner of the last one; the rectangle's top-left for a text with none.
+    /// </summary>
+    private (Vector2 Corner, int Line) TagCorner(int index)
+    {
+        int length = DisplayText.Length;
+        for (int c = index; c < length; c++)
+        {
+            if (TryGetCharacter(c, out var next))
+            {
+                return (new Vector2(next.Box.X, next.Box.Y), next.Line);
+            }
+        }
+
+        for (int c = Math.Min(index, length) - 1; c >= 0; c--)
+        {
+            if (TryGetCharacter(c, out var previous))
+            {
+                return (new Vector2(previous.Box.XMax, previous.Box.Y), previous.Line);
+            }
+        }
+
+        var rect = UiLayout.GetLocalRect(RectTransform);
+        return (new Vector2(rect.X, rect.YMax - EffectiveFontSize), 0);
     }
 
     private void RebuildImages()
@@ -168,14 +214,10 @@ public class LinkImageText : Text
             rect.LocalRotation = Quaternion.Identity;
             rect.LocalScale = Vector3.One;
             float width = widths[i];
-            float height = image.Sprite is { Width: > 0 } sprite ? width * sprite.Height / sprite.Width : width;
+            float height = image.Sprite is { Width: > 0 } sprite ? Math.Min(width * sprite.Height / sprite.Width, MaxImageSize) : width;
             rect.SizeDelta = new Vector2(width, height);
             image.Enabled = true;
         }
-
-        MarkTextChanged();
-        _ = DisplayText;
-        imagesDirty = false;
     }
 
     private static int LastBreak(StringBuilder builder)
@@ -191,10 +233,23 @@ public class LinkImageText : Text
         return -1;
     }
 
-    private float ParseSize(string text)
+    /// <summary>A tag's number (a percentage is of the font size), kept within [<paramref name="least"/>, <see cref="MaxImageSize"/>].</summary>
+    private float ParseSize(string text, float least, string what)
     {
         bool percent = text.EndsWith('%');
         float.TryParse(percent ? text[..^1] : text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value);
-        return percent ? value * 0.01f * FontSize : value;
+        if (percent)
+        {
+            value *= 0.01f * FontSize;
+        }
+
+        if (float.IsFinite(value) && value >= least && value <= MaxImageSize)
+        {
+            return value;
+        }
+
+        float clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, least, MaxImageSize);
+        Log.Warning($"LinkImageText on {Owner.Name}: image {what} {text} is out of range; using {clamped.ToString(CultureInfo.InvariantCulture)}");
+        return clamped;
     }
 }

@@ -10,19 +10,17 @@ public abstract class ContentUiTestBase : IDisposable
 {
     protected readonly World world = TestWorld.Create();
 
+    /// <summary>The world's stand-in host.</summary>
+    protected readonly FakeHost host;
+
     protected ContentUiTestBase()
     {
         world.Input().WindowSize = new System.Numerics.Vector2(Quarnslide.Engine.UiLayout.ReferenceWidth, Quarnslide.Engine.UiLayout.ReferenceHeight);
         ViewTemplates.Register();
         RecordingTemplates.Register(world);
-        LudexToPlatform.ResetHandler();
-        FakeHost.Install(world);
+        host = FakeHost.Install(world);
         ViewJournal.Clear();
     }
 
-    public virtual void Dispose()
-    {
-        LudexToPlatform.ResetHandler();
-        world.Dispose();
-    }
+    public virtual void Dispose() => world.Dispose();
 }

@@ -2,24 +2,21 @@ using Quarnslide.Engine;
 
 namespace Quarnslide.Tests.Game.ui.Support;
 
-/// <summary>A stand-in host handler that records the analytics and banner calls it receives.</summary>
+/// <summary>A stand-in host handler, one per world, that records the analytics and banner calls it receives.</summary>
 public sealed class FakeHost
 {
     public const string ClassName = "com.mirkoltane.quarnslide.ludexevent.LudexEventHandler";
-
-    public static readonly FakeHost Shared = new();
 
     public readonly List<string> Events = new();
 
     public readonly List<bool> Banners = new();
 
-    public static FakeHost getInstance() => Shared;
-
-    public static void Install(World world)
+    /// <summary>Registers a fresh host as the world's handler, answered by the class's static getInstance.</summary>
+    public static FakeHost Install(World world)
     {
-        Shared.Events.Clear();
-        Shared.Banners.Clear();
-        world.Bridge.Register(ClassName, typeof(FakeHost));
+        var host = new FakeHost();
+        world.Bridge.RegisterFactory(ClassName, "getInstance", () => host);
+        return host;
     }
 
     public void Upload103Bridge(string operationCode, string statisticsObject, string entrance, string tab, string remark) =>
