@@ -15,7 +15,6 @@ public sealed class BlockReuseTests : IDisposable
 
     public BlockReuseTests()
     {
-        GameplayState.Reset();
         world = TestWorld.Create(seed: 8);
         ContentPack.Register();
         world.Scenes.LoadNow(GameplayScene.Name);
