@@ -88,8 +88,9 @@ public sealed class RenderScene
     internal void Add(Renderer renderer)
     {
         renderer.Sequence = nextSequence++;
-        if (renderer.Listed)
+        if (!renderer.Listed && renderer.InList)
         {
+            // Taken off and back on before the lists were tidied: it never left them.
             stale--;
         }
 
