@@ -191,6 +191,55 @@ public sealed class PooledCopyTests : IDisposable
         Assert.Equal(1, Probe.Creations);
     }
 
+    [Fact]
+    public void A_reused_copy_s_animator_and_particles_start_over_like_a_fresh_copy_s()
+    {
+        var template = world.BuildTemplate(() =>
+        {
+            var root = new SceneObject("Effect");
+            var animator = root.AddComponent<Animator>();
+            animator.Declare("Size", AnimatorParameterKind.Integer, 1);
+            animator.Declare("Go", AnimatorParameterKind.Trigger);
+            var particles = new SceneObject("Sparks", root.Transform).AddComponent<ParticleSystem>();
+            particles.BurstCount = 12;
+            particles.Seed = 3;
+            return root;
+        });
+
+        var copy = SceneObject.InstantiatePooled(template, parent.Transform);
+        world.Frames(5);
+        copy.GetComponent<Animator>()!.SetInteger("Size", 4);
+        copy.GetComponent<Animator>()!.SetTrigger("Go");
+        copy.GetComponentInChildren<ParticleSystem>()!.Emit(30);
+        world.Frames(2);
+        SceneObject.Park(copy);
+        world.Frames(1);
+
+        var reused = SceneObject.InstantiatePooled(template, parent.Transform);
+        var fresh = SceneObject.InstantiatePooled(template, parent.Transform);
+        Assert.Same(copy, reused);
+        for (int frame = 0; frame < 4; frame++)
+        {
+            Assert.Equal(Effect(fresh), Effect(reused));
+            world.Frames(1);
+        }
+
+        Assert.Contains("Size=1", Effect(reused));
+    }
+
+    private static string Effect(SceneObject obj)
+    {
+        var animator = obj.GetComponent<Animator>()!;
+        var particles = obj.GetComponentInChildren<ParticleSystem>()!;
+        var text = $"Size={animator.GetInteger("Size")} Go={animator.IsTriggerSet("Go")} playing={particles.IsPlaying} count={particles.ParticleCount}";
+        foreach (var particle in particles.Particles)
+        {
+            text += $" {particle.Position - obj.Transform.Position}";
+        }
+
+        return text;
+    }
+
     private SceneObject Template(string name = "Thing") => world.BuildTemplate(() =>
     {
         Probe.Creations = 0;
