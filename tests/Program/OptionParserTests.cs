@@ -1,4 +1,6 @@
 using Quarnslide.CommandLine;
+using Quarnslide.Running;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Program;
 
@@ -57,8 +59,20 @@ public class OptionParserTests
     [InlineData("--frames 1.5", "--frames needs a whole number above 0, got '1.5'")]
     [InlineData("--seconds -1", "--seconds needs a number above 0, got '-1'")]
     [InlineData("--seconds NaN", "--seconds needs a number above 0, got 'NaN'")]
-    [InlineData("--time-scale 0", "--time-scale needs a number above 0, got '0'")]
+    [InlineData("--seconds 1e400", "--seconds is too large: at most 1.7976931348623157E+308, got '1e400'")]
+    [InlineData("--seconds Infinity", "--seconds is too large: at most 1.7976931348623157E+308, got 'Infinity'")]
+    [InlineData("--frames 99999999999", "--frames is too large: at most 2147483647, got '99999999999'")]
+    [InlineData("--frames 2147483648", "--frames is too large: at most 2147483647, got '2147483648'")]
+    [InlineData("--frames -99999999999", "--frames needs a whole number above 0, got '-99999999999'")]
+    [InlineData("--levels 99999999999", "--levels is too large: at most 2147483647, got '99999999999'")]
+    [InlineData("--levels -1", "--levels needs a whole number above 0, got '-1'")]
+    [InlineData("--time-scale 0", "--time-scale needs a number above 0 and at most 1000, got '0'")]
+    [InlineData("--time-scale 1e300", "--time-scale needs a number above 0 and at most 1000, got '1e300'")]
+    [InlineData("--time-scale 1000.5", "--time-scale needs a number above 0 and at most 1000, got '1000.5'")]
+    [InlineData("--time-scale 1e-50", "--time-scale is too small: at least 1E-45, got '1e-50'")]
     [InlineData("--seed 1e3", "--seed needs a whole number, got '1e3'")]
+    [InlineData("--seed 99999999999", "--seed is too large: at most 2147483647, got '99999999999'")]
+    [InlineData("--seed -99999999999", "--seed is too small: at least -2147483648, got '-99999999999'")]
     [InlineData("--levels --frames 3", "--levels needs a value: N")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png, got 'shot.jpg'")]
@@ -75,6 +89,17 @@ public class OptionParserTests
         Assert.DoesNotContain('\n', result.Error!);
     }
 
+    [Theory]
+    [InlineData("--frames 2147483647 --levels 2147483647 --seed -2147483648 --seconds 1e308 --time-scale 1000")]
+    [InlineData("--time-scale 0.001 --seed 2147483647")]
+    public void The_ends_of_each_range_are_accepted(string line)
+    {
+        var result = OptionParser.Parse(line.Split(' '));
+
+        Assert.Null(result.Error);
+        Assert.NotNull(result.Options);
+    }
+
     [Fact]
     public void HelpListsEveryOption()
     {
@@ -85,5 +110,45 @@ public class OptionParserTests
         {
             Assert.Contains(name, help);
         }
+    }
+
+    [Fact]
+    public void Seconds_count_unscaled_play_and_help_and_readme_both_say_so()
+    {
+        var options = OptionParser.Parse("--seconds 1 --time-scale 4".Split(' ')).Options!;
+        using var world = TestWorld.Create();
+        world.Time.TimeScale = options.TimeScale;
+        var limits = RunLimits.From(options);
+        int frames = 0;
+        do
+        {
+            world.Step(TestWorld.Frame);
+            frames++;
+        }
+        while (!limits.Reached(world, frames) && frames < 1000);
+
+        Assert.Equal(60, frames);
+        string help = LineStartingWith(HelpText.Build(), "  --seconds S");
+        string readme = LineStartingWith(File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")), "| `--seconds S` |");
+        Assert.Contains("unscaled", help);
+        Assert.Contains("unscaled", readme);
+        Assert.Contains("at most 1000", LineStartingWith(HelpText.Build(), "  --time-scale X"));
+        Assert.Contains("at most 1000", LineStartingWith(File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")), "| `--time-scale X` |"));
+    }
+
+    private static string LineStartingWith(string text, string start) =>
+        text.Split('\n').Single(line => line.StartsWith(start, StringComparison.Ordinal));
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
     }
 }

@@ -8,9 +8,10 @@ namespace Quarnslide.Tests.Window;
 /// <summary>The shipped Chinese font in a real window: it is drawn with the Chinese TrueType face.</summary>
 public sealed class ChineseFontWindowTests
 {
-    [WindowFact]
+    [SkippableFact]
     public void The_shipped_chinese_font_draws_with_the_chinese_truetype_face()
     {
+        DisplayRequirement.SkipOrFailWithoutDisplay();
         using var window = RaylibWindow.Open(new WindowSettings { Hidden = true, Audio = false });
         using var world = TestWorld.Create();
         ContentPack.Register();
@@ -21,17 +22,5 @@ public sealed class ChineseFontWindowTests
         Assert.NotNull(font);
         Assert.Same(fonts.Chinese, fonts.ForFont(font));
         Assert.True(fonts.Chinese.IsTrueType, "a Chinese TrueType font is installed (fonts-droid-fallback)");
-    }
-
-    /// <summary>A test that needs a display: reported as skipped where there is none.</summary>
-    private sealed class WindowFactAttribute : FactAttribute
-    {
-        public WindowFactAttribute()
-        {
-            if (!DisplayCheck.HasDisplay())
-            {
-                Skip = "no display: run the tests under xvfb-run -a to open the window";
-            }
-        }
     }
 }

@@ -6,19 +6,16 @@ namespace Quarnslide.Tests.Window;
 /// <summary>Launches the built program in a real window (under the display the environment gives) and checks its screenshot.</summary>
 public class ProgramWindowTests
 {
+    private const string UnansweredDisplay = "unanswered";
     private const int Width = 540;
     private const int Height = 960;
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("level", 60, 40)]
     [InlineData("demo", 200, 40)]
     public void ScreenshotOfTheOpeningSceneShowsTheScene(string scene, int wholeWindowColours, int topBandColours)
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.WriteLine("skipped: no DISPLAY; run the tests under xvfb-run -a to open the window");
-            return;
-        }
+        DisplayRequirement.SkipOrFailWithoutDisplay();
 
         using var temp = new TempDirectory();
         string shot = temp.File("out.png");
@@ -39,13 +36,37 @@ public class ProgramWindowTests
         Assert.True(image.DistinctColours(Width / 4, Height / 4, Width / 2, Height / 2) > 60, "the middle (3D tube) is drawn");
     }
 
-    [Fact]
-    public void WithoutADisplayTheProgramSaysSoAndFails()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData(UnansweredDisplay, null)]
+    [InlineData(null, "wayland-0")]
+    [InlineData("", "wayland-0")]
+    public void WithoutADisplayTheProgramSaysSoAndFails(string? display, string? waylandDisplay)
     {
-        var run = ProgramProcess.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null },
+        // The window's library speaks X11 only: a Wayland session without DISPLAY has no display for it.
+        if (display == UnansweredDisplay)
+        {
+            display = FreeDisplayName();
+        }
+
+        var run = ProgramProcess.Run(TimeSpan.FromSeconds(60), new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = waylandDisplay },
             "--frames", "5");
 
         Assert.Equal(3, run.ExitCode);
         Assert.Equal("quarnslide: " + DisplayCheck.NoDisplayMessage, run.StandardError.Trim());
+    }
+
+    /// <summary>A local display name no X server serves (no socket and no lock file for it).</summary>
+    private static string FreeDisplayName()
+    {
+        for (int number = 93; number > 10; number--)
+        {
+            if (!File.Exists($"/tmp/.X11-unix/X{number}") && !File.Exists($"/tmp/.X{number}-lock"))
+            {
+                return $":{number}";
+            }
+        }
+
+        throw new InvalidOperationException("every display number from :11 to :93 is in use");
     }
 }

@@ -14,14 +14,10 @@ public class ViewTemplatesWindowTests
     private static readonly Color Sky = new(0.55f, 0.75f, 1f);
     private const int BackdropX = 20, BackdropY = 400;
 
-    [Fact]
+    [SkippableFact]
     public void ToastDialogAndWaitingOverlayDrawAsWhitePanelsOverTheDimmedBackdrop()
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.WriteLine("skipped: no DISPLAY; run the tests under xvfb-run -a to open the window");
-            return;
-        }
+        DisplayRequirement.SkipOrFailWithoutDisplay();
 
         using var temp = new TempDirectory();
         using var window = RaylibWindow.Open(new WindowSettings { Hidden = true, Audio = false });

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarnslide.Engine;
 using Quarnslide.Engine.RaylibBackend;
+using KeyboardKey = Raylib_cs.KeyboardKey;
 using Raylib = Raylib_cs.Raylib;
 using Rectangle = Raylib_cs.Rectangle;
 
@@ -9,14 +10,10 @@ namespace Quarnslide.Tests.Window;
 /// <summary>Opens a hidden window in the test process to check what needs a graphics context; skipped without a display.</summary>
 public class WindowBackendTests
 {
-    [Fact]
+    [SkippableFact]
     public void BackEndOnARealWindow()
     {
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.WriteLine("skipped: no DISPLAY; run the tests under xvfb-run -a to open the window");
-            return;
-        }
+        DisplayRequirement.SkipOrFailWithoutDisplay();
 
         using var window = RaylibWindow.Open(new WindowSettings { Hidden = true, Audio = false });
         var context = window.Renderer.Context;
@@ -24,6 +21,64 @@ public class WindowBackendTests
         MeasuredWidthsMatchWhatRaylibDraws(context);
         AtlasSpritesGetSeparateAreasOfOnePage(context);
         SilentAudioAcceptsEveryCall(window.Audio);
+    }
+
+    [SkippableFact]
+    public void A_click_and_a_key_tap_that_end_within_one_event_poll_still_arrive()
+    {
+        DisplayRequirement.SkipOrFailWithoutDisplay();
+        using var window = RaylibWindow.Open(new WindowSettings { Hidden = true, Audio = false });
+        var glfw = RaylibGlfw.Find();
+        Assert.True(glfw.HasValue, "the GLFW inside raylib's library is found");
+        Assert.True(MousePressCounter.Installed);
+        nint handle = glfw.Value.GetCurrentContext();
+        var state = new InputState();
+
+        // Events arrive during the frame's event poll (in EndDrawing) and are read at the start of the next frame.
+        EmptyFrame();
+        glfw.Value.InputMouseClick(handle, 0, 1);
+        glfw.Value.InputMouseClick(handle, 0, 0);
+        window.Input.Poll(state, 1);
+        Assert.True(state.PointerDown && state.PointerHeld, "an instant click goes down in the frame after it");
+        EmptyFrame();
+        window.Input.Poll(state, 2);
+        Assert.True(state.PointerUp && !state.PointerHeld, "and up in the frame after that");
+
+        EmptyFrame();
+        glfw.Value.InputKey(handle, (int)KeyboardKey.Space, 1);
+        glfw.Value.InputKey(handle, (int)KeyboardKey.Space, 0);
+        glfw.Value.InputKey(handle, (int)KeyboardKey.Enter, 1);
+        glfw.Value.InputKey(handle, (int)KeyboardKey.Enter, 0);
+        window.Input.Poll(state, 3);
+        Assert.True(state.GetKeyDown(Key.Space) && state.GetKeyDown(Key.Enter), "instant key taps go down");
+        Assert.True(state.PointerDown, "an instant space tap presses the pointer");
+        EmptyFrame();
+        window.Input.Poll(state, 4);
+        Assert.True(state.GetKeyUp(Key.Space) && state.GetKeyUp(Key.Enter) && state.PointerUp);
+
+        // A space tap while the button holds the pointer does not break the hold.
+        EmptyFrame();
+        glfw.Value.InputMouseClick(handle, 0, 1);
+        window.Input.Poll(state, 5);
+        Assert.True(state.PointerDown);
+        EmptyFrame();
+        glfw.Value.InputKey(handle, (int)KeyboardKey.Space, 1);
+        glfw.Value.InputKey(handle, (int)KeyboardKey.Space, 0);
+        window.Input.Poll(state, 6);
+        Assert.True(state.PointerHeld && !state.PointerUp && !state.PointerDown, "a space tap during a hold adds no edges");
+        EmptyFrame();
+        window.Input.Poll(state, 7);
+        Assert.True(state.PointerHeld && !state.PointerUp && !state.PointerDown, "the pointer stays held without new edges");
+        EmptyFrame();
+        glfw.Value.InputMouseClick(handle, 0, 0);
+        window.Input.Poll(state, 8);
+        Assert.True(state.PointerUp);
+    }
+
+    private static void EmptyFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.EndDrawing();
     }
 
     private static void MeasuredWidthsMatchWhatRaylibDraws(RenderContext context)

@@ -6,10 +6,16 @@ namespace Quarnslide.Engine.RaylibBackend;
 /// <summary>
 /// Reads the window's mouse, touch and keyboard into the engine's input state. The pointer is the left mouse button or
 /// any touch; the space bar holds the pointer too (for cutting). Escape is the back key and does not close the window.
+/// Presses are counted from the window's events rather than read from the held state alone, so a click or key tap
+/// that starts and ends between two frames still arrives.
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
     private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
+    private static readonly Key[] EngineKeys = BuildEngineKeys(KeyMap);
+    private readonly int[] keyPresses = new int[KeyMap.Length];
+    private bool mouseWasDown;
+    private bool spaceWasDown;
 
     /// <inheritdoc />
     public void Poll(InputState state, long frame)
@@ -18,10 +24,31 @@ public sealed class RaylibInput : IInputBackend
         bool touching = Raylib.GetTouchPointCount() > 0;
         state.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         state.WheelDelta = Raylib.GetMouseWheelMove();
-        state.SetPointer(touching || Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Space));
+
+        // Raylib queues every key press of its last event poll, even one already released again.
+        Array.Clear(keyPresses);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < EngineKeys.Length && EngineKeys[code] != Key.None)
+            {
+                keyPresses[(int)EngineKeys[code]]++;
+            }
+        }
+
+        int mousePresses = MousePressCounter.Installed
+            ? MousePressCounter.TakePresses()
+            : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
+        bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
+
+        // The button and the space bar hold one pointer: pressing one while the other holds it is not a new press.
+        int pointerPresses = Math.Max(spaceWasDown ? 0 : mousePresses, mouseWasDown ? 0 : keyPresses[(int)Key.Space]);
+        mouseWasDown = mouseDown;
+        spaceWasDown = spaceDown;
+        state.SetPointer(touching || mouseDown || spaceDown, pointerPresses);
         for (int i = 1; i < KeyMap.Length; i++)
         {
-            state.SetKey((Key)i, Raylib.IsKeyDown(KeyMap[i]));
+            state.SetKey((Key)i, Raylib.IsKeyDown(KeyMap[i]), keyPresses[i]);
         }
     }
 
@@ -54,5 +81,23 @@ public sealed class RaylibInput : IInputBackend
         }
 
         return map;
+    }
+
+    /// <summary>The engine key for each raylib key code (<see cref="Key.None"/> for keys the engine does not report).</summary>
+    private static Key[] BuildEngineKeys(KeyboardKey[] map)
+    {
+        int size = 0;
+        for (int i = 1; i < map.Length; i++)
+        {
+            size = Math.Max(size, (int)map[i] + 1);
+        }
+
+        var keys = new Key[size];
+        for (int i = 1; i < map.Length; i++)
+        {
+            keys[(int)map[i]] = (Key)i;
+        }
+
+        return keys;
     }
 }

@@ -66,6 +66,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         open = true;
+        MousePressCounter.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
         return new RaylibWindow(settings);
@@ -86,6 +87,7 @@ public sealed class RaylibWindow : IDisposable
 
         Audio.Dispose();
         context.Dispose();
+        MousePressCounter.Uninstall();
         Raylib.CloseWindow();
         open = false;
     }

@@ -2,13 +2,25 @@ using System.Numerics;
 
 namespace Quarnslide.Engine;
 
-/// <summary>The pointer and keys as of this frame; the back-end writes it, the game reads it through <see cref="Input"/>.</summary>
+/// <summary>
+/// The pointer and keys as of this frame; the back-end writes it, the game reads it through <see cref="Input"/>.
+/// Each frame reports at most one edge per button, so a press and release that both happened since the last frame
+/// come out as a press in this frame and the release in the next: a tap shorter than a frame is never lost.
+/// </summary>
 public sealed class InputState
 {
     private const int KeyCount = (int)Key.Digit9 + 1;
+
+    // More presses than this between two frames are not owed to later frames (nobody clicks that fast).
+    private const int MaxOwedPresses = 4;
+
     private readonly bool[] held = new bool[KeyCount];
     private readonly bool[] down = new bool[KeyCount];
     private readonly bool[] up = new bool[KeyCount];
+    private readonly bool[] keyPhysicallyHeld = new bool[KeyCount];
+    private readonly int[] keyOwedPresses = new int[KeyCount];
+    private bool pointerPhysicallyHeld;
+    private int pointerOwedPresses;
 
     /// <summary>Whether the pointer (mouse button, touch or the hold key) is held this frame.</summary>
     public bool PointerHeld { get; private set; }
@@ -29,25 +41,74 @@ public sealed class InputState
     public Vector2 WindowSize { get; set; } = new(540f, 960f);
 
     /// <summary>Sets the pointer's held state for this frame; the down and up edges follow from the last frame.</summary>
-    public void SetPointer(bool isHeld)
+    public void SetPointer(bool isHeld) => SetPointer(isHeld, 0);
+
+    /// <summary>
+    /// Sets the pointer from what happened since the last frame: whether it is held now and how many presses began
+    /// (a press that was also released in that time still counts). A button found held that was up before counts as
+    /// a press even when none was counted.
+    /// </summary>
+    public void SetPointer(bool isHeld, int presses)
     {
-        PointerDown = isHeld && !PointerHeld;
-        PointerUp = !isHeld && PointerHeld;
-        PointerHeld = isHeld;
+        if (isHeld && !pointerPhysicallyHeld)
+        {
+            presses = Math.Max(presses, 1);
+        }
+
+        bool wasHeld = PointerHeld;
+        PointerHeld = Advance(wasHeld, isHeld, presses, ref pointerOwedPresses);
+        pointerPhysicallyHeld = isHeld;
+        PointerDown = PointerHeld && !wasHeld;
+        PointerUp = !PointerHeld && wasHeld;
     }
 
     /// <summary>Sets a key's held state for this frame; edges follow from the last frame.</summary>
-    public void SetKey(Key key, bool isHeld)
+    public void SetKey(Key key, bool isHeld) => SetKey(key, isHeld, 0);
+
+    /// <summary>Sets a key from what happened since the last frame: whether it is held now and how many presses began.</summary>
+    public void SetKey(Key key, bool isHeld, int presses)
     {
         int i = (int)key;
-        down[i] = isHeld && !held[i];
-        up[i] = !isHeld && held[i];
-        held[i] = isHeld;
+        if (isHeld && !keyPhysicallyHeld[i])
+        {
+            presses = Math.Max(presses, 1);
+        }
+
+        bool wasHeld = held[i];
+        held[i] = Advance(wasHeld, isHeld, presses, ref keyOwedPresses[i]);
+        keyPhysicallyHeld[i] = isHeld;
+        down[i] = held[i] && !wasHeld;
+        up[i] = !held[i] && wasHeld;
     }
 
+    /// <summary>Whether a key is held this frame.</summary>
     public bool GetKey(Key key) => held[(int)key];
 
+    /// <summary>Whether a key went down this frame.</summary>
     public bool GetKeyDown(Key key) => down[(int)key];
 
+    /// <summary>Whether a key went up this frame.</summary>
     public bool GetKeyUp(Key key) => up[(int)key];
+
+    /// <summary>
+    /// The reported held state for this frame. Presses not yet reported are owed: each owed press becomes a down edge
+    /// in a frame of its own, and a reported hold ends (an up edge) as soon as the button is up or another press is
+    /// owed, which means a release happened in between.
+    /// </summary>
+    private static bool Advance(bool reportedHeld, bool isHeld, int presses, ref int owed)
+    {
+        owed = Math.Min(owed + Math.Max(presses, 0), MaxOwedPresses);
+        if (reportedHeld)
+        {
+            return isHeld && owed == 0;
+        }
+
+        if (owed > 0)
+        {
+            owed--;
+            return true;
+        }
+
+        return false;
+    }
 }

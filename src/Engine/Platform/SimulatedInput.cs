@@ -2,13 +2,17 @@ using System.Numerics;
 
 namespace Quarnslide.Engine;
 
-/// <summary>Input set by code: tests, the autoplay bot and headless runs hold and release the pointer and keys.</summary>
+/// <summary>
+/// Input set by code: tests, the autoplay bot and headless runs hold and release the pointer and keys. Presses are
+/// counted between frames as a window's events are, so a press released before the next frame still reaches the game.
+/// </summary>
 public sealed class SimulatedInput : IInputBackend
 {
-    private readonly HashSet<Key> heldKeys = new();
-    private readonly List<Key> tappedKeys = new();
+    private const int KeyCount = (int)Key.Digit9 + 1;
+    private readonly bool[] heldKeys = new bool[KeyCount];
+    private readonly int[] keyPresses = new int[KeyCount];
     private bool pointerHeld;
-    private bool pointerTap;
+    private int pointerPresses;
     private Vector2 position;
 
     /// <summary>Window size reported to the game.</summary>
@@ -21,11 +25,19 @@ public sealed class SimulatedInput : IInputBackend
     public void PressPointer(Vector2 at)
     {
         position = at;
-        pointerHeld = true;
+        PressPointer();
     }
 
     /// <summary>Holds the pointer down where it is.</summary>
-    public void PressPointer() => pointerHeld = true;
+    public void PressPointer()
+    {
+        if (!pointerHeld)
+        {
+            pointerPresses++;
+        }
+
+        pointerHeld = true;
+    }
 
     /// <summary>Lets the pointer go.</summary>
     public void ReleasePointer() => pointerHeld = false;
@@ -33,21 +45,33 @@ public sealed class SimulatedInput : IInputBackend
     /// <summary>Moves the pointer without pressing.</summary>
     public void MovePointer(Vector2 to) => position = to;
 
-    /// <summary>Presses the pointer for exactly one frame at a position (down in the next frame, up in the one after).</summary>
+    /// <summary>Presses and releases the pointer at a position before the next frame (down in that frame, up in the one after).</summary>
     public void Tap(Vector2 at)
     {
-        position = at;
-        pointerTap = true;
+        PressPointer(at);
+        ReleasePointer();
     }
 
     /// <summary>Holds a key until released.</summary>
-    public void PressKey(Key key) => heldKeys.Add(key);
+    public void PressKey(Key key)
+    {
+        if (!heldKeys[(int)key])
+        {
+            keyPresses[(int)key]++;
+        }
+
+        heldKeys[(int)key] = true;
+    }
 
     /// <summary>Releases a held key.</summary>
-    public void ReleaseKey(Key key) => heldKeys.Remove(key);
+    public void ReleaseKey(Key key) => heldKeys[(int)key] = false;
 
-    /// <summary>Presses a key for exactly one frame.</summary>
-    public void TapKey(Key key) => tappedKeys.Add(key);
+    /// <summary>Presses and releases a key before the next frame (down in that frame, up in the one after).</summary>
+    public void TapKey(Key key)
+    {
+        PressKey(key);
+        ReleaseKey(key);
+    }
 
     /// <inheritdoc />
     public void Poll(InputState state, long frame)
@@ -56,14 +80,12 @@ public sealed class SimulatedInput : IInputBackend
         state.WindowSize = WindowSize;
         state.WheelDelta = PendingWheel;
         PendingWheel = 0f;
-        state.SetPointer(pointerHeld || pointerTap);
-        pointerTap = false;
-        for (var key = Key.Space; key <= Key.Digit9; key++)
+        state.SetPointer(pointerHeld, pointerPresses);
+        pointerPresses = 0;
+        for (int i = (int)Key.Space; i < KeyCount; i++)
         {
-            bool tapped = tappedKeys.Contains(key);
-            state.SetKey(key, heldKeys.Contains(key) || tapped);
+            state.SetKey((Key)i, heldKeys[i], keyPresses[i]);
+            keyPresses[i] = 0;
         }
-
-        tappedKeys.Clear();
     }
 }

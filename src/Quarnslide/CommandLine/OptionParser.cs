@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quarnslide.CommandLine;
 
 /// <summary>Turns the program's arguments into <see cref="ProgramOptions"/>, or into help or a one-line error.</summary>
@@ -60,10 +58,4 @@ public static class OptionParser
             return "--screenshot needs the window; it cannot be combined with --headless";
         return null;
     }
-
-    internal static bool TryPositiveInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) && value > 0;
-
-    internal static bool TryPositiveNumber(string text, out double value) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0 && double.IsFinite(value);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 
 namespace Quarnslide.CommandLine;
 
@@ -7,7 +8,7 @@ internal enum OptionKind { Flag, Value }
 /// <summary>One command-line option: its name, help text and how its value lands in <see cref="ProgramOptions"/>.</summary>
 internal sealed class OptionSpec
 {
-        private readonly Action<ProgramOptions>? flag;
+    private readonly Action<ProgramOptions>? flag;
     private readonly Func<ProgramOptions, string, string?>? apply;
 
     private OptionSpec(string name, string valueHint, string description, Action<ProgramOptions>? flag, Func<ProgramOptions, string, string?>? apply)
@@ -19,6 +20,9 @@ internal sealed class OptionSpec
         this.apply = apply;
     }
 
+    /// <summary>The fastest game speed the command line accepts.</summary>
+    public const int MaxTimeScale = 1000;
+
     public string Name { get; }
     public string ValueHint { get; }
     public string Description { get; }
@@ -29,16 +33,14 @@ internal sealed class OptionSpec
         Flag("--headless", "no window: fixed 60 Hz steps, as fast as possible", o => o.Headless = true),
         Value("--frames", "N", "stop after N frames", (o, v) =>
             PositiveInt("--frames", v, n => o.Frames = n)),
-        Value("--seconds", "S", "stop after S seconds of game time", (o, v) =>
-            PositiveNumber("--seconds", v, s => o.Seconds = s)),
+        Value("--seconds", "S", "stop after S seconds of play, unscaled (--time-scale does not change it)", (o, v) =>
+            PositiveNumber("--seconds", v, double.MaxValue, s => o.Seconds = s)),
         Flag("--autoplay", "a bot plays the game", o => o.Autoplay = true),
         Flag("--demo", "show the window back-end's demonstration scene instead of the game", o => o.Demo = true),
         Value("--levels", "N", "stop after N won levels", (o, v) =>
             PositiveInt("--levels", v, n => o.Levels = n)),
         Value("--seed", "N", "seed for deterministic randomness", (o, v) =>
-            int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
-                ? Set(() => o.Seed = seed)
-                : $"--seed needs a whole number, got '{v}'"),
+            WholeNumber("--seed", v, out int seed) is { } error ? error : Set(() => o.Seed = seed)),
         Value("--data-dir", "DIR", "folder for the settings store and the host's files", (o, v) =>
             NonEmpty("--data-dir", v) ?? Set(() => o.DataDir = v)),
         Value("--host-config", "FILE", "JSON configuration of the stand-in host", (o, v) =>
@@ -49,8 +51,8 @@ internal sealed class OptionSpec
             !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
                 ? $"--screenshot needs a file name ending in .png, got '{v}'"
                 : Set(() => o.Screenshot = v)),
-        Value("--time-scale", "X", "game speed factor, 1 is normal", (o, v) =>
-            PositiveNumber("--time-scale", v, x => o.TimeScale = (float)x)),
+        Value("--time-scale", "X", $"game speed factor, above 0 and at most {MaxTimeScale} (1 is normal)", (o, v) =>
+            TimeScale(v, x => o.TimeScale = x)),
     };
 
     public static OptionSpec? Find(string name)
@@ -81,15 +83,44 @@ internal sealed class OptionSpec
 
     private static string? PositiveInt(string name, string value, Action<int> set)
     {
-        if (!OptionParser.TryPositiveInt(value, out int n)) return $"{name} needs a whole number above 0, got '{value}'";
+        if (WholeNumber(name, value, out int n) is { } error) return error;
+        if (n <= 0) return $"{name} needs a whole number above 0, got '{value}'";
         set(n);
         return null;
     }
 
-    private static string? PositiveNumber(string name, string value, Action<double> set)
+    /// <summary>Null when the value is a whole number that fits; otherwise what is wrong with it.</summary>
+    private static string? WholeNumber(string name, string value, out int n)
     {
-        if (!OptionParser.TryPositiveNumber(value, out double x)) return $"{name} needs a number above 0, got '{value}'";
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) return null;
+        if (!BigInteger.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out BigInteger big))
+            return name == "--seed" ? $"{name} needs a whole number, got '{value}'" : $"{name} needs a whole number above 0, got '{value}'";
+        if (big > int.MaxValue) return $"{name} is too large: at most {int.MaxValue}, got '{value}'";
+        return name == "--seed"
+            ? $"{name} is too small: at least {int.MinValue}, got '{value}'"
+            : $"{name} needs a whole number above 0, got '{value}'";
+    }
+
+    private static string? PositiveNumber(string name, string value, double max, Action<double> set)
+    {
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) || double.IsNaN(x) || x <= 0)
+            return $"{name} needs a number above 0, got '{value}'";
+
+        // Digits beyond the largest double parse as infinity.
+        if (x > max) return $"{name} is too large: at most {max.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
         set(x);
+        return null;
+    }
+
+    private static string? TimeScale(string value, Action<float> set)
+    {
+        const string name = "--time-scale";
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) || double.IsNaN(x) || x <= 0 || x > MaxTimeScale)
+            return $"{name} needs a number above 0 and at most {MaxTimeScale}, got '{value}'";
+
+        // The game keeps its speed as a float: a factor that rounds to 0 there would stop the game.
+        if ((float)x <= 0f) return $"{name} is too small: at least {float.Epsilon.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
+        set((float)x);
         return null;
     }
 }

@@ -108,6 +108,23 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_click_shorter_than_a_frame_hits_the_button_once()
+    {
+        using var world = UiKit.CreateWorld();
+        var canvas = UiKit.Canvas();
+        var button = UiKit.Box(canvas, "Button", 100f, 100f, 300f, 120f);
+        button.AddComponent<Image>();
+        var clicks = button.AddComponent<Button>().CountClicks();
+        world.Step(TestWorld.Frame);
+
+        world.Input().PressPointer(world.Screen(200f, 150f));
+        world.Input().ReleasePointer();
+        world.Frames(3);
+
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
     public void AnEventTriggerFiresOnPointerDownWithoutWaitingForTheRelease()
     {
         using var world = UiKit.CreateWorld();
