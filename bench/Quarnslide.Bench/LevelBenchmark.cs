@@ -57,24 +57,19 @@ public class LevelBenchmark
     }
 
     /// <summary>
-    /// Frames split into steady ones and the ones in which the track changed (a block was made or removed, or the
-    /// level reloaded): time and bytes of each kind, since making a block necessarily instantiates its objects.
-    /// The measured frames follow a warm-up long enough for the JIT to have optimised the frame's code (several
-    /// levels), so the figures are those of the frame, not of the compiler.
+    /// Frames split into steady ones, the ones in which the track changed (a block was made or removed) and the ones in
+    /// which the level scene was loaded again (which builds the whole scene and its first blocks): time and bytes of each
+    /// kind.
     /// </summary>
-    public static void ReportSteadyState(int frames = 30_000, int warmUpFrames = 20_000)
+    public static void ReportSteadyState(int frames = 30_000)
     {
         var bench = new LevelBenchmark();
         bench.Setup();
         var world = bench.world;
-        for (int i = 0; i < warmUpFrames; i++)
-        {
-            world.Step(Delta);
-        }
-
-        long steadyTicks = 0, changeTicks = 0, steadyBytes = 0, changeBytes = 0, steadyMaxBytes = 0;
-        int steadyFrames = 0, changeFrames = 0, zeroFrames = 0;
-        var steadyTimes = new List<double>(frames);
+        WarmUp(world);
+        var steady = new FrameKind();
+        var change = new FrameKind();
+        var load = new FrameKind();
         for (int i = 0; i < frames; i++)
         {
             var generator = PipeGenerator.Instance;
@@ -87,39 +82,41 @@ public class LevelBenchmark
             long ticks = Stopwatch.GetTimestamp() - start;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var after = PipeGenerator.Instance;
-            bool changed = world.Scenes.LoadCount != loads || after != generator ||
-                           (after is not null && (after.GeneratedPipes.Count != blocksBefore ||
-                                                  (blocksBefore > 0 && after.GeneratedPipes[^1] != lastBefore)));
-            if (changed)
-            {
-                changeFrames++;
-                changeTicks += ticks;
-                changeBytes += bytes;
-            }
-            else
-            {
-                steadyFrames++;
-                steadyTicks += ticks;
-                steadyBytes += bytes;
-                steadyMaxBytes = Math.Max(steadyMaxBytes, bytes);
-                zeroFrames += bytes == 0 ? 1 : 0;
-                steadyTimes.Add(ticks * 1e6 / Stopwatch.Frequency);
-            }
+            bool loaded = world.Scenes.LoadCount != loads || after != generator;
+            bool changed = after is not null && (after.GeneratedPipes.Count != blocksBefore ||
+                                                 (blocksBefore > 0 && after.GeneratedPipes[^1] != lastBefore));
+            (loaded ? load : changed ? change : steady).Add(ticks, bytes);
         }
 
-        steadyTimes.Sort();
-        double Micros(long t, int n) => n == 0 ? 0 : t * 1e6 / Stopwatch.Frequency / n;
         Console.WriteLine(
-            $"level in play, steady frames: {Micros(steadyTicks, steadyFrames):F2} us/frame mean, " +
-            $"{steadyTimes[steadyTimes.Count / 2]:F2} us median, {steadyTimes[(int)(steadyTimes.Count * 0.99)]:F2} us p99, " +
-            $"{(double)steadyBytes / Math.Max(1, steadyFrames):F1} bytes/frame ({zeroFrames} of {steadyFrames} frames allocate nothing, most {steadyMaxBytes} B)");
+            $"level in play, steady frames: {steady.MeanMicros:F2} us/frame mean, {steady.Percentile(0.5):F2} us median, " +
+            $"{steady.Percentile(0.99):F2} us p99, {steady.MeanBytes:F1} bytes/frame ({steady.ZeroFrames} of {steady.Count} frames " +
+            $"allocate nothing, most {steady.MaxBytes} B)");
         Console.WriteLine(
-            $"level in play, frames that change the track: {Micros(changeTicks, changeFrames):F2} us/frame, " +
-            $"{(double)changeBytes / Math.Max(1, changeFrames):F0} bytes/frame ({changeFrames} frames)");
+            $"level in play, frames that change the track: {change.MeanMicros:F2} us/frame mean, {change.Percentile(0.5):F2} us median, " +
+            $"{change.Percentile(0.99):F2} us p99, {change.MeanBytes:F0} bytes/frame mean, most {change.MaxBytes} B ({change.Count} frames)");
+        Console.WriteLine(
+            $"level in play, frames that load the level again: {load.MeanMicros:F2} us/frame mean, {load.MeanBytes:F0} bytes/frame ({load.Count} frames)");
+        long allTicks = steady.Ticks + change.Ticks + load.Ticks;
+        long allBytes = steady.Bytes + change.Bytes + load.Bytes;
         Console.WriteLine(
             $"level in play: {world.Physics.BodyCount} bodies, {world.Physics.VolumeCount} volumes; " +
-            $"all frames: {Micros(steadyTicks + changeTicks, frames):F2} us/frame, {(double)(steadyBytes + changeBytes) / frames:F1} bytes/frame");
+            $"all frames: {allTicks * 1e6 / Stopwatch.Frequency / frames:F2} us/frame, {(double)allBytes / frames:F1} bytes/frame");
         bench.Cleanup();
+    }
+
+    /// <summary>
+    /// Plays a few levels first. The track changes only a score of times per level, so the code that makes and parks
+    /// blocks is still running unoptimised after the usual warm-up; the pause lets the runtime finish compiling it.
+    /// </summary>
+    private static void WarmUp(World world)
+    {
+        for (int i = 0; i < 10_000; i++)
+        {
+            world.Step(Delta);
+        }
+
+        Thread.Sleep(500);
     }
 
     /// <summary>Time of a level-scene reload on its own and with its first frame.</summary>
@@ -147,5 +144,45 @@ public class LevelBenchmark
 
         Console.WriteLine($"level-scene reload: {loadOnly / reloads:F3} ms, with its first frame {withFrame / reloads:F3} ms ({reloads} reloads)");
         bench.Cleanup();
+    }
+
+    /// <summary>Time and bytes of one kind of frame.</summary>
+    private sealed class FrameKind
+    {
+        private readonly List<double> micros = new();
+
+        public long Ticks { get; private set; }
+
+        public long Bytes { get; private set; }
+
+        public long MaxBytes { get; private set; }
+
+        public int ZeroFrames { get; private set; }
+
+        public int Count => micros.Count;
+
+        public double MeanMicros => Count == 0 ? 0 : Ticks * 1e6 / Stopwatch.Frequency / Count;
+
+        public double MeanBytes => (double)Bytes / Math.Max(1, Count);
+
+        public void Add(long ticks, long bytes)
+        {
+            Ticks += ticks;
+            Bytes += bytes;
+            MaxBytes = Math.Max(MaxBytes, bytes);
+            ZeroFrames += bytes == 0 ? 1 : 0;
+            micros.Add(ticks * 1e6 / Stopwatch.Frequency);
+        }
+
+        public double Percentile(double fraction)
+        {
+            if (Count == 0)
+            {
+                return 0;
+            }
+
+            micros.Sort();
+            return micros[Math.Min(Count - 1, (int)(Count * fraction))];
+        }
     }
 }

@@ -19,6 +19,7 @@ public abstract class Component
 {
     private SceneObject? owner;
     private bool enabled = true;
+    private ComponentPlan? plan;
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
@@ -66,6 +67,9 @@ public abstract class Component
     internal bool EnabledHookRan { get; set; }
 
     internal HookSet Hooks { get; private set; }
+
+    /// <summary>How this component's type is copied (looked up once per instance, for templates copied often).</summary>
+    internal ComponentPlan Plan => plan ??= ComponentPlan.For(GetType());
 
     /// <summary>True when this type overrides <see cref="OnTriggerEnter"/>; physics skips pairs where neither side does.</summary>
     public bool HandlesTriggers => (Hooks & HookSet.TriggerEnter) != 0;

@@ -125,6 +125,38 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// Runs the hooks a destruction would run but leaves the component alive and as if never created, so that its
+    /// next activation runs the creation hooks again (a parked copy waiting for reuse).
+    /// </summary>
+    public void OnParked(Component component)
+    {
+        if (component.IsGone)
+        {
+            return;
+        }
+
+        world.Routines.StopAll(component);
+        if (component.EnabledHookRan)
+        {
+            component.EnabledHookRan = false;
+            Guard(component, static c => c.InvokeDisable());
+        }
+
+        if (component.Created)
+        {
+            Guard(component, static c => c.InvokeDestroy());
+        }
+
+        if (component.Started)
+        {
+            Unregister(component);
+        }
+
+        component.Created = false;
+        component.Started = false;
+    }
+
     public void Clear()
     {
         pendingStarts.Clear();

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quarnslide.Engine;
 
 /// <summary>An object of the scene: a name, a tag, an active flag, a transform and components.</summary>
@@ -222,9 +224,34 @@ public sealed class SceneObject
     public static T Instantiate<T>(T original, Transform? parent = null, bool worldPositionStays = false)
         where T : Component
     {
-        var copy = original.Owner.World.Cloner.Clone(original.Owner, parent, worldPositionStays, original, out var mapped);
-        _ = copy;
+        original.Owner.World.Cloner.Clone(original.Owner, parent, worldPositionStays, original, out var mapped);
         return (T)mapped!;
+    }
+
+    /// <summary>Instantiates a template, reusing a parked copy of it when one waits; the copy behaves as a fresh one.</summary>
+    public static SceneObject InstantiatePooled(SceneObject template, Transform? parent = null, bool worldPositionStays = false) =>
+        template.World.Cloner.Parked.Take(template, parent, worldPositionStays);
+
+    /// <summary>
+    /// Instantiates a template at a world pose under a parent, reusing a parked copy when one waits; the copy is placed
+    /// before any of its hooks runs.
+    /// </summary>
+    public static SceneObject InstantiatePooled(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
+        template.World.Cloner.Parked.TakeAt(template, position, rotation, parent);
+
+    /// <summary>Makes switched-off copies of a template for <see cref="InstantiatePooled(SceneObject, Transform?, bool)"/> until a number of them wait.</summary>
+    public static void Prewarm(SceneObject template, int count) => template.World.Cloner.Parked.Prewarm(template, count);
+
+    /// <summary>
+    /// Like <see cref="Destroy(SceneObject?)"/> for a copy made by <see cref="InstantiatePooled(SceneObject, Transform?, bool)"/>, except that at the end
+    /// of the frame the copy is switched off and kept for reuse instead of freed; any other object is destroyed.
+    /// </summary>
+    public static void Park(SceneObject? obj)
+    {
+        if (obj is not null)
+        {
+            obj.World.RequestPark(obj);
+        }
     }
 
     /// <summary>Requests destruction of an object and its subtree at the end of the frame.</summary>
@@ -255,6 +282,15 @@ public sealed class SceneObject
     public override string ToString() => Name;
 
     internal List<Component> ComponentList => components;
+
+    /// <summary>The template a pooled copy was made from, or null for any other object.</summary>
+    internal SceneObject? PoolTemplate { get; set; }
+
+    /// <summary>True from a park request until the end of the frame.</summary>
+    internal bool ParkPending { get; set; }
+
+    /// <summary>Attaches a component made by the cloner to the inert copy being built (no hook runs).</summary>
+    internal void AttachForClone(Component component) => Attach(component);
 
     internal void OnParentChanged() => RefreshActivation();
 

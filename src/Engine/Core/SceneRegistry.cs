@@ -59,7 +59,7 @@ public sealed class SceneRegistry
         {
             if (i < roots.Count && !roots[i].KeptAcrossLoads)
             {
-                world.DestroyNow(roots[i]);
+                world.UnloadNow(roots[i]);
             }
         }
 

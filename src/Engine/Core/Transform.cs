@@ -102,24 +102,14 @@ public class Transform
     public Vector3 Position
     {
         get => LocalToWorld.Translation;
-        set
-        {
-            if (Parent is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
-        }
+        set => LocalPosition = LocalPositionFor(value);
     }
 
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
-        set => LocalRotation = Parent is null ? value : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
+        set => LocalRotation = LocalRotationFor(value);
     }
 
     /// <summary>World-space scale, ignoring shear.</summary>
@@ -239,15 +229,24 @@ public class Transform
 
         if (worldPositionStays)
         {
-            Position = worldPosition;
-            Rotation = worldRotation;
+            // The local pose is set in one go and the subtree marked once below.
+            localPosition = LocalPositionFor(worldPosition);
+            localRotation = LocalRotationFor(worldRotation);
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            LocalScale = new Vector3(
+            localScale = new Vector3(
                 SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
 
         MarkChanged();
         Owner.OnParentChanged();
+    }
+
+    /// <summary>Sets world position and rotation together (the subtree is marked changed once).</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = LocalPositionFor(position);
+        localRotation = LocalRotationFor(rotation);
+        MarkChanged();
     }
 
     /// <summary>Sets local position and rotation together.</summary>
@@ -269,10 +268,69 @@ public class Transform
         MarkChanged();
     }
 
+    /// <summary>
+    /// The same without marking the subtree: for a parked copy being put back, which is marked as a whole when it moves
+    /// under its holder.
+    /// </summary>
+    internal void CopyLocalQuietly(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+        Version++;
+        worldDirty = true;
+    }
+
+    /// <summary>
+    /// Moves a parked copy, already switched off and marked changed object by object, under a holder of parked copies,
+    /// keeping its local pose. The old parent's other children are not marked changed (a 3D child leaving moves none
+    /// of its siblings); a UI parent is marked as by <see cref="SetParent"/>, since its layout may place the others anew.
+    /// </summary>
+    internal void MoveUnderHolder(Transform holder)
+    {
+        if (Parent == holder)
+        {
+            return;
+        }
+
+        if (Parent is null)
+        {
+            Owner.World.RemoveRoot(Owner);
+        }
+        else
+        {
+            ReferenceSearch.Remove(Parent.children, this);
+            if (Parent is RectTransform)
+            {
+                Parent.MarkChanged();
+            }
+            else
+            {
+                Parent.Version++;
+            }
+        }
+
+        Parent = holder;
+        holder.children.Add(this);
+    }
+
     internal void AttachChildForClone(Transform child)
     {
         child.Parent = this;
         children.Add(child);
+    }
+
+    /// <summary>
+    /// Leaves the parent without marking the parent's subtree changed: for a holder of parked copies that nothing reads,
+    /// where that marking would visit every parked copy. The transform is left without a parent and not a root.
+    /// </summary>
+    internal void DetachFromHolder()
+    {
+        if (Parent is not null)
+        {
+            ReferenceSearch.Remove(Parent.children, this);
+            Parent = null;
+        }
     }
 
     internal void DetachForDestroy()
@@ -295,6 +353,20 @@ public class Transform
             children[i].MarkChanged();
         }
     }
+
+    private Vector3 LocalPositionFor(Vector3 world)
+    {
+        if (Parent is null)
+        {
+            return world;
+        }
+
+        Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    private Quaternion LocalRotationFor(Quaternion world) =>
+        Parent is null ? world : Quaternion.Normalize(Quaternion.Concatenate(world, Quaternion.Inverse(Parent.Rotation)));
 
     private static float SafeDivide(float a, float b) => b == 0f ? a : a / b;
 }

@@ -72,6 +72,8 @@ public sealed partial class World
     {
         if (obj.IsGone || obj.IsDestroying)
         {
+            // A destroy request after a park request in the same frame wins.
+            obj.ParkPending = false;
             return;
         }
 
@@ -82,6 +84,18 @@ public sealed partial class World
 
         obj.IsDestroying = true;
         pendingObjectDestroys.Add(obj);
+    }
+
+    internal void RequestPark(SceneObject obj)
+    {
+        if (obj.IsGone || obj.IsDestroying)
+        {
+            // An earlier request in this frame stands.
+            return;
+        }
+
+        RequestDestroy(obj);
+        obj.ParkPending = obj.PoolTemplate is not null;
     }
 
     internal void RequestDestroy(Component component)
@@ -115,7 +129,15 @@ public sealed partial class World
             pendingObjectDestroys.Clear();
             for (int i = 0; i < destroyBatch.Count; i++)
             {
-                DestroyNow(destroyBatch[i]);
+                var obj = destroyBatch[i];
+                if (obj.ParkPending)
+                {
+                    Cloner.Parked.Park(obj);
+                }
+                else
+                {
+                    DestroyNow(obj);
+                }
             }
         }
 
@@ -124,7 +146,25 @@ public sealed partial class World
     }
 
     /// <summary>Destroys an object and its subtree at once: disable and destroy hooks, then it is gone.</summary>
-    internal void DestroyNow(SceneObject obj)
+    internal void DestroyNow(SceneObject obj) => DestroyNow(obj, parkPooled: false);
+
+    /// <summary>
+    /// Takes an object of a scene being unloaded out of the world: like <see cref="DestroyNow(SceneObject)"/>, except
+    /// that pooled copies in it (see <see cref="SceneObject.Park"/>) are parked for the next scene instead of freed.
+    /// </summary>
+    internal void UnloadNow(SceneObject obj)
+    {
+        if (obj.PoolTemplate is not null)
+        {
+            Cloner.Parked.Park(obj);
+        }
+        else
+        {
+            DestroyNow(obj, parkPooled: true);
+        }
+    }
+
+    private void DestroyNow(SceneObject obj, bool parkPooled)
     {
         if (obj.IsGone)
         {
@@ -134,7 +174,15 @@ public sealed partial class World
         obj.IsDestroying = true;
         for (int i = obj.Transform.ChildCount - 1; i >= 0; i--)
         {
-            DestroyNow(obj.Transform.GetChild(i).Owner);
+            var child = obj.Transform.GetChild(i).Owner;
+            if (parkPooled && child.PoolTemplate is not null)
+            {
+                Cloner.Parked.Park(child);
+            }
+            else
+            {
+                DestroyNow(child, parkPooled);
+            }
         }
 
         var list = obj.ComponentList;

@@ -53,8 +53,9 @@ public sealed partial class PhysicsWorld
 
     internal void Add(Rigidbody body)
     {
-        if (!bodies.Contains(body))
+        if (body.BodyIndex < 0)
         {
+            body.BodyIndex = bodies.Count;
             bodies.Add(body);
             BodyVersion++;
         }
@@ -62,8 +63,15 @@ public sealed partial class PhysicsWorld
 
     internal void Remove(Rigidbody body)
     {
-        if (bodies.Remove(body))
+        int index = body.BodyIndex;
+        if (index >= 0)
         {
+            // Bodies move independently, so their order does not matter: the last one fills the gap.
+            var last = bodies[^1];
+            bodies[index] = last;
+            last.BodyIndex = index;
+            bodies.RemoveAt(bodies.Count - 1);
+            body.BodyIndex = -1;
             body.StepMotion = Vector3.Zero;
             BodyVersion++;
         }
@@ -82,7 +90,7 @@ public sealed partial class PhysicsWorld
     {
         if (volume.Order >= 0)
         {
-            volumes.Remove(volume);
+            ReferenceSearch.Remove(volumes, volume);
             volume.Order = -1;
         }
     }
@@ -90,6 +98,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Forgets every body and volume (a world being torn down).</summary>
     internal void Clear()
     {
+        foreach (var body in bodies)
+        {
+            body.BodyIndex = -1;
+        }
+
         bodies.Clear();
         volumes.Clear();
         previousOverlaps.Clear();

@@ -12,6 +12,10 @@ public sealed class Rigidbody : Component
     private Vector3? pendingPosition;
     private Quaternion? pendingRotation;
 
+    /// <summary>Where the physics world lists this body, or −1.</summary>
+    [field: RegistryState]
+    internal int BodyIndex { get; set; } = -1;
+
 
     [Authored]
     private bool isKinematic;

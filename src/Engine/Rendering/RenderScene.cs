@@ -5,8 +5,7 @@ namespace Quarnslide.Engine;
 /// <summary>
 /// What the 3D pass draws this frame: the enabled cameras (by depth), mesh renderers and particle systems (each by
 /// sorting order). The spans allocate nothing; they stay valid until something is switched on or off, so a
-/// renderer reads them during its draw call and does not keep them. A renderer switched off is only marked and
-/// leaves its list at the next read, so switching many off and on in one frame costs nothing per switch.
+/// renderer reads them during its draw call and does not keep them.
 /// </summary>
 public sealed class RenderScene
 {
@@ -14,9 +13,9 @@ public sealed class RenderScene
     private readonly List<MeshRenderer> meshRenderers = new();
     private readonly List<ParticleSystem> particleSystems = new();
     private long nextSequence;
+    private int stale;
     private bool camerasDirty;
     private bool orderDirty;
-    private int leavers;
 
     internal RenderScene()
     {
@@ -42,7 +41,7 @@ public sealed class RenderScene
     {
         get
         {
-            SortIfNeeded();
+            Tidy();
             return CollectionsMarshal.AsSpan(meshRenderers);
         }
     }
@@ -52,7 +51,7 @@ public sealed class RenderScene
     {
         get
         {
-            SortIfNeeded();
+            Tidy();
             return CollectionsMarshal.AsSpan(particleSystems);
         }
     }
@@ -75,9 +74,6 @@ public sealed class RenderScene
         }
     }
 
-    /// <summary>Entries in the renderer lists, including switched-off ones not yet compacted away.</summary>
-    internal int ListedCount => meshRenderers.Count + particleSystems.Count;
-
     internal void Add(Camera camera)
     {
         if (!cameras.Contains(camera))
@@ -92,47 +88,90 @@ public sealed class RenderScene
     internal void Add(Renderer renderer)
     {
         renderer.Sequence = nextSequence++;
-        if (renderer.Listing == RenderListing.Out)
+        if (!renderer.Listed && renderer.InList)
+        {
+            // Taken off and back on before the lists were tidied: it never left them.
+            stale--;
+        }
+
+        renderer.Listed = true;
+        if (!renderer.InList)
         {
             switch (renderer)
             {
                 case MeshRenderer mesh:
                     meshRenderers.Add(mesh);
+                    renderer.InList = true;
                     break;
                 case ParticleSystem particles:
                     particleSystems.Add(particles);
+                    renderer.InList = true;
                     break;
-                default:
-                    return;
             }
         }
 
-        // A renderer switched back on before its list was compacted keeps its place; the new sequence re-sorts it.
-        renderer.Listing = RenderListing.In;
         orderDirty = true;
     }
 
+    /// <summary>
+    /// Takes a renderer off the lists. It leaves them at the next read, in one pass for all that left meanwhile: a
+    /// block of the track switches a hundred renderers off at once.
+    /// </summary>
     internal void Remove(Renderer renderer)
     {
-        if (renderer.Listing == RenderListing.In)
+        if (renderer.Listed && renderer.InList)
         {
-            renderer.Listing = RenderListing.Leaving;
-            leavers++;
-            // Without a renderer that reads the lists (headless), destroyed renderers must not pile up in them.
-            if (leavers > 64 && leavers > (meshRenderers.Count + particleSystems.Count) / 2)
+            renderer.Listed = false;
+            stale++;
+            // Without a renderer that reads the lists (headless), renderers taken off must not pile up in them.
+            if (stale > 64 && stale > (meshRenderers.Count + particleSystems.Count) / 2)
             {
-                RemoveLeavers();
+                Tidy();
             }
         }
     }
+
+    /// <summary>Entries in the renderer lists, including ones taken off and not yet tidied away.</summary>
+    internal int ListedCount => meshRenderers.Count + particleSystems.Count;
 
     internal void MarkOrderChanged() => orderDirty = true;
 
     internal void MarkCamerasChanged() => camerasDirty = true;
 
+    private void Tidy()
+    {
+        if (stale > 0)
+        {
+            DropUnlisted(meshRenderers);
+            DropUnlisted(particleSystems);
+            stale = 0;
+        }
+
+        SortIfNeeded();
+    }
+
+    private static void DropUnlisted<T>(List<T> list)
+        where T : Renderer
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var renderer = list[i];
+            if (renderer.Listed)
+            {
+                list[kept++] = renderer;
+            }
+            else
+            {
+                renderer.InList = false;
+            }
+        }
+
+        list.RemoveRange(kept, list.Count - kept);
+    }
+
     private void SortIfNeeded()
     {
-        RemoveLeavers();
         if (!orderDirty)
         {
             return;
@@ -141,27 +180,6 @@ public sealed class RenderScene
         SortRenderers(meshRenderers);
         SortRenderers(particleSystems);
         orderDirty = false;
-    }
-
-    private void RemoveLeavers()
-    {
-        if (leavers > 0)
-        {
-            meshRenderers.RemoveAll(Leaves);
-            particleSystems.RemoveAll(Leaves);
-            leavers = 0;
-        }
-    }
-
-    private static bool Leaves(Renderer renderer)
-    {
-        if (renderer.Listing != RenderListing.Leaving)
-        {
-            return false;
-        }
-
-        renderer.Listing = RenderListing.Out;
-        return true;
     }
 
     // Insertion sorts: stable, allocation-free, and nearly free on the already-sorted lists of a steady scene.

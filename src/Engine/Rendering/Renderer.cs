@@ -38,23 +38,15 @@ public abstract class Renderer : Component
     /// <summary>Registration number, the tie-breaker between equal sorting orders.</summary>
     internal long Sequence { get; set; }
 
-    /// <summary>Whether the render scene lists this renderer, and whether it is still in its list while switched off.</summary>
-    internal RenderListing Listing { get; set; }
+    /// <summary>Whether the render scene lists this renderer for drawing.</summary>
+    [field: RegistryState]
+    internal bool Listed { get; set; }
+
+    /// <summary>Whether the render scene's list still holds this renderer (until it drops the ones no longer listed).</summary>
+    [field: RegistryState]
+    internal bool InList { get; set; }
 
     protected override void OnEnable() => Owner.World.RenderScene.Add(this);
 
     protected override void OnDisable() => Owner.World.RenderScene.Remove(this);
-}
-
-/// <summary>Where a renderer stands in the render scene's lists.</summary>
-internal enum RenderListing : byte
-{
-    /// <summary>Not listed.</summary>
-    Out,
-
-    /// <summary>Listed for drawing.</summary>
-    In,
-
-    /// <summary>Switched off but still in its list until the next read compacts it.</summary>
-    Leaving,
 }

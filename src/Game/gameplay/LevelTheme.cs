@@ -92,7 +92,8 @@ public sealed class LevelTheme : Component
         }
     }
 
-    /// <summary>The six colours of one theme.</summary>
+    /// <summary>The six colours of one theme; a copy of the theme gets its own sets.</summary>
+    [AuthoredData]
     public sealed class ColorSet
     {
         public Color mainColor;

@@ -23,7 +23,8 @@ public sealed class Pipe : Component
         var obstacle = generator.GetObstacle(type, LocalHeightOf(spawnPoint));
         if (obstacle is not null)
         {
-            Placement.InstantiateAt(obstacle, spawnPoint.Position, Quaternion.Identity, Transform);
+            // Parked with its block when the block is parked, and reused by a later section.
+            Placement.InstantiatePooledAt(obstacle, spawnPoint.Position, Quaternion.Identity, Transform);
         }
     }
 

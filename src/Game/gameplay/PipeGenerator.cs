@@ -42,6 +42,7 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
     private float lastYPos;
     private bool spawnFinish;
     private bool finishSpawned;
+    private bool reportedNoTemplates;
     private Vector3 lastSpawnPoint;
 
     /// <summary>Width class of a pipe section and of its obstacles.</summary>
@@ -72,11 +73,23 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
             return;
         }
 
+        if (!spawnFinish && pipePrefabs.Length == 0)
+        {
+            if (!reportedNoTemplates)
+            {
+                reportedNoTemplates = true;
+                Log.Error("[PipeGenerator] No block templates are set: the track cannot grow.");
+            }
+
+            return;
+        }
+
         if (listOfGeneratedPipes.Count + 1 > maxLength)
         {
             var oldest = listOfGeneratedPipes[0];
             listOfGeneratedPipes.RemoveAt(0);
-            SceneObject.Destroy(oldest);
+            // Kept for reuse by a later block of the same template: making a block is then nearly free.
+            SceneObject.Park(oldest);
         }
 
         SceneObject? template;
@@ -92,7 +105,7 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
 
         if (template is not null)
         {
-            var block = Placement.InstantiateAt(template, lastSpawnPoint, Quaternion.Identity, Transform);
+            var block = Placement.InstantiatePooledAt(template, lastSpawnPoint, Quaternion.Identity, Transform);
             listOfGeneratedPipes.Add(block);
         }
         else
@@ -141,6 +154,7 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
 
     protected override void OnStart()
     {
+        PrewarmTemplates();
         for (int i = 0; i < startLength; i++)
         {
             GenerateBlock();
@@ -152,6 +166,35 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
         if (spaceAddsBlock && Input.GetKeyDown(Key.Space))
         {
             GenerateBlock();
+        }
+    }
+
+    /// <summary>
+    /// Has copies of every template the track uses wait, switched off, before play: as many of each as the track can
+    /// hold at once, so the frame in which a block is made almost never copies a template. Parked copies outlive the
+    /// level scene, so this copies templates only at the first level.
+    /// </summary>
+    private void PrewarmTemplates()
+    {
+        int count = Math.Max(1, maxLength);
+        Prewarm(pipePrefabs, count);
+        Prewarm(smallObstacles, count);
+        Prewarm(mediumObstacles, count);
+        Prewarm(bigObstacles, count);
+        if (finishPipe is not null)
+        {
+            SceneObject.Prewarm(finishPipe, 1);
+        }
+    }
+
+    private static void Prewarm(SceneObject[] templates, int count)
+    {
+        foreach (var template in templates)
+        {
+            if (template is not null)
+            {
+                SceneObject.Prewarm(template, count);
+            }
         }
     }
 

@@ -14,10 +14,15 @@ internal static class Placement
     // The stored instance belongs to one run of a world; the world's disposal forgets it.
     static Placement() => StaticState.Register(typeof(Placement), static () => holder = null);
 
-    public static SceneObject InstantiateAt(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent)
+    public static SceneObject InstantiateAt(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent) =>
+        Place(SceneObject.Instantiate(original, Holder().Transform), position, rotation, parent);
+
+    /// <summary>The same with a reused parked copy of the template when one waits (see <see cref="SceneObject.Park"/>).</summary>
+    public static SceneObject InstantiatePooledAt(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent) =>
+        SceneObject.InstantiatePooled(template, position, rotation, parent);
+
+    private static SceneObject Place(SceneObject copy, Vector3 position, Quaternion rotation, Transform? parent)
     {
-        var staging = Holder();
-        var copy = SceneObject.Instantiate(original, staging.Transform);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         copy.Transform.SetParent(parent, worldPositionStays: true);

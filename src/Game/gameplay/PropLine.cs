@@ -56,8 +56,7 @@ public sealed class PropLine : Component
                 return;
             }
 
-            prop.Transform.Position = marker.Position;
-            prop.Transform.Rotation = marker.Rotation;
+            prop.Transform.SetPositionAndRotation(marker.Position, marker.Rotation);
             prop.SetActive(true);
             var body = prop.GetComponent<Rigidbody>();
             if (body is not null)

@@ -34,7 +34,7 @@ public sealed class PropPool : Singleton<PropPool>
             }
 
             propAmount++;
-            return SceneObject.Instantiate(template, Transform);
+            return SceneObject.InstantiatePooled(template, Transform);
         }
     }
 

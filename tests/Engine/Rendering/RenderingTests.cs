@@ -58,6 +58,32 @@ public class RenderingTests
         Assert.Equal(new[] { second, late, first }, world.RenderScene.MeshRenderers.ToArray());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_renderer_switched_off_and_on_is_listed_once_after_the_others(bool readBetween)
+    {
+        using var world = TestWorld.Create();
+        var a = new SceneObject("a").AddComponent<MeshRenderer>();
+        var b = new SceneObject("b").AddComponent<MeshRenderer>();
+        var c = new SceneObject("c").AddComponent<MeshRenderer>();
+        a.Enabled = false;
+        c.Owner.SetActive(false);
+        if (readBetween)
+        {
+            Assert.Equal(new[] { b }, world.RenderScene.MeshRenderers.ToArray());
+        }
+
+        a.Enabled = true;
+        Assert.Equal(new[] { b, a }, world.RenderScene.MeshRenderers.ToArray());
+        a.Enabled = false;
+        b.Enabled = false;
+        Assert.Empty(world.RenderScene.MeshRenderers.ToArray());
+        c.Owner.SetActive(true);
+        b.Enabled = true;
+        Assert.Equal(new[] { c, b }, world.RenderScene.MeshRenderers.ToArray());
+    }
+
     [Fact]
     public void A_renderer_switched_off_and_on_between_reads_is_listed_once_after_those_already_on()
     {

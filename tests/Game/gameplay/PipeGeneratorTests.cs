@@ -139,6 +139,25 @@ public sealed class PipeGeneratorTests : IDisposable
         Assert.DoesNotContain(world.Resources.Load<ShopItemData>("Skins/pipe_2")!.PipePrefab, seen);
     }
 
+    [Fact]
+    public void A_generator_without_block_templates_logs_one_error_and_lays_nothing_until_the_finish()
+    {
+        using var log = Log.Capture();
+        var generator = Generator();
+        generator.pipePrefabs = Array.Empty<SceneObject>();
+        world.Frames(1);
+        generator.GenerateBlock();
+        Assert.Empty(generator.GeneratedPipes);
+        Assert.Equal(1, log.Count(LogLevel.Error, "No block templates"));
+        Assert.Equal(0, log.Count(LogLevel.Error, "Exception"));
+
+        generator.SpawnFinish();
+        generator.GenerateBlock();
+        var finish = Assert.Single(generator.GeneratedPipes);
+        Assert.Equal("Finish Block", finish.Name);
+        Assert.Equal(0f, finish.Transform.Position.Y);
+    }
+
     private static float[] Heights(PipeGenerator generator)
     {
         var heights = new float[generator.GeneratedPipes.Count];
