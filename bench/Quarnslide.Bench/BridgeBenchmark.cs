@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 
 namespace Quarnslide.Bench;
 

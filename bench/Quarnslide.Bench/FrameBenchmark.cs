@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Bench;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Quarnslide.Autoplay;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 
 namespace Quarnslide.Bench;

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 
 namespace Quarnslide.Bench;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Bench;
 

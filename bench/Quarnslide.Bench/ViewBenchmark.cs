@@ -1,7 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Quarnslide.Content;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 using Quarnslide.Game;
 
 namespace Quarnslide.Bench;

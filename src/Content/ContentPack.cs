@@ -7,8 +7,8 @@ public static class ContentPack
     public static void Register()
     {
         DataTables.Register();
-        Fonts.Register(Engine.World.Current.Resources);
+        Fonts.Register(Engine.Core.World.Current.Resources);
         ViewTemplates.Register();
-        Gameplay.GameplayContent.Register(Engine.World.Current);
+        Gameplay.GameplayContent.Register(Engine.Core.World.Current);
     }
 }

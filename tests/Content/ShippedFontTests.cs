@@ -1,5 +1,6 @@
 using Quarnslide.Content;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Quarnslide.Content;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 

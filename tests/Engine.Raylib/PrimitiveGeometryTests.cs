@@ -1,6 +1,6 @@
 using System.Numerics;
-using Quarnslide.Engine;
 using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Engine.Rendering;
 
 namespace Quarnslide.Tests.Engine.Raylib;
 

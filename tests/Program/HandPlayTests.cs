@@ -1,8 +1,8 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 using Quarnslide.Flow;
 using Quarnslide.Game;
 using Quarnslide.Play;
-using Quarnslide.Tests.Game.gameplay;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Program;

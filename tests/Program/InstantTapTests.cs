@@ -1,5 +1,6 @@
 using Quarnslide.CommandLine;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 using Quarnslide.Game;
 using Quarnslide.Running;
 using Quarnslide.Tests.Support;

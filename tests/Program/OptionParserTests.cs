@@ -1,6 +1,5 @@
 using Quarnslide.CommandLine;
-using Quarnslide.Engine;
-using Quarnslide.Running;
+using Quarnslide.Engine.Core;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Program;

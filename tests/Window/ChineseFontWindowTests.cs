@@ -1,6 +1,6 @@
 using Quarnslide.Content;
-using Quarnslide.Engine;
 using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Engine.UI;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Window;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Quarnslide.Content;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Platform;
 using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 using KeyboardKey = Raylib_cs.KeyboardKey;
 using Raylib = Raylib_cs.Raylib;
 using Rectangle = Raylib_cs.Rectangle;

@@ -1,6 +1,10 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.ImmediateGui;
+using Quarnslide.Engine.Particles;
 using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs;
 
@@ -21,7 +25,7 @@ internal static class BareSceneCapture
             Material = context.Shader.Material,
             LightDirection = ScenePass.LightDirection,
         };
-        ReadOnlySpan<Engine.Camera> cameras = world.RenderScene.Cameras;
+        ReadOnlySpan<Engine.Rendering.Camera> cameras = world.RenderScene.Cameras;
         if (!cameras.IsEmpty)
         {
             scene.Camera = ScenePass.ViewOf(cameras[0]);
@@ -38,13 +42,13 @@ internal static class BareSceneCapture
             }
         }
 
-        var cube = context.Meshes.Get(Engine.Mesh.Box(Vector3.One));
+        var cube = context.Meshes.Get(Engine.Rendering.Mesh.Box(Vector3.One));
         foreach (ParticleSystem system in world.RenderScene.ParticleSystems)
         {
             foreach (Particle p in system.Particles)
             {
                 var matrix = Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position);
-                AddMesh(scene, cube, matrix, new Engine.Material(Shaders.Lit) { Color = p.Color });
+                AddMesh(scene, cube, matrix, new Engine.Rendering.Material(Shaders.Lit) { Color = p.Color });
             }
         }
 
@@ -70,7 +74,7 @@ internal static class BareSceneCapture
         return scene;
     }
 
-    private static void AddMesh(BareScene scene, Rl.Mesh mesh, Matrix4x4 matrix, Engine.Material? material)
+    private static void AddMesh(BareScene scene, Rl.Mesh mesh, Matrix4x4 matrix, Engine.Rendering.Material? material)
     {
         ScenePass.ColorsOf(material, out var low, out var high, out var x, out var y, out float ambient);
         scene.Meshes.Add(new BareScene.MeshDraw

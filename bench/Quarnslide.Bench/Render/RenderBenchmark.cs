@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Quarnslide.CommandLine;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Engine.Rendering;
 using Quarnslide.Running;
 
 namespace Quarnslide.Bench.Render;
@@ -75,11 +76,11 @@ public static class RenderBenchmark
     private static void AddLevelLoad()
     {
         var root = new SceneObject("Level Load");
-        var material = new Engine.Material(Shaders.Gradient, "Load");
+        var material = new Engine.Rendering.Material(Shaders.Gradient, "Load");
         material.SetColor(Shaders.ColorLow, new Color(0.5f, 0.3f, 0.9f));
         material.SetColor(Shaders.ColorX, new Color(0.8f, 0.7f, 1f));
-        var section = Engine.Mesh.Tube(1.6f, 1.45f, 2f, 16);
-        var piece = Engine.Mesh.Box(new System.Numerics.Vector3(0.2f));
+        var section = Engine.Rendering.Mesh.Tube(1.6f, 1.45f, 2f, 16);
+        var piece = Engine.Rendering.Mesh.Box(new System.Numerics.Vector3(0.2f));
         for (int i = 0; i < 240; i++)
         {
             var obj = new SceneObject("Load " + i, root.Transform);
@@ -89,7 +90,7 @@ public static class RenderBenchmark
             renderer.Material = material;
         }
 
-        var dense = Engine.Mesh.Tube(2.2f, 2.0f, 2f, 48);
+        var dense = Engine.Rendering.Mesh.Tube(2.2f, 2.0f, 2f, 48);
         for (int i = 0; i < 40; i++)
         {
             var obj = new SceneObject("Dense " + i, root.Transform);

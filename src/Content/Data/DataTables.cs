@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Text;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Content;
 

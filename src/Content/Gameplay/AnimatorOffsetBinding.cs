@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Animation;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Tweening;
 
 namespace Quarnslide.Content.Gameplay;
 

@@ -1,5 +1,9 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Animation;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Particles;
+using Quarnslide.Engine.Physics;
+using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 
 namespace Quarnslide.Content.Gameplay;

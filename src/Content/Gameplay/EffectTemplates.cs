@@ -1,5 +1,6 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Particles;
 using Quarnslide.Game;
 
 namespace Quarnslide.Content.Gameplay;

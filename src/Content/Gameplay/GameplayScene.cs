@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using PropType = Quarnslide.Game.PipeGenerator.PropType;
 

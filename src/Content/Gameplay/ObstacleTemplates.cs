@@ -1,5 +1,6 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Physics;
 using Quarnslide.Game;
 using PropType = Quarnslide.Game.PipeGenerator.PropType;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Physics;
+using Quarnslide.Engine.Rendering;
 
 namespace Quarnslide.Content.Gameplay;
 

@@ -1,4 +1,5 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Content.Gameplay;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Content;
 

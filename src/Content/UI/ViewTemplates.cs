@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 using Quarnslide.Game;
 
 namespace Quarnslide.Content;

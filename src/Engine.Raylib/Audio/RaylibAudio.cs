@@ -1,3 +1,5 @@
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Core;
 using Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarnslide.Engine.Platform;
 using Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Rendering;
 using Raylib_cs;
+using Mesh = Quarnslide.Engine.Rendering.Mesh;
 using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

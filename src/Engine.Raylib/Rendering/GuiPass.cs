@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quarnslide.Engine.ImmediateGui;
+using Quarnslide.Engine.UI;
 using Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

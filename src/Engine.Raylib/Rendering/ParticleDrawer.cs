@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Particles;
 using Raylib_cs;
+using Mesh = Quarnslide.Engine.Rendering.Mesh;
 using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

@@ -1,3 +1,6 @@
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 using Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

@@ -1,5 +1,9 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
 using Raylib_cs;
+using Color = Quarnslide.Engine.Rendering.Color;
+using Material = Quarnslide.Engine.Rendering.Material;
 using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

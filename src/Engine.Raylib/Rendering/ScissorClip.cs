@@ -1,3 +1,4 @@
+using Quarnslide.Engine.UI;
 using Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Color = Quarnslide.Engine.Rendering.Color;
 using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

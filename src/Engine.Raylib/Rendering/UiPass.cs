@@ -1,5 +1,8 @@
 using System.Numerics;
+using Quarnslide.Engine.UI;
 using Raylib_cs;
+using Color = Quarnslide.Engine.Rendering.Color;
+using Image = Quarnslide.Engine.UI.Image;
 using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.UI;
 using Raylib_cs;
+using Color = Quarnslide.Engine.Rendering.Color;
 using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs;
 

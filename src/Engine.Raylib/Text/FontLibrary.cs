@@ -1,3 +1,6 @@
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
+
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Quarnslide.Engine.UI;
+
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>

@@ -1,3 +1,4 @@
+using Quarnslide.Engine.Core;
 using Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;

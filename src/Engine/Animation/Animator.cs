@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Animation;
 
 /// <summary>
 /// An animation controller: named bool, integer and trigger parameters that bindings (<see cref="AnimatorBinding"/>

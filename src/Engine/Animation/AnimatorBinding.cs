@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Animation;
 
 /// <summary>
 /// Turns an animator's parameter changes into visible change. Place it on the animator's object or below it (or

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Animation;
 
 /// <summary>One named animation parameter and its value (bools and triggers hold 0 or 1).</summary>
 public struct AnimatorParameter

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Animation;
 
 /// <summary>The kinds of animation parameters.</summary>
 public enum AnimatorParameterKind

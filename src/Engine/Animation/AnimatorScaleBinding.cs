@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Tweening;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Animation;
 
 /// <summary>
 /// Drives chosen axes of a transform's scale from one parameter: scale = <see cref="BaseScale"/> +

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Audio;
 
 /// <summary>
 /// A sound held in memory as interleaved PCM samples, either 32-bit floats (-1 to 1) or signed 16-bit integers.

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Audio;
 
 /// <summary>
 /// A tree of mixer groups below a master group, with named exposed parameters that set a group's volume in

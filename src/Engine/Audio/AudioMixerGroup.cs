@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Audio;
 
 /// <summary>A channel of a mixer with its own volume in decibels; sources send their sound to one.</summary>
 public sealed class AudioMixerGroup

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Audio;
 
 /// <summary>One clip started on the headless audio back-end.</summary>
 /// <param name="ClipName">Name of the clip.</param>

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Audio;
 
 /// <summary>
 /// Plays clips from its object: one main clip (<see cref="Play"/>, optionally looping) and any number of one-shots

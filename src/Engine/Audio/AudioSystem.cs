@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Audio;
 
 /// <summary>
 /// The world's audio: the voices its sources play, their final volumes (source, one-shot scale, mixer groups,

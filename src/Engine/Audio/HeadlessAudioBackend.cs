@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Audio;
 
 /// <summary>
 /// Audio without a device: voices "play" for their clip's length on the frame clock, and every start is recorded so

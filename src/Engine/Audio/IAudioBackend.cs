@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Audio;
 
 /// <summary>
 /// Plays clips on a sound device. The engine works out every voice's final volume (source, one-shot scale, mixer

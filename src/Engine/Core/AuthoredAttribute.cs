@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Marks a non-public field as authored data: copied when the object is cloned, like public fields.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// Marks a plain class whose instances belong to the component that holds them (settings, table rows): a clone gets

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// Copies object trees. Every component of the copy is a fresh instance (constructor defaults) with its authored fields

@@ -1,6 +1,7 @@
 using System.Collections;
+using Quarnslide.Engine.Physics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// A behaviour attached to a scene object. Hooks, in the order they run for one component:

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// Components that take one hook, iterated by index over a snapshot that is rebuilt only after the list changed,

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>The clocks of one world: scaled game time, unscaled frame time and the real-time clock.</summary>
 public sealed class EngineTime

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>While alive, the world logs exceptions caught at frame-phase boundaries instead of rethrowing them.</summary>
 public sealed class ExpectedErrorScope : IDisposable

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Where a run loop takes the length of its frames from.</summary>
 public enum FrameClock

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Steps a world through a <see cref="RunLoop"/> with the fixed clock, as fast as the machine allows.</summary>
 public static class HeadlessRunner

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>A source of real elapsed seconds.</summary>
 public interface IRealClock

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// A per-frame service owned by the world rather than by a scene object (a host, a driver of autoplay, diagnostics).

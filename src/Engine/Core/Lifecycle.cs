@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Runs the creation, enable, start, per-frame and destroy hooks of a world's components.</summary>
 internal sealed class Lifecycle

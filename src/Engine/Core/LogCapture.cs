@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>One captured log line.</summary>
 public readonly record struct LogEntry(LogLevel Level, string Text, string Stack);

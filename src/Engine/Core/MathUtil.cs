@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Small vector and rotation helpers.</summary>
 public static class MathUtil

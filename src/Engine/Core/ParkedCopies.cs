@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// Copies of templates kept for reuse, one stack per template. A pooled copy that is parked runs, at the end of the

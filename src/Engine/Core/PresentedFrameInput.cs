@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Platform;
+
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// Reads a device back-end once per presented frame. When a run loop splits a drawn frame into several world frames,

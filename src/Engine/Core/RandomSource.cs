@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>A seedable random number source with the ranges games use.</summary>
 public sealed class RandomSource

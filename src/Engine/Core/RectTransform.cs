@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>The transform of a UI element: anchors within the parent rectangle, a pivot and a size.</summary>
 public sealed class RectTransform : Transform

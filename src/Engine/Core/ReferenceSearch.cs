@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// Finds an object in a list by reference. The lists of registered renderers, bodies and the like hold hundreds of

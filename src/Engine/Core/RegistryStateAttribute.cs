@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// Marks a component field that an engine registry owns (whether the registry lists the component): a parked copy

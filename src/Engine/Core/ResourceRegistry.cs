@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Assets and templates registered at resource paths ("Prefabs/jifen", "Data/LotteryCfg").</summary>
 public sealed class ResourceRegistry

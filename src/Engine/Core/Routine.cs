@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 internal enum RoutineWait
 {

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>A handle to a started routine; default handles refer to nothing.</summary>
 public readonly struct RoutineHandle : IEquatable<RoutineHandle>

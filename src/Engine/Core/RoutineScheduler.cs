@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Steps the world's routines at their two points of the frame: after the per-frame calls and at frame end.</summary>
 internal sealed class RoutineScheduler

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// Steps a world frame after frame under one clock policy; the window, headless runs and the tests' headless runner

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>How a run loop paces a world and when it stops.</summary>
 public sealed class RunLoopSettings

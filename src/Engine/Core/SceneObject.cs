@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>An object of the scene: a name, a tag, an active flag, a transform and components.</summary>
 public sealed class SceneObject

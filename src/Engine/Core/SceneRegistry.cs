@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Scenes registered by name and built by code; a load takes effect at the start of the next frame.</summary>
 public sealed class SceneRegistry

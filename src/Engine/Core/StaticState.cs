@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// Process-wide state that belongs to one run of a world: singletons, models and caches kept in static fields. Each

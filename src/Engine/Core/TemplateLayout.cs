@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// The flattened shape of a template tree, made once per template: its objects depth first, each with its child and

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>A text asset (a data table, a message file).</summary>
 public sealed class TextResource

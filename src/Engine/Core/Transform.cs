@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Position, rotation and scale of a scene object, with its parent and ordered children.</summary>
 public class Transform

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>Ready-made waits for routines. <c>yield return null</c> also waits for the next frame.</summary>
 public static class Wait

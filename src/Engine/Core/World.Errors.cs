@@ -1,6 +1,6 @@
 using System.Runtime.ExceptionServices;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 public sealed partial class World
 {

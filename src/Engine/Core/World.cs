@@ -1,4 +1,12 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Physics;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.Storage;
+using Quarnslide.Engine.Tweening;
+using Quarnslide.Engine.UI;
+
+namespace Quarnslide.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, scenes, resources, clocks, stores and subsystems. Static facades such as

@@ -1,4 +1,8 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.Rendering;
+
+namespace Quarnslide.Engine.Core;
 
 /// <summary>How a world is set up: its seed, where it keeps files, its clocks and its back-ends.</summary>
 public sealed class WorldOptions

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Core;
 
 /// <summary>The world's systems, in registration order; adding or removing one takes effect at the next run point.</summary>
 public sealed class WorldSystems

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Rendering;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Particles;
 
 /// <summary>One live particle, in world space.</summary>
 public struct Particle

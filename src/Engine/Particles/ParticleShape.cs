@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Particles;
 
 /// <summary>How a back-end draws each particle.</summary>
 public enum ParticleShape

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Particles;
 
 /// <summary>
 /// Emits small world-space particles from its object: a burst when played, an optional steady rate, each with a

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Physics;
 
 /// <summary>A box-shaped volume that turns and scales with its object.</summary>
 public sealed class BoxVolume : Volume

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Physics;
 
 /// <summary>Overlap tests between world-space volume shapes (touching counts as overlapping).</summary>
 internal static class Overlap

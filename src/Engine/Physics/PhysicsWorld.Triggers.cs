@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Physics;
 
 /// <summary>Trigger detection: which pairs started to overlap in a step, and the reports to both sides.</summary>
 public sealed partial class PhysicsWorld

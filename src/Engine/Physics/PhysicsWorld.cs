@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Physics;
 
 /// <summary>
 /// A world's rigid bodies and volumes. Each fixed step moves the bodies, then reports every trigger overlap that

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Physics;
 
 /// <summary>
 /// Moves its object in the physics steps. A dynamic body falls under gravity and follows its velocity and angular

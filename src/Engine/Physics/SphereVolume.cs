@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Physics;
 
 /// <summary>A sphere-shaped volume; its radius grows with the largest axis of its object's scale.</summary>
 public sealed class SphereVolume : Volume

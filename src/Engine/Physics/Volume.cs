@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Physics;
 
 /// <summary>
 /// A box or sphere region attached to a scene object. A trigger volume reports when a moving body's volume starts

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Physics;
 
 /// <summary>A volume's shape in world space for one physics step: an oriented box or a sphere.</summary>
 internal struct VolumeShape

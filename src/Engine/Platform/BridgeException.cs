@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>A bridge call failed: the class or method is missing, the types do not match, or the callee threw.</summary>
 public sealed class BridgeException : Exception

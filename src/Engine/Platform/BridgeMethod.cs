@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>A method the bridge can call, with its parameter types read once.</summary>
 internal sealed class BridgeMethod

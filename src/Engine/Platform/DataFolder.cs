@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>Where a player's files live when no folder is given.</summary>
 public static class DataFolder

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>Where a world's input comes from: the window, or a simulation in tests and headless runs.</summary>
 public interface IInputBackend

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>
 /// The pointer and keys as of this frame; the back-end writes it, the game reads it through <see cref="Input"/>.

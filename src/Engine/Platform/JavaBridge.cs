@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>Static access to the current world's Java-style bridge.</summary>
 public static class JavaBridge

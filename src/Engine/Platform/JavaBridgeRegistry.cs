@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>
 /// One world's Java-style bridge. A Java class name is answered by any mix of: the public static members of a .NET

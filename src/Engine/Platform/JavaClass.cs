@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>A proxy for a Java class by name; the class is looked up at each call.</summary>
 public sealed class JavaClass

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>A handle to an object on the other side of the bridge.</summary>
 public sealed class JavaObject

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>Keyboard keys the engine reports.</summary>
 public enum Key

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>
 /// Delivers a text to a method, by name, of every component on the active object with a given name. Messages

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>The device around the game: its local clock, network, URL opener, language, vibrator and quitting.</summary>
 public sealed class PlatformServices

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Platform;
 
 /// <summary>
 /// Input set by code: tests, the autoplay bot and headless runs hold and release the pointer and keys. Presses are

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's local +Z with local +Y up. The main camera is the enabled one

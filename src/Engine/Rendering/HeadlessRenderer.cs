@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>
 /// A renderer that draws nothing: tests and headless runs. It can say what it would have drawn: the counts are taken

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>
 /// Draws a world once per frame; the window back-end implements it, the headless one draws nothing. The 3D pass

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>
 /// A shader name with named colour and float properties. Materials are shared assets: every renderer that holds one

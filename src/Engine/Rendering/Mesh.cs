@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>
 /// A primitive shape described by its kind and dimensions; the window back-end builds the geometry once per mesh

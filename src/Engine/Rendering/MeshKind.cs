@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>The primitive shapes a mesh can be.</summary>
 public enum MeshKind

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>Draws a primitive mesh with a material at its object's transform.</summary>
 public sealed class MeshRenderer : Renderer

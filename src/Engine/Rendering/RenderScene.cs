@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Quarnslide.Engine.Particles;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>
 /// What the 3D pass draws this frame: the enabled cameras (by depth), mesh renderers and particle systems (each by

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>
 /// Something the 3D pass draws: a mesh or a particle system. Renderers draw in ascending sorting order (equal orders

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Rendering;
 
 /// <summary>
 /// The shaders the window back-end provides and the material properties each reads. Colours missing from a

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Storage;
 
 /// <summary>Static access to the current world's key-value settings store.</summary>
 public static class Settings

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Storage;
 
 /// <summary>
 /// The key-value settings store: integers, floats and texts under string keys, kept in one readable JSON file

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>Easing curves for tweens; <see cref="Default"/> is out-quadratic.</summary>
 public enum Ease

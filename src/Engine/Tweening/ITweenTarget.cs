@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>
 /// An object with float properties that tweens can drive, each addressed by a small number the object defines

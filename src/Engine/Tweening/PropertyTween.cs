@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>A tween of one value (a float, a vector or a rotation) from a start to an end value.</summary>
 internal sealed class PropertyTween : TweenNode

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>
 /// A timeline of child tweens, intervals and callbacks. Its own ease and loops remap the timeline's time; at any

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>Tweens of a transform's scale, position and rotation, started from the transform or chained.</summary>
 public static class TransformTweens

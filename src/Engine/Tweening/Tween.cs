@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>Starts value tweens, sequences and delayed calls on the current world's tween runner.</summary>
 public static class Tween

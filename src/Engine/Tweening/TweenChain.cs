@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>
 /// Tweens chained from one target: <c>frame.ScaleTo(1.1f, 0.2f).Then().ScaleTo(1f, 0.05f).OnComplete(done)</c>.

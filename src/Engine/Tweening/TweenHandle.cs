@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>
 /// A small handle to a running tween or sequence. Settings chain (<c>.SetEase(...).OnComplete(...)</c>); once the

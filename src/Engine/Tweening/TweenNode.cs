@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>Life state of a pooled tween object.</summary>
 internal enum TweenState

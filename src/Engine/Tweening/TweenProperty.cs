@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>What a property tween drives.</summary>
 internal enum TweenProperty

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>
 /// Runs a world's tweens once per frame on scaled game time, after the per-frame calls, and keeps finished tween

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.Tweening;
 
 /// <summary>
 /// Builds and controls a sequence: tweens appended one after another, joined to the last one, inserted at a time,

@@ -1,4 +1,7 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>What a button shows.</summary>
 public enum ButtonState

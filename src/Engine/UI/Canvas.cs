@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree drawn over the scene. A root canvas covers the 1080 x 1920 reference area; canvases draw in

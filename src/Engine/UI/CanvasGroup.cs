@@ -1,4 +1,7 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Tweening;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>Fades, disables or lets pointers through a whole subtree of UI at once.</summary>
 public sealed class CanvasGroup : Component, ITweenTarget

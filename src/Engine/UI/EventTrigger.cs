@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>The pointer events an <see cref="EventTrigger"/> can answer.</summary>
 public enum EventTriggerType

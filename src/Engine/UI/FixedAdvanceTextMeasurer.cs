@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// Headless metrics: every character advances half the font size (wide East Asian characters the full size) and a

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>A font asset: a family name that the text measurer and the renderer resolve to a typeface.</summary>
 public sealed class Font

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.Tweening;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// Something the UI draws inside its rectangle: a colour with alpha, an optional material override (a grey material

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>Glyph metrics of the fonts the renderer draws with; text layout asks it for every size it tries.</summary>
 public interface ITextMeasurer

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>Told when the pointer goes down over this object or a child without a handler of its own.</summary>
 public interface IPointerDownHandler

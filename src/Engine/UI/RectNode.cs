@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>The cached layout of one UI transform: its local rectangle and where it lies on the reference canvas.</summary>
 internal sealed class RectNode

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// A vertical list: <see cref="Content"/> moves up and down inside <see cref="Viewport"/> when dragged or when the

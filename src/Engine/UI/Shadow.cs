@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.Tweening;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>Draws a copy of the graphic on the same object behind it, offset and tinted.</summary>
 public sealed class Shadow : Component, ITweenTarget

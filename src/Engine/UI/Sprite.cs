@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>Border widths of a nine-slice sprite in pixels.</summary>
 public readonly record struct SpriteBorder(float Left, float Bottom, float Right, float Top)

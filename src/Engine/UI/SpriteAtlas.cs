@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>A named collection of sprites looked up by sprite name.</summary>
 public sealed class SpriteAtlas

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Rendering;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>The basic shapes a procedural sprite is drawn from.</summary>
 public enum SpriteShape

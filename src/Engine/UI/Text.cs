@@ -1,4 +1,7 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// Text drawn in its rectangle: a font, a size (or the largest size up to a maximum that fits, with best fit),
@@ -76,8 +79,8 @@ public partial class Text : Graphic
         set => Set(ref font, value);
     }
 
-    /// <summary>The font's name (<see cref="Engine.Font.DefaultName"/> without a font).</summary>
-    public string FontName => font?.Name ?? Engine.Font.DefaultName;
+    /// <summary>The font's name (<see cref="Engine.UI.Font.DefaultName"/> without a font).</summary>
+    public string FontName => font?.Name ?? Engine.UI.Font.DefaultName;
 
     /// <summary>Font size in reference units when best fit is off.</summary>
     public int FontSize

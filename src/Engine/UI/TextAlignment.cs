@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAlignment

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Rendering;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// A solid bar drawn with a text (an underline). The rectangle is in text space like <see cref="TextRun"/>: reference

@@ -1,4 +1,4 @@
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// Breaks parsed text into lines for a width and places every shown character. Buffers grow and are reused, so laying

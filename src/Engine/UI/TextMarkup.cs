@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Rendering;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// Splits rich text into the characters that are shown and the colour each is drawn in. Understands

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Rendering;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// A piece of one line of laid-out text drawn in one colour. X and Y are the run's top-left corner in reference units,

@@ -1,14 +1,15 @@
 using System.Numerics;
+using Quarnslide.Engine.Rendering;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>What kind of graphic a draw item holds.</summary>
 public enum UiDrawKind
 {
-    /// <summary>An <see cref="Engine.Image"/>: a sprite or a solid rectangle.</summary>
+    /// <summary>An <see cref="Engine.UI.Image"/>: a sprite or a solid rectangle.</summary>
     Image,
 
-    /// <summary>A <see cref="Engine.Text"/>: its runs and decorations.</summary>
+    /// <summary>A <see cref="Engine.UI.Text"/>: its runs and decorations.</summary>
     Text,
 
     /// <summary>Another graphic type (a subclass of <see cref="Graphic"/> made outside the toolkit).</summary>

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// A list of callbacks raised together (a button's click, a trigger entry). Raising iterates over a reused snapshot,

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>An axis of a rectangle.</summary>
 public enum RectAxis

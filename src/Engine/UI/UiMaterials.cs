@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Rendering;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// Materials the UI renderer understands on graphics: the greyscale look of disabled controls. A graphic draws in grey

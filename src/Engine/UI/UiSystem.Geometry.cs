@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 public sealed partial class UiSystem
 {

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.ImmediateGui;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.UI;
 
 /// <summary>
 /// The world's screen-space UI. Canvases are laid out on the 1080 x 1920 reference area, scaled to fit the window's

@@ -1,4 +1,6 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Tweening;
+
+namespace Quarnslide.Engine.UI;
 
 /// <summary>Tweens of UI values, started from the graphic or group (fades and fills).</summary>
 public static class UiTweens

@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Game;
 

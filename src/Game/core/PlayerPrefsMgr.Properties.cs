@@ -1,5 +1,5 @@
 using System.Globalization;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Game;
 

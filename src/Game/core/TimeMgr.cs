@@ -1,5 +1,6 @@
 using System.Globalization;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 
 namespace Quarnslide.Game;
 

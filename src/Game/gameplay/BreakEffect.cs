@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Physics;
 
 namespace Quarnslide.Game;
 

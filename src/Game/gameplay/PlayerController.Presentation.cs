@@ -1,4 +1,5 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Animation;
+using Quarnslide.Engine.Particles;
 
 namespace Quarnslide.Game;
 

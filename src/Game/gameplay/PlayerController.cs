@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Physics;
+using Quarnslide.Engine.Platform;
 
 namespace Quarnslide.Game;
 

@@ -1,5 +1,5 @@
 using Quarnslide.Content;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 
 namespace Quarnslide.Autoplay;

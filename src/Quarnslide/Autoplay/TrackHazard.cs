@@ -1,4 +1,4 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Physics;
 
 namespace Quarnslide.Autoplay;
 

@@ -1,4 +1,6 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 
 namespace Quarnslide.Demo;
 

@@ -1,4 +1,4 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Audio;
 
 namespace Quarnslide.Demo;
 

@@ -1,4 +1,5 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Demo;
 

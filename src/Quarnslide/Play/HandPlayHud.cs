@@ -1,4 +1,7 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.ImmediateGui;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 using Quarnslide.Flow;
 using Quarnslide.Game;
 

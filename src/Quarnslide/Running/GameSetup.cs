@@ -1,7 +1,10 @@
 using Quarnslide.CommandLine;
 using Quarnslide.Content;
 using Quarnslide.Demo;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.Rendering;
 
 namespace Quarnslide.Running;
 

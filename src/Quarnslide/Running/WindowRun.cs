@@ -1,5 +1,5 @@
 using Quarnslide.CommandLine;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Engine.RaylibBackend;
 
 namespace Quarnslide.Running;

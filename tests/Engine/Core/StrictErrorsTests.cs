@@ -1,5 +1,7 @@
 using System.Collections;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Tweening;
+using Quarnslide.Engine.UI;
 using Quarnslide.Tests.Engine.UI;
 using Quarnslide.Tests.Support;
 

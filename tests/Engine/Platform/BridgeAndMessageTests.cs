@@ -1,4 +1,5 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Engine.Platform;

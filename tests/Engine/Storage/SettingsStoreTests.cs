@@ -1,5 +1,6 @@
 using System.Text.Json;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Storage;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Engine.Storage;

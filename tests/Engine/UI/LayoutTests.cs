@@ -1,5 +1,6 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Engine.UI;

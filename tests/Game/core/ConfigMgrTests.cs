@@ -1,5 +1,5 @@
 using System.Text;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 
 namespace Quarnslide.Tests.Game.core;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 

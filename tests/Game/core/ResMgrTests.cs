@@ -1,4 +1,5 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 

@@ -2,7 +2,11 @@ using System.Numerics;
 using System.Text;
 using Quarnslide.Content;
 using Quarnslide.Content.Gameplay;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Animation;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Particles;
+using Quarnslide.Engine.Physics;
+using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 

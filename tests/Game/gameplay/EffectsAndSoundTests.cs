@@ -1,4 +1,6 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 

@@ -1,4 +1,5 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Storage;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.OldView;
 using Quarnslide.Tests.Support;

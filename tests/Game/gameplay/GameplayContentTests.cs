@@ -1,7 +1,9 @@
 using Quarnslide.Autoplay;
 using Quarnslide.Content;
 using Quarnslide.Content.Gameplay;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Physics;
+using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 

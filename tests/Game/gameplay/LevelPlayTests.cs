@@ -1,7 +1,7 @@
 using Quarnslide.Autoplay;
 using Quarnslide.Content;
 using Quarnslide.Content.Gameplay;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.OldView;
 using Quarnslide.Tests.Support;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.Storage;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 using PropType = Quarnslide.Game.PipeGenerator.PropType;

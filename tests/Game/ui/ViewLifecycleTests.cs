@@ -1,5 +1,6 @@
 using System.Collections;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Physics;
 using Quarnslide.Game;
 using Quarnslide.Tests.Game.ui.Support;
 using Quarnslide.Tests.Support;

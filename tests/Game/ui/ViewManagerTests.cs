@@ -1,4 +1,5 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 using Quarnslide.Game;
 using Quarnslide.Tests.Game.ui.Support;
 using Quarnslide.Tests.Support;

@@ -1,4 +1,5 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game;
 

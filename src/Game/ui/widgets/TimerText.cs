@@ -1,5 +1,6 @@
 using System.Collections;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Tweening;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game;
 

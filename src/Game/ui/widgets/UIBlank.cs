@@ -1,4 +1,4 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game;
 

@@ -1,4 +1,6 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Tweening;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game;
 

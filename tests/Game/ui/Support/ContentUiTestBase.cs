@@ -1,6 +1,5 @@
 using Quarnslide.Content;
-using Quarnslide.Engine;
-using Quarnslide.Game;
+using Quarnslide.Engine.Core;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.ui.Support;
@@ -15,7 +14,7 @@ public abstract class ContentUiTestBase : IDisposable
 
     protected ContentUiTestBase()
     {
-        world.Input().WindowSize = new System.Numerics.Vector2(Quarnslide.Engine.UiLayout.ReferenceWidth, Quarnslide.Engine.UiLayout.ReferenceHeight);
+        world.Input().WindowSize = new System.Numerics.Vector2(Quarnslide.Engine.UI.UiLayout.ReferenceWidth, Quarnslide.Engine.UI.UiLayout.ReferenceHeight);
         ViewTemplates.Register();
         RecordingTemplates.Register(world);
         host = FakeHost.Install(world);

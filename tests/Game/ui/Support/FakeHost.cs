@@ -1,4 +1,4 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Tests.Game.ui.Support;
 

@@ -1,4 +1,4 @@
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.ui.Support;

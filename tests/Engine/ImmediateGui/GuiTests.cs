@@ -1,10 +1,13 @@
 using System.Numerics;
-using Quarnslide.Engine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.ImmediateGui;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 using Quarnslide.Tests.Engine.UI;
 using Quarnslide.Tests.Support;
-using ImGui = Quarnslide.Engine.Gui;
+using ImGui = Quarnslide.Engine.ImmediateGui.Gui;
 
-namespace Quarnslide.Tests.Engine.Gui;
+namespace Quarnslide.Tests.Engine.ImmediateGui;
 
 public class GuiTests
 {

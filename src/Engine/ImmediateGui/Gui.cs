@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.ImmediateGui;
 
 /// <summary>
 /// The immediate-mode GUI, called from a component's GUI hook: labels, boxes, buttons, toggles, movable windows and

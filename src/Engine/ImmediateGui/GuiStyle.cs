@@ -1,4 +1,7 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+
+namespace Quarnslide.Engine.ImmediateGui;
 
 /// <summary>How an immediate-mode GUI element draws its text and background.</summary>
 public sealed class GuiStyle

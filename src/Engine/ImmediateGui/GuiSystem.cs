@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
 
-namespace Quarnslide.Engine;
+namespace Quarnslide.Engine.ImmediateGui;
 
 /// <summary>
 /// State of the immediate-mode GUI: the draw commands of this frame, the pointer as the GUI sees it, which control is

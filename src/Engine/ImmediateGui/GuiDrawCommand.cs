@@ -1,4 +1,7 @@
-namespace Quarnslide.Engine;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+
+namespace Quarnslide.Engine.ImmediateGui;
 
 /// <summary>What an immediate-mode GUI draw command draws.</summary>
 public enum GuiDrawKind
