@@ -6,7 +6,7 @@ namespace Quarnslide.Tests.Engine.Raylib;
 public class PixelCanvasTests
 {
     [Fact]
-    public void DiscIsSolidInsideClearOutsideAndSoftAtTheEdge()
+    public void Disc_is_solid_inside_clear_outside_and_soft_at_the_edge()
     {
         var canvas = new PixelCanvas(32, 32);
         canvas.Fill(p => PixelCanvas.Circle(p, new Vector2(16f), 10.3f), new Vector4(1f, 0f, 0f, 1f));
@@ -19,7 +19,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void ClearPixelsBesideAShapeTakeItsColourSoFilteringAddsNoDarkFringe()
+    public void Clear_pixels_beside_a_shape_take_its_colour_so_filtering_adds_no_dark_fringe()
     {
         var canvas = new PixelCanvas(16, 16);
         canvas.Fill(p => PixelCanvas.RoundedRect(p, new Vector2(8f), new Vector2(4f), 1f), new Vector4(0.2f, 0.8f, 0.4f, 1f));
@@ -33,7 +33,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void HalfTransparentPaintOverOpaquePaintBlends()
+    public void Half_transparent_paint_over_opaque_paint_blends()
     {
         var canvas = new PixelCanvas(4, 4);
         canvas.Fill(_ => -10f, new Vector4(0f, 0f, 1f, 1f));
@@ -47,7 +47,7 @@ public class PixelCanvasTests
     }
 
     [Fact]
-    public void RingIsHollow()
+    public void Ring_is_hollow()
     {
         var canvas = new PixelCanvas(40, 40);
         canvas.Fill(p => PixelCanvas.Ring(p, new Vector2(20f), 18f, 12f), Vector4.One);

@@ -26,7 +26,7 @@ public class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void ShapesAreLowPolyAndHaveTheirSize(string shape, int triangles, Vector3 size)
+    public void Shapes_are_low_poly_and_have_their_size(string shape, int triangles, Vector3 size)
     {
         MeshData mesh = MeshCache.Build(Make(shape));
 
@@ -38,7 +38,7 @@ public class PrimitiveGeometryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void EveryTriangleFacesTheWayItsNormalsPoint(string shape, int triangles, Vector3 size)
+    public void Every_triangle_faces_the_way_its_normals_point(string shape, int triangles, Vector3 size)
     {
         _ = (triangles, size);
         MeshData mesh = MeshCache.Build(Make(shape));
@@ -57,7 +57,7 @@ public class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void TubeWallsFaceAwayFromTheSpaceBetweenThem()
+    public void Tube_walls_face_away_from_the_space_between_them()
     {
         MeshData mesh = PrimitiveGeometry.Tube(2f, 1.5f, 1f, 16);
 
@@ -76,7 +76,7 @@ public class PrimitiveGeometryTests
     }
 
     [Fact]
-    public void QuadFacesMinusZ()
+    public void Quad_faces_minus_Z()
     {
         MeshData quad = MeshCache.Build(Mesh.Quad(Vector2.One));
 

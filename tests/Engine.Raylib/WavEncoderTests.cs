@@ -7,7 +7,7 @@ namespace Quarnslide.Tests.Engine.Raylib;
 public class WavEncoderTests
 {
     [Fact]
-    public void HeaderDescribesSixteenBitPcm()
+    public void Header_describes_sixteen_bit_pcm()
     {
         byte[] wav = WavEncoder.Encode(new float[100], 22050, 2);
 
@@ -32,7 +32,7 @@ public class WavEncoderTests
     [InlineData(3f, 32767)]
     [InlineData(-3f, -32767)]
     [InlineData(float.NaN, 0)]
-    public void SamplesAreScaledAndClipped(float sample, short expected)
+    public void Samples_are_scaled_and_clipped(float sample, short expected)
     {
         byte[] wav = WavEncoder.Encode(new[] { sample }, 44100, 1);
 

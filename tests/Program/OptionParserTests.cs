@@ -7,7 +7,7 @@ namespace Quarnslide.Tests.Program;
 public class OptionParserTests
 {
     [Fact]
-    public void NoArgumentsGiveTheDefaults()
+    public void No_arguments_give_the_defaults()
     {
         var result = OptionParser.Parse(Array.Empty<string>());
 
@@ -19,7 +19,7 @@ public class OptionParserTests
     }
 
     [Fact]
-    public void EveryOptionLandsInItsField()
+    public void Every_option_lands_in_its_field()
     {
         var result = OptionParser.Parse(new[]
         {
@@ -44,7 +44,7 @@ public class OptionParserTests
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames 10 --help")]
-    public void HelpIsRecognisedAnywhere(string line)
+    public void Help_is_recognised_anywhere(string line)
     {
         var result = OptionParser.Parse(line.Split(' '));
 
@@ -79,7 +79,7 @@ public class OptionParserTests
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless")]
     [InlineData("--Frames 3", "unknown option '--Frames' (see --help)")]
     [InlineData("frames", "unexpected argument 'frames' (options start with --; see --help)")]
-    public void BadInputGivesOneClearLine(string line, string error)
+    public void Bad_input_gives_one_clear_line(string line, string error)
     {
         var result = OptionParser.Parse(line.Split(' '));
 
@@ -101,7 +101,7 @@ public class OptionParserTests
     }
 
     [Fact]
-    public void HelpListsEveryOption()
+    public void Help_lists_every_option()
     {
         string help = HelpText.Build();
 

@@ -7,7 +7,7 @@ namespace Quarnslide.Tests.Program;
 public class ProgramProcessTests
 {
     [Fact]
-    public void HeadlessRunsTheFramesAskedForAndSucceeds()
+    public void Headless_runs_the_frames_asked_for_and_succeeds()
     {
         using var temp = new TempDirectory();
 
@@ -54,7 +54,7 @@ public class ProgramProcessTests
     [Theory]
     [InlineData("--frames abc", "quarnslide: --frames needs a whole number above 0, got 'abc'")]
     [InlineData("--nope", "quarnslide: unknown option '--nope' (see --help)")]
-    public void BadOptionsExitWithCodeTwoAndOneLine(string line, string message)
+    public void BadOptions_exit_with_code_two_and_one_line(string line, string message)
     {
         var run = ProgramProcess.Run(TimeSpan.FromSeconds(60), line.Split(' '));
 
@@ -63,7 +63,7 @@ public class ProgramProcessTests
     }
 
     [Fact]
-    public void HelpExitsWithZeroAndListsTheOptions()
+    public void Help_exits_with_zero_and_lists_the_options()
     {
         var run = ProgramProcess.Run(TimeSpan.FromSeconds(60), "--help");
 

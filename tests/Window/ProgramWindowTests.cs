@@ -13,7 +13,7 @@ public class ProgramWindowTests
     [SkippableTheory]
     [InlineData("level", 60, 40)]
     [InlineData("demo", 200, 40)]
-    public void ScreenshotOfTheOpeningSceneShowsTheScene(string scene, int wholeWindowColours, int topBandColours)
+    public void Screenshot_of_the_opening_scene_shows_the_scene(string scene, int wholeWindowColours, int topBandColours)
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();
 
@@ -56,7 +56,7 @@ public class ProgramWindowTests
     [InlineData(UnansweredDisplay, null)]
     [InlineData(null, "wayland-0")]
     [InlineData("", "wayland-0")]
-    public void WithoutADisplayTheProgramSaysSoAndFails(string? display, string? waylandDisplay)
+    public void Without_a_display_the_program_says_so_and_fails(string? display, string? waylandDisplay)
     {
         // The window's library speaks X11 only: a Wayland session without DISPLAY has no display for it.
         if (display == UnansweredDisplay)

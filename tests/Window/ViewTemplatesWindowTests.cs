@@ -17,7 +17,7 @@ public class ViewTemplatesWindowTests
     private const int BackdropX = 20, BackdropY = 400;
 
     [SkippableFact]
-    public void ToastDialogAndWaitingOverlayDrawAsWhitePanelsOverTheDimmedBackdrop()
+    public void Toast_dialog_and_waiting_overlay_draw_as_white_panels_over_the_dimmed_backdrop()
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();
 

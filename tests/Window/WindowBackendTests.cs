@@ -14,7 +14,7 @@ namespace Quarnslide.Tests.Window;
 public class WindowBackendTests
 {
     [SkippableFact]
-    public void BackEndOnARealWindow()
+    public void Back_end_on_a_real_window()
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();
 

@@ -15,7 +15,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ParametersHoldTheirValues()
+    public void Parameters_hold_their_values()
     {
         using var world = TestWorld.Create();
         var animator = new SceneObject("cutter").AddComponent<Animator>();
@@ -36,7 +36,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void BindingsHearChangesButNotRepeatsOfTheSameValue()
+    public void Bindings_hear_changes_but_not_repeats_of_the_same_value()
     {
         using var world = TestWorld.Create();
         var obj = new SceneObject("cutter");
@@ -53,7 +53,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void SwitchedOffAnimatorIsNotActiveAndEnabledAndCatchesUpWhenSwitchedOn()
+    public void Switched_off_animator_is_not_active_and_enabled_and_catches_up_when_switched_on()
     {
         using var world = TestWorld.Create();
         var obj = new SceneObject("arrow");
@@ -71,7 +71,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ScaleBindingsDriveSeparateAxesOfOneTransform()
+    public void Scale_bindings_drive_separate_axes_of_one_transform()
     {
         using var world = TestWorld.Create();
         var cutter = new SceneObject("cutter");
@@ -105,7 +105,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void TriggerPulseReturnsToWhereItStarted()
+    public void Trigger_pulse_returns_to_where_it_started()
     {
         using var world = TestWorld.Create();
         var text = new SceneObject("Bonus Text");
@@ -125,7 +125,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void ClonesGetTheirOwnParameters()
+    public void Clones_get_their_own_parameters()
     {
         using var world = TestWorld.Create();
         var template = world.BuildTemplate(() =>
@@ -145,7 +145,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void SettingAParameterAsTheWrongKindWarns()
+    public void Setting_a_parameter_as_the_wrong_kind_warns()
     {
         using var world = TestWorld.Create();
         var animator = new SceneObject("cutter").AddComponent<Animator>();

@@ -22,11 +22,11 @@ public class AudioTests
     [InlineData(-20f, 0.1f)]
     [InlineData(-80f, 0f)]
     [InlineData(-120f, 0f)]
-    public void DecibelsBecomeGain(float decibels, float gain) =>
+    public void Decibels_become_gain(float decibels, float gain) =>
         Assert.Equal(gain, AudioMixer.DecibelsToGain(decibels), 4);
 
     [Fact]
-    public void ExposedParameterSetsItsGroupVolume()
+    public void Exposed_parameter_sets_its_group_volume()
     {
         var mixer = new AudioMixer("Main");
         var music = mixer.AddGroup("Music");
@@ -43,7 +43,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void UnknownParameterIsRefusedWithAWarning()
+    public void Unknown_parameter_is_refused_with_a_warning()
     {
         var mixer = new AudioMixer("Main");
         using var log = Log.Capture();
@@ -53,7 +53,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void ParentGroupVolumeAppliesToItsChildren()
+    public void Parent_group_volume_applies_to_its_children()
     {
         var mixer = new AudioMixer();
         var effects = mixer.AddGroup("Effects");
@@ -64,7 +64,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void OneShotsOverlapAndAreRecorded()
+    public void One_shots_overlap_and_are_recorded()
     {
         using var world = TestWorld.Create();
         var source = MakeSource(world);
@@ -83,7 +83,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void MutedMixerGroupStillPlaysButSilently()
+    public void Muted_mixer_group_still_plays_but_silently()
     {
         using var world = TestWorld.Create();
         var mixer = new AudioMixer();
@@ -105,7 +105,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void MasterVolumeZeroSilencesEveryCallWithoutSkippingIt()
+    public void MasterVolume_zero_silences_every_call_without_skipping_it()
     {
         using var world = TestWorld.Create();
         var source = MakeSource(world);
@@ -123,7 +123,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void LoopingClipPlaysUntilStoppedAndPlayRestartsIt()
+    public void Looping_clip_plays_until_stopped_and_play_restarts_it()
     {
         using var world = TestWorld.Create();
         var source = MakeSource(world);
@@ -143,7 +143,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void SwitchingTheSourceOffStopsItsSound()
+    public void Switching_the_source_off_stops_its_sound()
     {
         using var world = TestWorld.Create();
         var source = MakeSource(world);
@@ -157,7 +157,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void SourceThatPlaysOnAwakeStartsAtTheFirstFramePoint()
+    public void Source_that_plays_on_awake_starts_at_the_first_frame_point()
     {
         using var world = TestWorld.Create();
         var kept = MakeSource(world);
@@ -177,7 +177,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void ClipLengthFollowsFramesAndRate()
+    public void Clip_length_follows_frames_and_rate()
     {
         var stereo = AudioClip.FromPcm16("beep", new short[44100 * 2], 2, 44100);
         Assert.Equal(1f, stereo.Length, 5);
@@ -214,6 +214,6 @@ public class AudioTests
     [InlineData(0, 44100)]
     [InlineData(9, 44100)]
     [InlineData(1, 0)]
-    public void ClipRejectsImpossibleFormats(int channels, int rate) =>
+    public void Clip_rejects_impossible_formats(int channels, int rate) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.FromFloats("bad", new float[4], channels, rate));
 }

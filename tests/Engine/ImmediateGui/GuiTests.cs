@@ -12,7 +12,7 @@ namespace Quarnslide.Tests.Engine.ImmediateGui;
 public class GuiTests
 {
     [Fact]
-    public void ALabelDrawsItsTextInItsRectangleWithItsStyle()
+    public void A_label_draws_its_text_in_its_rectangle_with_its_style()
     {
         using var world = UiKit.CreateWorld();
         var overlay = new SceneObject("Fps").AddComponent<Overlay>();
@@ -29,7 +29,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void WrappedLabelsEmitOneCommandPerLine()
+    public void Wrapped_labels_emit_one_command_per_line()
     {
         using var world = UiKit.CreateWorld();
         var overlay = new SceneObject("Log").AddComponent<Overlay>();
@@ -44,7 +44,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void AButtonIsClickedByPressAndReleaseInsideIt()
+    public void A_button_is_clicked_by_press_and_release_inside_it()
     {
         using var world = UiKit.CreateWorld();
         var overlay = new SceneObject("Console").AddComponent<Overlay>();
@@ -73,7 +73,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void AToggleFlipsOnClick()
+    public void A_toggle_flips_OnClick()
     {
         using var world = UiKit.CreateWorld();
         var overlay = new SceneObject("Console").AddComponent<Overlay>();
@@ -90,7 +90,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void AWindowMovesWithItsTitleBarAndPlacesItsContentsInside()
+    public void A_window_moves_with_its_title_bar_and_places_its_contents_inside()
     {
         using var world = UiKit.CreateWorld();
         var overlay = new SceneObject("Console").AddComponent<Overlay>();
@@ -118,7 +118,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void AScrollViewClampsAndClipsItsContent()
+    public void A_scroll_view_clamps_and_clips_its_content()
     {
         using var world = UiKit.CreateWorld();
         var overlay = new SceneObject("Console").AddComponent<Overlay>();
@@ -153,7 +153,7 @@ public class GuiTests
     }
 
     [Fact]
-    public void AWindowKeepsThePointerFromTheCanvasesBelow()
+    public void A_window_keeps_the_pointer_from_the_canvases_below()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();

@@ -20,7 +20,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void BurstEmitsParticlesWithinTheirRanges()
+    public void Burst_emits_particles_within_their_ranges()
     {
         using var world = TestWorld.Create();
         var system = MakeSystem(s =>
@@ -50,7 +50,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void ParticlesDieAtTheEndOfTheirLifetime()
+    public void Particles_die_at_the_end_of_their_lifetime()
     {
         using var world = TestWorld.Create();
         var system = MakeSystem(s =>
@@ -73,7 +73,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void RateEmitsWhilePlayingAndStopEndsEmission()
+    public void Rate_emits_while_playing_and_stop_ends_emission()
     {
         using var world = TestWorld.Create();
         var system = MakeSystem(s =>
@@ -96,7 +96,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void LiveParticlesAreCappedAtTheMaximum()
+    public void Live_particles_are_capped_at_the_maximum()
     {
         using var world = TestWorld.Create();
         var system = MakeSystem(s => s.MaxParticles = 5);
@@ -106,7 +106,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void EffectsDoNotShiftTheGamesRandomNumbers()
+    public void Effects_do_not_shift_the_games_random_numbers()
     {
         using var a = TestWorld.Create(seed: 7);
         var expected = Rng.Range(0, 1_000_000);
@@ -118,7 +118,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void PlayOnAwakePlaysEachTimeTheObjectIsSwitchedOn()
+    public void PlayOnAwake_plays_each_time_the_object_is_switched_on()
     {
         using var world = TestWorld.Create();
         var obj = new SceneObject("confetti");

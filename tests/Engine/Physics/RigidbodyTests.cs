@@ -15,7 +15,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void KinematicBodyIgnoresGravityAndVelocity()
+    public void Kinematic_body_ignores_gravity_and_velocity()
     {
         using var world = TestWorld.Create();
         var body = MakeBody(kinematic: true);
@@ -27,7 +27,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void DynamicBodyFallsUnderGravity()
+    public void Dynamic_body_falls_under_gravity()
     {
         using var world = TestWorld.Create();
         var body = MakeBody(kinematic: false);
@@ -41,7 +41,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void VelocityAndSpinMoveADynamicBody()
+    public void Velocity_and_spin_move_a_dynamic_body()
     {
         using var world = TestWorld.Create();
         var body = MakeBody(kinematic: false);
@@ -59,7 +59,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void MovePositionTakesEffectInThePhysicsStep()
+    public void MovePosition_takes_effect_in_the_physics_step()
     {
         using var world = TestWorld.Create();
         var body = MakeBody(kinematic: true);
@@ -72,7 +72,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void SwitchingToKinematicStopsTheBody()
+    public void Switching_to_kinematic_stops_the_body()
     {
         using var world = TestWorld.Create();
         var body = MakeBody(kinematic: false);
@@ -84,7 +84,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ClonedBodyKeepsItsAuthoredSettings()
+    public void Cloned_body_keeps_its_authored_settings()
     {
         using var world = TestWorld.Create();
         var template = world.BuildTemplate(() =>

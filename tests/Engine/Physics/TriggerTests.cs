@@ -60,7 +60,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void EnteringATriggerReportsOncePerOverlapStart()
+    public void Entering_a_trigger_reports_once_per_overlap_start()
     {
         using var world = TestWorld.Create();
         var climber = MakeClimber(speed: 5f);
@@ -72,7 +72,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void LeavingAndComingBackReportsAgain()
+    public void Leaving_and_coming_back_reports_again()
     {
         using var world = TestWorld.Create();
         var climber = MakeClimber(speed: 5f);
@@ -86,7 +86,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void DisabledVolumeReportsNothing()
+    public void Disabled_volume_reports_nothing()
     {
         using var world = TestWorld.Create();
         var climber = MakeClimber();
@@ -100,7 +100,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void VolumeSwitchedOffByAnEarlierReportOfTheSameStepReportsNothing()
+    public void Volume_switched_off_by_an_earlier_report_of_the_same_step_reports_nothing()
     {
         using var world = TestWorld.Create();
         var climber = MakeClimber();
@@ -115,7 +115,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void BothSidesAreTold()
+    public void Both_sides_are_told()
     {
         using var world = TestWorld.Create();
         var climber = MakeClimber();
@@ -130,7 +130,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ListenerOnTheStaticSideAloneHearsAMovingBody()
+    public void Listener_on_the_static_side_alone_hears_a_moving_body()
     {
         using var world = TestWorld.Create();
         var mover = new SceneObject("prop");
@@ -146,7 +146,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TwoSolidVolumesNeverReport()
+    public void Two_solid_volumes_never_report()
     {
         using var world = TestWorld.Create();
         var climber = MakeClimber();
@@ -162,7 +162,7 @@ public class TriggerTests
     [InlineData(10f)]
     [InlineData(50f)]
     [InlineData(200f)]
-    public void ThinVolumeIsNotSkippedAtSpeed(float speed)
+    public void Thin_volume_is_not_skipped_at_speed(float speed)
     {
         using var world = TestWorld.Create();
         var obj = new SceneObject("bullet");
@@ -181,7 +181,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void ReportsOfOneStepGoOutInTheOrderTheyWereReached()
+    public void Reports_of_one_step_go_out_in_the_order_they_were_reached()
     {
         using var world = TestWorld.Create();
         var climber = MakeClimber(speed: 100f, y: -0.5f);
@@ -195,7 +195,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void RotatedBoxIsTestedAsAnOrientedBox()
+    public void Rotated_box_is_tested_as_an_oriented_box()
     {
         using var world = TestWorld.Create();
         var climber = MakeClimber(speed: 10f);
@@ -212,7 +212,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TeleportingTheObjectDoesNotSweepThroughWhatLiesBetween()
+    public void Teleporting_the_object_does_not_sweep_through_what_lies_between()
     {
         using var world = TestWorld.Create();
         var climber = MakeClimber(speed: 0f);
@@ -226,7 +226,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void TagsAreComparedExactly()
+    public void Tags_are_compared_exactly()
     {
         using var world = TestWorld.Create();
         var slab = MakeSlab("Inverse Obstacle", 0f);
@@ -236,7 +236,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void VolumeOnAChildMovesWithItsParentsBodyAndReportsToTheBodysObject()
+    public void Volume_on_a_child_moves_with_its_parents_body_and_reports_to_the_bodys_object()
     {
         using var world = TestWorld.Create();
         var obj = new SceneObject("player");

@@ -9,7 +9,7 @@ namespace Quarnslide.Tests.Engine.Rendering;
 public class RenderingTests
 {
     [Fact]
-    public void MaterialPropertiesAreSharedByEveryRendererThatHoldsIt()
+    public void Material_properties_are_shared_by_every_renderer_that_holds_it()
     {
         using var world = TestWorld.Create();
         var pipe = new Material(Shaders.Gradient, "pipe");
@@ -30,7 +30,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void CopiedMaterialNoLongerFollowsItsSource()
+    public void Copied_material_no_longer_follows_its_source()
     {
         var source = new Material(Shaders.Lit) { Color = Color.Black };
         source.SetFloat("_Grey", 1f);
@@ -43,7 +43,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void RenderersAreListedBySortingOrderThenBySwitchOnOrder()
+    public void Renderers_are_listed_by_SortingOrder_then_by_switch_on_order()
     {
         using var world = TestWorld.Create();
         var late = new SceneObject("late").AddComponent<MeshRenderer>();
@@ -120,7 +120,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void MainCameraIsTheOneTagged()
+    public void MainCamera_is_the_one_tagged()
     {
         using var world = TestWorld.Create();
         var other = new SceneObject("ui camera").AddComponent<Camera>();
@@ -134,7 +134,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void CameraProjectsAPointAheadToTheScreenCentre()
+    public void Camera_projects_a_point_ahead_to_the_screen_centre()
     {
         using var world = TestWorld.Create();
         var camera = new SceneObject("cam").AddComponent<Camera>();
@@ -153,7 +153,7 @@ public class RenderingTests
     [InlineData(2f, 1.5f, 1.5f)]
     [InlineData(2f, 3f, 2f)]
     [InlineData(2f, -1f, 0f)]
-    public void TubeKeepsItsInnerRadiusInsideTheOuter(float outer, float inner, float expected)
+    public void Tube_keeps_its_InnerRadius_inside_the_outer(float outer, float inner, float expected)
     {
         var tube = Mesh.Tube(outer, inner, 10f, 16);
         Assert.Equal(MeshKind.Tube, tube.Kind);
@@ -162,7 +162,7 @@ public class RenderingTests
     }
 
     [Fact]
-    public void HeadlessRendererCountsWhatItWouldDraw()
+    public void HeadlessRenderer_counts_what_it_would_draw()
     {
         using var world = TestWorld.Create();
         new SceneObject("cam").AddComponent<Camera>();

@@ -10,7 +10,7 @@ public class TweenTests
     private const float Step = 0.05f;
 
     [Fact]
-    public void ChainedScaleLandsOnOneAtAQuarterSecond()
+    public void Chained_scale_lands_on_one_at_a_quarter_second()
     {
         using var world = TestWorld.Create();
         var frame = new SceneObject("frame").Transform;
@@ -34,7 +34,7 @@ public class TweenTests
     [InlineData(0f, Ease.OutQuad, 1.1f, 1f)]
     [InlineData(0.5f, Ease.OutQuad, 1.1f, 1f)]
     [InlineData(0f, Ease.InQuart, 1.1f, 0f)]
-    public void DelayedEasedSequenceOfTwoScalesEndsOnTime(float delay, Ease ease, float first, float last)
+    public void Delayed_eased_sequence_of_two_scales_ends_on_time(float delay, Ease ease, float first, float last)
     {
         using var world = TestWorld.Create();
         var frame = new SceneObject("frame").Transform;
@@ -58,7 +58,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SecondTweenOfAChainStartsFromWhereTheFirstEnded()
+    public void Second_tween_of_a_chain_starts_from_where_the_first_ended()
     {
         using var world = TestWorld.Create();
         var frame = new SceneObject("frame").Transform;
@@ -81,11 +81,11 @@ public class TweenTests
     [InlineData(Ease.InOutQuad, 0.75f, 0.875f)]
     [InlineData(Ease.OutCubic, 0.5f, 0.875f)]
     [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
-    public void EasesAtKeyPoints(Ease ease, float t, float expected) =>
+    public void Eases_at_key_points(Ease ease, float t, float expected) =>
         Assert.Equal(expected, Easing.Evaluate(ease, t), 4);
 
     [Fact]
-    public void EveryEaseStartsAtZeroAndEndsAtOne()
+    public void Every_ease_starts_at_zero_and_ends_at_one()
     {
         foreach (var ease in Enum.GetValues<Ease>())
         {
@@ -96,7 +96,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void ValueTweenWithTheDefaultEaseFollowsOutQuadratic()
+    public void Value_tween_with_the_default_ease_follows_out_quadratic()
     {
         using var world = TestWorld.Create();
         float fill = -1f;
@@ -112,7 +112,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SequenceWithADelayWaitsThenReadsTheStartValue()
+    public void Sequence_with_a_delay_waits_then_reads_the_start_value()
     {
         using var world = TestWorld.Create();
         var panel = new SceneObject("panel").Transform;
@@ -135,7 +135,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayedTweenReadsItsStartValueWhenTheDelayEnds()
+    public void Delayed_tween_reads_its_start_value_when_the_delay_ends()
     {
         using var world = TestWorld.Create();
         var panel = new SceneObject("panel").Transform;
@@ -147,7 +147,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KilledTweenNeverCallsBackAndStaysWhereItIs()
+    public void Killed_tween_never_calls_back_and_stays_where_it_is()
     {
         using var world = TestWorld.Create();
         var panel = new SceneObject("panel").Transform;
@@ -167,7 +167,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void KillWithCompleteJumpsToTheEndAndCallsBackOnce()
+    public void Kill_with_complete_jumps_to_the_end_and_calls_back_once()
     {
         using var world = TestWorld.Create();
         var panel = new SceneObject("panel").Transform;
@@ -183,7 +183,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenKilledFromItsOwnUpdateCallbackDoesNotComplete()
+    public void Tween_killed_from_its_own_UpdateCallback_does_not_complete()
     {
         using var world = TestWorld.Create();
         var panel = new SceneObject("panel").Transform;
@@ -200,7 +200,7 @@ public class TweenTests
     [InlineData(0.75f, 1.15f)]
     [InlineData(1.0f, 1.0f)]
     [InlineData(1.25f, 1.15f)]
-    public void YoyoGoesThereAndBackAgain(float at, float expected)
+    public void Yoyo_goes_there_and_back_again(float at, float expected)
     {
         using var world = TestWorld.Create();
         var icon = new SceneObject("icon").Transform;
@@ -210,7 +210,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void PracticallyEndlessYoyoKeepsRunningAndStopsWhereItStandsOnKill()
+    public void Practically_endless_yoyo_keeps_running_and_stops_where_it_stands_on_kill()
     {
         using var world = TestWorld.Create();
         var icon = new SceneObject("icon").Transform;
@@ -225,7 +225,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void YoyoWithAnEvenLoopCountEndsAtTheStartAndCompletes()
+    public void Yoyo_with_an_even_loop_count_ends_at_the_start_and_completes()
     {
         using var world = TestWorld.Create();
         var icon = new SceneObject("icon").Transform;
@@ -237,7 +237,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void PausedTweenResumesWhereItWasPaused()
+    public void Paused_tween_resumes_where_it_was_paused()
     {
         using var world = TestWorld.Create();
         float value = 0f;
@@ -255,7 +255,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweensRunOnScaledTime()
+    public void Tweens_run_on_scaled_time()
     {
         using var world = TestWorld.Create();
         float value = 0f;
@@ -269,7 +269,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void StaleHandleDoesNotTouchTheTweenThatReusedItsObject()
+    public void Stale_handle_does_not_touch_the_tween_that_reused_its_object()
     {
         using var world = TestWorld.Create();
         var a = new SceneObject("a").Transform;
@@ -288,7 +288,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TweenOnADestroyedObjectEndsSilently()
+    public void Tween_on_a_destroyed_object_ends_silently()
     {
         using var world = TestWorld.Create();
         var obj = new SceneObject("gone");
@@ -302,7 +302,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void CompletionCallbackMayStartTheNextTween()
+    public void Completion_callback_may_start_the_next_tween()
     {
         using var world = TestWorld.Create();
         var panel = new SceneObject("panel").Transform;
@@ -314,7 +314,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SequenceEaseRemapsTheWholeTimeline()
+    public void Sequence_ease_remaps_the_whole_timeline()
     {
         using var world = TestWorld.Create();
         var panel = new SceneObject("panel").Transform;
@@ -329,7 +329,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void SequenceCallbacksFireOncePerPass()
+    public void Sequence_callbacks_fire_once_per_pass()
     {
         using var world = TestWorld.Create();
         int calls = 0;
@@ -339,7 +339,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void DelayedCallFiresOnceAfterItsTime()
+    public void DelayedCall_fires_once_after_its_time()
     {
         using var world = TestWorld.Create();
         int calls = 0;
@@ -360,7 +360,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TargetPropertyTweensStartFromTheCurrentValue()
+    public void TargetProperty_tweens_start_from_the_CurrentValue()
     {
         using var world = TestWorld.Create();
         var gauge = new Gauge { Alpha = 0.5f };
@@ -371,7 +371,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void TargetPropertyTweenWithAStartValueBeginsThere()
+    public void TargetProperty_tween_with_a_start_value_begins_there()
     {
         using var world = TestWorld.Create();
         var gauge = new Gauge { Alpha = 0.5f };

@@ -9,7 +9,7 @@ namespace Quarnslide.Tests.Engine.UI;
 public class DrawListTests
 {
     [Fact]
-    public void AlphasOfColourGraphicAndGroupsMultiply()
+    public void Alphas_of_colour_graphic_and_groups_multiply()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -37,7 +37,7 @@ public class DrawListTests
     [InlineData(-1f, 0f)]
     [InlineData(0.4f, 0.4f)]
     [InlineData(3f, 1f)]
-    public void FadeValuesAreClamped(float set, float expected)
+    public void Fade_values_are_clamped(float set, float expected)
     {
         using var world = UiKit.CreateWorld();
         var group = UiKit.Canvas().Owner.AddComponent<CanvasGroup>();
@@ -51,7 +51,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void BatchesFollowTheCanvasesInSortingOrder()
+    public void Batches_follow_the_canvases_in_SortingOrder()
     {
         using var world = UiKit.CreateWorld();
         var top = UiKit.Canvas("Top", 5);
@@ -68,7 +68,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ShadowsAreOffsetInWindowPixels()
+    public void Shadows_are_offset_in_window_pixels()
     {
         using var world = UiKit.CreateWorld(windowWidth: 540f, windowHeight: 960f);
         var text = UiKit.Add<Text>(UiKit.Canvas(), "Title", 0f, 0f, 400f, 100f);
@@ -86,7 +86,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void RotationTurnsTheItemAndItsHitArea()
+    public void Rotation_turns_the_item_and_its_hit_area()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -104,7 +104,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ATextIsLaidOutForTheDrawListOnlyWhenItChanges()
+    public void A_text_is_laid_out_for_the_draw_list_only_when_it_changes()
     {
         using var world = UiKit.CreateWorld();
         var text = UiKit.Add<Text>(UiKit.Canvas(), "Score", 0f, 0f, 400f, 100f);
@@ -121,7 +121,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ADisabledNestedCanvasHidesItsTree()
+    public void A_disabled_nested_canvas_hides_its_tree()
     {
         using var world = UiKit.CreateWorld();
         var root = UiKit.Canvas();
@@ -136,7 +136,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void ClonedUiKeepsItsAuthoredValuesButNotItsListeners()
+    public void Cloned_ui_keeps_its_authored_values_but_not_its_listeners()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();

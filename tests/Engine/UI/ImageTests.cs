@@ -16,7 +16,7 @@ public class ImageTests
     [InlineData(1.7f, 1f)]
     [InlineData(float.NaN, 0f)]
     [InlineData(float.PositiveInfinity, 1f)]
-    public void FillAmountIsClampedToZeroToOne(float set, float expected)
+    public void FillAmount_is_clamped_to_zero_to_one(float set, float expected)
     {
         using var world = UiKit.CreateWorld();
         var image = UiKit.Add<Image>(UiKit.Canvas(), "Fill", 0f, 0f, 100f, 20f);
@@ -34,7 +34,7 @@ public class ImageTests
     [InlineData(FillMethod.Vertical, -1, 1)]
     [InlineData(FillMethod.Radial360, 6, 2)]
     [InlineData(FillMethod.Radial360, 3, 3)]
-    public void FillOriginWrapsIntoTheMethodsRange(FillMethod method, int origin, int expected)
+    public void FillOrigin_wraps_into_the_methods_range(FillMethod method, int origin, int expected)
     {
         using var world = UiKit.CreateWorld();
         var image = UiKit.Add<Image>(UiKit.Canvas(), "Fill", 0f, 0f, 100f, 20f);
@@ -45,7 +45,7 @@ public class ImageTests
     }
 
     [Fact]
-    public void NativeSizeTakesTheSpritesPixelSizeAndCollapsesTheAnchors()
+    public void Native_size_takes_the_sprites_pixel_size_and_collapses_the_anchors()
     {
         using var world = UiKit.CreateWorld();
         var atlas = new SpriteAtlas("DailyTask");
@@ -72,7 +72,7 @@ public class ImageTests
     [InlineData(200f, 100f, 0.5f, 0.5f, 50f, 0f, 100f, 100f)] // wide rectangle, square sprite: centred
     [InlineData(200f, 100f, 0f, 0f, 0f, 0f, 100f, 100f)] // pinned to the left by the pivot
     [InlineData(100f, 300f, 0.5f, 1f, 0f, 200f, 100f, 100f)] // tall rectangle: pinned to the top
-    public void PreserveAspectFitsTheSpriteInsideTheRectangle(
+    public void PreserveAspect_fits_the_sprite_inside_the_rectangle(
         float width, float height, float pivotX, float pivotY, float x, float y, float drawWidth, float drawHeight)
     {
         using var world = UiKit.CreateWorld();
@@ -86,7 +86,7 @@ public class ImageTests
     }
 
     [Fact]
-    public void AnAtlasFindsItsSpritesByNameAndReplacesDuplicates()
+    public void An_atlas_finds_its_sprites_by_name_and_replaces_duplicates()
     {
         var atlas = new SpriteAtlas("Main");
         var first = atlas.Add("level_gray_icon", 100, 100);

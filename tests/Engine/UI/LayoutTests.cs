@@ -15,7 +15,7 @@ public class LayoutTests
     [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, 0f, 0f, 100f, 300f, 400f, 200f)] // stretched
     [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, -40f, -20f, 120f, 310f, 360f, 180f)] // stretched with margins
     [InlineData(0f, 1f, 1f, 1f, 0.5f, 1f, 0f, -10f, 0f, 60f, 100f, 430f, 400f, 60f)] // top strip
-    public void AnchorsPivotPositionAndSizePlaceTheRectangle(
+    public void Anchors_pivot_position_and_size_place_the_rectangle(
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float posX, float posY,
         float sizeX, float sizeY, float x, float y, float width, float height)
     {
@@ -36,7 +36,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void OffsetsMoveTheEdgesOfAStretchedRectangle()
+    public void Offsets_move_the_edges_of_a_stretched_rectangle()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -51,7 +51,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ScaleShrinksAboutThePivotAndNestsIntoChildren()
+    public void Scale_shrinks_about_the_pivot_and_nests_into_children()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -67,7 +67,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void TheCanvasFitsTheWindowHeightAndIsCentredHorizontally()
+    public void The_canvas_fits_the_window_height_and_is_centred_horizontally()
     {
         using var world = UiKit.CreateWorld(windowWidth: 1000f, windowHeight: 960f);
         var ui = world.Ui;
@@ -79,7 +79,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void DrawBoundsFollowTheWindowScale()
+    public void Draw_bounds_follow_the_window_scale()
     {
         using var world = UiKit.CreateWorld(windowWidth: 540f, windowHeight: 960f);
         var canvas = UiKit.Canvas();
@@ -92,7 +92,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void OnlyRectanglesThatChangedAreRecomputed()
+    public void Only_rectangles_that_changed_are_recomputed()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -112,7 +112,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void InactiveSubtreesAreNeitherDrawnNorLaidOut()
+    public void Inactive_subtrees_are_neither_drawn_nor_laid_out()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -130,7 +130,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void SizeWithCurrentAnchorsKeepsTheAnchors()
+    public void Size_with_current_anchors_keeps_the_anchors()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -151,7 +151,7 @@ public class LayoutTests
     [InlineData(false, TextAlignment.UpperLeft, 10f, 100f)]
     [InlineData(false, TextAlignment.UpperCenter, 200f, 100f)]
     [InlineData(false, TextAlignment.UpperRight, 390f, 100f)]
-    public void AVerticalLayoutStacksActiveChildrenInsideItsPadding(bool controlWidth, TextAlignment alignment, float x, float width)
+    public void A_VerticalLayout_stacks_active_children_inside_its_padding(bool controlWidth, TextAlignment alignment, float x, float width)
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();

@@ -8,7 +8,7 @@ namespace Quarnslide.Tests.Engine.UI;
 public class PointerRoutingTests
 {
     [Fact]
-    public void TheLaterSiblingIsHitFirst()
+    public void The_later_sibling_is_hit_first()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -30,7 +30,7 @@ public class PointerRoutingTests
     [InlineData(5, 0, "First")]
     [InlineData(0, 5, "Second")]
     [InlineData(-3, -7, "First")]
-    public void CanvasesAreHitInSortingOrder(int firstOrder, int secondOrder, string expected)
+    public void Canvases_are_hit_in_SortingOrder(int firstOrder, int secondOrder, string expected)
     {
         using var world = UiKit.CreateWorld();
         var first = UiKit.Canvas("First", firstOrder);
@@ -44,7 +44,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ANestedCanvasDrawsWithItsParentUnlessItOverridesSorting()
+    public void A_nested_canvas_draws_with_its_parent_unless_it_overrides_sorting()
     {
         using var world = UiKit.CreateWorld();
         var root = UiKit.Canvas("Root");
@@ -70,7 +70,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void GraphicsThatDoNotReceiveThePointerLetItThrough()
+    public void Graphics_that_do_not_receive_the_pointer_let_it_through()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -86,7 +86,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ABlockerSwallowsTheClickUntilItIsScaledToNothing()
+    public void A_blocker_swallows_the_click_until_it_is_scaled_to_nothing()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -126,7 +126,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AnEventTriggerFiresOnPointerDownWithoutWaitingForTheRelease()
+    public void An_EventTrigger_fires_OnPointerDown_without_waiting_for_the_release()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -147,7 +147,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AClickNeedsPressAndReleaseOnTheSameButton()
+    public void A_click_needs_press_and_release_on_the_same_button()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -171,7 +171,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void TheReleaseGoesToThePressedObjectWhereverThePointerIs()
+    public void The_release_goes_to_the_pressed_object_wherever_the_pointer_is()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -191,7 +191,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AChildWithoutHandlersPassesThePressToTheButtonAboveIt()
+    public void A_child_without_handlers_passes_the_press_to_the_button_above_it()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -209,7 +209,7 @@ public class PointerRoutingTests
 
     [Theory]
     [MemberData(nameof(Disablers))]
-    public void ADisabledButtonIgnoresThePointer(string how)
+    public void A_disabled_button_ignores_the_pointer(string how)
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -247,7 +247,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AListenerThatThrowsIsLoggedAndTheOthersStillRun()
+    public void A_listener_that_throws_is_logged_and_the_others_still_run()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -265,7 +265,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AButtonOpenedDuringAFrameCanBePressedInTheNextOne()
+    public void A_button_opened_during_a_frame_can_be_pressed_in_the_next_one()
     {
         using var world = UiKit.CreateWorld();
         var canvas = UiKit.Canvas();
@@ -278,7 +278,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AListenerMayRaiseTheSameEventAgain()
+    public void A_listener_may_raise_the_same_event_again()
     {
         var onClick = new UiEvent();
         var calls = new List<string>();

@@ -63,7 +63,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void RowsStackFromTheTopAndTheContentFitsThem()
+    public void Rows_stack_from_the_top_and_the_content_fits_them()
     {
         using var f = new Fixture(rows: 10);
 
@@ -78,7 +78,7 @@ public class ScrollListTests
     [InlineData(100f, 250f, 150f)] // dragging up by 150 shows later rows
     [InlineData(100f, 390f, 290f)]
     [InlineData(50f, 0f, 0f)] // dragging down at the top does nothing
-    public void DraggingMovesTheContent(float fromY, float toY, float offset)
+    public void Dragging_moves_the_content(float fromY, float toY, float offset)
     {
         using var f = new Fixture(rows: 10);
 
@@ -88,7 +88,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void ScrollingIsClampedAtBothEnds()
+    public void Scrolling_is_clamped_at_both_ends()
     {
         using var f = new Fixture(rows: 10);
 
@@ -108,7 +108,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void TheWheelScrollsByItsStep()
+    public void The_wheel_scrolls_by_its_step()
     {
         using var f = new Fixture(rows: 10);
         f.World.Input().MovePointer(f.World.Screen(250f, 200f));
@@ -120,7 +120,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void ShortContentStaysAtTheTop()
+    public void Short_content_stays_at_the_top()
     {
         using var f = new Fixture(rows: 3);
 
@@ -132,7 +132,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void HidingRowsPullsTheContentBackIntoRange()
+    public void Hiding_rows_pulls_the_content_back_into_range()
     {
         using var f = new Fixture(rows: 10);
         f.List.NormalizedPosition = 0f;
@@ -150,7 +150,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void RowsOutsideTheViewportAreClippedAndCannotBeHit()
+    public void Rows_outside_the_viewport_are_clipped_and_cannot_be_hit()
     {
         using var f = new Fixture(rows: 10);
         var button = f.Rows[5].AddComponent<Button>();
@@ -169,7 +169,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void DraggingARowScrollsTheListAndDoesNotClickIt()
+    public void Dragging_a_row_scrolls_the_list_and_does_not_click_it()
     {
         using var f = new Fixture(rows: 10);
         var button = f.Rows[1].AddComponent<Button>();
@@ -184,7 +184,7 @@ public class ScrollListTests
     }
 
     [Fact]
-    public void AReleasedDragGlidesAndSlowsDown()
+    public void A_released_drag_glides_and_slows_down()
     {
         using var f = new Fixture(rows: 30);
         f.List.Inertia = true;

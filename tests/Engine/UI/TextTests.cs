@@ -18,7 +18,7 @@ public class TextTests
     }
 
     [Fact]
-    public void BestFitShrinksALongTextUntilItFits()
+    public void BestFit_shrinks_a_long_text_until_it_fits()
     {
         using var world = UiKit.CreateWorld();
         // 40 characters on one line in 400 units: 10 units a character at most, so size 20.
@@ -36,7 +36,7 @@ public class TextTests
     }
 
     [Fact]
-    public void BestFitWithWrappingUsesMoreLinesBeforeShrinking()
+    public void BestFit_with_wrapping_uses_more_lines_before_shrinking()
     {
         using var world = UiKit.CreateWorld();
         var text = MakeText(world, "aaaa bbbb cccc dddd", 200f, 200f);
@@ -49,7 +49,7 @@ public class TextTests
     }
 
     [Fact]
-    public void BestFitFallsBackToTheMinimumWhenNothingFits()
+    public void BestFit_falls_back_to_the_minimum_when_nothing_fits()
     {
         using var world = UiKit.CreateWorld();
         var text = MakeText(world, new string('x', 500), 100f, 20f);
@@ -67,7 +67,7 @@ public class TextTests
     [InlineData("one\ntwo", 2)]
     [InlineData("abcdefghijklmnopqrstuvwxyz", 3)] // a word longer than the line breaks by character
     [InlineData("", 0)]
-    public void PreferredHeightGrowsWithWrappedLines(string value, int lines)
+    public void PreferredHeight_grows_with_wrapped_lines(string value, int lines)
     {
         using var world = UiKit.CreateWorld();
         var text = MakeText(world, value, 200f, 50f);
@@ -78,7 +78,7 @@ public class TextTests
     }
 
     [Fact]
-    public void ColourMarkupIsStrippedForLayoutAndColoursItsRun()
+    public void Colour_markup_is_stripped_for_layout_and_colours_its_run()
     {
         using var world = UiKit.CreateWorld();
         var text = MakeText(world, "ab<color=#FF0000FF>cd</color>ef", 1000f, 100f);
@@ -102,7 +102,7 @@ public class TextTests
     [InlineData("a < b > c", "a < b > c")]
     [InlineData("<color=nope>x</color>", "<color=nope>x")]
     [InlineData("<color=#FF0000>never closed", "never closed")]
-    public void MarkupThatIsUnderstoodDisappearsAndTheRestStays(string value, string shown)
+    public void Markup_that_is_understood_disappears_and_the_rest_stays(string value, string shown)
     {
         using var world = UiKit.CreateWorld();
         var text = MakeText(world, value, 2000f, 100f);
@@ -111,7 +111,7 @@ public class TextTests
     }
 
     [Fact]
-    public void AlignmentPlacesTheLinesInTheRectangle()
+    public void Alignment_places_the_lines_in_the_rectangle()
     {
         using var world = UiKit.CreateWorld();
         var text = MakeText(world, "abc", 300f, 150f);
@@ -126,7 +126,7 @@ public class TextTests
     }
 
     [Fact]
-    public void CharacterBoxesFollowTheLinesAndSkipMarkup()
+    public void Character_boxes_follow_the_lines_and_skip_markup()
     {
         using var world = UiKit.CreateWorld();
         // The text's rectangle is 200 x 100 with its pivot at the lower left, so local space runs 0..200, 0..100.
@@ -146,7 +146,7 @@ public class TextTests
     }
 
     [Fact]
-    public void ADerivedTextCanShowAnotherTextAndAddUnderlines()
+    public void A_derived_text_can_show_another_text_and_add_underlines()
     {
         using var world = UiKit.CreateWorld();
         var text = UiKit.Add<UnderlinedText>(UiKit.Canvas(), "Terms", 0f, 0f, 400f, 100f);
@@ -161,7 +161,7 @@ public class TextTests
     }
 
     [Fact]
-    public void LineSpacingAndTheMeasurerChangeTheLayout()
+    public void LineSpacing_and_the_measurer_change_the_layout()
     {
         using var world = UiKit.CreateWorld();
         var text = MakeText(world, "a\nb", 200f, 100f);

@@ -8,7 +8,7 @@ namespace Quarnslide.Tests.Engine.UI;
 public class UiTweenAndMaterialTests
 {
     [Fact]
-    public void AFillTweenRunsTheImageDownAtTheRateOfTime()
+    public void A_fill_tween_runs_the_image_down_at_the_rate_of_time()
     {
         using var world = UiKit.CreateWorld();
         var circle = UiKit.Add<Image>(UiKit.Canvas(), "Fill", 0f, 0f, 100f, 100f);
@@ -24,7 +24,7 @@ public class UiTweenAndMaterialTests
     }
 
     [Fact]
-    public void FadeTweensDriveGroupGraphicAndShadowAlphas()
+    public void Fade_tweens_drive_group_graphic_and_shadow_alphas()
     {
         using var world = UiKit.CreateWorld();
         var group = UiKit.Canvas().Owner.AddComponent<CanvasGroup>();
@@ -44,7 +44,7 @@ public class UiTweenAndMaterialTests
     }
 
     [Fact]
-    public void AGreyMaterialMarksTheDrawItemAndClearingItRestoresTheDefault()
+    public void A_grey_material_marks_the_draw_item_and_clearing_it_restores_the_default()
     {
         using var world = UiKit.CreateWorld();
         var image = UiKit.Add<Image>(UiKit.Canvas(), "Button", 0f, 0f, 100f, 100f);
