@@ -42,7 +42,9 @@ public sealed class ShippedTablesTests : IDisposable
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
+            {
                 return dir.FullName;
+            }
         }
         throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
     }
@@ -100,7 +102,9 @@ public sealed class ShippedTablesTests : IDisposable
             DailyTaskCfg[] ofType = Array.FindAll(tasks, t => t.Type == type);
             Assert.NotEmpty(ofType);
             for (int i = 1; i < ofType.Length; i++)
+            {
                 Assert.True(ofType[i].Condition > ofType[i - 1].Condition, $"task {ofType[i].Key} does not ask more than the one before");
+            }
         }
         Assert.All(tasks, t => Assert.True(t.Condition > 0));
         Assert.Equal(tasks.Length, new HashSet<int>(Array.ConvertAll(tasks, t => t.RewardPriority)).Count);
@@ -114,10 +118,15 @@ public sealed class ShippedTablesTests : IDisposable
     {
         var keys = new List<string>(ScreenMessageKeys);
         foreach (DailyTaskCfg task in ConfigMgr.Instance.GetAllConfig<DailyTaskCfg>())
+        {
             keys.Add(task.Description);
+        }
 
         foreach (string key in keys)
+        {
             Assert.False(string.IsNullOrWhiteSpace(I18NConfigMgr.Instance.GetMessage(key)), $"no message for {key}");
+        }
+
         Assert.Empty(log.Entries);
     }
 

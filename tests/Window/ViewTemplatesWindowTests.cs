@@ -25,7 +25,11 @@ public class ViewTemplatesWindowTests
         using var window = RaylibWindow.Open(new WindowSettings { Hidden = true, Audio = false });
         using var world = new World(new WorldOptions
         {
-            Seed = 5, DataDirectory = temp.File("data"), Renderer = window.Renderer, Input = window.Input, StrictErrors = true,
+            Seed = 5,
+            DataDirectory = temp.File("data"),
+            Renderer = window.Renderer,
+            Input = window.Input,
+            StrictErrors = true,
         });
         window.Attach(world);
         ViewTemplates.Register();

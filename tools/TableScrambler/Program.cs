@@ -7,9 +7,9 @@ namespace Quarnslide.Tools;
 /// src/Content/Data/Source, or with --check reports (exit code 1) any file that is out of date.
 /// Usage: dotnet run --project tools/TableScrambler -- [--check] [--data DIR]
 /// </summary>
-static class Program
+internal static class Program
 {
-    static int Main(string[] args)
+    private static int Main(string[] args)
     {
         bool check = false;
         string? dataDir = null;
@@ -63,20 +63,28 @@ static class Program
                 continue;
             }
             if (!current)
+            {
                 File.WriteAllText(targetPath, scrambled);
+            }
+
             Console.WriteLine($"{table}: {(current ? "up to date" : "written")}");
         }
         if (check && stale == 0)
+        {
             Console.WriteLine("every scrambled table matches its source");
+        }
+
         return stale == 0 ? 0 : 1;
     }
 
-    static string? FindDataFolder()
+    private static string? FindDataFolder()
     {
         for (DirectoryInfo? dir = new(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
+            {
                 return Path.Combine(dir.FullName, "src", "Content", "Data");
+            }
         }
         return null;
     }

@@ -27,7 +27,11 @@ internal sealed class BareRaylibLoop
     public double Run(int frames)
     {
         var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) DrawFrame();
+        for (int i = 0; i < frames; i++)
+        {
+            DrawFrame();
+        }
+
         return frames / clock.Elapsed.TotalSeconds;
     }
 

@@ -79,7 +79,13 @@ internal static class BareSceneCapture
         ScenePass.ColorsOf(material, out var low, out var high, out var x, out var y, out float ambient);
         scene.Meshes.Add(new BareScene.MeshDraw
         {
-            Mesh = mesh, Transform = Matrix4x4.Transpose(matrix), Low = low, High = high, X = x, Y = y, Ambient = ambient,
+            Mesh = mesh,
+            Transform = Matrix4x4.Transpose(matrix),
+            Low = low,
+            High = high,
+            X = x,
+            Y = y,
+            Ambient = ambient,
         });
     }
 

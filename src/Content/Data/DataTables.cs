@@ -20,7 +20,9 @@ public static class DataTables
     public static void Register()
     {
         foreach (string table in Names)
+        {
             Resources.Register(ResourceName(table), new TextResource(ReadScrambled(table)));
+        }
     }
 
     /// <summary>The scrambled text of a shipped table as embedded in this assembly.</summary>

@@ -15,16 +15,23 @@ public static class TableScrambler
     {
         string text = source.Trim();
         if (text.Length == 0)
+        {
             throw new InvalidDataException("a table source is empty");
+        }
 
         for (int padding = 0; padding <= ConfigMgr.ConfigKey.Length; padding++)
         {
             string padded = padding == 0 ? text : text[..^1] + new string(' ', padding) + text[^1];
             string scrambled = ConfigMgr.TextDecrypt(padded, ConfigMgr.ConfigKey);
             if (!char.IsWhiteSpace(scrambled[0]) && !char.IsWhiteSpace(scrambled[^1]))
+            {
                 return scrambled;
+            }
+
             if (char.IsWhiteSpace(scrambled[0]))
+            {
                 break;
+            }
         }
         throw new InvalidDataException("a table source scrambles to text that begins with white space");
     }

@@ -30,7 +30,11 @@ internal sealed class MeshData
 
     public void AddTriangle(int a, int b, int c)
     {
-        if (IndexCount + 3 > indices.Length) Array.Resize(ref indices, indices.Length * 2);
+        if (IndexCount + 3 > indices.Length)
+        {
+            Array.Resize(ref indices, indices.Length * 2);
+        }
+
         indices[IndexCount++] = a;
         indices[IndexCount++] = b;
         indices[IndexCount++] = c;
@@ -46,7 +50,11 @@ internal sealed class MeshData
     /// <summary>Bounds of all positions, used to map the gradients onto the mesh.</summary>
     public (Vector3 Min, Vector3 Max) Bounds()
     {
-        if (VertexCount == 0) return (Vector3.Zero, Vector3.Zero);
+        if (VertexCount == 0)
+        {
+            return (Vector3.Zero, Vector3.Zero);
+        }
+
         Vector3 min = positions[0], max = positions[0];
         for (int i = 1; i < VertexCount; i++)
         {

@@ -27,7 +27,11 @@ internal static class MeshUpload
             normals[i] = data.Normals[i];
             gradient[i] = new Vector2((p.X - min.X) / size.X, (p.Y - min.Y) / size.Y);
         }
-        for (int i = 0; i < data.IndexCount; i++) indices[i] = checked((ushort)data.Indices[i]);
+        for (int i = 0; i < data.IndexCount; i++)
+        {
+            indices[i] = checked((ushort)data.Indices[i]);
+        }
+
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

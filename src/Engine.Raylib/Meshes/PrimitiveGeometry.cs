@@ -88,8 +88,15 @@ internal static class PrimitiveGeometry
             for (int s = 0; s < slices; s++)
             {
                 int a = first + ring * row + s, b = a + row;
-                if (ring > 0) mesh.AddTriangle(a, b, a + 1);
-                if (ring < rings - 1) mesh.AddTriangle(a + 1, b, b + 1);
+                if (ring > 0)
+                {
+                    mesh.AddTriangle(a, b, a + 1);
+                }
+
+                if (ring < rings - 1)
+                {
+                    mesh.AddTriangle(a + 1, b, b + 1);
+                }
             }
         }
         return mesh;
@@ -112,8 +119,14 @@ internal static class PrimitiveGeometry
         for (int s = 0; s < slices; s++)
         {
             int a = first + s * 2, b = a + 2;
-            if (outward) mesh.AddQuad(a, b, b + 1, a + 1);
-            else mesh.AddQuad(a, a + 1, b + 1, b);
+            if (outward)
+            {
+                mesh.AddQuad(a, b, b + 1, a + 1);
+            }
+            else
+            {
+                mesh.AddQuad(a, a + 1, b + 1, b);
+            }
         }
     }
 
@@ -126,12 +139,22 @@ internal static class PrimitiveGeometry
         if (inner <= 0f)
         {
             int centre = mesh.AddVertex(lift, n);
-            for (int s = 0; s <= slices; s++) mesh.AddVertex(Around(s, slices) * outer + lift, n);
+            for (int s = 0; s <= slices; s++)
+            {
+                mesh.AddVertex(Around(s, slices) * outer + lift, n);
+            }
+
             for (int s = 0; s < slices; s++)
             {
                 int a = first + 1 + s, b = a + 1;
-                if (up) mesh.AddTriangle(centre, a, b);
-                else mesh.AddTriangle(centre, b, a);
+                if (up)
+                {
+                    mesh.AddTriangle(centre, a, b);
+                }
+                else
+                {
+                    mesh.AddTriangle(centre, b, a);
+                }
             }
             return;
         }
@@ -144,8 +167,14 @@ internal static class PrimitiveGeometry
         for (int s = 0; s < slices; s++)
         {
             int a = first + s * 2, b = a + 2;
-            if (up) mesh.AddQuad(a, a + 1, b + 1, b);
-            else mesh.AddQuad(a, b, b + 1, a + 1);
+            if (up)
+            {
+                mesh.AddQuad(a, a + 1, b + 1, b);
+            }
+            else
+            {
+                mesh.AddQuad(a, b, b + 1, a + 1);
+            }
         }
     }
 }

@@ -32,10 +32,18 @@ internal sealed class PixelCanvas
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
                 float coverage = Math.Clamp(0.5f - shape(p), 0f, 1f);
-                if (coverage <= 0f) continue;
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+
                 Vector4 c = colourAt(p);
                 float a = c.W * coverage;
-                if (a <= 0f) continue;
+                if (a <= 0f)
+                {
+                    continue;
+                }
+
                 var source = new Vector4(c.X * a, c.Y * a, c.Z * a, a);
                 ref Vector4 d = ref pixels[y * Width + x];
                 d = source + d * (1f - a);
@@ -51,14 +59,26 @@ internal sealed class PixelCanvas
         for (int y = 0; y < height; y++)
         {
             int ty = y + offsetY;
-            if (ty < 0 || ty >= Height) continue;
+            if (ty < 0 || ty >= Height)
+            {
+                continue;
+            }
+
             for (int x = 0; x < width; x++)
             {
                 int tx = x + offsetX;
-                if (tx < 0 || tx >= Width) continue;
+                if (tx < 0 || tx >= Width)
+                {
+                    continue;
+                }
+
                 int i = (y * width + x) * 4;
                 float a = rgba[i + 3] / 255f * tint.W;
-                if (a <= 0f) continue;
+                if (a <= 0f)
+                {
+                    continue;
+                }
+
                 var source = new Vector4(rgba[i] / 255f * tint.X * a, rgba[i + 1] / 255f * tint.Y * a, rgba[i + 2] / 255f * tint.Z * a, a);
                 ref Vector4 d = ref pixels[ty * Width + tx];
                 d = source + d * (1f - a);
@@ -96,9 +116,17 @@ internal sealed class PixelCanvas
             for (int dx = -2; dx <= 2; dx++)
             {
                 int nx = x + dx, ny = y + dy;
-                if (nx < 0 || ny < 0 || nx >= Width || ny >= Height) continue;
+                if (nx < 0 || ny < 0 || nx >= Width || ny >= Height)
+                {
+                    continue;
+                }
+
                 Vector4 n = pixels[ny * Width + nx];
-                if (n.W <= 0f) continue;
+                if (n.W <= 0f)
+                {
+                    continue;
+                }
+
                 sum += new Vector3(n.X, n.Y, n.Z);
                 weight += n.W;
             }

@@ -16,13 +16,24 @@ internal static class FontLocator
     public static string? FindForLanguage(string language)
     {
         string? output = Run("fc-list", $":lang={language}", "file");
-        if (output == null) return null;
+        if (output == null)
+        {
+            return null;
+        }
+
         string? best = null;
         foreach (string raw in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             string file = raw.TrimEnd(':', ' ');
-            if (!Usable(file)) continue;
-            if (best == null || string.CompareOrdinal(file, best) < 0) best = file;
+            if (!Usable(file))
+            {
+                continue;
+            }
+
+            if (best == null || string.CompareOrdinal(file, best) < 0)
+            {
+                best = file;
+            }
         }
         return best;
     }
@@ -42,11 +53,23 @@ internal static class FontLocator
                 RedirectStandardError = true,
                 UseShellExecute = false,
             };
-            foreach (string argument in arguments) start.ArgumentList.Add(argument);
+            foreach (string argument in arguments)
+            {
+                start.ArgumentList.Add(argument);
+            }
+
             using var process = Process.Start(start);
-            if (process == null) return null;
+            if (process == null)
+            {
+                return null;
+            }
+
             string text = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(5000)) return null;
+            if (!process.WaitForExit(5000))
+            {
+                return null;
+            }
+
             return process.ExitCode == 0 ? text.Trim() : null;
         }
         catch (System.ComponentModel.Win32Exception)

@@ -18,8 +18,16 @@ public static unsafe class DisplayCheck
     /// <summary>True when the X display named by DISPLAY answers (always true on Windows and macOS).</summary>
     public static bool HasDisplay()
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return true;
+        }
+
+        if (string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return false;
+        }
+
         return XDisplayAnswers();
     }
 
@@ -37,7 +45,11 @@ public static unsafe class DisplayCheck
         // (about one in a hundred when connections come quickly, measured under Xvfb), so a refusal is tried again.
         for (int attempt = 0; attempt < ConnectAttempts; attempt++)
         {
-            if (attempt > 0) Thread.Sleep(RetryDelayMilliseconds);
+            if (attempt > 0)
+            {
+                Thread.Sleep(RetryDelayMilliseconds);
+            }
+
             nint display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
             if (display != 0)
             {

@@ -18,12 +18,12 @@ public sealed class ConfigMgr
     /// <summary>Folder of the table text resources.</summary>
     public const string DataFolder = "Data/";
 
-    static ConfigMgr? s_instance;
+    private static ConfigMgr? s_instance;
 
     // The stored instance belongs to one run of a world; the world's disposal forgets it.
     static ConfigMgr() => StaticState.Register(typeof(ConfigMgr), ResetInstance);
 
-    readonly Dictionary<string, OrderedDictionary<int, IConfig>> m_AllCfgMapping = new();
+    private readonly Dictionary<string, OrderedDictionary<int, IConfig>> m_AllCfgMapping = new();
 
     /// <summary>The one table cache, created on first use.</summary>
     public static ConfigMgr Instance => s_instance ??= new ConfigMgr();
@@ -72,7 +72,10 @@ public sealed class ConfigMgr
         {
             T record = records[i];
             if (!TryComplete(tableName, i, record, out int key))
+            {
                 continue;
+            }
+
             if (!table.TryAdd(key, record))
             {
                 Log.Error($"{tableName}.json中，id={key}，有重复");
@@ -86,7 +89,7 @@ public sealed class ConfigMgr
 
     // A record's own code (its completion step or its key) may fail on bad data; that record is left out of the
     // table and the rest of the table still loads.
-    static bool TryComplete(string tableName, int index, IConfig record, out int key)
+    private static bool TryComplete(string tableName, int index, IConfig record, out int key)
     {
         try
         {
@@ -127,46 +130,67 @@ public sealed class ConfigMgr
     public static string TextDecrypt(string text, string key)
     {
         if (key.Length == 0)
+        {
             return text;
+        }
+
         return string.Create(text.Length, (text, key), static (span, state) =>
         {
             for (int i = 0; i < span.Length; i++)
+            {
                 span[i] = (char)(state.text[i] ^ state.key[i % state.key.Length]);
+            }
         });
     }
 
     /// <summary>File bytes to table JSON: UTF-8, trimmed at both ends, then unscrambled.</summary>
     public static string DecodeText(byte[] bytes) => TextDecrypt(Encoding.UTF8.GetString(bytes).Trim(), ConfigKey);
 
-    T? Find<T>(string tableName, int key, string? shownName) where T : class, IConfig
+    private T? Find<T>(string tableName, int key, string? shownName) where T : class, IConfig
     {
         OrderedDictionary<int, IConfig>? table = Table<T>(tableName, null);
         if (table != null && table.TryGetValue(key, out IConfig? record) && record is T typed)
+        {
             return typed;
+        }
+
         Log.Error($"表{shownName}上没有此数据{key}");
         return null;
     }
 
-    OrderedDictionary<int, IConfig>? Table<T>(string tableName, byte[]? bytes) where T : class, IConfig
+    private OrderedDictionary<int, IConfig>? Table<T>(string tableName, byte[]? bytes) where T : class, IConfig
     {
         if (m_AllCfgMapping.TryGetValue(tableName, out OrderedDictionary<int, IConfig>? table))
+        {
             return table;
+        }
+
         if (bytes != null)
+        {
             LoadConfig<T>(tableName, bytes);
+        }
         else
+        {
             LoadConfig<T>(tableName);
+        }
+
         return m_AllCfgMapping.GetValueOrDefault(tableName);
     }
 
-    static T[] Select<T>(OrderedDictionary<int, IConfig>? table, ConfigFilterDelegate? filter) where T : class, IConfig
+    private static T[] Select<T>(OrderedDictionary<int, IConfig>? table, ConfigFilterDelegate? filter) where T : class, IConfig
     {
         if (table == null)
+        {
             return Array.Empty<T>();
+        }
+
         var selected = new List<T>(table.Count);
         foreach (KeyValuePair<int, IConfig> entry in table)
         {
             if (entry.Value is T record && (filter == null || filter(record)))
+            {
                 selected.Add(record);
+            }
         }
         return selected.ToArray();
     }

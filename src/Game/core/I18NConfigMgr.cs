@@ -6,14 +6,14 @@ namespace Quarnslide.Game;
 /// <summary>The localised message table ("MessageCfg"), loaded once when first used and looked up by string key.</summary>
 public sealed class I18NConfigMgr
 {
-    const string TableName = "MessageCfg";
+    private const string TableName = "MessageCfg";
 
-    static I18NConfigMgr? s_instance;
+    private static I18NConfigMgr? s_instance;
 
     // The stored instance belongs to one run of a world; the world's disposal forgets it.
     static I18NConfigMgr() => StaticState.Register(typeof(I18NConfigMgr), ResetInstance);
 
-    readonly Dictionary<string, MessageCfg> m_MessageMapping = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, MessageCfg> m_MessageMapping = new(StringComparer.Ordinal);
 
     /// <summary>The one message table, loaded on first use.</summary>
     public static I18NConfigMgr Instance => s_instance ??= new I18NConfigMgr();
@@ -21,11 +21,13 @@ public sealed class I18NConfigMgr
     /// <summary>Forgets the loaded messages so that the next use loads the table again.</summary>
     internal static void ResetInstance() => s_instance = null;
 
-    I18NConfigMgr()
+    private I18NConfigMgr()
     {
         byte[]? bytes = ConfigMgr.Instance.LoadFile(TableName);
         if (bytes == null)
+        {
             return;
+        }
 
         List<MessageCfg> messages;
         try
@@ -41,7 +43,9 @@ public sealed class I18NConfigMgr
         foreach (MessageCfg message in messages)
         {
             if (!m_MessageMapping.TryAdd(message.Key, message))
+            {
                 Log.Error($"MessageCfg.json中，key={message.Key}，有重复");
+            }
         }
     }
 
@@ -49,9 +53,15 @@ public sealed class I18NConfigMgr
     public string GetMessage(string? key)
     {
         if (string.IsNullOrEmpty(key))
+        {
             return "";
+        }
+
         if (m_MessageMapping.TryGetValue(key, out MessageCfg? message))
+        {
             return message.Message;
+        }
+
         Log.Error($"MessageCfg.json中，key={key}，不存在");
         return "";
     }

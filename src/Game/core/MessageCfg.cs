@@ -3,8 +3,8 @@ namespace Quarnslide.Game;
 /// <summary>One localised message of the "MessageCfg" table.</summary>
 public sealed class MessageCfg
 {
-    string key = "";
-    string message = "";
+    private string key = "";
+    private string message = "";
 
     public string Key => key;
 

@@ -13,14 +13,17 @@ public static class PathUtil
     public const string ChineseSimplifiedLanguage = "ChineseSimplified";
     public const string ChineseTraditionalLanguage = "ChineseTraditional";
 
-    const string ChinesePrefix = "zh-cn/";
-    const string ChineseDefaultFont = "zh-cn/Font/default";
+    private const string ChinesePrefix = "zh-cn/";
+    private const string ChineseDefaultFont = "zh-cn/Font/default";
 
     /// <summary>"zh-cn/" + <paramref name="path"/> on a Chinese device when that resource exists, else the path unchanged.</summary>
     public static string CheckLangPath(string path)
     {
         if (!IsChinese())
+        {
             return path;
+        }
+
         string localised = ChinesePrefix + path;
         return World.Current.Resources.Contains(localised) ? localised : path;
     }
@@ -34,7 +37,10 @@ public static class PathUtil
         string path = "Font/" + fontName;
         string checkedPath = CheckLangPath(path);
         if (checkedPath == path && IsChinese())
+        {
             return World.Current.Resources.Contains(ChineseDefaultFont) ? ChineseDefaultFont : path;
+        }
+
         return checkedPath;
     }
 
@@ -42,5 +48,5 @@ public static class PathUtil
     public static bool IsChineseLanguage(string? language) =>
         language is ChineseLanguage or ChineseSimplifiedLanguage or ChineseTraditionalLanguage;
 
-    static bool IsChinese() => IsChineseLanguage(Platform.SystemLanguage);
+    private static bool IsChinese() => IsChineseLanguage(Platform.SystemLanguage);
 }

@@ -73,7 +73,10 @@ public sealed partial class PlayerPrefsMgr
         // A cache hit formats no default text.
         string text = _prefDict.TryGetValue(key, out string? cached) ? cached : GetString(key, FormatDateTime(defaultValue));
         if (DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime value))
+        {
             return value;
+        }
+
         Log.Warning($"PlayerPrefsMgr: \"{key}\" holds \"{text}\", which is not a date-time; reading the default");
         string defaultText = FormatDateTime(defaultValue);
         _prefDict[key] = defaultText;
@@ -82,7 +85,7 @@ public sealed partial class PlayerPrefsMgr
 
     public void SetDateTime(string key, DateTime value) => SetString(key, FormatDateTime(value));
 
-    static string FormatDateTime(DateTime value) => value.ToString("G", CultureInfo.InvariantCulture);
+    private static string FormatDateTime(DateTime value) => value.ToString("G", CultureInfo.InvariantCulture);
 
-    static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -15,20 +15,20 @@ namespace Quarnslide.Game;
 /// </summary>
 public sealed partial class PlayerPrefsMgr
 {
-    const int BlockSize = 16;
+    private const int BlockSize = 16;
 
-    static PlayerPrefsMgr? s_instance;
-    static PlayerPrefsOptions? s_options;
+    private static PlayerPrefsMgr? s_instance;
+    private static PlayerPrefsOptions? s_options;
 
     // The store and its cipher settings belong to one run of a world; the world's disposal forgets both.
     static PlayerPrefsMgr() => StaticState.Register(typeof(PlayerPrefsMgr), static () => (s_instance, s_options) = (null, null));
 
-    readonly string m_KEY;
-    readonly string m_IV;
-    readonly Aes m_RijndaelManaged;
-    readonly byte[] m_Bytes;
-    readonly byte[] m_RgbIV;
-    readonly Dictionary<string, string> _prefDict = new();
+    private readonly string m_KEY;
+    private readonly string m_IV;
+    private readonly Aes m_RijndaelManaged;
+    private readonly byte[] m_Bytes;
+    private readonly byte[] m_RgbIV;
+    private readonly Dictionary<string, string> _prefDict = new();
 
     /// <summary>The one store, created on first use with the configured cipher settings.</summary>
     public static PlayerPrefsMgr Instance => s_instance ??= new PlayerPrefsMgr(s_options ?? PlayerPrefsOptions.FromEnvironment());
@@ -43,7 +43,7 @@ public sealed partial class PlayerPrefsMgr
     /// <summary>Drops the store and its cache so the next access starts a fresh run's view of the settings.</summary>
     internal static void ResetInstance() => s_instance = null;
 
-    PlayerPrefsMgr(PlayerPrefsOptions options)
+    private PlayerPrefsMgr(PlayerPrefsOptions options)
     {
         (m_KEY, m_IV, m_Bytes, m_RgbIV) = DeriveCipherMaterial(options);
         m_RijndaelManaged = Aes.Create();
@@ -53,12 +53,14 @@ public sealed partial class PlayerPrefsMgr
         m_RijndaelManaged.Key = m_Bytes;
     }
 
-    static (string key, string iv, byte[] keyBytes, byte[] ivBytes) DeriveCipherMaterial(PlayerPrefsOptions options)
+    private static (string key, string iv, byte[] keyBytes, byte[] ivBytes) DeriveCipherMaterial(PlayerPrefsOptions options)
     {
         byte[] keyBytes = Encoding.UTF8.GetBytes(options.Key);
         byte[]? ivBytes = TryDecodeBase64(options.IV);
         if (keyBytes.Length == 32 && ivBytes is { Length: BlockSize })
+        {
             return (options.Key, options.IV, keyBytes, ivBytes);
+        }
 
         Log.Error("PlayerPrefsMgr: the configured key must be 32 bytes and the IV 16 bytes of Base64; using the built-in defaults");
         return (PlayerPrefsOptions.DefaultKey, PlayerPrefsOptions.DefaultIV,
@@ -69,7 +71,9 @@ public sealed partial class PlayerPrefsMgr
     public string GetString(string key, string defaultValue = "")
     {
         if (_prefDict.TryGetValue(key, out string? cached))
+        {
             return cached;
+        }
 
         string value = defaultValue;
         if (HasKey(key) && !TryDecrypt(Settings.GetString(GetHash(key), ""), out value))
@@ -125,18 +129,21 @@ public sealed partial class PlayerPrefsMgr
     /// <summary>Writes the settings store to disk now.</summary>
     public void SaveRecord() => Settings.Save();
 
-    bool HasKey(string key) => Settings.HasKey(GetHash(key));
+    private bool HasKey(string key) => Settings.HasKey(GetHash(key));
 
     // A cache hit formats no default text, so reading a known key allocates nothing.
-    string CachedOrRead(string key, long defaultValue) =>
+    private string CachedOrRead(string key, long defaultValue) =>
         _prefDict.TryGetValue(key, out string? cached) ? cached : GetString(key, defaultValue.ToString(CultureInfo.InvariantCulture));
 
-    static string FormatFloat(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+    private static string FormatFloat(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 
-    string Encrypt(string text)
+    private string Encrypt(string text)
     {
         if (text.Length == 0)
+        {
             return "";
+        }
+
         byte[] plain = Encoding.UTF8.GetBytes(text);
         int padded = (plain.Length + BlockSize - 1) / BlockSize * BlockSize;
         Array.Resize(ref plain, padded);
@@ -144,26 +151,32 @@ public sealed partial class PlayerPrefsMgr
         return Convert.ToBase64String(cipher);
     }
 
-    bool TryDecrypt(string stored, out string text)
+    private bool TryDecrypt(string stored, out string text)
     {
         text = "";
         byte[]? cipher = TryDecodeBase64(stored);
         if (cipher == null || cipher.Length % BlockSize != 0)
+        {
             return false;
+        }
+
         if (cipher.Length == 0)
+        {
             return true;
+        }
+
         byte[] plain = m_RijndaelManaged.DecryptCbc(cipher, m_RgbIV, PaddingMode.None);
         text = Encoding.UTF8.GetString(plain).TrimEnd('\0');
         return true;
     }
 
-    static byte[]? TryDecodeBase64(string text)
+    private static byte[]? TryDecodeBase64(string text)
     {
         byte[] buffer = new byte[text.Length * 3 / 4 + 3];
         return Convert.TryFromBase64String(text, buffer, out int written) ? buffer[..written] : null;
     }
 
-    static string GetHash(string key)
+    private static string GetHash(string key)
     {
         // The stored key names are MD5 hex by the save format; the hash protects nothing.
 #pragma warning disable CA5351

@@ -9,7 +9,7 @@ public sealed class ResMgr
     /// <summary>Folder of the sprite atlases.</summary>
     public const string AtlasFolder = "UI/Atlas/";
 
-    static ResMgr? s_instance;
+    private static ResMgr? s_instance;
 
     // The stored instance belongs to one run of a world; the world's disposal forgets it.
     static ResMgr() => StaticState.Register(typeof(ResMgr), static () => s_instance = null);

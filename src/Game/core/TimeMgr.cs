@@ -11,7 +11,7 @@ namespace Quarnslide.Game;
 /// </summary>
 public sealed class TimeMgr
 {
-    static TimeMgr? s_instance;
+    private static TimeMgr? s_instance;
 
     // The stored instance belongs to one run of a world; the world's disposal forgets it.
     static TimeMgr() => StaticState.Register(typeof(TimeMgr), ResetInstance);
@@ -19,9 +19,9 @@ public sealed class TimeMgr
     /// <summary>Take the time given at sync (server time) rather than the device clock.</summary>
     public bool isUseNetTime = true;
 
-    DateTime m_NetTime = DateTime.MinValue;
-    float m_LastSyncTime;
-    bool m_warnedCalendarEnd;
+    private DateTime m_NetTime = DateTime.MinValue;
+    private float m_LastSyncTime;
+    private bool m_warnedCalendarEnd;
 
     /// <summary>The one clock, created on first use.</summary>
     public static TimeMgr Instance => s_instance ??= new TimeMgr();
@@ -41,7 +41,10 @@ public sealed class TimeMgr
             // A second of slack covers the rounding of the seconds into ticks.
             long room = DateTime.MaxValue.Ticks - m_NetTime.Ticks - TimeSpan.TicksPerSecond;
             if (elapsed * TimeSpan.TicksPerSecond < room)
+            {
                 return m_NetTime.AddSeconds(elapsed);
+            }
+
             if (!m_warnedCalendarEnd)
             {
                 m_warnedCalendarEnd = true;
@@ -60,7 +63,9 @@ public sealed class TimeMgr
         DateTime taken = isUseNetTime ? time : Platform.LocalNow;
         PlayerPrefsMgr prefs = PlayerPrefsMgr.Instance;
         if (prefs.InstallTime == 0)
+        {
             prefs.InstallTime = (float)(taken - TimeUtil.LocalUnixEpoch).TotalSeconds;
+        }
 
         m_NetTime = taken;
         m_LastSyncTime = RealtimeNow();
@@ -75,16 +80,19 @@ public sealed class TimeMgr
         return (int)(NowTime.Date - installed.Date).TotalDays;
     }
 
-    static void CheckDayChange(DateTime taken, PlayerPrefsMgr prefs)
+    private static void CheckDayChange(DateTime taken, PlayerPrefsMgr prefs)
     {
         double days = TimeUtil.getNaturalDaysBetween(taken, prefs.ZeroTime);
         Log.Info("当前间隔天数是：" + days.ToString(CultureInfo.InvariantCulture));
         if (days < 1)
+        {
             return;
+        }
+
         Log.Info("当前时间是第二天,重置数据");
         prefs.TodayHighScore = 0;
         prefs.ZeroTime = taken.Date;
     }
 
-    static float RealtimeNow() => (float)Time.RealtimeSinceStartup;
+    private static float RealtimeNow() => (float)Time.RealtimeSinceStartup;
 }

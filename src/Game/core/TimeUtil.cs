@@ -6,8 +6,8 @@ namespace Quarnslide.Game;
 /// <summary>Conversions between Unix time stamps and local calendar date-times, and the day arithmetic of the daily features.</summary>
 public static class TimeUtil
 {
-    static readonly DateTime UnixEpochUtc = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
-    static readonly DateTime UnixEpochWallClock = new(1970, 1, 1, 0, 0, 0);
+    private static readonly DateTime UnixEpochUtc = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime UnixEpochWallClock = new(1970, 1, 1, 0, 0, 0);
 
     /// <summary>The local date-time of a Unix time stamp in milliseconds.</summary>
     public static DateTime GetTimeByStampMs(long milliseconds) => FromUnixMilliseconds(milliseconds);
@@ -30,7 +30,10 @@ public static class TimeUtil
     public static double StringToDouble(string text)
     {
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value))
+        {
             return value;
+        }
+
         Log.Warning($"TimeUtil: \"{text}\" is not a number; using 0");
         return 0;
     }
@@ -39,10 +42,10 @@ public static class TimeUtil
     public static DateTime LocalUnixEpoch => ToLocal(UnixEpochUtc);
 
     // A day of margin on both ends keeps the conversion to local time inside the calendar whatever the zone.
-    static readonly double MaxMilliseconds = (DateTime.MaxValue - UnixEpochUtc).TotalMilliseconds - 86_400_000;
-    static readonly double MinMilliseconds = (DateTime.MinValue - UnixEpochUtc).TotalMilliseconds + 86_400_000;
+    private static readonly double MaxMilliseconds = (DateTime.MaxValue - UnixEpochUtc).TotalMilliseconds - 86_400_000;
+    private static readonly double MinMilliseconds = (DateTime.MinValue - UnixEpochUtc).TotalMilliseconds + 86_400_000;
 
-    static DateTime FromUnixMilliseconds(double milliseconds)
+    private static DateTime FromUnixMilliseconds(double milliseconds)
     {
         if (!(milliseconds >= MinMilliseconds && milliseconds <= MaxMilliseconds))
         {
@@ -52,6 +55,6 @@ public static class TimeUtil
         return ToLocal(UnixEpochUtc.AddMilliseconds(milliseconds));
     }
 
-    static DateTime ToLocal(DateTime utc) =>
+    private static DateTime ToLocal(DateTime utc) =>
         DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(utc, TimeZoneInfo.Local), DateTimeKind.Unspecified);
 }

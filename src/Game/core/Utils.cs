@@ -12,10 +12,10 @@ public static class Utils
     /// <summary>Environment variable that overrides the web host.</summary>
     public const string WebHostVariable = "QUARNSLIDE_WEB_HOST";
 
-    const string PrivacyPolicyPage = "/TessaMonde/quarnslide.html";
-    const string TermsPageCashOn = "/Tessamonde/allgames.html";
-    const string TermsPageCashOff = "/tessamonde/games.html";
-    const string RateUrl = "market://details?id=com.mirkoltane.quarnslide";
+    private const string PrivacyPolicyPage = "/TessaMonde/quarnslide.html";
+    private const string TermsPageCashOn = "/Tessamonde/allgames.html";
+    private const string TermsPageCashOff = "/tessamonde/games.html";
+    private const string RateUrl = "market://details?id=com.mirkoltane.quarnslide";
 
     /// <summary>Web host of the two pages, without a trailing slash.</summary>
     public static string WebHost { get; set; } = ReadWebHost();
@@ -43,7 +43,7 @@ public static class Utils
     /// <summary>Opens the game's store page.</summary>
     public static void GotoRate() => Platform.OpenUrl(RateUrl);
 
-    static string ReadWebHost()
+    private static string ReadWebHost()
     {
         string? host = Environment.GetEnvironmentVariable(WebHostVariable);
         return string.IsNullOrWhiteSpace(host) ? DefaultWebHost : host.TrimEnd('/');

@@ -9,9 +9,9 @@ namespace Quarnslide.Game;
 /// </summary>
 public static partial class LudexToPlatform
 {
-    const string HandlerClass = "com.mirkoltane.quarnslide.ludexevent.LudexEventHandler";
+    private const string HandlerClass = "com.mirkoltane.quarnslide.ludexevent.LudexEventHandler";
 
-    static JavaObject? appObject;
+    private static JavaObject? appObject;
 
     // The handler belongs to one world's bridge; the world's disposal forgets it.
     static LudexToPlatform() => StaticState.Register(typeof(LudexToPlatform), ResetHandler);
@@ -42,7 +42,7 @@ public static partial class LudexToPlatform
     public static void Upload103(string operationCode, string statisticsObject, string entrance, string tab, string remark) =>
         InvokeAndroid("Upload103Bridge", [operationCode, statisticsObject, entrance, tab, remark]);
 
-    static void InvokeAndroid(string methodName, params object[] args)
+    private static void InvokeAndroid(string methodName, params object[] args)
     {
         try
         {
@@ -54,7 +54,7 @@ public static partial class LudexToPlatform
         }
     }
 
-    static string InvokeAndroidString(string methodName, params object[] args)
+    private static string InvokeAndroidString(string methodName, params object[] args)
     {
         try
         {
@@ -67,7 +67,7 @@ public static partial class LudexToPlatform
         }
     }
 
-    static int InvokeAndroidInt(string methodName, params object[] args)
+    private static int InvokeAndroidInt(string methodName, params object[] args)
     {
         try
         {
@@ -80,7 +80,7 @@ public static partial class LudexToPlatform
         }
     }
 
-    static bool InvokeAndroidBool(string methodName, params object[] args)
+    private static bool InvokeAndroidBool(string methodName, params object[] args)
     {
         try
         {
@@ -93,5 +93,5 @@ public static partial class LudexToPlatform
         }
     }
 
-    static void LogFailure(Exception ex) => Log.Info("SendMessageToAndroid----------methodName: error" + ex.Message);
+    private static void LogFailure(Exception ex) => Log.Info("SendMessageToAndroid----------methodName: error" + ex.Message);
 }

@@ -3,11 +3,11 @@ namespace Quarnslide.Game;
 /// <summary>One daily task of the "DailyTaskCfg" table: the event it counts, how many, its message key and its reward rank.</summary>
 public sealed class DailyTaskCfg : AbstractConfig
 {
-    int key = 0;
-    int type = 0;
-    int condition = 0;
-    string description = "";
-    int rewardPriority = 0;
+    private int key = 0;
+    private int type = 0;
+    private int condition = 0;
+    private string description = "";
+    private int rewardPriority = 0;
 
     public override int Key => key;
 

@@ -7,13 +7,13 @@ namespace Quarnslide.Game;
 /// </summary>
 public sealed class LotteryCfg : AbstractConfig
 {
-    int key = 0;
-    int group = 0;
-    int limitInDay = 0;
-    int limitTimes = 0;
-    int cash = 0;
-    int rewardType = 0;
-    int lotteryType = 0;
+    private int key = 0;
+    private int group = 0;
+    private int limitInDay = 0;
+    private int limitTimes = 0;
+    private int cash = 0;
+    private int rewardType = 0;
+    private int lotteryType = 0;
 
     public override int Key => key;
     public int Group => group;

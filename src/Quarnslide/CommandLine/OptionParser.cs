@@ -15,9 +15,15 @@ public static class OptionParser
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            if (arg is "--help" or "-h" or "-?") return new Result(null, true, null);
+            if (arg is "--help" or "-h" or "-?")
+            {
+                return new Result(null, true, null);
+            }
+
             if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
                 return Result.Fail($"unexpected argument '{arg}' (options start with --; see --help)");
+            }
 
             string name = arg;
             string? inline = null;
@@ -29,11 +35,18 @@ public static class OptionParser
             }
 
             OptionSpec? spec = OptionSpec.Find(name);
-            if (spec == null) return Result.Fail($"unknown option '{name}' (see --help)");
+            if (spec == null)
+            {
+                return Result.Fail($"unknown option '{name}' (see --help)");
+            }
 
             if (spec.Kind == OptionKind.Flag)
             {
-                if (inline != null) return Result.Fail($"{name} takes no value");
+                if (inline != null)
+                {
+                    return Result.Fail($"{name} takes no value");
+                }
+
                 spec.ApplyFlag(options);
                 continue;
             }
@@ -42,11 +55,17 @@ public static class OptionParser
             if (value == null)
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
                     return Result.Fail($"{name} needs a value: {spec.ValueHint}");
+                }
+
                 value = args[++i];
             }
             string? error = spec.TryApply(options, value);
-            if (error != null) return Result.Fail(error);
+            if (error != null)
+            {
+                return Result.Fail(error);
+            }
         }
         string? conflict = Check(options);
         return conflict == null ? new Result(options, false, null) : Result.Fail(conflict);
@@ -55,7 +74,10 @@ public static class OptionParser
     private static string? Check(ProgramOptions options)
     {
         if (options.Headless && options.Screenshot != null)
+        {
             return "--screenshot needs the window; it cannot be combined with --headless";
+        }
+
         return null;
     }
 }

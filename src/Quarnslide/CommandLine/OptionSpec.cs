@@ -58,7 +58,13 @@ internal sealed class OptionSpec
     public static OptionSpec? Find(string name)
     {
         foreach (OptionSpec spec in All)
-            if (spec.Name == name) return spec;
+        {
+            if (spec.Name == name)
+            {
+                return spec;
+            }
+        }
+
         return null;
     }
 
@@ -83,8 +89,16 @@ internal sealed class OptionSpec
 
     private static string? PositiveInt(string name, string value, Action<int> set)
     {
-        if (WholeNumber(name, value, out int n) is { } error) return error;
-        if (n <= 0) return $"{name} needs a whole number above 0, got '{value}'";
+        if (WholeNumber(name, value, out int n) is { } error)
+        {
+            return error;
+        }
+
+        if (n <= 0)
+        {
+            return $"{name} needs a whole number above 0, got '{value}'";
+        }
+
         set(n);
         return null;
     }
@@ -92,10 +106,21 @@ internal sealed class OptionSpec
     /// <summary>Null when the value is a whole number that fits; otherwise what is wrong with it.</summary>
     private static string? WholeNumber(string name, string value, out int n)
     {
-        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out n)) return null;
+        if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out n))
+        {
+            return null;
+        }
+
         if (!BigInteger.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out BigInteger big))
+        {
             return name == "--seed" ? $"{name} needs a whole number, got '{value}'" : $"{name} needs a whole number above 0, got '{value}'";
-        if (big > int.MaxValue) return $"{name} is too large: at most {int.MaxValue}, got '{value}'";
+        }
+
+        if (big > int.MaxValue)
+        {
+            return $"{name} is too large: at most {int.MaxValue}, got '{value}'";
+        }
+
         return name == "--seed"
             ? $"{name} is too small: at least {int.MinValue}, got '{value}'"
             : $"{name} needs a whole number above 0, got '{value}'";
@@ -104,22 +129,34 @@ internal sealed class OptionSpec
     private static string? PositiveNumber(string name, string value, double max, Action<double> set)
     {
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) || double.IsNaN(x) || x <= 0)
+        {
             return $"{name} needs a number above 0, got '{value}'";
+        }
 
         // Digits beyond the largest double parse as infinity.
-        if (x > max) return $"{name} is too large: at most {max.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
+        if (x > max)
+        {
+            return $"{name} is too large: at most {max.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
+        }
+
         set(x);
         return null;
     }
 
     private static string? TimeScale(string value, Action<float> set)
     {
-        const string name = "--time-scale";
+        const string Name = "--time-scale";
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double x) || double.IsNaN(x) || x <= 0 || x > MaxTimeScale)
-            return $"{name} needs a number above 0 and at most {MaxTimeScale}, got '{value}'";
+        {
+            return $"{Name} needs a number above 0 and at most {MaxTimeScale}, got '{value}'";
+        }
 
         // The game keeps its speed as a float: a factor that rounds to 0 there would stop the game.
-        if ((float)x <= 0f) return $"{name} is too small: at least {float.Epsilon.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
+        if ((float)x <= 0f)
+        {
+            return $"{Name} is too small: at least {float.Epsilon.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
+        }
+
         set((float)x);
         return null;
     }

@@ -63,7 +63,10 @@ public sealed class I18NConfigMgrTests : IDisposable
     public void A_missing_or_broken_table_logs_an_error_and_every_message_reads_empty(string? json)
     {
         if (json != null)
+        {
             ShipMessages(json);
+        }
+
         using var log = Log.Capture();
         Assert.Equal("", I18NConfigMgr.Instance.GetMessage("GO"));
         Assert.True(log.Count(LogLevel.Error, "MessageCfg") >= 2);

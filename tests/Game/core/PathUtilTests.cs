@@ -13,7 +13,9 @@ public sealed class PathUtilTests : IDisposable
     private void Provide(string resources)
     {
         foreach (string path in resources.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
             world.Resources.Register(path, new TextResource(path));
+        }
     }
 
     [Theory]

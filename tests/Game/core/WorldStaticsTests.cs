@@ -26,7 +26,8 @@ public sealed class WorldStaticsTests
             {
                 Assert.NotSame(first, CurrencyModel.Instance);
                 Assert.Equal(0, CurrencyModel.Instance.Point);
-            }),
+            }
+        ),
         ["controller"] = (_ => TableControl.Instance, first => Assert.NotSame(first, TableControl.Instance)),
         ["notice center"] = (
             _ =>
@@ -39,7 +40,8 @@ public sealed class WorldStaticsTests
             {
                 NoticeCenter.Instance.SentNotification(ENotice.Score, Notice.TRUE);
                 Assert.Empty((List<ENotice>)calls!);
-            }),
+            }
+        ),
         ["preferences store and its cipher settings"] = (
             _ =>
             {
@@ -51,7 +53,8 @@ public sealed class WorldStaticsTests
                 Assert.NotSame(first, PlayerPrefsMgr.Instance);
                 PlayerPrefsMgr.Instance.SetString("k", "5");
                 Assert.Equal("0cfmBFYua/91CE6/z3T4/Q==", World.Current.Settings.GetString(Md5Hex("k")));
-            }),
+            }
+        ),
         ["configuration tables"] = (_ => ConfigMgr.Instance, first => Assert.NotSame(first, ConfigMgr.Instance)),
         ["message table"] = (_ => I18NConfigMgr.Instance, first => Assert.NotSame(first, I18NConfigMgr.Instance)),
         ["resource loader"] = (_ => ResMgr.Instance, first => Assert.NotSame(first, ResMgr.Instance)),
@@ -79,7 +82,8 @@ public sealed class WorldStaticsTests
                 LudexToPlatform.Upload103("lost", "", "", "", "");
                 Assert.Equal(1, log.Count(LogLevel.Info, "java.lang.ClassNotFoundException"));
                 Assert.Empty(((Handler)((JavaObject)first!).Target).Events);
-            }),
+            }
+        ),
         ["game-over listeners"] = (
             _ =>
             {
@@ -99,7 +103,8 @@ public sealed class WorldStaticsTests
             {
                 Assert.Equal(before, Utils.WebHost);
                 Assert.False(Utils.IsCashSwitchOn());
-            }),
+            }
+        ),
     };
 
     public static TheoryData<string> KindNames => new(Kinds.Keys);
