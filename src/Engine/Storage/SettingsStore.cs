@@ -94,18 +94,27 @@ public sealed class SettingsStore
         MarkChanged();
     }
 
-    /// <summary>Writes the store to its file now if anything changed; a failed write is logged and retried later.</summary>
-    public void Save()
+    /// <summary>A short sentence for the player while progress cannot be saved, or null when all is well.</summary>
+    public string? Warning { get; private set; }
+
+    /// <summary>Whether the existing file could not be read, so the store never writes it.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>
+    /// Writes the store to its file now if anything changed. True when the file is written or nothing needed writing;
+    /// false when the write failed or saving is off.
+    /// </summary>
+    public bool Save()
     {
         if (!dirty)
         {
-            return;
+            return true;
         }
 
         if (path is null)
         {
             dirty = false;
-            return;
+            return true;
         }
 
         string temporary = path + ".tmp";
@@ -122,10 +131,12 @@ public sealed class SettingsStore
             dirty = false;
             changedAt = double.NaN;
             SaveCount++;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Settings could not be saved to {path}: {ex.Message}");
+            return false;
         }
     }
 
@@ -142,7 +153,7 @@ public sealed class SettingsStore
         }
         else if (now - changedAt >= autoSaveDelay)
         {
-            Save();
+            _ = Save();
         }
     }
 

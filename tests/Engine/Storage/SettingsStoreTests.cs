@@ -108,4 +108,23 @@ public sealed class SettingsStoreTests
 
         Assert.Equal(13, new SettingsStore(path).GetInt("coins"));
     }
+
+    [Fact]
+    public void Save_reports_success_and_failure_to_the_caller()
+    {
+        using var dir = new TempDirectory();
+        var memory = new SettingsStore(null);
+        memory.SetInt("level", 1);
+        Assert.True(memory.Save());
+
+        string blocked = dir.File("file-not-folder");
+        File.WriteAllText(blocked, "");
+        var store = new SettingsStore(Path.Combine(blocked, "settings.json"));
+        Assert.True(store.Save());
+        store.SetInt("level", 2);
+        using var log = Log.Capture();
+        Assert.False(store.Save());
+        Assert.False(store.IsReadOnly);
+        Assert.True(new SettingsStore(dir.File("settings.json")).Warning is null);
+    }
 }
