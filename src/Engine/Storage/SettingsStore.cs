@@ -62,6 +62,9 @@ public sealed class SettingsStore
     /// <summary>How many times the file has been written.</summary>
     public int SaveCount { get; private set; }
 
+    /// <summary>How many automatic saves have been handed to the background writer.</summary>
+    public int QueuedSaveCount { get; private set; }
+
     /// <summary>How many writes of the file have failed.</summary>
     public int FailedSaveCount { get; private set; }
 
@@ -200,6 +203,7 @@ public sealed class SettingsStore
         changedAt = double.NaN;
         retryAt = double.NaN;
         queuedVersion = version;
+        QueuedSaveCount++;
         writer.Queue(TakeSnapshot());
     }
 

@@ -89,7 +89,8 @@ public sealed class SettingsStoreTests
         string legacy = path + ".tmp";
         string own = $"{path}.{Environment.ProcessId}.00000000.tmp";
         string unrelated = path + ".notes.txt";
-        foreach (string file in new[] { ended, legacy, own, unrelated })
+        string running = path + ".1.1a2b3c4d.tmp";
+        foreach (string file in new[] { ended, legacy, own, unrelated, running })
         {
             File.WriteAllText(file, "{\"int\":{\"lev");
         }
@@ -100,6 +101,7 @@ public sealed class SettingsStoreTests
         Assert.False(File.Exists(legacy));
         Assert.True(File.Exists(own));
         Assert.True(File.Exists(unrelated));
+        Assert.Equal(OperatingSystem.IsLinux(), File.Exists(running));
         reopened.SetInt("level", 4);
         reopened.Save();
         Assert.Equal(4, new SettingsStore(path).GetInt("level"));
@@ -160,5 +162,55 @@ public sealed class SettingsStoreTests
         Assert.False(store.Save());
         Assert.False(store.IsReadOnly);
         Assert.True(new SettingsStore(dir.File("settings.json")).Warning is null);
+    }
+
+    [Fact]
+    public async Task Two_stores_saving_the_same_file_at_once_never_leave_it_empty_or_half_written()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("settings.json");
+        var first = new SettingsStore(path);
+        var second = new SettingsStore(path);
+        first.SetString("history", new string('a', 20_000));
+        second.SetString("history", new string('b', 20_000));
+        first.Save();
+        using var stop = new CancellationTokenSource();
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Writer(SettingsStore store)
+        {
+            for (int i = 0; !stop.IsCancellationRequested; i++)
+            {
+                store.SetInt("round", i);
+                if (!store.Save())
+                {
+                    failures.Enqueue("a save failed");
+                }
+            }
+        }
+
+        var writers = new[] { Task.Run(() => Writer(first)), Task.Run(() => Writer(second)) };
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        int reads = 0;
+        while (watch.ElapsedMilliseconds < 1500)
+        {
+            byte[] bytes = File.ReadAllBytes(path);
+            try
+            {
+                using var json = JsonDocument.Parse(bytes);
+                Assert.Equal(20_000, json.RootElement.GetProperty("string").GetProperty("history").GetString()!.Length);
+            }
+            catch (JsonException)
+            {
+                failures.Enqueue($"{bytes.Length} bytes that are not whole JSON");
+            }
+
+            reads++;
+        }
+
+        stop.Cancel();
+        await Task.WhenAll(writers);
+        Assert.Empty(failures);
+        Assert.True(reads > 10);
+        Assert.Equal(new[] { "settings.json" }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 }
