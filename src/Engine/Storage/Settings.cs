@@ -34,6 +34,6 @@ public static class Settings
     /// <summary>Removes every key.</summary>
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Writes pending changes to the file now.</summary>
-    public static void Save() => Store.Save();
+    /// <summary>Writes pending changes to the file now; false when they could not be written.</summary>
+    public static bool Save() => Store.Save();
 }

@@ -1,40 +1,78 @@
 using System.Globalization;
-using System.Text.Json;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Engine.Storage;
 
 /// <summary>
 /// The key-value settings store: integers, floats and texts under string keys, kept in one readable JSON file
-/// <c>{"int":{…},"float":{…},"string":{…}}</c>. Writes go to a temporary file that replaces the old one by rename,
-/// so a crash leaves the previous file whole; the store saves on request, on dispose and shortly after a change.
+/// <c>{"int":{…},"float":{…},"string":{…}}</c>. It saves on request, on dispose and shortly after a change; the
+/// automatic save takes a copy of the values on the main thread and writes the file on a background thread.
+/// A file that exists but cannot be read is never written; a damaged file is moved or copied aside before it is
+/// replaced, so nothing it held is lost.
 /// </summary>
 public sealed class SettingsStore
 {
+    /// <summary>The most bytes of damaged files kept aside beside the settings file.</summary>
+    public const long BrokenFilesByteLimit = 50L * 1024 * 1024;
+
+    private const double FirstRetryDelay = 1.0;
+    private const double LongestRetryDelay = 30.0;
+
     private readonly string? path;
     private readonly double autoSaveDelay;
+    private readonly long brokenFilesByteLimit;
+    private readonly SettingsFileWriter? writer;
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
-    private bool dirty;
+    private readonly HashSet<string> loggedFailures = new(StringComparer.Ordinal);
+    private long version;
+    private long savedVersion;
+    private long queuedVersion;
     private double changedAt = double.NaN;
+    private double retryAt = double.NaN;
+    private double retryDelay;
+    private double lastNow;
 
     /// <summary>Opens the store backed by a file (null: memory only) and reads what the file holds.</summary>
     public SettingsStore(string? path, double autoSaveDelay = 1.0)
+        : this(path, autoSaveDelay, BrokenFilesByteLimit)
+    {
+    }
+
+    internal SettingsStore(string? path, double autoSaveDelay, long brokenFilesByteLimit)
     {
         this.path = path;
         this.autoSaveDelay = autoSaveDelay;
-        Load();
+        this.brokenFilesByteLimit = brokenFilesByteLimit;
+        if (path is not null)
+        {
+            writer = new SettingsFileWriter(path, brokenFilesByteLimit);
+            writer.RemoveLeftoverTemporaryFiles();
+            Load(path);
+        }
     }
 
     /// <summary>The file behind the store, or null in memory.</summary>
     public string? FilePath => path;
 
     /// <summary>Whether changes are waiting to be written.</summary>
-    public bool HasUnsavedChanges => dirty;
+    public bool HasUnsavedChanges => version != savedVersion;
 
     /// <summary>How many times the file has been written.</summary>
     public int SaveCount { get; private set; }
+
+    /// <summary>How many automatic saves have been handed to the background writer.</summary>
+    public int QueuedSaveCount { get; private set; }
+
+    /// <summary>How many writes of the file have failed.</summary>
+    public int FailedSaveCount { get; private set; }
+
+    /// <summary>A short sentence for the player while progress cannot be saved, or null when all is well.</summary>
+    public string? Warning { get; private set; }
+
+    /// <summary>Whether the existing file could not be read, so the store never writes it.</summary>
+    public bool IsReadOnly { get; private set; }
 
     /// <summary>The integer under a key, or the default when the key is missing or holds another type.</summary>
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out int v) ? v : defaultValue;
@@ -94,155 +132,207 @@ public sealed class SettingsStore
         MarkChanged();
     }
 
-    /// <summary>Writes the store to its file now if anything changed; a failed write is logged and retried later.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the store to its file now, after any background write in progress. True when the file is written or
+    /// nothing needed writing; false when the write failed or saving is off because the file could not be read.
+    /// </summary>
+    public bool Save()
     {
-        if (!dirty)
+        if (writer is null)
         {
-            return;
+            savedVersion = version;
+            return true;
         }
 
-        if (path is null)
+        if (IsReadOnly)
         {
-            dirty = false;
-            return;
+            return false;
         }
 
-        string temporary = path + ".tmp";
-        try
+        writer.CancelQueuedAndWait();
+        CollectOutcomes();
+        if (version == savedVersion)
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                WriteJson(stream);
-                stream.Flush(flushToDisk: true);
-            }
+            return true;
+        }
 
-            File.Move(temporary, path, overwrite: true);
-            dirty = false;
-            changedAt = double.NaN;
-            SaveCount++;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Settings could not be saved to {path}: {ex.Message}");
-        }
+        var outcome = writer.WriteNow(TakeSnapshot());
+        Apply(outcome);
+        return outcome.Error is null;
+    }
+
+    /// <summary>Blocks until a background write has finished and its result is taken in.</summary>
+    internal void WaitForBackgroundWrite()
+    {
+        writer?.WaitUntilIdle();
+        CollectOutcomes();
     }
 
     internal void SaveIfDue(double now)
     {
-        if (!dirty)
+        lastNow = now;
+        CollectOutcomes();
+        if (version == savedVersion || version == queuedVersion || IsReadOnly)
         {
             return;
         }
 
-        if (double.IsNaN(changedAt))
+        if (writer is null)
+        {
+            savedVersion = version;
+            return;
+        }
+
+        if (!double.IsNaN(retryAt))
+        {
+            if (now < retryAt)
+            {
+                return;
+            }
+        }
+        else if (double.IsNaN(changedAt))
         {
             changedAt = now;
+            return;
         }
-        else if (now - changedAt >= autoSaveDelay)
+        else if (now - changedAt < autoSaveDelay)
         {
-            Save();
+            return;
         }
+
+        changedAt = double.NaN;
+        retryAt = double.NaN;
+        queuedVersion = version;
+        QueuedSaveCount++;
+        writer.Queue(TakeSnapshot());
     }
 
     private void MarkChanged()
     {
-        dirty = true;
+        version++;
     }
 
-    private void WriteJson(Stream stream)
+    private SettingsSnapshot TakeSnapshot() => new(version, [.. ints], [.. floats], [.. strings]);
+
+    private void CollectOutcomes()
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        writer.WriteStartObject();
-        writer.WriteStartObject("int");
-        foreach (var pair in Sorted(ints))
+        while (writer is not null && writer.TryTakeOutcome(out var outcome))
         {
-            writer.WriteNumber(pair.Key, pair.Value);
+            Apply(outcome);
+        }
+    }
+
+    private void Apply(SettingsWriteOutcome outcome)
+    {
+        if (outcome.Version == queuedVersion)
+        {
+            queuedVersion = 0;
         }
 
-        writer.WriteEndObject();
-        writer.WriteStartObject("float");
-        foreach (var pair in Sorted(floats))
+        if (outcome.Error is null)
         {
-            if (float.IsFinite(pair.Value))
+            savedVersion = Math.Max(savedVersion, outcome.Version);
+            SaveCount++;
+            if (Warning is not null)
             {
-                writer.WriteNumber(pair.Key, pair.Value);
+                Log.Info($"Settings are being saved to {path} again.");
+                Warning = null;
             }
-            else
-            {
-                writer.WriteString(pair.Key, pair.Value.ToString(CultureInfo.InvariantCulture));
-            }
+
+            retryDelay = 0;
+            retryAt = double.NaN;
+            loggedFailures.Clear();
+            return;
         }
 
-        writer.WriteEndObject();
-        writer.WriteStartObject("string");
-        foreach (var pair in Sorted(strings))
+        FailedSaveCount++;
+
+        // Retry after 1, 2, 4 ... 30 s; each kind of failure is logged once until a save succeeds.
+        retryDelay = retryDelay == 0 ? FirstRetryDelay : Math.Min(retryDelay * 2, LongestRetryDelay);
+        retryAt = lastNow + retryDelay;
+        string reason = Describe(outcome.Error);
+        if (loggedFailures.Add(outcome.Error.GetType().Name + ":" + reason))
         {
-            writer.WriteString(pair.Key, pair.Value);
+            Log.Error($"Settings could not be saved to {path} ({reason}: {outcome.Error.Message}); retrying with growing pauses of up to {LongestRetryDelay:0} s.");
         }
 
-        writer.WriteEndObject();
-        writer.WriteEndObject();
+        Warning = $"Progress is not being saved: {reason}. Retrying.";
     }
 
-    private static List<KeyValuePair<string, T>> Sorted<T>(Dictionary<string, T> source)
+    private static string Describe(Exception error) => error switch
     {
-        var list = new List<KeyValuePair<string, T>>(source);
-        list.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return list;
-    }
+        UnauthorizedAccessException => "permission denied",
+        IOException { HResult: 28 or 122 } => "the disk is full",
+        IOException { HResult: 30 } => "the disk is read-only",
+        DirectoryNotFoundException => "the folder is missing",
+        _ => "the file could not be written",
+    };
 
-    private void Load()
+    private void Load(string file)
     {
-        if (path is null || !File.Exists(path))
+        string name = Path.GetFileName(file);
+        if (Directory.Exists(file))
+        {
+            TurnReadOnly(file, name, "a folder is in its place");
+            return;
+        }
+
+        if (!File.Exists(file))
         {
             return;
         }
 
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("the file does not hold a JSON object");
-            }
-
-            ReadSection(root, "int", e => ints[e.Name] = e.Value.GetInt32());
-            ReadSection(root, "float", e => floats[e.Name] = ReadFloat(e.Value));
-            ReadSection(root, "string", e => strings[e.Name] = e.Value.GetString() ?? "");
+            bytes = File.ReadAllBytes(file);
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException)
+        {
+            TurnReadOnly(file, name, "permission denied");
+            return;
+        }
+        catch (IOException ex)
+        {
+            TurnReadOnly(file, name, ex.HResult is 11 or 32 or 33 ? "another program holds it locked" : ex.Message.TrimEnd('.'));
+            return;
+        }
+
+        var problems = new List<string>();
+        if (!SettingsJson.TryRead(bytes, ints, floats, strings, problems, out string error))
         {
             ints.Clear();
             floats.Clear();
             strings.Clear();
-            string backup = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
             try
             {
-                File.Copy(path, backup, overwrite: true);
-                Log.Error($"Settings file {path} is unreadable ({ex.Message}); kept it as {backup} and started empty.");
+                string aside = BrokenFileArchive.MoveAside(file, brokenFilesByteLimit);
+                Log.Error($"Settings file {file} is unreadable ({error}); moved it to {aside} and started empty.");
             }
-            catch (Exception copyError) when (copyError is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Settings file {path} is unreadable ({ex.Message}) and could not be kept aside: {copyError.Message}");
+                TurnReadOnly(file, name, $"it is damaged and could not be moved aside ({ex.Message.TrimEnd('.')})");
             }
+
+            return;
+        }
+
+        foreach (string problem in problems)
+        {
+            Log.Warning($"Settings file {file}: {problem}.");
+        }
+
+        if (problems.Count > 0)
+        {
+            writer!.KeepOriginalBeforeNextWrite();
+            Log.Warning($"Settings file {file} held {problems.Count.ToString(CultureInfo.InvariantCulture)} value(s) or member(s) that were left out; the original is copied to {name}.broken-<time> before it is next written.");
         }
     }
 
-    private static float ReadFloat(JsonElement value) => value.ValueKind == JsonValueKind.String
-        ? float.Parse(value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-        : value.GetSingle();
-
-    private static void ReadSection(JsonElement root, string name, Action<JsonProperty> read)
+    private void TurnReadOnly(string file, string name, string reason)
     {
-        if (root.TryGetProperty(name, out var section) && section.ValueKind == JsonValueKind.Object)
-        {
-            foreach (var entry in section.EnumerateObject())
-            {
-                read(entry);
-            }
-        }
+        IsReadOnly = true;
+        Warning = $"Progress cannot be saved: {name} could not be read ({reason}). Nothing will be written.";
+        Log.Error($"Settings file {file} exists but could not be read ({reason}); it is left untouched and nothing will be saved this run.");
     }
 }
