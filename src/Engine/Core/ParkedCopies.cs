@@ -74,7 +74,15 @@ internal sealed class ParkedCopies
 
         // Under the holder (a root at the origin) this gives the copy exactly the local pose a placement under any
         // other such holder would.
-        copy.Transform.SetPositionAndRotation(position, rotation);
+        if (parent is null)
+        {
+            copy.Transform.SetPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            copy.Transform.SetPositionAndRotationBeforeMove(position, rotation);
+        }
+
         copy.Transform.DetachFromHolder();
         if (parent is null)
         {
@@ -189,7 +197,7 @@ internal sealed class ParkedCopies
         }
 
         var tweens = world.Tweens;
-        if (tweens.ActiveCount > 0)
+        if (tweens.HasAnyListed)
         {
             tweens.KillTweensOf(copy);
             tweens.KillTweensOf(copy.Transform);
@@ -199,7 +207,7 @@ internal sealed class ParkedCopies
         int kept = template.ComponentList.Count;
         for (int i = 0; i < components.Count; i++)
         {
-            if (tweens.ActiveCount > 0)
+            if (tweens.HasAnyListed)
             {
                 tweens.KillTweensOf(components[i]);
             }

@@ -213,8 +213,7 @@ public class Transform
         }
         else
         {
-            Parent.children.Remove(this);
-            Parent.MarkChanged();
+            LeaveParent();
         }
 
         Parent = parent;
@@ -247,6 +246,18 @@ public class Transform
         localPosition = LocalPositionFor(position);
         localRotation = LocalRotationFor(rotation);
         MarkChanged();
+    }
+
+    /// <summary>
+    /// The same for a parked copy about to move under its parent with <see cref="SetParent"/> keeping its world pose:
+    /// only this transform is marked, since the move marks the whole subtree anyway.
+    /// </summary>
+    internal void SetPositionAndRotationBeforeMove(Vector3 position, Quaternion rotation)
+    {
+        localPosition = LocalPositionFor(position);
+        localRotation = LocalRotationFor(rotation);
+        Version++;
+        worldDirty = true;
     }
 
     /// <summary>Sets local position and rotation together.</summary>
@@ -299,15 +310,7 @@ public class Transform
         }
         else
         {
-            ReferenceSearch.Remove(Parent.children, this);
-            if (Parent is RectTransform)
-            {
-                Parent.MarkChanged();
-            }
-            else
-            {
-                Parent.Version++;
-            }
+            LeaveParent();
         }
 
         Parent = holder;
@@ -337,9 +340,27 @@ public class Transform
     {
         if (Parent is not null)
         {
-            Parent.children.Remove(this);
-            Parent.MarkChanged();
+            LeaveParent();
             Parent = null;
+        }
+    }
+
+    /// <summary>
+    /// Takes this transform out of its parent's children. A 3D child leaving moves none of its siblings, so only the
+    /// parent's version bumps; a UI parent is marked with its subtree, since its layout may place the others anew.
+    /// Marking every sibling made unloading a parent of many children quadratic.
+    /// </summary>
+    private void LeaveParent()
+    {
+        var parent = Parent!;
+        ReferenceSearch.Remove(parent.children, this);
+        if (parent is RectTransform)
+        {
+            parent.MarkChanged();
+        }
+        else
+        {
+            parent.Version++;
         }
     }
 
