@@ -5,7 +5,9 @@ namespace Quarnslide.Engine.Core;
 /// <summary>Position, rotation and scale of a scene object, with its parent and ordered children.</summary>
 public class Transform
 {
-    private readonly List<Transform> children = new();
+    // Made with the first child: most transforms of a scene are leaves, and a walk over a tree then reads one object
+    // less for each of them.
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -17,6 +19,8 @@ public class Transform
         Owner = owner;
     }
 
+    private List<Transform> Children => children ??= new List<Transform>();
+
     /// <summary>The scene object this transform belongs to.</summary>
     public SceneObject Owner { get; }
 
@@ -24,7 +28,7 @@ public class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     /// <summary>Bumps whenever this transform or one of its ancestors changes; layout and renderers compare it.</summary>
     public int Version { get; private set; }
@@ -124,7 +128,7 @@ public class Transform
     /// <summary>The index of this transform among its parent's children (or among the roots).</summary>
     public int SiblingIndex
     {
-        get => Parent is null ? Owner.World.RootIndexOf(Owner) : Parent.children.IndexOf(this);
+        get => Parent is null ? Owner.World.RootIndexOf(Owner) : Parent.Children.IndexOf(this);
         set
         {
             if (Parent is null)
@@ -133,7 +137,7 @@ public class Transform
                 return;
             }
 
-            var list = Parent.children;
+            var list = Parent.Children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
             Parent.MarkChanged();
@@ -141,7 +145,7 @@ public class Transform
     }
 
     /// <summary>The child at an index.</summary>
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : children[index];
 
     /// <summary>Moves this transform to the end of its siblings (drawn last, on top).</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
@@ -156,9 +160,9 @@ public class Transform
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             Transform? next = null;
-            for (int i = 0; i < current.children.Count; i++)
+            for (int i = 0; i < current.ChildCount; i++)
             {
-                if (current.children[i].Owner.Name == part)
+                if (current.children![i].Owner.Name == part)
                 {
                     next = current.children[i];
                     break;
@@ -223,7 +227,7 @@ public class Transform
         }
         else
         {
-            parent.children.Add(this);
+            parent.Children.Add(this);
         }
 
         if (worldPositionStays)
@@ -314,13 +318,13 @@ public class Transform
         }
 
         Parent = holder;
-        holder.children.Add(this);
+        holder.Children.Add(this);
     }
 
     internal void AttachChildForClone(Transform child)
     {
         child.Parent = this;
-        children.Add(child);
+        Children.Add(child);
     }
 
     /// <summary>
@@ -331,7 +335,7 @@ public class Transform
     {
         if (Parent is not null)
         {
-            ReferenceSearch.Remove(Parent.children, this);
+            ReferenceSearch.Remove(Parent.Children, this);
             Parent = null;
         }
     }
@@ -353,7 +357,7 @@ public class Transform
     private void LeaveParent()
     {
         var parent = Parent!;
-        ReferenceSearch.Remove(parent.children, this);
+        ReferenceSearch.Remove(parent.Children, this);
         if (parent is RectTransform)
         {
             parent.MarkChanged();
@@ -369,6 +373,11 @@ public class Transform
     {
         Version++;
         worldDirty = true;
+        if (children is null)
+        {
+            return;
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkChanged();
