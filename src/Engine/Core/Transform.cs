@@ -140,6 +140,7 @@ public class Transform
             var list = Parent.Children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            Parent.Owner.NoteShapeChanged();
             Parent.MarkChanged();
         }
     }
@@ -228,6 +229,7 @@ public class Transform
         else
         {
             parent.Children.Add(this);
+            parent.Owner.NoteShapeChanged();
         }
 
         if (worldPositionStays)
@@ -319,12 +321,14 @@ public class Transform
 
         Parent = holder;
         holder.Children.Add(this);
+        holder.Owner.NoteShapeChanged();
     }
 
     internal void AttachChildForClone(Transform child)
     {
         child.Parent = this;
         Children.Add(child);
+        Owner.NoteShapeChanged();
     }
 
     /// <summary>
@@ -336,6 +340,7 @@ public class Transform
         if (Parent is not null)
         {
             ReferenceSearch.Remove(Parent.Children, this);
+            Parent.Owner.NoteShapeChanged();
             Parent = null;
         }
     }
@@ -358,6 +363,7 @@ public class Transform
     {
         var parent = Parent!;
         ReferenceSearch.Remove(parent.Children, this);
+        parent.Owner.NoteShapeChanged();
         if (parent is RectTransform)
         {
             parent.MarkChanged();
