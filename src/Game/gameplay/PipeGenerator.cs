@@ -192,7 +192,10 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
 
         if (selectedProp is not null)
         {
-            SceneObject.Prewarm(selectedProp, (count + 1) * MostPropsPerBlock());
+            int props = (count + 1) * MostPropsPerBlock();
+            SceneObject.Prewarm(selectedProp, props);
+            // The pool's list of idle props then never grows in play.
+            PropPool.Instance?.listOfProps.EnsureCapacity(props);
         }
     }
 
