@@ -106,18 +106,7 @@ internal sealed class Lifecycle
             return;
         }
 
-        world.Routines.StopAll(component);
-        if (component.EnabledHookRan)
-        {
-            component.EnabledHookRan = false;
-            Guard(component, static c => c.InvokeDisable());
-        }
-
-        if (component.Created)
-        {
-            Guard(component, static c => c.InvokeDestroy());
-        }
-
+        RunTeardownHooks(component);
         component.IsGone = true;
         if (component.Started)
         {
@@ -136,6 +125,19 @@ internal sealed class Lifecycle
             return;
         }
 
+        RunTeardownHooks(component);
+        if (component.Started)
+        {
+            Unregister(component);
+        }
+
+        component.Created = false;
+        component.Started = false;
+    }
+
+    // What destruction and parking share: routines stop, then the disable and destroy hooks that are owed run.
+    private void RunTeardownHooks(Component component)
+    {
         world.Routines.StopAll(component);
         if (component.EnabledHookRan)
         {
@@ -147,14 +149,6 @@ internal sealed class Lifecycle
         {
             Guard(component, static c => c.InvokeDestroy());
         }
-
-        if (component.Started)
-        {
-            Unregister(component);
-        }
-
-        component.Created = false;
-        component.Started = false;
     }
 
     public void Clear()
