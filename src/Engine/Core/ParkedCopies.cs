@@ -142,12 +142,19 @@ internal sealed class ParkedCopies
             return;
         }
 
-        Release(copy, layout, 0);
-        cloner.Restore(layout);
+        try
+        {
+            Release(copy, layout, 0);
+            cloner.Restore(layout);
+        }
+        finally
+        {
+            layout.Clear();
+        }
+
         copy.IsDestroying = false;
         copy.KeptAcrossLoads = false;
         copy.Transform.MoveUnderHolder(Holder().Transform);
-        layout.Clear();
         StackOf(template!).Push(copy);
     }
 
@@ -248,7 +255,14 @@ internal sealed class ParkedCopies
 
     private TemplateLayout LayoutOf(SceneObject template)
     {
-        if (!layouts.TryGetValue(template, out var layout) || layout.ShapeVersion != template.ShapeVersion)
+        if (layouts.TryGetValue(template, out var cached) && cached.InUse)
+        {
+            // A copy parked while another copy of the same template is being put back (one under the other): the
+            // shared layout holds the outer copy, so this one gets a layout of its own.
+            return new TemplateLayout(template);
+        }
+
+        if (cached is not { } layout || layout.ShapeVersion != template.ShapeVersion)
         {
             layout = new TemplateLayout(template);
             layouts[template] = layout;

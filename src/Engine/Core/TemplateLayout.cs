@@ -57,6 +57,9 @@ internal sealed class TemplateLayout
         CopyComponents = new Component[Components.Length];
     }
 
+    /// <summary>True from a fill until the next clear: the layout holds a copy being put back.</summary>
+    public bool InUse { get; private set; }
+
     /// <summary>The template's <see cref="SceneObject.ShapeVersion"/> when this layout was made.</summary>
     public int ShapeVersion { get; }
 
@@ -91,6 +94,7 @@ internal sealed class TemplateLayout
     /// </summary>
     public bool Fill(SceneObject copy)
     {
+        InUse = true;
         if (Objects[0].ShapeVersion != ShapeVersion)
         {
             // The template itself changed shape since this layout was made.
@@ -107,6 +111,7 @@ internal sealed class TemplateLayout
     /// <summary>Forgets the last filled copy, so nothing keeps it alive.</summary>
     public void Clear()
     {
+        InUse = false;
         Array.Clear(Filled);
         Array.Clear(CopyObjects);
         Array.Clear(CopyComponents);

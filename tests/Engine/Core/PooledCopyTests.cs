@@ -133,6 +133,26 @@ public sealed class PooledCopyTests : IDisposable
     }
 
     [Fact]
+    public void A_pooled_copy_under_another_copy_of_its_own_template_is_parked_with_it()
+    {
+        var template = Template();
+        var outer = SceneObject.InstantiatePooled(template, parent.Transform);
+        var inner = SceneObject.InstantiatePooled(template, outer.Transform.Find("Child")!);
+        world.Frames(1);
+        SceneObject.Park(outer);
+        world.Frames(1);
+
+        Assert.False(outer.IsGone);
+        Assert.False(inner.IsGone);
+        var fresh = Describe(SceneObject.Instantiate(template, parent.Transform));
+        var first = SceneObject.InstantiatePooled(template, parent.Transform);
+        var second = SceneObject.InstantiatePooled(template, parent.Transform);
+        Assert.Equal(new[] { outer, inner }.OrderBy(o => o.Name), new[] { first, second }.OrderBy(o => o.Name));
+        Assert.Equal(fresh, Describe(first));
+        Assert.Equal(fresh, Describe(second));
+    }
+
+    [Fact]
     public void A_component_whose_run_time_state_cannot_be_reset_makes_its_copies_destroyed_with_one_warning()
     {
         var template = world.BuildTemplate(() =>
