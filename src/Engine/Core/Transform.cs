@@ -145,6 +145,9 @@ public class Transform
         }
     }
 
+    /// <summary>Makes room for a number of children, so adding up to that many allocates nothing.</summary>
+    public void EnsureChildCapacity(int count) => Children.EnsureCapacity(count);
+
     /// <summary>The child at an index.</summary>
     public Transform GetChild(int index) => children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : children[index];
 

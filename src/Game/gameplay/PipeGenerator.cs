@@ -194,8 +194,12 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
         {
             int props = (count + 1) * MostPropsPerBlock();
             SceneObject.Prewarm(selectedProp, props);
-            // The pool's list of idle props then never grows in play.
-            PropPool.Instance?.listOfProps.EnsureCapacity(props);
+            // The pool (a new one each level) then never grows its list of idle props or of children in play.
+            if (PropPool.Instance is { } pool)
+            {
+                pool.listOfProps.EnsureCapacity(props);
+                pool.Transform.EnsureChildCapacity(props);
+            }
         }
     }
 
