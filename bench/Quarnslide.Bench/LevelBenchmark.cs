@@ -106,17 +106,22 @@ public class LevelBenchmark
     }
 
     /// <summary>
-    /// Plays a few levels first. The track changes only a score of times per level, so the code that makes and parks
-    /// blocks is still running unoptimised after the usual warm-up; the pause lets the runtime finish compiling it.
+    /// Plays a few levels first, in rounds with a pause after each. The track changes only a score of times per level,
+    /// and the runtime counts calls towards optimising a method only once no new method has been compiled for a
+    /// moment, then compiles it twice (instrumented, then optimised) in the background: after one round most of the
+    /// code that makes and parks blocks still ran unoptimised, and measured over twice as slow as it runs later.
     /// </summary>
     private static void WarmUp(World world)
     {
-        for (int i = 0; i < 10_000; i++)
+        for (int round = 0; round < 3; round++)
         {
-            world.Step(Delta);
-        }
+            for (int i = 0; i < 20_000; i++)
+            {
+                world.Step(Delta);
+            }
 
-        Thread.Sleep(500);
+            Thread.Sleep(300);
+        }
     }
 
     /// <summary>Time of a level-scene reload on its own and with its first frame.</summary>

@@ -69,6 +69,9 @@ public abstract class Component
 
     internal HookSet Hooks { get; private set; }
 
+    /// <summary>How many routines of this component are running.</summary>
+    internal int RoutineCount { get; set; }
+
     /// <summary>How this component's type is copied (looked up once per instance, for templates copied often).</summary>
     internal ComponentPlan Plan => plan ??= ComponentPlan.For(GetType());
 

@@ -21,7 +21,7 @@ internal sealed class ComponentList
 
     public void Remove(Component component)
     {
-        if (items.Remove(component))
+        if (ReferenceSearch.Remove(items, component))
         {
             dirty = true;
         }

@@ -16,7 +16,7 @@ internal sealed class ParkedCopies
     private readonly World world;
     private readonly Cloner cloner;
     private readonly Dictionary<SceneObject, Stack<SceneObject>> waiting = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<SceneObject, bool> resettable = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SceneObject, (int ShapeVersion, bool Resettable)> resettable = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SceneObject, TemplateLayout> layouts = new(ReferenceEqualityComparer.Instance);
     private SceneObject? holder;
 
@@ -56,6 +56,7 @@ internal sealed class ParkedCopies
 
         copy = cloner.Clone(template, parent, worldPositionStays);
         copy.PoolTemplate = template;
+        copy.PoolShapeVersion = template.ShapeVersion;
         return copy;
     }
 
@@ -70,11 +71,20 @@ internal sealed class ParkedCopies
         {
             copy = cloner.Clone(template, holderTransform, worldPositionStays: false);
             copy.PoolTemplate = template.IsTemplate ? template : null;
+            copy.PoolShapeVersion = template.ShapeVersion;
         }
 
         // Under the holder (a root at the origin) this gives the copy exactly the local pose a placement under any
         // other such holder would.
-        copy.Transform.SetPositionAndRotation(position, rotation);
+        if (parent is null)
+        {
+            copy.Transform.SetPositionAndRotation(position, rotation);
+        }
+        else
+        {
+            copy.Transform.SetPositionAndRotationBeforeMove(position, rotation);
+        }
+
         copy.Transform.DetachFromHolder();
         if (parent is null)
         {
@@ -106,6 +116,7 @@ internal sealed class ParkedCopies
         {
             var copy = cloner.Clone(template, parent, worldPositionStays: false);
             copy.PoolTemplate = template;
+            copy.PoolShapeVersion = template.ShapeVersion;
             stack.Push(copy);
         }
     }
@@ -120,7 +131,10 @@ internal sealed class ParkedCopies
         }
 
         var template = copy.PoolTemplate;
-        var layout = template is null || template.IsGone || !IsResettable(template) ? null : LayoutOf(template);
+        // A copy made before its template changed shape no longer matches it.
+        var layout = template is null || template.IsGone || copy.PoolShapeVersion != template.ShapeVersion || !IsResettable(template)
+            ? null
+            : LayoutOf(template);
         if (layout is null || !layout.Fill(copy))
         {
             layout?.Clear();
@@ -128,12 +142,19 @@ internal sealed class ParkedCopies
             return;
         }
 
-        Release(copy, template!);
-        cloner.Restore(layout);
+        try
+        {
+            Release(copy, layout, 0);
+            cloner.Restore(layout);
+        }
+        finally
+        {
+            layout.Clear();
+        }
+
         copy.IsDestroying = false;
         copy.KeptAcrossLoads = false;
         copy.Transform.MoveUnderHolder(Holder().Transform);
-        layout.Clear();
         StackOf(template!).Push(copy);
     }
 
@@ -159,24 +180,36 @@ internal sealed class ParkedCopies
         while (stack.Count > 0)
         {
             copy = stack.Pop();
-            if (!copy.IsGone)
+            if (copy.IsGone)
+            {
+                continue;
+            }
+
+            if (copy.PoolShapeVersion == template.ShapeVersion)
             {
                 return true;
             }
+
+            // Parked before its template changed shape: a new copy is made instead.
+            world.DestroyNow(copy);
         }
 
         return false;
     }
 
-    /// <summary>The hooks of a destruction, in its order (children last to first, then the object's components).</summary>
-    private void Release(SceneObject copy, SceneObject template)
+    /// <summary>
+    /// The hooks of a destruction, in its order (children last to first, then the object's components), for a copy
+    /// whose template counterpart is the object at a depth-first index of the layout.
+    /// </summary>
+    private void Release(SceneObject copy, TemplateLayout layout, int index)
     {
+        int keptChildren = layout.ChildCountOf(index);
         for (int i = copy.Transform.ChildCount - 1; i >= 0; i--)
         {
             var child = copy.Transform.GetChild(i).Owner;
-            if (i < template.Transform.ChildCount)
+            if (i < keptChildren)
             {
-                Release(child, template.Transform.GetChild(i).Owner);
+                Release(child, layout, layout.ChildOf(index, i));
             }
             else if (child.PoolTemplate is not null)
             {
@@ -189,17 +222,17 @@ internal sealed class ParkedCopies
         }
 
         var tweens = world.Tweens;
-        if (tweens.ActiveCount > 0)
+        if (tweens.HasAnyListed)
         {
             tweens.KillTweensOf(copy);
             tweens.KillTweensOf(copy.Transform);
         }
 
         var components = copy.ComponentList;
-        int kept = template.ComponentList.Count;
+        int kept = layout.EndComponentOf(index) - layout.FirstComponentOf(index);
         for (int i = 0; i < components.Count; i++)
         {
-            if (tweens.ActiveCount > 0)
+            if (tweens.HasAnyListed)
             {
                 tweens.KillTweensOf(components[i]);
             }
@@ -222,7 +255,14 @@ internal sealed class ParkedCopies
 
     private TemplateLayout LayoutOf(SceneObject template)
     {
-        if (!layouts.TryGetValue(template, out var layout))
+        if (layouts.TryGetValue(template, out var cached) && cached.InUse)
+        {
+            // A copy parked while another copy of the same template is being put back (one under the other): the
+            // shared layout holds the outer copy, so this one gets a layout of its own.
+            return new TemplateLayout(template);
+        }
+
+        if (cached is not { } layout || layout.ShapeVersion != template.ShapeVersion)
         {
             layout = new TemplateLayout(template);
             layouts[template] = layout;
@@ -233,13 +273,13 @@ internal sealed class ParkedCopies
 
     private bool IsResettable(SceneObject template)
     {
-        if (!resettable.TryGetValue(template, out bool known))
+        if (!resettable.TryGetValue(template, out var known) || known.ShapeVersion != template.ShapeVersion)
         {
-            known = Resettable(template);
+            known = (template.ShapeVersion, Resettable(template));
             resettable[template] = known;
         }
 
-        return known;
+        return known.Resettable;
     }
 
     private static bool Resettable(SceneObject template)

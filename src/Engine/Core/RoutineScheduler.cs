@@ -34,6 +34,7 @@ internal sealed class RoutineScheduler
         routine.Stack.Clear();
         routine.Stack.Push(iterator);
         running.Add(routine);
+        owner.RoutineCount++;
         var handle = new RoutineHandle(routine);
         Advance(routine);
         return handle;
@@ -53,6 +54,12 @@ internal sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
+        // Called for every component switched off or destroyed; most never started a routine.
+        if (owner.RoutineCount == 0)
+        {
+            return;
+        }
+
         for (int i = running.Count - 1; i >= 0; i--)
         {
             var routine = running[i];
@@ -71,6 +78,11 @@ internal sealed class RoutineScheduler
         }
 
         routine.Alive = false;
+        if (routine.Owner is { } owner)
+        {
+            owner.RoutineCount--;
+        }
+
         routine.Stack.Clear();
         routine.Owner = null;
         routine.Root = null;

@@ -289,6 +289,29 @@ public sealed class SceneObject
     /// <summary>True from a park request until the end of the frame.</summary>
     internal bool ParkPending { get; set; }
 
+    /// <summary>
+    /// Bumps whenever a template object in this subtree gains or loses a component or a child, or reorders its
+    /// children: a parked copy's layout compares it instead of the whole template tree.
+    /// </summary>
+    internal int ShapeVersion { get; private set; }
+
+    /// <summary>The template's <see cref="ShapeVersion"/> when this pooled copy was made from it.</summary>
+    internal int PoolShapeVersion { get; set; }
+
+    /// <summary>Records that this object's components or children changed, when it is a template.</summary>
+    internal void NoteShapeChanged()
+    {
+        if (!IsTemplate)
+        {
+            return;
+        }
+
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            t.Owner.ShapeVersion++;
+        }
+    }
+
     /// <summary>Attaches a component made by the cloner to the inert copy being built (no hook runs).</summary>
     internal void AttachForClone(Component component) => Attach(component);
 
@@ -340,6 +363,7 @@ public sealed class SceneObject
 
         component.AttachTo(this);
         components.Add(component);
+        NoteShapeChanged();
         if (activeInHierarchy)
         {
             World.Lifecycle.OnComponentAdded(component);

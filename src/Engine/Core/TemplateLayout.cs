@@ -11,6 +11,8 @@ internal sealed class TemplateLayout
     private readonly Dictionary<object, int> slots = new(ReferenceEqualityComparer.Instance);
     private readonly int[] firstComponent;
     private readonly int[] childCounts;
+    private readonly int[] firstChildSlot;
+    private readonly int[] childIndices;
 
     public TemplateLayout(SceneObject template)
     {
@@ -19,6 +21,7 @@ internal sealed class TemplateLayout
         var first = new List<int>();
         var children = new List<int>();
         Flatten(template, objects, components, first, children);
+        ShapeVersion = template.ShapeVersion;
         childCounts = children.ToArray();
         Objects = objects.ToArray();
         Components = components.ToArray();
@@ -35,10 +38,30 @@ internal sealed class TemplateLayout
             slots[Components[k]] = (2 * Objects.Length) + k;
         }
 
+        // Where each object's children sit in the depth-first order, so a copy is walked with its template's shape
+        // without reading the template tree.
+        firstChildSlot = new int[Objects.Length + 1];
+        childIndices = new int[Math.Max(0, Objects.Length - 1)];
+        int filled = 0;
+        for (int i = 0; i < Objects.Length; i++)
+        {
+            firstChildSlot[i] = filled;
+            filled += childCounts[i];
+        }
+
+        firstChildSlot[Objects.Length] = filled;
+        int next = 0;
+        PlaceChildren(ref next);
         Filled = new object[slots.Count];
         CopyObjects = new SceneObject[Objects.Length];
         CopyComponents = new Component[Components.Length];
     }
+
+    /// <summary>True from a fill until the next clear: the layout holds a copy being put back.</summary>
+    public bool InUse { get; private set; }
+
+    /// <summary>The template's <see cref="SceneObject.ShapeVersion"/> when this layout was made.</summary>
+    public int ShapeVersion { get; }
 
     /// <summary>The template's objects, depth first.</summary>
     public SceneObject[] Objects { get; }
@@ -58,6 +81,12 @@ internal sealed class TemplateLayout
 
     public int EndComponentOf(int objectIndex) => firstComponent[objectIndex + 1];
 
+    /// <summary>How many children an object of the template has.</summary>
+    public int ChildCountOf(int objectIndex) => childCounts[objectIndex];
+
+    /// <summary>The depth-first index of an object's child.</summary>
+    public int ChildOf(int objectIndex, int child) => childIndices[firstChildSlot[objectIndex] + child];
+
     /// <summary>
     /// Records a copy's counterparts of the template's objects and components; false when the copy no longer has the
     /// template's shape (a child or component of the template's gone or changed). Children and components added after
@@ -65,6 +94,13 @@ internal sealed class TemplateLayout
     /// </summary>
     public bool Fill(SceneObject copy)
     {
+        InUse = true;
+        if (Objects[0].ShapeVersion != ShapeVersion)
+        {
+            // The template itself changed shape since this layout was made.
+            return false;
+        }
+
         int next = 0;
         return Fill(copy, ref next);
     }
@@ -75,6 +111,7 @@ internal sealed class TemplateLayout
     /// <summary>Forgets the last filled copy, so nothing keeps it alive.</summary>
     public void Clear()
     {
+        InUse = false;
         Array.Clear(Filled);
         Array.Clear(CopyObjects);
         Array.Clear(CopyComponents);
@@ -92,18 +129,27 @@ internal sealed class TemplateLayout
         }
     }
 
+    /// <summary>Records the depth-first index of every child, object by object.</summary>
+    private void PlaceChildren(ref int next)
+    {
+        int index = next++;
+        for (int i = 0; i < childCounts[index]; i++)
+        {
+            childIndices[firstChildSlot[index] + i] = next;
+            PlaceChildren(ref next);
+        }
+    }
+
     private bool Fill(SceneObject copy, ref int next)
     {
         int index = next++;
-        var original = Objects[index];
         var copies = copy.ComponentList;
         int start = firstComponent[index];
         int count = firstComponent[index + 1] - start;
         int children = childCounts[index];
-        if (copies.Count < count || copy.Transform.ChildCount < children ||
-            original.Transform.ChildCount != children || original.ComponentList.Count != count)
+        if (copies.Count < count || copy.Transform.ChildCount < children)
         {
-            // The copy lost part of its template, or the template itself changed shape since this layout was made.
+            // The copy lost part of its template.
             return false;
         }
 

@@ -5,7 +5,9 @@ namespace Quarnslide.Engine.Core;
 /// <summary>Position, rotation and scale of a scene object, with its parent and ordered children.</summary>
 public class Transform
 {
-    private readonly List<Transform> children = new();
+    // Made with the first child: most transforms of a scene are leaves, and a walk over a tree then reads one object
+    // less for each of them.
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -17,6 +19,8 @@ public class Transform
         Owner = owner;
     }
 
+    private List<Transform> Children => children ??= new List<Transform>();
+
     /// <summary>The scene object this transform belongs to.</summary>
     public SceneObject Owner { get; }
 
@@ -24,7 +28,7 @@ public class Transform
     public Transform? Parent { get; private set; }
 
     /// <summary>Number of direct children.</summary>
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     /// <summary>Bumps whenever this transform or one of its ancestors changes; layout and renderers compare it.</summary>
     public int Version { get; private set; }
@@ -124,7 +128,7 @@ public class Transform
     /// <summary>The index of this transform among its parent's children (or among the roots).</summary>
     public int SiblingIndex
     {
-        get => Parent is null ? Owner.World.RootIndexOf(Owner) : Parent.children.IndexOf(this);
+        get => Parent is null ? Owner.World.RootIndexOf(Owner) : Parent.Children.IndexOf(this);
         set
         {
             if (Parent is null)
@@ -133,15 +137,19 @@ public class Transform
                 return;
             }
 
-            var list = Parent.children;
+            var list = Parent.Children;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            Parent.Owner.NoteShapeChanged();
             Parent.MarkChanged();
         }
     }
 
+    /// <summary>Makes room for a number of children, so adding up to that many allocates nothing.</summary>
+    public void EnsureChildCapacity(int count) => Children.EnsureCapacity(count);
+
     /// <summary>The child at an index.</summary>
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => children is null ? throw new ArgumentOutOfRangeException(nameof(index)) : children[index];
 
     /// <summary>Moves this transform to the end of its siblings (drawn last, on top).</summary>
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
@@ -156,9 +164,9 @@ public class Transform
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             Transform? next = null;
-            for (int i = 0; i < current.children.Count; i++)
+            for (int i = 0; i < current.ChildCount; i++)
             {
-                if (current.children[i].Owner.Name == part)
+                if (current.children![i].Owner.Name == part)
                 {
                     next = current.children[i];
                     break;
@@ -213,8 +221,7 @@ public class Transform
         }
         else
         {
-            Parent.children.Remove(this);
-            Parent.MarkChanged();
+            LeaveParent();
         }
 
         Parent = parent;
@@ -224,7 +231,8 @@ public class Transform
         }
         else
         {
-            parent.children.Add(this);
+            parent.Children.Add(this);
+            parent.Owner.NoteShapeChanged();
         }
 
         if (worldPositionStays)
@@ -247,6 +255,18 @@ public class Transform
         localPosition = LocalPositionFor(position);
         localRotation = LocalRotationFor(rotation);
         MarkChanged();
+    }
+
+    /// <summary>
+    /// The same for a parked copy about to move under its parent with <see cref="SetParent"/> keeping its world pose:
+    /// only this transform is marked, since the move marks the whole subtree anyway.
+    /// </summary>
+    internal void SetPositionAndRotationBeforeMove(Vector3 position, Quaternion rotation)
+    {
+        localPosition = LocalPositionFor(position);
+        localRotation = LocalRotationFor(rotation);
+        Version++;
+        worldDirty = true;
     }
 
     /// <summary>Sets local position and rotation together.</summary>
@@ -299,25 +319,19 @@ public class Transform
         }
         else
         {
-            ReferenceSearch.Remove(Parent.children, this);
-            if (Parent is RectTransform)
-            {
-                Parent.MarkChanged();
-            }
-            else
-            {
-                Parent.Version++;
-            }
+            LeaveParent();
         }
 
         Parent = holder;
-        holder.children.Add(this);
+        holder.Children.Add(this);
+        holder.Owner.NoteShapeChanged();
     }
 
     internal void AttachChildForClone(Transform child)
     {
         child.Parent = this;
-        children.Add(child);
+        Children.Add(child);
+        Owner.NoteShapeChanged();
     }
 
     /// <summary>
@@ -328,7 +342,8 @@ public class Transform
     {
         if (Parent is not null)
         {
-            ReferenceSearch.Remove(Parent.children, this);
+            ReferenceSearch.Remove(Parent.Children, this);
+            Parent.Owner.NoteShapeChanged();
             Parent = null;
         }
     }
@@ -337,9 +352,28 @@ public class Transform
     {
         if (Parent is not null)
         {
-            Parent.children.Remove(this);
-            Parent.MarkChanged();
+            LeaveParent();
             Parent = null;
+        }
+    }
+
+    /// <summary>
+    /// Takes this transform out of its parent's children. A 3D child leaving moves none of its siblings, so only the
+    /// parent's version bumps; a UI parent is marked with its subtree, since its layout may place the others anew.
+    /// Marking every sibling made unloading a parent of many children quadratic.
+    /// </summary>
+    private void LeaveParent()
+    {
+        var parent = Parent!;
+        ReferenceSearch.Remove(parent.Children, this);
+        parent.Owner.NoteShapeChanged();
+        if (parent is RectTransform)
+        {
+            parent.MarkChanged();
+        }
+        else
+        {
+            parent.Version++;
         }
     }
 
@@ -348,6 +382,11 @@ public class Transform
     {
         Version++;
         worldDirty = true;
+        if (children is null)
+        {
+            return;
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkChanged();

@@ -83,15 +83,22 @@ public sealed partial class PhysicsWorld
         if (volume.Order < 0)
         {
             volume.Order = nextOrder++;
+            volume.VolumeIndex = volumes.Count;
             volumes.Add(volume);
         }
     }
 
     internal void Remove(Volume volume)
     {
-        if (volume.Order >= 0)
+        int index = volume.VolumeIndex;
+        if (volume.Order >= 0 && index >= 0)
         {
-            ReferenceSearch.Remove(volumes, volume);
+            // The list's order does not matter: reports are sorted by registration order, so the last volume fills the gap.
+            var last = volumes[^1];
+            volumes[index] = last;
+            last.VolumeIndex = index;
+            volumes.RemoveAt(volumes.Count - 1);
+            volume.VolumeIndex = -1;
             volume.Order = -1;
         }
     }
@@ -105,6 +112,11 @@ public sealed partial class PhysicsWorld
         }
 
         bodies.Clear();
+        foreach (var volume in volumes)
+        {
+            volume.VolumeIndex = -1;
+        }
+
         volumes.Clear();
         previousOverlaps.Clear();
         currentOverlaps.Clear();

@@ -49,6 +49,10 @@ public abstract class Volume : Component
     /// <summary>Registration order with the physics world; ties in event order are broken by it.</summary>
     internal int Order { get; set; } = -1;
 
+    /// <summary>Where the physics world lists this volume, or −1.</summary>
+    [field: RegistryState]
+    internal int VolumeIndex { get; set; } = -1;
+
     /// <summary>This step's world shape.</summary>
     internal VolumeShape Shape;
 

@@ -38,6 +38,12 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>
+    /// Whether any tween node is listed, playing or not: a check that costs nothing, for code that would otherwise look
+    /// for the tweens of many targets one by one.
+    /// </summary>
+    internal bool HasAnyListed => active.Count > 0;
+
     /// <summary>Scaled seconds on the tween clock.</summary>
     internal double Now => world.Time.TimeSinceStart;
 

@@ -75,6 +75,7 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
             return;
         }
 
+
         if (!spawnFinish && pipePrefabs.Length == 0)
         {
             if (!reportedNoTemplates)
@@ -174,7 +175,8 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
     /// <summary>
     /// Has copies of every template the track uses wait, switched off, before play: as many of each as the track can
     /// hold at once, so the frame in which a block is made almost never copies a template. Parked copies outlive the
-    /// level scene, so this copies templates only at the first level.
+    /// level scene, so this copies templates only at the first level. Props likewise: enough for the fullest blocks on
+    /// the whole track plus the one made in the frame before the oldest leaves.
     /// </summary>
     private void PrewarmTemplates()
     {
@@ -187,6 +189,44 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
         {
             SceneObject.Prewarm(finishPipe, 1);
         }
+
+        if (selectedProp is not null)
+        {
+            int props = (count + 1) * MostPropsPerBlock();
+            SceneObject.Prewarm(selectedProp, props);
+            // The pool (a new one each level) then never grows its list of idle props or of children in play.
+            if (PropPool.Instance is { } pool)
+            {
+                pool.listOfProps.EnsureCapacity(props);
+                pool.Transform.EnsureChildCapacity(props);
+            }
+        }
+    }
+
+    /// <summary>The most props one block of the track places: a marker child of its prop lines holds one each.</summary>
+    private int MostPropsPerBlock()
+    {
+        int most = 0;
+        var lines = new List<PropLine>();
+        foreach (var template in pipePrefabs)
+        {
+            if (template is null)
+            {
+                continue;
+            }
+
+            lines.Clear();
+            template.GetComponentsInChildren(lines, includeInactive: true);
+            int props = 0;
+            foreach (var line in lines)
+            {
+                props += line.Transform.ChildCount;
+            }
+
+            most = Math.Max(most, props);
+        }
+
+        return most;
     }
 
     private static void Prewarm(SceneObject[] templates, int count)

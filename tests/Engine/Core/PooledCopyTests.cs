@@ -95,6 +95,63 @@ public sealed class PooledCopyTests : IDisposable
         Assert.NotNull(next.Transform.Find("Child"));
     }
 
+    [Theory]
+    [InlineData("component")]
+    [InlineData("child")]
+    [InlineData("order")]
+    public void A_copy_parked_after_its_template_changed_shape_is_destroyed_and_new_copies_have_the_new_shape(string change)
+    {
+        var template = Template();
+        var second = new SceneObject("Second", template.Transform);
+        var copy = SceneObject.InstantiatePooled(template, parent.Transform);
+        SceneObject.Park(copy);
+        world.Frames(1);
+        Assert.Same(copy, SceneObject.InstantiatePooled(template, parent.Transform));
+
+        switch (change)
+        {
+            case "component":
+                second.AddComponent<BoxVolume>();
+                break;
+            case "child":
+                _ = new SceneObject("Grandchild", second.Transform);
+                break;
+            default:
+                second.Transform.SetAsFirstSibling();
+                break;
+        }
+
+        SceneObject.Park(copy);
+        world.Frames(1);
+        Assert.True(copy.IsGone);
+        var fresh = SceneObject.InstantiatePooled(template, parent.Transform);
+        Assert.NotSame(copy, fresh);
+        Assert.Equal(Describe(SceneObject.Instantiate(template, parent.Transform)), Describe(fresh));
+        SceneObject.Park(fresh);
+        world.Frames(1);
+        Assert.Same(fresh, SceneObject.InstantiatePooled(template, parent.Transform));
+    }
+
+    [Fact]
+    public void A_pooled_copy_under_another_copy_of_its_own_template_is_parked_with_it()
+    {
+        var template = Template();
+        var outer = SceneObject.InstantiatePooled(template, parent.Transform);
+        var inner = SceneObject.InstantiatePooled(template, outer.Transform.Find("Child")!);
+        world.Frames(1);
+        SceneObject.Park(outer);
+        world.Frames(1);
+
+        Assert.False(outer.IsGone);
+        Assert.False(inner.IsGone);
+        var fresh = Describe(SceneObject.Instantiate(template, parent.Transform));
+        var first = SceneObject.InstantiatePooled(template, parent.Transform);
+        var second = SceneObject.InstantiatePooled(template, parent.Transform);
+        Assert.Equal(new[] { outer, inner }.OrderBy(o => o.Name), new[] { first, second }.OrderBy(o => o.Name));
+        Assert.Equal(fresh, Describe(first));
+        Assert.Equal(fresh, Describe(second));
+    }
+
     [Fact]
     public void A_component_whose_run_time_state_cannot_be_reset_makes_its_copies_destroyed_with_one_warning()
     {

@@ -114,6 +114,33 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Switching_off_stops_the_routines_still_running_after_others_of_the_component_ended_or_were_stopped()
+    {
+        var ended = new List<long>();
+        var stopped = new List<long>();
+        var left = new List<long>();
+        var other = new SceneObject("other").AddComponent<Host>();
+        var elsewhere = other.StartRoutine(Marks(new List<long>(), () => null, 100));
+        host.StartRoutine(Marks(ended, () => null, 1));
+        var stop = host.StartRoutine(Marks(stopped, () => null, 100));
+        var leftHandle = host.StartRoutine(Marks(left, () => null, 100));
+        world.Frames(3);
+        stop.Stop();
+        Assert.True(leftHandle.IsRunning);
+
+        host.Owner.SetActive(false);
+        host.Owner.SetActive(true);
+        world.Frames(3);
+
+        Assert.False(leftHandle.IsRunning);
+        Assert.Equal(4, left.Count);
+        Assert.True(elsewhere.IsRunning);
+        var again = host.StartRoutine(Marks(new List<long>(), () => null, 100));
+        host.Owner.SetActive(false);
+        Assert.False(again.IsRunning);
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_logs_and_returns_a_dead_handle()
     {
         using var log = Log.Capture();

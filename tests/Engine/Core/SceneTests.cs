@@ -143,6 +143,47 @@ public sealed class SceneTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(loose.Transform));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_child_leaving_marks_its_3d_siblings_unchanged_and_its_ui_siblings_changed(bool ui, bool destroy)
+    {
+        var parent = new SceneObject("parent", ui);
+        parent.Transform.LocalPosition = new System.Numerics.Vector3(3, 2, 1);
+        var children = new List<SceneObject>();
+        for (int i = 0; i < 4; i++)
+        {
+            var child = new SceneObject("child " + i, parent.Transform, ui);
+            child.Transform.LocalPosition = new System.Numerics.Vector3(i, 0, 0);
+            children.Add(child);
+        }
+
+        _ = children[3].Transform.Position;
+        int[] before = children.Select(c => c.Transform.Version).ToArray();
+        int parentBefore = parent.Transform.Version;
+        if (destroy)
+        {
+            SceneObject.Destroy(children[1]);
+            world.Step(TestWorld.Frame);
+        }
+        else
+        {
+            children[1].Transform.SetParent(null);
+        }
+
+        Assert.True(parent.Transform.Version > parentBefore);
+        foreach (int i in new[] { 0, 2, 3 })
+        {
+            // A UI parent's layout may place the others anew; a 3D sibling stays where it was.
+            Assert.Equal(ui, children[i].Transform.Version != before[i]);
+        }
+
+        Assert.Equal(new System.Numerics.Vector3(6, 2, 1), children[3].Transform.Position);
+        Assert.Equal(3, parent.Transform.ChildCount);
+    }
+
     private sealed class Lifetime : Component
     {
         public List<string> Disabled = new();

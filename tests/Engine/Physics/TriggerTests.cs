@@ -195,6 +195,28 @@ public class TriggerTests
     }
 
     [Fact]
+    public void Volumes_switched_off_and_on_in_any_order_keep_reporting_in_registration_order()
+    {
+        using var world = TestWorld.Create();
+        var climber = MakeClimber(speed: 10f, y: -0.5f);
+        var slabs = new[] { "A", "B", "C", "D", "E" }.Select(tag => MakeSlab(tag, 0f)).ToArray();
+        world.Step(0f);
+        slabs[1].Enabled = false;
+        slabs[0].Enabled = false;
+        slabs[3].Enabled = false;
+        slabs[1].Enabled = true;
+        Assert.Equal(4, world.Physics.VolumeCount);
+
+        for (int i = 0; i < 10; i++)
+        {
+            world.Step(StepTime);
+        }
+
+        // Reached in the same step: reported in the order the volumes were switched on (B last, A and D not at all).
+        Assert.Equal(new[] { "C", "E", "B" }, climber.Entered);
+    }
+
+    [Fact]
     public void Rotated_box_is_tested_as_an_oriented_box()
     {
         using var world = TestWorld.Create();

@@ -115,8 +115,8 @@ public sealed class SettingsFileDamageTests
             Assert.False(store.Save());
 
             Assert.True(store.IsReadOnly);
-            Assert.StartsWith("Progress cannot be saved: settings.json could not be read (", store.Warning);
-            Assert.EndsWith("). Nothing will be written.", store.Warning);
+            string reason = form == "folder" ? "a folder is in its place" : "another program holds it locked";
+            Assert.Equal($"Progress cannot be saved: settings.json could not be read ({reason}). Nothing will be written.", store.Warning);
             Assert.Equal(1, log.Count(LogLevel.Error));
             Assert.Equal(1, log.Count(LogLevel.Error, "could not be read"));
             Assert.Equal(0, store.SaveCount);
@@ -135,6 +135,31 @@ public sealed class SettingsFileDamageTests
         {
             Assert.Equal("{\"int\":{\"level\":40}}", File.ReadAllText(path));
         }
+    }
+
+    [SkippableFact]
+    public void A_file_without_read_permission_is_reported_as_such_and_left_alone()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Unix file modes only");
+        Skip.If(Environment.UserName == "root", "root reads every file regardless of its mode");
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var dir = new TempDirectory();
+        string path = dir.File("settings.json");
+        File.WriteAllText(path, "{\"int\":{\"level\":40}}");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+
+        var store = new SettingsStore(path);
+        store.SetInt("level", 1);
+
+        Assert.False(store.Save());
+        Assert.True(store.IsReadOnly);
+        Assert.Equal("Progress cannot be saved: settings.json could not be read (permission denied). Nothing will be written.", store.Warning);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{\"int\":{\"level\":40}}", File.ReadAllText(path));
     }
 
     [Fact]

@@ -76,6 +76,22 @@ public sealed class BlockReuseTests : IDisposable
         Assert.True(PropPool.Instance.propAmount <= props + 10, $"{PropPool.Instance.propAmount - props} more props were made");
     }
 
+    [Fact]
+    public void Props_for_the_fullest_track_wait_before_play_so_making_blocks_copies_nothing()
+    {
+        var generator = PipeGenerator.Instance!;
+        long serial = world.LastObjectSerial;
+        for (int i = 0; i < 60; i++)
+        {
+            generator.GenerateBlock();
+            world.Frames(1);
+        }
+
+        // Blocks, obstacles and props all come from copies made before play: no object was made meanwhile.
+        Assert.Equal(serial, world.LastObjectSerial);
+        Assert.True(PropPool.Instance!.propAmount > 0);
+    }
+
     /// <summary>What a run through a block changes: every line cut, its string snapped, the entry and obstacle passed.</summary>
     private static void PlayThrough(SceneObject block)
     {
