@@ -148,7 +148,7 @@ public class InstanceAndSignalTests
         Assert.Equal(2, run.StandardOutput.Split('\n').Count(IsWin));
         string[] lines = run.StandardError.Trim().Split('\n');
         Assert.Single(lines, l => l.StartsWith("quarnslide: Progress cannot be saved: ", StringComparison.Ordinal));
-        Assert.StartsWith("quarnslide: progress could not be saved: Progress cannot be saved: ", lines[^1], StringComparison.Ordinal);
+        Assert.Equal("quarnslide: progress could not be saved (see the messages above)", lines[^1]);
         Assert.True(Directory.Exists(temp.File("settings.json")));
     }
 

@@ -10,8 +10,8 @@ public static class RunEnd
     {
         if (!world.Settings.Save())
         {
-            string reason = world.Settings.Warning is { } warning ? ": " + warning : "";
-            Console.Error.WriteLine("quarnslide: progress could not be saved" + reason);
+            // The store has already logged why, and the warning has been shown; this line only names the outcome.
+            Console.Error.WriteLine("quarnslide: progress could not be saved (see the messages above)");
             return ExitCodes.ProgressNotSaved;
         }
 
