@@ -1,5 +1,6 @@
 using Quarnslide.CommandLine;
 using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Engine.Storage;
 using Quarnslide.Running;
 
 namespace Quarnslide;
@@ -24,7 +25,22 @@ public static class Program
 
         try
         {
-            return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+            // The lock comes before the world, so a second instance never reads, let alone writes, the settings.
+            string dataDirectory = GameSetup.DataDirectory(options);
+            using var folderLock = DataFolderLock.Acquire(dataDirectory, GameSetup.LockFileName);
+            if (folderLock.HeldByAnother)
+            {
+                Console.Error.WriteLine($"quarnslide: another Quarnslide is already running on {dataDirectory}; close it or use --data-dir");
+                return ExitCodes.DataFolderInUse;
+            }
+
+            if (folderLock.Problem is { } problem)
+            {
+                Console.Error.WriteLine($"quarnslide: could not lock the data folder {dataDirectory} ({problem}); running without the guard against a second instance");
+            }
+
+            using var signals = QuitSignals.Listen();
+            return options.Headless ? HeadlessRun.Run(options, signals) : WindowRun.Run(options, signals);
         }
         catch (NoDisplayException ex)
         {

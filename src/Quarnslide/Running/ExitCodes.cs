@@ -7,4 +7,16 @@ public static class ExitCodes
     public const int FatalError = 1;
     public const int BadOptions = 2;
     public const int NoDisplay = 3;
+
+    /// <summary>Another instance holds the data folder's lock.</summary>
+    public const int DataFolderInUse = 4;
+
+    /// <summary>The save at quit failed, or saving was off because the settings file could not be read.</summary>
+    public const int ProgressNotSaved = 5;
+
+    /// <summary>Ended by SIGINT after saving (128 + 2, as shells report it).</summary>
+    public const int Interrupted = 130;
+
+    /// <summary>Ended by SIGTERM after saving (128 + 15).</summary>
+    public const int Terminated = 143;
 }

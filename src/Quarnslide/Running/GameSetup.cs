@@ -11,12 +11,18 @@ namespace Quarnslide.Running;
 /// <summary>Builds the world for a run and puts the game's content into it.</summary>
 public static class GameSetup
 {
+    /// <summary>The lock file in the data folder that keeps a second instance off it.</summary>
+    public const string LockFileName = "quarnslide.lock";
+
+    /// <summary>The data folder of the run: --data-dir, else the player's data folder.</summary>
+    public static string DataDirectory(ProgramOptions options) => options.DataDir ?? DataFolder.Default("Quarnslide");
+
     /// <summary>The world's options for the command line, with the given back-ends (null: headless ones).</summary>
     public static WorldOptions Options(ProgramOptions options, IRenderer? renderer, IInputBackend? input, IRealClock? clock, IAudioBackend? audio) => new()
     {
         Audio = audio,
         Seed = options.Seed ?? Environment.TickCount,
-        DataDirectory = options.DataDir ?? DataFolder.Default("Quarnslide"),
+        DataDirectory = DataDirectory(options),
         Renderer = renderer,
         Input = input,
         RealClock = clock,

@@ -9,7 +9,7 @@ public static class HeadlessRun
     /// <summary>Without --frames or --seconds a headless run stops after this many frames.</summary>
     public const int DefaultFrames = 600;
 
-    public static int Run(ProgramOptions options)
+    public static int Run(ProgramOptions options, QuitSignals signals)
     {
         using var world = new World(GameSetup.Options(options, null, null, null, null));
         GameSetup.Compose(world, options);
@@ -23,9 +23,20 @@ public static class HeadlessRun
             Frames = unlimited ? DefaultFrames : options.Frames,
             Seconds = options.Seconds,
         });
-        loop.Run();
+        string? reportedWarning = null;
+        while (!loop.Finished && !signals.Received)
+        {
+            loop.RunFrame();
+            // Without a window the store's warning goes to standard error, once for each new text.
+            if (world.Settings.Warning is { } warning && !string.Equals(warning, reportedWarning, StringComparison.Ordinal))
+            {
+                Console.Error.WriteLine("quarnslide: " + warning);
+                reportedWarning = warning;
+            }
+        }
 
+        int code = RunEnd.Finish(world, signals, ExitCodes.Success);
         Console.WriteLine($"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}");
-        return ExitCodes.Success;
+        return code;
     }
 }

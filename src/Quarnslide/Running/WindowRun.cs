@@ -7,7 +7,7 @@ namespace Quarnslide.Running;
 /// <summary>Runs the game in the desktop window until it is closed, quits, or reaches the run's limits.</summary>
 public static class WindowRun
 {
-    public static int Run(ProgramOptions options)
+    public static int Run(ProgramOptions options, QuitSignals signals)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -21,6 +21,7 @@ public static class WindowRun
         using var world = new World(GameSetup.Options(options, window.Renderer, input, new MonotonicClock(), window.Audio));
         window.Attach(world);
         GameSetup.Compose(world, options);
+        SaveWarningStrip.Add();
         var loop = new RunLoop(world, new RunLoopSettings
         {
             Clock = FrameClock.Measured,
@@ -37,12 +38,12 @@ public static class WindowRun
                 }
             },
         });
-        while (!loop.Finished && !window.CloseRequested)
+        while (!loop.Finished && !window.CloseRequested && !signals.Received)
         {
             loop.RunFrame();
         }
 
-        if (options.Screenshot != null && !window.Renderer.LastScreenshotSaved)
+        if (options.Screenshot != null && !window.Renderer.LastScreenshotSaved && !signals.Received)
         {
             // The run ended on time, on quit or on close rather than on its last frame: capture one more frame.
             window.Renderer.RequestScreenshot(options.Screenshot);
@@ -50,10 +51,11 @@ public static class WindowRun
             if (!window.Renderer.LastScreenshotSaved)
             {
                 Console.Error.WriteLine($"quarnslide: could not save the screenshot to {options.Screenshot}");
-                return ExitCodes.FatalError;
+                return RunEnd.Finish(world, signals, ExitCodes.FatalError);
             }
         }
 
-        return ExitCodes.Success;
+        // Closing the window ends the loop like a quit: the progress is saved before the window goes.
+        return RunEnd.Finish(world, signals, ExitCodes.Success);
     }
 }
