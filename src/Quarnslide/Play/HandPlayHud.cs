@@ -4,6 +4,7 @@ using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Flow;
 using Quarnslide.Game;
+using Quarnslide.Running;
 
 namespace Quarnslide.Play;
 
@@ -41,8 +42,11 @@ public sealed class HandPlayHud : Component
             header = $"LEVEL {shownLevel}    {shownScore}";
         }
 
-        var size = World.Current.InputState.WindowSize;
-        Gui.Label(new Rect(0f, 12f, size.X, 44f), header, Title);
+        var world = World.Current;
+        var size = world.InputState.WindowSize;
+        // The header moves below the save warning while one shows, so neither hides the other.
+        float top = world.Settings.Warning is null ? 12f : SaveWarningStrip.Height + 8f;
+        Gui.Label(new Rect(0f, top, size.X, 44f), header, Title);
         string? hint = HintFor(manager);
         if (hint is not null)
         {
