@@ -36,7 +36,7 @@ public sealed class LogConsole : Component
         FontName = "Font/bold",
         Alignment = TextAlignment.MiddleCenter,
         Padding = 6f,
-        Background = new Color(0.08f, 0.09f, 0.12f, 0.94f),
+        Background = new Color(0.08f, 0.09f, 0.12f, 1f),
         ActiveBackground = Color.FromRgba32(0xAB26E8FF),
     };
 
@@ -67,10 +67,14 @@ public sealed class LogConsole : Component
         Background = Color.FromRgba32(0x4D5768FF),
     };
 
+    // Where the hand-played level and the host's overlays both add a console, one key press opens only one of them.
+    private static LogConsole? keyOwner;
+
     private readonly LogEntry[] snapshot = new LogEntry[Capacity];
     private readonly List<Row> rows = new(Capacity);
     private readonly Dictionary<(LogLevel Level, string Text), int> collapsedRows = new(Capacity);
     private LogBuffer? buffer;
+    private World? world;
     private long shownVersion = -1;
     private bool dirty = true;
     private bool collapse;
@@ -187,22 +191,35 @@ public sealed class LogConsole : Component
         }
 
         infoLabel = "Info " + infos;
-        warningLabel = "Warn " + warnings;
+        warningLabel = "Warning " + warnings;
         errorLabel = "Error " + errors;
         Array.Clear(snapshot, 0, count);
     }
 
-    protected override void OnCreate() => buffer = Log.Buffer(Capacity);
+    protected override void OnCreate()
+    {
+        world = World.Current;
+        buffer = Log.Buffer(Capacity);
+    }
 
     protected override void OnDestroy()
     {
         buffer?.Dispose();
         buffer = null;
+        if (keyOwner == this)
+        {
+            keyOwner = null;
+        }
     }
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.F12) || Input.GetKeyDown(Key.Backquote))
+        if (keyOwner is null || keyOwner.IsGone || keyOwner.world != World.Current)
+        {
+            keyOwner = this;
+        }
+
+        if (keyOwner == this && (Input.GetKeyDown(Key.F12) || Input.GetKeyDown(Key.Backquote)))
         {
             Shown = !Shown;
         }
@@ -264,31 +281,28 @@ public sealed class LogConsole : Component
 
     private static float TitleBarHeight => WindowStyle.FontSize + WindowStyle.Padding * 2f;
 
+    // Two rows: the actions, then one switch per level with its count (roomy enough for three-digit counts).
     private void DrawToolbar()
     {
         float y = TitleBarHeight + Gap;
-        float x = Gap;
         float width = window.Width - Gap * 2f;
-        float clear = MathF.Min(80f, width * 0.16f);
-        if (Gui.Button(new Rect(x, y, clear, ToolbarHeight), "Clear", ButtonStyle))
+        float clear = MathF.Min(110f, width * 0.25f);
+        if (Gui.Button(new Rect(Gap, y, clear, ToolbarHeight), "Clear", ButtonStyle))
         {
             Clear();
         }
 
-        x += clear + Gap;
-        float rest = (width - clear - Gap * 5f) / 4f;
-        Collapse = Gui.Toggle(new Rect(x, y, rest, ToolbarHeight), collapse, "Collapse", CollapseToggle);
-        x += rest + Gap;
-        ShowInfo = Gui.Toggle(new Rect(x, y, rest, ToolbarHeight), showInfo, infoLabel, InfoToggle);
-        x += rest + Gap;
-        ShowWarning = Gui.Toggle(new Rect(x, y, rest, ToolbarHeight), showWarning, warningLabel, WarningToggle);
-        x += rest + Gap;
-        ShowError = Gui.Toggle(new Rect(x, y, rest, ToolbarHeight), showError, errorLabel, ErrorToggle);
+        Collapse = Gui.Toggle(new Rect(Gap * 3f + clear, y, MathF.Min(160f, width - clear - Gap * 2f), ToolbarHeight), collapse, "Collapse", CollapseToggle);
+        y += ToolbarHeight + Gap;
+        float level = (width - Gap * 2f) / 3f;
+        ShowInfo = Gui.Toggle(new Rect(Gap, y, level, ToolbarHeight), showInfo, infoLabel, InfoToggle);
+        ShowWarning = Gui.Toggle(new Rect(Gap * 2f + level, y, level, ToolbarHeight), showWarning, warningLabel, WarningToggle);
+        ShowError = Gui.Toggle(new Rect(Gap * 3f + level * 2f, y, level, ToolbarHeight), showError, errorLabel, ErrorToggle);
     }
 
     private void DrawRows()
     {
-        float top = TitleBarHeight + Gap * 2f + ToolbarHeight;
+        float top = TitleBarHeight + Gap * 3f + ToolbarHeight * 2f;
         var area = new Rect(Gap, top, window.Width - Gap * 2f, MathF.Max(RowHeight, window.Height - top - Gap));
         var content = new Rect(0f, 0f, area.Width, rows.Count * RowHeight);
         float bottom = MathF.Max(0f, content.Height - area.Height);

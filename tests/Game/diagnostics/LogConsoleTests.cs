@@ -59,6 +59,25 @@ public class LogConsoleTests
     }
 
     [Fact]
+    public void With_two_consoles_the_key_opens_one_and_the_other_takes_over_when_it_goes()
+    {
+        using var world = UiKit.CreateWorld(Width, Height);
+        var first = new SceneObject("HandPlayHud").AddComponent<LogConsole>();
+        var second = new SceneObject("PlatformToLudex").AddComponent<LogConsole>();
+        world.Step(TestWorld.Frame);
+
+        world.Input().TapKey(Key.F12);
+        world.Step(TestWorld.Frame);
+        Assert.Equal((true, false), (first.Shown, second.Shown));
+
+        SceneObject.Destroy(first.Owner);
+        world.Frames(2);
+        world.Input().TapKey(Key.F12);
+        world.Step(TestWorld.Frame);
+        Assert.True(second.Shown);
+    }
+
+    [Fact]
     public void Lines_logged_while_closed_are_there_when_it_opens()
     {
         using var world = UiKit.CreateWorld(Width, Height);
