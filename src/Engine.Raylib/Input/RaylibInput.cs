@@ -62,6 +62,7 @@ public sealed class RaylibInput : IInputBackend
         map[(int)Key.Enter] = KeyboardKey.Enter;
         map[(int)Key.Backspace] = KeyboardKey.Backspace;
         map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Backquote] = KeyboardKey.Grave;
         map[(int)Key.Left] = KeyboardKey.Left;
         map[(int)Key.Right] = KeyboardKey.Right;
         map[(int)Key.Up] = KeyboardKey.Up;

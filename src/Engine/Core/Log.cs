@@ -41,6 +41,9 @@ public static class Log
     /// <summary>Collects every line logged until the returned capture is disposed (for tests and consoles).</summary>
     public static LogCapture Capture() => new();
 
+    /// <summary>Keeps the last <paramref name="capacity"/> lines logged from any thread until the returned buffer is disposed.</summary>
+    public static LogBuffer Buffer(int capacity) => new(capacity);
+
     private static void Write(LogLevel level, string text, string stack)
     {
         if (!Enabled)

@@ -9,6 +9,9 @@ public enum Key
     Enter,
     Backspace,
     Tab,
+
+    /// <summary>The backquote (grave accent) key left of the digits.</summary>
+    Backquote,
     Left,
     Right,
     Up,

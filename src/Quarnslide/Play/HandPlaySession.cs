@@ -22,6 +22,7 @@ public static class HandPlaySession
         var hud = new SceneObject("HandPlayHud");
         SceneObject.KeepAcrossLoads(hud);
         hud.AddComponent<HandPlayHud>().Flow = flow;
+        hud.AddComponent<LogConsole>();
         GameControl.Instance.LoadLevel(false);
         return flow;
     }

@@ -1,0 +1,11 @@
+using Quarnslide.Engine.Core;
+
+namespace Quarnslide.Game;
+
+/// <summary>A debugging aid placed on scene objects: reports its own activation and deactivation in the log.</summary>
+public sealed class EnableTest : Component
+{
+    protected override void OnEnable() => Log.Error("OnEnable");
+
+    protected override void OnDisable() => Log.Error("OnDisable");
+}
