@@ -13,7 +13,7 @@ public static partial class LudexToPlatform
 
     private static JavaObject? appObject;
 
-    // The handler belongs to one world's bridge; the world's disposal forgets it.
+    // The handler and what it answered belong to one world's bridge; the world's disposal forgets them.
     static LudexToPlatform() => StaticState.Register(typeof(LudexToPlatform), ResetHandler);
 
     /// <summary>
@@ -33,7 +33,11 @@ public static partial class LudexToPlatform
         }
     }
 
-    private static void ResetHandler() => appObject = null;
+    private static void ResetHandler()
+    {
+        appObject = null;
+        m_devicesInfo = "";
+    }
 
     /// <summary>Second name of <see cref="AppObject"/>.</summary>
     public static JavaObject getAppObject => AppObject;
