@@ -6,13 +6,15 @@ internal readonly unsafe struct RaylibGlfw
     private static bool searched;
     private static RaylibGlfw? found;
 
+    private readonly delegate* unmanaged[Cdecl]<int> init;
     private readonly delegate* unmanaged[Cdecl]<nint> getCurrentContext;
     private readonly delegate* unmanaged[Cdecl]<nint, nint, nint> setMouseButtonCallback;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, void> inputMouseClick;
     private readonly delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> inputKey;
 
-    private RaylibGlfw(nint getCurrentContext, nint setMouseButtonCallback, nint inputMouseClick, nint inputKey)
+    private RaylibGlfw(nint init, nint getCurrentContext, nint setMouseButtonCallback, nint inputMouseClick, nint inputKey)
     {
+        this.init = (delegate* unmanaged[Cdecl]<int>)init;
         this.getCurrentContext = (delegate* unmanaged[Cdecl]<nint>)getCurrentContext;
         this.setMouseButtonCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)setMouseButtonCallback;
         this.inputMouseClick = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)inputMouseClick;
@@ -28,19 +30,26 @@ internal readonly unsafe struct RaylibGlfw
             var symbols = LibrarySymbols.ForLoaded("libraylib.so", "InitWindow", "EndDrawing");
             if (symbols != null)
             {
+                nint init = symbols.Find("glfwInit");
                 nint context = symbols.Find("glfwGetCurrentContext");
                 nint mouse = symbols.Find("glfwSetMouseButtonCallback");
                 nint click = symbols.Find("_glfwInputMouseClick");
                 nint key = symbols.Find("_glfwInputKey");
-                if (context != 0 && mouse != 0 && click != 0 && key != 0)
+                if (init != 0 && context != 0 && mouse != 0 && click != 0 && key != 0)
                 {
-                    found = new RaylibGlfw(context, mouse, click, key);
+                    found = new RaylibGlfw(init, context, mouse, click, key);
                 }
             }
         }
 
         return found;
     }
+
+    /// <summary>
+    /// Initialises GLFW, which connects to the display; true on success. Once it has succeeded, raylib's own call when
+    /// it opens the window does nothing, and it succeeds again after raylib has closed the window and terminated GLFW.
+    /// </summary>
+    public bool Init() => init() != 0;
 
     /// <summary>The window whose context is current on this thread.</summary>
     public nint GetCurrentContext() => getCurrentContext();

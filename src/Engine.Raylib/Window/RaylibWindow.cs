@@ -38,6 +38,29 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True when the user closed the window.</summary>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    // GLFW connects to the display when it initialises, and a busy X server now and then refuses one connection, which
+    // raylib does not survive (it goes on and crashes). Initialising GLFW here, with a few tries, leaves raylib's own
+    // initialisation nothing to do.
+    private static void ConnectGlfw()
+    {
+        if (RaylibGlfw.Find() is not { } glfw)
+        {
+            return;
+        }
+
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            if (glfw.Init())
+            {
+                return;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        throw new NoDisplayException();
+    }
+
     /// <summary>Opens the window; throws <see cref="NoDisplayException"/> when no display is available.</summary>
     public static RaylibWindow Open(WindowSettings? settings = null)
     {
@@ -60,6 +83,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+        ConnectGlfw();
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady())
         {
