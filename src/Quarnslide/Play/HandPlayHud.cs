@@ -50,7 +50,9 @@ public sealed class HandPlayHud : Component
         string? hint = HintFor(manager);
         if (hint is not null)
         {
-            Gui.Label(new Rect(size.X * 0.1f, size.Y * 0.42f, size.X * 0.8f, 64f), hint, Hint);
+            // A wide window keeps the hint a readable panel rather than a band across the screen.
+            float width = MathF.Min(size.X * 0.8f, 480f);
+            Gui.Label(new Rect((size.X - width) * 0.5f, size.Y * 0.42f, width, 64f), hint, Hint);
         }
     }
 
