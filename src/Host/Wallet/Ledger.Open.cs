@@ -80,7 +80,7 @@ public sealed partial class Ledger
             if (check != "ok")
             {
                 connection.Dispose();
-                return (LedgerOpening.Broken, null, $"is damaged ({check})");
+                return (LedgerOpening.Broken, null, $"is damaged ({OneLine(check)})");
             }
 
             var state = LedgerSchema.Inspect(connection, out int version);
@@ -176,6 +176,13 @@ public sealed partial class Ledger
         read.CommandText = "SELECT cash_hundredths, points, currency FROM wallet WHERE id = 1";
         using var reader = read.ExecuteReader();
         return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2)) : null;
+    }
+
+    // The integrity check lists one problem per line; the log line keeps the first few, on one line.
+    private static string OneLine(string text)
+    {
+        string line = text.ReplaceLineEndings("; ").Replace("*** in database main ***; ", "", StringComparison.Ordinal);
+        return line.Length <= 160 ? line : line[..160] + "…";
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)
