@@ -22,6 +22,15 @@ public sealed partial class Ledger
         }
 
         string path = Path.Combine(dataDirectory, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Unusable(path, $"has no folder that could be created ({ex.Message})", startCash, config);
+        }
+
         var (opening, opened, reason) = TryOpenFile(path, startCash, config);
         if (opening == LedgerOpening.Broken)
         {
@@ -152,9 +161,10 @@ public sealed partial class Ledger
     private void MoveToMemory(string problem)
     {
         EngineLog.Error(problem);
-        var old = connection;
+        statements.Dispose();
+        connection.Dispose();
         connection = OpenMemory(cashHundredths, points, currency);
-        old.Dispose();
+        statements = new LedgerStatements(connection);
         Problem = problem;
         InMemory = true;
     }

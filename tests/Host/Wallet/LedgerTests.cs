@@ -198,6 +198,50 @@ public sealed class LedgerTests
     }
 
     [Fact]
+    public void Files_left_by_a_process_killed_inside_a_credit_reopen_without_it_and_are_not_taken_for_damage()
+    {
+        using var dir = new TempDirectory();
+        using var killed = new TempDirectory();
+        using (var ledger = Ledger.Open(dir.Path, Start))
+        {
+            ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 1);
+            ledger.BeforeCommit = () =>
+            {
+                // What the disk holds at this moment is what a kill leaves: the database and its hot journal.
+                Assert.True(File.Exists(dir.File(Ledger.FileName + "-journal")));
+                foreach (string file in Directory.GetFiles(dir.Path))
+                {
+                    File.Copy(file, Path.Combine(killed.Path, Path.GetFileName(file)));
+                }
+            };
+            ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 2m, 2);
+        }
+
+        using var log = Log.Capture();
+        using var reopened = Ledger.Open(killed.Path, Start);
+
+        Assert.Null(reopened.Problem);
+        Assert.Empty(log.Entries);
+        Assert.Equal(2.5m, reopened.Cash);
+        Assert.Equal([1L], reopened.History(10).Select(e => e.TimeMs));
+        // A journal SQLite did not need to replay (the kill came before the commit wrote anything) goes with the next write.
+        reopened.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 2m, 3);
+        Assert.Equal([Ledger.FileName], Directory.GetFileSystemEntries(killed.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_data_folder_that_does_not_exist_yet_is_created_for_the_ledger()
+    {
+        using var dir = new TempDirectory();
+        string folder = Path.Combine(dir.Path, "new", "data");
+
+        using var ledger = Ledger.Open(folder, Start);
+
+        Assert.False(ledger.InMemory);
+        Assert.True(File.Exists(Path.Combine(folder, Ledger.FileName)));
+    }
+
+    [Fact]
     public void A_version_1_ledger_is_migrated_keeping_its_balances_and_rows()
     {
         using var dir = new TempDirectory();
