@@ -103,6 +103,8 @@ public sealed class HostScreens : IDisposable
 
     internal SceneObject Root => root;
 
+    internal SlotScreen Slot => slot;
+
     /// <summary>The screens of a world, or null when none were built in it (or they were disposed).</summary>
     public static HostScreens? Find(World world) =>
         world is not null && ByWorld.TryGetValue(world, out var screens) ? screens : null;

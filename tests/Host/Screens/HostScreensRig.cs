@@ -22,7 +22,7 @@ internal sealed class HostScreensRig : IDisposable
     {
         Config = config ?? HostConfig.Default;
         World = input is null ? TestWorld.Create() : new World(new WorldOptions { Seed = 1234, StrictErrors = true, Input = input });
-        Ledger = new Ledger(); // LEDGER-OUTLINE
+        Ledger = Ledger.Open(null, Config);
         Screens = new HostScreens(World, Config, Ledger, headless, new Random(seed)) { ClockMs = () => StartMs + (long)(World.Time.UnscaledTimeSinceStart * 1000) };
         Screens.Credited += Credits.Add;
         World.Systems.Add(new Stepper(Screens));
@@ -80,7 +80,7 @@ internal sealed class HostScreensRig : IDisposable
     public void Dispose()
     {
         Screens.Dispose();
-        // LEDGER-OUTLINE Ledger.Dispose();
+        Ledger.Dispose();
         World.Dispose();
     }
 
