@@ -1,11 +1,96 @@
+using System.Text.Json;
+using M = Quarnslide.Host.Config.HostConfigMembers;
+
 namespace Quarnslide.Host.Config;
 
 /// <summary>Reads a host configuration file: members present replace the defaults; a bad file gives one clear error.</summary>
 public static class HostConfigLoader
 {
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, MaxDepth = 16 };
+
+    /// <summary>
+    /// Every member path a file may hold, in file order: "network", "switch.on", "draws[].group",
+    /// "methods.&lt;method&gt;.delay" and so on.
+    /// </summary>
+    public static IReadOnlyList<string> KnownMembers { get; } = BuildKnownMembers();
+
     /// <summary>
     /// Reads <paramref name="path"/>. An unreadable file, malformed JSON or a member of the wrong type gives the built-in
     /// default and an error naming the file and the member; never throws.
     /// </summary>
-    public static HostConfigLoad Load(string path) => throw new NotImplementedException();
+    public static HostConfigLoad Load(string path)
+    {
+        string text;
+        try
+        {
+            if (Directory.Exists(path))
+            {
+                return Refused(path, "is a folder, not a file");
+            }
+
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Refused(path, ex is FileNotFoundException or DirectoryNotFoundException
+                ? "does not exist"
+                : "could not be read (" + ex.Message + ")");
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(text, Options);
+            return new HostConfigLoad(HostConfigReader.Read(document.RootElement), null);
+        }
+        catch (JsonException ex)
+        {
+            return Refused(path, "is not valid JSON (" + ex.Message + ")");
+        }
+        catch (HostConfigRefusal refusal)
+        {
+            return Refused(path, "member " + refusal.Member + " " + refusal.Message);
+        }
+    }
+
+    /// <summary>Reads the host clock's start written as an ISO 8601 instant (such as "2026-03-01T08:00:00Z"), in UTC.</summary>
+    public static bool TryParseClockInstant(string text, out DateTimeOffset instant) =>
+        HostConfigReader.TryParseInstant(text, out instant);
+
+    private static HostConfigLoad Refused(string path, string problem) =>
+        new(HostConfig.Default, $"Host configuration \"{path}\" {problem}; the built-in default configuration is used instead.");
+
+    private static List<string> BuildKnownMembers()
+    {
+        var paths = new List<string>();
+        foreach (string name in M.Root)
+        {
+            string[]? inner = name switch
+            {
+                M.Switch => M.SwitchRecord,
+                M.Draws => M.DrawRecord,
+                M.Payout => M.PayoutRecord,
+                M.Screens => M.ScreensRecord,
+                M.Methods => M.MethodRecord,
+                _ => null,
+            };
+            if (inner is null)
+            {
+                paths.Add(name);
+                continue;
+            }
+
+            string prefix = name switch
+            {
+                M.Draws => name + "[].",
+                M.Methods => name + ".<method>.",
+                _ => name + ".",
+            };
+            foreach (string member in inner)
+            {
+                paths.Add(prefix + member);
+            }
+        }
+
+        return paths;
+    }
 }

@@ -1,47 +1,231 @@
-using Quarnslide.Host.Config;
+using System.Globalization;
+using Microsoft.Data.Sqlite;
 
 namespace Quarnslide.Host.Wallet;
 
 /// <summary>
 /// The host's wallet: balances and one row per draw, withdrawal and slot win, in an SQLite file "host.db" in the data
 /// folder. Every credit is one transaction, so a process killed at any moment neither loses a committed credit nor
-/// credits twice. A file that is not a database, or is locked, is kept aside and the ledger starts afresh.
+/// credits twice. A file that is not a database is kept aside and the ledger starts afresh; a file that is locked,
+/// unreadable or from a newer version is left untouched and the run keeps its ledger in memory.
 /// </summary>
-public sealed class Ledger : IDisposable
+/// <remarks>
+/// The file uses a rollback journal that exists only during a write and synchronous=EXTRA: the journal, the database
+/// and the journal's removal all reach the disk before a commit returns, so a committed credit survives a process kill
+/// and a power cut, and the folder holds nothing but host.db between writes.
+/// </remarks>
+public sealed partial class Ledger : IDisposable
 {
     /// <summary>The ledger's file name in the data folder.</summary>
     public const string FileName = "host.db";
 
-    /// <summary>Opens (creating and migrating) the ledger in a data folder; null keeps it in memory.</summary>
-    public static Ledger Open(string? dataDirectory, HostConfig config) => throw new NotImplementedException();
+    private SqliteConnection connection;
+    private long cashHundredths;
+    private long points;
+    private string currency;
+    private bool disposed;
+
+    private Ledger(SqliteConnection connection, long cashHundredths, long points, string currency, string? problem)
+    {
+        this.connection = connection;
+        this.cashHundredths = cashHundredths;
+        this.points = points;
+        this.currency = currency;
+        Problem = problem;
+    }
 
     /// <summary>Cash balance in currency units.</summary>
-    public decimal Cash => throw new NotImplementedException();
+    public decimal Cash => cashHundredths / 100m;
 
     /// <summary>Points balance.</summary>
-    public long Points => throw new NotImplementedException();
+    public long Points => points;
 
     /// <summary>The currency text shown before cash amounts.</summary>
-    public string Currency => throw new NotImplementedException();
+    public string Currency => currency;
 
     /// <summary>When the stored file could not be used: what happened to it (already logged); otherwise null.</summary>
-    public string? Problem => throw new NotImplementedException();
+    public string? Problem { get; private set; }
+
+    /// <summary>Whether the ledger lives in memory only (asked for, or because the file could not be used).</summary>
+    public bool InMemory { get; private set; }
+
+    /// <summary>Runs between the writes of a credit and its commit (tests interrupt a credit there).</summary>
+    internal Action? BeforeCommit { get; set; }
+
+    /// <summary>
+    /// Rounds a cash amount to hundredths, halves away from zero (2.345 is 2.35): players are shown amounts rounded
+    /// the way they learnt at school, which banker's rounding is not.
+    /// </summary>
+    public static decimal RoundCash(decimal amount) => Math.Round(amount, 2, MidpointRounding.AwayFromZero);
 
     /// <summary>Credits a draw or slot win in one transaction and returns its row.</summary>
-    public LedgerEntry Credit(LedgerKind kind, int group, string source, WalletUnit unit, decimal amount, long timeMs) =>
-        throw new NotImplementedException();
+    public LedgerEntry Credit(LedgerKind kind, int group, string source, WalletUnit unit, decimal amount, long timeMs)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        ArgumentNullException.ThrowIfNull(source);
+        if (kind == LedgerKind.Withdrawal)
+        {
+            throw new ArgumentException("A withdrawal goes through TryWithdraw.", nameof(kind));
+        }
+
+        if (amount < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(amount), amount, "A credit is never negative.");
+        }
+
+        long stored = unit == WalletUnit.Cash
+            ? decimal.ToInt64(RoundCash(amount) * 100m)
+            : decimal.ToInt64(Math.Round(amount, 0, MidpointRounding.AwayFromZero));
+        return Write(kind, group, source, unit, stored, timeMs);
+    }
 
     /// <summary>Pays out cash when the balance covers it; false (nothing written) otherwise.</summary>
-    public bool TryWithdraw(decimal amount, long timeMs, out LedgerEntry? entry) => throw new NotImplementedException();
+    public bool TryWithdraw(decimal amount, long timeMs, out LedgerEntry? entry)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        entry = null;
+        decimal rounded = RoundCash(amount);
+        if (rounded <= 0 || rounded * 100m > cashHundredths)
+        {
+            return false;
+        }
+
+        entry = Write(LedgerKind.Withdrawal, 0, "cash-out", WalletUnit.Cash, -decimal.ToInt64(rounded * 100m), timeMs);
+        return true;
+    }
 
     /// <summary>Draws of a group with a time in [fromMs, toMs).</summary>
-    public int CountDraws(int group, long fromMs, long toMs) => throw new NotImplementedException();
+    public int CountDraws(int group, long fromMs, long toMs) =>
+        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group AND time_ms >= $from AND time_ms < $to", group, fromMs, toMs);
 
     /// <summary>All draws of a group.</summary>
-    public int CountDraws(int group) => throw new NotImplementedException();
+    public int CountDraws(int group) =>
+        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group", group, 0, 0);
 
     /// <summary>The newest rows first, at most <paramref name="max"/>.</summary>
-    public IReadOnlyList<LedgerEntry> History(int max) => throw new NotImplementedException();
+    public IReadOnlyList<LedgerEntry> History(int max)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var rows = new List<LedgerEntry>();
+        if (max <= 0)
+        {
+            return rows;
+        }
 
-    public void Dispose() => throw new NotImplementedException();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT id, time_ms, kind, \"group\", source, unit, amount FROM entries ORDER BY id DESC LIMIT $max";
+        command.Parameters.AddWithValue("$max", max);
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (ParseKind(reader.GetString(2)) is not { } kind || ParseUnit(reader.GetString(5)) is not { } unit)
+            {
+                continue;
+            }
+
+            long amount = reader.GetInt64(6);
+            rows.Add(new LedgerEntry(
+                reader.GetInt64(0), reader.GetInt64(1), kind, reader.GetInt32(3), reader.GetString(4), unit,
+                unit == WalletUnit.Cash ? amount / 100m : amount));
+        }
+
+        return rows;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        connection.Dispose();
+    }
+
+    private LedgerEntry Write(LedgerKind kind, int group, string source, WalletUnit unit, long amount, long timeMs)
+    {
+        long newCash = unit == WalletUnit.Cash ? checked(cashHundredths + amount) : cashHundredths;
+        long newPoints = unit == WalletUnit.Points ? checked(points + amount) : points;
+        long id;
+        try
+        {
+            id = Commit(kind, group, source, unit, amount, timeMs);
+        }
+        catch (SqliteException ex)
+        {
+            // The file stopped taking writes (disk full, I/O error, removed): what it holds stays as committed; the
+            // rest of the run keeps its balances in memory so the game goes on.
+            MoveToMemory($"The host ledger could not be written ({ex.Message}); this run keeps the wallet in memory and later rewards are not saved.");
+            id = Commit(kind, group, source, unit, amount, timeMs);
+        }
+
+        cashHundredths = newCash;
+        points = newPoints;
+        return new LedgerEntry(id, timeMs, kind, group, source, unit, unit == WalletUnit.Cash ? amount / 100m : amount);
+    }
+
+    private long Commit(LedgerKind kind, int group, string source, WalletUnit unit, long amount, long timeMs)
+    {
+        using var transaction = connection.BeginTransaction(deferred: false);
+        using var insert = connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText =
+            "INSERT INTO entries (time_ms, kind, \"group\", source, unit, amount) VALUES ($time, $kind, $group, $source, $unit, $amount) RETURNING id";
+        insert.Parameters.AddWithValue("$time", timeMs);
+        insert.Parameters.AddWithValue("$kind", KindText(kind));
+        insert.Parameters.AddWithValue("$group", group);
+        insert.Parameters.AddWithValue("$source", source);
+        insert.Parameters.AddWithValue("$unit", UnitText(unit));
+        insert.Parameters.AddWithValue("$amount", amount);
+        long id = (long)insert.ExecuteScalar()!;
+
+        using var balance = connection.CreateCommand();
+        balance.Transaction = transaction;
+        balance.CommandText = unit == WalletUnit.Cash
+            ? "UPDATE wallet SET cash_hundredths = cash_hundredths + $amount WHERE id = 1"
+            : "UPDATE wallet SET points = points + $amount WHERE id = 1";
+        balance.Parameters.AddWithValue("$amount", amount);
+        balance.ExecuteNonQuery();
+
+        BeforeCommit?.Invoke();
+        transaction.Commit();
+        return id;
+    }
+
+    private int Count(string sql, int group, long fromMs, long toMs)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.AddWithValue("$kind", KindText(LedgerKind.Draw));
+        command.Parameters.AddWithValue("$group", group);
+        command.Parameters.AddWithValue("$from", fromMs);
+        command.Parameters.AddWithValue("$to", toMs);
+        return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+    }
+
+    private static string KindText(LedgerKind kind) => kind switch
+    {
+        LedgerKind.Draw => "draw",
+        LedgerKind.Withdrawal => "withdrawal",
+        _ => "slot-win",
+    };
+
+    private static LedgerKind? ParseKind(string text) => text switch
+    {
+        "draw" => LedgerKind.Draw,
+        "withdrawal" => LedgerKind.Withdrawal,
+        "slot-win" => LedgerKind.SlotWin,
+        _ => null,
+    };
+
+    private static string UnitText(WalletUnit unit) => unit == WalletUnit.Cash ? "cash" : "points";
+
+    private static WalletUnit? ParseUnit(string text) => text switch
+    {
+        "cash" => WalletUnit.Cash,
+        "points" => WalletUnit.Points,
+        _ => null,
+    };
 }
