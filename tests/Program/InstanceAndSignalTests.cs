@@ -128,7 +128,9 @@ public class InstanceAndSignalTests
         int exitCode = run.WaitForExit(Timeout);
 
         Assert.True(exitCode == code, run.StandardError);
-        Assert.Equal($"quarnslide: stopped by SIG{signal}; progress saved", run.StandardError.Trim());
+        // The game's own log lines may stand around it; the program says this once.
+        Assert.Equal(new[] { $"quarnslide: stopped by SIG{signal}; progress saved" },
+            run.StandardError.Split('\n').Select(line => line.Trim()).Where(line => line.StartsWith("quarnslide:", StringComparison.Ordinal)));
         Assert.StartsWith("frames=", run.Lines[^1], StringComparison.Ordinal);
         // The save at quit catches everything up to the last frame, so nothing printed is lost.
         Assert.Equal(LastWon(run.Lines) + 1, StoredLevel(temp.Path));
