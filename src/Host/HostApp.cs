@@ -66,6 +66,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
         decider = new DrawDecider(config, SeedFor(world.Options.Seed, 1));
         Ledger = Ledger.Open(world.Options.DataDirectory, config);
         Screens = new HostScreens(world, config, Ledger, headless, new Random(SeedFor(world.Options.Seed, 2)));
+        Screens.ClockMs = () => Clock.NowMs;
 
         handler = new LudexEventHandler(this);
         activity = new HostActivity(world);

@@ -11,6 +11,8 @@ namespace Quarnslide.Tests.Host.Bridge;
 /// <summary>Every host method reached by the game by name and signature through the bridge, with what it gives.</summary>
 public sealed class LudexEventHandlerTests : IDisposable
 {
+    private static readonly JsonSerializerOptions RelaxedJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly HostWorld host = new();
 
     public void Dispose() => host.Dispose();
@@ -66,7 +68,7 @@ public sealed class LudexEventHandlerTests : IDisposable
         string resultJson = result switch
         {
             null => "null",
-            string text => JsonSerializer.Serialize(text, new JsonSerializerOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }),
+            string text => JsonSerializer.Serialize(text, RelaxedJson),
             bool flag => flag ? "true" : "false",
             _ => result.ToString()!,
         };

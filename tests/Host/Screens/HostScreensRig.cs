@@ -20,7 +20,7 @@ internal sealed class HostScreensRig : IDisposable
     {
         Config = config ?? HostConfig.Default;
         World = TestWorld.Create();
-        Ledger = new Ledger(); // LEDGER-OUTLINE
+        Ledger = Ledger.Open(null, Config);
         Screens = new HostScreens(World, Config, Ledger, headless, new Random(seed)) { ClockMs = () => StartMs + (long)(World.Time.UnscaledTimeSinceStart * 1000) };
         Screens.Credited += Credits.Add;
         World.Systems.Add(new Stepper(Screens));

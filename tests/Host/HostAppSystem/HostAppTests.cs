@@ -7,7 +7,7 @@ using Quarnslide.Host.Wallet;
 using Quarnslide.Tests.Host.Bridge;
 using Quarnslide.Tests.Support;
 
-namespace Quarnslide.Tests.Host.HostApp;
+namespace Quarnslide.Tests.Host.HostAppSystem;
 
 /// <summary>The host as a world system: its start messages, draws and the ledger, its clock, its log and its keys.</summary>
 public sealed class HostAppTests
@@ -91,7 +91,7 @@ public sealed class HostAppTests
     }
 
     [Theory]
-    [InlineData("2030-06-15T08:30:00Z", 1907656200000)]
+    [InlineData("2030-06-15T08:30:00Z", 1907742600000)]
     [InlineData("auto", 1767268800000)]
     [InlineData("not a time", 1767268800000)]
     public void The_host_clock_starts_where_the_configuration_says_and_runs_with_the_frames(string clock, long startMs)
@@ -181,7 +181,7 @@ public sealed class HostAppTests
     {
         using var host = new HostWorld();
 
-        Assert.Throws<InvalidOperationException>(() => Quarnslide.Host.HostApp.Install(host.World, HostConfig.Default));
+        Assert.Throws<InvalidOperationException>(() => HostApp.Install(host.World, HostConfig.Default));
     }
 
     [Fact]
