@@ -8,7 +8,7 @@ namespace Quarnslide.Content;
 
 /// <summary>
 /// The view framework's templates: the UI root with its six layer canvases, the dialog backdrop and input blocker,
-/// the toast, the waiting overlay and the UI input object.
+/// the toast, the waiting overlay, the UI input object and the prompts.
 /// </summary>
 public static class ViewTemplates
 {
@@ -40,6 +40,7 @@ public static class ViewTemplates
         resources.RegisterTemplate("UI/Base/Toast", ToastTemplate.Build);
         resources.RegisterTemplate("UI/WaitingView", WaitingTemplate.Build);
         resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
+        PromptTemplates.Register(resources);
     }
 
     private static SceneObject BuildRoot()

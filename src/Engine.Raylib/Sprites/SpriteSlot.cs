@@ -5,12 +5,16 @@ namespace Quarnslide.Engine.RaylibBackend;
 /// <summary>Where a sprite's pixels are: a texture and the area within it (kept in the sprite's renderer slot).</summary>
 internal sealed class SpriteSlot
 {
-    public SpriteSlot(Texture2D texture, Rectangle source, float scale)
+    public SpriteSlot(object owner, Texture2D texture, Rectangle source, float scale)
     {
+        Owner = owner;
         Texture = texture;
         Source = source;
         Scale = scale;
     }
+
+    /// <summary>The texture set that made the slot; a slot of another window's set is stale once that window has closed.</summary>
+    public object Owner { get; }
 
     public Texture2D Texture { get; }
 

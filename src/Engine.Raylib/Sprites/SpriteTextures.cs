@@ -28,7 +28,8 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>The slot of a sprite, rasterising its atlas first if needed; null for a sprite of no size.</summary>
     public SpriteSlot? Get(Sprite sprite)
     {
-        if (sprite.RendererData is SpriteSlot slot)
+        // Sprites of shared atlases outlive a window: a slot made by an earlier window's textures is packed afresh.
+        if (sprite.RendererData is SpriteSlot slot && slot.Owner == this)
         {
             return slot;
         }
@@ -43,12 +44,12 @@ internal sealed class SpriteTextures : IDisposable
             Pack(atlas.Sprites);
         }
 
-        if (sprite.RendererData is not SpriteSlot)
+        if (!IsMine(sprite))
         {
             Pack(new[] { sprite });
         }
 
-        return sprite.RendererData as SpriteSlot;
+        return IsMine(sprite) ? (SpriteSlot)sprite.RendererData! : null;
     }
 
     // Shelf packing, tallest first: rows of sprites left to right, a new page when a page is full.
@@ -57,7 +58,7 @@ internal sealed class SpriteTextures : IDisposable
         var order = new List<Sprite>();
         for (int i = 0; i < sprites.Count; i++)
         {
-            if (sprites[i].RendererData is not SpriteSlot && sprites[i].Width > 0 && sprites[i].Height > 0)
+            if (!IsMine(sprites[i]) && sprites[i].Width > 0 && sprites[i].Height > 0)
             {
                 order.Add(sprites[i]);
             }
@@ -128,11 +129,13 @@ internal sealed class SpriteTextures : IDisposable
         pages.Add(texture);
         foreach (var p in placed)
         {
-            p.Sprite.RendererData = new SpriteSlot(texture, new Rectangle(p.X, p.Y, p.W, p.H), p.Scale);
+            p.Sprite.RendererData = new SpriteSlot(this, texture, new Rectangle(p.X, p.Y, p.W, p.H), p.Scale);
         }
 
         return Math.Max(index, first + 1);
     }
+
+    private bool IsMine(Sprite sprite) => sprite.RendererData is SpriteSlot slot && slot.Owner == this;
 
     private static int NextPowerOfTwo(int value)
     {

@@ -66,7 +66,8 @@ internal sealed class FontLibrary : IDisposable
             return Regular;
         }
 
-        if (font.RendererData is FontFace known)
+        // Font assets outlive a window: a face of an earlier window's library is resolved afresh.
+        if (font.RendererData is FontFace known && (known == Regular || known == Bold || known == Chinese))
         {
             return known;
         }

@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
+using Quarnslide.Game;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// "UI/Dialog/RateDialog": the rating card: title bar, the request, a row of five stars (each a button keyed with its
+/// number, a pale star with the gold one, "Image", over it), the close button and the submit pill.
+/// </summary>
+internal static class RateTemplate
+{
+    public const string Path = "UI/Dialog/RateDialog";
+
+    /// <summary>Number of star buttons, "star1" to "star5".</summary>
+    public const int StarCount = 5;
+
+    private static readonly Vector2 CardSize = new(880f, 860f);
+
+    private const float StarSize = 150f;
+
+    private const float StarPitch = 160f;
+
+    private const float DescHeight = 190f;
+
+    public static SceneObject Build()
+    {
+        var root = ViewTemplates.ViewRoot("RateDialog");
+        var panel = PromptCard.Card(root.Transform, "Panel", CardSize);
+        PromptCard.TitleBar(panel.Transform, "title");
+
+        // The request under the title bar, and the stars midway between it and the button.
+        float descTop = CardSize.Y * 0.5f - PromptCard.TitleBarHeight - 30f;
+        float descBottom = descTop - DescHeight;
+        PromptCard.BodyText(panel.Transform, "desc", new Vector2(CardSize.X - 2f * PromptCard.Margin, DescHeight), new Vector2(0f, descTop - DescHeight * 0.5f));
+
+        float buttonTop = -CardSize.Y * 0.5f + PromptCard.ButtonBottomMargin + PromptCard.ButtonHeight;
+        var row = ViewTemplates.Centered(panel.Transform, "Star", new Vector2(StarPitch * StarCount, StarSize + 20f), new Vector2(0f, (descBottom + buttonTop) * 0.5f));
+        for (int i = 1; i <= StarCount; i++)
+        {
+            AddStar(row.Transform, i);
+        }
+
+        PromptCard.PillButton(panel.Transform, "submit", ViewSprites.Purple);
+        PromptCard.CloseButton(panel.Transform, "exit");
+        return root;
+    }
+
+    private static void AddStar(Transform row, int number)
+    {
+        float x = (number - (StarCount + 1) * 0.5f) * StarPitch;
+        var star = ViewTemplates.Centered(row, "star" + number.ToString(CultureInfo.InvariantCulture), new Vector2(StarSize), new Vector2(x, 0f));
+        var dim = star.AddComponent<Image>();
+        dim.Sprite = PromptSprites.Get(PromptSprites.StarDim);
+        dim.PreserveAspect = true;
+        var button = star.AddComponent<UIButton>();
+        button.Key = number;
+
+        var lit = new SceneObject("Image", star.Transform, ui: true);
+        lit.RectTransform!.Stretch();
+        var image = lit.AddComponent<Image>();
+        image.Sprite = PromptSprites.Get(PromptSprites.StarLit);
+        image.PreserveAspect = true;
+        image.ReceivesPointer = false;
+    }
+}

@@ -1,0 +1,44 @@
+using Quarnslide.Content;
+using Quarnslide.Engine.Core;
+using Quarnslide.Game;
+using Quarnslide.Tests.Game.ui.Support;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Game.screens.Support;
+
+/// <summary>The shipped view templates and message table, a recording host, and a pointer that taps a view's children.</summary>
+public abstract class PromptTestBase : ContentUiTestBase
+{
+    protected PromptTestBase() => DataTables.Register();
+
+    /// <summary>Steps the world for a number of seconds of game time.</summary>
+    protected void Wait(float seconds) => world.Frames((int)MathF.Ceiling(seconds / TestWorld.Frame));
+
+    /// <summary>Presses and releases the pointer on the centre of a view's child, through the UI's hit test.</summary>
+    protected void Tap(IView view, string path)
+    {
+        var rect = view.root!.Find(path) as RectTransform;
+        Assert.NotNull(rect);
+        var at = world.Ui.GetScreenCenter(rect);
+        world.Input().PressPointer(at);
+        world.Step(TestWorld.Frame);
+        world.Input().ReleasePointer();
+        world.Step(TestWorld.Frame);
+    }
+
+    /// <summary>The analytics events of one code the host received, as "entrance|tab|remark".</summary>
+    protected List<string> Events(string code)
+    {
+        var found = new List<string>();
+        foreach (string e in host.Events)
+        {
+            string[] parts = e.Split('|');
+            if (parts[0] == code)
+            {
+                found.Add(string.Join('|', parts[2], parts[3], parts[4]));
+            }
+        }
+
+        return found;
+    }
+}
