@@ -39,17 +39,27 @@ internal static class BrokenLedgerArchive
         return target;
     }
 
-    // Within one second a counter follows the time; names then sort by age, newest last.
+    // Within one second a counter follows the time, always above the highest already used in that second, so a name
+    // freed by pruning is never reused for a newer file and names sort by age, newest last.
     private static string FreeName(string path, DateTime now)
     {
         string stem = path + ".broken-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string name = stem;
-        for (int n = 1; File.Exists(name) || Directory.Exists(name); n++)
+        string stemName = Path.GetFileName(stem);
+        int highest = -1;
+        foreach (string entry in Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(Path.GetFullPath(stem))!, stemName + "*"))
         {
-            name = stem + "-" + n.ToString("D2", CultureInfo.InvariantCulture);
+            string rest = Path.GetFileName(entry)[stemName.Length..];
+            if (rest.Length == 0)
+            {
+                highest = Math.Max(highest, 0);
+            }
+            else if (rest.Length == 3 && rest[0] == '-' && int.TryParse(rest.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+            {
+                highest = Math.Max(highest, n);
+            }
         }
 
-        return name;
+        return highest < 0 ? stem : stem + "-" + (highest + 1).ToString("D2", CultureInfo.InvariantCulture);
     }
 
     private static void Prune(string path)

@@ -22,6 +22,15 @@ public sealed partial class Ledger
         }
 
         string path = Path.Combine(dataDirectory, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return Unusable(path, $"has no folder that could be created ({ex.Message})", startCash, config);
+        }
+
         var (opening, opened, reason) = TryOpenFile(path, startCash, config);
         if (opening == LedgerOpening.Broken)
         {
@@ -80,7 +89,7 @@ public sealed partial class Ledger
             if (check != "ok")
             {
                 connection.Dispose();
-                return (LedgerOpening.Broken, null, $"is damaged ({check})");
+                return (LedgerOpening.Broken, null, $"is damaged ({OneLine(check)})");
             }
 
             var state = LedgerSchema.Inspect(connection, out int version);
@@ -152,9 +161,10 @@ public sealed partial class Ledger
     private void MoveToMemory(string problem)
     {
         EngineLog.Error(problem);
-        var old = connection;
+        statements.Dispose();
+        connection.Dispose();
         connection = OpenMemory(cashHundredths, points, currency);
-        old.Dispose();
+        statements = new LedgerStatements(connection);
         Problem = problem;
         InMemory = true;
     }
@@ -176,6 +186,13 @@ public sealed partial class Ledger
         read.CommandText = "SELECT cash_hundredths, points, currency FROM wallet WHERE id = 1";
         using var reader = read.ExecuteReader();
         return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1), reader.GetString(2)) : null;
+    }
+
+    // The integrity check lists one problem per line; the log line keeps the first few, on one line.
+    private static string OneLine(string text)
+    {
+        string line = text.ReplaceLineEndings("; ").Replace("*** in database main ***; ", "", StringComparison.Ordinal);
+        return line.Length <= 160 ? line : line[..160] + "…";
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

@@ -20,6 +20,7 @@ public sealed partial class Ledger : IDisposable
     public const string FileName = "host.db";
 
     private SqliteConnection connection;
+    private LedgerStatements statements;
     private long cashHundredths;
     private long points;
     private string currency;
@@ -28,6 +29,7 @@ public sealed partial class Ledger : IDisposable
     private Ledger(SqliteConnection connection, long cashHundredths, long points, string currency, string? problem)
     {
         this.connection = connection;
+        statements = new LedgerStatements(connection);
         this.cashHundredths = cashHundredths;
         this.points = points;
         this.currency = currency;
@@ -140,6 +142,7 @@ public sealed partial class Ledger : IDisposable
         }
 
         disposed = true;
+        statements.Dispose();
         connection.Dispose();
     }
 
@@ -168,26 +171,7 @@ public sealed partial class Ledger : IDisposable
     private long Commit(LedgerKind kind, int group, string source, WalletUnit unit, long amount, long timeMs)
     {
         using var transaction = connection.BeginTransaction(deferred: false);
-        using var insert = connection.CreateCommand();
-        insert.Transaction = transaction;
-        insert.CommandText =
-            "INSERT INTO entries (time_ms, kind, \"group\", source, unit, amount) VALUES ($time, $kind, $group, $source, $unit, $amount) RETURNING id";
-        insert.Parameters.AddWithValue("$time", timeMs);
-        insert.Parameters.AddWithValue("$kind", KindText(kind));
-        insert.Parameters.AddWithValue("$group", group);
-        insert.Parameters.AddWithValue("$source", source);
-        insert.Parameters.AddWithValue("$unit", UnitText(unit));
-        insert.Parameters.AddWithValue("$amount", amount);
-        long id = (long)insert.ExecuteScalar()!;
-
-        using var balance = connection.CreateCommand();
-        balance.Transaction = transaction;
-        balance.CommandText = unit == WalletUnit.Cash
-            ? "UPDATE wallet SET cash_hundredths = cash_hundredths + $amount WHERE id = 1"
-            : "UPDATE wallet SET points = points + $amount WHERE id = 1";
-        balance.Parameters.AddWithValue("$amount", amount);
-        balance.ExecuteNonQuery();
-
+        long id = statements.Write(transaction, timeMs, KindText(kind), group, source, UnitText(unit), unit == WalletUnit.Cash, amount);
         BeforeCommit?.Invoke();
         transaction.Commit();
         return id;

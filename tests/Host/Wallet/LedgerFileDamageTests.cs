@@ -1,0 +1,270 @@
+using Quarnslide.Engine.Core;
+using Quarnslide.Host.Config;
+using Quarnslide.Host.Wallet;
+using Quarnslide.Tests.Support;
+using static Quarnslide.Tests.Host.Wallet.LedgerTests;
+
+namespace Quarnslide.Tests.Host.Wallet;
+
+/// <summary>A ledger file that is damaged, locked or unreadable: what is kept aside, what is never touched, what is logged.</summary>
+public sealed class LedgerFileDamageTests
+{
+    private static readonly HostConfig Start = HostConfig.Default with { StartCash = 4m, StartPoints = 8 };
+
+    public enum Damage
+    {
+        Garbage,
+        GarbageWithStaleJournal,
+        ShortGarbage,
+        TruncatedLedger,
+        TruncatedInsideHeader,
+        OverwrittenPages,
+        Folder,
+        OtherDatabase,
+        LedgerWithoutWallet,
+    }
+
+    [Theory]
+    [InlineData(Damage.Garbage, "is not a database")]
+    [InlineData(Damage.GarbageWithStaleJournal, "is not a database")]
+    [InlineData(Damage.ShortGarbage, "is not a database")]
+    [InlineData(Damage.TruncatedLedger, "is (damaged|not a database)")]
+    [InlineData(Damage.TruncatedInsideHeader, "is not a database")]
+    [InlineData(Damage.OverwrittenPages, "is (damaged|not a database)")]
+    [InlineData(Damage.Folder, "is a folder, not a database")]
+    [InlineData(Damage.OtherDatabase, "is an SQLite database but not a host ledger")]
+    [InlineData(Damage.LedgerWithoutWallet, "has no wallet row")]
+    public void A_file_that_is_not_a_ledger_is_moved_aside_whole_and_a_fresh_ledger_starts(Damage damage, string reason)
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File(Ledger.FileName);
+        Make(damage, dir);
+        byte[]? original = File.Exists(path) ? File.ReadAllBytes(path) : null;
+        using var log = Log.Capture();
+
+        using (var ledger = Ledger.Open(dir.Path, Start))
+        {
+            Assert.False(ledger.InMemory);
+            Assert.Equal((4m, 8L), (ledger.Cash, ledger.Points));
+            Assert.Empty(ledger.History(10));
+            Assert.Matches(reason, ledger.Problem);
+            Assert.DoesNotContain('\n', ledger.Problem!);
+            Assert.Contains("moved to host.db.broken-", ledger.Problem);
+            ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 1);
+        }
+
+        Assert.Equal(1, log.Count(LogLevel.Warning, "moved to host.db.broken-"));
+        Assert.Single(log.Entries);
+        string aside = Assert.Single(Directory.GetFileSystemEntries(dir.Path, "host.db.broken-*"), e => !e.EndsWith("-journal", StringComparison.Ordinal));
+        Assert.Matches(@"host\.db\.broken-\d{8}-\d{6}$", aside);
+        if (original is not null)
+        {
+            Assert.Equal(original, File.ReadAllBytes(aside));
+        }
+        else
+        {
+            Assert.True(Directory.Exists(aside));
+        }
+
+        if (damage == Damage.GarbageWithStaleJournal)
+        {
+            Assert.True(File.Exists(aside + "-journal"));
+        }
+
+        Assert.False(File.Exists(path + "-journal"));
+        using var reopened = Ledger.Open(dir.Path, Start);
+        Assert.Equal(5m, reopened.Cash);
+        Assert.Null(reopened.Problem);
+    }
+
+    [Fact]
+    public void An_empty_file_is_an_empty_database_and_becomes_a_new_ledger_in_place()
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllBytes(dir.File(Ledger.FileName), []);
+        using var log = Log.Capture();
+
+        using var ledger = Ledger.Open(dir.Path, Start);
+
+        Assert.Null(ledger.Problem);
+        Assert.False(ledger.InMemory);
+        Assert.Equal((4m, 8L), (ledger.Cash, ledger.Points));
+        Assert.Empty(log.Entries);
+        Assert.Equal([Ledger.FileName], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Only_the_three_newest_broken_ledgers_are_kept()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File(Ledger.FileName);
+        for (int i = 0; i < 5; i++)
+        {
+            File.WriteAllText(path, $"not a database, number {i} " + new string('x', 200));
+            using var ledger = Ledger.Open(dir.Path, Start);
+            Assert.NotNull(ledger.Problem);
+            ledger.Dispose();
+            File.Delete(path);
+        }
+
+        var kept = Directory.GetFiles(dir.Path, "host.db.broken-*").Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(3, kept.Count);
+        Assert.Equal([2, 3, 4], kept.Select(f => int.Parse(File.ReadAllText(f).Split(' ')[4], System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
+    public void A_ledger_locked_by_another_program_is_never_touched_and_the_run_keeps_its_wallet_in_memory()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File(Ledger.FileName);
+        using (var ledger = Ledger.Open(dir.Path, Start))
+        {
+            ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 1);
+        }
+
+        byte[] before = File.ReadAllBytes(path);
+        using var log = Log.Capture();
+        using (var other = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite))
+        {
+            Execute(other, "BEGIN EXCLUSIVE");
+
+            using var locked = Ledger.Open(dir.Path, Start);
+
+            Assert.True(locked.InMemory);
+            Assert.Contains("is locked by another program", locked.Problem);
+            Assert.Contains("left untouched", locked.Problem);
+            Assert.Equal(4m, locked.Cash);
+            locked.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 2);
+            Execute(other, "ROLLBACK");
+        }
+
+        Assert.Equal(1, log.Count(LogLevel.Warning, "is locked by another program"));
+        Assert.Single(log.Entries);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Equal([Ledger.FileName], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_ledger_that_stops_taking_writes_keeps_the_run_going_in_memory_from_the_same_balances()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File(Ledger.FileName);
+        using var ledger = Ledger.Open(dir.Path, Start);
+        ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 1);
+        byte[] before = File.ReadAllBytes(path);
+        using var log = Log.Capture();
+        using var other = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite);
+        Execute(other, "BEGIN EXCLUSIVE");
+
+        var entry = ledger.Credit(LedgerKind.Draw, 2, "LaunchEvent", WalletUnit.Points, 3m, 2);
+
+        Execute(other, "ROLLBACK");
+        Assert.True(ledger.InMemory);
+        Assert.Contains("could not be written", ledger.Problem);
+        Assert.Equal((5m, 11L), (ledger.Cash, ledger.Points));
+        Assert.Equal(WalletUnit.Points, entry.Unit);
+        Assert.Equal(1, log.Count(LogLevel.Error, "could not be written"));
+        ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 3);
+        Assert.Equal(6m, ledger.Cash);
+        Assert.Equal(before, File.ReadAllBytes(path));
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_ledger_without_read_permission_is_never_touched_and_the_run_keeps_its_wallet_in_memory()
+    {
+        Skip.If(Environment.UserName == "root", "root reads every file whatever its mode");
+        using var dir = new TempDirectory();
+        string path = dir.File(Ledger.FileName);
+        using (Ledger.Open(dir.Path, Start))
+        {
+        }
+
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        using var log = Log.Capture();
+
+        using var ledger = Ledger.Open(dir.Path, Start);
+
+        Assert.True(ledger.InMemory);
+        Assert.Contains("left untouched", ledger.Problem);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "host.db.broken-*"));
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+    }
+
+    private static void Make(Damage damage, TempDirectory dir)
+    {
+        string path = dir.File(Ledger.FileName);
+        switch (damage)
+        {
+            case Damage.Garbage:
+                File.WriteAllBytes(path, Enumerable.Range(0, 8192).Select(i => (byte)((i * 37) + 11)).ToArray());
+                break;
+            case Damage.GarbageWithStaleJournal:
+                File.WriteAllBytes(path, Enumerable.Range(0, 8192).Select(i => (byte)((i * 37) + 11)).ToArray());
+                File.WriteAllBytes(path + "-journal", Enumerable.Range(0, 4096).Select(i => (byte)(i * 13)).ToArray());
+                break;
+            case Damage.ShortGarbage:
+                File.WriteAllText(path, "{\"cash\": 5}");
+                break;
+            case Damage.TruncatedLedger:
+                WriteLedger(dir, rows: 400);
+                Truncate(path, File.ReadAllBytes(path).Length / 2);
+                break;
+            case Damage.TruncatedInsideHeader:
+                WriteLedger(dir, rows: 1);
+                Truncate(path, 60);
+                break;
+            case Damage.OverwrittenPages:
+                WriteLedger(dir, rows: 400);
+                var bytes = File.ReadAllBytes(path);
+                for (int i = 4096; i < bytes.Length; i++)
+                {
+                    bytes[i] = (byte)(i * 7);
+                }
+
+                File.WriteAllBytes(path, bytes);
+                break;
+            case Damage.Folder:
+                Directory.CreateDirectory(path);
+                File.WriteAllText(Path.Combine(path, "inside.txt"), "kept");
+                break;
+            case Damage.OtherDatabase:
+                using (var other = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWriteCreate))
+                {
+                    Execute(other, "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine')");
+                }
+
+                break;
+            case Damage.LedgerWithoutWallet:
+                WriteLedger(dir, rows: 1);
+                using (var raw = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite))
+                {
+                    Execute(raw, "DELETE FROM wallet");
+                }
+
+                break;
+        }
+    }
+
+    // One credit through the ledger, then filler rows in one transaction so the file spans many pages quickly.
+    private static void WriteLedger(TempDirectory dir, int rows)
+    {
+        using (var ledger = Ledger.Open(dir.Path, HostConfig.Default))
+        {
+            ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 0);
+        }
+
+        using var raw = Raw(dir.File(Ledger.FileName), Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite);
+        Execute(raw, $"""
+            WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < {rows})
+            INSERT INTO entries (time_ms, kind, "group", source, unit, amount)
+            SELECT i, 'draw', i % 7, 'LaunchEvent with a longer source text to fill pages', 'cash', 100 FROM n
+            """);
+    }
+
+    private static void Truncate(string path, int length)
+    {
+        using var stream = new FileStream(path, FileMode.Open);
+        stream.SetLength(length);
+    }
+}
