@@ -19,16 +19,16 @@ internal sealed class CashOutPage : PageScreen
     {
         var top = new Vector2(0.5f, 1f);
         var captionObject = HostUi.Place(Card.Transform, "Balance Caption", top, new Vector2(0f, -230f), Size(880f, 60f));
-        HostUi.AddText(captionObject, "Your balance", 44, HostUi.Regular, HostPalette.Muted);
-        balance = HostUi.AddText(HostUi.Place(Card.Transform, "Balance", top, new Vector2(0f, -300f), Size(880f, 180f)), "", 140, HostUi.Bold, HostPalette.Cash);
+        Ui.AddText(captionObject, "Your balance", 44, Ui.Regular, HostPalette.Muted);
+        balance = Ui.AddText(HostUi.Place(Card.Transform, "Balance", top, new Vector2(0f, -300f), Size(880f, 180f)), "", 140, Ui.Bold, HostPalette.Cash);
         balance.BestFit = true;
         balance.MinSize = 60;
         balance.MaxSize = 140;
-        minimum = HostUi.AddText(HostUi.Place(Card.Transform, "Minimum", top, new Vector2(0f, -520f), Size(880f, 60f)), "", 40, HostUi.Regular, HostPalette.Muted);
+        minimum = Ui.AddText(HostUi.Place(Card.Transform, "Minimum", top, new Vector2(0f, -520f), Size(880f, 60f)), "", 40, Ui.Regular, HostPalette.Muted);
 
-        Withdraw = HostUi.AddPillButton(Card.Transform, "Withdraw", top, new Vector2(0f, -700f), Size(720f, 140f), "WITHDRAW", HostPalette.Cash, OnWithdraw);
+        Withdraw = Ui.AddPillButton(Card.Transform, "Withdraw", top, new Vector2(0f, -700f), Size(720f, 140f), "WITHDRAW", HostPalette.Cash, OnWithdraw);
         var messageObject = HostUi.Place(Card.Transform, "Message", top, new Vector2(0f, -880f), Size(880f, 200f));
-        message = HostUi.AddText(messageObject, "", 44, HostUi.Bold, HostPalette.Warning);
+        message = Ui.AddText(messageObject, "", 44, Ui.Bold, HostPalette.Warning);
         message.Wrap = true;
     }
 

@@ -28,10 +28,10 @@ internal sealed class DetailPage : PageScreen
         points = BalancePill(new Vector2(0.73f, 1f), "Points", HostPalette.Points);
 
         var header = HostUi.Place(Card.Transform, "History Title", top, new Vector2(0f, -380f), Size(880f, 70f));
-        HostUi.AddText(header, "History", 48, HostUi.Bold, HostPalette.Muted, TextAlignment.MiddleLeft);
+        Ui.AddText(header, "History", 48, Ui.Bold, HostPalette.Muted, TextAlignment.MiddleLeft);
 
         var viewport = HostUi.Place(Card.Transform, "History", top, new Vector2(0f, -470f), Size(880f, 820f));
-        HostUi.AddPanel(viewport, HostPalette.Backdrop);
+        Ui.AddPanel(viewport, HostPalette.Backdrop);
         list = viewport.AddComponent<ScrollList>();
         var contentObject = new SceneObject("Content", viewport.Transform, ui: true);
         content = contentObject.RectTransform!;
@@ -43,7 +43,7 @@ internal sealed class DetailPage : PageScreen
         list.Viewport = viewport.RectTransform!;
 
         var emptyObject = HostUi.Place(viewport.Transform, "Empty", new Vector2(0.5f, 0.5f), Vector2.Zero, Size(820f, 80f));
-        empty = HostUi.AddText(emptyObject, "No entries yet", 44, HostUi.Regular, HostPalette.Muted);
+        empty = Ui.AddText(emptyObject, "No entries yet", 44, Ui.Regular, HostPalette.Muted);
     }
 
     /// <summary>How many history rows show now.</summary>
@@ -60,7 +60,7 @@ internal sealed class DetailPage : PageScreen
         {
             if (i == rows.Count)
             {
-                rows.Add(new HistoryRow(content, i, RowHeight, RowGap));
+                rows.Add(new HistoryRow(Ui, content, i, RowHeight, RowGap));
             }
 
             rows[i].Fill(ledger.Currency, history[i]);
@@ -80,11 +80,11 @@ internal sealed class DetailPage : PageScreen
     private Text BalancePill(Vector2 anchor, string caption, Engine.Rendering.Color color)
     {
         var pill = HostUi.Place(Card.Transform, caption + " Balance", anchor, new Vector2(0f, -190f), Size(420f, 170f));
-        HostUi.AddPanel(pill, HostPalette.Inset);
+        Ui.AddPanel(pill, HostPalette.Inset);
         var captionObject = HostUi.Place(pill.Transform, "Caption", new Vector2(0.5f, 1f), new Vector2(0f, -14f), Size(380f, 50f));
-        HostUi.AddText(captionObject, caption, 36, HostUi.Regular, HostPalette.Muted);
+        Ui.AddText(captionObject, caption, 36, Ui.Regular, HostPalette.Muted);
         var value = HostUi.Place(pill.Transform, "Value", new Vector2(0.5f, 0f), new Vector2(0f, 18f), Size(380f, 90f));
-        var text = HostUi.AddText(value, "", 64, HostUi.Bold, color);
+        var text = Ui.AddText(value, "", 64, Ui.Bold, color);
         text.BestFit = true;
         text.MinSize = 32;
         text.MaxSize = 64;

@@ -14,15 +14,15 @@ internal sealed class GiftCardPage : PageScreen
     {
         var top = new Vector2(0.5f, 1f);
         var card = HostUi.Place(Card.Transform, "Gift Card", top, new Vector2(0f, -260f), Size(840f, 520f));
-        HostUi.AddImage(card, HostSprites.GiftCard, Color.White);
-        HostUi.AddText(HostUi.Place(card.Transform, "Brand", new Vector2(0f, 1f), new Vector2(48f, -40f), Size(600f, 70f)), "HOST REWARDS", 48, HostUi.Bold, Color.White, Engine.UI.TextAlignment.MiddleLeft);
-        points = HostUi.AddText(HostUi.Place(card.Transform, "Points", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), Size(760f, 150f)), "", 120, HostUi.Bold, Color.White);
+        Ui.AddImage(card, HostSprites.GiftCard, Color.White);
+        Ui.AddText(HostUi.Place(card.Transform, "Brand", new Vector2(0f, 1f), new Vector2(48f, -40f), Size(600f, 70f)), "HOST REWARDS", 48, Ui.Bold, Color.White, Engine.UI.TextAlignment.MiddleLeft);
+        points = Ui.AddText(HostUi.Place(card.Transform, "Points", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), Size(760f, 150f)), "", 120, Ui.Bold, Color.White);
         points.BestFit = true;
         points.MinSize = 48;
         points.MaxSize = 120;
-        HostUi.AddText(HostUi.Place(card.Transform, "Unit", new Vector2(1f, 0f), new Vector2(-48f, 36f), Size(400f, 60f)), "points", 44, HostUi.Regular, Color.White, Engine.UI.TextAlignment.MiddleRight);
+        Ui.AddText(HostUi.Place(card.Transform, "Unit", new Vector2(1f, 0f), new Vector2(-48f, 36f), Size(400f, 60f)), "points", 44, Ui.Regular, Color.White, Engine.UI.TextAlignment.MiddleRight);
         var note = HostUi.Place(Card.Transform, "Note", top, new Vector2(0f, -840f), Size(860f, 200f));
-        var noteText = HostUi.AddText(note, "Collect points in the slot scene and spend them on gift cards.", 44, HostUi.Regular, HostPalette.Muted);
+        var noteText = Ui.AddText(note, "Collect points in the slot scene and spend them on gift cards.", 44, Ui.Regular, HostPalette.Muted);
         noteText.Wrap = true;
     }
 

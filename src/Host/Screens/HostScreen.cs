@@ -17,8 +17,8 @@ internal abstract class HostScreen
         Owner = owner;
         Name = name;
         Root = HostUi.Fill(canvas, name);
-        HostUi.AddImage(HostUi.Fill(Root.Transform, "Backdrop", bleed: true), null, HostPalette.Backdrop);
-        HostUi.AddCornerLabel(Root.Transform, cornerLabel);
+        Ui.AddImage(HostUi.Fill(Root.Transform, "Backdrop", bleed: true), null, HostPalette.Backdrop);
+        Ui.AddCornerLabel(Root.Transform, cornerLabel);
         Root.SetActive(false);
     }
 
@@ -34,6 +34,8 @@ internal abstract class HostScreen
     public virtual bool DropsRepeats => true;
 
     protected HostScreens Owner { get; }
+
+    protected HostUi Ui => Owner.Ui;
 
     protected bool Headless => Owner.Headless;
 

@@ -50,6 +50,7 @@ public sealed class HostScreens : IDisposable
         Headless = headless;
         Random = random ?? new Random(0);
 
+        Ui = new HostUi();
         world.MakeCurrent();
         root = new SceneObject("Host Screens", ui: true);
         root.RectTransform!.Stretch();
@@ -57,7 +58,7 @@ public sealed class HostScreens : IDisposable
         canvas.SortingOrder = SortingOrder;
         SceneObject.KeepAcrossLoads(root);
 
-        banner = new BannerStrip(root.Transform);
+        banner = new BannerStrip(Ui, root.Transform);
         blocker = HostUi.Fill(root.Transform, "Input Blocker", bleed: true);
         blocker.AddComponent<InputBlocker>();
         blocker.SetActive(false);
@@ -67,7 +68,7 @@ public sealed class HostScreens : IDisposable
         cashOut = new CashOutPage(this, root.Transform);
         slot = new SlotScreen(this, root.Transform);
         giftCard = new GiftCardPage(this, root.Transform);
-        status = new StatusPill(root.Transform);
+        status = new StatusPill(Ui, root.Transform);
         ByWorld.AddOrUpdate(world, this);
     }
 
@@ -101,7 +102,11 @@ public sealed class HostScreens : IDisposable
 
     internal Random Random { get; }
 
+    internal HostUi Ui { get; }
+
     internal SceneObject Root => root;
+
+    internal SlotScreen Slot => slot;
 
     /// <summary>The screens of a world, or null when none were built in it (or they were disposed).</summary>
     public static HostScreens? Find(World world) =>

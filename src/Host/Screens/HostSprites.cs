@@ -3,7 +3,7 @@ using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Host.Screens;
 
-/// <summary>The procedurally drawn sprites of the host screens.</summary>
+/// <summary>The procedurally drawn sprites of the host screens: their names and recipes.</summary>
 internal static class HostSprites
 {
     public const string Panel = "host_panel";
@@ -13,19 +13,16 @@ internal static class HostSprites
     public const string Ring = "host_ring";
     public const string AdArt = "host_ad_art";
     public const string GiftCard = "host_gift_card";
+    public const string VideoArt = "host_video_art";
 
     /// <summary>The slot's symbols, in pay-table order (<see cref="SlotPayTable"/>).</summary>
     public static readonly string[] Symbols = { "host_symbol_seven", "host_symbol_cash", "host_symbol_bar", "host_symbol_coin", "host_symbol_cherry" };
 
-    private static readonly SpriteAtlas Atlas = Build();
-    private static readonly Sprite[] SymbolSprites = Array.ConvertAll(Symbols, Get);
-
-    public static Sprite Get(string name) => Atlas.GetSprite(name)!;
-
-    /// <summary>The sprite of a slot symbol, without a lookup by name.</summary>
-    public static Sprite Symbol(int index) => SymbolSprites[index];
-
-    private static SpriteAtlas Build()
+    /// <summary>
+    /// A new atlas of every host sprite. Each set of host screens draws from its own: a renderer keeps its textures in
+    /// the sprites, and those of a closed window must not be drawn in the next one.
+    /// </summary>
+    public static SpriteAtlas Build()
     {
         var atlas = new SpriteAtlas("HostScreens");
         atlas.Add(Panel, 96, 96, new SpriteRecipe(SpriteShape.RoundedRectangle, Color.White) { Radius = 28f }, new SpriteBorder(32f, 32f, 32f, 32f));
@@ -43,11 +40,24 @@ internal static class HostSprites
             Radius = 32f,
             Layers = new[]
             {
-                new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFFFFF30)) { Area = new Rect(-60f, -40f, 260f, 260f) },
-                new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFFFFF22)) { Area = new Rect(280f, 380f, 220f, 220f) },
+                new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFFFFF30)) { Area = new Rect(24f, 24f, 200f, 200f) },
+                new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFFFFF22)) { Area = new Rect(250f, 360f, 170f, 170f) },
                 new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFC928FF)) { Area = new Rect(150f, 170f, 140f, 140f) },
                 new SpriteRecipe(SpriteShape.RoundedRectangle, Color.FromRgba32(0xFF4D8DFF)) { Radius = 18f, Area = new Rect(90f, 250f, 90f, 90f) },
                 new SpriteRecipe(SpriteShape.RoundedRectangle, Color.FromRgba32(0x2FC46BFF)) { Radius = 18f, Area = new Rect(260f, 250f, 90f, 90f) },
+            },
+        });
+        atlas.Add(VideoArt, 480, 280, new SpriteRecipe(SpriteShape.Gradient, Color.FromRgba32(0x5B2BD6FF))
+        {
+            SecondColor = Color.FromRgba32(0x14B8C8FF),
+            Radius = 24f,
+            Layers = new[]
+            {
+                new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFFFFF26)) { Area = new Rect(30f, 20f, 150f, 150f) },
+                new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFFFFF1C)) { Area = new Rect(330f, 130f, 130f, 130f) },
+                new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFC928FF)) { Area = new Rect(200f, 50f, 80f, 80f) },
+                new SpriteRecipe(SpriteShape.RoundedRectangle, Color.FromRgba32(0xFF4D8DFF)) { Radius = 12f, Area = new Rect(140f, 100f, 60f, 60f) },
+                new SpriteRecipe(SpriteShape.RoundedRectangle, Color.FromRgba32(0x2FC46BFF)) { Radius = 12f, Area = new Rect(280f, 100f, 60f, 60f) },
             },
         });
         atlas.Add(GiftCard, 420, 260, new SpriteRecipe(SpriteShape.Gradient, Color.FromRgba32(0x1F7FD6FF))
@@ -57,8 +67,8 @@ internal static class HostSprites
             Radius = 26f,
             Layers = new[]
             {
-                new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFFFFF26)) { Area = new Rect(270f, -70f, 220f, 220f) },
-                new SpriteRecipe(SpriteShape.RoundedRectangle, Color.FromRgba32(0xFFC928FF)) { Radius = 8f, Area = new Rect(30f, 40f, 64f, 46f) },
+                new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFFFFF26)) { Area = new Rect(250f, 20f, 150f, 150f) },
+                new SpriteRecipe(SpriteShape.RoundedRectangle, Color.FromRgba32(0xFFC928FF)) { Radius = 8f, Area = new Rect(26f, 72f, 56f, 40f) },
             },
         });
         AddSymbol(atlas, 0, Color.FromRgba32(0xFF4D4DFF), "7");

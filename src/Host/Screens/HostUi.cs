@@ -5,14 +5,35 @@ using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Host.Screens;
 
-/// <summary>Small builders for the host screens' UI objects on the 1080 x 1920 reference.</summary>
-internal static class HostUi
+/// <summary>
+/// The host screens' sprites and fonts, and small builders for their UI objects on the 1080 x 1920 reference. Each
+/// set of host screens has its own, since a renderer caches its textures and font faces in them.
+/// </summary>
+internal sealed class HostUi
 {
     /// <summary>How far full-screen layers reach past the reference area's sides, so a wide window is covered too.</summary>
     public const float SideBleed = 4000f;
 
-    public static readonly Font Bold = new("Bold") { Bold = true };
-    public static readonly Font Regular = new("Regular");
+    private readonly SpriteAtlas atlas = HostSprites.Build();
+    private readonly Sprite[] symbols;
+
+    public HostUi()
+    {
+        symbols = new Sprite[HostSprites.Symbols.Length];
+        for (int i = 0; i < symbols.Length; i++)
+        {
+            symbols[i] = Sprite(HostSprites.Symbols[i]);
+        }
+    }
+
+    public Font Bold { get; } = new("Bold") { Bold = true };
+
+    public Font Regular { get; } = new("Regular");
+
+    public Sprite Sprite(string name) => atlas.GetSprite(name) ?? throw new ArgumentException("No host sprite " + name, nameof(name));
+
+    /// <summary>The sprite of a slot symbol, without a lookup by name.</summary>
+    public Sprite Symbol(int index) => symbols[index];
 
     /// <summary>A child placed at one anchor point of its parent; the pivot follows the anchor's edge.</summary>
     public static SceneObject Place(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
@@ -42,12 +63,12 @@ internal static class HostUi
         return obj;
     }
 
-    public static Image AddImage(SceneObject obj, string? sprite, Color color, ImageType type = ImageType.Simple)
+    public Image AddImage(SceneObject obj, string? sprite, Color color, ImageType type = ImageType.Simple)
     {
         var image = obj.AddComponent<Image>();
         if (sprite is not null)
         {
-            image.Sprite = HostSprites.Get(sprite);
+            image.Sprite = Sprite(sprite);
         }
 
         image.Type = type;
@@ -56,9 +77,9 @@ internal static class HostUi
     }
 
     /// <summary>A dark rounded panel.</summary>
-    public static Image AddPanel(SceneObject obj, Color color) => AddImage(obj, HostSprites.Panel, color, ImageType.Sliced);
+    public Image AddPanel(SceneObject obj, Color color) => AddImage(obj, HostSprites.Panel, color, ImageType.Sliced);
 
-    public static Text AddText(SceneObject obj, string value, int size, Font font, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    public Text AddText(SceneObject obj, string value, int size, Font font, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var text = obj.AddComponent<Text>();
         text.Value = value;
@@ -71,14 +92,14 @@ internal static class HostUi
     }
 
     /// <summary>A text on its own child filling <paramref name="parent"/>.</summary>
-    public static Text AddLabel(SceneObject parent, string value, int size, Font font, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    public Text AddLabel(SceneObject parent, string value, int size, Font font, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var holder = Fill(parent.Transform, "Label");
         return AddText(holder, value, size, font, color, alignment);
     }
 
     /// <summary>A pill button with a bold white label; <paramref name="click"/> runs on each click.</summary>
-    public static Button AddPillButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, Action click)
+    public Button AddPillButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string label, Color color, Action click)
     {
         var obj = Place(parent, name, anchor, position, size);
         AddImage(obj, HostSprites.Pill, color, ImageType.Sliced);
@@ -90,7 +111,7 @@ internal static class HostUi
     }
 
     /// <summary>The small "Sponsored" or "Host" label in the top-left corner.</summary>
-    public static void AddCornerLabel(Transform parent, string value)
+    public void AddCornerLabel(Transform parent, string value)
     {
         var pill = Place(parent, "Corner Label", new Vector2(0f, 1f), new Vector2(40f, -100f), new Vector2(value.Length * 19f + 56f, 60f));
         AddImage(pill, HostSprites.Pill, HostPalette.Label, ImageType.Sliced);

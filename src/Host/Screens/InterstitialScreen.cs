@@ -23,20 +23,20 @@ internal sealed class InterstitialScreen : HostScreen
     {
         var top = new Vector2(0.5f, 1f);
         var badge = HostUi.Place(Root.Transform, "Countdown", new Vector2(1f, 1f), new Vector2(-40f, -84f), Size(92f, 92f));
-        HostUi.AddImage(badge, HostSprites.Disc, HostPalette.Label);
-        countdown = HostUi.AddLabel(badge, "", 44, HostUi.Bold, HostPalette.Text);
+        Ui.AddImage(badge, HostSprites.Disc, HostPalette.Label);
+        countdown = Ui.AddLabel(badge, "", 44, Ui.Bold, HostPalette.Text);
 
         var art = HostUi.Place(Root.Transform, "Advert", top, new Vector2(0f, -240f), Size(880f, 1120f));
-        HostUi.AddImage(art, HostSprites.AdArt, Color.White);
+        Ui.AddImage(art, HostSprites.AdArt, Color.White);
         var title = HostUi.Place(art.Transform, "Title", top, new Vector2(0f, -90f), Size(800f, 120f));
-        HostUi.AddText(title, "GEM GARDEN", 96, HostUi.Bold, Color.White);
+        Ui.AddText(title, "GEM GARDEN", 96, Ui.Bold, Color.White);
         var tagline = HostUi.Place(art.Transform, "Tagline", new Vector2(0.5f, 0f), new Vector2(0f, 170f), Size(800f, 70f));
-        HostUi.AddText(tagline, "Match, grow and relax. Free to play!", 44, HostUi.Regular, Color.White);
+        Ui.AddText(tagline, "Match, grow and relax. Free to play!", 44, Ui.Regular, Color.White);
         var install = HostUi.Place(art.Transform, "Install", new Vector2(0.5f, 0f), new Vector2(0f, 40f), Size(440f, 110f));
-        HostUi.AddImage(install, HostSprites.Pill, HostPalette.Gold, ImageType.Sliced);
-        HostUi.AddLabel(install, "INSTALL", 48, HostUi.Bold, HostPalette.Panel).RectTransform.OffsetMin = new Vector2(0f, 8f);
+        Ui.AddImage(install, HostSprites.Pill, HostPalette.Gold, ImageType.Sliced);
+        Ui.AddLabel(install, "INSTALL", 48, Ui.Bold, HostPalette.Panel).RectTransform.OffsetMin = new Vector2(0f, 8f);
 
-        close = HostUi.AddPillButton(Root.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 150f), Size(560f, 130f), "CLOSE", HostPalette.Button, OnClose);
+        close = Ui.AddPillButton(Root.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 150f), Size(560f, 130f), "CLOSE", HostPalette.Button, OnClose);
     }
 
     public override bool DropsRepeats => false;

@@ -13,11 +13,11 @@ internal abstract class PageScreen : HostScreen
     protected PageScreen(HostScreens owner, Transform canvas, string name, string title)
         : base(owner, canvas, name, "Host")
     {
-        Card = HostUi.Place(Root.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), Size(960f, 1500f));
-        HostUi.AddPanel(Card, HostPalette.Panel);
+        Card = HostUi.Place(Root.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), Size(960f, 1500f));
+        Ui.AddPanel(Card, HostPalette.Panel);
         var titleObject = HostUi.Place(Card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), Size(880f, 110f));
-        HostUi.AddText(titleObject, title, 80, HostUi.Bold, HostPalette.Text);
-        Close = HostUi.AddPillButton(Card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 60f), Size(560f, 130f), "CLOSE", HostPalette.Button, OnCloseClicked);
+        Ui.AddText(titleObject, title, 80, Ui.Bold, HostPalette.Text);
+        Close = Ui.AddPillButton(Card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 60f), Size(560f, 130f), "CLOSE", HostPalette.Button, OnCloseClicked);
     }
 
     protected SceneObject Card { get; }

@@ -37,21 +37,21 @@ internal sealed class SlotScreen : PageScreen
     {
         var top = new Vector2(0.5f, 1f);
         var machine = HostUi.Place(Card.Transform, "Reels", top, new Vector2(0f, -220f), Size(880f, 400f));
-        HostUi.AddPanel(machine, HostPalette.Backdrop);
+        Ui.AddPanel(machine, HostPalette.Backdrop);
         for (int i = 0; i < reels.Length; i++)
         {
             var tile = HostUi.Place(machine.Transform, "Reel " + i, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 280f, 0f), Size(250f, 340f));
-            HostUi.AddPanel(tile, HostPalette.Inset);
+            Ui.AddPanel(tile, HostPalette.Inset);
             var symbol = HostUi.Place(tile.Transform, "Symbol", new Vector2(0.5f, 0.5f), Vector2.Zero, Size(200f, 200f));
-            reels[i] = HostUi.AddImage(symbol, HostSprites.Symbols[i], Color.White);
+            reels[i] = Ui.AddImage(symbol, HostSprites.Symbols[i], Color.White);
             reels[i].PreserveAspect = true;
         }
 
-        outcome = HostUi.AddText(HostUi.Place(Card.Transform, "Outcome", top, new Vector2(0f, -660f), Size(880f, 100f)), "", 64, HostUi.Bold, HostPalette.Gold);
+        outcome = Ui.AddText(HostUi.Place(Card.Transform, "Outcome", top, new Vector2(0f, -660f), Size(880f, 100f)), "", 64, Ui.Bold, HostPalette.Gold);
         var table = HostUi.Place(Card.Transform, "Pay Table", top, new Vector2(0f, -790f), Size(860f, 230f));
-        var tableText = HostUi.AddText(table, "Three of a kind: 100 to 500 points\nAny pair: 25 points\nAnything else: 10 points", 38, HostUi.Regular, HostPalette.Muted);
+        var tableText = Ui.AddText(table, "Three of a kind: 100 to 500 points\nAny pair: 25 points\nAnything else: 10 points", 38, Ui.Regular, HostPalette.Muted);
         tableText.LineSpacing = 1.2f;
-        spin = HostUi.AddPillButton(Card.Transform, "Spin", new Vector2(0.5f, 0f), new Vector2(0f, 240f), Size(720f, 140f), "SPIN", HostPalette.Gold, OnSpin);
+        spin = Ui.AddPillButton(Card.Transform, "Spin", new Vector2(0.5f, 0f), new Vector2(0f, 240f), Size(720f, 140f), "SPIN", HostPalette.Gold, OnSpin);
     }
 
     /// <summary>The symbols of the last spin (indices into the pay table).</summary>
@@ -115,7 +115,7 @@ internal sealed class SlotScreen : PageScreen
             int symbol = since >= FirstStop + i * ReelStagger
                 ? result[i]
                 : ((int)(since / SymbolChange) + i * 2) % SlotPayTable.SymbolCount;
-            var sprite = HostSprites.Symbol(symbol);
+            var sprite = Ui.Symbol(symbol);
             if (reels[i].Sprite != sprite)
             {
                 reels[i].Sprite = sprite;

@@ -15,15 +15,15 @@ internal sealed class StatusPill
     private readonly Text text;
     private string? value;
 
-    public StatusPill(Transform canvas)
+    public StatusPill(HostUi ui, Transform canvas)
     {
-        var root = HostUi.Place(canvas, "Status Line", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(400f, 60f));
-        pill = HostUi.AddImage(root, HostSprites.Pill, new Color(0.05f, 0.06f, 0.09f, 0.85f), ImageType.Sliced);
+        var root = HostUi.Place(canvas, "Status Line", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(400f, 64f));
+        pill = ui.AddImage(root, HostSprites.Pill, new Color(0.05f, 0.06f, 0.09f, 0.85f), ImageType.Sliced);
         pill.ReceivesPointer = false;
-        text = HostUi.AddLabel(root, "", 30, HostUi.Regular, HostPalette.Text);
+        text = ui.AddLabel(root, "", 32, ui.Regular, HostPalette.Text);
         text.BestFit = true;
         text.MinSize = 20;
-        text.MaxSize = 30;
+        text.MaxSize = 32;
         root.SetActive(false);
     }
 

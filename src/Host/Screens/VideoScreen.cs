@@ -28,25 +28,25 @@ internal sealed class VideoScreen : HostScreen
     {
         var top = new Vector2(0.5f, 1f);
         var title = HostUi.Place(Root.Transform, "Title", top, new Vector2(0f, -200f), Size(960f, 110f));
-        HostUi.AddText(title, "Rewarded video", 80, HostUi.Bold, HostPalette.Text);
+        Ui.AddText(title, "Rewarded video", 80, Ui.Bold, HostPalette.Text);
 
         var frame = HostUi.Place(Root.Transform, "Player", top, new Vector2(0f, -360f), Size(960f, 560f));
-        HostUi.AddImage(frame, HostSprites.AdArt, Color.White);
+        Ui.AddImage(frame, HostSprites.VideoArt, Color.White);
         var caption = HostUi.Place(frame.Transform, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 40f), Size(880f, 80f));
-        HostUi.AddText(caption, "GEM GARDEN - now playing", 48, HostUi.Bold, Color.White);
+        Ui.AddText(caption, "GEM GARDEN - now playing", 48, Ui.Bold, Color.White);
 
         var ringBack = HostUi.Place(Root.Transform, "Ring", top, new Vector2(0f, -1000f), Size(300f, 300f));
-        HostUi.AddImage(ringBack, HostSprites.RingTrack, Color.White);
-        ring = HostUi.AddImage(HostUi.Fill(ringBack.Transform, "Fill"), HostSprites.Ring, Color.White, ImageType.Filled);
+        Ui.AddImage(ringBack, HostSprites.RingTrack, Color.White);
+        ring = Ui.AddImage(HostUi.Fill(ringBack.Transform, "Fill"), HostSprites.Ring, Color.White, ImageType.Filled);
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigins.RadialTop;
         ring.FillClockwise = true;
-        seconds = HostUi.AddLabel(ringBack, "", 110, HostUi.Bold, HostPalette.Text);
+        seconds = Ui.AddLabel(ringBack, "", 110, Ui.Bold, HostPalette.Text);
 
         var noteObject = HostUi.Place(Root.Transform, "Note", top, new Vector2(0f, -1350f), Size(960f, 90f));
-        note = HostUi.AddText(noteObject, "", 48, HostUi.Regular, HostPalette.Muted);
+        note = Ui.AddText(noteObject, "", 48, Ui.Regular, HostPalette.Muted);
 
-        close = HostUi.AddPillButton(Root.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 150f), Size(560f, 130f), "CLOSE", HostPalette.Button, OnClose);
+        close = Ui.AddPillButton(Root.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 150f), Size(560f, 130f), "CLOSE", HostPalette.Button, OnClose);
         closeLabel = close.Owner.GetComponentInChildren<Text>(includeInactive: true)!;
     }
 
@@ -66,7 +66,7 @@ internal sealed class VideoScreen : HostScreen
         shownSeconds = -1;
         note.Value = "Watch to the end for your reward";
         note.Color = HostPalette.Muted;
-        note.Font = HostUi.Regular;
+        note.Font = Ui.Regular;
         closeLabel.Value = "CLOSE";
         Refresh();
     }
@@ -82,15 +82,21 @@ internal sealed class VideoScreen : HostScreen
                 return;
             }
 
+            seconds.Value = "";
             note.Value = "Reward granted";
             note.Color = HostPalette.Cash;
-            note.Font = HostUi.Bold;
+            note.Font = Ui.Bold;
             closeLabel.Value = "OK";
         }
 
-        if (watched && Elapsed >= Duration + RewardMomentSeconds)
+        if (watched)
         {
-            Finish(true);
+            ring.FillAmount = 1f;
+            if (Elapsed >= Duration + RewardMomentSeconds)
+            {
+                Finish(true);
+            }
+
             return;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 using Quarnslide.Engine.UI;
 using Quarnslide.Host.Config;
 using Quarnslide.Host.Screens;
@@ -16,10 +17,11 @@ internal sealed class HostScreensRig : IDisposable
 {
     public const long StartMs = 1_800_000_000_000;
 
-    public HostScreensRig(HostConfig? config = null, bool headless = true, int seed = 7)
+    // A null input is simulated input, driven by Tap.
+    public HostScreensRig(HostConfig? config = null, bool headless = true, int seed = 7, IInputBackend? input = null)
     {
         Config = config ?? HostConfig.Default;
-        World = TestWorld.Create();
+        World = input is null ? TestWorld.Create() : new World(new WorldOptions { Seed = 1234, StrictErrors = true, Input = input });
         Ledger = Ledger.Open(null, Config);
         Screens = new HostScreens(World, Config, Ledger, headless, new Random(seed)) { ClockMs = () => StartMs + (long)(World.Time.UnscaledTimeSinceStart * 1000) };
         Screens.Credited += Credits.Add;
@@ -78,7 +80,7 @@ internal sealed class HostScreensRig : IDisposable
     public void Dispose()
     {
         Screens.Dispose();
-        // LEDGER-OUTLINE Ledger.Dispose();
+        Ledger.Dispose();
         World.Dispose();
     }
 
