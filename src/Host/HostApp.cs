@@ -149,6 +149,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
         UpdateStatusLine();
     }
 
+    /// <inheritdoc />
     public void BeforeFrame(World world)
     {
         if (disposed)
@@ -174,10 +175,12 @@ public sealed class HostApp : IWorldSystem, IDisposable
         }
     }
 
+    /// <inheritdoc />
     public void AfterFrame(World world)
     {
     }
 
+    /// <summary>Takes the host out of the world: no more answers, the bridge classes gone, the screens and the ledger closed.</summary>
     public void Dispose()
     {
         if (disposed)
