@@ -15,8 +15,9 @@ public static class HostConfigLoader
     public static IReadOnlyList<string> KnownMembers { get; } = BuildKnownMembers();
 
     /// <summary>
-    /// Reads <paramref name="path"/>. An unreadable file, malformed JSON or a member of the wrong type gives the built-in
-    /// default and an error naming the file and the member; never throws.
+    /// Reads <paramref name="path"/>. An unreadable file, malformed JSON, an unknown member, a member of the wrong type
+    /// or out of range, or an unknown fault or method name gives the built-in default and an error naming the file and
+    /// the member; never throws.
     /// </summary>
     public static HostConfigLoad Load(string path)
     {

@@ -85,6 +85,13 @@ public sealed partial class Ledger
         try
         {
             connection.Open();
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                // SQLite quietly opens a file it may not write read-only; every credit would then fail.
+                connection.Dispose();
+                return (LedgerOpening.Unusable, null, "cannot be written (it or its folder is read-only)");
+            }
+
             string check = Scalar(connection, "PRAGMA quick_check") as string ?? "";
             if (check != "ok")
             {

@@ -60,7 +60,10 @@ public sealed partial class Ledger : IDisposable
     /// </summary>
     public static decimal RoundCash(decimal amount) => Math.Round(amount, 2, MidpointRounding.AwayFromZero);
 
-    /// <summary>Credits a draw or slot win in one transaction and returns its row.</summary>
+    /// <summary>
+    /// Credits a draw or slot win in one transaction and returns its row: cash rounded to hundredths, points to whole
+    /// points (halves away from zero). The balances change only once the row is committed.
+    /// </summary>
     public LedgerEntry Credit(LedgerKind kind, int group, string source, WalletUnit unit, decimal amount, long timeMs)
     {
         ObjectDisposedException.ThrowIf(disposed, this);

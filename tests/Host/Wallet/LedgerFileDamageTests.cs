@@ -191,6 +191,73 @@ public sealed class LedgerFileDamageTests
         File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
     }
 
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_read_only_ledger_is_never_touched_and_the_run_keeps_its_wallet_in_memory()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File(Ledger.FileName);
+        using (Ledger.Open(dir.Path, Start))
+        {
+        }
+
+        byte[] before = File.ReadAllBytes(path);
+        // Root writes whatever the mode says; the immutable attribute stops root too, where the file system has it.
+        bool root = Environment.UserName == "root";
+        if (root)
+        {
+            Skip.IfNot(Chattr("+i", path), "root writes every file, and chattr +i is not available here");
+        }
+        else
+        {
+            File.SetUnixFileMode(path, UnixFileMode.UserRead);
+        }
+
+        try
+        {
+            using var log = Log.Capture();
+            using (var ledger = Ledger.Open(dir.Path, Start))
+            {
+                Assert.True(ledger.InMemory);
+                Assert.Contains("cannot be written", ledger.Problem);
+                ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 1);
+                Assert.Equal(5m, ledger.Cash);
+            }
+
+            Assert.Single(log.Entries);
+            Assert.Equal(before, File.ReadAllBytes(path));
+            Assert.Empty(Directory.GetFileSystemEntries(dir.Path, "host.db.broken-*"));
+        }
+        finally
+        {
+            if (root)
+            {
+                Chattr("-i", path);
+            }
+            else
+            {
+                File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+        }
+    }
+
+    private static bool Chattr(string change, string path)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [change, path])
+            {
+                RedirectStandardError = true,
+            })!;
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     private static void Make(Damage damage, TempDirectory dir)
     {
         string path = dir.File(Ledger.FileName);
