@@ -91,7 +91,7 @@ public class HostScreenWindowTests
         sky.AddComponent<Image>().Color = Sky;
 
         using var screens = new HostScreens(world, config, ledger, headless: false, new Random(4)) { ClockMs = () => 1_800_000_180_000 };
-        screens.StatusLine = "host: network on, answers after 0.3 s";
+        screens.StatusLine = "Host (F9-F11): network off · logging on · official server";
         var shots = new Dictionary<string, PngImage>();
         string folder = Path.Combine(ShotFolder, width + "x" + height);
         Directory.CreateDirectory(folder);

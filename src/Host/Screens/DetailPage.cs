@@ -30,7 +30,7 @@ internal sealed class DetailPage : PageScreen
         var header = HostUi.Place(Card.Transform, "History Title", top, new Vector2(0f, -380f), Size(880f, 70f));
         Ui.AddText(header, "History", 48, Ui.Bold, HostPalette.Muted, TextAlignment.MiddleLeft);
 
-        var viewport = HostUi.Place(Card.Transform, "History", top, new Vector2(0f, -470f), Size(880f, 820f));
+        var viewport = HostUi.Place(Card.Transform, "History", top, new Vector2(0f, -470f), Size(880f, 780f));
         Ui.AddPanel(viewport, HostPalette.Backdrop);
         list = viewport.AddComponent<ScrollList>();
         var contentObject = new SceneObject("Content", viewport.Transform, ui: true);

@@ -176,10 +176,10 @@ public sealed class HostScreens : IDisposable
         var open = current;
         current = default;
         open.Screen?.Hide();
-        open.Closed?.Invoke(false);
+        AnswerNotShown(open.Closed);
         while (waiting.Count > 0)
         {
-            waiting.Dequeue().Closed?.Invoke(false);
+            AnswerNotShown(waiting.Dequeue().Closed);
         }
 
         if (SceneObject.Exists(root) && !world.IsDisposed)
@@ -202,8 +202,28 @@ public sealed class HostScreens : IDisposable
 
         var closed = current.Closed;
         current = default;
-        closed?.Invoke(result);
-        OpenNext();
+        try
+        {
+            closed?.Invoke(result);
+        }
+        finally
+        {
+            // A callback that throws must not leave the screens waiting behind it unopened.
+            OpenNext();
+        }
+    }
+
+    // While shutting down, one failing callback must not keep the others from their answer.
+    private static void AnswerNotShown(Action<bool>? closed)
+    {
+        try
+        {
+            closed?.Invoke(false);
+        }
+        catch (Exception ex)
+        {
+            Engine.Core.Log.Exception(ex);
+        }
     }
 
     private void Request(HostScreen screen, Action<bool>? closed, int scene)

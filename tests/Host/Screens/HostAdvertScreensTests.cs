@@ -169,4 +169,29 @@ public class HostAdvertScreensTests
         rig.Tap(new System.Numerics.Vector2(size.X * 0.5f, size.Y - 10f));
         Assert.Equal(2, rig.GameTaps);
     }
+
+    [Fact]
+    public void A_callback_that_throws_does_not_keep_the_next_advert_from_playing()
+    {
+        using var rig = new HostScreensRig(Timed(interstitial: 0.5, video: 0.5), stepped: false);
+        bool? watched = null;
+        rig.Screens.ShowInterstitial(_ => throw new InvalidOperationException("the game's handler failed"));
+        rig.Screens.ShowRewardedVideo(value => watched = value);
+        int thrown = 0;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            rig.World.Frames(1);
+            try
+            {
+                rig.Screens.Step(rig.World);
+            }
+            catch (InvalidOperationException)
+            {
+                thrown++;
+            }
+        }
+
+        Assert.Equal(1, thrown);
+        Assert.True(watched);
+    }
 }

@@ -191,6 +191,28 @@ public class HostPageScreensTests
         Assert.Null(rig.World.FindActive("Host Screens/detail/Card/History/Empty"));
     }
 
+    [Fact]
+    public void The_detail_pages_history_scrolls_under_the_wheel_and_keeps_at_most_its_newest_rows()
+    {
+        using var rig = new HostScreensRig(headless: false);
+        for (int i = 0; i < DetailPage.MaxRows + 10; i++)
+        {
+            rig.Ledger.Credit(LedgerKind.Draw, i, "draw", WalletUnit.Points, i, HostScreensRig.StartMs + i);
+        }
+
+        rig.Screens.OpenDetail();
+        rig.World.Frames(1);
+        Assert.Null(rig.World.FindActive("Host Screens/detail/Card/History/Content/Row " + DetailPage.MaxRows));
+        var list = rig.World.FindActive("Host Screens/detail/Card/History")!;
+        var scroll = list.GetComponent<Quarnslide.Engine.UI.ScrollList>()!;
+        Assert.Equal(0f, scroll.ScrollOffset);
+        rig.World.Input().MovePointer(rig.World.Ui.GetScreenCenter(list.RectTransform!));
+        rig.World.Input().PendingWheel = -3f;
+        rig.World.Frames(2);
+        Assert.True(scroll.ScrollOffset > 0f, "the wheel moved the list down");
+        Assert.Equal(0, rig.GameTaps);
+    }
+
     private static void Open(HostScreens screens, string page)
     {
         switch (page)

@@ -17,15 +17,19 @@ internal sealed class HostScreensRig : IDisposable
 {
     public const long StartMs = 1_800_000_000_000;
 
-    // A null input is simulated input, driven by Tap.
-    public HostScreensRig(HostConfig? config = null, bool headless = true, int seed = 7, IInputBackend? input = null)
+    // A null input is simulated input, driven by Tap; without stepped the test steps the screens itself.
+    public HostScreensRig(HostConfig? config = null, bool headless = true, int seed = 7, IInputBackend? input = null, bool stepped = true)
     {
         Config = config ?? HostConfig.Default;
         World = input is null ? TestWorld.Create() : new World(new WorldOptions { Seed = 1234, StrictErrors = true, Input = input });
         Ledger = Ledger.Open(null, Config);
         Screens = new HostScreens(World, Config, Ledger, headless, new Random(seed)) { ClockMs = () => StartMs + (long)(World.Time.UnscaledTimeSinceStart * 1000) };
         Screens.Credited += Credits.Add;
-        World.Systems.Add(new Stepper(Screens));
+        if (stepped)
+        {
+            World.Systems.Add(new Stepper(Screens));
+        }
+
 
         var game = new SceneObject("Game Canvas", ui: true);
         game.RectTransform!.Stretch();
