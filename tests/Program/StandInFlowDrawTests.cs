@@ -42,4 +42,27 @@ public sealed class StandInFlowDrawTests : IDisposable
         Assert.Equal(40, CurrencyModel.Instance.Point);
         Assert.Contains("qs_level_completed|", host.Events);
     }
+
+    [Fact]
+    public void A_revival_in_autoplay_counts_for_the_daily_revival_tasks()
+    {
+        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true });
+        var host = RewardHost.Install(world);
+        host.AutoAnswer = true;
+        var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        int frames = 0;
+        while (GameManager.Instance?.CurrentGameState != GameManager.GameState.Game && frames++ < 600)
+        {
+            world.Step(TestWorld.Frame);
+        }
+
+        world.Frames(60);
+        world.FindFirst<PlayerController>()!.Breake(PlayerController.DeathCause.Obstacle);
+        world.Frames(120);
+
+        Assert.True(director.Flow.Revived);
+        var reviveOnce = DailyModel.Instance.StateList.Single(s => s.taskId == 2);
+        Assert.Equal((TaskStateEnum.ToClaim, 1), (reviveOnce.state, reviveOnce.completed));
+        Assert.Equal(0, DailyModel.Instance.StateList.Single(s => s.taskId == 1).completed);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Quarnslide.Engine.Core;
 
@@ -51,7 +52,7 @@ public sealed class LotteryCfgTable : BaseModel<LotteryCfgTable>
         }
         catch (JsonException ex)
         {
-            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "json解释错误:\n{0}", ex.StackTrace));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "json解释错误:\n{0}", ex.StackTrace));
             Log.Info($"LotteryCfgTable: the host's draw configuration is not taken ({ex.Message}); using the local tables");
             gameLotteryList = ConfigMgr.Instance.GetAllConfig<LotteryCfg>(LocalGameTable);
             dailyLotteryList = ConfigMgr.Instance.GetAllConfig<LotteryCfg>(LocalDailyTable);

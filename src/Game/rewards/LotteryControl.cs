@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
 
@@ -138,10 +140,10 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
                 return 0f;
             }
 
-            Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, format, amount));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, format, amount));
             return amount;
         }
-        catch (System.Text.Json.JsonException ex)
+        catch (JsonException ex)
         {
             Log.Error($"draw answer '{answer}' rejected: {ex.Message}");
             return 0f;

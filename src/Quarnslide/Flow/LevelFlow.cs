@@ -134,6 +134,11 @@ public sealed class LevelFlow : IWorldSystem
         {
             Revived = true;
             current.Revive();
+            // A revival by video counts for the daily tasks, as the revival screen's does.
+            if (startup.HostPresent && SwitchModel.Instance.bShowCash)
+            {
+                DailyModel.Instance.OnRevival();
+            }
         }
         else
         {

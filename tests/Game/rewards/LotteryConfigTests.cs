@@ -161,6 +161,27 @@ public sealed class LotteryConfigTests : IDisposable
         Assert.StartsWith("json解释错误:\n", error.Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_shipped_fallback_tables_serve_every_level_and_daily_selection()
+    {
+        host.DrawsText = "";
+        LotteryCfgTable.Instance.LoadABCfg();
+
+        Assert.All(LotteryCfgTable.Instance.GameLotteryList!, r => Assert.Equal(0, r.LotteryType));
+        Assert.True(LotteryModel.Instance.HasCashLottery());
+        Assert.True(LotteryModel.Instance.HasPointLottery());
+        var daily = DailyModel.Instance;
+        Assert.True(daily.HasTaskLottery());
+        Assert.True(daily.HasPointLottery());
+        Assert.True(daily.HasProgressLottery(0));
+        Assert.True(daily.HasProgressLottery(1));
+        Assert.All(LotteryCfgTable.Instance.GameLotteryList!.Concat(LotteryCfgTable.Instance.DailyLotteryList!), r =>
+        {
+            Assert.True(r.Reward > 0);
+            Assert.True(r.LimitInDay is -1 or > 0 && r.LimitTimes is -1 or > 0);
+        });
+    }
+
     [Theory]
     // configured hundredths, exchange rate, shown amount
     [InlineData(250, -1f, 2.5f)]
