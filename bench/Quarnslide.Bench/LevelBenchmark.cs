@@ -16,6 +16,10 @@ public class LevelBenchmark
     private const float Delta = 1f / 60f;
     private World world = null!;
     private string dataDirectory = "";
+    private BenchDrawHost? drawHost;
+
+    /// <summary>With a host that runs a real draw at the end of every cash and points level.</summary>
+    public bool WithDraws { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -23,6 +27,7 @@ public class LevelBenchmark
         dataDirectory = Path.Combine(Path.GetTempPath(), "quarnslide-bench-" + Guid.NewGuid().ToString("N"));
         world = new World(new WorldOptions { Seed = 5, DataDirectory = dataDirectory });
         Log.WriteToConsole = false;
+        drawHost = WithDraws ? BenchDrawHost.Install(world) : null;
         AutoplaySession.Start(world, levelsToWin: null, report: null);
         for (int i = 0; i < 600; i++)
         {
@@ -59,17 +64,20 @@ public class LevelBenchmark
     /// <summary>
     /// Frames split into steady ones, the ones in which the track changed (a block was made or removed) and the ones in
     /// which the level scene was loaded again (which builds the whole scene and its first blocks): time and bytes of each
-    /// kind.
+    /// kind. With draws, the frames in which a draw was asked or answered (or the finish was recorded) are a kind too.
     /// </summary>
-    public static void ReportSteadyState(int frames = 30_000)
+    public static void ReportSteadyState(int frames = 30_000, bool withDraws = false)
     {
-        var bench = new LevelBenchmark();
+        var bench = new LevelBenchmark { WithDraws = withDraws };
         bench.Setup();
         var world = bench.world;
         WarmUp(world);
+        int drawsBefore = bench.drawHost?.DrawCount ?? 0;
+        string title = withDraws ? "level in play with draws" : "level in play";
         var steady = new FrameKind();
         var change = new FrameKind();
         var load = new FrameKind();
+        var draw = new FrameKind();
         for (int i = 0; i < frames; i++)
         {
             var generator = PipeGenerator.Instance;
@@ -85,22 +93,31 @@ public class LevelBenchmark
             bool loaded = world.Scenes.LoadCount != loads || after != generator;
             bool changed = after is not null && (after.GeneratedPipes.Count != blocksBefore ||
                                                  (blocksBefore > 0 && after.GeneratedPipes[^1] != lastBefore));
-            (loaded ? load : changed ? change : steady).Add(ticks, bytes);
+            // A draw's request goes out in one frame and its answers arrive as messages in the next ones.
+            bool drew = bench.drawHost is { } host && world.Time.FrameCount - host.LastBusyFrame <= 2;
+            (loaded ? load : changed ? change : drew ? draw : steady).Add(ticks, bytes);
         }
 
         Console.WriteLine(
-            $"level in play, steady frames: {steady.MeanMicros:F2} us/frame mean, {steady.Percentile(0.5):F2} us median, " +
+            $"{title}, steady frames: {steady.MeanMicros:F2} us/frame mean, {steady.Percentile(0.5):F2} us median, " +
             $"{steady.Percentile(0.99):F2} us p99, {steady.MeanBytes:F1} bytes/frame ({steady.ZeroFrames} of {steady.Count} frames " +
             $"allocate nothing, most {steady.MaxBytes} B)");
         Console.WriteLine(
-            $"level in play, frames that change the track: {change.MeanMicros:F2} us/frame mean, {change.Percentile(0.5):F2} us median, " +
+            $"{title}, frames that change the track: {change.MeanMicros:F2} us/frame mean, {change.Percentile(0.5):F2} us median, " +
             $"{change.Percentile(0.99):F2} us p99, {change.MeanBytes:F0} bytes/frame mean, most {change.MaxBytes} B ({change.Count} frames)");
         Console.WriteLine(
-            $"level in play, frames that load the level again: {load.MeanMicros:F2} us/frame mean, {load.MeanBytes:F0} bytes/frame ({load.Count} frames)");
-        long allTicks = steady.Ticks + change.Ticks + load.Ticks;
-        long allBytes = steady.Bytes + change.Bytes + load.Bytes;
+            $"{title}, frames that load the level again: {load.MeanMicros:F2} us/frame mean, {load.MeanBytes:F0} bytes/frame ({load.Count} frames)");
+        if (withDraws)
+        {
+            Console.WriteLine(
+                $"{title}, frames a draw touched: {draw.MeanMicros:F2} us/frame mean, {draw.MeanBytes:F0} bytes/frame mean, " +
+                $"most {draw.MaxBytes} B ({draw.Count} frames, {bench.drawHost!.DrawCount - drawsBefore} draws)");
+        }
+
+        long allTicks = steady.Ticks + change.Ticks + load.Ticks + draw.Ticks;
+        long allBytes = steady.Bytes + change.Bytes + load.Bytes + draw.Bytes;
         Console.WriteLine(
-            $"level in play: {world.Physics.BodyCount} bodies, {world.Physics.VolumeCount} volumes; " +
+            $"{title}: {world.Physics.BodyCount} bodies, {world.Physics.VolumeCount} volumes; " +
             $"all frames: {allTicks * 1e6 / Stopwatch.Frequency / frames:F2} us/frame, {(double)allBytes / frames:F1} bytes/frame");
         bench.Cleanup();
     }

@@ -23,6 +23,7 @@ public static class QuickRuns
         ["level"] = () =>
         {
             LevelBenchmark.ReportSteadyState();
+            LevelBenchmark.ReportSteadyState(withDraws: true);
             LevelBenchmark.ReportReload();
         },
         ["tweens"] = () =>

@@ -27,6 +27,7 @@ public static class PrefKeys
     public const string CashLevel = "_cash_level";                             // int, 0
     public const string TaskList = "_task_list";                               // string (daily-task JSON), ""
     public const string TaskCount = "_task_count";                             // int, 0
+    public const string TaskListBroken = "_task_list_broken";                  // string: a saved task list that could not be read
     public const string TimesInTodayPrefix = "TimesInToday_";                  // + group: int, 0
     public const string TimesLastPrefix = "TimesLast_";                        // + group: int, 0
 

@@ -20,14 +20,14 @@ public static class Utils
     /// <summary>Web host of the two pages, without a trailing slash.</summary>
     public static string WebHost { get; set; } = ReadWebHost();
 
-    /// <summary>Whether the host's cash switch is on; the switch model installs its reader here, until then it reads off.</summary>
-    public static Func<bool> IsCashSwitchOn { get; set; } = () => false;
+    /// <summary>Whether the host's cash switch is on: the switch model's, unless a test puts another reader here.</summary>
+    public static Func<bool> IsCashSwitchOn { get; set; } = ReadCashSwitch;
 
     // What a run set here is forgotten with its world; the next one reads the environment again.
     static Utils() => StaticState.Register(typeof(Utils), static () =>
     {
         WebHost = ReadWebHost();
-        IsCashSwitchOn = static () => false;
+        IsCashSwitchOn = ReadCashSwitch;
     });
 
     /// <summary>Sends an analytics event through the host (with an empty statistics object).</summary>
@@ -42,6 +42,8 @@ public static class Utils
 
     /// <summary>Opens the game's store page.</summary>
     public static void GotoRate() => Platform.OpenUrl(RateUrl);
+
+    private static bool ReadCashSwitch() => SwitchModel.Instance.bShowCash;
 
     private static string ReadWebHost()
     {

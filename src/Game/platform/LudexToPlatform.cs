@@ -9,7 +9,8 @@ namespace Quarnslide.Game;
 /// </summary>
 public static partial class LudexToPlatform
 {
-    private const string HandlerClass = "com.mirkoltane.quarnslide.ludexevent.LudexEventHandler";
+    /// <summary>Java class name under which the host registers its handler.</summary>
+    public const string HandlerClass = "com.mirkoltane.quarnslide.ludexevent.LudexEventHandler";
 
     private static JavaObject? appObject;
 

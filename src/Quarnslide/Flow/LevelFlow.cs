@@ -4,14 +4,15 @@ using Quarnslide.Game;
 namespace Quarnslide.Flow;
 
 /// <summary>
-/// Moves the level on while the game's own screens do not yet: starts play from the level's menu state, revives the
-/// cutter once after a break, replays the level after a second break, and goes on to the next level after a win. It
-/// runs once the frame's input is read and before any hook, so a press that starts play also starts the cut in the
-/// same frame; its pace decides when.
+/// Moves the level on while the game's own screens do not yet: asks the host what start-up asks, sets the level's
+/// reward mode, starts play from the level's menu state, revives the cutter once after a break, replays the level
+/// after a second break, and goes on to the next level after a win. It runs once the frame's input is read and before
+/// any hook, so a press that starts play also starts the cut in the same frame; its pace decides when.
 /// </summary>
 public sealed class LevelFlow : IWorldSystem
 {
     private readonly ILevelFlowPace pace;
+    private readonly StandInStartup startup = new();
     private GameManager? manager;
     private bool attemptEnded;
 
@@ -19,6 +20,9 @@ public sealed class LevelFlow : IWorldSystem
     {
         this.pace = pace;
     }
+
+    /// <summary>Called right before play starts, after the level's reward mode is set (a test may change it here).</summary>
+    public event Action<World, GameManager>? Starting;
 
     /// <summary>Called once per ended attempt, in the first frame the level shows it ended.</summary>
     public event Action<World, GameManager>? AttemptEnded;
@@ -41,9 +45,13 @@ public sealed class LevelFlow : IWorldSystem
     /// <summary>Real-time clock reading when the last attempt ended; NaN while in play.</summary>
     public double EndedAt { get; private set; } = double.NaN;
 
+    /// <summary>Whether the host has answered what start-up asks (play waits until then).</summary>
+    public bool Launched => startup.Launched;
+
     /// <inheritdoc />
     public void BeforeFrame(World world)
     {
+        startup.Begin(world);
         var current = GameManager.Instance;
         if (current is null || current.IsGone || world.Scenes.LoadPending)
         {
@@ -58,9 +66,15 @@ public sealed class LevelFlow : IWorldSystem
         switch (current.CurrentGameState)
         {
             case GameManager.GameState.Menu:
-                if (pace.ShouldStart(world, this))
+                if (startup.Launched && pace.ShouldStart(world, this))
                 {
                     StartRequested = true;
+                    if (startup.HostPresent)
+                    {
+                        StandInLevelMode.Apply();
+                    }
+
+                    Starting?.Invoke(world, current);
                     GameControl.Instance.StartGame();
                 }
 
@@ -120,6 +134,11 @@ public sealed class LevelFlow : IWorldSystem
         {
             Revived = true;
             current.Revive();
+            // A revival by video counts for the daily tasks, as the revival screen's does.
+            if (startup.HostPresent && SwitchModel.Instance.bShowCash)
+            {
+                DailyModel.Instance.OnRevival();
+            }
         }
         else
         {

@@ -1,0 +1,230 @@
+using Quarnslide.Content;
+using Quarnslide.Engine.Core;
+using Quarnslide.Game;
+using Quarnslide.Tests.Game.rewards.Support;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Game.rewards;
+
+public sealed class LotteryControlTests : IDisposable
+{
+    private readonly World world = TestWorld.Create();
+    private readonly RewardHost host;
+    private readonly List<(bool Success, float? Reward)> results = new();
+
+    public LotteryControlTests()
+    {
+        ViewTemplates.Register();
+        host = RewardHost.Install(world);
+        LotteryCfgTable.Instance.LoadABCfg();
+        CurrencyModel.Instance.Cash = 9f;
+    }
+
+    public void Dispose() => world.Dispose();
+
+    private void Record(bool success, LotteryResultInfo? info) => results.Add((success, info?.reward));
+
+    private static LotteryCfg Game(int index) => LotteryCfgTable.Instance.GameLotteryList![index];
+
+    private static LotteryCfg Daily(int index) => LotteryCfgTable.Instance.DailyLotteryList![index];
+
+    private static (int Today, int Total) Counters(int group) =>
+        (LotteryModel.Instance.GetTimesInToday(group), LotteryModel.Instance.GetTimesLast(group));
+
+    [Fact]
+    public void Three_answers_of_zero_make_three_requests_report_failure_once_and_count_nothing()
+    {
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 3, Record);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(i + 1, host.DrawRequests.Count);
+            RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("0"));
+        }
+
+        Assert.Equal(new[] { 1, 1, 1 }, host.DrawRequests);
+        Assert.Equal(new[] { (false, (float?)null) }, results);
+        Assert.Equal((0, 0), Counters(1));
+        Assert.Equal(0, host.UserInfoRequests);
+        Assert.False(PlatformToLudex.Instance.IsWaiting(ENotice.UserReward));
+        Assert.Equal(0, PlayerPrefsMgr.Instance.CashLevel);
+    }
+
+    [Fact]
+    public void A_zero_then_a_win_counts_once_refreshes_once_and_the_callback_only_hears_the_first_answer()
+    {
+        using var log = Log.Capture();
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 3, Record);
+        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("0"));
+        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("0.5"));
+        RewardHost.Answer(ENotice.UserInfo, "{\"cash\":\"3.75\",\"point\":12,\"currency\":\"€\"}");
+
+        Assert.Equal(2, host.DrawRequests.Count);
+        Assert.Equal(new[] { (false, (float?)null) }, results);
+        Assert.Equal((1, 1), Counters(1));
+        Assert.Equal(1, host.UserInfoRequests);
+        Assert.Equal(3.75f, CurrencyModel.Instance.Cash);
+        Assert.Equal(1, PlayerPrefsMgr.Instance.CashLevel);
+        Assert.Equal(1, log.Count(LogLevel.Error, "cash: 0.5"));
+    }
+
+    [Theory]
+    [InlineData("{\"content\":\"abc\"}")]
+    [InlineData("{\"content\":\"NaN\"}")]
+    [InlineData("{\"content\":\"-1\"}")]
+    [InlineData("{\"timestamp\":1}")]
+    [InlineData("oops")]
+    [InlineData("")]
+    public void An_unreadable_or_losing_answer_is_retried_like_a_zero(string answer)
+    {
+        LotteryControl.Instance.TryGetLottery(CashMode.Point, Game(1), 2, Record);
+        RewardHost.Answer(ENotice.UserReward, answer);
+        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("4"));
+
+        Assert.Equal(new[] { 2, 2 }, host.DrawRequests);
+        Assert.Equal(new[] { (false, (float?)null) }, results);
+        Assert.Equal((1, 1), Counters(2));
+    }
+
+    [Fact]
+    public void A_win_on_the_first_answer_reports_its_amount_and_a_points_level_or_a_rated_game_leaves_the_cash_level_counter()
+    {
+        LotteryControl.Instance.TryGetLottery(CashMode.Point, Game(1), 3, Record);
+        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("50"));
+        PlayerPrefsMgr.Instance.HasRate = true;
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 3, Record);
+        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("2.5"));
+
+        Assert.Equal(new[] { (true, (float?)50f), (true, (float?)2.5f) }, results);
+        Assert.Equal(0, PlayerPrefsMgr.Instance.CashLevel);
+        Assert.Equal(2, host.UserInfoRequests);
+    }
+
+    [Fact]
+    public void No_attempts_or_no_record_ask_for_nothing()
+    {
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 0, Record);
+        Assert.Empty(results);
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, null, 3, Record);
+        LotteryControl.Instance.GetDailyReward(null, Record);
+
+        Assert.Empty(host.DrawRequests);
+        Assert.Equal(new[] { (false, (float?)null), (false, (float?)null) }, results);
+    }
+
+    [Fact]
+    public void A_daily_draw_shows_the_waiting_view_until_its_answer_and_counts_a_win()
+    {
+        var task = Daily(0);
+        LotteryControl.Instance.GetDailyReward(task, Record);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<WaitingView>());
+        Assert.Empty(results);
+
+        using var log = Log.Capture();
+        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("0.3"));
+
+        Assert.Equal(EViewState.Close, UIMgr.GetState<WaitingView>());
+        Assert.Equal(new[] { task.Group }, host.DrawRequests);
+        Assert.Equal(new[] { (true, (float?)0.3f) }, results);
+        Assert.Equal((1, 1), Counters(task.Group));
+        Assert.Equal(1, host.UserInfoRequests);
+        Assert.Equal(1, log.Count(LogLevel.Error, "lottery cash: 0.3"));
+    }
+
+    [Theory]
+    [InlineData("{\"content\":\"0\"}")]
+    [InlineData("{\"content\":\"x\"}")]
+    [InlineData("[]")]
+    public void A_daily_draw_that_does_not_win_reports_failure_without_a_retry(string answer)
+    {
+        LotteryControl.Instance.GetDailyReward(Daily(1), Record);
+        RewardHost.Answer(ENotice.UserReward, answer);
+
+        Assert.Single(host.DrawRequests);
+        Assert.Equal(new[] { (false, (float?)null) }, results);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<WaitingView>());
+        Assert.Equal((0, 0), Counters(Daily(1).Group));
+    }
+
+    [Fact]
+    public void Without_network_a_daily_draw_asks_the_prompt_whose_retry_draws_once_the_network_is_back()
+    {
+        var prompts = new List<(Action Retry, Action GiveUp)>();
+        NoNetworkPrompt.Opener = (retry, giveUp) => prompts.Add((retry, giveUp));
+        world.Platform.NetworkReachable = false;
+
+        LotteryControl.Instance.GetDailyReward(Daily(0), Record);
+        Assert.Single(prompts);
+        Assert.Empty(host.DrawRequests);
+        Assert.Equal(EViewState.None, UIMgr.GetState<WaitingView>());
+
+        prompts[0].Retry();
+        Assert.Equal(2, prompts.Count);
+        world.Platform.NetworkReachable = true;
+        prompts[1].Retry();
+        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("1"));
+
+        Assert.Single(host.DrawRequests);
+        Assert.Equal(new[] { (true, (float?)1f) }, results);
+    }
+
+    [Fact]
+    public void Without_network_giving_up_reports_failure_and_the_stand_in_prompt_gives_up_at_once()
+    {
+        world.Platform.NetworkReachable = false;
+        var prompts = new List<Action>();
+        NoNetworkPrompt.Opener = (_, giveUp) => prompts.Add(giveUp);
+        LotteryControl.Instance.GetDailyReward(Daily(0), Record);
+        prompts[0]();
+        Assert.Equal(new[] { (false, (float?)null) }, results);
+
+        world.Dispose();
+        using var next = TestWorld.Create();
+        next.Platform.NetworkReachable = false;
+        var hostHere = RewardHost.Install(next);
+        LotteryCfgTable.Instance.LoadABCfg();
+        using var log = Log.Capture();
+        var nextResults = new List<bool>();
+        LotteryControl.Instance.GetDailyReward(LotteryCfgTable.Instance.DailyLotteryList![0], (ok, _) => nextResults.Add(ok));
+
+        Assert.Equal(new[] { false }, nextResults);
+        Assert.Empty(hostHere.DrawRequests);
+        Assert.Equal(1, log.Count(LogLevel.Warning, "No network"));
+    }
+
+    [Fact]
+    public void A_daily_draw_while_another_draw_waits_is_not_asked_so_its_waiting_view_cannot_hang()
+    {
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 3, Record);
+        var daily = new List<bool>();
+        LotteryControl.Instance.GetDailyReward(Daily(0), (ok, _) => daily.Add(ok));
+
+        Assert.Equal(new[] { false }, daily);
+        Assert.Single(host.DrawRequests);
+        Assert.Equal(EViewState.None, UIMgr.GetState<WaitingView>());
+    }
+
+    [Theory]
+    // switch on, mode, cash record left, points record left, group stored (0: the earlier record is kept)
+    [InlineData(true, CashMode.Cash, true, true, 1)]
+    [InlineData(true, CashMode.Cash, false, true, 2)]
+    [InlineData(true, CashMode.Point, true, true, 2)]
+    [InlineData(true, CashMode.Normal, true, true, 2)]
+    [InlineData(true, CashMode.Cash, false, false, 0)]
+    [InlineData(false, CashMode.Cash, true, true, 0)]
+    public void A_level_start_stores_the_record_it_plays_for(bool switchOn, CashMode mode, bool cashLeft, bool pointsLeft, int group)
+    {
+        host.SwitchText = switchOn ? RewardHost.SwitchOn : "{\"switch\":0,\"open_when\":6,\"show_interval\":6}";
+        Exhaust(1, !cashLeft);
+        Exhaust(2, !pointsLeft);
+        var earlier = Daily(0);
+        GameModel.Instance.cfg = earlier;
+        GameModel.Instance.Mode = mode;
+
+        LotteryControl.Instance.OnGameStart();
+
+        Assert.Equal(group == 0 ? earlier : LotteryCfgTable.Instance.GameLotteryList!.Single(r => r.Group == group), GameModel.Instance.cfg);
+    }
+
+    private static void Exhaust(int group, bool exhausted) =>
+        PlayerPrefsMgr.Instance.SetInt(PrefKeys.TimesInToday(group), exhausted ? 100 : 0);
+}
