@@ -1,5 +1,9 @@
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Host.Bridge;
 using Quarnslide.Host.Config;
+using Quarnslide.Host.Draws;
 using Quarnslide.Host.Log;
 using Quarnslide.Host.Screens;
 using Quarnslide.Host.Wallet;
@@ -11,23 +15,326 @@ namespace Quarnslide.Host;
 /// decides draws, shows its screens and answers the game with messages to "PlatformToLudex" after a delay on the game
 /// clock. It is a world system, so it runs every frame on the main thread.
 /// </summary>
+/// <remarks>
+/// Each frame, before the game's hooks: the host clock moves on, the developer keys are read (F9 network, F10 logging,
+/// F11 official server), the open screen steps, and the answers that are due go out as "Response" messages, which the
+/// world delivers later in the same frame. Answers from the server (balances, draws, the rate) wait while the network
+/// is off and go out, in order, once it is back.
+/// </remarks>
 public sealed class HostApp : IWorldSystem, IDisposable
 {
-    /// <summary>Installs a host into a world: bridge registrations, ledger, screens, and the per-frame system.</summary>
-    public static HostApp Install(World world, HostConfig config, HostCallLog? log = null) => throw new NotImplementedException();
+    /// <summary>The Java class the game asks for its host handler.</summary>
+    public const string HandlerClass = "com.mirkoltane.quarnslide.ludexevent.LudexEventHandler";
 
-    /// <summary>The host installed in a world, or null.</summary>
-    public static HostApp? Find(World world) => throw new NotImplementedException();
+    /// <summary>The Java class whose static currentActivity leads the game to the vibrator service.</summary>
+    public const string PlayerClass = "com.quarnslide.engine.QuarnslidePlayer";
+
+    /// <summary>The scene object the host's messages go to.</summary>
+    public const string ReceiverName = "PlatformToLudex";
+
+    private const long DayMs = 86_400_000;
+
+    private readonly World world;
+    private readonly HostCallLog? log;
+    private readonly HostAnswerQueue answers = new();
+    private readonly DrawDecider decider;
+    private readonly LudexEventHandler handler;
+    private readonly HostActivity activity;
+    private bool receiverReady;
+    private bool disposed;
+
+    private HostApp(World world, HostConfig config, HostCallLog? log)
+    {
+        this.world = world;
+        this.log = log;
+        Config = config;
+        world.MakeCurrent();
+        bool headless = world.Renderer is HeadlessRenderer;
+        Clock = HostClock.For(config.Clock, headless, DateTimeOffset.UtcNow, out string? clockError);
+        if (clockError is not null)
+        {
+            Quarnslide.Engine.Core.Log.Warning("Host: " + clockError);
+        }
+
+        NetworkOn = config.Network;
+        LoggingOn = config.Log;
+        OfficialServer = config.OfficialServer;
+        world.Platform.NetworkReachable = NetworkOn;
+
+        // The host's random numbers come from the world's seed, never from the world's own stream: the game draws the
+        // same numbers with a host as without one, and two runs with one seed decide the same draws.
+        decider = new DrawDecider(config, SeedFor(world.Options.Seed, 1));
+        Ledger = Ledger.Open(world.Options.DataDirectory, config);
+        Screens = new HostScreens(world, config, Ledger, headless, new Random(SeedFor(world.Options.Seed, 2)));
+        Screens.ClockMs = () => Clock.NowMs;
+
+        handler = new LudexEventHandler(this);
+        activity = new HostActivity(world);
+        world.Bridge.RegisterInstance(HandlerClass, handler);
+        world.Bridge.RegisterFactory(HandlerClass, "getInstance", () => handler);
+        world.Bridge.RegisterFactory(PlayerClass, "currentActivity", () => activity);
+    }
+
+    /// <summary>The configuration the host runs with.</summary>
+    public HostConfig Config { get; }
+
+    /// <summary>The host's wall clock.</summary>
+    public HostClock Clock { get; }
 
     /// <summary>The host's wallet.</summary>
-    public Ledger Ledger => throw new NotImplementedException();
+    public Ledger Ledger { get; }
 
     /// <summary>The host's screens.</summary>
-    public HostScreens Screens => throw new NotImplementedException();
+    public HostScreens Screens { get; }
 
-    public void BeforeFrame(World world) => throw new NotImplementedException();
+    /// <summary>Whether the network is up (F9 switches it in the window).</summary>
+    public bool NetworkOn { get; private set; }
 
-    public void AfterFrame(World world) => throw new NotImplementedException();
+    /// <summary>Whether the host has switched the game's logging and overlays on (F10).</summary>
+    public bool LoggingOn { get; private set; }
 
-    public void Dispose() => throw new NotImplementedException();
+    /// <summary>Whether the host runs against its official server (F11).</summary>
+    public bool OfficialServer { get; private set; }
+
+    /// <summary>Answers asked for and not sent yet.</summary>
+    public int PendingAnswers => answers.Count;
+
+    /// <summary>Installs a host into a world: bridge registrations, ledger, screens, and the per-frame system.</summary>
+    public static HostApp Install(World world, HostConfig config, HostCallLog? log = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(config);
+        if (Find(world) is not null)
+        {
+            throw new InvalidOperationException("This world already has a host.");
+        }
+
+        var host = new HostApp(world, config, log);
+        world.Systems.Add(host);
+        return host;
+    }
+
+    /// <summary>The host installed in a world, or null.</summary>
+    public static HostApp? Find(World world) => world.Systems.Get<HostApp>();
+
+    /// <summary>Switches the network off or on, as F9 does.</summary>
+    public void SetNetwork(bool on)
+    {
+        NetworkOn = on;
+        world.Platform.NetworkReachable = on;
+        UpdateStatusLine();
+    }
+
+    /// <summary>Switches the game's logging and overlays on or off and tells the game, as F10 does.</summary>
+    public void SetLogging(bool on)
+    {
+        LoggingOn = on;
+        if (receiverReady)
+        {
+            Send("LudexLog", on ? "1" : "0");
+        }
+
+        UpdateStatusLine();
+    }
+
+    /// <summary>Switches between the official and the test server and tells the game, as F11 does.</summary>
+    public void SetOfficialServer(bool on)
+    {
+        OfficialServer = on;
+        if (receiverReady)
+        {
+            Send("UseOfficialServer", on ? "1" : "0");
+        }
+
+        UpdateStatusLine();
+    }
+
+    /// <inheritdoc />
+    public void BeforeFrame(World world)
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        var time = world.Time;
+        Clock.Advance(time.TimeScale > 0f ? time.DeltaTime / (double)time.TimeScale : time.UnscaledDeltaTime);
+        ReadDeveloperKeys(world.InputState);
+        Screens.Step(world);
+        if (!receiverReady && !FindReceiver(world))
+        {
+            return;
+        }
+
+        while (answers.TryTakeDue(Clock.Seconds, NetworkOn, out var produce))
+        {
+            if (produce() is { } text)
+            {
+                Send("Response", text);
+            }
+        }
+    }
+
+    /// <inheritdoc />
+    public void AfterFrame(World world)
+    {
+    }
+
+    /// <summary>Takes the host out of the world: no more answers, the bridge classes gone, the screens and the ledger closed.</summary>
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        world.Systems.Remove(this);
+        world.Bridge.Unregister(HandlerClass);
+        world.Bridge.Unregister(PlayerClass);
+        answers.Clear();
+        Screens.Dispose();
+        Ledger.Dispose();
+    }
+
+    /// <summary>
+    /// Checks that the host is running and how a method is set up to misbehave; a method configured as missing fails
+    /// here as a missing Java method would. The call is logged unless <paramref name="logNow"/> is false (a method
+    /// with a result logs it once it has one).
+    /// </summary>
+    internal HostFault Enter(string method, object?[] args, bool logNow)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var fault = Config.FaultOf(method);
+        if (fault == HostFault.Missing)
+        {
+            LogCall(method, args, null, fault);
+            throw new MissingMethodException($"java.lang.NoSuchMethodError: no method {method} in {HandlerClass} (missing in the host configuration)");
+        }
+
+        if (logNow)
+        {
+            LogCall(method, args, null, fault);
+        }
+
+        return fault;
+    }
+
+    internal T Returned<T>(string method, object?[] args, T result, HostFault fault)
+    {
+        LogCall(method, args, result, fault);
+        return result;
+    }
+
+    /// <summary>Queues an answer after the method's configured delay.</summary>
+    internal void AnswerLater(string method, bool needsNetwork, Func<string?> produce) =>
+        answers.Enqueue(Clock.Seconds + Math.Max(0, Config.DelayOf(method)), needsNetwork, produce);
+
+    /// <summary>Queues an answer for the next moment the host sends (a screen closed).</summary>
+    internal void AnswerNow(Func<string?> produce) => answers.Enqueue(Clock.Seconds, false, produce);
+
+    /// <summary>
+    /// Decides a draw and, when it wins, credits the ledger in one transaction right before the answer goes out, so
+    /// the game is never told of a win the wallet lacks. A lost draw (or a ledger that refuses the write) answers "0".
+    /// </summary>
+    internal string DrawAnswer(int group)
+    {
+        long now = Clock.NowMs;
+        long today = Clock.TodayStartMs;
+        var outcome = decider.Decide(group, Ledger.CountDraws(group, today, today + DayMs), Ledger.CountDraws(group));
+        string content = "0";
+        if (outcome.Amount > 0)
+        {
+            try
+            {
+                Ledger.Credit(LedgerKind.Draw, group, "LaunchEvent", outcome.Unit, outcome.Amount, now);
+                content = DrawDecider.ContentText(outcome.Amount);
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                Quarnslide.Engine.Core.Log.Error($"Host: the draw of group {group} could not be credited ({ex.Message}); it answers 0.");
+            }
+        }
+
+        return "105:" + HostRecords.DrawResult(content, now);
+    }
+
+    internal string UserInfoAnswer() => "104:" + HostRecords.UserInfo(Ledger.Cash, Ledger.Currency, Ledger.Points, Clock.NowMs);
+
+    internal void Quit() => world.Platform.Quit();
+
+    private void LogCall(string method, object?[] args, object? result, HostFault fault) =>
+        log?.WriteCall(Clock.Seconds, world.Time.FrameCount, method, args, result, fault == HostFault.None ? null : FaultName(fault));
+
+    private static string FaultName(HostFault fault) => fault switch
+    {
+        HostFault.Fail => "fail",
+        HostFault.Garbage => "garbage",
+        HostFault.Silent => "silent",
+        HostFault.Missing => "missing",
+        _ => "none",
+    };
+
+    private void Send(string method, string text)
+    {
+        world.Messages.Post(ReceiverName, method, text);
+        log?.WriteAnswer(Clock.Seconds, world.Time.FrameCount, method, text);
+    }
+
+    // Only the roots are looked at: the receiver is a root object kept across loads, and this runs every frame until
+    // it exists.
+    private bool FindReceiver(World world)
+    {
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            if (root.ActiveInHierarchy && string.Equals(root.Name, ReceiverName, StringComparison.Ordinal))
+            {
+                receiverReady = true;
+                Send("UseOfficialServer", OfficialServer ? "1" : "0");
+                Send("SetUseNetWorkTime", Config.UseNetworkTime ? "1" : "0");
+                if (LoggingOn)
+                {
+                    Send("LudexLog", "1");
+                }
+
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void ReadDeveloperKeys(InputState input)
+    {
+        if (input.GetKeyDown(Key.F9))
+        {
+            SetNetwork(!NetworkOn);
+        }
+
+        if (input.GetKeyDown(Key.F10))
+        {
+            SetLogging(!LoggingOn);
+        }
+
+        if (input.GetKeyDown(Key.F11))
+        {
+            SetOfficialServer(!OfficialServer);
+        }
+    }
+
+    private void UpdateStatusLine()
+    {
+        if (NetworkOn == Config.Network && LoggingOn == Config.Log && OfficialServer == Config.OfficialServer)
+        {
+            Screens.StatusLine = null;
+            return;
+        }
+
+        Screens.StatusLine = "Host (F9-F11): network " + (NetworkOn ? "on" : "off") + " · logging " + (LoggingOn ? "on" : "off") +
+            " · " + (OfficialServer ? "official" : "test") + " server";
+    }
+
+    private static int SeedFor(int worldSeed, int stream) => unchecked((worldSeed * 486_187_739) + (stream * 16_777_619));
 }

@@ -19,6 +19,9 @@ public class InstanceAndSignalTests
         ["--headless", "--autoplay", "--levels", levels.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture),
             "--time-scale", "0.2", "--data-dir", folder];
 
+    private static string[] ProgramLines(string error) =>
+        error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => !l.StartsWith("[info] ", StringComparison.Ordinal)).ToArray();
+
     private static bool IsWin(string line) => line.StartsWith("level=", StringComparison.Ordinal) && line.Contains(" result=won ", StringComparison.Ordinal);
 
     private static int LevelOf(string line) => int.Parse(line["level=".Length..line.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
@@ -98,7 +101,8 @@ public class InstanceAndSignalTests
         var run = ProgramProcess.Run(Timeout, "--headless", "--frames", "30", "--seed", "2", "--data-dir", temp.Path);
 
         Assert.True(run.ExitCode == 0, $"{form}: {run.StandardError}");
-        Assert.Equal("", run.StandardError);
+        // The game's own log lines (its host traffic at info level) may be there; nothing else.
+        Assert.Empty(ProgramLines(run.StandardError));
         Assert.True(File.Exists(lockFile), form);
     }
 
@@ -112,7 +116,7 @@ public class InstanceAndSignalTests
 
         Assert.True(run.ExitCode == 0, run.StandardError);
         Assert.StartsWith($"quarnslide: could not lock the data folder {temp.Path} (", run.StandardError, StringComparison.Ordinal);
-        Assert.Single(run.StandardError.Trim().Split('\n'));
+        Assert.Single(ProgramLines(run.StandardError));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Physics;
 using Quarnslide.Game;
+using Quarnslide.Host.Screens;
 
 namespace Quarnslide.Autoplay;
 
@@ -8,7 +9,9 @@ namespace Quarnslide.Autoplay;
 /// Holds or releases the pointer as a careful player would: it cuts whenever it can, lets go before every obstacle and
 /// every section wider than the cutter, and holds through inverse obstacles. A change of the pointer takes effect in
 /// the cutter's next frame, so the bot looks ahead by the distance the cutter covers in about two frames. As a world
-/// system it sets the pointer each frame after the level flow (registered before it) has moved the level on.
+/// system it sets the pointer each frame after the level flow (registered before it) has moved the level on. While a
+/// host screen is open in the window, it presses that screen's button instead, through the same pointer a player uses
+/// (headless the host screens close by themselves).
 /// </summary>
 public sealed class AutoplayBot : IWorldSystem
 {
@@ -19,12 +22,23 @@ public sealed class AutoplayBot : IWorldSystem
     public const float MinimumLookAhead = 0.45f;
 
     private readonly TrackReader track = new();
+    private bool pressingHostButton;
 
     /// <summary>Whether the bot holds the pointer in this frame.</summary>
     public bool Holding { get; private set; }
 
     /// <inheritdoc />
-    public void BeforeFrame(World world) => world.InputState.SetPointer(Decide(world.Time.DeltaTime));
+    public void BeforeFrame(World world)
+    {
+        if (HostScreens.Find(world) is { IsOpen: true, Headless: false } screens)
+        {
+            PressHostButton(world, screens);
+            return;
+        }
+
+        pressingHostButton = false;
+        world.InputState.SetPointer(Decide(world.Time.DeltaTime));
+    }
 
     /// <inheritdoc />
     public void AfterFrame(World world)
@@ -56,6 +70,21 @@ public sealed class AutoplayBot : IWorldSystem
         float lookAhead = MathF.Max(MinimumLookAhead, player.speed * MathF.Max(frameDelta, Time.FixedDeltaTime) * 2f) + Margin;
         Holding = !DangerAhead(bottom, top, lookAhead, player.MySize);
         return Holding;
+    }
+
+    // A click is a press in one frame and the release in the next, both over the button.
+    private void PressHostButton(World world, HostScreens screens)
+    {
+        Holding = false;
+        var input = world.InputState;
+        bool found = screens.TryFindPrimaryButton(out var point);
+        if (found)
+        {
+            input.PointerPosition = point;
+        }
+
+        pressingHostButton = found && !pressingHostButton;
+        input.SetPointer(pressingHostButton);
     }
 
     private bool DangerAhead(float bottom, float top, float lookAhead, int size)

@@ -20,6 +20,11 @@ public static class HelpText
         }
         text.Append("  ").Append("--help".PadRight(22)).AppendLine("show this text");
         text.AppendLine();
+        text.AppendLine("Developer keys of the stand-in host in the window:");
+        text.AppendLine("  F9    network off / on (balances, draws and the rate wait while it is off)");
+        text.AppendLine("  F10   the game's logging and overlays on / off");
+        text.AppendLine("  F11   official / test server");
+        text.AppendLine();
         text.AppendLine("Without --headless the game opens a window and needs a display (a desktop session, or xvfb-run).");
         text.AppendLine("Exit codes: 0 done, 1 fatal error, 2 bad options, 3 no display, 4 data folder in use by another instance,");
         text.AppendLine("5 progress could not be saved, 130 stopped by SIGINT and 143 by SIGTERM (progress saved first).");

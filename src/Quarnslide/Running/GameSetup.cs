@@ -5,6 +5,9 @@ using Quarnslide.Engine.Audio;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
 using Quarnslide.Engine.Rendering;
+using Quarnslide.Host;
+using Quarnslide.Host.Config;
+using Quarnslide.Host.Log;
 
 namespace Quarnslide.Running;
 
@@ -27,6 +30,54 @@ public static class GameSetup
         Input = input,
         RealClock = clock,
     };
+
+    /// <summary>
+    /// Installs the stand-in host for a run: the --host-config file (a bad one is reported on <paramref name="error"/>
+    /// and the built-in configuration is used), the --host-log file (one that cannot be opened is reported and the run
+    /// goes on without a log), and the host with its ledger in the world's data folder. Dispose it at the end of the run.
+    /// </summary>
+    public static RunHost InstallHost(World world, ProgramOptions options, TextWriter error)
+    {
+        var config = HostConfig.Default;
+        if (options.HostConfig is { } configPath)
+        {
+            var load = HostConfigLoader.Load(configPath);
+            config = load.Config;
+            if (load.Error is { } problem)
+            {
+                error.WriteLine("quarnslide: " + problem);
+            }
+        }
+
+        HostCallLog? log = null;
+        if (options.HostLog is { } logPath)
+        {
+            try
+            {
+                log = HostCallLog.Open(logPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"quarnslide: could not open the host log {logPath} ({ex.Message}); running without it");
+            }
+        }
+
+        try
+        {
+            var host = HostApp.Install(world, config, log);
+            if (host.Ledger.Problem is { } ledgerProblem)
+            {
+                error.WriteLine("quarnslide: " + ledgerProblem);
+            }
+
+            return new RunHost(host, log);
+        }
+        catch
+        {
+            log?.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>Registers the content and loads the first scene. The run's time scale is the run loop's, not the game's.</summary>
     public static void Compose(World world, ProgramOptions options)

@@ -12,6 +12,7 @@ public static class HeadlessRun
     public static int Run(ProgramOptions options, QuitSignals signals)
     {
         using var world = new World(GameSetup.Options(options, null, null, null, null));
+        using var host = GameSetup.InstallHost(world, options, Console.Error);
         GameSetup.Compose(world, options);
         // An autoplay run with a number of levels ends when the bot has won them (it asks the game to quit).
         bool endsByItself = options.Autoplay && options.Levels != null;

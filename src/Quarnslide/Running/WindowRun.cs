@@ -20,6 +20,7 @@ public static class WindowRun
         var input = new PresentedFrameInput(window.Input);
         using var world = new World(GameSetup.Options(options, window.Renderer, input, new MonotonicClock(), window.Audio));
         window.Attach(world);
+        using var host = GameSetup.InstallHost(world, options, Console.Error);
         GameSetup.Compose(world, options);
         SaveWarningStrip.Add();
         var loop = new RunLoop(world, new RunLoopSettings

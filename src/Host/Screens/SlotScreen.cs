@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+using Quarnslide.Host.Wallet;
+
+namespace Quarnslide.Host.Screens;
+
+/// <summary>
+/// The slot scene: three reels and one spin per opening. The spin decides the symbols from the seeded random source
+/// and credits the win to the wallet at once, so closing while the reels still turn loses nothing; the reels then
+/// stop one after another on the drawn symbols. Headless it spins as it opens and closes once the reels stopped and
+/// the page time passed.
+/// </summary>
+internal sealed class SlotScreen : PageScreen
+{
+    /// <summary>When the first reel stops after the spin; each further reel stops <see cref="ReelStagger"/> later.</summary>
+    public const float FirstStop = 0.7f;
+
+    public const float ReelStagger = 0.35f;
+
+    private const float SymbolChange = 0.07f;
+
+    private readonly Image[] reels = new Image[3];
+    private readonly int[] result = new int[3];
+    private readonly Text outcome;
+    private readonly Button spin;
+    private int scene;
+    private float spunAt;
+    private bool spun;
+    private bool stopped;
+    private int won;
+
+    public SlotScreen(HostScreens owner, Transform canvas)
+        : base(owner, canvas, "slot", "Lucky slot")
+    {
+        var top = new Vector2(0.5f, 1f);
+        var machine = HostUi.Place(Card.Transform, "Reels", top, new Vector2(0f, -220f), Size(880f, 400f));
+        Ui.AddPanel(machine, HostPalette.Backdrop);
+        for (int i = 0; i < reels.Length; i++)
+        {
+            var tile = HostUi.Place(machine.Transform, "Reel " + i, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 280f, 0f), Size(250f, 340f));
+            Ui.AddPanel(tile, HostPalette.Inset);
+            var symbol = HostUi.Place(tile.Transform, "Symbol", new Vector2(0.5f, 0.5f), Vector2.Zero, Size(200f, 200f));
+            reels[i] = Ui.AddImage(symbol, HostSprites.Symbols[i], Color.White);
+            reels[i].PreserveAspect = true;
+        }
+
+        outcome = Ui.AddText(HostUi.Place(Card.Transform, "Outcome", top, new Vector2(0f, -660f), Size(880f, 100f)), "", 64, Ui.Bold, HostPalette.Gold);
+        var table = HostUi.Place(Card.Transform, "Pay Table", top, new Vector2(0f, -790f), Size(860f, 230f));
+        var tableText = Ui.AddText(table, "Three of a kind: 100 to 500 points\nAny pair: 25 points\nAnything else: 10 points", 38, Ui.Regular, HostPalette.Muted);
+        tableText.LineSpacing = 1.2f;
+        spin = Ui.AddPillButton(Card.Transform, "Spin", new Vector2(0.5f, 0f), new Vector2(0f, 240f), Size(720f, 140f), "SPIN", HostPalette.Gold, OnSpin);
+    }
+
+    /// <summary>The symbols of the last spin (indices into the pay table).</summary>
+    public ReadOnlySpan<int> Result => result;
+
+    /// <summary>Points the last spin paid.</summary>
+    public int Won => won;
+
+    public override RectTransform? PrimaryButton => !spun ? spin.RectTransform : stopped ? base.PrimaryButton : null;
+
+    protected override void OnOpen(int scene)
+    {
+        this.scene = scene;
+        spun = false;
+        stopped = false;
+        won = 0;
+        outcome.Value = "";
+        Show(spin, true);
+        if (Headless)
+        {
+            OnSpin();
+        }
+    }
+
+    protected override void OnStep()
+    {
+        if (spun && !stopped)
+        {
+            TurnReels();
+        }
+
+        base.OnStep();
+    }
+
+    protected override bool CanCloseByItself() => stopped;
+
+    private void OnSpin()
+    {
+        if (spun)
+        {
+            return;
+        }
+
+        spun = true;
+        spunAt = Elapsed;
+        Show(spin, false);
+        var drawn = SlotPayTable.Draw(Owner.Random);
+        result[0] = drawn.First;
+        result[1] = drawn.Second;
+        result[2] = drawn.Third;
+        won = SlotPayTable.Pay(result[0], result[1], result[2]);
+        var entry = Owner.Ledger.Credit(LedgerKind.SlotWin, scene, "slot", WalletUnit.Points, won, Owner.NowMs());
+        Owner.RaiseCredited(entry);
+    }
+
+    private void TurnReels()
+    {
+        float since = Elapsed - spunAt;
+        for (int i = 0; i < reels.Length; i++)
+        {
+            int symbol = since >= FirstStop + i * ReelStagger
+                ? result[i]
+                : ((int)(since / SymbolChange) + i * 2) % SlotPayTable.SymbolCount;
+            var sprite = Ui.Symbol(symbol);
+            if (reels[i].Sprite != sprite)
+            {
+                reels[i].Sprite = sprite;
+            }
+        }
+
+        if (since >= FirstStop + (reels.Length - 1) * ReelStagger)
+        {
+            stopped = true;
+            outcome.Value = "You won " + won.ToString(CultureInfo.InvariantCulture) + " points!";
+        }
+    }
+}
