@@ -10,21 +10,12 @@ namespace Quarnslide.Tests.Program;
 /// <summary>Won cash levels paid by real draws of the stand-in host, headless, with its default configuration.</summary>
 public sealed class CashLevelsThroughTheHostTests
 {
-    [SkippableFact]
+    [Fact]
     public void Ten_won_cash_levels_leave_the_ledger_the_balances_and_the_draw_counters_in_agreement_within_the_daily_limits()
     {
         using var temp = new TempDirectory();
         using var world = new World(new WorldOptions { Seed = 11, DataDirectory = temp.Path, StrictErrors = true });
-        HostApp host;
-        try
-        {
-            host = HostApp.Install(world, HostConfig.Default, null);
-        }
-        catch (NotImplementedException)
-        {
-            Skip.If(true, "the stand-in host is not built yet: HostApp.Install still throws NotImplementedException");
-            return;
-        }
+        var host = HostApp.Install(world, HostConfig.Default, null);
 
         var director = AutoplaySession.Start(world, levelsToWin: 10, report: null);
         var modes = new List<CashMode>();
