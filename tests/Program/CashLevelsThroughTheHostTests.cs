@@ -15,7 +15,7 @@ public sealed class CashLevelsThroughTheHostTests
     {
         using var temp = new TempDirectory();
         using var world = new World(new WorldOptions { Seed = 11, DataDirectory = temp.Path, StrictErrors = true });
-        var host = HostApp.Install(world, HostConfig.Default, null);
+        using var host = HostApp.Install(world, HostConfig.Default, null);
 
         var director = AutoplaySession.Start(world, levelsToWin: 10, report: null);
         var modes = new List<CashMode>();
