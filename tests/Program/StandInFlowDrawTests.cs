@@ -22,7 +22,7 @@ public sealed class StandInFlowDrawTests : IDisposable
         host.UserInfo = "{\"cash\":\"1.25\",\"currency\":\"€\",\"point\":40,\"timestamp\":1767225600000}";
         var director = AutoplaySession.Start(world, levelsToWin: 2, report: null);
         var modes = new List<CashMode>();
-        director.Flow.Starting += (_, _) => modes.Add(GameModel.Instance.Mode);
+        director.Starting += (_, _) => modes.Add(GameModel.Instance.Mode);
 
         for (int frames = 0; !world.QuitRequested && frames < 60 * 150; frames++)
         {
@@ -60,7 +60,7 @@ public sealed class StandInFlowDrawTests : IDisposable
         world.FindFirst<PlayerController>()!.Breake(PlayerController.DeathCause.Obstacle);
         world.Frames(120);
 
-        Assert.True(director.Flow.Revived);
+        Assert.True(director.RevivedThisLevel);
         var reviveOnce = DailyModel.Instance.StateList.Single(s => s.taskId == 2);
         Assert.Equal((TaskStateEnum.ToClaim, 1), (reviveOnce.state, reviveOnce.completed));
         Assert.Equal(0, DailyModel.Instance.StateList.Single(s => s.taskId == 1).completed);

@@ -176,8 +176,9 @@ public sealed class GameplayContentTests : IDisposable
     {
         GameModel.Instance.Mode = CashMode.Point;
         var manager = GameManager.Instance!;
-        world.Systems.Add(new AutoplayDirector().Flow);
-        world.Systems.Add(new AutoplayBot());
+        var director = new AutoplayDirector();
+        world.Systems.Add(director);
+        world.Systems.Add(new AutoplayBot(director, new MissingScreens(null)));
         world.InputBackend = new AutoplayInput();
         SceneObject? effect = null;
         for (int i = 0; i < 60 * 12 && effect is null; i++)

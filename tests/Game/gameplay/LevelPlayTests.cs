@@ -55,7 +55,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.InRange(record.Seconds, 20.0, 60.0);
         Assert.Equal(2, PlayerPrefsMgr.Instance.LevelNumber);
         Assert.True(GameView.Instance.m_showArrowAnim);
-        Assert.Matches(@"^level=1 result=won score=\d+ seconds=\d+\.\d$", record.ToString());
+        Assert.Matches(@"^level=1 mode=normal result=won score=\d+ seconds=\d+\.\d cash=0\.00 points=0$", record.ToString());
     }
 
     [Fact]
@@ -92,11 +92,11 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_level_flow_neither_the_bot_nor_its_input_moves_the_level_out_of_its_menu()
+    public void Without_the_bot_neither_the_director_nor_the_autoplay_input_moves_the_level_out_of_its_menu()
     {
         using var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, StrictErrors = true });
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
-        Assert.True(world.Systems.Remove(director.Flow));
+        Assert.True(world.Systems.Remove(world.Systems.Get<AutoplayBot>()!));
 
         world.Frames(120);
 
