@@ -24,6 +24,7 @@ public sealed class MissingScreens
     private static readonly string SettlementPath = new SettlementView().Path;
 
     private GameManager? level;
+    private double levelSeenAt;
     private double endedAt = double.NaN;
 
     public MissingScreens(StandInStartup? startup)
@@ -49,13 +50,15 @@ public sealed class MissingScreens
         if (!ReferenceEquals(manager, level))
         {
             level = manager;
+            levelSeenAt = now;
             endedAt = double.NaN;
         }
 
         switch (manager.CurrentGameState)
         {
             case GameManager.GameState.Menu when !world.Resources.Contains(MainViewPath):
-                if (Startup is { Launched: false })
+                // The level settles in its first frames; a player's tap comes after a look at it.
+                if (Startup is { Launched: false } || now - levelSeenAt < AutoplayBot.ReactionDelay)
                 {
                     return false;
                 }
