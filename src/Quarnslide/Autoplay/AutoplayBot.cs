@@ -49,6 +49,7 @@ public sealed class AutoplayBot : IWorldSystem
     private double watchedSince;
     private double lastTapAt = double.NegativeInfinity;
     private bool releasePending;
+    private Vector2 tapPoint;
     private bool pressingHostButton;
     private GameManager? retriesLevel;
     private int retriesUsed;
@@ -92,6 +93,7 @@ public sealed class AutoplayBot : IWorldSystem
             // The second half of a tap: the release over the same place.
             releasePending = false;
             Holding = false;
+            input.PointerPosition = tapPoint;
             input.SetPointer(false);
             return;
         }
@@ -188,6 +190,7 @@ public sealed class AutoplayBot : IWorldSystem
 
         input.PointerPosition = point;
         input.SetPointer(true);
+        tapPoint = point;
         releasePending = true;
         lastTapAt = world.Time.TimeSinceStart;
         LastTapped = slot.Path;
