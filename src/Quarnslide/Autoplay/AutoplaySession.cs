@@ -1,7 +1,6 @@
 using Quarnslide.Content;
+using Quarnslide.Content.Startup;
 using Quarnslide.Engine.Core;
-using Quarnslide.Flow;
-using Quarnslide.Game;
 
 namespace Quarnslide.Autoplay;
 
@@ -10,24 +9,23 @@ public static class AutoplaySession
 {
     /// <summary>
     /// Registers the director and then the bot (so the bot acts on the level as the director saw it), puts the autoplay
-    /// input in front of the world's, and starts the game; returns the director for inspection.
+    /// input in front of the world's, and opens the start scene, as a player's run does; returns the director for
+    /// inspection.
     /// </summary>
     public static AutoplayDirector Start(World world, int? levelsToWin, Action<AttemptRecord>? report)
     {
         world.MakeCurrent();
-        if (!world.Scenes.Contains(GameControl.LevelScene))
+        if (!world.Scenes.Contains(StartScene.Name))
         {
             ContentPack.Register();
         }
 
         var director = new AutoplayDirector(levelsToWin, report);
-        var startup = new StandInStartup();
-        var bot = new AutoplayBot(director, new MissingScreens(startup));
+        var bot = new AutoplayBot(director, new MissingScreens());
         world.Systems.Add(director);
         world.Systems.Add(bot);
         world.InputBackend = new AutoplayInput(world.InputBackend);
-        startup.Begin(world);
-        GameControl.Instance.LoadLevel(false);
+        world.Scenes.Load(StartScene.Name);
         return director;
     }
 }

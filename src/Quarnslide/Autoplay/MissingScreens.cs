@@ -8,8 +8,7 @@ namespace Quarnslide.Autoplay;
 /// <summary>
 /// What the bot does where the game does not have a screen yet, each clearly apart from the real controls: without the
 /// main screen it sets the level's reward mode by that screen's rule and starts play; without the revival screen it
-/// revives once and replays on the second break; without the settlement it goes on to the next level. Without the
-/// start scene, <see cref="Startup"/> asks the host what start-up asks, and play waits for its answers.
+/// revives once and replays on the second break; without the settlement it goes on to the next level.
 /// </summary>
 public sealed class MissingScreens
 {
@@ -26,17 +25,6 @@ public sealed class MissingScreens
     private GameManager? level;
     private double levelSeenAt;
     private double endedAt = double.NaN;
-
-    public MissingScreens(StandInStartup? startup)
-    {
-        Startup = startup;
-    }
-
-    /// <summary>The stand-in start-up, or null when the start scene does the start-up.</summary>
-    public StandInStartup? Startup { get; }
-
-    /// <summary>Whether the host is asked what start-up asks (false without a host in the world).</summary>
-    public bool HostPresent => Startup is { HostPresent: true };
 
     /// <summary>Moves the level on where a screen is missing; true when it did something a player's tap would have.</summary>
     public bool Step(World world, AutoplayDirector? director, double now)
@@ -58,12 +46,12 @@ public sealed class MissingScreens
         {
             case GameManager.GameState.Menu when !world.Resources.Contains(MainViewPath):
                 // The level settles in its first frames; a player's tap comes after a look at it.
-                if (Startup is { Launched: false } || now - levelSeenAt < AutoplayBot.ReactionDelay)
+                if (now - levelSeenAt < AutoplayBot.ReactionDelay)
                 {
                     return false;
                 }
 
-                if (HostPresent)
+                if (HostPresent(world))
                 {
                     StandInLevelMode.Apply();
                 }
@@ -80,7 +68,7 @@ public sealed class MissingScreens
                     endedAt = now;
                 }
 
-                return manager.PlayerWon ? NextLevel(world, director, now) : Revival(manager, director, now);
+                return manager.PlayerWon ? NextLevel(world, director, now) : Revival(world, manager, director, now);
             default:
                 return false;
         }
@@ -98,7 +86,7 @@ public sealed class MissingScreens
         return true;
     }
 
-    private bool Revival(GameManager manager, AutoplayDirector? director, double now)
+    private bool Revival(World world, GameManager manager, AutoplayDirector? director, double now)
     {
         var screen = RevivalView.Instance;
         if ((object)screen is IView || !screen.IsShown || now - endedAt < ReviveDelay)
@@ -115,11 +103,13 @@ public sealed class MissingScreens
 
         manager.Revive();
         // A revival by video counts for the daily tasks, as the revival screen's does.
-        if (HostPresent && SwitchModel.Instance.bShowCash)
+        if (HostPresent(world) && SwitchModel.Instance.bShowCash)
         {
             DailyModel.Instance.OnRevival();
         }
 
         return true;
     }
+
+    private static bool HostPresent(World world) => world.Bridge.Contains(LudexToPlatform.HandlerClass);
 }

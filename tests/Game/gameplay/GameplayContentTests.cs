@@ -178,7 +178,7 @@ public sealed class GameplayContentTests : IDisposable
         var manager = GameManager.Instance!;
         var director = new AutoplayDirector();
         world.Systems.Add(director);
-        world.Systems.Add(new AutoplayBot(director, new MissingScreens(null)));
+        world.Systems.Add(new AutoplayBot(director, new MissingScreens()));
         world.InputBackend = new AutoplayInput();
         SceneObject? effect = null;
         for (int i = 0; i < 60 * 12 && effect is null; i++)
