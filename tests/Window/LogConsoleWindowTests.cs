@@ -1,9 +1,9 @@
+using Quarnslide.Content;
+using Quarnslide.Content.Startup;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
 using Quarnslide.Engine.RaylibBackend;
 using Quarnslide.Game;
-using Quarnslide.Content;
-using Quarnslide.Content.Startup;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Window;
