@@ -34,6 +34,7 @@ public static class ViewTemplates
     {
         var resources = World.Current.Resources;
         ViewSprites.Register(resources);
+        CommonSprites.Register(resources);
         resources.RegisterTemplate(UIMgr.RootPath, BuildRoot);
         resources.RegisterTemplate(UIMgr.MaskPath, BuildMask);
         resources.RegisterTemplate(UIMgr.BlankPath, BuildBlank);
