@@ -1,0 +1,59 @@
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// The reward icons of the "Settlement" atlas that the reward pop-up shows, a big banknote and a big points coin, and
+/// the confirm button's check mark and step badge of the cash introduction.
+/// </summary>
+public static class CashSprites
+{
+    /// <summary>Resource path of the reward icons' atlas.</summary>
+    public const string SettlementAtlasPath = "UI/Atlas/Settlement";
+
+    /// <summary>Resource path of the introduction's own atlas.</summary>
+    public const string AtlasPath = "UI/Atlas/Cash";
+
+    public const string Cash = "cash";
+
+    public const string Points = "integration";
+
+    /// <summary>A white check mark.</summary>
+    public const string Check = "cash_check";
+
+    private static readonly SpriteAtlas RewardAtlas = BuildRewards();
+
+    private static readonly SpriteAtlas Atlas = Build();
+
+    /// <summary>The sprite of a name in the introduction's atlas.</summary>
+    public static Sprite Get(string name) => Atlas.GetSprite(name)!;
+
+    /// <summary>
+    /// Registers both atlases. The settlement screen ships the same reward icons; whichever atlas is registered
+    /// first at the settlement path stays, so the pop-up and the settlement never disagree within a run.
+    /// </summary>
+    internal static void Register(ResourceRegistry resources)
+    {
+        resources.Register(AtlasPath, Atlas);
+        if (!resources.Contains(SettlementAtlasPath))
+        {
+            resources.Register(SettlementAtlasPath, RewardAtlas);
+        }
+    }
+
+    private static SpriteAtlas BuildRewards()
+    {
+        var atlas = new SpriteAtlas("Settlement");
+        atlas.Add(Cash, 260, 180, CommonSprites.Banknote(260, 180));
+        atlas.Add(Points, 200, 200, CommonSprites.RoundCoin(200, CommonSprites.PointsBlue, CommonSprites.PointsBlueDark, "\u2605", Engine.Rendering.Color.White));
+        return atlas;
+    }
+
+    private static SpriteAtlas Build()
+    {
+        var atlas = new SpriteAtlas("Cash");
+        atlas.Add(Check, 96, 96, new SpriteRecipe(SpriteShape.IconGlyph, Engine.Rendering.Color.White) { Glyph = "\u2714", GlyphScale = 0.9f });
+        return atlas;
+    }
+}
