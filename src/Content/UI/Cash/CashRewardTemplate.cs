@@ -16,7 +16,7 @@ internal static class CashRewardTemplate
 
     private static readonly Vector2 CardSize = new(680f, 600f);
 
-    private static readonly Color AmountColor = Color.FromRgba32(0x1E9A50FF);
+    private static readonly Color AmountColor = ViewSprites.Slate;
 
     public static SceneObject Build()
     {
@@ -34,7 +34,7 @@ internal static class CashRewardTemplate
 
         var card = PromptCard.Card(panel.Transform, "Reward", CardSize);
         var glow = ViewTemplates.Centered(card.Transform, "Glow", new Vector2(360f), new Vector2(0f, 70f)).AddComponent<Image>();
-        glow.Sprite = CommonSprites.Get(CommonSprites.BalancePill);
+        glow.Sprite = CashSprites.Get(CashSprites.Glow);
         glow.Color = CommonSprites.Gold.WithAlpha(0.25f);
         glow.ReceivesPointer = false;
 

@@ -5,7 +5,7 @@ namespace Quarnslide.Content;
 
 /// <summary>
 /// The reward icons of the "Settlement" atlas that the reward pop-up shows, a big banknote and a big points coin, and
-/// the confirm button's check mark and step badge of the cash introduction.
+/// the glow behind them and the check mark of the introduction's confirm button.
 /// </summary>
 public static class CashSprites
 {
@@ -18,6 +18,9 @@ public static class CashSprites
     public const string Cash = "cash";
 
     public const string Points = "integration";
+
+    /// <summary>A soft white disc, tinted, that glows behind a reward icon.</summary>
+    public const string Glow = "cash_glow";
 
     /// <summary>A white check mark.</summary>
     public const string Check = "cash_check";
@@ -53,6 +56,10 @@ public static class CashSprites
     private static SpriteAtlas Build()
     {
         var atlas = new SpriteAtlas("Cash");
+        atlas.Add(Glow, 256, 256, new SpriteRecipe(SpriteShape.Circle, Engine.Rendering.Color.White.WithAlpha(0.5f))
+        {
+            Layers = new[] { new SpriteRecipe(SpriteShape.Circle, Engine.Rendering.Color.White) { Area = new Rect(28f, 28f, 200f, 200f) } },
+        });
         atlas.Add(Check, 96, 96, new SpriteRecipe(SpriteShape.IconGlyph, Engine.Rendering.Color.White) { Glyph = "\u2714", GlyphScale = 0.9f });
         return atlas;
     }

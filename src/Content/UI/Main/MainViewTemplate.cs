@@ -10,7 +10,7 @@ namespace Quarnslide.Content;
 /// <summary>
 /// "UI/MainView": the home screen over the level. A clear full-screen touch area ("Overlay") under everything; the
 /// balance bar ("TopBar" with the cash and points pills and the settings gear) and under it the level strip
-/// ("LevelBlock": its "Fill" first, then five slots 150 units apart); "TAP TO PLAY" at 60 % height; the row of round
+/// ("LevelBlock": its "Fill" first, then five slots 150 units apart); "TAP TO PLAY" 60 % down the screen; the row of round
 /// buttons near the bottom; the terms link at the very bottom; the two test buttons at the left under the strip.
 /// </summary>
 internal static class MainViewTemplate
@@ -26,8 +26,8 @@ internal static class MainViewTemplate
     /// <summary>Centre of the strip below the top edge of the bar.</summary>
     public const float StripDepth = 330f;
 
-    /// <summary>Height of "TAP TO PLAY" above the bottom edge as a share of the screen height.</summary>
-    public const float TapTextHeight = 0.6f;
+    /// <summary>Where "TAP TO PLAY" sits: 60 % of the way down the screen.</summary>
+    public const float TapTextDepth = 0.6f;
 
     /// <summary>Distance between two buttons of the row, and the row's centre above the bottom edge.</summary>
     public const float ButtonPitch = 230f;
@@ -63,7 +63,7 @@ internal static class MainViewTemplate
 
         var tap = new SceneObject("TapText", root.Transform, ui: true);
         var tapRect = tap.RectTransform!;
-        tapRect.AnchorMin = tapRect.AnchorMax = new Vector2(0.5f, TapTextHeight);
+        tapRect.AnchorMin = tapRect.AnchorMax = new Vector2(0.5f, 1f - TapTextDepth);
         tapRect.SizeDelta = new Vector2(900f, 120f);
         var tapText = ShadowedText(tap, 72, Color.White);
         tapText.Wrap = false;
