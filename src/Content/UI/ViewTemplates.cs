@@ -42,6 +42,9 @@ public static class ViewTemplates
         resources.RegisterTemplate("UI/WaitingView", WaitingTemplate.Build);
         resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
         PromptTemplates.Register(resources);
+        DailyTaskSprites.Register(resources);
+        GameViewTemplate.Register(resources);
+        RevivalTemplate.Register(resources);
     }
 
     private static SceneObject BuildRoot()
