@@ -16,7 +16,7 @@ namespace Quarnslide.Tests.Window;
 /// icon, the gold countdown ring emptied clockwise, the green continue pill and the grey no-thanks text. The shots go
 /// to a temporary folder, or to the folder QUARNSLIDE_HUD_SHOTS names, to be looked at.
 /// </summary>
-public class HudWindowTests
+public class GameViewAndRevivalWindowTests
 {
     private static readonly Color RingTrack = Color.FromRgba32(0xECE8F2FF);
 
@@ -69,6 +69,10 @@ public class HudWindowTests
         Assert.True(IsGold(PixelAt(shot, Probe(world, display, "Info Panel/Info box right/Glass Fill"), -10f, 20f)), "the trophy at the bar's end is gold");
         AssertNear(CommonSprites.CashGreen, PixelAt(shot, Probe(world, display, "TopBar/Cash/Icon"), -30f, 20f), "the cash icon is a green banknote");
         AssertNear(CommonSprites.PointsBlue, PixelAt(shot, Probe(world, display, "TopBar/Point/Icon"), -24f, 24f), "the points icon is a blue coin");
+
+        display.ShowFinishArrow();
+        shot = Shoot(window, world, Path.Combine(folder, $"gameview-arrow-{size}.png"), frames: 30);
+        Assert.True(Count(shot, Box(world, display, "Finish Arrow"), IsGold) > 400 * Area(world), "the finish arrow is drawn in gold");
 
         manager.GameOver(false);
         var revival = UIMgr.GetView<RevivalView>();
