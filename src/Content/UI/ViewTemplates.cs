@@ -44,6 +44,9 @@ public static class ViewTemplates
         PromptTemplates.Register(resources);
         LoadingTemplate.Register(resources);
         MainTemplates.Register(resources);
+        DailyTaskSprites.Register(resources);
+        GameViewTemplate.Register(resources);
+        RevivalTemplate.Register(resources);
     }
 
     private static SceneObject BuildRoot()

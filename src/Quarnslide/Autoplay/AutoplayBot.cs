@@ -188,6 +188,11 @@ public sealed class AutoplayBot : IWorldSystem
             return;
         }
 
+        if (ReferenceEquals(slot, overlay) && GameManager.Instance is { } level)
+        {
+            director?.OnStarting(world, level);
+        }
+
         input.PointerPosition = point;
         input.SetPointer(true);
         tapPoint = point;
@@ -242,7 +247,7 @@ public sealed class AutoplayBot : IWorldSystem
     // show (it grows from nothing after two seconds) and takes it.
     private ScreenControl? TryRevival(World world, out Vector2 point, out Transform? control)
     {
-        var view = RevivalScreen();
+        var view = Open<RevivalView>();
         if (director is not { RevivedThisLevel: true })
         {
             return Try(world, view, videoButton, out point, out control);
@@ -257,9 +262,6 @@ public sealed class AutoplayBot : IWorldSystem
         control = null;
         return null;
     }
-
-    // The revival screen is reached like the others once it is a view of the view manager.
-    private static IView? RevivalScreen() => (object)RevivalView.Instance as IView;
 
     /// <summary>The view of a class when it is open; null otherwise (nothing is created for a view never opened).</summary>
     private static T? Open<T>()

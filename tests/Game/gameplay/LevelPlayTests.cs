@@ -58,7 +58,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(manager.Score >= 102);
         Assert.InRange(record.Seconds, 20.0, 60.0);
         Assert.Equal(2, PlayerPrefsMgr.Instance.LevelNumber);
-        Assert.True(GameView.Instance.m_showArrowAnim);
+        Assert.True(UIMgr.GetView<GameView>().m_showArrowAnim);
         Assert.Matches(@"^level=1 mode=cash result=won score=\d+ seconds=\d+\.\d cash=\d+\.\d\d points=0$", record.ToString());
         Assert.True(record.Cash > 0, "the cash level paid nothing");
     }
@@ -154,6 +154,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
         manager.player!.Breake(PlayerController.DeathCause.Obstacle);
         Assert.Equal(GameManager.GameState.GameOver, manager.CurrentGameState);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
         for (int frames = 0; !world.QuitRequested && frames < 60 * 90; frames++)
         {
             world.Step(TestWorld.Frame);
