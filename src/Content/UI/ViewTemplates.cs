@@ -41,6 +41,7 @@ public static class ViewTemplates
         resources.RegisterTemplate("UI/WaitingView", WaitingTemplate.Build);
         resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
         PromptTemplates.Register(resources);
+        SettlementTemplate.Register(resources);
     }
 
     private static SceneObject BuildRoot()
