@@ -5,7 +5,7 @@ namespace Quarnslide.Content;
 
 /// <summary>
 /// Confetti falling over the screen while its object is on: each piece drops at its own speed, sways and spins, and
-/// starts again above the top once it has left the bottom. Every switch-on pours the pieces in afresh from above. The
+/// starts again above the top once it has left the bottom. Every switch-on throws the pieces afresh over the upper part of the area and above it. The
 /// pieces are the children listed in <see cref="pieces"/>; their motion comes from the component's own seeded
 /// sequence, so the game's random numbers never shift.
 /// </summary>
@@ -17,8 +17,11 @@ public sealed class ConfettiRain : Component
     /// <summary>Size of the area the confetti falls over, centred on the object.</summary>
     public Vector2 area = new(1080f, 1920f);
 
-    /// <summary>How far above the top the pieces pour in from at a switch-on.</summary>
-    public float pourHeight = 1500f;
+    /// <summary>At a switch-on the pieces start spread from this far below the top to <see cref="pourHeight"/> above it.</summary>
+    public float burstDepth = 1000f;
+
+    /// <summary>How far above the top the last pieces pour in from at a switch-on.</summary>
+    public float pourHeight = 900f;
 
     public float speedMin = 240f;
     public float speedMax = 440f;
@@ -62,7 +65,7 @@ public sealed class ConfettiRain : Component
         float top = area.Y * 0.5f;
         for (int i = 0; i < count; i++)
         {
-            Respawn(i, top + Range(0f, pourHeight));
+            Respawn(i, top + Range(-burstDepth, pourHeight));
             Place(i);
         }
     }

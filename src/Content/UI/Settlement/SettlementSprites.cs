@@ -78,7 +78,7 @@ public static class SettlementSprites
         atlas.Add(Halo, 160, 160, new SpriteRecipe(SpriteShape.Circle, Color.White));
         atlas.Add(ConfettiStrip, 22, 44, new SpriteRecipe(SpriteShape.RoundedRectangle, Color.White) { Radius = 5f });
         atlas.Add(ConfettiDot, 26, 26, new SpriteRecipe(SpriteShape.Circle, Color.White));
-        atlas.Add(ConfettiHeart, 44, 44, new SpriteRecipe(SpriteShape.IconGlyph, Color.White) { Glyph = "\u2665", GlyphScale = 1.3f });
+        atlas.Add(ConfettiHeart, 44, 44, new SpriteRecipe(SpriteShape.IconGlyph, Color.White) { Glyph = "\u2665", GlyphScale = 1f });
         return atlas;
     }
 

@@ -17,7 +17,7 @@ public static class SettlementTemplate
     public const string Path = "UI/SettlementView";
 
     /// <summary>Number of confetti pieces.</summary>
-    public const int ConfettiPieces = 36;
+    public const int ConfettiPieces = 48;
 
     /// <summary>Where the banner's centre stands above the screen's centre.</summary>
     public const float BannerY = 600f;
@@ -27,10 +27,11 @@ public static class SettlementTemplate
 
     public const float CardY = -30f;
 
-    /// <summary>The screen's own dimming, and the pop-up's on top of it.</summary>
-    public static readonly Color ScreenDim = new(0f, 0f, 0f, 0.35f);
+    /// <summary>The dimming of the level behind the screen.</summary>
+    public static readonly Color ScreenDim = new(0f, 0f, 0f, 0.4f);
 
-    public static readonly Color PopUpDim = new(0f, 0f, 0f, 0.35f);
+    // How far the screen's tap and dimming reach beyond the reference area's sides, so a wide window is covered too.
+    private const float WideReach = 2000f;
 
     /// <summary>The ribbon's tails and their folds, darker than the band.</summary>
     public static readonly Color TailColor = Color.FromRgba32(0x8A1CC0FF);
@@ -74,7 +75,12 @@ public static class SettlementTemplate
         canvas.OverrideSorting = true;
         canvas.SortingOrder = ViewTemplates.BaseSortingOrder + ((int)EViewType.Transition + 1) * ViewTemplates.LayerStep;
 
-        FullScreenTap(root.Transform, "Mask", ScreenDim);
+        var mask = new SceneObject("Mask", root.Transform, ui: true);
+        mask.RectTransform!.Stretch();
+        mask.RectTransform.OffsetMin = new Vector2(-WideReach, 0f);
+        mask.RectTransform.OffsetMax = new Vector2(WideReach, 0f);
+        mask.AddComponent<Image>().Color = ScreenDim;
+        mask.AddComponent<UIButton>();
 
         var middle = new SceneObject("Middle", root.Transform, ui: true);
         middle.RectTransform!.Stretch();
@@ -82,19 +88,18 @@ public static class SettlementTemplate
         var tip = ViewTemplates.Centered(middle.Transform, "TipText", new Vector2(900f, 120f), new Vector2(0f, -760f));
         OutlinedText(tip, 64, Color.White);
         tip.AddComponent<TipPulse>();
-        FullScreenTap(middle.Transform, "Mask", PopUpDim);
+
+        // The pop-up's tap draws nothing: it only stands in front of the screen's own tap while the pop-up shows.
+        var popUpTap = new SceneObject("Mask", middle.Transform, ui: true);
+        popUpTap.RectTransform!.Stretch();
+        popUpTap.RectTransform.OffsetMin = new Vector2(-WideReach, 0f);
+        popUpTap.RectTransform.OffsetMax = new Vector2(WideReach, 0f);
+        popUpTap.AddComponent<UIBlank>();
+        popUpTap.AddComponent<UIButton>();
 
         Confetti(root.Transform);
         RewardCard(root.Transform);
         return root;
-    }
-
-    private static void FullScreenTap(Transform parent, string name, Color dim)
-    {
-        var mask = new SceneObject(name, parent, ui: true);
-        mask.RectTransform!.Stretch();
-        mask.AddComponent<Image>().Color = dim;
-        mask.AddComponent<UIButton>();
     }
 
     // The ribbon: the two tails hang behind and below the band's ends, with a dark fold where each leaves the band and
@@ -202,7 +207,7 @@ public static class SettlementTemplate
         for (int i = 0; i < ConfettiPieces; i++)
         {
             var sprite = SettlementSprites.Get(ConfettiShapes[i % ConfettiShapes.Length]);
-            float size = 0.8f + 0.1f * (i % 5);
+            float size = 1.2f + 0.15f * (i % 5);
             var piece = ViewTemplates.Centered(effect.Transform, "Piece" + i.ToString(CultureInfo.InvariantCulture), new Vector2(sprite.Width, sprite.Height) * size);
             var image = piece.AddComponent<Image>();
             image.Sprite = sprite;
