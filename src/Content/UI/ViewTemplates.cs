@@ -42,6 +42,7 @@ public static class ViewTemplates
         resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
         PromptTemplates.Register(resources);
         SettlementTemplate.Register(resources);
+        LoadingTemplate.Register(resources);
     }
 
     private static SceneObject BuildRoot()
