@@ -42,6 +42,7 @@ public static class ViewTemplates
         resources.RegisterTemplate("UI/WaitingView", WaitingTemplate.Build);
         resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
         PromptTemplates.Register(resources);
+        SettlementTemplate.Register(resources);
         LoadingTemplate.Register(resources);
         MainTemplates.Register(resources);
         DailyTaskSprites.Register(resources);
