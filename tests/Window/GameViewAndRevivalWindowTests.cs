@@ -52,6 +52,8 @@ public class GameViewAndRevivalWindowTests
         PlayerPrefsMgr.Instance.LevelNumber = 7;
         GameControl.Instance.LoadLevel(false);
         world.Frames(5);
+        // The main screen made level 7 a points level; this run looks at a normal level's trophy.
+        GameModel.Instance.Mode = CashMode.Normal;
         GameControl.Instance.StartGame();
         var manager = GameManager.Instance!;
         world.Frames(20);

@@ -17,7 +17,7 @@ namespace Quarnslide.Autoplay;
 /// <remarks>
 /// A tap is a press in one frame and the release in the next, at the centre of the control's rectangle. Like a player
 /// it looks at a control for <see cref="ReactionDelay"/> before tapping it and leaves the same pause between taps, so
-/// opening animations end first. Screens the game does not have yet are stood in for by <see cref="MissingScreens"/>.
+/// opening animations end first.
 /// </remarks>
 public sealed class AutoplayBot : IWorldSystem
 {
@@ -54,10 +54,9 @@ public sealed class AutoplayBot : IWorldSystem
     private GameManager? retriesLevel;
     private int retriesUsed;
 
-    public AutoplayBot(AutoplayDirector? director = null, MissingScreens? missing = null)
+    public AutoplayBot(AutoplayDirector? director = null)
     {
         this.director = director;
-        Missing = missing;
     }
 
     /// <summary>The main screen's full-screen touch area: a press there starts the level.</summary>
@@ -71,9 +70,6 @@ public sealed class AutoplayBot : IWorldSystem
 
     /// <summary>The settlement's full-screen tap to the next level.</summary>
     public const string SettlementTap = "Mask";
-
-    /// <summary>What stands in for screens the game does not have yet; null when every screen is there.</summary>
-    public MissingScreens? Missing { get; }
 
     /// <summary>Whether the bot holds the pointer in play in this frame.</summary>
     public bool Holding { get; private set; }
@@ -138,11 +134,6 @@ public sealed class AutoplayBot : IWorldSystem
         }
 
         watched = null;
-        if (Missing is not null && Missing.Step(world, director, now))
-        {
-            lastTapAt = now;
-        }
-
         input.SetPointer(Decide(world.Time.DeltaTime));
     }
 

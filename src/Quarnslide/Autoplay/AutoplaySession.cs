@@ -21,7 +21,7 @@ public static class AutoplaySession
         }
 
         var director = new AutoplayDirector(levelsToWin, report);
-        var bot = new AutoplayBot(director, new MissingScreens());
+        var bot = new AutoplayBot(director);
         world.Systems.Add(director);
         world.Systems.Add(bot);
         world.InputBackend = new AutoplayInput(world.InputBackend);

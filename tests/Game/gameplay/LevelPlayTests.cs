@@ -64,7 +64,7 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_twenty_to_sixty_seconds()
+    public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_ten_to_sixty_seconds_of_play()
     {
         using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
         using var host = HostApp.Install(world, HostConfig.Default);
@@ -80,7 +80,8 @@ public sealed class LevelPlayTests : IDisposable
         {
             if (attempt.Won)
             {
-                Assert.InRange(attempt.Seconds, 20.0, 60.0);
+                // The cutter already rises while the main screen and the advert before it show, so play is shorter than the climb.
+                Assert.InRange(attempt.Seconds, 10.0, 60.0);
             }
         }
     }
