@@ -52,6 +52,9 @@ public class GameViewAndRevivalWindowTests
         PlayerPrefsMgr.Instance.LevelNumber = 7;
         GameControl.Instance.LoadLevel(false);
         world.Frames(5);
+
+        // The home screen may have chosen a reward mode for the level; this one pays no draw, its goal is the trophy.
+        GameModel.Instance.Mode = CashMode.Normal;
         GameControl.Instance.StartGame();
         var manager = GameManager.Instance!;
         world.Frames(20);
