@@ -104,6 +104,48 @@ public class MainViewWindowTests
         Assert.False(log.Contains("找不到"));
     }
 
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void With_the_cash_switch_off_the_home_screen_shows_no_balances_or_badges_and_a_centred_skin_button(int width, int height)
+    {
+        DisplayRequirement.SkipOrFailWithoutDisplay();
+
+        using var temp = new TempDirectory();
+        string folder = Environment.GetEnvironmentVariable("QUARNSLIDE_MAIN_SHOTS") is { Length: > 0 } keep ? keep : temp.File("shots");
+        Directory.CreateDirectory(folder);
+        using var window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Hidden = true, Audio = false, TargetFps = 0 });
+        using var world = new World(new WorldOptions
+        {
+            Seed = 11,
+            DataDirectory = temp.File("data"),
+            Renderer = window.Renderer,
+            Input = window.Input,
+            StrictErrors = true,
+        });
+        window.Attach(world);
+        world.InputBackend = new SimulatedInput { WindowSize = new Vector2(width, height) };
+        DataTables.Register();
+        ViewTemplates.Register();
+        var home = MainViewHost.Install(world);
+        home.SwitchText = MainViewHost.SwitchOff;
+        home.DrawsText = MainViewHost.CashRecords(5);
+        LotteryCfgTable.Instance.LoadABCfg();
+        PlayerPrefsMgr.Instance.LevelNumber = 7;
+
+        var main = UIMgr.GetView<MainView>();
+        main.Open();
+        var shot = Shoot(window, world, Path.Combine(folder, $"main-off-{width}x{height}.png"));
+        var slots = main.levelBlock!;
+        AssertNear(Gold, PixelAt(shot, RectOf(world, slots.GetChild(2)), -45f, 30f), "slot 7 is gold");
+        AssertNear(Purple, PixelAt(shot, RectOf(world, slots.GetChild(4)), -28f, 20f), "slot 9 is purple");
+        var badge = PixelAt(shot, RectOf(world, slots.GetChild(2)), -26f, 111f);
+        Assert.True(badge.G < 80, $"no cash badge over slot 7, got {badge}");
+        var skin = RectOf(world, main.root!.Find("BtnList/SkinShop")!);
+        Assert.Equal(world.Ui.ScreenSize.X * 0.5f, skin.Centre.X, 1f);
+        AssertNear(PointsBlue, PixelAt(shot, skin, -50f, 0f), "the skin button is drawn");
+    }
+
     private static PngImage Shoot(RaylibWindow window, World world, string path)
     {
         world.Frames(60);
