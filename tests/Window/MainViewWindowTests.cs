@@ -80,6 +80,8 @@ public class MainViewWindowTests
         var intro = UIMgr.GetView<CashIntroView>();
         shot = Shoot(window, world, Path.Combine(folder, $"intro-{size}.png"));
         AssertNear(Color.White, PixelAt(shot, RectOf(world, intro.root!.Find("Card")!), -420f, -100f), "the introduction card is white");
+        var edge = shot.Pixel(2, height / 2);
+        Assert.True(edge.R + edge.G + edge.B < 60, $"the backdrop dims the window's edge, got {edge}");
         AssertNear(Purple, PixelAt(shot, RectOf(world, intro.root!.Find("Middle/Step")!), -120f, 0f), "step 1 has its purple badge");
         AssertNear(CashGreen, PixelAt(shot, RectOf(world, intro.root!.Find("ConfirmBtn")!), -300f, 10f), "the confirm pill is green");
         Tap(world, pointer, RectOf(world, intro.root!.Find("ConfirmBtn")!));
@@ -144,6 +146,14 @@ public class MainViewWindowTests
         var skin = RectOf(world, main.root!.Find("BtnList/SkinShop")!);
         Assert.Equal(world.Ui.ScreenSize.X * 0.5f, skin.Centre.X, 1f);
         AssertNear(PointsBlue, PixelAt(shot, skin, -50f, 0f), "the skin button is drawn");
+
+        // A touch at the window's far left edge, beyond the reference area of a wide window, starts the level too.
+        var pointer = (SimulatedInput)world.InputBackend;
+        pointer.PressPointer(new Vector2(2f, height * 0.5f));
+        world.Step(TestWorld.Frame);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<MainView>());
+        pointer.ReleasePointer();
+        world.Step(TestWorld.Frame);
     }
 
     private static PngImage Shoot(RaylibWindow window, World world, string path)

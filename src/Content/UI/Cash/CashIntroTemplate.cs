@@ -26,6 +26,8 @@ internal static class CashIntroTemplate
         var root = ViewTemplates.ViewRoot("CashIntroView");
         var backdrop = new SceneObject("Backdrop", root.Transform, ui: true);
         backdrop.RectTransform!.Stretch();
+        backdrop.RectTransform.OffsetMin = new Vector2(-MainViewTemplate.WideReach, 0f);
+        backdrop.RectTransform.OffsetMax = new Vector2(MainViewTemplate.WideReach, 0f);
         backdrop.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
         var card = PromptCard.Card(root.Transform, "Card", CardSize);
