@@ -45,6 +45,7 @@ public static class ViewTemplates
         DailyTaskSprites.Register(resources);
         GameViewTemplate.Register(resources);
         RevivalTemplate.Register(resources);
+        MainTemplates.Register(resources);
     }
 
     private static SceneObject BuildRoot()
