@@ -10,5 +10,6 @@ public static class ContentPack
         Fonts.Register(Engine.Core.World.Current.Resources);
         ViewTemplates.Register();
         Gameplay.GameplayContent.Register(Engine.Core.World.Current);
+        Startup.StartScene.Register(Engine.Core.World.Current);
     }
 }

@@ -1,8 +1,6 @@
-using Quarnslide.CommandLine;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
 using Quarnslide.Game;
-using Quarnslide.Running;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Program;
@@ -20,7 +18,8 @@ public sealed class InstantTapTests : IDisposable
         using var world = new World(new WorldOptions { Seed = 11, DataDirectory = data.Path, StrictErrors = true });
         var player = new SimulatedInput();
         world.InputBackend = player;
-        GameSetup.Compose(world, new ProgramOptions { Seed = 11, DataDir = data.Path });
+        Quarnslide.Content.ContentPack.Register();
+        Quarnslide.Play.HandPlaySession.Start(world);
         world.Frames(5);
         Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
 

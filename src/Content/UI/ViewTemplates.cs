@@ -46,6 +46,7 @@ public static class ViewTemplates
         GameViewTemplate.Register(resources);
         RevivalTemplate.Register(resources);
         MainTemplates.Register(resources);
+        LoadingTemplate.Register(resources);
     }
 
     private static SceneObject BuildRoot()

@@ -2,13 +2,14 @@ using System.Collections;
 using System.Globalization;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
+using Quarnslide.Game.Modules.NewView;
 
 namespace Quarnslide.Game;
 
 /// <summary>
 /// Drives a level from outside the level scene: loads it, starts play, asks for the level's draw at the finish pipe,
-/// and closes a won level (analytics, daily task progress, the settlement, the next level number). The main screen,
-/// the daily tasks screen and the settlement screen are reached through the seams below until they exist.
+/// and closes a won level (analytics, daily task progress, the settlement, the next level number). It outlives every
+/// level scene; its routine runs on the view manager's component.
 /// </summary>
 public sealed class GameControl : BaseControl<GameControl>
 {
@@ -21,18 +22,31 @@ public sealed class GameControl : BaseControl<GameControl>
     /// <summary>Whether the settlement of the level being finished may pay its cash or points.</summary>
     public bool m_canGetCash;
 
-    /// <summary>Opens the settlement of a won level with its number and whether its reward is paid (nothing until the screen exists).</summary>
-    public Action<int, bool> SettlementOpener { get; set; } = NoSettlementScreen;
-
     public override void Init()
     {
     }
 
-    /// <summary>Loads the level scene again, replacing the current one.</summary>
+    /// <summary>Loads the level scene (replacing the current one) and shows the main screen; with true, also offers the daily tasks.</summary>
     public void LoadLevel(bool tryShowDaily)
     {
-        _ = tryShowDaily;
         Scenes.Load(LevelScene);
+        UIMgr.GetView<MainView>().Open();
+        if (tryShowDaily)
+        {
+            TryToShowDailyTaskView();
+        }
+    }
+
+    /// <summary>Offers the daily tasks when the cash economy is on and a task reward waits to be claimed.</summary>
+    public void TryToShowDailyTaskView()
+    {
+        if (!SwitchModel.Instance.bShowCash || !DailyModel.Instance.HasTaskToClaim())
+        {
+            return;
+        }
+
+        // The daily tasks screen is not part of the game yet; the offer is only noted.
+        Log.Info("GameControl: a daily task reward waits to be claimed");
     }
 
     /// <summary>Starts play (ignored unless the level waits in its menu state) and takes the level's draw configuration.</summary>
@@ -95,36 +109,28 @@ public sealed class GameControl : BaseControl<GameControl>
             DailyModel.Instance.OnLevelFinish();
         }
 
-        // The settlement waits while the no-network prompt shows: retrying runs the draw, giving up drops the reward.
-        if (GameModel.Instance.Mode == CashMode.Normal)
-        {
-            SettlementOpener(level, false);
-        }
-        else if (!NoNetworkPrompt.IsOpen())
-        {
-            SettlementOpener(level, m_canGetCash);
-        }
-        else
-        {
-            StartRoutine(SettleAfterPrompt(level));
-        }
-
+        // The routine's first step runs inside this call: without a prompt the settlement opens before the number rises.
+        StartRoutine(Settlement(level));
         PlayerPrefsMgr.Instance.LevelNumber = level + 1;
     }
 
     private void GiveUpReward() => m_canGetCash = false;
 
-    private IEnumerator SettleAfterPrompt(int level)
+    // The settlement of a cash or points level waits while the no-network prompt shows: retrying runs the draw,
+    // giving up drops the reward.
+    private IEnumerator Settlement(int level)
     {
+        if (GameModel.Instance.Mode == CashMode.Normal)
+        {
+            UIMgr.GetView<SettlementView>().Open(level, false);
+            yield break;
+        }
+
         while (NoNetworkPrompt.IsOpen())
         {
             yield return Wait.EndOfFrame;
         }
 
-        SettlementOpener(level, m_canGetCash);
-    }
-
-    private static void NoSettlementScreen(int level, bool canGetCash)
-    {
+        UIMgr.GetView<SettlementView>().Open(level, m_canGetCash);
     }
 }

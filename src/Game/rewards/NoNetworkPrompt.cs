@@ -3,8 +3,8 @@ using Quarnslide.Engine.Core;
 namespace Quarnslide.Game;
 
 /// <summary>
-/// Where draws ask the player what to do without a network: retry, or give the reward up. Until the prompt dialog
-/// is connected here (<see cref="Opener"/> and <see cref="IsOpen"/>), the reward is given up at once with a warning.
+/// Where draws ask the player what to do without a network: retry, or give the reward up. It opens the no-network
+/// dialog; a test may put its own prompt in (<see cref="Opener"/> and <see cref="IsOpen"/>).
 /// </summary>
 public static class NoNetworkPrompt
 {
@@ -12,25 +12,21 @@ public static class NoNetworkPrompt
     static NoNetworkPrompt() => StaticState.Register(typeof(NoNetworkPrompt), Reset);
 
     /// <summary>Shows the prompt with its two actions: retry, then give up.</summary>
-    public static Action<Action, Action> Opener { get; set; } = GiveUpAtOnce;
+    public static Action<Action, Action> Opener { get; set; } = OpenDialog;
 
     /// <summary>Whether the prompt is showing (the settlement waits while it is).</summary>
-    public static Func<bool> IsOpen { get; set; } = NeverOpen;
+    public static Func<bool> IsOpen { get; set; } = DialogIsOpen;
 
     /// <summary>Opens the prompt.</summary>
     public static void Open(Action retry, Action giveUp) => Opener(retry, giveUp);
 
-    private static void GiveUpAtOnce(Action retry, Action giveUp)
-    {
-        Log.Warning("No network: the draw is given up (no prompt to retry it from)");
-        giveUp();
-    }
+    private static void OpenDialog(Action retry, Action giveUp) => UIMgr.GetView<NetTipDialog>().Open(retry, giveUp);
 
-    private static bool NeverOpen() => false;
+    private static bool DialogIsOpen() => UIMgr.HasInstance && UIMgr.GetState<NetTipDialog>() == EViewState.Open;
 
     private static void Reset()
     {
-        Opener = GiveUpAtOnce;
-        IsOpen = NeverOpen;
+        Opener = OpenDialog;
+        IsOpen = DialogIsOpen;
     }
 }

@@ -1,19 +1,68 @@
+using System.Globalization;
+using Quarnslide.Engine.UI;
+
 namespace Quarnslide.Game;
 
-/// <summary>The loading screen of start-up; its bar and percentage come with the screen.</summary>
+/// <summary>The loading screen of start-up: a bar and a percentage that never reads 100 while the game still loads.</summary>
 public class LoadingView : BaseView
 {
+    /// <summary>The highest percentage shown: the screen closes instead of showing a finished bar's 100.</summary>
+    public const int MaxPercent = 99;
+
+    private Text? progressText;
+    private Image? fill;
+    private int shownPercent = -1;
+    private bool removing;
+
     public override string Path => "UI/LoadingView";
 
     public override EViewType ViewType => EViewType.Transition;
 
-    public override void Init()
+    /// <summary>The percentage the text shows, or -1 before the first progress.</summary>
+    public int ShownPercent => shownPercent;
+
+    /// <summary>Shows a fraction of the loading: the bar filled by it, the text as whole per cent capped at 99.</summary>
+    public void SetProgress(float amount)
     {
+        if (fill is not null)
+        {
+            fill.FillAmount = amount;
+        }
+
+        int percent = Percent(amount);
+        // The text is rebuilt only when the number changes, not every frame of the loading.
+        if (percent == shownPercent)
+        {
+            return;
+        }
+
+        shownPercent = percent;
+        if (progressText is not null)
+        {
+            progressText.Value = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+        }
     }
 
-    public override void OnShow()
+    /// <summary>The whole per cent of a fraction, rounded down and capped at <see cref="MaxPercent"/>.</summary>
+    public static int Percent(float amount)
     {
+        double percent = Math.Floor(amount * 100.0);
+        if (double.IsNaN(percent) || percent < 0)
+        {
+            return 0;
+        }
+
+        return percent >= MaxPercent ? MaxPercent : (int)percent;
     }
+
+    public override void Init()
+    {
+        progressText = Find<Text>("Progress/Text");
+        fill = Find<Image>("Progress/Fill");
+        shownPercent = -1;
+    }
+
+    public override void OnShow() => SetProgress(0f);
 
     public override void UpdateData(ENotice code)
     {
@@ -25,5 +74,23 @@ public class LoadingView : BaseView
 
     public override void OnDestroy()
     {
+        progressText = null;
+        fill = null;
+        shownPercent = -1;
+        // Deleting from the manager destroys the tree again, which comes back here: that second call does nothing.
+        if (removing || !UIMgr.HasInstance)
+        {
+            return;
+        }
+
+        removing = true;
+        try
+        {
+            UIMgr.DelView<LoadingView>();
+        }
+        finally
+        {
+            removing = false;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Quarnslide.CommandLine;
 using Quarnslide.Content;
+using Quarnslide.Content.Startup;
 using Quarnslide.Demo;
 using Quarnslide.Engine.Audio;
 using Quarnslide.Engine.Core;
@@ -96,6 +97,6 @@ public static class GameSetup
             return;
         }
 
-        Play.HandPlaySession.Start(world);
+        world.Scenes.Load(StartScene.Name);
     }
 }

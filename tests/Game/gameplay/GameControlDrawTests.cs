@@ -1,7 +1,9 @@
 using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
+using Quarnslide.Game.Modules.NewView;
 using Quarnslide.Tests.Game.rewards.Support;
+using Quarnslide.Tests.Game.screens.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.gameplay;
@@ -11,7 +13,6 @@ public sealed class GameControlDrawTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
     private readonly RewardHost host;
-    private readonly List<(int Level, bool Paid)> settlements = new();
     private readonly List<(Action Retry, Action GiveUp)> prompts = new();
     private bool promptOpen;
 
@@ -21,7 +22,7 @@ public sealed class GameControlDrawTests : IDisposable
         DataTables.Register();
         host = RewardHost.Install(world);
         LotteryCfgTable.Instance.LoadABCfg();
-        GameControl.Instance.SettlementOpener = (level, paid) => settlements.Add((level, paid));
+        ScreenStubs.RegisterMissing(ScreenStubs.FlowScreens);
         NoNetworkPrompt.Opener = (retry, giveUp) =>
         {
             promptOpen = true;
@@ -32,6 +33,16 @@ public sealed class GameControlDrawTests : IDisposable
     }
 
     public void Dispose() => world.Dispose();
+
+    // The settlement as the player sees it: its level and reward while it shows, nothing before it opens.
+    private static (int Level, bool Paid)[] settlements
+    {
+        get
+        {
+            var view = UIMgr.GetView<SettlementView>();
+            return UIMgr.GetState<SettlementView>() == EViewState.Open ? [(view.LevelNumber, view.HasCash)] : [];
+        }
+    }
 
     private static void StartLevel(CashMode mode)
     {
@@ -70,7 +81,7 @@ public sealed class GameControlDrawTests : IDisposable
         Assert.True(GameControl.Instance.m_canGetCash);
         Assert.Equal(new[] { (7, true) }, settlements);
         Assert.Equal(1, LotteryModel.Instance.GetTimesLast(group));
-        Assert.Equal(new[] { "qs_level_funnel|7", "qs_level_completed|", "qs_mission_completed|1" }, host.Events);
+        Assert.Equal(new[] { "qs_level_funnel|7", "qs_level_completed|", "qs_mission_completed|1", "qs_interface_show|SettlementView" }, host.Events);
     }
 
     [Fact]
@@ -153,6 +164,6 @@ public sealed class GameControlDrawTests : IDisposable
         GameControl.Instance.OnGameFinish();
 
         Assert.All(DailyModel.Instance.StateList, s => Assert.Equal(0, s.completed));
-        Assert.Equal(new[] { "qs_level_funnel|7", "qs_level_completed|" }, host.Events);
+        Assert.Equal(new[] { "qs_level_funnel|7", "qs_level_completed|", "qs_interface_show|SettlementView" }, host.Events);
     }
 }

@@ -168,7 +168,7 @@ public sealed class LotteryControlTests : IDisposable
     }
 
     [Fact]
-    public void Without_network_giving_up_reports_failure_and_the_stand_in_prompt_gives_up_at_once()
+    public void Without_network_giving_up_reports_failure_and_the_no_network_dialog_offers_it()
     {
         world.Platform.NetworkReachable = false;
         var prompts = new List<Action>();
@@ -177,18 +177,24 @@ public sealed class LotteryControlTests : IDisposable
         prompts[0]();
         Assert.Equal(new[] { (false, (float?)null) }, results);
 
+        // In a fresh world the prompt is the no-network dialog again, and its close button gives the draw up.
         world.Dispose();
         using var next = TestWorld.Create();
         next.Platform.NetworkReachable = false;
+        ViewTemplates.Register();
         var hostHere = RewardHost.Install(next);
         LotteryCfgTable.Instance.LoadABCfg();
-        using var log = Log.Capture();
         var nextResults = new List<bool>();
         LotteryControl.Instance.GetDailyReward(LotteryCfgTable.Instance.DailyLotteryList![0], (ok, _) => nextResults.Add(ok));
+        next.Frames(30);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<NetTipDialog>());
+        Assert.Empty(nextResults);
+
+        UIMgr.GetView<NetTipDialog>().OnFallback();
+        next.Frames(30);
 
         Assert.Equal(new[] { false }, nextResults);
         Assert.Empty(hostHere.DrawRequests);
-        Assert.Equal(1, log.Count(LogLevel.Warning, "No network"));
     }
 
     [Fact]
