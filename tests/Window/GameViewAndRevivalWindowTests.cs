@@ -52,7 +52,8 @@ public class GameViewAndRevivalWindowTests
         PlayerPrefsMgr.Instance.LevelNumber = 7;
         GameControl.Instance.LoadLevel(false);
         world.Frames(5);
-        // The main screen made level 7 a points level; this run looks at a normal level's trophy.
+
+        // The home screen may have chosen a reward mode for the level; this one pays no draw, its goal is the trophy.
         GameModel.Instance.Mode = CashMode.Normal;
         GameControl.Instance.StartGame();
         var manager = GameManager.Instance!;

@@ -80,6 +80,8 @@ public class MainViewWindowTests
         var intro = UIMgr.GetView<CashIntroView>();
         shot = Shoot(window, world, Path.Combine(folder, $"intro-{size}.png"));
         AssertNear(Color.White, PixelAt(shot, RectOf(world, intro.root!.Find("Card")!), -420f, -100f), "the introduction card is white");
+        var edge = shot.Pixel(2, height / 2);
+        Assert.True(edge.R + edge.G + edge.B < 60, $"the backdrop dims the window's edge, got {edge}");
         AssertNear(Purple, PixelAt(shot, RectOf(world, intro.root!.Find("Middle/Step")!), -120f, 0f), "step 1 has its purple badge");
         AssertNear(CashGreen, PixelAt(shot, RectOf(world, intro.root!.Find("ConfirmBtn")!), -300f, 10f), "the confirm pill is green");
         Tap(world, pointer, RectOf(world, intro.root!.Find("ConfirmBtn")!));
@@ -102,6 +104,56 @@ public class MainViewWindowTests
 
         Assert.False(log.Contains("view template missing"));
         Assert.False(log.Contains("找不到"));
+    }
+
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void With_the_cash_switch_off_the_home_screen_shows_no_balances_or_badges_and_a_centred_skin_button(int width, int height)
+    {
+        DisplayRequirement.SkipOrFailWithoutDisplay();
+
+        using var temp = new TempDirectory();
+        string folder = Environment.GetEnvironmentVariable("QUARNSLIDE_MAIN_SHOTS") is { Length: > 0 } keep ? keep : temp.File("shots");
+        Directory.CreateDirectory(folder);
+        using var window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Hidden = true, Audio = false, TargetFps = 0 });
+        using var world = new World(new WorldOptions
+        {
+            Seed = 11,
+            DataDirectory = temp.File("data"),
+            Renderer = window.Renderer,
+            Input = window.Input,
+            StrictErrors = true,
+        });
+        window.Attach(world);
+        world.InputBackend = new SimulatedInput { WindowSize = new Vector2(width, height) };
+        DataTables.Register();
+        ViewTemplates.Register();
+        var home = MainViewHost.Install(world);
+        home.SwitchText = MainViewHost.SwitchOff;
+        home.DrawsText = MainViewHost.CashRecords(5);
+        LotteryCfgTable.Instance.LoadABCfg();
+        PlayerPrefsMgr.Instance.LevelNumber = 7;
+
+        var main = UIMgr.GetView<MainView>();
+        main.Open();
+        var shot = Shoot(window, world, Path.Combine(folder, $"main-off-{width}x{height}.png"));
+        var slots = main.levelBlock!;
+        AssertNear(Gold, PixelAt(shot, RectOf(world, slots.GetChild(2)), -45f, 30f), "slot 7 is gold");
+        AssertNear(Purple, PixelAt(shot, RectOf(world, slots.GetChild(4)), -28f, 20f), "slot 9 is purple");
+        var badge = PixelAt(shot, RectOf(world, slots.GetChild(2)), -26f, 111f);
+        Assert.True(badge.G < 80, $"no cash badge over slot 7, got {badge}");
+        var skin = RectOf(world, main.root!.Find("BtnList/SkinShop")!);
+        Assert.Equal(world.Ui.ScreenSize.X * 0.5f, skin.Centre.X, 1f);
+        AssertNear(PointsBlue, PixelAt(shot, skin, -50f, 0f), "the skin button is drawn");
+
+        // A touch at the window's far left edge, beyond the reference area of a wide window, starts the level too.
+        var pointer = (SimulatedInput)world.InputBackend;
+        pointer.PressPointer(new Vector2(2f, height * 0.5f));
+        world.Step(TestWorld.Frame);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<MainView>());
+        pointer.ReleasePointer();
+        world.Step(TestWorld.Frame);
     }
 
     private static PngImage Shoot(RaylibWindow window, World world, string path)

@@ -22,6 +22,9 @@ public class GameView : FullView
     /// <summary>Sprite of the goal icon of a cash level, from the daily tasks' atlas.</summary>
     public const string CashGoalSprite = "daily_rewards_money_img_money";
 
+    // The multiplier runs from 0 to 5; its texts are made once.
+    private static readonly string[] BonusTexts = ["x0", "x1", "x2", "x3", "x4", "x5"];
+
     public Text? levelText;
     public Text? scoreText;
     public Text? bonusText;
@@ -205,7 +208,7 @@ public class GameView : FullView
         }
 
         shownScore = score;
-        scoreText.Value = score.ToString(CultureInfo.InvariantCulture);
+        scoreText.Value = NumberTexts.Of(score);
     }
 
     private void SetBonus(int bonus)
@@ -216,7 +219,7 @@ public class GameView : FullView
             if (bonus != shownBonus)
             {
                 shownBonus = bonus;
-                bonusText.Value = "x" + bonus.ToString(CultureInfo.InvariantCulture);
+                bonusText.Value = (uint)bonus < BonusTexts.Length ? BonusTexts[bonus] : "x" + bonus.ToString(CultureInfo.InvariantCulture);
             }
         }
 
@@ -269,7 +272,7 @@ public class GameView : FullView
         if (points != shownPoints)
         {
             shownPoints = points;
-            m_pointText.Value = points.ToString(CultureInfo.InvariantCulture);
+            m_pointText.Value = NumberTexts.Of(points);
         }
     }
 }

@@ -112,6 +112,28 @@ public sealed class GameViewTests : HudTestBase
         Assert.Equal("x4", view.bonusText.Value);
     }
 
+    [Fact]
+    public void Frames_with_the_display_open_allocate_nothing_once_its_values_have_been_seen()
+    {
+        StartPlay();
+        for (int round = 0; round < 2; round++)
+        {
+            // The fill is announced every frame; the second round shows scores and multipliers the first one showed.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 1; i <= 60; i++)
+            {
+                manager.Score = i;
+                GameModel.Instance.Bonus = i / 12;
+                world.Step(TestWorld.Frame);
+            }
+
+            if (round == 1)
+            {
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            }
+        }
+    }
+
     [Theory]
     [InlineData(-0.5f, 0f)]
     [InlineData(0.3f, 0.3f)]

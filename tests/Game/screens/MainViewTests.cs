@@ -237,6 +237,20 @@ public sealed class MainViewTests : PromptTestBase
     }
 
     [Fact]
+    public void Confirming_the_introduction_brings_the_home_screen_back_with_its_strip()
+    {
+        var view = OpenHome(true, 3, 1);
+        Tap(view, "BtnList/Help");
+        PlayerPrefsMgr.Instance.LevelNumber = 4;
+        Tap(UIMgr.GetView<CashIntroView>(), "ConfirmBtn");
+
+        Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
+        Assert.Equal("1G- 2G- 3G- 4Yp 5Pp", Strip(view));
+        CurrencyModel.Instance.Point = 12;
+        Assert.Equal("12", view.m_pointText!.Value);
+    }
+
+    [Fact]
     public void The_terms_link_logs_its_target_opens_the_terms_page_and_sends_its_entrance()
     {
         var view = OpenHome(true, 1, 0);

@@ -84,6 +84,17 @@ public sealed class RevivalViewTests : HudTestBase
         Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
     }
 
+    [Fact]
+    public void The_running_countdown_allocates_nothing_per_frame()
+    {
+        var view = BreakRun();
+        Wait(3.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Wait(5f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual("10s", view.clockText!.Value);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.75f, "3s")]
     [InlineData(0.1f, 0.19f, "9s")]

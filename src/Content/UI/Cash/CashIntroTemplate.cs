@@ -26,6 +26,8 @@ internal static class CashIntroTemplate
         var root = ViewTemplates.ViewRoot("CashIntroView");
         var backdrop = new SceneObject("Backdrop", root.Transform, ui: true);
         backdrop.RectTransform!.Stretch();
+        backdrop.RectTransform.OffsetMin = new Vector2(-MainViewTemplate.WideReach, 0f);
+        backdrop.RectTransform.OffsetMax = new Vector2(MainViewTemplate.WideReach, 0f);
         backdrop.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
         var card = PromptCard.Card(root.Transform, "Card", CardSize);
@@ -36,6 +38,11 @@ internal static class CashIntroTemplate
         barImage.Color = PromptCard.TitleBarColor;
         barImage.ReceivesPointer = false;
 
+        // The band's lower corners are squared off by a plain strip over them.
+        var square = ViewTemplates.Centered(bar.Transform, "Square", new Vector2(CardSize.X, 40f), new Vector2(0f, 20f - PromptCard.TitleBarHeight * 0.5f)).AddComponent<Image>();
+        square.Color = PromptCard.TitleBarColor;
+        square.ReceivesPointer = false;
+
         float top = CardSize.Y * 0.5f;
         var title = ViewTemplates.Centered(root.Transform, "Title", new Vector2(CardSize.X - 120f, PromptCard.TitleBarHeight), new Vector2(0f, top - PromptCard.TitleBarHeight * 0.5f));
         var titleText = PromptCard.AddText(title, 72, ViewSprites.Purple, bold: true);
@@ -44,7 +51,7 @@ internal static class CashIntroTemplate
         titleText.MinSize = 44;
         titleText.MaxSize = 72;
 
-        var middle = ViewTemplates.Centered(root.Transform, "Middle", new Vector2(CardSize.X - 2f * PromptCard.Margin, 760f), new Vector2(0f, 150f));
+        var middle = ViewTemplates.Centered(root.Transform, "Middle", new Vector2(CardSize.X - 2f * PromptCard.Margin, 760f), new Vector2(0f, 110f));
         AddStep(middle.Transform, "Step", 300f);
         PromptCard.BodyText(middle.Transform, "Desc", DescSize, new Vector2(0f, 150f), 44);
         AddStep(middle.Transform, "Step2", -40f);

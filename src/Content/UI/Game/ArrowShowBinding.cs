@@ -7,7 +7,8 @@ namespace Quarnslide.Content;
 
 /// <summary>
 /// Shows the finish arrow's picture while the animator's bool "Show" is on: switching it on makes the picture pop in
-/// (scale from nothing, overshooting a little); switching it off hides the picture.
+/// (scale from nothing, overshooting a little); switching it off hides the picture. The pop is stepped here rather
+/// than by a tween, so showing the arrow allocates nothing.
 /// </summary>
 public sealed class ArrowShowBinding : AnimatorBinding
 {
@@ -20,6 +21,9 @@ public sealed class ArrowShowBinding : AnimatorBinding
     /// <summary>Seconds of the pop-in.</summary>
     public float PopSeconds = 0.3f;
 
+    private float elapsed;
+    private bool popping;
+
     protected override void OnParameterChanged(Animator animator, string name)
     {
         if (!string.Equals(name, Parameter, StringComparison.Ordinal) || Target is null || Target.IsGone)
@@ -27,15 +31,24 @@ public sealed class ArrowShowBinding : AnimatorBinding
             return;
         }
 
-        if (!animator.GetBool(name))
+        bool show = animator.GetBool(name);
+        Target.SetActive(show);
+        popping = show;
+        elapsed = 0f;
+        Target.Transform.LocalScale = show ? Vector3.Zero : Vector3.One;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!popping || Target is null || Target.IsGone)
         {
-            Target.SetActive(false);
             return;
         }
 
-        Target.SetActive(true);
-        Target.Transform.KillTweens();
-        Target.Transform.LocalScale = Vector3.Zero;
-        Target.Transform.ScaleTo(1f, PopSeconds, Ease.OutBack);
+        elapsed += Time.DeltaTime;
+        float t = PopSeconds > 0f ? MathF.Min(1f, elapsed / PopSeconds) : 1f;
+        float scale = Easing.Evaluate(Ease.OutBack, t);
+        Target.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        popping = t < 1f;
     }
 }
