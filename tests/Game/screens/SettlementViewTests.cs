@@ -83,9 +83,12 @@ public sealed class SettlementViewTests : IDisposable
     }
 
     [Fact]
-    public void The_title_block_and_the_tip_read_their_messages()
+    public void The_title_block_and_the_tip_read_their_messages_and_every_child_is_found()
     {
+        using var log = Log.Capture();
         var view = fixture.Settle(12, false);
+
+        Assert.Equal(0, log.Count(LogLevel.Error));
 
         Assert.Equal("LEVEL 12", TextAt(view, "Middle/Title/bg_Title/Text"));
         Assert.Equal("COMPLETED", TextAt(view, "Middle/Title/bg_Title/Suffix"));
