@@ -80,6 +80,20 @@ public class SettlementWindowTests
         AssertNear(SettlementSprites.Blue, PixelAt(shot, RectOf(world, view, "Reward/icon_money"), -70f, 50f), "the points icon is a blue coin");
         AssertShare(Share(shot, RectOf(world, view, "Reward/Text"), 70f, 45f, SettlementSprites.Blue), 0.15f, "the points are drawn in blue");
 
+        // A long amount shrinks to fit the card, and its sign with it.
+        view.Close();
+        CurrencyModel.Instance.CurrencyRate = 100f;
+        CurrencyModel.Instance.Currency = "USD";
+        GameModel.Instance.Mode = CashMode.Cash;
+        GameModel.Instance.cfg = Record(250000, 0);
+        view.Open(9, true);
+        shot = Shoot(window, world, Path.Combine(folder, $"settlement-long-{size}.png"));
+        Assert.Equal("USD 250000.00", view.rewardText!.Value);
+        card = RectOf(world, view, "Reward");
+        plus = RectOf(world, view, "Reward/Plus");
+        Assert.True(plus.Centre.X - 20f * plus.Scale > card.Centre.X - 340f * card.Scale, "the plus sign stays on the card");
+        AssertShare(Share(shot, RectOf(world, view, "Reward/Text"), 240f, 30f, SettlementSprites.Green), 0.1f, "the long amount is drawn in green");
+
         Assert.False(log.Contains("view template missing"));
         Assert.False(log.Contains("找不到"));
     }

@@ -86,11 +86,8 @@ public sealed class SettlementSlotSceneTests
         using var fixture = new SettlementFixture(HostWorld.With("PlayAdsBridge", HostFault.Garbage, config: SettlementFixture.Config()));
         using var log = Log.Capture();
         fixture.Settle(6, false);
-        using (fixture.World.ExpectLoggedErrors())
-        {
-            fixture.Tap("Mask");
-            fixture.Wait(1f);
-        }
+        fixture.Tap("Mask");
+        fixture.Wait(1f);
 
         Assert.Equal(new[] { "[6]" }, fixture.Calls("PlayAdsBridge"));
         Assert.Empty(fixture.Calls("OpenScrollScene"));

@@ -48,6 +48,30 @@ public sealed class SettlementViewTests : IDisposable
         Assert.Equal(sprite == "cash" ? SettlementView.CashColor : SettlementView.PointColor, view.rewardText.Color);
     }
 
+    [Theory]
+    [InlineData(250, 0, -1f, "$ 2.50")]
+    [InlineData(30, 1, -1f, "30")]
+    [InlineData(250000, 0, 100f, "USD 250000.00")]
+    public void The_plus_sign_stands_just_before_the_amount_in_its_colour_and_inside_the_card(int value, int rewardType, float rate, string text)
+    {
+        CurrencyModel.Instance.CurrencyRate = rate;
+        CurrencyModel.Instance.Currency = "USD";
+        var view = fixture.Settle(7, true, rewardType == 0 ? CashMode.Cash : CashMode.Point, SettlementFixture.Record(value, rewardType));
+        Assert.Equal(text, view.rewardText!.Value);
+
+        var sign = view.root!.Find("Reward/Plus")!.Owner.GetComponent<Text>()!;
+        var amount = view.rewardText;
+        float amountLeft = amount.RectTransform.AnchoredPosition.X - amount.PreferredWidth * amount.EffectiveFontSize / amount.FontSize * 0.5f;
+        float signRight = sign.RectTransform.AnchoredPosition.X + sign.PreferredWidth * 0.5f;
+        float signLeft = sign.RectTransform.AnchoredPosition.X - sign.PreferredWidth * 0.5f;
+
+        Assert.Equal("+", sign.Value);
+        Assert.Equal(amount.Color, sign.Color);
+        Assert.Equal(amount.EffectiveFontSize, sign.FontSize);
+        Assert.InRange(amountLeft - signRight, 5f, 30f);
+        Assert.True(signLeft > -SettlementTemplate.CardSize.X * 0.5f, $"the sign starts at {signLeft}, outside the card");
+    }
+
     [Fact]
     public void A_paid_level_without_any_record_shows_no_pop_up_and_says_why()
     {
@@ -59,9 +83,12 @@ public sealed class SettlementViewTests : IDisposable
     }
 
     [Fact]
-    public void The_title_block_and_the_tip_read_their_messages()
+    public void The_title_block_and_the_tip_read_their_messages_and_every_child_is_found()
     {
+        using var log = Log.Capture();
         var view = fixture.Settle(12, false);
+
+        Assert.Equal(0, log.Count(LogLevel.Error));
 
         Assert.Equal("LEVEL 12", TextAt(view, "Middle/Title/bg_Title/Text"));
         Assert.Equal("COMPLETED", TextAt(view, "Middle/Title/bg_Title/Suffix"));

@@ -6,7 +6,7 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Content;
 
 /// <summary>
-/// A sign ("+") that stands just before a centred amount whatever its length, in the amount's colour. The place is
+/// A sign ("+") that stands just before a centred amount whatever its length, in the amount's colour and size. The place is
 /// worked out again only when the amount's text or colour changed.
 /// </summary>
 public sealed class AmountSign : Component
@@ -35,9 +35,13 @@ public sealed class AmountSign : Component
             return;
         }
 
+        // A long amount shrinks to fit its box; the sign shrinks with it.
+        int size = amount.EffectiveFontSize;
+        float amountWidth = amount.FontSize > 0 ? amount.PreferredWidth * size / amount.FontSize : 0f;
+        sign.FontSize = size;
         sign.Color = amount.Color;
         var rect = RectTransform;
-        float amountLeft = amount.RectTransform.AnchoredPosition.X - amount.PreferredWidth * 0.5f;
+        float amountLeft = amount.RectTransform.AnchoredPosition.X - amountWidth * 0.5f;
         rect.AnchoredPosition = new Vector2(amountLeft - gap - sign.PreferredWidth * 0.5f, amount.RectTransform.AnchoredPosition.Y);
     }
 }

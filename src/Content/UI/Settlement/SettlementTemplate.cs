@@ -238,9 +238,13 @@ public static class SettlementTemplate
         iconImage.ReceivesPointer = false;
         iconImage.SetNativeSize();
 
-        var amountObject = ViewTemplates.Centered(card.Transform, "Text", new Vector2(600f, 140f), new Vector2(0f, -175f));
+        // The amount's box leaves room on the card for the sign before it, however long the amount.
+        var amountObject = ViewTemplates.Centered(card.Transform, "Text", new Vector2(CardSize.X - 160f, 140f), new Vector2(0f, -175f));
         var amount = PromptCard.AddText(amountObject, 104, SettlementSprites.Green, bold: true);
         amount.Wrap = false;
+        amount.BestFit = true;
+        amount.MinSize = 48;
+        amount.MaxSize = 104;
 
         var plus = ViewTemplates.Centered(card.Transform, "Plus", new Vector2(80f, 140f), new Vector2(-200f, -175f));
         var sign = PromptCard.AddText(plus, 104, SettlementSprites.Green, bold: true);
