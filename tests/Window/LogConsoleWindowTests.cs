@@ -58,8 +58,10 @@ public class LogConsoleWindowTests
         var title = shot.Pixel((int)panel.X + 8, (int)panel.Y + 8);
         Assert.True(title.R > 140 && title.G < 70 && title.B > 190, $"the title bar is brand purple, got {title}");
         int listTop = (int)panel.Y + 130;
-        Assert.True(CountPixels(shot, (int)panel.X, listTop, (int)panel.Width, 140, p => p.R > 220 && p.G < 110 && p.B < 110) > 20, "an error line in red");
-        Assert.True(CountPixels(shot, (int)panel.X, listTop, (int)panel.Width, 140, p => p.R > 220 && p.G > 170 && p.B < 90) > 20, "warning lines in gold");
+        // The game's own start-up lines come first, so the test's lines may sit anywhere in the list.
+        int listHeight = (int)(panel.Y + panel.Height) - 10 - listTop;
+        Assert.True(CountPixels(shot, (int)panel.X, listTop, (int)panel.Width, listHeight, p => p.R > 220 && p.G < 110 && p.B < 110) > 20, "an error line in red");
+        Assert.True(CountPixels(shot, (int)panel.X, listTop, (int)panel.Width, listHeight, p => p.R > 220 && p.G > 170 && p.B < 90) > 20, "warning lines in gold");
     }
 
     private static int CountPixels(PngImage shot, int x, int y, int width, int height, Func<(byte R, byte G, byte B, byte A), bool> match)

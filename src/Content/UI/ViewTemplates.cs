@@ -34,6 +34,7 @@ public static class ViewTemplates
     {
         var resources = World.Current.Resources;
         ViewSprites.Register(resources);
+        CommonSprites.Register(resources);
         resources.RegisterTemplate(UIMgr.RootPath, BuildRoot);
         resources.RegisterTemplate(UIMgr.MaskPath, BuildMask);
         resources.RegisterTemplate(UIMgr.BlankPath, BuildBlank);
@@ -42,6 +43,10 @@ public static class ViewTemplates
         resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
         PromptTemplates.Register(resources);
         SettlementTemplate.Register(resources);
+        DailyTaskSprites.Register(resources);
+        GameViewTemplate.Register(resources);
+        RevivalTemplate.Register(resources);
+        MainTemplates.Register(resources);
         LoadingTemplate.Register(resources);
     }
 

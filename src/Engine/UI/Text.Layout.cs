@@ -73,7 +73,9 @@ public partial class Text
             float x = layout.LineOffset[line] + layout.X[start];
             float y = layout.Top + line * layout.LineHeight;
             var color = colorSlot >= 0 ? markup.Colors[colorSlot] : default;
-            runs[runCount++] = new TextRun(new string(markup.Chars, start, i - start), x, y, width, colorSlot >= 0, color);
+            // A plain one-line text is its own run: a counter that changes often then builds no second string.
+            string runText = start == 0 && i == n && n == DisplayText.Length ? DisplayText : new string(markup.Chars, start, i - start);
+            runs[runCount++] = new TextRun(runText, x, y, width, colorSlot >= 0, color);
         }
     }
 

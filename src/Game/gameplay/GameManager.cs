@@ -124,7 +124,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
 
         gameState = GameState.Game;
-        var display = GameView.Instance;
+        var display = UIMgr.GetView<GameView>();
         display.Reset();
         display.Open();
     }
@@ -148,7 +148,7 @@ public sealed class GameManager : Singleton<GameManager>
         else
         {
             reward = 0;
-            RevivalView.Instance.Open();
+            UIMgr.GetView<RevivalView>().Open();
         }
     }
 
@@ -215,7 +215,7 @@ public sealed class GameManager : Singleton<GameManager>
         else
         {
             PipeGenerator.Instance?.SpawnFinish();
-            GameView.Instance.ShowFinishArrow();
+            UIMgr.GetView<GameView>().ShowFinishArrow();
             trackFill = false;
         }
     }

@@ -1,34 +1,278 @@
+using System.Globalization;
+using Quarnslide.Engine.Animation;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game.Modules.OldView;
 
 /// <summary>
-/// The in-game display. For now it holds only what the level state drives: it opens at the start of play and
-/// remembers whether the finish arrow has been shown; the texts, bar and arrow come with the display itself.
+/// The display during play: level number, score, the bonus multiplier, the progress bar with the goal icon of the
+/// level's reward mode, the finish arrow and, while the cash economy is on, the balances. It observes the level model
+/// and the balances while shown and redraws only the element a change concerns; each text is rebuilt only when its
+/// value changes, so a steady frame allocates nothing.
 /// </summary>
-public sealed class GameView
+public class GameView : FullView
 {
-    private static GameView? instance;
+    /// <summary>The multiplier's pop animation, fired on every multiplier announcement.</summary>
+    public const string UpTrigger = "Up";
 
-    // The stored instance belongs to one run of a world; the world's disposal forgets it.
-    static GameView() => StaticState.Register(typeof(GameView), ResetInstance);
+    /// <summary>The finish arrow's animator bool.</summary>
+    public const string ShowParameter = "Show";
 
+    /// <summary>Sprite of the goal icon of a cash level, from the daily tasks' atlas.</summary>
+    public const string CashGoalSprite = "daily_rewards_money_img_money";
+
+    // The multiplier runs from 0 to 5; its texts are made once.
+    private static readonly string[] BonusTexts = ["x0", "x1", "x2", "x3", "x4", "x5"];
+
+    public Text? levelText;
+    public Text? scoreText;
+    public Text? bonusText;
+    public Animator? bonusAnim;
+    public Image? fillImage;
+    public Image? glassFill;
+    public Image? cashFill;
+    public Image? pointFill;
+    public Animator? finishArrowAnim;
+    public SceneObject? arrowImage;
+    public Text? m_pointText;
+    public Text? m_cashText;
+
+    /// <summary>The finish arrow has been shown in this level.</summary>
     public bool m_showArrowAnim;
 
-    public static GameView Instance => instance ??= new GameView();
+    // The values on show, so an announcement of an unchanged value formats nothing.
+    private int shownLevel = int.MinValue;
+    private int shownScore = int.MinValue;
+    private int shownBonus = int.MinValue;
+    private int shownPoints = int.MinValue;
 
-    private static void ResetInstance() => instance = null;
+    public override string Path => "UI/Old/GameView";
 
-    /// <summary>Whether the display is open.</summary>
-    public bool IsShown { get; private set; }
+    public override bool ShowBanner => true;
 
-    /// <summary>Forgets the finish arrow of the last level.</summary>
+    /// <summary>Forgets the finish arrow of the last level; the level state calls it before opening the view.</summary>
     public void Reset() => m_showArrowAnim = false;
 
-    /// <summary>Shows the arrow pointing at the finish.</summary>
-    public void ShowFinishArrow() => m_showArrowAnim = true;
+    /// <summary>Points the arrow at the finish, when its animator is on.</summary>
+    public void ShowFinishArrow()
+    {
+        if (finishArrowAnim is null || !finishArrowAnim.IsActiveAndEnabled)
+        {
+            return;
+        }
 
-    public void Open() => IsShown = true;
+        finishArrowAnim.SetBool(ShowParameter, true);
+        m_showArrowAnim = true;
+    }
 
-    public void Close() => IsShown = false;
+    public override void Init()
+    {
+        shownLevel = shownScore = shownBonus = shownPoints = int.MinValue;
+        var topBar = Find("TopBar");
+        var point = Find(topBar, "Point");
+        var cash = Find(topBar, "Cash");
+        if (SwitchModel.Instance.bShowCash)
+        {
+            Find<UIButton>(topBar, "Point")?.OnClick(OpenDetail);
+            Find<UIButton>(topBar, "Cash")?.OnClick(OpenDetail);
+            m_pointText = Find<Text>(point, "Text");
+            m_cashText = Find<Text>(cash, "Text");
+        }
+        else
+        {
+            point?.SetActive(false);
+            cash?.SetActive(false);
+        }
+
+        levelText = Find<Text>("Info Panel/Info box Left/level");
+        scoreText = Find<Text>("Info Panel/Info box Left/score");
+        bonusText = Find<Text>("Info Panel/Bonus Text");
+        bonusAnim = Find<Animator>("Info Panel/Bonus Text");
+        fillImage = Find<Image>("Info Panel/Info box right/Fill/fill");
+        glassFill = Find<Image>("Info Panel/Info box right/Glass Fill");
+        cashFill = Find<Image>("Info Panel/Info box right/CashFill");
+        pointFill = Find<Image>("Info Panel/Info box right/PointFill");
+        finishArrowAnim = Find<Animator>("Finish Arrow");
+        arrowImage = Find("Finish Arrow/Image");
+    }
+
+    public override void OnShow()
+    {
+        if (SwitchModel.Instance.bShowCash)
+        {
+            RefreshCash();
+            RefreshPoints();
+        }
+
+        GameModel.Instance.RegisterDataUpdate(this);
+        CurrencyModel.Instance.RegisterDataUpdate(this);
+        if (bonusText is not null)
+        {
+            bonusText.Enabled = false;
+        }
+
+        if (m_showArrowAnim)
+        {
+            finishArrowAnim?.SetBool(ShowParameter, true);
+        }
+        else
+        {
+            // The animator keeps its parameters while the view is off; a fresh level starts with the arrow down, so
+            // that the finish of this level shows it again.
+            finishArrowAnim?.SetBool(ShowParameter, false);
+            arrowImage?.SetActive(false);
+        }
+
+        var manager = GameManager.Instance;
+        if (manager is not null && !manager.IsGone)
+        {
+            SetLevel(manager.Level);
+            SetScore(manager.Score);
+        }
+
+        SetBonus(GameModel.Instance.Bonus);
+        SetFill(GameModel.Instance.ProgressFill);
+        SetGoalIcon(GameModel.Instance.Mode);
+    }
+
+    public override void UpdateData(ENotice code)
+    {
+        switch (code)
+        {
+            case ENotice.Point:
+                if (SwitchModel.Instance.bShowCash)
+                {
+                    RefreshPoints();
+                }
+
+                break;
+            case ENotice.Cash:
+                if (SwitchModel.Instance.bShowCash)
+                {
+                    RefreshCash();
+                }
+
+                break;
+            case ENotice.BonusUpdate:
+                SetBonus(GameModel.Instance.Bonus);
+                break;
+            case ENotice.LevelProgressUpdate:
+                SetFill(GameModel.Instance.ProgressFill);
+                break;
+            case ENotice.Score:
+                if (GameManager.Instance is { IsGone: false } scoring)
+                {
+                    SetScore(scoring.Score);
+                }
+
+                break;
+            case ENotice.LevelNumber:
+                if (GameManager.Instance is { IsGone: false } levels)
+                {
+                    SetLevel(levels.Level);
+                }
+
+                break;
+        }
+    }
+
+    public override void OnClose()
+    {
+        GameModel.Instance.UnRegisterDataUpdate(this);
+        CurrencyModel.Instance.UnRegisterDataUpdate(this);
+    }
+
+    public override void OnDestroy()
+    {
+    }
+
+    private static void OpenDetail(UIButton button) => LudexToPlatform.OpenLuckyDog();
+
+    private void SetLevel(int level)
+    {
+        if (levelText is null || level == shownLevel)
+        {
+            return;
+        }
+
+        shownLevel = level;
+        levelText.Value = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetScore(int score)
+    {
+        if (scoreText is null || score == shownScore)
+        {
+            return;
+        }
+
+        shownScore = score;
+        scoreText.Value = NumberTexts.Of(score);
+    }
+
+    private void SetBonus(int bonus)
+    {
+        if (bonusText is not null)
+        {
+            bonusText.Enabled = bonus > 1;
+            if (bonus != shownBonus)
+            {
+                shownBonus = bonus;
+                bonusText.Value = (uint)bonus < BonusTexts.Length ? BonusTexts[bonus] : "x" + bonus.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        if (bonusAnim is not null && bonusAnim.IsActiveAndEnabled)
+        {
+            bonusAnim.SetTrigger(UpTrigger);
+        }
+    }
+
+    private void SetFill(float fill)
+    {
+        if (fillImage is not null)
+        {
+            fillImage.FillAmount = Math.Clamp(fill, 0f, 1f);
+        }
+    }
+
+    private void SetGoalIcon(CashMode mode)
+    {
+        glassFill?.Owner.SetActive(mode == CashMode.Normal);
+        cashFill?.Owner.SetActive(mode == CashMode.Cash);
+        pointFill?.Owner.SetActive(mode == CashMode.Point);
+        if (mode == CashMode.Cash && cashFill is not null)
+        {
+            cashFill.Sprite = ResMgr.Instance.LoadSpriteWithAtlas(GameAtlas.DailyTask, CashGoalSprite);
+            cashFill.SetNativeSize();
+        }
+    }
+
+    private void RefreshCash()
+    {
+        if (m_cashText is null)
+        {
+            return;
+        }
+
+        // The currency text can change without an announcement, so the cash line is formatted on every refresh.
+        var currency = CurrencyModel.Instance;
+        m_cashText.Value = string.Format(CultureInfo.CurrentCulture, "{0}{1:F2}", currency.Currency, currency.Cash);
+    }
+
+    private void RefreshPoints()
+    {
+        if (m_pointText is null)
+        {
+            return;
+        }
+
+        int points = CurrencyModel.Instance.Point;
+        if (points != shownPoints)
+        {
+            shownPoints = points;
+            m_pointText.Value = NumberTexts.Of(points);
+        }
+    }
 }

@@ -1,20 +1,70 @@
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+
 namespace Quarnslide.Game;
 
-/// <summary>The reward pop-up of a daily draw; its icon and amount come with the screen.</summary>
+/// <summary>
+/// The reward pop-up after a successful daily draw: the configured reward of the drawn record, cash with the currency
+/// text or points, with its icon. A tap anywhere on it closes it. It draws above every other screen.
+/// </summary>
 public class CashRewardView : Dialog
 {
+    /// <summary>How much the pop-up's drawing order is raised above what its template says.</summary>
+    public const int SortingRaise = 40;
+
+    /// <summary>Icon sprites of a cash and of a points reward, in the "Settlement" atlas.</summary>
+    public const string CashSprite = "cash";
+
+    public const string PointSprite = "integration";
+
+    public Image? rewardIcon;
+
+    public Text? rewardText;
+
+    /// <summary>The record whose reward is shown.</summary>
+    public LotteryCfg? m_cfg;
+
     public override string Path => "UI/CashRewardView";
+
+    /// <summary>Shows the reward of a record.</summary>
+    public void Open(LotteryCfg cfg)
+    {
+        m_cfg = cfg;
+        Open();
+    }
 
     public override void Init()
     {
+        RaiseSortingOrder();
+        var panel = Find("Panel");
+        Find<UIButton>(panel, "Mask")?.OnClick(Close);
+        var reward = Find(panel, "Reward");
+        rewardIcon = Find<Image>(reward, "icon_money");
+        rewardText = Find<Text>(reward, "icon_money/Text");
     }
 
     public override void OnShow()
     {
-    }
+        if (m_cfg is null)
+        {
+            Log.Warning("CashRewardView: shown without a record; the reward is left as it was");
+            return;
+        }
 
-    public override void UpdateData(ENotice code)
-    {
+        switch (m_cfg.RewardType)
+        {
+            case LotteryModel.CashReward:
+                SetIcon(CashSprite);
+                SetText(CurrencyModel.Instance.FormatReward(m_cfg.GetRealCash()));
+                break;
+            case LotteryModel.PointReward:
+                SetIcon(PointSprite);
+                SetText(m_cfg.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                break;
+        }
+
+        rewardIcon?.SetNativeSize();
     }
 
     public override void OnClose()
@@ -23,5 +73,45 @@ public class CashRewardView : Dialog
 
     public override void OnDestroy()
     {
+    }
+
+    // Once per loaded tree: every renderer and canvas under the root, switched off or not.
+    private void RaiseSortingOrder()
+    {
+        var tree = RootObject;
+        if (tree is null)
+        {
+            return;
+        }
+
+        var renderers = new List<Renderer>();
+        tree.GetComponentsInChildren(renderers, includeInactive: true);
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            renderers[i].SortingOrder += SortingRaise;
+        }
+
+        var canvases = new List<Canvas>();
+        tree.GetComponentsInChildren(canvases, includeInactive: true);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            canvases[i].SortingOrder += SortingRaise;
+        }
+    }
+
+    private void SetIcon(string sprite)
+    {
+        if (rewardIcon is not null)
+        {
+            rewardIcon.Sprite = ResMgr.Instance.LoadSpriteWithAtlas(GameAtlas.Settlement, sprite);
+        }
+    }
+
+    private void SetText(string value)
+    {
+        if (rewardText is not null)
+        {
+            rewardText.Value = value;
+        }
     }
 }

@@ -1,26 +1,252 @@
+using System.Collections;
+using System.Globalization;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Tweening;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game;
 
 /// <summary>
-/// The screen offered when the cutter breaks. For now it only records that it was asked to open; the countdown, the
-/// video and the give-up button come with the screen itself.
+/// The offer after the cutter breaks: a rewarded video continues the run, a ten-second circle counts down, and from
+/// two seconds on a no-thanks button gives the run up, reloads the level and asks for an interstitial. While the cash
+/// economy is on it also shows the balances. The countdown pauses while the host plays the video and resumes only
+/// when the video failed.
 /// </summary>
-public sealed class RevivalView
+public class RevivalView : BaseView
 {
-    private static RevivalView? instance;
+    /// <summary>Analytics event of both choices; the entrance says which one.</summary>
+    public const string ClickEvent = "qs_revive_click";
 
-    // The stored instance belongs to one run of a world; the world's disposal forgets it.
-    static RevivalView() => StaticState.Register(typeof(RevivalView), ResetInstance);
+    /// <summary>Analytics event of a watched revival video; the entrance is the level number.</summary>
+    public const string VideoEvent = "qs_revive_video";
 
-    public static RevivalView Instance => instance ??= new RevivalView();
+    /// <summary>Toast text of a video that was not watched to its end.</summary>
+    public const string VideoFailure = "Video_failure";
 
-    private static void ResetInstance() => instance = null;
+    /// <summary>Seconds the countdown runs.</summary>
+    public const float CountdownSeconds = 10f;
 
-    /// <summary>Whether the screen is open.</summary>
-    public bool IsShown { get; private set; }
+    /// <summary>Seconds before the no-thanks button appears, and the seconds it takes to grow to full size.</summary>
+    public const float ThanksDelay = 2f;
 
-    public void Open() => IsShown = true;
+    public const float ThanksGrowSeconds = 1f;
 
-    public void Close() => IsShown = false;
+    // "0s" to "10s", made once: the clock changes its text up to ten times a showing, never per frame.
+    private static readonly string[] ClockTexts = BuildClockTexts();
+
+    public Text? m_cashText;
+    public Text? m_pointText;
+    public Image? m_time;
+    public Text? clockText;
+    public TweenHandle tweener;
+    public UIButton? thanksBtn;
+
+    private Action? updateClock;
+    private Action<string>? videoCallback;
+    private RoutineHandle thanksRoutine;
+    private int shownSeconds = -1;
+
+    public override string Path => "UI/RevivalView";
+
+    public override EViewType ViewType => EViewType.Main;
+
+    private static bool CashOn => SwitchModel.Instance.LotteryAB.bSwitch;
+
+    public override void Init()
+    {
+        var topBar = Find("TopBar");
+        var point = Find(topBar, "Point");
+        var cash = Find(topBar, "Cash");
+        if (CashOn)
+        {
+            Find<UIButton>(topBar, "Point")?.OnClick(OpenDetail);
+            Find<UIButton>(topBar, "Cash")?.OnClick(OpenDetail);
+            m_pointText = Find<Text>(point, "Text");
+            m_cashText = Find<Text>(cash, "Text");
+        }
+        else
+        {
+            point?.SetActive(false);
+            cash?.SetActive(false);
+        }
+
+        SetMessage("Title", "GAME_OVER");
+        SetMessage("Desc", "REVIVAL_DESC");
+        SetMessage("ContinueBtn/Text", "CONTINUE");
+        SetMessage("ThanksBtn", "NO_THANKS");
+
+        m_time = Find<Image>("Circle/Fill");
+        clockText = Find<Text>("Circle/Text");
+        Find<UIButton>("ContinueBtn/")?.OnClick(OnVideoClick);
+        thanksBtn = Find<UIButton>("ThanksBtn");
+        thanksBtn?.OnClick(OnThanksClick);
+        shownSeconds = -1;
+    }
+
+    public override void OnShow()
+    {
+        if (CashOn)
+        {
+            RefreshCash();
+            RefreshPoints();
+        }
+
+        CurrencyModel.Instance.RegisterDataUpdate(this);
+        StartCountdown();
+
+        // A showing hides the button for its own two seconds, even when an earlier showing's wait has not ended.
+        StopRoutine(thanksRoutine);
+        thanksRoutine = StartRoutine(ShowThanksLater());
+    }
+
+    public override void UpdateData(ENotice code)
+    {
+        if (!CashOn)
+        {
+            return;
+        }
+
+        if (code == ENotice.Point)
+        {
+            RefreshPoints();
+        }
+        else if (code == ENotice.Cash)
+        {
+            RefreshCash();
+        }
+    }
+
+    public override void OnClose() => CurrencyModel.Instance.UnRegisterDataUpdate(this);
+
+    public override void OnDestroy()
+    {
+    }
+
+    /// <summary>Pauses the countdown and asks the host for the rewarded video.</summary>
+    public void OnVideoClick(UIButton? button)
+    {
+        tweener.Pause();
+        videoCallback ??= OnVideoAnswer;
+        LudexToPlatform.WatchVideo(videoCallback);
+    }
+
+    /// <summary>Gives the run up: the level is loaded again and the host plays an interstitial for the lost level.</summary>
+    public void OnThanksClick(UIButton? button)
+    {
+        int level = PlayerPrefsMgr.Instance.LevelNumber;
+        GameControl.Instance.LoadLevel(true);
+        tweener.Kill();
+        Close();
+        LudexToPlatform.PlayFullAd(level, null);
+        Utils.Upload103(ClickEvent, "nothanks", "", "");
+    }
+
+    /// <summary>The host's answer to the video: above 0 it was watched and the run continues.</summary>
+    public void OnVideoAnswer(string payload)
+    {
+        if (!int.TryParse(payload, NumberStyles.Integer, CultureInfo.InvariantCulture, out int watched))
+        {
+            Log.Error($"RevivalView: video answer '{payload}' is not a decimal integer; the countdown stays paused.");
+            return;
+        }
+
+        if (watched <= 0)
+        {
+            UIMgr.GetView<Toast>().OpenMsg(VideoFailure);
+            tweener.Play();
+            return;
+        }
+
+        Close();
+        GameManager.Instance?.Revive();
+        if (CashOn)
+        {
+            DailyModel.Instance.OnRevival();
+        }
+
+        Utils.Upload103(ClickEvent, "video", "", "");
+        Utils.Upload103(VideoEvent, PlayerPrefsMgr.Instance.LevelNumber.ToString(CultureInfo.InvariantCulture), "", "");
+    }
+
+    private static void OpenDetail(UIButton button) => LudexToPlatform.OpenLuckyDog();
+
+    private void StartCountdown()
+    {
+        tweener.Kill();
+        if (m_time is null)
+        {
+            return;
+        }
+
+        m_time.FillAmount = 1f;
+        UpdateClock();
+        updateClock ??= UpdateClock;
+        tweener = m_time.FillTo(1f, 0f, CountdownSeconds).OnUpdate(updateClock);
+    }
+
+    private void UpdateClock()
+    {
+        if (m_time is null || clockText is null)
+        {
+            return;
+        }
+
+        int seconds = Math.Clamp((int)MathF.Ceiling(m_time.FillAmount * CountdownSeconds), 0, ClockTexts.Length - 1);
+        if (seconds != shownSeconds)
+        {
+            shownSeconds = seconds;
+            clockText.Value = ClockTexts[seconds];
+        }
+    }
+
+    private IEnumerator ShowThanksLater()
+    {
+        thanksBtn?.Owner.SetActive(false);
+        yield return new WaitSeconds(ThanksDelay);
+        if (thanksBtn is null || thanksBtn.IsGone)
+        {
+            yield break;
+        }
+
+        thanksBtn.Owner.SetActive(true);
+        thanksBtn.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        thanksBtn.Transform.ScaleTo(1f, ThanksGrowSeconds);
+    }
+
+    private void RefreshCash()
+    {
+        if (m_cashText is not null)
+        {
+            var currency = CurrencyModel.Instance;
+            m_cashText.Value = string.Format(CultureInfo.CurrentCulture, "{0}{1:F2}", currency.Currency, currency.Cash);
+        }
+    }
+
+    private void RefreshPoints()
+    {
+        if (m_pointText is not null)
+        {
+            m_pointText.Value = CurrencyModel.Instance.Point.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void SetMessage(string path, string key)
+    {
+        var text = Find<Text>(path);
+        if (text is not null)
+        {
+            text.Value = I18NConfigMgr.Instance.GetMessage(key);
+        }
+    }
+
+    private static string[] BuildClockTexts()
+    {
+        var texts = new string[(int)CountdownSeconds + 1];
+        for (int i = 0; i < texts.Length; i++)
+        {
+            texts[i] = string.Format(CultureInfo.InvariantCulture, "{0}s", i);
+        }
+
+        return texts;
+    }
 }

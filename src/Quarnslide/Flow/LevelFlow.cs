@@ -129,7 +129,7 @@ public sealed class LevelFlow : IWorldSystem
             return;
         }
 
-        RevivalView.Instance.Close();
+        UIMgr.GetView<RevivalView>().Close();
         if (!Revived)
         {
             Revived = true;

@@ -1,7 +1,6 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
 using Quarnslide.Game;
-using Quarnslide.Game.Modules.OldView;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.core;
@@ -66,7 +65,6 @@ public sealed class WorldStaticsTests
             },
             first => Assert.NotSame(first, TimeMgr.Instance)),
         ["view manager"] = (_ => UIMgr.Instance, _ => Assert.False(UIMgr.HasInstance)),
-        ["in-game display"] = (_ => GameView.Instance, first => Assert.NotSame(first, GameView.Instance)),
         ["effect containers"] = (_ => ParticleManager.Instance, first => Assert.NotSame(first, ParticleManager.Instance)),
         ["host handler"] = (
             world =>

@@ -2,8 +2,8 @@ using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.NewView;
-using Quarnslide.Tests.Game.screens.Support;
 using Quarnslide.Tests.Game.rewards.Support;
+using Quarnslide.Tests.Game.screens.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.gameplay;

@@ -1,3 +1,4 @@
+using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Storage;
 using Quarnslide.Game;
@@ -13,6 +14,8 @@ public sealed class GameManagerTests : IDisposable
     public GameManagerTests()
     {
         world = TestWorld.Create(seed: 7);
+        ViewTemplates.Register();
+        DataTables.Register();
     }
 
     public void Dispose() => world.Dispose();
@@ -60,6 +63,7 @@ public sealed class GameManagerTests : IDisposable
         var generator = new SceneObject("Track").AddComponent<PipeGenerator>();
         generator.startLength = 0;
         var manager = CreateManager();
+        manager.StartGame();
         manager.Score = 101;
         world.Step(TestWorld.Frame);
         Assert.True(GameModel.Instance.ProgressFill < GameManager.FinishFill);
@@ -67,11 +71,11 @@ public sealed class GameManagerTests : IDisposable
         manager.Score = 102;
         world.Step(TestWorld.Frame);
         Assert.True(manager.TrackFill);
-        Assert.False(GameView.Instance.m_showArrowAnim);
+        Assert.False(UIMgr.GetView<GameView>().m_showArrowAnim);
 
         world.Step(TestWorld.Frame);
         Assert.False(manager.TrackFill);
-        Assert.True(GameView.Instance.m_showArrowAnim);
+        Assert.True(UIMgr.GetView<GameView>().m_showArrowAnim);
         float fill = GameModel.Instance.ProgressFill;
 
         manager.Score = 0;
@@ -90,10 +94,10 @@ public sealed class GameManagerTests : IDisposable
         {
             manager.GameOver(false);
             Assert.Equal(GameManager.GameState.Menu, manager.CurrentGameState);
-            Assert.False(RevivalView.Instance.IsShown);
+            Assert.False((UIMgr.GetState<RevivalView>() == EViewState.Open));
 
             manager.StartGame();
-            Assert.True(GameView.Instance.IsShown);
+            Assert.True((UIMgr.GetState<GameView>() == EViewState.Open));
             manager.Score = 25;
             manager.GameOver(true);
             manager.GameOver(false);
@@ -103,7 +107,7 @@ public sealed class GameManagerTests : IDisposable
             Assert.Equal(GameManager.GameState.GameOver, manager.CurrentGameState);
             Assert.True(manager.PlayerWon);
             Assert.Equal(2, manager.Reward);
-            Assert.False(RevivalView.Instance.IsShown);
+            Assert.False((UIMgr.GetState<RevivalView>() == EViewState.Open));
             Assert.Equal(2, PlayerPrefsMgr.Instance.LevelNumber);
         }
         finally
@@ -120,7 +124,7 @@ public sealed class GameManagerTests : IDisposable
         manager.Score = 30;
         manager.GameOver(false);
         Assert.Equal(0, manager.Reward);
-        Assert.True(RevivalView.Instance.IsShown);
+        Assert.True((UIMgr.GetState<RevivalView>() == EViewState.Open));
         Assert.Equal(1, PlayerPrefsMgr.Instance.LevelNumber);
 
         manager.Revive();
@@ -147,7 +151,7 @@ public sealed class GameManagerTests : IDisposable
         Assert.Equal(105, manager.Score);
         Assert.Equal(fill, GameModel.Instance.ProgressFill);
         Assert.False(manager.TrackFill);
-        Assert.True(GameView.Instance.m_showArrowAnim);
+        Assert.True(UIMgr.GetView<GameView>().m_showArrowAnim);
     }
 
     [Fact]
@@ -155,14 +159,14 @@ public sealed class GameManagerTests : IDisposable
     {
         var manager = CreateManager();
         manager.StartGame();
-        GameView.Instance.ShowFinishArrow();
-        GameView.Instance.Close();
+        UIMgr.GetView<GameView>().ShowFinishArrow();
+        UIMgr.GetView<GameView>().Close();
 
         manager.StartGame();
 
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
-        Assert.True(GameView.Instance.m_showArrowAnim);
-        Assert.False(GameView.Instance.IsShown);
+        Assert.True(UIMgr.GetView<GameView>().m_showArrowAnim);
+        Assert.False((UIMgr.GetState<GameView>() == EViewState.Open));
     }
 
     [Theory]

@@ -54,7 +54,7 @@ public sealed class LevelPlayTests : IDisposable
         Assert.True(manager.Score >= 102);
         Assert.InRange(record.Seconds, 20.0, 60.0);
         Assert.Equal(2, PlayerPrefsMgr.Instance.LevelNumber);
-        Assert.True(GameView.Instance.m_showArrowAnim);
+        Assert.True(UIMgr.GetView<GameView>().m_showArrowAnim);
         Assert.Matches(@"^level=1 result=won score=\d+ seconds=\d+\.\d$", record.ToString());
     }
 
@@ -143,7 +143,7 @@ public sealed class LevelPlayTests : IDisposable
         var manager = GameManager.Instance!;
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
         manager.player!.Breake(PlayerController.DeathCause.Obstacle);
-        Assert.True(RevivalView.Instance.IsShown);
+        Assert.True((UIMgr.GetState<RevivalView>() == EViewState.Open));
         for (int frames = 0; !world.QuitRequested && frames < 60 * 90; frames++)
         {
             world.Step(TestWorld.Frame);

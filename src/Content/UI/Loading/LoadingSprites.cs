@@ -45,7 +45,7 @@ public static class LoadingSprites
     {
         var theme = ThemeColors.Sets[0];
         var atlas = new SpriteAtlas("Loading");
-        atlas.Add(Background, 64, 512, new SpriteRecipe(SpriteShape.Gradient, theme.mainColor) { SecondColor = theme.lightColor });
+        atlas.Add(Background, 128, 512, new SpriteRecipe(SpriteShape.Gradient, theme.mainColor) { SecondColor = theme.lightColor });
         atlas.Add(Track, BarWidth, BarHeight, new SpriteRecipe(SpriteShape.RoundedRectangle, Color.White) { Radius = BarHeight * 0.5f });
         atlas.Add(Fill, BarWidth, BarHeight, new SpriteRecipe(SpriteShape.Gradient, FillStart)
         {

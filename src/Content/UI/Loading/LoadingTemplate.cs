@@ -16,6 +16,9 @@ internal static class LoadingTemplate
     /// <summary>The game's name as the loading screen shows it.</summary>
     public const string Title = "Quarnslide";
 
+    // Reference units the sky reaches beyond each side: a 16:9 window is about 3.2 times as wide as the portrait frame.
+    private const float BackgroundOverhang = 1300f;
+
     internal static void Register(ResourceRegistry resources)
     {
         LoadingSprites.Register(resources);
@@ -25,8 +28,12 @@ internal static class LoadingTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("LoadingView");
+        // The sky reaches past the reference frame, so a wide window shows it from edge to edge, and its sprite's
+        // soft outer pixels stay out of sight.
         var background = new SceneObject("Background", root.Transform, ui: true);
         background.RectTransform!.Stretch();
+        background.RectTransform.OffsetMin = new Vector2(-BackgroundOverhang, -16f);
+        background.RectTransform.OffsetMax = new Vector2(BackgroundOverhang, 16f);
         var sky = background.AddComponent<Image>();
         sky.Sprite = LoadingSprites.Get(LoadingSprites.Background);
 

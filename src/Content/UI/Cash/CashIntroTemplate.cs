@@ -1,0 +1,96 @@
+using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+using Quarnslide.Game;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// "UI/CashIntroView": over a dimmed backdrop, a white card with the title ("Title") in its tinted bar, the two
+/// numbered steps ("Middle": the purple badges "Step" and "Step2" with their explanations "Desc" and "Desc2"), the
+/// tip ("Text") and the green confirm pill with a check mark ("ConfirmBtn").
+/// </summary>
+internal static class CashIntroTemplate
+{
+    public const string Path = "UI/CashIntroView";
+
+    private static readonly Vector2 CardSize = new(920f, 1360f);
+
+    private static readonly Vector2 StepSize = new(280f, 86f);
+
+    private static readonly Vector2 DescSize = new(800f, 190f);
+
+    public static SceneObject Build()
+    {
+        var root = ViewTemplates.ViewRoot("CashIntroView");
+        var backdrop = new SceneObject("Backdrop", root.Transform, ui: true);
+        backdrop.RectTransform!.Stretch();
+        backdrop.RectTransform.OffsetMin = new Vector2(-MainViewTemplate.WideReach, 0f);
+        backdrop.RectTransform.OffsetMax = new Vector2(MainViewTemplate.WideReach, 0f);
+        backdrop.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
+
+        var card = PromptCard.Card(root.Transform, "Card", CardSize);
+        var bar = ViewTemplates.Centered(card.Transform, "TitleBar", new Vector2(CardSize.X, PromptCard.TitleBarHeight), new Vector2(0f, (CardSize.Y - PromptCard.TitleBarHeight) * 0.5f));
+        var barImage = bar.AddComponent<Image>();
+        barImage.Sprite = ViewSprites.Get(ViewSprites.Panel);
+        barImage.Type = ImageType.Sliced;
+        barImage.Color = PromptCard.TitleBarColor;
+        barImage.ReceivesPointer = false;
+
+        // The band's lower corners are squared off by a plain strip over them.
+        var square = ViewTemplates.Centered(bar.Transform, "Square", new Vector2(CardSize.X, 40f), new Vector2(0f, 20f - PromptCard.TitleBarHeight * 0.5f)).AddComponent<Image>();
+        square.Color = PromptCard.TitleBarColor;
+        square.ReceivesPointer = false;
+
+        float top = CardSize.Y * 0.5f;
+        var title = ViewTemplates.Centered(root.Transform, "Title", new Vector2(CardSize.X - 120f, PromptCard.TitleBarHeight), new Vector2(0f, top - PromptCard.TitleBarHeight * 0.5f));
+        var titleText = PromptCard.AddText(title, 72, ViewSprites.Purple, bold: true);
+        titleText.Wrap = false;
+        titleText.BestFit = true;
+        titleText.MinSize = 44;
+        titleText.MaxSize = 72;
+
+        var middle = ViewTemplates.Centered(root.Transform, "Middle", new Vector2(CardSize.X - 2f * PromptCard.Margin, 760f), new Vector2(0f, 110f));
+        AddStep(middle.Transform, "Step", 300f);
+        PromptCard.BodyText(middle.Transform, "Desc", DescSize, new Vector2(0f, 150f), 44);
+        AddStep(middle.Transform, "Step2", -40f);
+        PromptCard.BodyText(middle.Transform, "Desc2", DescSize, new Vector2(0f, -190f), 44);
+
+        var tip = PromptCard.BodyText(root.Transform, "Text", DescSize, new Vector2(0f, -370f), 40);
+        tip.Color = ViewSprites.Purple;
+
+        // The confirm pill across the card's bottom, with a check mark for its label.
+        float buttonY = -top + PromptCard.ButtonBottomMargin + PromptCard.ButtonHeight * 0.5f;
+        var confirm = ViewTemplates.Centered(root.Transform, "ConfirmBtn", new Vector2(CardSize.X - 2f * PromptCard.Margin, PromptCard.ButtonHeight), new Vector2(0f, buttonY));
+        var face = confirm.AddComponent<Image>();
+        face.Sprite = ViewSprites.Get(ViewSprites.Pill);
+        face.Type = ImageType.Sliced;
+        face.Color = CommonSprites.CashGreen;
+        confirm.AddComponent<UIButton>();
+        var check = ViewTemplates.Centered(confirm.Transform, "Check", new Vector2(90f), new Vector2(0f, 4f)).AddComponent<Image>();
+        check.Sprite = CashSprites.Get(CashSprites.Check);
+        check.PreserveAspect = true;
+        check.ReceivesPointer = false;
+        return root;
+    }
+
+    private static void AddStep(Transform middle, string name, float y)
+    {
+        var step = ViewTemplates.Centered(middle, name, StepSize, new Vector2(0f, y));
+        var face = step.AddComponent<Image>();
+        face.Sprite = ViewSprites.Get(ViewSprites.Pill);
+        face.Type = ImageType.Sliced;
+        face.Color = ViewSprites.Purple;
+        face.ReceivesPointer = false;
+        var label = new SceneObject("Text", step.Transform, ui: true);
+        label.RectTransform!.Stretch();
+        label.RectTransform.OffsetMin = new Vector2(16f, 6f);
+        label.RectTransform.OffsetMax = new Vector2(-16f, 0f);
+        var text = PromptCard.AddText(label, 48, Color.White, bold: true);
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 30;
+        text.MaxSize = 48;
+    }
+}

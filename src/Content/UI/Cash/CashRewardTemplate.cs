@@ -1,0 +1,60 @@
+using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// "UI/CashRewardView": the reward pop-up. Its frame "Panel" fills the screen: "Mask", a clear tap area that closes it,
+/// and the white card "Reward" with a soft gold glow behind the big icon "icon_money" and the amount "icon_money/Text"
+/// under it. The tree has a canvas of its own at the dialog layer's order, which the pop-up raises above the rest.
+/// </summary>
+internal static class CashRewardTemplate
+{
+    public const string Path = "UI/CashRewardView";
+
+    private static readonly Vector2 CardSize = new(680f, 600f);
+
+    private static readonly Color AmountColor = ViewSprites.Slate;
+
+    public static SceneObject Build()
+    {
+        var root = ViewTemplates.ViewRoot("CashRewardView");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingOrder = ViewTemplates.BaseSortingOrder + 2 * ViewTemplates.LayerStep;
+
+        var panel = new SceneObject("Panel", root.Transform, ui: true);
+        panel.RectTransform!.Stretch();
+        var mask = new SceneObject("Mask", panel.Transform, ui: true);
+        mask.RectTransform!.Stretch();
+        mask.RectTransform.OffsetMin = new Vector2(-MainViewTemplate.WideReach, 0f);
+        mask.RectTransform.OffsetMax = new Vector2(MainViewTemplate.WideReach, 0f);
+        mask.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        mask.AddComponent<Quarnslide.Game.UIButton>();
+
+        var card = PromptCard.Card(panel.Transform, "Reward", CardSize);
+        var glow = ViewTemplates.Centered(card.Transform, "Glow", new Vector2(360f), new Vector2(0f, 70f)).AddComponent<Image>();
+        glow.Sprite = CashSprites.Get(CashSprites.Glow);
+        glow.Color = CommonSprites.Gold.WithAlpha(0.25f);
+        glow.ReceivesPointer = false;
+
+        var icon = ViewTemplates.Centered(card.Transform, "icon_money", new Vector2(260f, 180f), new Vector2(0f, 70f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = CashSpritesReward();
+        iconImage.ReceivesPointer = false;
+
+        var amount = ViewTemplates.Centered(icon.Transform, "Text", new Vector2(CardSize.X - 80f, 110f), new Vector2(0f, -200f));
+        var text = PromptCard.AddText(amount, 84, AmountColor, bold: true);
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 48;
+        text.MaxSize = 84;
+        return root;
+    }
+
+    private static Sprite CashSpritesReward() =>
+        Quarnslide.Engine.Core.World.Current.Resources.Load<SpriteAtlas>(CashSprites.SettlementAtlasPath)?.GetSprite(CashSprites.Cash)
+        ?? new Sprite(CashSprites.Cash, 260, 180);
+}

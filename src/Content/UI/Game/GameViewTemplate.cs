@@ -1,0 +1,182 @@
+using System.Numerics;
+using Quarnslide.Engine.Animation;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// "UI/Old/GameView", the display over the level: the balance bar, "LEVEL n" at the top left under it, the score large
+/// and centred with the gold multiplier beside it (popping on the animator trigger "Up"), the progress bar with the
+/// level's goal icon at its end, and the finish arrow (animator bool "Show") bouncing above the cutter. Everything
+/// stays in the upper part of the screen, clear of the cutter in the lower third, and lets taps through to the level
+/// except the balance pills.
+/// </summary>
+public static class GameViewTemplate
+{
+    public const string Path = "UI/Old/GameView";
+
+    /// <summary>Top of the info panel, just under the balance bar.</summary>
+    public const float InfoTop = BalanceBar.Height;
+
+    /// <summary>Size of the progress bar.</summary>
+    public static readonly Vector2 BarSize = new(640f, 28f);
+
+    /// <summary>Size of the goal icons at the bar's end.</summary>
+    public static readonly Vector2 GoalSize = new(92f, 92f);
+
+    /// <summary>Distance of the finish arrow's centre from the top of the screen.</summary>
+    public const float ArrowCentre = 760f;
+
+    /// <summary>The dark shadow under texts drawn over the level, so they read over every theme colour.</summary>
+    public static readonly Color TextShadow = new(0.05f, 0.02f, 0.12f, 0.6f);
+
+    internal static void Register(ResourceRegistry resources)
+    {
+        GameSprites.Register(resources);
+        resources.RegisterTemplate(Path, Build);
+    }
+
+    public static SceneObject Build()
+    {
+        var root = ViewTemplates.ViewRoot("GameView");
+        BalanceBar.Build(root.Transform);
+
+        var info = TopBand(root.Transform, "Info Panel", InfoTop, 330f);
+        var left = new SceneObject("Info box Left", info.Transform, ui: true);
+        left.RectTransform!.Stretch();
+
+        var level = Placed(left.Transform, "level", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(BalanceBar.SideMargin, -8f), new Vector2(480f, 64f));
+        HudText(level, 48, Color.White, TextAlignment.MiddleLeft).Value = "LEVEL 1";
+
+        var score = Placed(left.Transform, "score", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(440f, 124f));
+        HudText(score, 96, Color.White, TextAlignment.MiddleCenter).Value = "0";
+
+        BuildBonus(info.Transform);
+        BuildBar(info.Transform);
+        BuildArrow(root.Transform);
+        return root;
+    }
+
+    // "x3" in gold right of the score's box; it scales about its centre when "Up" fires.
+    private static void BuildBonus(Transform info)
+    {
+        var bonus = Placed(info, "Bonus Text", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(300f, -134f), new Vector2(150f, 96f));
+        var text = HudText(bonus, 72, CommonSprites.Gold, TextAlignment.MiddleCenter);
+        text.Value = "x1";
+        var animator = bonus.AddComponent<Animator>();
+        animator.Declare("Up", AnimatorParameterKind.Trigger);
+        var pop = bonus.AddComponent<AnimatorScaleBinding>();
+        pop.Animator = animator;
+        pop.Parameter = "Up";
+        pop.BaseScale = Vector3.One;
+        pop.ScalePerUnit = new Vector3(0.45f, 0.45f, 0f);
+        pop.Axes = new Vector3(1f, 1f, 0f);
+        pop.Duration = 0.1f;
+    }
+
+    // The track, its fill "Fill/fill", and the three goal icons centred on the bar's right end.
+    private static void BuildBar(Transform info)
+    {
+        var bar = Placed(info, "Info box right", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -236f), BarSize);
+        var track = new SceneObject("Fill", bar.Transform, ui: true);
+        track.RectTransform!.Stretch();
+        var trackImage = track.AddComponent<Image>();
+        trackImage.Sprite = GameSprites.Get(GameSprites.BarTrack);
+        trackImage.Type = ImageType.Sliced;
+        trackImage.Color = new Color(0.1f, 0.04f, 0.2f, 0.5f);
+        trackImage.ReceivesPointer = false;
+
+        var fill = new SceneObject("fill", track.Transform, ui: true);
+        var fillRect = fill.RectTransform!;
+        fillRect.Stretch();
+        float inset = (BarSize.Y - GameSprites.FillHeight) * 0.5f;
+        fillRect.OffsetMin = new Vector2(inset, inset);
+        fillRect.OffsetMax = new Vector2(-inset, -inset);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = GameSprites.Get(GameSprites.BarFill);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillOrigin = FillOrigins.Left;
+        fillImage.FillAmount = 0f;
+        fillImage.ReceivesPointer = false;
+
+        GoalIcon(bar.Transform, "Glass Fill", GameSprites.Get(GameSprites.Trophy));
+        GoalIcon(bar.Transform, "CashFill", DailyTaskSprites.Get(DailyTaskSprites.Money));
+        GoalIcon(bar.Transform, "PointFill", CommonSprites.Get(CommonSprites.Points));
+    }
+
+    // Anchored at the bar's right end, so an icon sized to its sprite's native size stays centred there.
+    private static void GoalIcon(Transform bar, string name, Sprite sprite)
+    {
+        var icon = Placed(bar, name, new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, GoalSize);
+        var image = icon.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.ReceivesPointer = false;
+    }
+
+    private static void BuildArrow(Transform root)
+    {
+        var arrow = Placed(root, "Finish Arrow", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -ArrowCentre), new Vector2(200f, 220f));
+        var animator = arrow.AddComponent<Animator>();
+        animator.Declare("Show", AnimatorParameterKind.Bool);
+
+        var picture = ViewTemplates.Centered(arrow.Transform, "Image", new Vector2(120f, 132f));
+        var image = picture.AddComponent<Image>();
+        image.Sprite = GameSprites.Get(GameSprites.FinishArrow);
+        image.ReceivesPointer = false;
+        var shadow = picture.AddComponent<Shadow>();
+        shadow.EffectColor = TextShadow;
+        shadow.EffectDistance = new Vector2(0f, -6f);
+        picture.AddComponent<ArrowBounce>();
+        picture.SetActive(false);
+
+        var show = arrow.AddComponent<ArrowShowBinding>();
+        show.Animator = animator;
+        show.Target = picture;
+    }
+
+    private static Text HudText(SceneObject obj, int size, Color colour, TextAlignment alignment)
+    {
+        var text = obj.AddComponent<Text>();
+        text.Font = PromptCard.Bold;
+        text.FontSize = size;
+        text.Color = colour;
+        text.Alignment = alignment;
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = size / 2;
+        text.MaxSize = size;
+        text.ReceivesPointer = false;
+        var shadow = obj.AddComponent<Shadow>();
+        shadow.EffectColor = TextShadow;
+        shadow.EffectDistance = new Vector2(0f, -5f);
+        return text;
+    }
+
+    private static SceneObject TopBand(Transform parent, string name, float top, float height)
+    {
+        var band = new SceneObject(name, parent, ui: true);
+        var rect = band.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -top);
+        rect.SizeDelta = new Vector2(0f, height);
+        return band;
+    }
+
+    // A rectangle anchored at one point of its parent, with a pivot, a position from that point and a size.
+    private static SceneObject Placed(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var obj = new SceneObject(name, parent, ui: true);
+        var rect = obj.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return obj;
+    }
+}

@@ -1,0 +1,266 @@
+using System.Globalization;
+using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+using Quarnslide.Game;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// "UI/MainView": the home screen over the level. A clear full-screen touch area ("Overlay") under everything; the
+/// balance bar ("TopBar" with the cash and points pills and the settings gear) and under it the level strip
+/// ("LevelBlock": its "Fill" first, then five slots 150 units apart); "TAP TO PLAY" 60 % down the screen; the row of round
+/// buttons near the bottom; the terms link at the very bottom; the two test buttons at the left under the strip.
+/// </summary>
+internal static class MainViewTemplate
+{
+    public const string Path = "UI/MainView";
+
+    /// <summary>Number of level slots of the strip.</summary>
+    public const int SlotCount = 5;
+
+    /// <summary>Distance between two slots' centres.</summary>
+    public const float SlotPitch = 150f;
+
+    /// <summary>Centre of the strip below the top edge of the bar.</summary>
+    public const float StripDepth = 330f;
+
+    /// <summary>Where "TAP TO PLAY" sits: 60 % of the way down the screen.</summary>
+    public const float TapTextDepth = 0.6f;
+
+    /// <summary>Distance between two buttons of the row, and the row's centre above the bottom edge.</summary>
+    public const float ButtonPitch = 230f;
+
+    public const float ButtonRowHeight = 330f;
+
+    /// <summary>How far the touch area reaches beyond the reference area's sides, so that a wide window is covered too.</summary>
+    public const float WideReach = 2000f;
+
+    private const float ButtonSize = MainSprites.RoundButtonSize;
+
+    private static readonly Color TextShadow = new(0f, 0f, 0f, 0.5f);
+
+    // The round buttons: name, face colour, glyph.
+    private static readonly (string Name, Color Face, string Glyph)[] RowButtons =
+    [
+        ("Help", ViewSprites.Purple, MainSprites.HelpGlyph),
+        ("CashOut", CommonSprites.CashGreen, MainSprites.CashOutGlyph),
+        ("Reward", CommonSprites.GoldDark, MainSprites.RewardGlyph),
+        ("SkinShop", CommonSprites.PointsBlue, MainSprites.SkinGlyph),
+    ];
+
+    public static SceneObject Build()
+    {
+        var root = ViewTemplates.ViewRoot("MainView");
+
+        // The touch area comes first, so that every control drawn after it takes its own taps.
+        var overlay = new SceneObject("Overlay", root.Transform, ui: true);
+        overlay.RectTransform!.Stretch();
+        overlay.RectTransform.OffsetMin = new Vector2(-WideReach, 0f);
+        overlay.RectTransform.OffsetMax = new Vector2(WideReach, 0f);
+        overlay.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        overlay.AddComponent<EventTrigger>();
+
+        var bar = BalanceBar.Build(root.Transform);
+        AddSettingButton(bar.Transform);
+        AddLevelBlock(bar.Transform);
+
+        var tap = new SceneObject("TapText", root.Transform, ui: true);
+        var tapRect = tap.RectTransform!;
+        tapRect.AnchorMin = tapRect.AnchorMax = new Vector2(0.5f, 1f - TapTextDepth);
+        tapRect.SizeDelta = new Vector2(900f, 120f);
+        var tapText = ShadowedText(tap, 72, Color.White);
+        tapText.Wrap = false;
+        tapText.BestFit = true;
+        tapText.MinSize = 48;
+        tapText.MaxSize = 72;
+        tap.AddComponent<TapTextPulse>();
+
+        var list = new SceneObject("BtnList", root.Transform, ui: true);
+        var listRect = list.RectTransform!;
+        listRect.AnchorMin = listRect.AnchorMax = new Vector2(0.5f, 0f);
+        listRect.AnchoredPosition = new Vector2(0f, ButtonRowHeight);
+        listRect.SizeDelta = new Vector2(ButtonPitch * RowButtons.Length, ButtonSize + 60f);
+        for (int i = 0; i < RowButtons.Length; i++)
+        {
+            var (name, face, glyph) = RowButtons[i];
+            AddRoundButton(list.Transform, name, new Vector2((i - (RowButtons.Length - 1) * 0.5f) * ButtonPitch, 30f), face, glyph);
+        }
+
+        list.AddComponent<CentredRow>().Pitch = ButtonPitch;
+
+        AddTermsLink(root.Transform);
+        AddTestButton(root.Transform, "TestBtn", "Levels", -260f);
+        AddTestButton(root.Transform, "TestLotteryBtn", "Draws", -360f);
+        return root;
+    }
+
+    private static void AddSettingButton(Transform bar)
+    {
+        var setting = new SceneObject("Setting", bar, ui: true);
+        var rect = setting.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
+        rect.Pivot = new Vector2(1f, 0.5f);
+        rect.AnchoredPosition = new Vector2(-BalanceBar.SideMargin, 0f);
+        rect.SizeDelta = new Vector2(CommonSprites.PillHeight);
+        var face = setting.AddComponent<Image>();
+        face.Sprite = CommonSprites.Get(CommonSprites.BalancePill);
+        face.Type = ImageType.Sliced;
+        face.Color = BalanceBar.PillColor;
+        setting.AddComponent<UIButton>();
+        var glyph = Child(setting.Transform, "Icon", new Vector2(72f), Vector2.Zero);
+        var image = glyph.AddComponent<Image>();
+        image.Sprite = MainSprites.Get(MainSprites.SettingGlyph);
+        image.ReceivesPointer = false;
+    }
+
+    // The strip: the track on "LevelBlock" itself, its "Fill" as child 0, then the five slots.
+    private static void AddLevelBlock(Transform bar)
+    {
+        float span = SlotPitch * (SlotCount - 1);
+        var block = new SceneObject("LevelBlock", bar, ui: true);
+        var rect = block.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -StripDepth);
+        rect.SizeDelta = new Vector2(span + 2f * MainSprites.TrackHeight, MainSprites.TrackHeight);
+        var track = block.AddComponent<Image>();
+        track.Sprite = MainSprites.Get(MainSprites.Track);
+        track.Type = ImageType.Sliced;
+        track.Color = new Color(1f, 1f, 1f, 0.45f);
+        track.ReceivesPointer = false;
+
+        // The fill runs from the first slot's centre to the last one's: a quarter per slot.
+        var fill = Child(block.Transform, "Fill", new Vector2(span, MainSprites.TrackHeight - 8f), Vector2.Zero);
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = MainSprites.Get(MainSprites.TrackFill);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillOrigin = FillOrigins.Left;
+        fillImage.FillAmount = 0f;
+        fillImage.ReceivesPointer = false;
+
+        for (int i = 0; i < SlotCount; i++)
+        {
+            AddSlot(block.Transform, i, new Vector2((i - (SlotCount - 1) * 0.5f) * SlotPitch, 0f));
+        }
+    }
+
+    private static void AddSlot(Transform block, int index, Vector2 at)
+    {
+        var slot = Child(block, "Level" + (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(MainSprites.SlotSize), at);
+        var face = slot.AddComponent<Image>();
+        face.Sprite = MainSprites.Get(MainSprites.UpcomingLevel);
+        face.ReceivesPointer = false;
+
+        var label = new SceneObject("Text", slot.Transform, ui: true);
+        label.RectTransform!.Stretch();
+        label.RectTransform.OffsetMin = new Vector2(4f, 8f);
+        label.RectTransform.OffsetMax = new Vector2(-4f, 0f);
+        var text = ShadowedText(label, 50, Color.White);
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 24;
+        text.MaxSize = 50;
+        text.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
+
+        // The badges sit above the slot, clear of the biggest slot's top.
+        float above = MainSprites.CurrentSlotSize * 0.5f + 36f;
+        AddBadge(slot.Transform, "Cash", MainSprites.CashBadge, above);
+        AddBadge(slot.Transform, "Point", MainSprites.PointBadge, above);
+    }
+
+    private static void AddBadge(Transform slot, string name, string sprite, float above)
+    {
+        var image = MainSprites.Get(sprite);
+        var badge = new SceneObject(name, slot, ui: true);
+        var rect = badge.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.AnchoredPosition = new Vector2(0f, above);
+        rect.SizeDelta = new Vector2(image.Width, image.Height);
+        var icon = badge.AddComponent<Image>();
+        icon.Sprite = image;
+        icon.ReceivesPointer = false;
+        badge.SetActive(false);
+    }
+
+    private static void AddRoundButton(Transform list, string name, Vector2 at, Color colour, string glyph)
+    {
+        var button = Child(list, name, new Vector2(ButtonSize), at);
+        var face = button.AddComponent<Image>();
+        face.Sprite = MainSprites.Get(MainSprites.RoundButton);
+        face.Color = colour;
+        button.AddComponent<UIButton>();
+
+        var icon = Child(button.Transform, "Icon", new Vector2(96f), new Vector2(0f, 6f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = MainSprites.Get(glyph);
+        iconImage.ReceivesPointer = false;
+
+        var label = Child(button.Transform, "Text", new Vector2(ButtonPitch - 10f, 48f), new Vector2(0f, -ButtonSize * 0.5f - 34f));
+        var text = ShadowedText(label, 32, Color.White);
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 22;
+        text.MaxSize = 32;
+    }
+
+    private static void AddTermsLink(Transform root)
+    {
+        var terms = new SceneObject("TermsOfUse", root, ui: true);
+        var rect = terms.RectTransform!;
+        rect.AnchorMin = new Vector2(0f, 0f);
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.OffsetMin = new Vector2(48f, 36f);
+        rect.OffsetMax = new Vector2(-48f, 96f);
+        var link = terms.AddComponent<LinkText>();
+        link.FontSize = 32;
+        link.Color = Color.White;
+        link.Alignment = TextAlignment.MiddleCenter;
+        link.Wrap = true;
+        link.linkTextColor = CommonSprites.Gold;
+        link.underLineOffset = -4f;
+        link.underLineWidth = 0.08f;
+        var shadow = terms.AddComponent<Shadow>();
+        shadow.EffectColor = TextShadow;
+        shadow.EffectDistance = new Vector2(0f, -2f);
+    }
+
+    private static void AddTestButton(Transform root, string name, string label, float fromTop)
+    {
+        var test = new SceneObject(name, root, ui: true);
+        var rect = test.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 1f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = new Vector2(BalanceBar.SideMargin, fromTop - StripDepth);
+        rect.SizeDelta = new Vector2(190f, 76f);
+        var face = test.AddComponent<Image>();
+        face.Sprite = CommonSprites.Get(CommonSprites.BalancePill);
+        face.Type = ImageType.Sliced;
+        face.Color = new Color(0.3f, 0.34f, 0.41f, 0.85f);
+        test.AddComponent<UIButton>();
+        var text = Child(test.Transform, "Text", new Vector2(170f, 60f), Vector2.Zero);
+        var value = ShadowedText(text, 32, Color.White);
+        value.Wrap = false;
+        value.Value = label;
+    }
+
+    private static SceneObject Child(Transform parent, string name, Vector2 size, Vector2 at)
+    {
+        var obj = new SceneObject(name, parent, ui: true);
+        var rect = obj.RectTransform!;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = at;
+        return obj;
+    }
+
+    private static Text ShadowedText(SceneObject obj, int size, Color colour)
+    {
+        var text = PromptCard.AddText(obj, size, colour, bold: true);
+        var shadow = obj.AddComponent<Shadow>();
+        shadow.EffectColor = TextShadow;
+        shadow.EffectDistance = new Vector2(0f, -3f);
+        return text;
+    }
+}

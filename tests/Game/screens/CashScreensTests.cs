@@ -1,0 +1,108 @@
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
+using Quarnslide.Game;
+using Quarnslide.Tests.Game.screens.Support;
+
+namespace Quarnslide.Tests.Game.screens;
+
+public sealed class CashScreensTests : PromptTestBase
+{
+    private static LotteryCfg Record(int cash, int rewardType)
+    {
+        var record = new LotteryCfg();
+        record.CloneFrom(new LotteryABCfg { group = 3, cash = cash, limitinday = -1, limittimes = -1, rewardtype = rewardType, lotterytype = 1 });
+        return record;
+    }
+
+    private CashRewardView OpenReward(LotteryCfg record)
+    {
+        var view = UIMgr.GetView<CashRewardView>();
+        view.Open(record);
+        Wait(0.5f);
+        return view;
+    }
+
+    [Theory]
+    [InlineData(250, 0, -1f, "XY", "$ 2.50", "cash")]
+    [InlineData(250, 0, 2f, "AB", "AB 5.00", "cash")]
+    [InlineData(5, 0, -1f, null, "$ 0.05", "cash")]
+    [InlineData(30, 1, 2f, "AB", "30", "integration")]
+    [InlineData(0, 1, -1f, null, "0", "integration")]
+    public void The_pop_up_shows_the_configured_reward_of_the_record_with_its_icon(
+        int cash, int rewardType, float rate, string? currency, string text, string sprite)
+    {
+        CurrencyModel.Instance.CurrencyRate = rate;
+        CurrencyModel.Instance.Currency = currency;
+        var view = OpenReward(Record(cash, rewardType));
+
+        Assert.Equal(text, view.rewardText!.Value);
+        Assert.Equal(sprite, view.rewardIcon!.Sprite!.Name);
+        Assert.Equal(new System.Numerics.Vector2(view.rewardIcon.Sprite.Width, view.rewardIcon.Sprite.Height), view.rewardIcon.RectTransform.SizeDelta);
+        Assert.Same(view.rewardIcon, view.root!.Find("Panel/Reward/icon_money")!.Owner.GetComponent<Image>());
+        Assert.Same(view.rewardText, view.root!.Find("Panel/Reward/icon_money/Text")!.Owner.GetComponent<Text>());
+    }
+
+    [Fact]
+    public void A_record_of_another_reward_type_leaves_the_icon_and_the_text_as_they_were()
+    {
+        var view = OpenReward(Record(30, 1));
+        view.Close();
+        Wait(0.5f);
+        OpenReward(Record(999, 7));
+        Assert.Equal("30", view.rewardText!.Value);
+        Assert.Equal("integration", view.rewardIcon!.Sprite!.Name);
+    }
+
+    [Fact]
+    public void A_tap_on_the_pop_up_closes_it()
+    {
+        var view = OpenReward(Record(250, 0));
+        Tap(view, "Panel/Mask");
+        Wait(0.5f);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<CashRewardView>());
+    }
+
+    [Fact]
+    public void The_drawing_order_is_raised_once_for_every_canvas_and_renderer_including_switched_off_ones()
+    {
+        // A switched-off part with a canvas of its own, added to the template before the first opening.
+        var template = world.Resources.Load<SceneObject>("UI/CashRewardView")!;
+        int authored = template.GetComponent<Canvas>()!.SortingOrder;
+        var hidden = new SceneObject("Hidden", template.Transform, ui: true);
+        hidden.AddComponent<Canvas>().SortingOrder = 3;
+        hidden.SetActive(false);
+
+        var view = UIMgr.GetView<CashRewardView>();
+        view.Open(Record(250, 0));
+        var canvas = view.root!.Owner.GetComponent<Canvas>()!;
+        var hiddenCanvas = view.root.Find("Hidden")!.Owner.GetComponent<Canvas>()!;
+        Assert.Equal(authored + CashRewardView.SortingRaise, canvas.SortingOrder);
+        Assert.Equal(3 + CashRewardView.SortingRaise, hiddenCanvas.SortingOrder);
+
+        view.Close();
+        Wait(0.5f);
+        view.Open(Record(30, 1));
+        Assert.Equal(authored + CashRewardView.SortingRaise, canvas.SortingOrder);
+        Assert.Equal(3 + CashRewardView.SortingRaise, hiddenCanvas.SortingOrder);
+    }
+
+    [Fact]
+    public void The_introduction_shows_its_two_steps_and_closes_on_confirm()
+    {
+        var view = UIMgr.GetView<CashIntroView>();
+        view.Open();
+        world.Step(Quarnslide.Tests.Support.TestWorld.Frame);
+        string TextAt(string path) => view.root!.Find(path)!.Owner.GetComponent<Text>()!.Value;
+
+        Assert.Equal("How to Win Cash", TextAt("Title"));
+        Assert.Equal("Step 1", TextAt("Middle/Step/Text"));
+        Assert.Equal("Step 2", TextAt("Middle/Step2/Text"));
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_DESC_1"), TextAt("Middle/Desc"));
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_DESC_2"), TextAt("Middle/Desc2"));
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_TIP_TEXT"), TextAt("Text"));
+        Assert.Equal(EViewState.Open, UIMgr.GetState<CashIntroView>());
+
+        Tap(view, "ConfirmBtn");
+        Assert.Equal(EViewState.Close, UIMgr.GetState<CashIntroView>());
+    }
+}
