@@ -47,6 +47,7 @@ public static class ViewTemplates
         RevivalTemplate.Register(resources);
         MainTemplates.Register(resources);
         LoadingTemplate.Register(resources);
+        SettlementTemplate.Register(resources);
     }
 
     private static SceneObject BuildRoot()
