@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Quarnslide.Autoplay;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
+using Quarnslide.Host;
+using Quarnslide.Host.Config;
 
 namespace Quarnslide.Bench;
 
@@ -17,8 +19,12 @@ public class LevelBenchmark
     private World world = null!;
     private string dataDirectory = "";
     private BenchDrawHost? drawHost;
+    private HostApp? standInHost;
 
-    /// <summary>With a host that runs a real draw at the end of every cash and points level.</summary>
+    /// <summary>
+    /// With a host that runs a real draw at the end of every cash and points level; without, the stand-in host with the
+    /// cash economy off, so every level is a normal one (start-up needs a host to answer).
+    /// </summary>
     public bool WithDraws { get; set; }
 
     [GlobalSetup]
@@ -28,6 +34,7 @@ public class LevelBenchmark
         world = new World(new WorldOptions { Seed = 5, DataDirectory = dataDirectory });
         Log.WriteToConsole = false;
         drawHost = WithDraws ? BenchDrawHost.Install(world) : null;
+        standInHost = WithDraws ? null : HostApp.Install(world, HostConfig.Default with { Switch = new HostSwitch { On = false } });
         AutoplaySession.Start(world, levelsToWin: null, report: null);
         for (int i = 0; i < 600; i++)
         {
@@ -38,6 +45,7 @@ public class LevelBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
+        standInHost?.Dispose();
         world.Dispose();
         Log.WriteToConsole = true;
         try

@@ -19,7 +19,7 @@ public sealed class CashLevelsThroughTheHostTests
 
         var director = AutoplaySession.Start(world, levelsToWin: 10, report: null);
         var modes = new List<CashMode>();
-        director.Flow.Starting += (_, _) =>
+        director.Starting += (_, _) =>
         {
             GameModel.Instance.Mode = CashMode.Cash;
             modes.Add(GameModel.Instance.Mode);

@@ -170,7 +170,8 @@ public class InstanceAndSignalTests
         for (int kill = 0; kill < 30; kill++)
         {
             using var run = RunningProgram.Start(Autoplay(temp.Path, kill));
-            Thread.Sleep(random.Next(200, 1400));
+            // Long enough that the runs get past start-up's loading and the adverts between levels to wins.
+            Thread.Sleep(random.Next(300, 1700));
             run.KillNow();
 
             var lines = run.Lines;

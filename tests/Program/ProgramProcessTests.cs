@@ -31,7 +31,7 @@ public class ProgramProcessTests
         Assert.True(fast.ExitCode == 0, fast.StandardError);
         var normalLines = normal.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var fastLines = fast.StandardOutput.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(new[] { "won", "won" }, normalLines.Where(l => l.StartsWith("level=", StringComparison.Ordinal)).Select(l => l.Split(' ')[1][7..]));
+        Assert.Equal(new[] { "won", "won" }, normalLines.Where(l => l.StartsWith("level=", StringComparison.Ordinal)).Select(l => l.Split(' ')[2]["result=".Length..]));
         Assert.Equal(normalLines[..^1], fastLines[..^1]);
         var frames = normalLines[^1].Split(' ')[0];
         Assert.StartsWith(frames + " seconds=", fastLines[^1]);

@@ -1,13 +1,14 @@
+using Quarnslide.Content;
+using Quarnslide.Content.Startup;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
 using Quarnslide.Engine.RaylibBackend;
 using Quarnslide.Game;
-using Quarnslide.Play;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Window;
 
-/// <summary>Opens the log console with its key over the hand-played level in a hidden window and looks at the pixels.</summary>
+/// <summary>Opens the log console with its key over the loading game in a hidden window and looks at the pixels.</summary>
 public class LogConsoleWindowTests
 {
     [SkippableFact]
@@ -29,8 +30,11 @@ public class LogConsoleWindowTests
         // The keys come from a simulated keyboard, the pixels from the real renderer.
         var keys = new SimulatedInput();
         world.InputBackend = keys;
-        HandPlaySession.Start(world);
+        ContentPack.Register();
+        world.Scenes.Load(StartScene.Name);
         world.Frames(5);
+        // The host switches the game's logging on, which adds the diagnostics overlays.
+        PlatformToLudex.Instance.LudexLog("1");
         Log.Info("host answered 104:{\"cash\":\"12.50\"}");
         for (int i = 0; i < 3; i++)
         {
@@ -42,7 +46,7 @@ public class LogConsoleWindowTests
 
         keys.TapKey(Key.Backquote);
         world.Frames(3);
-        var console = SceneObject.Find("HandPlayHud")?.GetComponent<LogConsole>();
+        var console = SceneObject.Find(PlatformToLudex.ObjectName)?.GetComponent<LogConsole>();
         Assert.NotNull(console);
         Assert.True(console.Shown);
 

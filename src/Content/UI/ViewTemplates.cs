@@ -42,12 +42,12 @@ public static class ViewTemplates
         resources.RegisterTemplate("UI/WaitingView", WaitingTemplate.Build);
         resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
         PromptTemplates.Register(resources);
-        SettlementTemplate.Register(resources);
         DailyTaskSprites.Register(resources);
         GameViewTemplate.Register(resources);
         RevivalTemplate.Register(resources);
         MainTemplates.Register(resources);
         LoadingTemplate.Register(resources);
+        SettlementTemplate.Register(resources);
     }
 
     private static SceneObject BuildRoot()

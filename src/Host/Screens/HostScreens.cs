@@ -147,7 +147,10 @@ public sealed class HostScreens : IDisposable
             return;
         }
 
-        screen.Step(world.Time.UnscaledDeltaTime);
+        // The game's clock, as the host's answers use: a run loop's time scale speeds the screens up with the game, while
+        // the game pausing itself (its own time scale at 0) leaves them running.
+        var time = world.Time;
+        screen.Step(time.TimeScale > 0f ? time.DeltaTime / time.TimeScale : time.UnscaledDeltaTime);
     }
 
     /// <summary>The centre, in window pixels, of the button a player would press on the open screen; false when none.</summary>

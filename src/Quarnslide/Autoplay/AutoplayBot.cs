@@ -1,18 +1,24 @@
+using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Physics;
 using Quarnslide.Game;
+using Quarnslide.Game.Modules.NewView;
 using Quarnslide.Host.Screens;
 
 namespace Quarnslide.Autoplay;
 
 /// <summary>
-/// Holds or releases the pointer as a careful player would: it cuts whenever it can, lets go before every obstacle and
-/// every section wider than the cutter, and holds through inverse obstacles. A change of the pointer takes effect in
-/// the cutter's next frame, so the bot looks ahead by the distance the cutter covers in about two frames. As a world
-/// system it sets the pointer each frame after the level flow (registered before it) has moved the level on. While a
-/// host screen is open in the window, it presses that screen's button instead, through the same pointer a player uses
-/// (headless the host screens close by themselves).
+/// Plays as a player would, through the same pointer: it taps the controls of the screen in front (the main screen's
+/// touch area, the revival's video button and, on a second break of the level, its no-thanks button, the settlement,
+/// the prompts, the host's advert and slot screens in the window), and in play it holds or releases the pointer by
+/// reading the track ahead. As a world system it runs after the input is read and before the UI routes the pointer,
+/// so what it sets is what the screens and the cutter see in the same frame.
 /// </summary>
+/// <remarks>
+/// A tap is a press in one frame and the release in the next, at the centre of the control's rectangle. Like a player
+/// it looks at a control for <see cref="ReactionDelay"/> before tapping it and leaves the same pause between taps, so
+/// opening animations end first.
+/// </remarks>
 public sealed class AutoplayBot : IWorldSystem
 {
     /// <summary>Extra distance kept between the cutter and a hazard when deciding.</summary>
@@ -21,23 +27,114 @@ public sealed class AutoplayBot : IWorldSystem
     /// <summary>Shortest look-ahead, in world units.</summary>
     public const float MinimumLookAhead = 0.45f;
 
-    private readonly TrackReader track = new();
-    private bool pressingHostButton;
+    /// <summary>Game seconds a control is in view before the bot taps it, and between two taps.</summary>
+    public const double ReactionDelay = 0.4;
 
-    /// <summary>Whether the bot holds the pointer in this frame.</summary>
+    /// <summary>Retries the bot gives the no-network prompt in one level before it gives the reward up.</summary>
+    public const int NetworkRetries = 2;
+
+    private readonly TrackReader track = new();
+    private readonly AutoplayDirector? director;
+    private readonly ScreenControl overlay = new(MainScreenOverlay);
+    private readonly ScreenControl videoButton = new(RevivalVideoButton);
+    private readonly ScreenControl thanksButton = new(RevivalThanksButton);
+    private readonly ScreenControl settlementTap = new(SettlementTap);
+    private readonly ScreenControl netRetry = new("Panel/submit");
+    private readonly ScreenControl netExit = new("Panel/exit");
+    private readonly ScreenControl rateExit = new("Panel/exit");
+    private readonly ScreenControl rateThanks = new("Blank");
+    private readonly ScreenControl cashIntroConfirm = new("ConfirmBtn");
+    private readonly ScreenControl cashRewardClose = new("Panel/Mask");
+    private Transform? watched;
+    private double watchedSince;
+    private double lastTapAt = double.NegativeInfinity;
+    private bool releasePending;
+    private Vector2 tapPoint;
+    private bool pressingHostButton;
+    private GameManager? retriesLevel;
+    private int retriesUsed;
+
+    public AutoplayBot(AutoplayDirector? director = null)
+    {
+        this.director = director;
+    }
+
+    /// <summary>The main screen's full-screen touch area: a press there starts the level.</summary>
+    public const string MainScreenOverlay = "Overlay";
+
+    /// <summary>The revival screen's video button.</summary>
+    public const string RevivalVideoButton = "ContinueBtn";
+
+    /// <summary>The revival screen's no-thanks button (it shows after two seconds).</summary>
+    public const string RevivalThanksButton = "ThanksBtn";
+
+    /// <summary>The settlement's full-screen tap to the next level.</summary>
+    public const string SettlementTap = "Mask";
+
+    /// <summary>Whether the bot holds the pointer in play in this frame.</summary>
     public bool Holding { get; private set; }
+
+    /// <summary>The control the bot tapped last, by its path, for tests and logs.</summary>
+    public string? LastTapped { get; private set; }
+
+    /// <summary>Taps made so far.</summary>
+    public int Taps { get; private set; }
 
     /// <inheritdoc />
     public void BeforeFrame(World world)
     {
-        if (HostScreens.Find(world) is { IsOpen: true, Headless: false } screens)
+        var input = world.InputState;
+        if (releasePending)
         {
-            PressHostButton(world, screens);
+            // The second half of a tap: the release over the same place.
+            releasePending = false;
+            Holding = false;
+            input.PointerPosition = tapPoint;
+            input.SetPointer(false);
+            return;
+        }
+
+        if (HostScreens.Find(world) is { IsOpen: true } screens)
+        {
+            // Headless the host's screens close by themselves; in the window the bot presses their button.
+            Holding = false;
+            if (screens.Headless)
+            {
+                input.SetPointer(false);
+            }
+            else
+            {
+                PressHostButton(world, screens);
+            }
+
             return;
         }
 
         pressingHostButton = false;
-        world.InputState.SetPointer(Decide(world.Time.DeltaTime));
+        double now = world.Time.TimeSinceStart;
+        if (FindControl(world, out var point, out var control) is { } slot)
+        {
+            Holding = false;
+            if (!ReferenceEquals(control, watched))
+            {
+                watched = control;
+                watchedSince = now;
+            }
+
+            if (now - watchedSince >= ReactionDelay && now - lastTapAt >= ReactionDelay)
+            {
+                Tap(world, point, slot);
+            }
+            else
+            {
+                input.SetPointer(false);
+            }
+
+            return;
+        }
+
+        watched = null;
+        input.SetPointer(Decide(world.Time.DeltaTime));
     }
 
     /// <inheritdoc />
@@ -72,10 +169,102 @@ public sealed class AutoplayBot : IWorldSystem
         return Holding;
     }
 
+    private void Tap(World world, Vector2 point, ScreenControl slot)
+    {
+        var input = world.InputState;
+        if (input.PointerHeld)
+        {
+            // Still holding from play: lift the finger first, tap in a later frame.
+            input.SetPointer(false);
+            return;
+        }
+
+        if (ReferenceEquals(slot, overlay) && GameManager.Instance is { } level)
+        {
+            director?.OnStarting(world, level);
+        }
+
+        input.PointerPosition = point;
+        input.SetPointer(true);
+        tapPoint = point;
+        releasePending = true;
+        lastTapAt = world.Time.TimeSinceStart;
+        LastTapped = slot.Path;
+        Taps++;
+        if (ReferenceEquals(slot, netRetry))
+        {
+            retriesUsed++;
+        }
+    }
+
+    /// <summary>The control a player would tap now, front-most screen first.</summary>
+    private ScreenControl? FindControl(World world, out Vector2 point, out Transform? control)
+    {
+        point = default;
+        control = null;
+        if (!UIMgr.HasInstance)
+        {
+            return null;
+        }
+
+        var manager = GameManager.Instance;
+        if (!ReferenceEquals(manager, retriesLevel))
+        {
+            retriesLevel = manager;
+            retriesUsed = 0;
+        }
+
+        // Front-most first. The bot leaves the rating alone (five stars would open the store page), and after the
+        // network retries of the level it gives the reward up.
+        ScreenControl? found =
+            Try(world, Open<RateFeedbackDialog>(), rateThanks, out point, out control)
+            ?? Try(world, Open<RateDialog>(), rateExit, out point, out control)
+            ?? Try(world, Open<NetTipDialog>(), retriesUsed < NetworkRetries ? netRetry : netExit, out point, out control)
+            ?? Try(world, Open<CashRewardView>(), cashRewardClose, out point, out control)
+            ?? Try(world, Open<CashIntroView>(), cashIntroConfirm, out point, out control)
+            ?? Try(world, Open<SettlementView>(), settlementTap, out point, out control)
+            ?? TryRevival(world, out point, out control);
+        if (found is not null)
+        {
+            return found;
+        }
+
+        return manager is { IsGone: false, CurrentGameState: GameManager.GameState.Menu }
+            ? Try(world, Open<MainView>(), overlay, out point, out control)
+            : null;
+    }
+
+    // After a break the bot watches the video once; on a second break of the same level it waits for no-thanks to
+    // show (it grows from nothing after two seconds) and takes it.
+    private ScreenControl? TryRevival(World world, out Vector2 point, out Transform? control)
+    {
+        var view = Open<RevivalView>();
+        if (director is not { RevivedThisLevel: true })
+        {
+            return Try(world, view, videoButton, out point, out control);
+        }
+
+        if (Try(world, view, thanksButton, out point, out control) is { } found && control!.LocalScale.X >= 0.999f)
+        {
+            return found;
+        }
+
+        point = default;
+        control = null;
+        return null;
+    }
+
+    /// <summary>The view of a class when it is open; null otherwise (nothing is created for a view never opened).</summary>
+    private static T? Open<T>()
+        where T : class, IView, new() =>
+        UIMgr.Instance.GetState(typeof(T)) == EViewState.Open ? UIMgr.GetView<T>() : null;
+
+    private static ScreenControl? Try(World world, IView? view, ScreenControl slot, out Vector2 point, out Transform? control) =>
+        slot.TryLocate(world, view, out point, out control) ? slot : null;
+
     // A click is a press in one frame and the release in the next, both over the button.
     private void PressHostButton(World world, HostScreens screens)
     {
-        Holding = false;
         var input = world.InputState;
         bool found = screens.TryFindPrimaryButton(out var point);
         if (found)

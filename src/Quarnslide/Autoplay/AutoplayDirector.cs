@@ -1,35 +1,36 @@
 using Quarnslide.Engine.Core;
-using Quarnslide.Flow;
 using Quarnslide.Game;
 
 namespace Quarnslide.Autoplay;
 
 /// <summary>
-/// The level flow at a patient player's pace: starts play once the level is ready, watches the revival video after a
-/// break (once per level), gives up to replay the level after a second break, and moves on after each win. It keeps
-/// the record of every attempt and quits once the wanted number of levels is won.
+/// Keeps the record of an autoplay run by watching the level: when play starts (and in which reward mode), each break,
+/// each win, and the seconds in play on the level. A won attempt is written down once the host has answered the
+/// level's draw and the balance refresh that follows it, so that its line shows the new balances; the run quits once
+/// the wanted number of levels is won. It runs before the bot in each frame and reads the level as the last frame
+/// left it.
 /// </summary>
-public sealed class AutoplayDirector : ILevelFlowPace
+public sealed class AutoplayDirector : IWorldSystem
 {
-    /// <summary>Seconds spent "watching" the revival video.</summary>
-    public const float ReviveDelay = 1f;
-
-    /// <summary>Seconds between a win and the next level (tapping through the settlement).</summary>
-    public const float NextLevelDelay = 0.5f;
+    /// <summary>Longest wait, in game seconds, for the host's answers before a won attempt is written down anyway.</summary>
+    public const double AnswerWait = 3.0;
 
     private readonly Action<AttemptRecord>? report;
     private readonly List<AttemptRecord> attempts = new();
+    private GameManager? manager;
+    private GameManager.GameState lastState;
+    private CashMode mode;
+    private bool winPending;
+    private double wonAt;
 
     public AutoplayDirector(int? levelsToWin = null, Action<AttemptRecord>? report = null)
     {
         LevelsToWin = levelsToWin;
         this.report = report;
-        Flow = new LevelFlow(this);
-        Flow.AttemptEnded += Record;
     }
 
-    /// <summary>The world system that moves the levels on at this director's pace.</summary>
-    public LevelFlow Flow { get; }
+    /// <summary>Raised just before the bot starts play on a level (a test may set the level's reward mode here).</summary>
+    public event Action<World, GameManager>? Starting;
 
     /// <summary>Stop (quit) after this many won levels; null plays on.</summary>
     public int? LevelsToWin { get; }
@@ -38,38 +39,131 @@ public sealed class AutoplayDirector : ILevelFlowPace
 
     public int Breaks { get; private set; }
 
-    /// <summary>Every attempt so far, in order.</summary>
+    /// <summary>Breaks of the level in play so far (a new level starts at 0).</summary>
+    public int BreaksThisLevel { get; private set; }
+
+    /// <summary>Whether the cutter of the level in play has been revived once.</summary>
+    public bool RevivedThisLevel { get; private set; }
+
+    /// <summary>Game seconds in play on the current level so far, over all its attempts.</summary>
+    public double PlaySeconds { get; private set; }
+
+    /// <summary>Whether a won attempt waits for the host's answers before it is written down.</summary>
+    public bool WinPending => winPending;
+
+    /// <summary>Every attempt written down so far, in order.</summary>
     public IReadOnlyList<AttemptRecord> Attempts => attempts;
 
     /// <summary>True once the wanted number of levels has been won.</summary>
     public bool Finished => LevelsToWin is { } wanted && LevelsWon >= wanted;
 
     /// <inheritdoc />
-    // The level state settles in its first frame; the tap comes after it.
-    public bool ShouldStart(World world, LevelFlow flow) => !flow.StartRequested && world.Time.FrameCount > flow.LevelFrame + 1;
+    public void BeforeFrame(World world)
+    {
+        var current = GameManager.Instance;
+        if (current is null || current.IsGone)
+        {
+            return;
+        }
+
+        if (!ReferenceEquals(current, manager))
+        {
+            BeginLevel(world, current);
+        }
+
+        var state = current.CurrentGameState;
+        switch (state)
+        {
+            case GameManager.GameState.Game:
+                if (lastState != GameManager.GameState.Game)
+                {
+                    if (lastState == GameManager.GameState.GameOver)
+                    {
+                        RevivedThisLevel = true;
+                    }
+                    else
+                    {
+                        mode = GameModel.Instance.Mode;
+                    }
+                }
+
+                PlaySeconds += world.Time.DeltaTime;
+                break;
+            case GameManager.GameState.GameOver when lastState != GameManager.GameState.GameOver:
+                if (current.PlayerWon)
+                {
+                    winPending = true;
+                    wonAt = world.Time.TimeSinceStart;
+                }
+                else
+                {
+                    Breaks++;
+                    BreaksThisLevel++;
+                    Record(current, won: false);
+                }
+
+                break;
+        }
+
+        lastState = state;
+        if (winPending && (HostAnswered(world) || world.Time.TimeSinceStart - wonAt >= AnswerWait))
+        {
+            WriteWin(world, current);
+        }
+    }
 
     /// <inheritdoc />
-    public bool ShouldMoveOn(World world, LevelFlow flow, GameManager manager) => manager.PlayerWon
-        ? !Finished && flow.SecondsSinceEnd >= NextLevelDelay
-        : flow.SecondsSinceEnd >= ReviveDelay;
-
-    private void Record(World world, GameManager manager)
+    public void AfterFrame(World world)
     {
-        var record = new AttemptRecord(manager.Level, manager.PlayerWon, manager.Score, Flow.PlaySeconds, manager.Reward);
-        attempts.Add(record);
-        report?.Invoke(record);
-        if (manager.PlayerWon)
+    }
+
+    /// <summary>Called by the bot right before it starts play.</summary>
+    internal void OnStarting(World world, GameManager level) => Starting?.Invoke(world, level);
+
+    private void BeginLevel(World world, GameManager current)
+    {
+        // A level reloaded before the host answered still gets its line, with the balances as they are.
+        if (winPending && manager is not null)
         {
-            LevelsWon++;
-        }
-        else
-        {
-            Breaks++;
+            WriteWin(world, manager);
         }
 
+        manager = current;
+        lastState = current.CurrentGameState;
+        mode = GameModel.Instance.Mode;
+        BreaksThisLevel = 0;
+        RevivedThisLevel = false;
+        PlaySeconds = 0;
+    }
+
+    private void WriteWin(World world, GameManager level)
+    {
+        winPending = false;
+        LevelsWon++;
+        Record(level, won: true);
         if (Finished)
         {
             world.Platform.Quit();
         }
+    }
+
+    private void Record(GameManager level, bool won)
+    {
+        var currency = CurrencyModel.Instance;
+        var record = new AttemptRecord(level.Level, mode, won, level.Score, PlaySeconds, level.Reward, currency.Cash, currency.Point);
+        attempts.Add(record);
+        report?.Invoke(record);
+    }
+
+    // The draw's answer (105) is followed at once by the balance request (104); neither waits once both are answered.
+    private static bool HostAnswered(World world)
+    {
+        if (!world.Bridge.Contains(LudexToPlatform.HandlerClass))
+        {
+            return true;
+        }
+
+        var receiver = PlatformToLudex.Instance;
+        return !receiver.IsWaiting(ENotice.UserReward) && !receiver.IsWaiting(ENotice.UserInfo);
     }
 }

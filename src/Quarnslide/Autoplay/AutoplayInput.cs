@@ -3,9 +3,9 @@ using Quarnslide.Engine.Platform;
 namespace Quarnslide.Autoplay;
 
 /// <summary>
-/// Input for an autoplay run: the window's size, and the pointer's place at its middle. The window's own input is
-/// still polled (so the window keeps its events) but its pointer is not used; whether the pointer is held is the
-/// bot's to say (<see cref="AutoplayBot"/>), once the level flow has run.
+/// Input for an autoplay run: the window's size, and the pointer's place at its middle (where the bot holds it in
+/// play). The window's own input is still polled (so the window keeps its events) but its pointer is not used; where
+/// the pointer goes and whether it is held is the bot's to say (<see cref="AutoplayBot"/>).
 /// </summary>
 public sealed class AutoplayInput : IInputBackend
 {

@@ -1,29 +1,31 @@
 using Quarnslide.Content;
+using Quarnslide.Content.Startup;
 using Quarnslide.Engine.Core;
-using Quarnslide.Game;
 
 namespace Quarnslide.Autoplay;
 
-/// <summary>Sets a world up for autoplay: registers the content, loads the level scene and lets the bot play.</summary>
+/// <summary>Sets a world up for autoplay: registers the content, starts the game and lets the bot play it.</summary>
 public static class AutoplaySession
 {
     /// <summary>
-    /// Registers the director's level flow and then the bot (so the bot decides on the level as the flow left it),
-    /// puts the autoplay input in front of the world's, and loads the level scene; returns the director for inspection.
+    /// Registers the director and then the bot (so the bot acts on the level as the director saw it), puts the autoplay
+    /// input in front of the world's, and opens the start scene, as a player's run does; returns the director for
+    /// inspection.
     /// </summary>
     public static AutoplayDirector Start(World world, int? levelsToWin, Action<AttemptRecord>? report)
     {
         world.MakeCurrent();
-        if (!world.Scenes.Contains(GameControl.LevelScene))
+        if (!world.Scenes.Contains(StartScene.Name))
         {
             ContentPack.Register();
         }
 
         var director = new AutoplayDirector(levelsToWin, report);
-        world.Systems.Add(director.Flow);
-        world.Systems.Add(new AutoplayBot());
+        var bot = new AutoplayBot(director);
+        world.Systems.Add(director);
+        world.Systems.Add(bot);
         world.InputBackend = new AutoplayInput(world.InputBackend);
-        GameControl.Instance.LoadLevel(false);
+        world.Scenes.Load(StartScene.Name);
         return director;
     }
 }

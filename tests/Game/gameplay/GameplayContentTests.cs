@@ -176,9 +176,10 @@ public sealed class GameplayContentTests : IDisposable
     {
         GameModel.Instance.Mode = CashMode.Point;
         var manager = GameManager.Instance!;
-        world.Systems.Add(new AutoplayDirector().Flow);
         world.Systems.Add(new AutoplayBot());
         world.InputBackend = new AutoplayInput();
+        // What the main screen's tap does; the bot then cuts whenever it is safe.
+        manager.StartGame();
         SceneObject? effect = null;
         for (int i = 0; i < 60 * 12 && effect is null; i++)
         {

@@ -4,6 +4,8 @@ using Quarnslide.Content.Gameplay;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.OldView;
+using Quarnslide.Host;
+using Quarnslide.Host.Config;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.gameplay;
@@ -19,6 +21,7 @@ public sealed class LevelPlayTests : IDisposable
     {
         using var temp = new TempDirectory();
         using var world = new World(new WorldOptions { Seed = 21, DataDirectory = temp.Path, StrictErrors = true });
+        using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 3, report: null);
         new RunLoop(world, new RunLoopSettings { TimeScale = timeScale, Frames = 60 * 60 * 5 }).Run();
         Assert.True(world.QuitRequested);
@@ -30,6 +33,7 @@ public sealed class LevelPlayTests : IDisposable
     public void The_bot_plays_a_level_from_the_menu_through_play_to_a_won_game_over_with_its_reward()
     {
         using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true });
+        using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         var states = new List<GameManager.GameState>();
         GameManager? manager = null;
@@ -55,13 +59,15 @@ public sealed class LevelPlayTests : IDisposable
         Assert.InRange(record.Seconds, 20.0, 60.0);
         Assert.Equal(2, PlayerPrefsMgr.Instance.LevelNumber);
         Assert.True(UIMgr.GetView<GameView>().m_showArrowAnim);
-        Assert.Matches(@"^level=1 result=won score=\d+ seconds=\d+\.\d$", record.ToString());
+        Assert.Matches(@"^level=1 mode=cash result=won score=\d+ seconds=\d+\.\d cash=\d+\.\d\d points=0$", record.ToString());
+        Assert.True(record.Cash > 0, "the cash level paid nothing");
     }
 
     [Fact]
-    public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_twenty_to_sixty_seconds()
+    public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_ten_to_sixty_seconds_of_play()
     {
         using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
+        using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 100, report: null);
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 120; frames++)
         {
@@ -74,7 +80,8 @@ public sealed class LevelPlayTests : IDisposable
         {
             if (attempt.Won)
             {
-                Assert.InRange(attempt.Seconds, 20.0, 60.0);
+                // The cutter already rises while the main screen and the advert before it show, so play is shorter than the climb.
+                Assert.InRange(attempt.Seconds, 10.0, 60.0);
             }
         }
     }
@@ -92,13 +99,14 @@ public sealed class LevelPlayTests : IDisposable
     }
 
     [Fact]
-    public void Without_the_level_flow_neither_the_bot_nor_its_input_moves_the_level_out_of_its_menu()
+    public void Without_the_bot_neither_the_director_nor_the_autoplay_input_moves_the_level_out_of_its_menu()
     {
         using var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, StrictErrors = true });
+        using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
-        Assert.True(world.Systems.Remove(director.Flow));
+        Assert.True(world.Systems.Remove(world.Systems.Get<AutoplayBot>()!));
 
-        world.Frames(120);
+        world.Frames(60 * 10);
 
         Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
         Assert.IsType<AutoplayInput>(world.InputBackend);
@@ -110,6 +118,7 @@ public sealed class LevelPlayTests : IDisposable
     public void In_twenty_seeded_levels_the_bot_reaches_every_multiplier_from_two_to_five()
     {
         using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
+        using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 20, report: null);
         var highestByLevel = new Dictionary<int, int>();
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 30; frames++)
@@ -138,12 +147,15 @@ public sealed class LevelPlayTests : IDisposable
     public void A_broken_cutter_is_revived_once_and_the_level_goes_on()
     {
         using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, StrictErrors = true });
+        using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
-        world.Frames(200);
+        Assert.True(HeadlessRunner.RunUntil(world, () => GameManager.Instance is { CurrentGameState: GameManager.GameState.Game }, 60 * 30));
+        world.Frames(60);
         var manager = GameManager.Instance!;
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
         manager.player!.Breake(PlayerController.DeathCause.Obstacle);
-        Assert.True((UIMgr.GetState<RevivalView>() == EViewState.Open));
+        Assert.Equal(GameManager.GameState.GameOver, manager.CurrentGameState);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
         for (int frames = 0; !world.QuitRequested && frames < 60 * 90; frames++)
         {
             world.Step(TestWorld.Frame);

@@ -25,6 +25,29 @@ public class HostScreensFrameTests
         Assert.True(shown);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(50f)]
+    public void An_advert_lasts_its_seconds_of_game_time_whatever_the_run_loops_speed(float timeScale)
+    {
+        using var rig = new HostScreensRig(Timed(interstitial: 2));
+        bool? shown = null;
+        rig.Screens.ShowInterstitial(value => shown = value);
+        var loop = new RunLoop(rig.World, new RunLoopSettings { TimeScale = timeScale });
+        for (int i = 0; i < 110; i++)
+        {
+            loop.RunFrame();
+        }
+
+        Assert.Null(shown);
+        for (int i = 0; i < 20; i++)
+        {
+            loop.RunFrame();
+        }
+
+        Assert.True(shown);
+    }
+
     [Fact]
     public void The_host_canvas_sorts_above_every_canvas_of_the_game()
     {

@@ -6,8 +6,8 @@ using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Program;
 
-/// <summary>The stand-in level flow with a host: start-up's questions, the level's reward mode, and a real draw at the finish.</summary>
-public sealed class StandInFlowDrawTests : IDisposable
+/// <summary>Autoplay with a recording host: start-up's questions, the levels' reward modes, and a draw at each finish.</summary>
+public sealed class AutoplayDrawTests : IDisposable
 {
     private readonly TempDirectory data = new();
 
@@ -22,7 +22,7 @@ public sealed class StandInFlowDrawTests : IDisposable
         host.UserInfo = "{\"cash\":\"1.25\",\"currency\":\"€\",\"point\":40,\"timestamp\":1767225600000}";
         var director = AutoplaySession.Start(world, levelsToWin: 2, report: null);
         var modes = new List<CashMode>();
-        director.Flow.Starting += (_, _) => modes.Add(GameModel.Instance.Mode);
+        director.Starting += (_, _) => modes.Add(GameModel.Instance.Mode);
 
         for (int frames = 0; !world.QuitRequested && frames < 60 * 150; frames++)
         {
@@ -41,28 +41,5 @@ public sealed class StandInFlowDrawTests : IDisposable
         Assert.Equal(1.25f, CurrencyModel.Instance.Cash);
         Assert.Equal(40, CurrencyModel.Instance.Point);
         Assert.Contains("qs_level_completed|", host.Events);
-    }
-
-    [Fact]
-    public void A_revival_in_autoplay_counts_for_the_daily_revival_tasks()
-    {
-        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true });
-        var host = RewardHost.Install(world);
-        host.AutoAnswer = true;
-        var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
-        int frames = 0;
-        while (GameManager.Instance?.CurrentGameState != GameManager.GameState.Game && frames++ < 600)
-        {
-            world.Step(TestWorld.Frame);
-        }
-
-        world.Frames(60);
-        world.FindFirst<PlayerController>()!.Breake(PlayerController.DeathCause.Obstacle);
-        world.Frames(120);
-
-        Assert.True(director.Flow.Revived);
-        var reviveOnce = DailyModel.Instance.StateList.Single(s => s.taskId == 2);
-        Assert.Equal((TaskStateEnum.ToClaim, 1), (reviveOnce.state, reviveOnce.completed));
-        Assert.Equal(0, DailyModel.Instance.StateList.Single(s => s.taskId == 1).completed);
     }
 }

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Quarnslide.Content;
+using Quarnslide.Content.Startup;
+using Quarnslide.Engine.Core;
+using Quarnslide.Game;
+using Quarnslide.Tests.Game.rewards.Support;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Game.gameplay;
+
+/// <summary>The day boundaries start-up takes from the server's time: the first opening of a server day starts it afresh.</summary>
+public sealed class LoadingMgrDayTests : IDisposable
+{
+    private readonly TempDirectory data = new();
+    private readonly SteppedClock clock = new();
+
+    public void Dispose() => data.Dispose();
+
+    private static long StampOf(DateTime local) =>
+        new DateTimeOffset(TimeZoneInfo.ConvertTimeToUtc(local, TimeZoneInfo.Local)).ToUnixTimeMilliseconds();
+
+    // A run of the start scene whose host answers at once with the given server time, stepped until the first level is in.
+    private World Launch(DateTime serverTime)
+    {
+        var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, RealClock = clock, StrictErrors = true });
+        var host = RewardHost.Install(world);
+        host.AutoAnswer = true;
+        host.UserInfo = $"{{\"cash\":\"12.5\",\"currency\":\"€\",\"point\":30,\"timestamp\":{StampOf(serverTime).ToString(CultureInfo.InvariantCulture)}}}";
+        ContentPack.Register();
+        world.Scenes.Load(StartScene.Name);
+        for (int i = 0; i < 60 * 10 && world.FindFirst<LoadingMgr>() is not { Launched: true }; i++)
+        {
+            world.Step(TestWorld.Frame);
+        }
+
+        Assert.True(world.FindFirst<LoadingMgr>()!.Launched);
+        return world;
+    }
+
+    [Theory]
+    // first opening, next opening, whether the next one starts a new day
+    [InlineData("2026-06-01 23:50", "2026-06-01 23:58", false)]
+    [InlineData("2026-06-01 23:50", "2026-06-02 00:10", true)]
+    [InlineData("2026-02-28 12:00", "2026-03-01 09:00", true)]
+    [InlineData("2026-06-01 09:00", "2026-06-05 09:00", true)]
+    [InlineData("2026-06-03 09:00", "2026-06-01 09:00", false)]
+    public void The_first_opening_of_a_new_server_day_starts_the_draw_counters_and_daily_progress_afresh(string first, string next, bool newDay)
+    {
+        using (var world = Launch(DateTime.Parse(first, CultureInfo.InvariantCulture)))
+        {
+            PlayerPrefsMgr.Instance.SetInt(PrefKeys.TimesInToday(1), 20);
+            PlayerPrefsMgr.Instance.SetInt(PrefKeys.TimesLast(1), 20);
+            PlayerPrefsMgr.Instance.TaskCount = 3;
+            DailyModel.Instance.OnLevelFinish();
+        }
+
+        using (var world = Launch(DateTime.Parse(next, CultureInfo.InvariantCulture)))
+        {
+            Assert.Equal(newDay ? 0 : 20, LotteryModel.Instance.GetTimesInToday(1));
+            Assert.Equal(20, LotteryModel.Instance.GetTimesLast(1));
+            Assert.Equal(newDay ? 0 : 3, PlayerPrefsMgr.Instance.TaskCount);
+            Assert.Equal(newDay ? TaskStateEnum.Normal : TaskStateEnum.ToClaim, DailyModel.Instance.StateList[0].state);
+            Assert.Equal(newDay, LotteryModel.Instance.HasCashLottery());
+        }
+    }
+
+    [Fact]
+    public void A_run_that_stays_open_across_midnight_keeps_the_previous_day_counters_until_the_next_start()
+    {
+        using var world = Launch(new DateTime(2026, 6, 1, 23, 59, 0));
+        PlayerPrefsMgr.Instance.SetInt(PrefKeys.TimesInToday(1), 20);
+
+        clock.Advance(3 * 3600);
+
+        // The server's clock runs on from its answer: the seven seconds of loading, then the three hours.
+        Assert.InRange(TimeMgr.Instance.NowTime, new DateTime(2026, 6, 2, 2, 59, 0), new DateTime(2026, 6, 2, 2, 59, 10));
+        Assert.False(LotteryModel.Instance.HasCashLottery());
+        Assert.Equal(20260601, PlayerPrefsMgr.Instance.LastOpenGameDay);
+    }
+}
