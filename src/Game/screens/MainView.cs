@@ -272,8 +272,7 @@ public class MainView : FullView
 
     private void OnRewardClick(UIButton button)
     {
-        // The daily tasks view is not part of the game yet.
-        Log.Warning("MainView: the daily tasks view is not available");
+        UIMgr.GetView<DailyTaskView>().Open();
         Upload("reward");
     }
 
