@@ -292,7 +292,7 @@ public class MainView : FullView
 
     private void OnTestLevelsClick(UIButton button) => Log.Warning("MainView: the test level picker is not available");
 
-    private void OnTestLotteryClick(UIButton button) => Log.Warning("MainView: the test draw screen is not available");
+    private void OnTestLotteryClick(UIButton button) => UIMgr.GetView<LotteryTestView>().Open();
 
     private static void Upload(string entrance) => Utils.Upload103(ClickEvent, entrance, "", "");
 

@@ -304,10 +304,10 @@ public sealed class MainViewTests : PromptTestBase
         {
             using var log = Log.Capture();
             Tap(view, "TestBtn");
-            Tap(view, "TestLotteryBtn");
             Assert.True(log.Contains("test level picker"));
-            Assert.True(log.Contains("test draw screen"));
             Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
+            Tap(view, "TestLotteryBtn");
+            Assert.Equal(EViewState.Open, UIMgr.GetState<LotteryTestView>());
         }
     }
 

@@ -8,5 +8,6 @@ public static class DailyTaskTemplates
     internal static void Register(ResourceRegistry resources)
     {
         resources.RegisterTemplate(DailyTaskTemplate.Path, DailyTaskTemplate.Build);
+        resources.RegisterTemplate(LotteryTestTemplate.Path, LotteryTestTemplate.Build);
     }
 }
