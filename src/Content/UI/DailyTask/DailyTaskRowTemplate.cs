@@ -15,6 +15,9 @@ internal static class DailyTaskRowTemplate
 {
     public const float BarLength = 320f;
 
+    /// <summary>The button's size; its sprite is nine-sliced, so it may be drawn smaller than the sprite.</summary>
+    public static readonly Vector2 ButtonSize = new(240f, 96f);
+
     public static SceneObject Build(Transform parent, string name, float width, float height)
     {
         var row = ViewTemplates.Centered(parent, name, new Vector2(width, height));
@@ -33,7 +36,7 @@ internal static class DailyTaskRowTemplate
         iconImage.Sprite = money;
         iconImage.ReceivesPointer = false;
 
-        var description = ViewTemplates.Centered(row.Transform, "Description", new Vector2(400f, 70f), new Vector2(left + 352f, 30f));
+        var description = ViewTemplates.Centered(row.Transform, "Description", new Vector2(400f, 64f), new Vector2(left + 352f, 30f));
         var text = PromptCard.AddText(description, 40, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
         text.Wrap = false;
@@ -41,7 +44,7 @@ internal static class DailyTaskRowTemplate
         text.MinSize = 28;
         text.MaxSize = 40;
 
-        var bar = ViewTemplates.Centered(row.Transform, "Progress", new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -35f));
+        var bar = ViewTemplates.Centered(row.Transform, "Progress", new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -32f));
         var track = bar.AddComponent<Image>();
         track.Sprite = DailyTaskSprites.Get(DailyTaskSprites.Track);
         track.Type = ImageType.Sliced;
@@ -61,8 +64,8 @@ internal static class DailyTaskRowTemplate
         countText.MinSize = 24;
         countText.MaxSize = 34;
 
-        float buttonX = right - 30f - DailyTaskSprites.ButtonWidth * 0.5f;
-        var button = ViewTemplates.Centered(row.Transform, "ConfirmedBtn", new Vector2(DailyTaskSprites.ButtonWidth, DailyTaskSprites.ButtonHeight), new Vector2(buttonX, 18f));
+        float buttonX = right - 30f - ButtonSize.X * 0.5f;
+        var button = ViewTemplates.Centered(row.Transform, "ConfirmedBtn", ButtonSize, new Vector2(buttonX, 22f));
         var buttonFace = button.AddComponent<Image>();
         buttonFace.Sprite = DailyTaskSprites.Get(DailyTaskSprites.GoButton);
         buttonFace.Type = ImageType.Sliced;
@@ -72,16 +75,16 @@ internal static class DailyTaskRowTemplate
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(16f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-16f, 0f);
-        var labelText = PromptCard.AddText(label, 48, Color.White, bold: true);
+        var labelText = PromptCard.AddText(label, 44, Color.White, bold: true);
         labelText.Wrap = false;
         labelText.BestFit = true;
         labelText.MinSize = 30;
-        labelText.MaxSize = 48;
+        labelText.MaxSize = 44;
 
-        var clock = ViewTemplates.Centered(row.Transform, "TimeClock", new Vector2(DailyTaskSprites.ButtonWidth, 40f), new Vector2(buttonX, -60f));
+        var clock = ViewTemplates.Centered(row.Transform, "TimeClock", new Vector2(ButtonSize.X, 36f), new Vector2(buttonX, -50f));
         var clockText = new SceneObject("Text", clock.Transform, ui: true);
         clockText.RectTransform!.Stretch();
-        var timer = PromptCard.AddText(clockText, 32, ViewSprites.Slate, bold: false);
+        var timer = PromptCard.AddText(clockText, 30, ViewSprites.Slate, bold: false);
         timer.Wrap = false;
         clockText.AddComponent<TimerText>().countUp = false;
         clock.SetActive(false);

@@ -27,19 +27,19 @@ internal static class DailyTaskTemplate
 
     public const float BarHeight = 28f;
 
-    public const float BarRise = 450f;
+    public const float BarRise = 400f;
 
     /// <summary>Size of the task list and the height of its centre above the card's centre.</summary>
-    public static readonly Vector2 ListSize = new(904f, 1180f);
+    public static readonly Vector2 ListSize = new(904f, 1150f);
 
-    public const float ListRise = -250f;
+    public const float ListRise = -265f;
 
-    public const float RowHeight = 170f;
+    public const float RowHeight = 150f;
 
-    public const float RowSpacing = 20f;
+    public const float RowSpacing = 10f;
 
     /// <summary>How much bigger the milestone blocks are drawn than their sprites.</summary>
-    public const float MilestoneScale = 1.5f;
+    public const float MilestoneScale = 1.25f;
 
     public static readonly Color RowColor = Color.FromRgba32(0xF7F1FCFF);
 
@@ -105,7 +105,7 @@ internal static class DailyTaskTemplate
     private static void AddMilestone(Transform bar, string name, int step)
     {
         float x = -BarLength * 0.5f + BarLength * step / DailyTaskView.PROGRESS_FULL - DailyTaskSprites.StepSize * 0.5f;
-        var block = ViewTemplates.Centered(bar, name, new Vector2(160f), new Vector2(x, 150f));
+        var block = ViewTemplates.Centered(bar, name, new Vector2(160f), new Vector2(x, 120f));
         block.Transform.LocalScale = new Vector3(MilestoneScale, MilestoneScale, 1f);
         AddVariant(block.Transform, "Money", MainSprites.CashBadge, active: true);
         AddVariant(block.Transform, "Point", MainSprites.PointBadge, active: false);
