@@ -11,7 +11,8 @@ namespace Quarnslide.Bench;
 
 /// <summary>
 /// The bot plays level after level through the screens; every frame's allocated bytes are tallied by the game state
-/// and the views open in it, to show which screens allocate in their frames.
+/// and the views open in it (the frames in which the track makes or parks a block apart), to show which screens
+/// allocate in their frames.
 /// </summary>
 public static class ScreenAllocationTally
 {
@@ -49,10 +50,17 @@ public static class ScreenAllocationTally
         var sizes = new Dictionary<(string, long), int>();
         for (int i = 0; i < frames; i++)
         {
+            var generator = PipeGenerator.Instance;
+            int blocksBefore = generator?.GeneratedPipes.Count ?? -1;
+            var lastBefore = blocksBefore > 0 ? generator!.GeneratedPipes[^1] : null;
             int key = StateKey();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             world.Step(Delta);
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            var after = PipeGenerator.Instance;
+            bool trackChanged = after != generator || (after is not null &&
+                (after.GeneratedPipes.Count != blocksBefore || (blocksBefore > 0 && after.GeneratedPipes[^1] != lastBefore)));
+            key |= trackChanged ? 1 << 30 : 0;
             if (!keys.TryGetValue(key, out string? name))
             {
                 name = KeyName(key);
@@ -113,6 +121,10 @@ public static class ScreenAllocationTally
     internal static string KeyName(int key)
     {
         string name = (key & 7) == 0 ? "no game" : ((GameManager.GameState)((key & 7) - 1)).ToString();
+        if ((key & (1 << 30)) != 0)
+        {
+            name = "track change, " + name;
+        }
         for (int i = 0; i < Views.Length; i++)
         {
             if ((key & (1 << (i + 3))) != 0)

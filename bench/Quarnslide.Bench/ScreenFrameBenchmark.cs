@@ -120,30 +120,50 @@ public static class ScreenFrameBenchmark
         }
     }
 
+    /// <summary>
+    /// Steps frames and reports time and bytes per frame; the frames in which the track under the screen makes or parks a
+    /// block (the cutter rises under the home screen too) are reported apart, as in the level benchmark.
+    /// </summary>
     private static void Report(World world, string name, int frames, Action<int>? beforeFrame)
     {
-        var micros = new double[frames];
-        long totalBytes = 0, most = 0;
-        int allocating = 0;
+        var steady = new List<double>(frames);
+        long steadyBytes = 0, most = 0, trackBytes = 0, trackMost = 0;
+        int allocating = 0, trackFrames = 0;
         for (int i = 0; i < frames; i++)
         {
             beforeFrame?.Invoke(i);
+            var generator = PipeGenerator.Instance;
+            int blocksBefore = generator?.GeneratedPipes.Count ?? -1;
+            var lastBefore = blocksBefore > 0 ? generator!.GeneratedPipes[^1] : null;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             world.Step(Delta);
             long ticks = Stopwatch.GetTimestamp() - start;
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            micros[i] = ticks * 1e6 / Stopwatch.Frequency;
-            totalBytes += bytes;
+            var after = PipeGenerator.Instance;
+            bool trackChanged = after != generator || (after is not null &&
+                (after.GeneratedPipes.Count != blocksBefore || (blocksBefore > 0 && after.GeneratedPipes[^1] != lastBefore)));
+            if (trackChanged)
+            {
+                trackFrames++;
+                trackBytes += bytes;
+                trackMost = Math.Max(trackMost, bytes);
+                continue;
+            }
+
+            steady.Add(ticks * 1e6 / Stopwatch.Frequency);
+            steadyBytes += bytes;
             most = Math.Max(most, bytes);
             allocating += bytes > 0 ? 1 : 0;
         }
 
-        double mean = micros.Average();
-        Array.Sort(micros);
+        double mean = steady.Average();
+        steady.Sort();
+        int count = steady.Count;
         Console.WriteLine(
-            $"{name}: {mean:F2} us/frame mean, {micros[frames / 2]:F2} us median, {micros[frames * 99 / 100]:F2} us p99, " +
-            $"{(double)totalBytes / frames:F1} bytes/frame ({allocating} of {frames} frames allocate, most {most} B)");
+            $"{name}: {mean:F2} us/frame mean, {steady[count / 2]:F2} us median, {steady[count * 99 / 100]:F2} us p99, " +
+            $"{(double)steadyBytes / count:F1} bytes/frame ({allocating} of {count} frames allocate, most {most} B); " +
+            $"{trackFrames} frames that change the track: {(double)trackBytes / Math.Max(1, trackFrames):F0} bytes/frame mean, most {trackMost} B");
     }
 
     [ModuleInitializer]
