@@ -32,17 +32,11 @@ public class MainViewWindowTests
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();
 
-        using var rig = ScreenWindowRig.Open(width, height, "QUARNSLIDE_MAIN_SHOTS");
+        using var rig = OpenHome(width, height, MainViewHost.SwitchOn);
         var world = rig.World;
-        DataTables.Register();
-        ViewTemplates.Register();
-        var home = MainViewHost.Install(world);
-        home.DrawsText = MainViewHost.CashRecords(5);
-        LotteryCfgTable.Instance.LoadABCfg();
         CurrencyModel.Instance.CurrencyRate = -1f;
         CurrencyModel.Instance.m_cash = 12.5f;
         CurrencyModel.Instance.point = 340;
-        PlayerPrefsMgr.Instance.LevelNumber = 7;
         PlatformToLudex.Instance.IsOfficialServer = false;
         using var log = Log.Capture();
         string size = rig.Size;
@@ -100,15 +94,8 @@ public class MainViewWindowTests
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();
 
-        using var rig = ScreenWindowRig.Open(width, height, "QUARNSLIDE_MAIN_SHOTS");
+        using var rig = OpenHome(width, height, MainViewHost.SwitchOff);
         var world = rig.World;
-        DataTables.Register();
-        ViewTemplates.Register();
-        var home = MainViewHost.Install(world);
-        home.SwitchText = MainViewHost.SwitchOff;
-        home.DrawsText = MainViewHost.CashRecords(5);
-        LotteryCfgTable.Instance.LoadABCfg();
-        PlayerPrefsMgr.Instance.LevelNumber = 7;
 
         var main = UIMgr.GetView<MainView>();
         main.Open();
@@ -129,6 +116,21 @@ public class MainViewWindowTests
         Assert.Equal(EViewState.Close, UIMgr.GetState<MainView>());
         pointer.ReleasePointer();
         world.Step(TestWorld.Frame);
+    }
+
+    // A window on the home screen's level 7, over the shipped tables and templates, its host answering with the
+    // switch record given and five cash draws left.
+    private static ScreenWindowRig OpenHome(int width, int height, string switchText)
+    {
+        var rig = ScreenWindowRig.Open(width, height, "QUARNSLIDE_MAIN_SHOTS");
+        DataTables.Register();
+        ViewTemplates.Register();
+        var home = MainViewHost.Install(rig.World);
+        home.SwitchText = switchText;
+        home.DrawsText = MainViewHost.CashRecords(5);
+        LotteryCfgTable.Instance.LoadABCfg();
+        PlayerPrefsMgr.Instance.LevelNumber = 7;
+        return rig;
     }
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>
