@@ -42,19 +42,19 @@ internal sealed class ScreenWindowRig : IDisposable
 
     /// <summary>
     /// Opens the window without a frame pace (unless given one); <paramref name="shotFolder"/> is used when the
-    /// variable names no folder, else a folder in the temporary one that goes with the rig.
+    /// variable is not given or names no folder, else a folder in the temporary one that goes with the rig.
     /// </summary>
     public static ScreenWindowRig Open(
         int width,
         int height,
-        string shotsVariable,
+        string? shotsVariable,
         int seed = 11,
         bool simulatedPointer = true,
         int targetFps = 0,
         string? shotFolder = null)
     {
         var temp = new TempDirectory();
-        string folder = Environment.GetEnvironmentVariable(shotsVariable) is { Length: > 0 } keep ? keep : shotFolder ?? temp.File("shots");
+        string folder = shotsVariable is not null && Environment.GetEnvironmentVariable(shotsVariable) is { Length: > 0 } keep ? keep : shotFolder ?? temp.File("shots");
         Directory.CreateDirectory(folder);
         RaylibWindow? window = null;
         World? world = null;
