@@ -49,6 +49,7 @@ public static class ViewTemplates
         LoadingTemplate.Register(resources);
         SettlementTemplate.Register(resources);
         OldTemplates.Register(resources);
+        SettingTemplate.Register(resources);
     }
 
     private static SceneObject BuildRoot()

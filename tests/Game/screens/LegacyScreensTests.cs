@@ -4,6 +4,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Storage;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using SettingDialog = Quarnslide.Game.Modules.NewView.SettingDialog;
 using Quarnslide.Game.Modules.OldView;
 using Quarnslide.Tests.Game.screens.Support;
 using Quarnslide.Tests.Support;
@@ -134,10 +135,13 @@ public sealed class LegacyScreensTests : HudTestBase
         world.Step(TestWorld.Frame);
         Assert.Equal(EViewState.Open, UIMgr.GetState<MenuView>());
 
-        using var log = Log.Capture();
-        Tap(menu, "Open Settings");
         Tap(menu, "Open PropSkin Shop");
         Assert.Equal(GameManager.GameState.Menu, manager.CurrentGameState);
+
+        Tap(menu, "Open Settings");
+        Assert.Equal(EViewState.Open, UIMgr.GetState<SettingDialog>());
+        UIMgr.GetView<SettingDialog>().Close();
+        Wait(0.5f);
 
         Tap(menu, "start");
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);

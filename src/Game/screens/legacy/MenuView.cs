@@ -1,5 +1,6 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.UI;
+using Quarnslide.Game.Modules.NewView;
 
 namespace Quarnslide.Game.Modules.OldView;
 
@@ -45,7 +46,7 @@ public class MenuView : FullView
     private void OnSettingsClick()
     {
         ClickSound();
-        Log.Warning("MenuView: the settings dialog is not available");
+        UIMgr.GetView<SettingDialog>().Open();
     }
 
     private void OnSkinShopClick()
