@@ -4,10 +4,10 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Storage;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
-using SettingDialog = Quarnslide.Game.Modules.NewView.SettingDialog;
 using Quarnslide.Game.Modules.OldView;
 using Quarnslide.Tests.Game.screens.Support;
 using Quarnslide.Tests.Support;
+using SettingDialog = Quarnslide.Game.Modules.NewView.SettingDialog;
 
 namespace Quarnslide.Tests.Game.screens;
 
