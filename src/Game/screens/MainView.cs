@@ -290,7 +290,7 @@ public class MainView : FullView
         Upload("termsofuse");
     }
 
-    private void OnTestLevelsClick(UIButton button) => Log.Warning("MainView: the test level picker is not available");
+    private void OnTestLevelsClick(UIButton button) => UIMgr.GetView<LevelMenu>().Open();
 
     private void OnTestLotteryClick(UIButton button) => Log.Warning("MainView: the test draw screen is not available");
 

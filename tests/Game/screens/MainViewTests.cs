@@ -303,11 +303,11 @@ public sealed class MainViewTests : PromptTestBase
         if (shown)
         {
             using var log = Log.Capture();
-            Tap(view, "TestBtn");
             Tap(view, "TestLotteryBtn");
-            Assert.True(log.Contains("test level picker"));
             Assert.True(log.Contains("test draw screen"));
             Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
+            Tap(view, "TestBtn");
+            Assert.Equal(EViewState.Open, UIMgr.GetState<LevelMenu>());
         }
     }
 
