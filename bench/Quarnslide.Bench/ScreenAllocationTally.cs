@@ -20,7 +20,7 @@ public static class ScreenAllocationTally
 
     private static readonly Type[] Views =
     [
-        typeof(LoadingView), typeof(MainView), typeof(GameView), typeof(RevivalView), typeof(SettlementView),
+        typeof(LoadingView), typeof(MainView), typeof(GameView), typeof(RevivalView), typeof(Game.Modules.NewView.SettlementView),
         typeof(CashIntroView), typeof(CashRewardView), typeof(RateDialog), typeof(RateFeedbackDialog), typeof(NetTipDialog),
     ];
 
