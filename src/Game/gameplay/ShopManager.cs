@@ -37,8 +37,9 @@ public sealed class ShopManager : Singleton<ShopManager>
             return;
         }
 
+        // With nothing stored the level uses its default skin, so that is the one marked as chosen.
         var records = Resources.LoadAll<ShopItemData>(PipeGenerator.SkinsFolder);
-        string selected = Settings.GetString(PipeGenerator.SkinSelectedKey, records.Count > 0 ? records[0].Name : "");
+        string selected = Settings.GetString(PipeGenerator.SkinSelectedKey, PipeGenerator.DefaultSkin);
         for (int i = 0; i < records.Count; i++)
         {
             var entry = SceneObject.Instantiate(itemPrefab, contentTransform).GetComponent<ShopItem>();

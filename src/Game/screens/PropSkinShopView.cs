@@ -68,7 +68,8 @@ public class PropSkinShopView : FullView
             entries.Add(entry);
         }
 
-        string selected = Settings.GetString(PipeGenerator.SkinSelectedKey, records.Count > 0 ? records[0].Name : "");
+        // With nothing stored the level uses its default skin, so that is the one marked as chosen.
+        string selected = Settings.GetString(PipeGenerator.SkinSelectedKey, PipeGenerator.DefaultSkin);
         for (int i = 0; i < entries.Count; i++)
         {
             if (records[i].Name == selected)
