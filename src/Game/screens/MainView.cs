@@ -241,8 +241,7 @@ public class MainView : FullView
 
     private void OnSettingClick(UIButton button)
     {
-        // The settings dialog is not part of the game yet.
-        Log.Warning("MainView: the settings dialog is not available");
+        UIMgr.GetView<SettingDialog>().Open();
         Upload("setting");
     }
 

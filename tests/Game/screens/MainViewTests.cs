@@ -225,7 +225,7 @@ public sealed class MainViewTests : PromptTestBase
     [InlineData("BtnList/Help", "event:qs_interface_show|CashIntroView||,banner:False,event:qs_home_click|help||")]
     [InlineData("BtnList/Reward", "event:qs_home_click|reward||")]
     [InlineData("BtnList/SkinShop", "event:qs_home_click|skin||")]
-    [InlineData("TopBar/Setting", "event:qs_home_click|setting||")]
+    [InlineData("TopBar/Setting", "event:qs_interface_show|SettingDialog||,event:qs_home_click|setting||")]
     public void Each_button_acts_and_sends_its_entrance_in_the_right_order(string path, string calls)
     {
         var view = OpenHome(true, 1, 1);

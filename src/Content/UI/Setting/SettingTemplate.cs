@@ -1,0 +1,109 @@
+using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+using Quarnslide.Game;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// "UI/SettingView": the settings card. Under the title bar two rows, sound and vibration, each an icon, a label and
+/// a switch made of two pills in one place (the green "On" and the grey "Off", of which the dialog shows one); under
+/// them the privacy policy and terms of use as two soft pills.
+/// </summary>
+internal static class SettingTemplate
+{
+    public const string Path = "UI/SettingView";
+
+    private static readonly Vector2 CardSize = new(880f, 1000f);
+
+    private static readonly Color LinkFace = Color.FromRgba32(0xF3E6FBFF);
+
+    private const float RowHeight = 160f;
+
+    private const float IconSize = 110f;
+
+    private static readonly Vector2 SwitchSize = new(250f, 140f);
+
+    private const float LinkHeight = 140f;
+
+    private const float LinkGap = 30f;
+
+    internal static void Register(ResourceRegistry resources)
+    {
+        SettingSprites.Register(resources);
+        resources.RegisterTemplate(Path, Build);
+    }
+
+    public static SceneObject Build()
+    {
+        var root = ViewTemplates.ViewRoot("SettingView");
+        var panel = PromptCard.Card(root.Transform, "Panel", CardSize);
+        PromptCard.TitleBar(panel.Transform, "Title");
+
+        float firstRow = CardSize.Y * 0.5f - PromptCard.TitleBarHeight - 40f - RowHeight * 0.5f;
+        AddRow(panel.Transform, "Sound", SettingSprites.SoundIcon, firstRow);
+        AddRow(panel.Transform, "Vibration", SettingSprites.VibrationIcon, firstRow - RowHeight - 20f);
+
+        // The links from the bottom up: terms under policy.
+        float termsY = -CardSize.Y * 0.5f + PromptCard.ButtonBottomMargin + LinkHeight * 0.5f;
+        AddLink(panel.Transform, "TermsBtn", termsY);
+        AddLink(panel.Transform, "PolicyBtn", termsY + LinkHeight + LinkGap);
+
+        PromptCard.CloseButton(panel.Transform, "CloseBtn");
+        return root;
+    }
+
+    // Icon at the left, "<name>Label" after it, and the "<name>On"/"<name>Off" pair at the right, all centred on y.
+    private static void AddRow(Transform panel, string name, string icon, float y)
+    {
+        float left = -CardSize.X * 0.5f + PromptCard.Margin;
+        float right = CardSize.X * 0.5f - PromptCard.Margin;
+
+        var iconObject = ViewTemplates.Centered(panel, name + "Icon", new Vector2(IconSize), new Vector2(left + IconSize * 0.5f, y));
+        var image = iconObject.AddComponent<Image>();
+        image.Sprite = SettingSprites.Get(icon);
+        image.ReceivesPointer = false;
+
+        float labelLeft = left + IconSize + 30f;
+        float labelRight = right - SwitchSize.X - 30f;
+        var label = ViewTemplates.Centered(panel, name + "Label", new Vector2(labelRight - labelLeft, RowHeight), new Vector2((labelLeft + labelRight) * 0.5f, y));
+        var text = PromptCard.AddText(label, 54, ViewSprites.Slate, bold: true);
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 36;
+        text.MaxSize = 54;
+
+        var switchCentre = new Vector2(right - SwitchSize.X * 0.5f, y);
+        AddPill(panel, name + "On", SwitchSize, switchCentre, SettingSprites.OnGreen, Color.White);
+        AddPill(panel, name + "Off", SwitchSize, switchCentre, SettingSprites.OffGrey, Color.White);
+    }
+
+    private static void AddLink(Transform panel, string name, float y)
+    {
+        var size = new Vector2(CardSize.X - 2f * PromptCard.Margin, LinkHeight);
+        AddPill(panel, name, size, new Vector2(0f, y), LinkFace, ViewSprites.Purple);
+    }
+
+    // A pill button with its bold label in the child "Text", on the face above the darker bottom edge.
+    private static void AddPill(Transform parent, string name, Vector2 size, Vector2 centre, Color face, Color label)
+    {
+        var button = ViewTemplates.Centered(parent, name, size, centre);
+        var image = button.AddComponent<Image>();
+        image.Sprite = ViewSprites.Get(ViewSprites.Pill);
+        image.Type = ImageType.Sliced;
+        image.Color = face;
+        button.AddComponent<UIButton>();
+
+        var text = new SceneObject("Text", button.Transform, ui: true);
+        text.RectTransform!.Stretch();
+        text.RectTransform.OffsetMin = new Vector2(24f, 8f);
+        text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
+        var value = PromptCard.AddText(text, 52, label, bold: true);
+        value.Wrap = false;
+        value.BestFit = true;
+        value.MinSize = 36;
+        value.MaxSize = 52;
+    }
+}

@@ -1,0 +1,177 @@
+using Quarnslide.Engine.Audio;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
+using Quarnslide.Game;
+using Quarnslide.Game.Modules.NewView;
+using Quarnslide.Tests.Game.gameplay;
+using Quarnslide.Tests.Game.screens.Support;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Game.screens;
+
+public sealed class SettingDialogTests : PromptTestBase
+{
+    private static readonly string[] SwitchPaths = ["Panel/SoundOn", "Panel/SoundOff", "Panel/VibrationOn", "Panel/VibrationOff"];
+
+    private SettingDialog OpenSettings()
+    {
+        var dialog = UIMgr.GetView<SettingDialog>();
+        dialog.Open();
+        Wait(0.5f);
+        return dialog;
+    }
+
+    // The switch buttons shown, in the order of SwitchPaths.
+    private static string Shown(IView view)
+    {
+        var shown = new List<string>();
+        foreach (string path in SwitchPaths)
+        {
+            if (view.root!.Find(path)!.Owner.ActiveInHierarchy)
+            {
+                shown.Add(path["Panel/".Length..]);
+            }
+        }
+
+        return string.Join(' ', shown);
+    }
+
+    [Theory]
+    [InlineData(true, true, "SoundOn VibrationOn")]
+    [InlineData(false, true, "SoundOff VibrationOn")]
+    [InlineData(true, false, "SoundOn VibrationOff")]
+    [InlineData(false, false, "SoundOff VibrationOff")]
+    public void The_dialog_shows_one_button_per_switch_naming_the_stored_state(bool soundOn, bool vibrate, string shown)
+    {
+        PlayerPrefsMgr.Instance.IsSoundOn = soundOn;
+        PlayerPrefsMgr.Instance.IsVibrate = vibrate;
+
+        var dialog = OpenSettings();
+
+        Assert.Equal(shown, Shown(dialog));
+        Assert.Equal(soundOn ? 1f : 0f, world.Audio.MasterVolume);
+    }
+
+    [Theory]
+    [InlineData("Panel/SoundOn", "SoundOff VibrationOn", false, true, 0f)]
+    [InlineData("Panel/VibrationOn", "SoundOn VibrationOff", true, false, 1f)]
+    public void Tapping_a_switch_flips_it_stores_it_and_swaps_its_buttons(string path, string shown, bool soundOn, bool vibrate, float volume)
+    {
+        var dialog = OpenSettings();
+        Assert.Equal("SoundOn VibrationOn", Shown(dialog));
+
+        Tap(dialog, path);
+
+        Assert.Equal(shown, Shown(dialog));
+        Assert.Equal((soundOn, vibrate), (PlayerPrefsMgr.Instance.IsSoundOn, PlayerPrefsMgr.Instance.IsVibrate));
+        Assert.Equal(volume, world.Audio.MasterVolume);
+
+        // The button now shown flips it back.
+        Tap(dialog, "Panel/" + shown.Split(' ')[path.Contains("Sound", StringComparison.Ordinal) ? 0 : 1]);
+        Assert.Equal("SoundOn VibrationOn", Shown(dialog));
+        Assert.True(PlayerPrefsMgr.Instance.IsSoundOn && PlayerPrefsMgr.Instance.IsVibrate);
+        Assert.Equal(1f, world.Audio.MasterVolume);
+    }
+
+    [Fact]
+    public void Sound_off_silences_music_already_playing_at_once_and_sound_on_brings_it_back()
+    {
+        var player = new SceneObject("Music");
+        var source = player.AddComponent<AudioSource>();
+        source.Clip = AudioClip.FromFloats("music", new float[44100], 1, 44100);
+        source.Loop = true;
+        source.Play();
+        int voice = world.Audio.Headless!.Plays[^1].Voice;
+        var dialog = OpenSettings();
+        Assert.Equal(1f, world.Audio.Headless.VolumeOf(voice));
+
+        Tap(dialog, "Panel/SoundOn");
+        Assert.Equal(0f, world.Audio.Headless.VolumeOf(voice));
+        Assert.True(source.IsPlaying, "the music plays on, unheard");
+
+        Tap(dialog, "Panel/SoundOff");
+        Assert.Equal(1f, world.Audio.Headless.VolumeOf(voice));
+    }
+
+    [Fact]
+    public void With_vibration_switched_off_a_breaking_cutter_asks_the_device_for_nothing()
+    {
+        var dialog = OpenSettings();
+        Tap(dialog, "Panel/VibrationOn");
+        dialog.Close();
+        Wait(0.5f);
+
+        var player = TrackBuilder.Player(0f);
+        var manager = TrackBuilder.Manager(player);
+        world.Frames(1);
+        manager.StartGame();
+        world.Input().PressPointer();
+        TrackBuilder.Slab(PlayerController.ObstacleTag, 1f, 0.8f);
+        world.Frames(10, 0.02f);
+
+        Assert.True(player.IsBroken);
+        Assert.Equal(0, world.Platform.VibrationCount);
+    }
+
+    [Fact]
+    public void Opening_the_dialog_again_shows_the_state_left_by_the_first_opening()
+    {
+        var dialog = OpenSettings();
+        Tap(dialog, "Panel/SoundOn");
+        Tap(dialog, "Panel/CloseBtn");
+        Wait(0.5f);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<SettingDialog>());
+
+        var again = OpenSettings();
+
+        Assert.Same(dialog, again);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<SettingDialog>());
+        Assert.Equal("SoundOff VibrationOn", Shown(again));
+        Assert.Equal(0f, world.Audio.MasterVolume);
+    }
+
+    [Theory]
+    [InlineData("Panel/PolicyBtn", true, "/TessaMonde/quarnslide.html")]
+    [InlineData("Panel/TermsBtn", true, "/Tessamonde/allgames.html")]
+    [InlineData("Panel/TermsBtn", false, "/tessamonde/games.html")]
+    public void The_links_open_their_page_of_the_web_host(string path, bool cashOn, string page)
+    {
+        Utils.IsCashSwitchOn = () => cashOn;
+        var dialog = OpenSettings();
+
+        Tap(dialog, path);
+
+        Assert.Equal(Utils.WebHost + page, Assert.Single(world.Platform.OpenedUrls));
+        Assert.Equal(EViewState.Open, UIMgr.GetState<SettingDialog>());
+    }
+
+    [Fact]
+    public void The_texts_come_from_the_message_table()
+    {
+        var dialog = OpenSettings();
+
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage("SETTING"), TextOf(dialog, "Panel/Title"));
+        Assert.Equal("Sounds:", TextOf(dialog, "Panel/SoundLabel"));
+        Assert.Equal("Vibration:", TextOf(dialog, "Panel/VibrationLabel"));
+        Assert.Equal("ON ON", TextOf(dialog, "Panel/SoundOn/Text") + " " + TextOf(dialog, "Panel/VibrationOn/Text"));
+        Assert.Equal("OFF OFF", TextOf(dialog, "Panel/SoundOff/Text") + " " + TextOf(dialog, "Panel/VibrationOff/Text"));
+        Assert.Equal("Privacy Policy", TextOf(dialog, "Panel/PolicyBtn/Text"));
+        Assert.Equal("Terms of Use", TextOf(dialog, "Panel/TermsBtn/Text"));
+    }
+
+    [Fact]
+    public void The_main_screen_gear_opens_the_dialog()
+    {
+        var main = UIMgr.GetView<MainView>();
+        main.Open();
+        Wait(0.5f);
+
+        Tap(main, "TopBar/Setting");
+        Wait(0.5f);
+
+        Assert.Equal(EViewState.Open, UIMgr.GetState<SettingDialog>());
+        Assert.Contains("setting||", Events(MainView.ClickEvent));
+    }
+
+    private static string TextOf(IView view, string path) => view.root!.Find(path)!.Owner.GetComponent<Text>()!.Value ?? "";
+}
