@@ -50,6 +50,7 @@ public static class ViewTemplates
         SettlementTemplate.Register(resources);
         OldTemplates.Register(resources);
         SettingTemplate.Register(resources);
+        SkinShopTemplates.Register(resources);
     }
 
     private static SceneObject BuildRoot()

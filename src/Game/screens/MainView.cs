@@ -278,8 +278,7 @@ public class MainView : FullView
 
     private void OnSkinShopClick(UIButton button)
     {
-        // The skin shop is not part of the game yet.
-        Log.Warning("MainView: the skin shop is not available");
+        UIMgr.GetView<Modules.OldView.PropSkinShopView>().Open();
         Upload("skin");
     }
 
