@@ -137,6 +137,10 @@ public sealed class LegacyScreensTests : HudTestBase
 
         Tap(menu, "Open PropSkin Shop");
         Assert.Equal(GameManager.GameState.Menu, manager.CurrentGameState);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<PropSkinShopView>());
+        UIMgr.GetView<PropSkinShopView>().Close();
+        menu.Open();
+        world.Step(TestWorld.Frame);
 
         Tap(menu, "Open Settings");
         Assert.Equal(EViewState.Open, UIMgr.GetState<SettingDialog>());

@@ -1,4 +1,3 @@
-using Quarnslide.Engine.Core;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game.Modules.NewView;
 
@@ -52,6 +51,6 @@ public class MenuView : FullView
     private void OnSkinShopClick()
     {
         ClickSound();
-        Log.Warning("MenuView: the skin shop is not available");
+        UIMgr.GetView<PropSkinShopView>().Open();
     }
 }
