@@ -6,6 +6,7 @@ using Quarnslide.Host.Config;
 using Quarnslide.Host.Screens;
 using Quarnslide.Host.Wallet;
 using Quarnslide.Tests.Support;
+using Quarnslide.Tests.Window.Support;
 
 namespace Quarnslide.Tests.Window;
 
@@ -16,11 +17,6 @@ namespace Quarnslide.Tests.Window;
 public class HostScreenWindowTests
 {
     private static readonly Color Sky = new(0.55f, 0.75f, 1f);
-
-    private static string ShotFolder =>
-        Environment.GetEnvironmentVariable("QUARNSLIDE_HOST_SHOTS") is { Length: > 0 } folder
-            ? folder
-            : Path.Combine(Path.GetTempPath(), "quarnslide-host-screens");
 
     [SkippableFact]
     public void Every_host_screen_draws_dark_over_the_game_in_a_portrait_window()
@@ -64,17 +60,16 @@ public class HostScreenWindowTests
 
     private static Dictionary<string, PngImage> ShootAll(int width, int height)
     {
-        using var temp = new TempDirectory();
-        using var window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Hidden = true, Audio = false });
-        using var world = new World(new WorldOptions
-        {
-            Seed = 3,
-            DataDirectory = temp.File("data"),
-            Renderer = window.Renderer,
-            Input = window.Input,
-            StrictErrors = true,
-        });
-        window.Attach(world);
+        // The window keeps its frame pace here; the screens' buttons are pressed through a simulated pointer of their own.
+        using var rig = ScreenWindowRig.Open(
+            width,
+            height,
+            "QUARNSLIDE_HOST_SHOTS",
+            seed: 3,
+            simulatedPointer: false,
+            targetFps: new WindowSettings().TargetFps,
+            shotFolder: Path.Combine(Path.GetTempPath(), "quarnslide-host-screens"));
+        var world = rig.World;
         var config = HostConfig.Default with { StartCash = 12.5m, StartPoints = 340 };
         using var ledger = Ledger.Open(null, config);
         ledger.Credit(LedgerKind.Draw, 3, "draw", WalletUnit.Cash, 0.75m, 1_800_000_000_000);
@@ -93,43 +88,41 @@ public class HostScreenWindowTests
         using var screens = new HostScreens(world, config, ledger, headless: false, new Random(4)) { ClockMs = () => 1_800_000_180_000 };
         screens.StatusLine = "Host (F9-F11): network off · logging on · official server";
         var shots = new Dictionary<string, PngImage>();
-        string folder = Path.Combine(ShotFolder, width + "x" + height);
-        Directory.CreateDirectory(folder);
 
         screens.ShowInterstitial(_ => { });
-        shots["interstitial"] = Shoot(window, world, screens, 3.2, folder, "interstitial");
+        shots["interstitial"] = Shoot(rig, screens, 3.2, "interstitial");
         Run(world, screens, 2);
 
         screens.ShowRewardedVideo(_ => { });
-        shots["video"] = Shoot(window, world, screens, 2.5, folder, "video");
-        shots["video-watched"] = Shoot(window, world, screens, 2.6, folder, "video-watched");
+        shots["video"] = Shoot(rig, screens, 2.5, "video");
+        shots["video-watched"] = Shoot(rig, screens, 2.6, "video-watched");
         Run(world, screens, 2);
 
         screens.OpenDetail();
-        shots["detail"] = Shoot(window, world, screens, 0.2, folder, "detail");
+        shots["detail"] = Shoot(rig, screens, 0.2, "detail");
         Close(world, screens);
 
         screens.OpenCashOut();
         Run(world, screens, 0.1);
         Tap(world, world.FindActive("Host Screens/cashout/Card/Withdraw")!.RectTransform!);
-        shots["cashout"] = Shoot(window, world, screens, 0.2, folder, "cashout");
+        shots["cashout"] = Shoot(rig, screens, 0.2, "cashout");
         Close(world, screens);
 
         screens.OpenSlot(1);
         Run(world, screens, 0.1);
         Assert.True(screens.TryFindPrimaryButton(out _));
-        shots["slot-ready"] = Shoot(window, world, screens, 0.1, folder, "slot-ready");
+        shots["slot-ready"] = Shoot(rig, screens, 0.1, "slot-ready");
         Press(world, screens);
-        shots["slot"] = Shoot(window, world, screens, 2, folder, "slot");
+        shots["slot"] = Shoot(rig, screens, 2, "slot");
         Close(world, screens);
 
         screens.OpenGiftCard();
-        shots["giftcard"] = Shoot(window, world, screens, 0.2, folder, "giftcard");
+        shots["giftcard"] = Shoot(rig, screens, 0.2, "giftcard");
         Close(world, screens);
 
         screens.StatusLine = null;
         screens.SetBanner(true);
-        shots["banner"] = Shoot(window, world, screens, 0.2, folder, "banner");
+        shots["banner"] = Shoot(rig, screens, 0.2, "banner");
         Assert.False(screens.IsOpen);
         return shots;
     }
@@ -145,14 +138,10 @@ public class HostScreenWindowTests
         }
     }
 
-    private static PngImage Shoot(RaylibWindow window, World world, HostScreens screens, double seconds, string folder, string name)
+    private static PngImage Shoot(ScreenWindowRig rig, HostScreens screens, double seconds, string name)
     {
-        Run(world, screens, seconds);
-        string path = Path.Combine(folder, name + ".png");
-        window.Renderer.RequestScreenshot(path);
-        world.Step(TestWorld.Frame);
-        Assert.True(window.Renderer.LastScreenshotSaved);
-        return PngImage.Read(path);
+        Run(rig.World, screens, seconds);
+        return rig.Screenshot(Path.Combine(rig.Size, name + ".png"));
     }
 
     // The hidden window's own pointer is not moved here: the screens' buttons are pressed through a simulated one.
@@ -185,11 +174,6 @@ public class HostScreenWindowTests
     private static void AssertDark((byte R, byte G, byte B, byte A) pixel, string what) =>
         Assert.True(pixel.R < 40 && pixel.G < 40 && pixel.B < 50, $"{what} is dark, got {pixel}");
 
-    private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what)
-    {
-        int dr = Math.Abs(actual.R - (int)MathF.Round(expected.R * 255f));
-        int dg = Math.Abs(actual.G - (int)MathF.Round(expected.G * 255f));
-        int db = Math.Abs(actual.B - (int)MathF.Round(expected.B * 255f));
-        Assert.True(Math.Max(dr, Math.Max(dg, db)) <= 8, $"{what}: pixel ({actual.R}, {actual.G}, {actual.B}) expected {expected}");
-    }
+    private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>
+        ScreenPixels.AssertNear(expected, actual, 8, what);
 }

@@ -5,7 +5,7 @@ using Quarnslide.Engine.RaylibBackend;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
-using Quarnslide.Tests.Support;
+using Quarnslide.Tests.Window.Support;
 
 namespace Quarnslide.Tests.Window;
 
@@ -16,70 +16,45 @@ public class ViewTemplatesWindowTests
     private static readonly Color Sky = new(0.55f, 0.75f, 1f);
     private const int BackdropX = 20, BackdropY = 400;
 
+    // Frames before a screenshot: long enough for the dialog's quarter-second opening animation.
+    private const int Opening = 40;
+
     [SkippableFact]
     public void Toast_dialog_and_waiting_overlay_draw_as_white_panels_over_the_dimmed_backdrop()
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();
 
-        using var temp = new TempDirectory();
-        using var window = RaylibWindow.Open(new WindowSettings { Hidden = true, Audio = false });
-        using var world = new World(new WorldOptions
-        {
-            Seed = 5,
-            DataDirectory = temp.File("data"),
-            Renderer = window.Renderer,
-            Input = window.Input,
-            StrictErrors = true,
-        });
-        window.Attach(world);
+        using var rig = ScreenWindowRig.Open(540, 960, shotsVariable: null, seed: 5, simulatedPointer: false, targetFps: new WindowSettings().TargetFps);
+        var world = rig.World;
         ViewTemplates.Register();
         ProbeTemplates.Register(world);
         using var log = Log.Capture();
 
         UIMgr.GetView<ProbeFullView>().Open();
         UIMgr.GetView<Toast>().OpenMsg("No network, please try again later");
-        var toastShot = Shoot(window, world, temp.File("toast.png"));
+        var toastShot = rig.Shoot("toast.png", Opening);
         AssertNear(Sky, toastShot.Pixel(BackdropX, BackdropY), "the full view is not dimmed by a toast");
         AssertNear(Color.White, toastShot.Pixel(70, 800), "the toast is a white panel in the lower part of the screen");
         Assert.True(toastShot.DistinctColours(40, 760, 460, 80) > 20, "the toast's soft shadow and its message are drawn");
 
         UIMgr.GetView<ProbeDialog>().Open();
-        var dialogShot = Shoot(window, world, temp.File("dialog.png"));
+        var dialogShot = rig.Shoot("dialog.png", Opening);
         AssertNear(Dimmed(Sky, 0.45f), dialogShot.Pixel(BackdropX, BackdropY), "the backdrop is black at 55 %");
         AssertNear(Color.White, dialogShot.Pixel(80, 330), "the dialog frame is a white panel");
         AssertNear(ViewSprites.Purple, dialogShot.Pixel(190, 575), "the pill button is brand purple");
         AssertNear(Color.White, dialogShot.Pixel(70, 800), "the toast draws above the dialog's backdrop");
 
         UIMgr.GetView<WaitingView>().Open();
-        var waitingShot = Shoot(window, world, temp.File("waiting.png"));
+        var waitingShot = rig.Shoot("waiting.png", Opening);
         AssertNear(Dimmed(Sky, 0.45f * 0.45f), waitingShot.Pixel(BackdropX, BackdropY), "the waiting overlay dims once more by 55 %");
         AssertNear(Color.White, waitingShot.Pixel(220, 480), "the spinner sits on a white tile");
         Assert.False(log.Contains("view template missing"));
     }
 
-    private static PngImage Shoot(RaylibWindow window, World world, string path)
-    {
-        // Long enough for the dialog's quarter-second opening animation.
-        for (int i = 0; i < 40; i++)
-        {
-            world.Step(1f / 60f);
-        }
-
-        window.Renderer.RequestScreenshot(path);
-        world.Step(1f / 60f);
-        Assert.True(window.Renderer.LastScreenshotSaved);
-        return PngImage.Read(path);
-    }
-
     private static Color Dimmed(Color c, float keep) => new(c.R * keep, c.G * keep, c.B * keep);
 
-    private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what)
-    {
-        int dr = Math.Abs(actual.R - (int)MathF.Round(expected.R * 255f));
-        int dg = Math.Abs(actual.G - (int)MathF.Round(expected.G * 255f));
-        int db = Math.Abs(actual.B - (int)MathF.Round(expected.B * 255f));
-        Assert.True(Math.Max(dr, Math.Max(dg, db)) <= 6, $"{what}: pixel ({actual.R}, {actual.G}, {actual.B}) expected {expected}");
-    }
+    private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>
+        ScreenPixels.AssertNear(expected, actual, 6, what);
 
     private sealed class ProbeFullView : FullView
     {

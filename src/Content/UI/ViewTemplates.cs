@@ -49,7 +49,9 @@ public static class ViewTemplates
         LoadingTemplate.Register(resources);
         SettlementTemplate.Register(resources);
         DailyTaskTemplates.Register(resources);
+        OldTemplates.Register(resources);
         SettingTemplate.Register(resources);
+        SkinShopTemplates.Register(resources);
     }
 
     private static SceneObject BuildRoot()

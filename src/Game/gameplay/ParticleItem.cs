@@ -1,4 +1,3 @@
-using System.Collections;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Game;
@@ -10,7 +9,24 @@ public sealed class ParticleItem : Component
     public SceneObject? toDestroy;
     public string itemName = "";
 
-    protected override void OnStart() => StartRoutine(ReleaseAfterHalfTime());
+    private float elapsed;
+    private bool released;
+
+    // Counted in the per-frame hook rather than by a routine, so a reused copy allocates nothing when it starts again.
+    protected override void OnUpdate()
+    {
+        if (released)
+        {
+            return;
+        }
+
+        elapsed += Time.DeltaTime;
+        if (elapsed >= time * 0.5f)
+        {
+            released = true;
+            ParticleManager.Instance.RemoveItem(this);
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -20,11 +36,5 @@ public sealed class ParticleItem : Component
         {
             SceneObject.Destroy(toDestroy);
         }
-    }
-
-    private IEnumerator ReleaseAfterHalfTime()
-    {
-        yield return new WaitSeconds(time * 0.5f);
-        ParticleManager.Instance.RemoveItem(this);
     }
 }

@@ -12,6 +12,9 @@ public sealed class ParticleManager
 
     public readonly Dictionary<string, ParticleContainer> map = new();
 
+    // Nodes of the containers' lists, kept when an effect stops counting so the next spawn allocates none.
+    private readonly Stack<LinkedListNode<SceneObject>> spareNodes = new();
+
     public static ParticleManager Instance => instance ??= new ParticleManager();
 
     private static void ResetInstance() => instance = null;
@@ -48,19 +51,30 @@ public sealed class ParticleManager
             return null;
         }
 
-        var effect = SceneObject.Instantiate(template);
+        // Effects end themselves by parking (see DestroyAfter), so a cut reuses an earlier cut's copy.
+        var effect = SceneObject.InstantiatePooled(template);
         var item = effect.GetComponentInChildren<ParticleItem>(includeInactive: true) ?? effect.AddComponent<ParticleItem>();
         item.itemName = name;
-        container.list.AddLast(item.Owner);
+        if (spareNodes.TryPop(out var node))
+        {
+            node.Value = item.Owner;
+            container.list.AddLast(node);
+        }
+        else
+        {
+            container.list.AddLast(item.Owner);
+        }
+
         return effect;
     }
 
     /// <summary>The item's effect no longer counts toward its container's limit.</summary>
     public void RemoveItem(ParticleItem item)
     {
-        if (map.TryGetValue(item.itemName, out var container))
+        if (map.TryGetValue(item.itemName, out var container) && container.list.Find(item.Owner) is { } node)
         {
-            container.list.Remove(item.Owner);
+            container.list.Remove(node);
+            spareNodes.Push(node);
         }
     }
 }

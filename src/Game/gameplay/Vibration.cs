@@ -16,6 +16,11 @@ public static class Vibration
     private static JavaObject? currentActivity;
     private static JavaObject? vibrator;
 
+    // Every cut vibrates for the same length: its boxed argument and the call's argument array are kept, so a cut
+    // allocates nothing on the bridge.
+    private static readonly object?[] VibrateArguments = new object?[1];
+    private static long boxedMilliseconds = -1;
+
     // The vibrator found belongs to one world's bridge; the world's disposal forgets it.
     static Vibration() => StaticState.Register(typeof(Vibration), static () => (setUpFor, currentActivity, vibrator) = (null, null, null));
 
@@ -36,7 +41,13 @@ public static class Vibration
 
         try
         {
-            vibrator.Call("vibrate", milliseconds);
+            if (boxedMilliseconds != milliseconds || VibrateArguments[0] is null)
+            {
+                boxedMilliseconds = milliseconds;
+                VibrateArguments[0] = milliseconds;
+            }
+
+            vibrator.Call("vibrate", VibrateArguments);
         }
         catch (BridgeException ex)
         {

@@ -277,8 +277,7 @@ public class MainView : FullView
 
     private void OnSkinShopClick(UIButton button)
     {
-        // The skin shop is not part of the game yet.
-        Log.Warning("MainView: the skin shop is not available");
+        UIMgr.GetView<Modules.OldView.PropSkinShopView>().Open();
         Upload("skin");
     }
 
@@ -289,7 +288,7 @@ public class MainView : FullView
         Upload("termsofuse");
     }
 
-    private void OnTestLevelsClick(UIButton button) => Log.Warning("MainView: the test level picker is not available");
+    private void OnTestLevelsClick(UIButton button) => UIMgr.GetView<LevelMenu>().Open();
 
     private void OnTestLotteryClick(UIButton button) => UIMgr.GetView<LotteryTestView>().Open();
 

@@ -195,4 +195,39 @@ public sealed class GameplayContentTests : IDisposable
         Assert.NotNull(effect!.Transform.Parent!.Owner.GetComponent<PropLine>());
         Assert.Equal(System.Numerics.Vector3.Zero, effect.Transform.LocalPosition);
     }
+
+    [Theory]
+    [InlineData(CashMode.Point, "Point Effect")]
+    [InlineData(CashMode.Cash, "Cash Effect")]
+    public void A_cut_effect_reuses_an_earlier_cuts_copy_and_allocates_nothing(CashMode mode, string name)
+    {
+        GameModel.Instance.Mode = mode;
+        var effects = ParticleManager.Instance;
+        string effectName = mode == CashMode.Point ? PlayerController.PointEffect : PlayerController.CashEffect;
+        var line = new SceneObject("Line");
+        SceneObject Cut()
+        {
+            var effect = effects.Spawn(effectName)!;
+            effect.Transform.SetParent(line.Transform, worldPositionStays: false);
+            return effect;
+        }
+
+        var first = Cut();
+        Assert.Equal(name, first.Name);
+        world.Frames(80);
+        Assert.False(first.IsGone);
+        Assert.False(first.ActiveInHierarchy);
+
+        // The second cut takes the parked copy back; from then on a cut and its effect's frames allocate nothing.
+        Assert.Same(first, Cut());
+        world.Frames(80);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Same(first, Cut());
+            world.Frames(80);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

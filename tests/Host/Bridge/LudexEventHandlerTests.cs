@@ -126,6 +126,30 @@ public sealed class LudexEventHandlerTests : IDisposable
     }
 
     [Fact]
+    public void Vibrations_of_a_repeated_length_allocate_nothing_and_a_new_length_gets_through()
+    {
+        // The platform's record of vibrations is full from the start, as it is after a while of play.
+        host.World.Platform.VibrationRecordLimit = 4;
+        for (int i = 0; i < 4; i++)
+        {
+            Vibration.Vibrate(15);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            Vibration.Vibrate(15);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Vibration.Vibrate(40);
+        Vibration.Vibrate(15);
+        var latest = host.World.Platform.Vibrations;
+        Assert.Equal(new long[] { 15, 40, 15 }, latest.Skip(latest.Count - 3));
+        Assert.Equal(106, host.World.Platform.VibrationCount);
+    }
+
+    [Fact]
     public void Quitting_through_the_host_asks_the_world_to_quit()
     {
         LudexToPlatform.QuitGame();

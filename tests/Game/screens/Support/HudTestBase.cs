@@ -36,18 +36,6 @@ public abstract class HudTestBase : ContentUiTestBase
     /// <summary>Steps the world for a number of seconds of game time.</summary>
     protected void Wait(float seconds) => world.Frames((int)MathF.Round(seconds / TestWorld.Frame));
 
-    /// <summary>Presses and releases the pointer on the centre of a view's child, through the UI's hit test.</summary>
-    protected void Tap(IView view, string path)
-    {
-        var rect = view.root!.Find(path) as RectTransform;
-        Assert.NotNull(rect);
-        var at = world.Ui.GetScreenCenter(rect);
-        world.Input().PressPointer(at);
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
-    }
-
     /// <summary>The analytics events of one code the host received, as "entrance|tab|remark".</summary>
     protected List<string> Events(string code)
     {

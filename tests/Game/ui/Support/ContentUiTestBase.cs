@@ -1,10 +1,14 @@
 using Quarnslide.Content;
 using Quarnslide.Engine.Core;
+using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.ui.Support;
 
-/// <summary>A world with the shipped view templates, the recording templates and a recording host.</summary>
+/// <summary>
+/// A world with the shipped view templates, the recording templates and a recording host, and a pointer that taps a
+/// view's children.
+/// </summary>
 public abstract class ContentUiTestBase : IDisposable
 {
     protected readonly World world = TestWorld.Create();
@@ -19,6 +23,18 @@ public abstract class ContentUiTestBase : IDisposable
         RecordingTemplates.Register(world);
         host = FakeHost.Install(world);
         ViewJournal.Clear();
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of a view's child, through the UI's hit test.</summary>
+    protected void Tap(IView view, string path)
+    {
+        var rect = view.root!.Find(path) as RectTransform;
+        Assert.NotNull(rect);
+        var at = world.Ui.GetScreenCenter(rect);
+        world.Input().PressPointer(at);
+        world.Step(TestWorld.Frame);
+        world.Input().ReleasePointer();
+        world.Step(TestWorld.Frame);
     }
 
     public virtual void Dispose() => world.Dispose();

@@ -1,0 +1,56 @@
+using Quarnslide.Engine.UI;
+using Quarnslide.Game.Modules.NewView;
+
+namespace Quarnslide.Game.Modules.OldView;
+
+/// <summary>The older home screen: start the level, open the settings or the skin shop.</summary>
+public class MenuView : FullView
+{
+    public override string Path => "UI/Old/MenuView";
+
+    public override bool IsHome => true;
+
+    public override void Init()
+    {
+        Find<UIButton>("start")?.OnClick(_ => GameControl.Instance.StartGame());
+        Find<Button>("Open Settings")?.OnClick.AddListener(OnSettingsClick);
+        Find<Button>("Open PropSkin Shop")?.OnClick.AddListener(OnSkinShopClick);
+    }
+
+    public override void OnShow()
+    {
+    }
+
+    public override void UpdateData(ENotice code)
+    {
+    }
+
+    public override void OnClose()
+    {
+    }
+
+    public override void OnDestroy()
+    {
+    }
+
+    private static void ClickSound()
+    {
+        var sounds = SoundManager.Instance;
+        if (sounds is not null && !sounds.IsGone)
+        {
+            sounds.ClickSound();
+        }
+    }
+
+    private void OnSettingsClick()
+    {
+        ClickSound();
+        UIMgr.GetView<SettingDialog>().Open();
+    }
+
+    private void OnSkinShopClick()
+    {
+        ClickSound();
+        UIMgr.GetView<PropSkinShopView>().Open();
+    }
+}
