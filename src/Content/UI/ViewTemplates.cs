@@ -48,6 +48,7 @@ public static class ViewTemplates
         MainTemplates.Register(resources);
         LoadingTemplate.Register(resources);
         SettlementTemplate.Register(resources);
+        DailyTaskTemplates.Register(resources);
         OldTemplates.Register(resources);
         SettingTemplate.Register(resources);
         SkinShopTemplates.Register(resources);

@@ -45,8 +45,7 @@ public sealed class GameControl : BaseControl<GameControl>
             return;
         }
 
-        // The daily tasks screen is not part of the game yet; the offer is only noted.
-        Log.Info("GameControl: a daily task reward waits to be claimed");
+        UIMgr.GetView<DailyTaskView>().Open();
     }
 
     /// <summary>Starts play (ignored unless the level waits in its menu state) and takes the level's draw configuration.</summary>

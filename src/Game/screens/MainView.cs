@@ -271,8 +271,7 @@ public class MainView : FullView
 
     private void OnRewardClick(UIButton button)
     {
-        // The daily tasks view is not part of the game yet.
-        Log.Warning("MainView: the daily tasks view is not available");
+        UIMgr.GetView<DailyTaskView>().Open();
         Upload("reward");
     }
 
@@ -291,7 +290,7 @@ public class MainView : FullView
 
     private void OnTestLevelsClick(UIButton button) => UIMgr.GetView<LevelMenu>().Open();
 
-    private void OnTestLotteryClick(UIButton button) => Log.Warning("MainView: the test draw screen is not available");
+    private void OnTestLotteryClick(UIButton button) => UIMgr.GetView<LotteryTestView>().Open();
 
     private static void Upload(string entrance) => Utils.Upload103(ClickEvent, entrance, "", "");
 

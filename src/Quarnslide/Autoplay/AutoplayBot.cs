@@ -45,6 +45,7 @@ public sealed class AutoplayBot : IWorldSystem
     private readonly ScreenControl rateThanks = new("Blank");
     private readonly ScreenControl cashIntroConfirm = new("ConfirmBtn");
     private readonly ScreenControl cashRewardClose = new("Panel/Mask");
+    private readonly ScreenControl dailyTaskClose = new("Top/CloseBtn");
     private Transform? watched;
     private double watchedSince;
     private double lastTapAt = double.NegativeInfinity;
@@ -215,13 +216,14 @@ public sealed class AutoplayBot : IWorldSystem
         }
 
         // Front-most first. The bot leaves the rating alone (five stars would open the store page), and after the
-        // network retries of the level it gives the reward up.
+        // network retries of the level it gives the reward up. It closes the daily tasks offered after a level.
         ScreenControl? found =
             Try(world, Open<RateFeedbackDialog>(), rateThanks, out point, out control)
             ?? Try(world, Open<RateDialog>(), rateExit, out point, out control)
             ?? Try(world, Open<NetTipDialog>(), retriesUsed < NetworkRetries ? netRetry : netExit, out point, out control)
             ?? Try(world, Open<CashRewardView>(), cashRewardClose, out point, out control)
             ?? Try(world, Open<CashIntroView>(), cashIntroConfirm, out point, out control)
+            ?? Try(world, Open<DailyTaskView>(), dailyTaskClose, out point, out control)
             ?? Try(world, Open<SettlementView>(), settlementTap, out point, out control)
             ?? TryRevival(world, out point, out control);
         if (found is not null)

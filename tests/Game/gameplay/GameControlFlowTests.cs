@@ -1,4 +1,3 @@
-using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.NewView;
 using Quarnslide.Host.Config;
@@ -70,10 +69,15 @@ public sealed class GameControlFlowTests : IDisposable
             DailyModel.Instance.StateList[0].state = TaskStateEnum.ToClaim;
         }
 
-        using var log = Log.Capture();
         GameControl.Instance.LoadLevel(true);
 
-        Assert.Equal(offered ? 1 : 0, log.Count(LogLevel.Info, "daily task reward waits"));
+        Assert.Equal(offered, UIMgr.GetState<DailyTaskView>() == EViewState.Open);
+        if (offered)
+        {
+            // The tasks take the main layer; closing them goes back to the main screen.
+            UIMgr.GetView<DailyTaskView>().Close();
+        }
+
         Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
     }
 

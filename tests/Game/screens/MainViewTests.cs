@@ -223,7 +223,7 @@ public sealed class MainViewTests : PromptTestBase
     [InlineData("TopBar/Cash", "event:qs_home_click|cash||,OpenDetail")]
     [InlineData("BtnList/CashOut", "event:qs_home_click|cashout||,OpenCheckView")]
     [InlineData("BtnList/Help", "event:qs_interface_show|CashIntroView||,banner:False,event:qs_home_click|help||")]
-    [InlineData("BtnList/Reward", "event:qs_home_click|reward||")]
+    [InlineData("BtnList/Reward", "event:qs_interface_show|DailyTaskView||,banner:False,event:qs_home_click|reward||")]
     [InlineData("BtnList/SkinShop", "event:qs_interface_show|PropSkinShopView||,banner:False,event:qs_home_click|skin||")]
     [InlineData("TopBar/Setting", "event:qs_interface_show|SettingDialog||,event:qs_home_click|setting||")]
     public void Each_button_acts_and_sends_its_entrance_in_the_right_order(string path, string calls)
@@ -234,7 +234,7 @@ public sealed class MainViewTests : PromptTestBase
         Assert.Equal(calls.Split(','), home.Calls);
         Assert.Equal(path == "BtnList/Help" ? EViewState.Open : EViewState.None, UIMgr.GetState<CashIntroView>());
         Assert.Equal(path == "BtnList/SkinShop" ? EViewState.Open : EViewState.None, UIMgr.GetState<Quarnslide.Game.Modules.OldView.PropSkinShopView>());
-        bool replaced = path is "BtnList/Help" or "BtnList/SkinShop";
+        bool replaced = path is "BtnList/Help" or "BtnList/SkinShop" or "BtnList/Reward";
         Assert.Equal(replaced ? EViewState.Close : EViewState.Open, UIMgr.GetState<MainView>());
     }
 
@@ -306,7 +306,8 @@ public sealed class MainViewTests : PromptTestBase
         {
             using var log = Log.Capture();
             Tap(view, "TestLotteryBtn");
-            Assert.True(log.Contains("test draw screen"));
+            Assert.Equal(EViewState.Open, UIMgr.GetState<LotteryTestView>());
+            UIMgr.GetView<LotteryTestView>().Close();
             Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
             Tap(view, "TestBtn");
             Assert.Equal(EViewState.Open, UIMgr.GetState<LevelMenu>());

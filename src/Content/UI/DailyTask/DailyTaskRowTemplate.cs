@@ -1,0 +1,93 @@
+using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+using Quarnslide.Game;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// A task row of the daily tasks screen: a pale rounded panel with the reward icon at the left ("Icon"), the task's
+/// text ("Description") over its progress bar ("Progress" with "Fill" and the count "Text" beside it), and at the right
+/// the button ("ConfirmedBtn" with its label "Text") over the count-down of a claimed task ("TimeClock/Text").
+/// </summary>
+internal static class DailyTaskRowTemplate
+{
+    public const float BarLength = 320f;
+
+    /// <summary>The button's size; its sprite is nine-sliced, so it may be drawn smaller than the sprite.</summary>
+    public static readonly Vector2 ButtonSize = new(240f, 96f);
+
+    public static SceneObject Build(Transform parent, string name, float width, float height)
+    {
+        var row = ViewTemplates.Centered(parent, name, new Vector2(width, height));
+        var face = row.AddComponent<Image>();
+        face.Sprite = ViewSprites.Get(ViewSprites.Panel);
+        face.Type = ImageType.Sliced;
+        face.Color = DailyTaskTemplate.RowColor;
+        face.ReceivesPointer = false;
+        row.AddComponent<DailyTaskItem>();
+
+        float left = -width * 0.5f;
+        float right = width * 0.5f;
+        var money = DailyTaskSprites.Get(DailyTaskSprites.Money);
+        var icon = ViewTemplates.Centered(row.Transform, "Icon", new Vector2(money.Width, money.Height), new Vector2(left + 80f, 0f));
+        var iconImage = icon.AddComponent<Image>();
+        iconImage.Sprite = money;
+        iconImage.ReceivesPointer = false;
+
+        var description = ViewTemplates.Centered(row.Transform, "Description", new Vector2(400f, 64f), new Vector2(left + 352f, 30f));
+        var text = PromptCard.AddText(description, 40, ViewSprites.Slate, bold: true);
+        text.Alignment = TextAlignment.MiddleLeft;
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 28;
+        text.MaxSize = 40;
+
+        var bar = ViewTemplates.Centered(row.Transform, "Progress", new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -32f));
+        var track = bar.AddComponent<Image>();
+        track.Sprite = DailyTaskSprites.Get(DailyTaskSprites.Track);
+        track.Type = ImageType.Sliced;
+        track.ReceivesPointer = false;
+        var fill = new SceneObject("Fill", bar.Transform, ui: true);
+        fill.RectTransform!.Stretch();
+        var fillImage = fill.AddComponent<Image>();
+        fillImage.Sprite = DailyTaskSprites.Get(DailyTaskSprites.Progress);
+        fillImage.Type = ImageType.Filled;
+        fillImage.FillMethod = FillMethod.Horizontal;
+        fillImage.FillOrigin = FillOrigins.Left;
+        fillImage.ReceivesPointer = false;
+        var count = ViewTemplates.Centered(bar.Transform, "Text", new Vector2(130f, 50f), new Vector2(BarLength * 0.5f + 75f, 0f));
+        var countText = PromptCard.AddText(count, 34, ViewSprites.Slate, bold: true);
+        countText.Wrap = false;
+        countText.BestFit = true;
+        countText.MinSize = 24;
+        countText.MaxSize = 34;
+
+        float buttonX = right - 30f - ButtonSize.X * 0.5f;
+        var button = ViewTemplates.Centered(row.Transform, "ConfirmedBtn", ButtonSize, new Vector2(buttonX, 22f));
+        var buttonFace = button.AddComponent<Image>();
+        buttonFace.Sprite = DailyTaskSprites.Get(DailyTaskSprites.GoButton);
+        buttonFace.Type = ImageType.Sliced;
+        buttonFace.Color = DailyTaskItem.GoColor;
+        button.AddComponent<UIButton>();
+        var label = new SceneObject("Text", button.Transform, ui: true);
+        label.RectTransform!.Stretch();
+        label.RectTransform.OffsetMin = new Vector2(16f, 8f);
+        label.RectTransform.OffsetMax = new Vector2(-16f, 0f);
+        var labelText = PromptCard.AddText(label, 44, Color.White, bold: true);
+        labelText.Wrap = false;
+        labelText.BestFit = true;
+        labelText.MinSize = 30;
+        labelText.MaxSize = 44;
+
+        var clock = ViewTemplates.Centered(row.Transform, "TimeClock", new Vector2(ButtonSize.X, 36f), new Vector2(buttonX, -50f));
+        var clockText = new SceneObject("Text", clock.Transform, ui: true);
+        clockText.RectTransform!.Stretch();
+        var timer = PromptCard.AddText(clockText, 30, ViewSprites.Slate, bold: false);
+        timer.Wrap = false;
+        clockText.AddComponent<TimerText>().countUp = false;
+        clock.SetActive(false);
+        return row;
+    }
+}

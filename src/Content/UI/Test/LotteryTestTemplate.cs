@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+using Quarnslide.Game;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// "UI/Test/LotteryTestView": a dark developer panel, deliberately unlike the game's screens. "Content" holds the six
+/// draw buttons, one per kind of draw, each with its label "Text"; "AutoRun" runs every remaining draw; "Button" is
+/// the round close button at the top right.
+/// </summary>
+internal static class LotteryTestTemplate
+{
+    public const string Path = "UI/Test/LotteryTestView";
+
+    public const int KindCount = 6;
+
+    public const float ButtonWidth = 900f;
+
+    public const float ButtonHeight = 130f;
+
+    public const float ButtonSpacing = 30f;
+
+    public static readonly Color PanelColor = Color.FromRgba32(0x262B36FF);
+
+    public static readonly Color KindColor = Color.FromRgba32(0x3E4656FF);
+
+    public static SceneObject Build()
+    {
+        var root = ViewTemplates.ViewRoot("LotteryTestView");
+        var back = new SceneObject("Backdrop", root.Transform, ui: true);
+        back.RectTransform!.Stretch();
+        back.RectTransform.OffsetMin = new Vector2(-MainViewTemplate.WideReach, 0f);
+        back.RectTransform.OffsetMax = new Vector2(MainViewTemplate.WideReach, 0f);
+        back.AddComponent<Image>().Color = PanelColor;
+
+        var title = ViewTemplates.Centered(root.Transform, "Title", new Vector2(760f, 120f), new Vector2(0f, 800f));
+        var titleText = PromptCard.AddText(title, 64, Color.White, bold: true);
+        titleText.Value = "DRAW TEST";
+        titleText.Wrap = false;
+
+        float height = KindCount * ButtonHeight + (KindCount - 1) * ButtonSpacing;
+        var content = ViewTemplates.Centered(root.Transform, "Content", new Vector2(ButtonWidth, height), new Vector2(0f, 120f));
+        for (int i = 0; i < KindCount; i++)
+        {
+            float y = height * 0.5f - ButtonHeight * 0.5f - i * (ButtonHeight + ButtonSpacing);
+            Pill(content.Transform, "Kind" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, y), KindColor, 40);
+        }
+
+        var run = Pill(root.Transform, "AutoRun", new Vector2(0f, -600f), CommonSprites.GoldDark, 52);
+        run.Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value = "AUTO RUN";
+
+        var close = ViewTemplates.Centered(root.Transform, "Button", new Vector2(PromptCard.CloseSize), new Vector2(420f, 800f));
+        close.AddComponent<Image>().Sprite = PromptSprites.Get(PromptSprites.Close);
+        close.AddComponent<UIButton>();
+        return root;
+    }
+
+    private static SceneObject Pill(Transform parent, string name, Vector2 offset, Color colour, int fontSize)
+    {
+        var button = ViewTemplates.Centered(parent, name, new Vector2(ButtonWidth, ButtonHeight), offset);
+        var face = button.AddComponent<Image>();
+        face.Sprite = ViewSprites.Get(ViewSprites.Pill);
+        face.Type = ImageType.Sliced;
+        face.Color = colour;
+        button.AddComponent<UIButton>();
+        var label = new SceneObject("Text", button.Transform, ui: true);
+        label.RectTransform!.Stretch();
+        label.RectTransform.OffsetMin = new Vector2(30f, 8f);
+        label.RectTransform.OffsetMax = new Vector2(-30f, 0f);
+        var text = PromptCard.AddText(label, fontSize, Color.White, bold: true);
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = 28;
+        text.MaxSize = fontSize;
+        return button;
+    }
+}
