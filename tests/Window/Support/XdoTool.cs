@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Quarnslide.Tests.Window.Support;
+
+/// <summary>
+/// Sends real X input events to the test's window through the xdotool program: pointer moves and button presses and
+/// key strokes through the XTEST extension (the server delivers them as if a person had made them), and window resizes.
+/// The window is found by its title among the windows of this process. A command runs as a child process while the
+/// caller keeps stepping frames, so the window keeps polling its events as they arrive.
+/// </summary>
+internal sealed class XdoTool
+{
+    private static readonly TimeSpan CommandLimit = TimeSpan.FromSeconds(20);
+    private readonly string program;
+
+    private XdoTool(string program, string windowId)
+    {
+        this.program = program;
+        WindowId = windowId;
+    }
+
+    /// <summary>The X window id of the test's window, in decimal as xdotool prints it.</summary>
+    public string WindowId { get; }
+
+    /// <summary>
+    /// Skips the test when xdotool is not installed, or fails it where a display was expected (the CI script installs
+    /// xdotool and sets <see cref="DisplayRequirement.Variable"/>).
+    /// </summary>
+    public static string RequireProgram()
+    {
+        if (FindOnPath("xdotool") is { } found)
+        {
+            return found;
+        }
+
+        if (Environment.GetEnvironmentVariable(DisplayRequirement.Variable) == "1")
+        {
+            Assert.Fail($"xdotool is not installed, although {DisplayRequirement.Variable}=1 says the window tests must run (apt-get install xdotool)");
+        }
+
+        Skip.If(true, "xdotool is not installed: it sends the real input events to the window");
+        return "";
+    }
+
+    /// <summary>Finds this process's window of the given title, stepping frames while xdotool looks.</summary>
+    public static XdoTool Attach(string program, string title, Action? step)
+    {
+        string pid = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        var result = Run(program, step, "search", "--sync", "--onlyvisible", "--pid", pid, "--name", $"^{title}$");
+        string[] ids = result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(ids.Length == 1, $"expected one window titled {title} in this process, xdotool found: '{result}'");
+        return new XdoTool(program, ids[0]);
+    }
+
+    /// <summary>Gives the window the keyboard focus (there is no window manager to do it under Xvfb).</summary>
+    public void Focus(Action? step) => Run(program, step, "windowfocus", WindowId);
+
+    /// <summary>Moves the pointer to a point of the window, in window pixels.</summary>
+    public void MoveTo(Action? step, float x, float y) =>
+        Run(program, step, "mousemove", "--window", WindowId, Coordinate(x), Coordinate(y));
+
+    /// <summary>Presses the left button where the pointer is.</summary>
+    public void ButtonDown(Action? step) => Run(program, step, "mousedown", "1");
+
+    /// <summary>Presses and releases the left button where the pointer is, in one command.</summary>
+    public void Click(Action? step) => Run(program, step, "mousedown", "1", "mouseup", "1");
+
+    /// <summary>Releases the left button where the pointer is.</summary>
+    public void ButtonUp(Action? step) => Run(program, step, "mouseup", "1");
+
+    /// <summary>Presses and releases a key (an X key name such as "Escape") on the focused window.</summary>
+    public void Key(Action? step, string keyName) => Run(program, step, "key", keyName);
+
+    /// <summary>Asks the X server to resize the window; the window learns of it in a later event poll.</summary>
+    public void Resize(Action? step, int width, int height) =>
+        Run(program, step, "windowsize", WindowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
+    private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
+
+    // Runs one xdotool command to its end, stepping frames meanwhile (or, without a step, only waiting, so that what it
+    // sends arrives between the same two frames); fails the test on a non-zero exit or a hang.
+    private static string Run(string program, Action? step, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        var clock = Stopwatch.StartNew();
+        while (!process.WaitForExit(step is null ? 10 : 0))
+        {
+            if (clock.Elapsed > CommandLimit)
+            {
+                process.Kill();
+                Assert.Fail($"xdotool {string.Join(' ', arguments)} did not finish within {CommandLimit.TotalSeconds} s");
+            }
+
+            step?.Invoke();
+        }
+
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', arguments)} exited {process.ExitCode}: {error.Result}");
+        return output.Result;
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        string[] folders = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
+        foreach (string folder in folders)
+        {
+            string candidate = Path.Combine(folder, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
