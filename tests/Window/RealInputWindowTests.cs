@@ -2,6 +2,7 @@ using Quarnslide.Autoplay;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.NewView;
+using Quarnslide.Game.Modules.OldView;
 using Quarnslide.Tests.Support;
 using Quarnslide.Tests.Window.Support;
 using static Quarnslide.Tests.Window.Support.ScreenPixels;
@@ -33,6 +34,11 @@ public class RealInputWindowTests
         game.Key("Escape");
         game.StepUntil(() => UIMgr.GetState<SettingDialog>() == EViewState.Close, 2 * Second, "Escape closes the settings dialog");
         Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
+
+        // With nothing to go back to, the back key leaves the home screen where it is.
+        game.Key("Escape");
+        game.Frames(Second / 2);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
         var level = GameManager.Instance!;
         Assert.Equal(GameManager.GameState.Menu, level.CurrentGameState);
 
@@ -46,7 +52,11 @@ public class RealInputWindowTests
         HoldWhereSafeUntilTheScoreRises(game, level);
         game.Release();
         game.StepUntil(() => !player.IsCutting, 10, "releasing the button stops the cut");
-        Assert.Equal(GameManager.GameState.Game, level.CurrentGameState);
+
+        // Nor does it take the score display away in play.
+        game.Key("Escape");
+        game.Frames(Second / 4);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<GameView>());
     }
 
     [SkippableFact]
