@@ -43,14 +43,30 @@ internal sealed class XdoTool
         return "";
     }
 
-    /// <summary>Finds this process's window of the given title, stepping frames while xdotool looks.</summary>
+    /// <summary>Finds this process's shown window of the given title, stepping frames while it is looked for.</summary>
     public static XdoTool Attach(string program, string title, Action? step)
     {
         string pid = Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
-        var result = Run(program, step, "search", "--sync", "--onlyvisible", "--pid", pid, "--name", $"^{title}$");
-        string[] ids = result.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.True(ids.Length == 1, $"expected one window titled {title} in this process, xdotool found: '{result}'");
-        return new XdoTool(program, ids[0]);
+        var clock = Stopwatch.StartNew();
+        string found = "";
+        while (clock.Elapsed < CommandLimit)
+        {
+            // A search that finds nothing exits 1; it is tried again until the window shows.
+            var (exit, output, _) = Start(program, step, "search", "--onlyvisible", "--pid", pid, "--name", $"^{title}$");
+            found = output.Trim();
+            if (exit == 0 && found.Length > 0)
+            {
+                string[] ids = found.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                Assert.True(ids.Length == 1, $"expected one window titled {title} in this process, xdotool found: '{found}'");
+                return new XdoTool(program, ids[0]);
+            }
+
+            step?.Invoke();
+        }
+
+        var (_, windows, _) = Start(program, null, "search", "--name", ".");
+        Assert.Fail($"xdotool found no shown window titled {title} of process {pid} within {CommandLimit.TotalSeconds} s; windows with a name: {windows.Trim().Replace('\n', ' ')}");
+        throw new UnreachableException();
     }
 
     /// <summary>Gives the window the keyboard focus (there is no window manager to do it under Xvfb).</summary>
@@ -79,8 +95,16 @@ internal sealed class XdoTool
     private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 
     // Runs one xdotool command to its end, stepping frames meanwhile (or, without a step, only waiting, so that what it
-    // sends arrives between the same two frames); fails the test on a non-zero exit or a hang.
+    // sends arrives between the same two frames); fails the test on a non-zero exit.
     private static string Run(string program, Action? step, params string[] arguments)
+    {
+        var (exit, output, error) = Start(program, step, arguments);
+        Assert.True(exit == 0, $"xdotool {string.Join(' ', arguments)} exited {exit}: {error}");
+        return output;
+    }
+
+    // Runs one xdotool command to its end and returns its exit code and output; fails the test when it hangs.
+    private static (int Exit, string Output, string Error) Start(string program, Action? step, params string[] arguments)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -109,8 +133,7 @@ internal sealed class XdoTool
         }
 
         process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', arguments)} exited {process.ExitCode}: {error.Result}");
-        return output.Result;
+        return (process.ExitCode, output.Result, error.Result);
     }
 
     private static string? FindOnPath(string name)
