@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarnslide.Autoplay;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
@@ -66,7 +67,8 @@ public class RealInputWindowTests
         OpenHomeWithEscape(game);
         var main = UIMgr.GetView<MainView>();
 
-        foreach (var (width, height) in new[] { (1280, 720), (400, 700) })
+        // Wider than the reference area, a little wider, and narrower (a tall phone's shape).
+        foreach (var (width, height) in new[] { (1280, 720), (400, 700), (360, 800) })
         {
             game.Resize(width, height);
             game.Frames(10);
@@ -88,6 +90,14 @@ public class RealInputWindowTests
             game.Key("Escape");
             game.StepUntil(() => UIMgr.GetState<SettingDialog>() == EViewState.Close, 2 * Second, "Escape closes the settings dialog");
         }
+
+        // The narrow window shows the reference area whole, with bands above and below it; a touch there starts the
+        // level too, as a touch anywhere on the home screen does.
+        var area = game.World.Ui.CanvasScreenArea;
+        Assert.True(area.Y >= 40f, $"the reference area fits the narrow window's width, with a band above it: {area}");
+        game.MoveTo(new Vector2(area.X + area.Width * 0.5f, area.Y * 0.5f));
+        game.QuickClick();
+        game.StepUntil(() => GameManager.Instance!.CurrentGameState == GameManager.GameState.Game, 2 * Second, "a click in the band above the home screen starts the level");
     }
 
     // A first opening shows the cash introduction over the home screen; the back key leads to the home screen.
