@@ -11,8 +11,9 @@ namespace Quarnslide.Autoplay;
 /// Plays as a player would, through the same pointer: it taps the controls of the screen in front (the main screen's
 /// touch area, the revival's video button and, on a second break of the level, its no-thanks button, the settlement,
 /// the prompts, the host's advert and slot screens in the window), and in play it holds or releases the pointer by
-/// reading the track ahead. As a world system it runs after the input is read and before the UI routes the pointer,
-/// so what it sets is what the screens and the cutter see in the same frame.
+/// reading the track ahead. Between levels, when the director asks, it visits the daily tasks and the skin shop
+/// (<see cref="AutoplayErrands"/>). As a world system it runs after the input is read and before the UI routes the
+/// pointer, so what it sets is what the screens and the cutter see in the same frame.
 /// </summary>
 /// <remarks>
 /// A tap is a press in one frame and the release in the next, at the centre of the control's rectangle. Like a player

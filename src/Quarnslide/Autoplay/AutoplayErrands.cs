@@ -45,6 +45,12 @@ internal sealed class AutoplayErrands
         SkinShop,
     }
 
+    /// <summary>Whether the bot is on a visit to the daily tasks it opened itself (not those the level flow offers).</summary>
+    public bool IsVisitingDailyTasks => visit == Visit.DailyTasks;
+
+    /// <summary>Whether the bot is on a visit to the skin shop.</summary>
+    public bool IsVisitingSkinShop => visit == Visit.SkinShop;
+
     /// <summary>
     /// On the main screen: the button to a visit the director asks for, or null to play. A daily tasks visit whose
     /// button the host's switch hides is given up; the overlay is the sign that the screen is laid out.
@@ -134,7 +140,7 @@ internal sealed class AutoplayErrands
 
     /// <summary>
     /// In the skin shop during the bot's visit: the coin shop's card of the cheapest locked skin the coins pay for,
-    /// or nothing (wait) while that card is not laid out yet; then the back button.
+    /// or nothing (wait) while the screen is not laid out yet; then the back button.
     /// </summary>
     public ScreenControl? OnSkinShop(World world, PropSkinShopView view, out Vector2 point, out Transform? control)
     {
@@ -158,7 +164,13 @@ internal sealed class AutoplayErrands
                 return skinCard;
             }
 
-            return null;
+            // Not laid out yet while the screen opens; a card that cannot be pressed once the way back can is given up.
+            if (!skinShopBack.TryLocate(world, view, out _, out _))
+            {
+                return null;
+            }
+
+            shopDone = true;
         }
 
         return skinShopBack.TryLocate(world, view, out point, out control) ? skinShopBack : null;
@@ -192,11 +204,6 @@ internal sealed class AutoplayErrands
             Begin(Visit.None);
         }
     }
-
-    /// <summary>Whether a visit of this kind is under way (the daily tasks the bot opened itself, or the skin shop).</summary>
-    public bool IsVisitingDailyTasks => visit == Visit.DailyTasks;
-
-    public bool IsVisitingSkinShop => visit == Visit.SkinShop;
 
     /// <summary>The coin shop's entry of the cheapest locked skin that costs at most the coins (the first of equals), or null.</summary>
     public static ShopItem? CheapestAffordable(Transform? entries, int coins)
