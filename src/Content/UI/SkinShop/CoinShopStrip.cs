@@ -57,6 +57,7 @@ public static class CoinShopStrip
         var selector = ViewTemplates.Centered(strip.Transform, "Selector", new Vector2(Cell + 30f));
         var glow = selector.AddComponent<Image>();
         glow.Sprite = SkinShopSprites.Get(SkinShopSprites.Light);
+        glow.Color = new Color(1f, 1f, 1f, 0.5f);
         glow.ReceivesPointer = false;
 
         var manager = strip.AddComponent<ShopManager>();
