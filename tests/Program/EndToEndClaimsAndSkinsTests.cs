@@ -3,6 +3,7 @@ using Quarnslide.Autoplay;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Storage;
 using Quarnslide.Game;
+using Quarnslide.Game.Modules.NewView;
 using Quarnslide.Host.Wallet;
 
 namespace Quarnslide.Tests.Program;
@@ -64,6 +65,15 @@ public sealed class EndToEndClaimsAndSkinsTests
         Assert.Equal([("pipe_2", 150), ("pipe_3", 300)], purchases);
         Assert.Equal(run.Director.Claims.Select(c => c.ToString()), printed.Where(l => l.StartsWith("claim ", StringComparison.Ordinal)));
         Assert.Equal(run.Director.Purchases.Select(p => p.ToString()), printed.Where(l => l.StartsWith("skin ", StringComparison.Ordinal)));
+
+        // The bot went through the main screen's buttons: six visits to the daily tasks, three to the skin shop; and
+        // the daily tasks screen reported each claim by its task.
+        var log = run.Lines();
+        Assert.Equal(Levels / AutoplayDirector.DailyTasksEvery, log.Count(l => l.IsEvent(MainView.ClickEvent, "reward")));
+        Assert.Equal(Levels / AutoplayDirector.SkinShopEvery, log.Count(l => l.IsEvent(MainView.ClickEvent, "skin")));
+        Assert.Equal(
+            claims.Select(c => c.Task.ToString(CultureInfo.InvariantCulture)),
+            log.Where(l => l.IsCall("Upload103Bridge") && l.Args[0] == DailyTaskItem.ClaimEvent).Select(l => l.Args[2]));
 
         // The saved tasks: exactly the claimed ones are claimed, each with the draw it was paid by.
         var store = DailyStoreJson.Read(PlayerPrefsMgr.Instance.TaskList);
