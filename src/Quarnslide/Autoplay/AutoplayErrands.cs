@@ -14,7 +14,7 @@ namespace Quarnslide.Autoplay;
 /// </summary>
 internal sealed class AutoplayErrands
 {
-    /// <summary>Game seconds the bot waits for a claim's draw to end before it takes the claim as refused.</summary>
+    /// <summary>Game seconds the bot waits for a claim's reward pop-up before it takes the claim as refused.</summary>
     public const double ClaimWait = 6.0;
 
     private const string RowsViewport = "Content/ScrollView/Viewport";
@@ -96,9 +96,11 @@ internal sealed class AutoplayErrands
     {
         point = default;
         control = null;
-        if (claiming is { } pending)
+        // The claim's draw is out, or its pop-up is on its way (the pop-up clears the claim); one that never comes is
+        // taken as refused.
+        if (claiming is not null)
         {
-            if (pending.m_taskState == TaskStateEnum.ToClaim && world.Time.TimeSinceStart - claimedAt < ClaimWait)
+            if (world.Time.TimeSinceStart - claimedAt < ClaimWait)
             {
                 return null;
             }
