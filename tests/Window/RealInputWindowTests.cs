@@ -100,10 +100,11 @@ public class RealInputWindowTests
         game.StepUntil(() => GameManager.Instance!.CurrentGameState == GameManager.GameState.Game, 2 * Second, "a click in the band above the home screen starts the level");
     }
 
-    // A first opening shows the cash introduction over the home screen; the back key leads to the home screen.
+    // A first opening shows the cash introduction over the home screen; the back key leads to the home screen. The
+    // loading screen's seven seconds pass in frames of a tenth of a second.
     private static void OpenHomeWithEscape(RealInputGame game)
     {
-        game.StepUntil(() => UIMgr.GetState<CashIntroView>() == EViewState.Open, 20 * Second, "the first opening shows the cash introduction");
+        game.StepUntil(() => UIMgr.GetState<CashIntroView>() == EViewState.Open, 200, "the first opening shows the cash introduction", 0.1f);
         game.Frames(Second / 2);
         game.Key("Escape");
         game.StepUntil(() => UIMgr.GetState<CashIntroView>() == EViewState.Close, 2 * Second, "Escape closes the cash introduction");

@@ -58,7 +58,7 @@ internal sealed class RealInputGame : IDisposable
     }
 
     /// <summary>Steps frames until the condition holds; fails the test after <paramref name="maxFrames"/>.</summary>
-    public void StepUntil(Func<bool> condition, int maxFrames, string what)
+    public void StepUntil(Func<bool> condition, int maxFrames, string what, float delta = TestWorld.Frame)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -67,7 +67,7 @@ internal sealed class RealInputGame : IDisposable
                 return;
             }
 
-            step();
+            World.Step(delta);
         }
 
         Assert.True(condition(), $"{what}: not within {maxFrames} frames");

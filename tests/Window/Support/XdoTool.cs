@@ -7,7 +7,9 @@ namespace Quarnslide.Tests.Window.Support;
 /// Sends real X input events to the test's window through the xdotool program: pointer moves and button presses and
 /// key strokes through the XTEST extension (the server delivers them as if a person had made them), and window resizes.
 /// The window is found by its title among the windows of this process. A command runs as a child process while the
-/// caller keeps stepping frames, so the window keeps polling its events as they arrive.
+/// caller keeps stepping frames, so the window keeps polling its events as they arrive; a command whose timing matters
+/// runs without steps instead. The events move the display's one pointer, so the tests only run on a display without
+/// a window manager (the Xvfb of xvfb-run), never on someone's desktop.
 /// </summary>
 internal sealed class XdoTool
 {
@@ -24,23 +26,27 @@ internal sealed class XdoTool
     public string WindowId { get; }
 
     /// <summary>
-    /// Skips the test when xdotool is not installed, or fails it where a display was expected (the CI script installs
-    /// xdotool and sets <see cref="DisplayRequirement.Variable"/>).
+    /// The xdotool program. Skips the test when it is not installed, or fails it where a display was expected (the CI
+    /// script installs xdotool and sets <see cref="DisplayRequirement.Variable"/>); skips it on a desktop, where a
+    /// window manager runs and the events would take over the user's pointer and keyboard.
     /// </summary>
     public static string RequireProgram()
     {
-        if (FindOnPath("xdotool") is { } found)
+        string? found = FindOnPath("xdotool");
+        if (found is null)
         {
-            return found;
+            if (Environment.GetEnvironmentVariable(DisplayRequirement.Variable) == "1")
+            {
+                Assert.Fail($"xdotool is not installed, although {DisplayRequirement.Variable}=1 says the window tests must run (apt-get install xdotool)");
+            }
+
+            Skip.If(true, "xdotool is not installed: it sends the real input events to the window");
         }
 
-        if (Environment.GetEnvironmentVariable(DisplayRequirement.Variable) == "1")
-        {
-            Assert.Fail($"xdotool is not installed, although {DisplayRequirement.Variable}=1 says the window tests must run (apt-get install xdotool)");
-        }
-
-        Skip.If(true, "xdotool is not installed: it sends the real input events to the window");
-        return "";
+        // Only a window manager answers for the active window; the Xvfb of xvfb-run has none.
+        var (exit, _, _) = Start(found!, null, "getactivewindow");
+        Skip.If(exit == 0, "a window manager runs on this display: real input would take over its pointer; run the tests under xvfb-run -a");
+        return found!;
     }
 
     /// <summary>Finds this process's shown window of the given title, stepping frames while it is looked for.</summary>
@@ -61,7 +67,14 @@ internal sealed class XdoTool
                 return new XdoTool(program, ids[0]);
             }
 
-            step?.Invoke();
+            if (step is null)
+            {
+                Thread.Sleep(20);
+            }
+            else
+            {
+                step();
+            }
         }
 
         var (_, windows, _) = Start(program, null, "search", "--name", ".");
