@@ -98,6 +98,11 @@ public class RealInputWindowTests
         game.MoveTo(new Vector2(area.X + area.Width * 0.5f, area.Y * 0.5f));
         game.QuickClick();
         game.StepUntil(() => GameManager.Instance!.CurrentGameState == GameManager.GameState.Game, 2 * Second, "a click in the band above the home screen starts the level");
+        game.StepUntil(() => UIMgr.GetState<GameView>() == EViewState.Open, 2 * Second, "the in-game display opens");
+        game.Frames(Second / 2);
+        Assert.Empty(game.DrawnOutsideWindow());
+        var hud = game.Rig.Screenshot("play-360x800.png");
+        Assert.True(ColoursIn(hud, game.Rig.RectOf(UIMgr.GetView<GameView>().scoreText!.Transform), -100f, 40f, 200f, 80f) > 3, "the score is drawn");
     }
 
     // A first opening shows the cash introduction over the home screen; the back key leads to the home screen. The

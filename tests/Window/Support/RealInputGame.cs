@@ -106,7 +106,10 @@ internal sealed class RealInputGame : IDisposable
         StepUntil(() => World.Ui.ScreenSize == new Vector2(width, height), 600, $"the window reports {width}x{height}");
     }
 
-    /// <summary>The drawn UI rectangles (clipped to their masks) that reach outside the window by more than a pixel.</summary>
+    /// <summary>
+    /// The drawn UI rectangles (clipped to their masks) that are cut off by the window: that reach beyond one of its
+    /// edges by more than a pixel without spanning it from edge to edge (as a backdrop or a band across it does).
+    /// </summary>
     public List<string> DrawnOutsideWindow()
     {
         var outside = new List<string>();
@@ -121,7 +124,7 @@ internal sealed class RealInputGame : IDisposable
                 continue;
             }
 
-            if (bounds.XMin < -1f || bounds.YMin < -1f || bounds.XMax > size.X + 1f || bounds.YMax > size.Y + 1f)
+            if (CutOff(bounds.XMin, bounds.XMax, size.X) || CutOff(bounds.YMin, bounds.YMax, size.Y))
             {
                 outside.Add($"{PathOf(item.Graphic.Owner.Transform)} at {bounds}");
             }
@@ -135,6 +138,9 @@ internal sealed class RealInputGame : IDisposable
         host.Dispose();
         rig.Dispose();
     }
+
+    private static bool CutOff(float from, float to, float window) =>
+        (from < -1f || to > window + 1f) && !(from <= 0f && to >= window);
 
     private static string PathOf(Transform transform)
     {
