@@ -97,34 +97,60 @@ internal sealed class KillSafetyCampaign
     public (decimal Cash, long Points) Balance => balance;
 
     /// <summary>
-    /// One run killed: the first within milliseconds of the ledger's creation on the fresh folder, then odd kills a few
-    /// milliseconds after the run asked for a draw and even kills at a random moment of wall time. Headless runs are
-    /// fast, so the draws, their credits and the saves after them are moments a random wall time alone rarely hits.
+    /// One run killed: the first within milliseconds of the ledger's creation on the fresh folder; then, in turn, a few
+    /// milliseconds after the run asked for a draw, the moment a settings save is seen under way, again after a draw,
+    /// and at a random moment of wall time. Headless runs are fast, so draws, credits and saves are moments a random
+    /// wall time alone rarely hits.
     /// </summary>
     public void KillOnce(int index)
     {
         string log = Path.Combine(folder, $"calls-{index}.jsonl");
-        bool atCreation = index == 0;
-        bool afterDraw = index % 2 == 1;
+        var moment = index == 0 ? Moment.LedgerCreated : (index % 4) switch
+        {
+            1 or 3 => Moment.AfterDraw,
+            2 => Moment.DuringSave,
+            _ => Moment.WallTime,
+        };
         int draw = random.Next(1, 4);
-        int wait = atCreation ? random.Next(0, 3) : afterDraw ? random.Next(0, 25) : random.Next(80, 1600);
-        string context = atCreation ? $"kill {index} ({wait} ms after host.db appeared)"
-            : afterDraw ? $"kill {index} ({wait} ms after draw {draw} was asked)"
-            : $"kill {index} (at {wait} ms)";
+        int wait = moment switch
+        {
+            Moment.LedgerCreated => random.Next(0, 3),
+            Moment.AfterDraw => random.Next(0, 25),
+            Moment.DuringSave => random.Next(0, 800),
+            _ => random.Next(80, 1600),
+        };
+        string context = moment switch
+        {
+            Moment.LedgerCreated => $"kill {index} ({wait} ms after host.db appeared)",
+            Moment.AfterDraw => $"kill {index} ({wait} ms after draw {draw} was asked)",
+            Moment.DuringSave => $"kill {index} (during the first save after {wait} ms)",
+            _ => $"kill {index} (at {wait} ms)",
+        };
         IReadOnlyList<string> lines;
         string error;
         using (var run = RunningProgram.Start(Arguments(index + 1, 100_000, killedRunsConfig, log)))
         {
-            if (atCreation)
+            switch (moment)
             {
-                Assert.True(WaitFor(() => File.Exists(Path.Combine(data, Ledger.FileName))), $"{context}: no ledger was created. {run.StandardError}");
-            }
-            else if (afterDraw)
-            {
-                Assert.True(WaitFor(() => KillSafetyLog.CountDrawCalls(log) >= draw), $"{context}: the run never asked for it. {run.StandardError}");
+                case Moment.LedgerCreated:
+                    Assert.True(WaitFor(() => File.Exists(Path.Combine(data, Ledger.FileName))), $"{context}: no ledger was created. {run.StandardError}");
+                    Thread.Sleep(wait);
+                    break;
+                case Moment.AfterDraw:
+                    Assert.True(WaitFor(() => KillSafetyLog.CountDrawCalls(log) >= draw), $"{context}: the run never asked for it. {run.StandardError}");
+                    Thread.Sleep(wait);
+                    break;
+                case Moment.DuringSave:
+                    // A save's temporary file lives for a millisecond or two: look for it without sleeping.
+                    Thread.Sleep(wait);
+                    Assert.True(WaitFor(() => Directory.GetFiles(data, "settings.json.*.tmp").Length > 0, spin: true),
+                        $"{context}: no save was seen. {run.StandardError}");
+                    break;
+                default:
+                    Thread.Sleep(wait);
+                    break;
             }
 
-            Thread.Sleep(wait);
             run.KillNow();
             lines = run.Lines;
             error = run.StandardError;
@@ -161,13 +187,21 @@ internal sealed class KillSafetyCampaign
         Assert.Equal(balance, Mirror(attempts[^1]));
     }
 
+    private enum Moment
+    {
+        LedgerCreated,
+        AfterDraw,
+        DuringSave,
+        WallTime,
+    }
+
     private string[] Arguments(int seed, int levels, string config, string log) =>
     [
         "--headless", "--autoplay", "--levels", levels.ToString(CultureInfo.InvariantCulture),
         "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--host-config", config, "--host-log", log,
     ];
 
-    private static bool WaitFor(Func<bool> condition)
+    private static bool WaitFor(Func<bool> condition, bool spin = false)
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < Timeout)
@@ -177,7 +211,14 @@ internal sealed class KillSafetyCampaign
                 return true;
             }
 
-            Thread.Sleep(1);
+            if (spin)
+            {
+                Thread.Yield();
+            }
+            else
+            {
+                Thread.Sleep(1);
+            }
         }
 
         return false;
