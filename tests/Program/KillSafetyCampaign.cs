@@ -344,12 +344,25 @@ internal sealed class KillSafetyCampaign
 
         settingsSaved = true;
         string text = File.ReadAllText(path);
-        using var document = JsonDocument.Parse(text);
+        using var document = ParseOrFail(context, text);
         Assert.Equal(JsonValueKind.Object, document.RootElement.ValueKind);
         foreach (string member in (string[])["int", "float", "string"])
         {
             Assert.True(document.RootElement.TryGetProperty(member, out var value) && value.ValueKind == JsonValueKind.Object,
                 $"{context}: no \"{member}\" object in {text}");
+        }
+    }
+
+    private static JsonDocument ParseOrFail(string context, string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text);
+        }
+        catch (JsonException ex)
+        {
+            Assert.Fail($"{context}: settings.json is not JSON ({ex.Message}): \"{text}\"");
+            throw;
         }
     }
 
