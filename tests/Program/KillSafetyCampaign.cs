@@ -306,7 +306,8 @@ internal sealed class KillSafetyCampaign
         StoreCounterLag = CounterLag(context, ledger);
 
         // Opened again, the ledger has rolled back a journal it needed and the store has removed the kill's temporary
-        // file. A journal SQLite has no use for (the kill came before its header was written) stays until the next credit.
+        // file. A journal whose header is still blank stays until the next credit: SQLite writes the header only once
+        // the saved pages are on disk and touches the database after that, so such a journal has nothing to undo.
         var files = Directory.GetFileSystemEntries(data).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToList();
         string journal = Path.Combine(data, Ledger.FileName + "-journal");
         staleJournalWritten = null;
