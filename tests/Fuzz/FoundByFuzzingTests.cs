@@ -1,0 +1,59 @@
+using System.Text.Json;
+using Quarnslide.Content;
+using Quarnslide.Engine.Core;
+using Quarnslide.Game;
+using Quarnslide.Tests.Game.rewards.Support;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Fuzz;
+
+/// <summary>Faults that fuzzing found, each shown with the smallest input that had it.</summary>
+public sealed class FoundByFuzzingTests : IDisposable
+{
+    // A lone surrogate: a text that no UTF-8 JSON reader can take, which a host can still send.
+    private const string LoneSurrogate = "{\"content\":\"\uDC00\"}";
+
+    private readonly World world = TestWorld.Create();
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData("user information")]
+    [InlineData("draw result")]
+    [InlineData("switch record")]
+    [InlineData("draw configuration")]
+    public void A_host_record_that_is_not_valid_utf16_is_unreadable_json_like_any_other(string record)
+    {
+        Action read = record switch
+        {
+            "user information" => () => UserInfoResult.Parse(LoneSurrogate),
+            "draw result" => () => LotteryResult.Parse(LoneSurrogate),
+            "switch record" => () => LotteryAb.Parse(LoneSurrogate),
+            _ => () => LotteryABCfg.ParseArray("[" + LoneSurrogate + "]"),
+        };
+
+        Assert.ThrowsAny<JsonException>(read);
+    }
+
+    [Fact]
+    public void A_draw_answer_and_a_balance_answer_with_a_lone_surrogate_are_logged_and_play_goes_on()
+    {
+        ViewTemplates.Register();
+        RewardHost.Install(world);
+        LotteryCfgTable.Instance.LoadABCfg();
+        CurrencyModel.Instance.Cash = 9f;
+        var results = new List<bool>();
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, LotteryCfgTable.Instance.GameLotteryList![0], 1, (won, _) => results.Add(won));
+        LuckyController.Instance.GetCredits();
+        using var log = Log.Capture();
+
+        PlatformToLudex.Instance.Response("105:" + LoneSurrogate);
+        PlatformToLudex.Instance.Response("104:{\"cash\":\"\uD800\"}");
+
+        Assert.Equal(new[] { false }, results);
+        Assert.Equal(1, log.Count(LogLevel.Error, "draw answer"));
+        Assert.Equal(1, log.Count(LogLevel.Info, "解析用户信息异常"));
+        Assert.Equal(9f, CurrencyModel.Instance.Cash);
+        Assert.False(PlatformToLudex.Instance.IsWaiting(ENotice.UserReward));
+    }
+}
