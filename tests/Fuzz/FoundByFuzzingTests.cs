@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Quarnslide.Content;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Storage;
 using Quarnslide.Game;
 using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
@@ -55,5 +56,28 @@ public sealed class FoundByFuzzingTests : IDisposable
         Assert.Equal(1, log.Count(LogLevel.Info, "解析用户信息异常"));
         Assert.Equal(9f, CurrencyModel.Instance.Cash);
         Assert.False(PlatformToLudex.Instance.IsWaiting(ENotice.UserReward));
+    }
+
+    [Fact]
+    public void A_settings_file_whose_escapes_spell_a_lone_surrogate_loses_only_those_values()
+    {
+        using var data = new TempDirectory();
+        string path = data.File("settings.json");
+        const string Text = "{\"int\":{\"coins\":42},\"float\":{\"rate\":\"\\ud800\"},"
+            + "\"string\":{\"bad\":\"\\ud800\",\"\\udc00\":\"x\",\"skin\":\"pipe_2\"},\"\\ud800\":{}}";
+        File.WriteAllText(path, Text);
+        using var log = Log.Capture();
+
+        var store = new SettingsStore(path);
+
+        Assert.Equal(42, store.GetInt("coins"));
+        Assert.Equal("pipe_2", store.GetString("skin"));
+        Assert.False(store.HasKey("bad") || store.HasKey("rate"));
+        Assert.False(store.IsReadOnly);
+        Assert.Equal(4, log.Count(LogLevel.Warning, "UTF-16") + log.Count(LogLevel.Warning, "is not a valid"));
+        store.SetInt("coins", 43);
+        Assert.True(store.Save());
+        Assert.Contains(Directory.GetFiles(data.Path, "settings.json.broken-*"), f => File.ReadAllText(f) == Text);
+        Assert.Equal(43, new SettingsStore(path).GetInt("coins"));
     }
 }
