@@ -3,6 +3,7 @@ using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Storage;
 using Quarnslide.Game;
+using Quarnslide.Host.Config;
 using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
 
@@ -79,5 +80,37 @@ public sealed class FoundByFuzzingTests : IDisposable
         Assert.True(store.Save());
         Assert.Contains(Directory.GetFiles(data.Path, "settings.json.broken-*"), f => File.ReadAllText(f) == Text);
         Assert.Equal(43, new SettingsStore(path).GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("{\"currency\":\"\\ud800\"}", "member currency ")]
+    [InlineData("{\"clock\":\"a\\udc00b\"}", "member clock ")]
+    [InlineData("{\"\\udc00\":true}", "member (top level) ")]
+    [InlineData("{\"methods\":{\"\\ud800\":{}}}", "member methods ")]
+    [InlineData("{\"methods\":{\"LaunchEvent\":{\"fault\":\"\\ud800\"}}}", "member methods.LaunchEvent.fault ")]
+    public void A_host_configuration_whose_escapes_spell_a_lone_surrogate_is_refused_naming_the_member(string text, string named)
+    {
+        using var data = new TempDirectory();
+        string path = data.File("host.json");
+        File.WriteAllText(path, text);
+
+        var load = HostConfigLoader.Load(path);
+
+        Assert.Same(HostConfig.Default, load.Config);
+        Assert.Contains(named, load.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_host_configuration_refusal_is_one_line_of_bounded_length_whatever_the_file_holds()
+    {
+        using var data = new TempDirectory();
+        string path = data.File("host.json");
+        File.WriteAllText(path, "tru\n\r\u0007" + new string('x', 100_000) + "\n}");
+
+        string error = HostConfigLoader.Load(path).Error!;
+
+        Assert.DoesNotContain(error, char.IsControl);
+        Assert.InRange(error.Length, 1, 300 + path.Length + 100);
+        Assert.EndsWith("the built-in default configuration is used instead.", error, StringComparison.Ordinal);
     }
 }

@@ -123,7 +123,6 @@ internal static class HostMessageGen
         _ => new string(c, OneMegabyte),
     });
 
-
     private static readonly Gen<string> Ordinary = Gen.Frequency(
         (6, Gen.Const("")),
         (20, Valid),
