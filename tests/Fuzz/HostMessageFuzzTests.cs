@@ -22,5 +22,6 @@ public sealed class HostMessageFuzzTests(ITestOutputHelper output)
         Assert.Equal(FuzzCounts.Messages, figures.Messages);
         Assert.True(figures.Refused > 0 && figures.ProbeAnswers > 0, figures.ToString());
         Assert.NotNull(GameManager.Instance);
+        Assert.True(fuzzer.PlayOn(seconds: 120) > 0, "the bot ended no attempt in two minutes after the fuzzing");
     }
 }

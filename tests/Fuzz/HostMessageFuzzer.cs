@@ -91,6 +91,14 @@ internal sealed class HostMessageFuzzer : IDisposable
         return false;
     }
 
+    /// <summary>Steps the game without fuzzing for some seconds; how many attempts the bot ended meanwhile.</summary>
+    public int PlayOn(int seconds)
+    {
+        int before = director.Attempts.Count;
+        world.Frames(60 * seconds);
+        return director.Attempts.Count - before;
+    }
+
     /// <summary>Sends <paramref name="count"/> generated messages; throws on the first broken rule, naming seed and message.</summary>
     public HostMessageFuzzFigures Run(int count, ulong seed)
     {
