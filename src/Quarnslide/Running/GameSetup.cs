@@ -86,7 +86,7 @@ public static class GameSetup
         ContentPack.Register();
         if (options.Autoplay)
         {
-            Autoplay.AutoplaySession.Start(world, options.Levels, record => Console.WriteLine(record.ToString()));
+            Autoplay.AutoplaySession.Start(world, options.Levels, record => Console.WriteLine(record.ToString()), Console.WriteLine);
             return;
         }
 
