@@ -72,7 +72,7 @@ public class RealInputWindowTests
         {
             game.Resize(width, height);
             game.Frames(10);
-            Assert.Empty(game.DrawnOutsideWindow());
+            Assert.Empty(game.CutOffByWindow());
             var shot = game.Rig.Screenshot($"home-{width}x{height}.png");
             Assert.Equal((width, height), (shot.Width, shot.Height));
             AssertNear(Gold, PixelAt(shot, game.Rig.RectOf(main.levelBlock!.GetChild(1)), -45f, 30f), 12, "the current level's slot is gold");
@@ -83,7 +83,7 @@ public class RealInputWindowTests
             game.QuickClick();
             game.StepUntil(() => UIMgr.GetState<SettingDialog>() == EViewState.Open, 2 * Second, $"at {width}x{height} a click on the settings button opens its dialog");
             game.Frames(Second / 2);
-            Assert.Empty(game.DrawnOutsideWindow());
+            Assert.Empty(game.CutOffByWindow());
             shot = game.Rig.Screenshot($"setting-{width}x{height}.png");
             var panel = game.Rig.Box(UIMgr.GetView<SettingDialog>(), "Panel");
             Assert.True(Share(shot, panel, IsWhite) > 0.3f, $"at {width}x{height} the settings panel is drawn white");
@@ -100,7 +100,7 @@ public class RealInputWindowTests
         game.StepUntil(() => GameManager.Instance!.CurrentGameState == GameManager.GameState.Game, 2 * Second, "a click in the band above the home screen starts the level");
         game.StepUntil(() => UIMgr.GetState<GameView>() == EViewState.Open, 2 * Second, "the in-game display opens");
         game.Frames(Second / 2);
-        Assert.Empty(game.DrawnOutsideWindow());
+        Assert.Empty(game.CutOffByWindow());
         var hud = game.Rig.Screenshot("play-360x800.png");
         Assert.True(ColoursIn(hud, game.Rig.RectOf(UIMgr.GetView<GameView>().scoreText!.Transform), -100f, 40f, 200f, 80f) > 3, "the score is drawn");
     }

@@ -110,9 +110,9 @@ internal sealed class RealInputGame : IDisposable
     /// The drawn UI rectangles (clipped to their masks) that are cut off by the window: that reach beyond one of its
     /// edges by more than a pixel without spanning it from edge to edge (as a backdrop or a band across it does).
     /// </summary>
-    public List<string> DrawnOutsideWindow()
+    public List<string> CutOffByWindow()
     {
-        var outside = new List<string>();
+        var cutOff = new List<string>();
         var size = World.Ui.ScreenSize;
         var items = World.Ui.DrawItems;
         for (int i = 0; i < items.Length; i++)
@@ -126,11 +126,11 @@ internal sealed class RealInputGame : IDisposable
 
             if (CutOff(bounds.XMin, bounds.XMax, size.X) || CutOff(bounds.YMin, bounds.YMax, size.Y))
             {
-                outside.Add($"{PathOf(item.Graphic.Owner.Transform)} at {bounds}");
+                cutOff.Add($"{PathOf(item.Graphic.Owner.Transform)} at {bounds}");
             }
         }
 
-        return outside;
+        return cutOff;
     }
 
     public void Dispose()
