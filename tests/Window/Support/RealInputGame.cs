@@ -100,8 +100,10 @@ internal sealed class RealInputGame : IDisposable
 
     public void Key(string keyName) => Xdo.Key(step, keyName);
 
+    /// <summary>Resizes the window (in the screen's corner, so that all of it is on the screen) and waits until the world sees it.</summary>
     public void Resize(int width, int height)
     {
+        Xdo.MoveToCorner(step);
         Xdo.Resize(step, width, height);
         StepUntil(() => World.Ui.ScreenSize == new Vector2(width, height), 600, $"the window reports {width}x{height}");
     }

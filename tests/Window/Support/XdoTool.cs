@@ -105,6 +105,9 @@ internal sealed class XdoTool
     public void Resize(Action? step, int width, int height) =>
         Run(program, step, "windowsize", WindowId, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>Moves the window's top-left corner to the screen's, so that the pointer reaches all of a large window.</summary>
+    public void MoveToCorner(Action? step) => Run(program, step, "windowmove", WindowId, "0", "0");
+
     private static string Coordinate(float value) => ((int)MathF.Round(value)).ToString(CultureInfo.InvariantCulture);
 
     // Runs one xdotool command to its end, stepping frames meanwhile (or, without a step, only waiting, so that what it
