@@ -1,8 +1,10 @@
 using Microsoft.Data.Sqlite;
 using Quarnslide.Check;
+using Quarnslide.CommandLine;
 using Quarnslide.Game;
 using Quarnslide.Host;
 using Quarnslide.Host.Config;
+using Quarnslide.Running;
 using Quarnslide.Tests.Support;
 using Quarnslide.Tests.Window;
 
@@ -123,6 +125,31 @@ public class CheckTests
         var mismatch = Assert.Single(lines, l => l.EndsWith("MISMATCH", StringComparison.Ordinal));
         Assert.StartsWith("check draws of group 2: game total ", mismatch, StringComparison.Ordinal);
         Assert.StartsWith("check: NOT consistent (1 of ", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--check", "--frames", "60" }, "--check alone reads a data folder")]
+    [InlineData(new[] { "--memory-every", "100", "--headless" }, "--memory-every counts won levels; it needs --autoplay")]
+    [InlineData(new[] { "--autoplay", "--memory-every", "0" }, "--memory-every needs a whole number above 0")]
+    public void Options_of_the_soak_that_cannot_work_together_are_refused(string[] args, string expected)
+    {
+        var result = OptionParser.Parse(args);
+
+        Assert.Null(result.Options);
+        Assert.StartsWith(expected, result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_soak_options_land_in_their_fields_and_strict_makes_the_world_strict()
+    {
+        var options = OptionParser.Parse(["--headless", "--autoplay", "--levels", "5", "--strict", "--check", "--memory-every", "2"]).Options!;
+
+        Assert.True(options.Strict && options.Check);
+        Assert.Equal(2, options.MemoryEvery);
+        Assert.True(GameSetup.Options(options, null, null, null, null).StrictErrors);
+        Assert.False(GameSetup.Options(new ProgramOptions(), null, null, null, null).StrictErrors);
+        Assert.Contains("--strict", HelpText.Build(), StringComparison.Ordinal);
+        Assert.Contains("7 --check found an inconsistency", HelpText.Build(), StringComparison.Ordinal);
     }
 
     [Fact]
