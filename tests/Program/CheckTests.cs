@@ -129,6 +129,7 @@ public class CheckTests
 
     [Theory]
     [InlineData(new[] { "--check", "--frames", "60" }, "--check alone reads a data folder")]
+    [InlineData(new[] { "--check", "--autoplay", "--levels", "3" }, "--check after an --autoplay run needs --headless")]
     [InlineData(new[] { "--memory-every", "100", "--headless" }, "--memory-every counts won levels; it needs --autoplay")]
     [InlineData(new[] { "--autoplay", "--memory-every", "0" }, "--memory-every needs a whole number above 0")]
     public void Options_of_the_soak_that_cannot_work_together_are_refused(string[] args, string expected)

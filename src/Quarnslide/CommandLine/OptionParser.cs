@@ -83,6 +83,11 @@ public static class OptionParser
             return "--memory-every counts won levels; it needs --autoplay";
         }
 
+        if (options.Check && options.Autoplay && !options.Headless)
+        {
+            return "--check after an --autoplay run needs --headless";
+        }
+
         if (options.Check && !options.Autoplay && (options.Frames != null || options.Seconds != null || options.Demo || options.Screenshot != null))
         {
             return "--check alone reads a data folder and runs nothing; combine it with --autoplay to check after a run";
