@@ -33,6 +33,7 @@ public class CheckTests
         { "points mirror", "game points" },
         { "ledger moved without a row", "host ledger cash" },
         { "task past its condition", "daily task 1" },
+        { "claimed without a time", "daily task 2" },
         { "tasks kept aside", "daily tasks kept aside" },
         { "coins from nowhere", "coins" },
         { "unknown group", "draws of group 99" },
@@ -71,6 +72,9 @@ public class CheckTests
                 break;
             case "task past its condition":
                 saved.Tasks!.task[0].completed = 5;
+                break;
+            case "claimed without a time":
+                saved.Tasks!.task[1].state = TaskStateEnum.Claimed;
                 break;
             case "tasks kept aside":
                 saved = saved with { TasksKeptAside = true };

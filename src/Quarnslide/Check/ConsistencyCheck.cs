@@ -143,8 +143,9 @@ public static class ConsistencyCheck
 
             bool stateKnown = entry.state is TaskStateEnum.Normal or TaskStateEnum.ToClaim or TaskStateEnum.Claimed;
             bool inRange = entry.completed >= 0 && entry.completed <= cfg.Condition;
-            bool stateFits = entry.state != TaskStateEnum.ToClaim || entry.completed == cfg.Condition;
-            lines.Add(new CheckLine(name, $"{entry.state} {Text(entry.completed)}/{Text(cfg.Condition)}", "a known state, progress 0 to its condition (reached when to claim)", stateKnown && inRange && stateFits));
+            bool stateFits = (entry.state != TaskStateEnum.ToClaim || entry.completed == cfg.Condition) &&
+                (entry.state != TaskStateEnum.Claimed || entry.claimTime > DateTime.MinValue);
+            lines.Add(new CheckLine(name, $"{entry.state} {Text(entry.completed)}/{Text(cfg.Condition)}", "a known state, progress 0 to its condition (reached when to claim, a claim time once claimed)", stateKnown && inRange && stateFits));
         }
 
         for (int i = 0; i < tasks.progress.Length; i++)
