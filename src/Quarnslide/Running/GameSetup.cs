@@ -92,14 +92,18 @@ public static class GameSetup
         if (options.Autoplay)
         {
             var memory = options.MemoryEvery is { } every ? new MemoryReport(every, Console.Out) : null;
-            return AutoplaySession.Start(world, options.Levels, record =>
-            {
-                Console.WriteLine(record.ToString());
-                if (record.Won)
+            return AutoplaySession.Start(
+                world,
+                options.Levels,
+                record =>
                 {
-                    memory?.LevelWon();
-                }
-            });
+                    Console.WriteLine(record.ToString());
+                    if (record.Won)
+                    {
+                        memory?.LevelWon();
+                    }
+                },
+                Console.WriteLine);
         }
 
         if (options.Demo)
