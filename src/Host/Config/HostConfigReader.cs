@@ -218,13 +218,14 @@ internal static class HostConfigReader
         var methods = new Dictionary<string, HostMethodSettings>(StringComparer.Ordinal);
         foreach (var method in element.EnumerateObject())
         {
-            string at = path + "." + method.Name;
-            if (!HostMethodNames.Contains(method.Name))
+            string methodName = Name(method, path);
+            string at = path + "." + methodName;
+            if (!HostMethodNames.Contains(methodName))
             {
                 throw new HostConfigRefusal(at, "is not a host method (the names are those the game calls, such as \"LaunchEvent\")");
             }
 
-            if (!methods.TryAdd(method.Name, new HostMethodSettings(null, HostFault.None)))
+            if (!methods.TryAdd(methodName, new HostMethodSettings(null, HostFault.None)))
             {
                 throw new HostConfigRefusal(at, "is given twice");
             }
@@ -243,7 +244,7 @@ internal static class HostConfigReader
                 }
             }
 
-            methods[method.Name] = new HostMethodSettings(delay, fault);
+            methods[methodName] = new HostMethodSettings(delay, fault);
         }
 
         return methods;
@@ -276,18 +277,19 @@ internal static class HostConfigReader
         var members = new List<(string, JsonElement)>();
         foreach (var member in element.EnumerateObject())
         {
-            string at = path.Length == 0 ? member.Name : path + "." + member.Name;
-            if (Array.IndexOf(allowed, member.Name) < 0)
+            string name = Name(member, path);
+            string at = path.Length == 0 ? name : path + "." + name;
+            if (Array.IndexOf(allowed, name) < 0)
             {
                 throw new HostConfigRefusal(at, "is not a known member (known here: " + string.Join(", ", allowed) + ")");
             }
 
-            if (members.Exists(m => m.Item1 == member.Name))
+            if (members.Exists(m => m.Item1 == name))
             {
                 throw new HostConfigRefusal(at, "is given twice");
             }
 
-            members.Add((member.Name, member.Value));
+            members.Add((name, member.Value));
         }
 
         return members;
@@ -300,8 +302,35 @@ internal static class HostConfigReader
         _ => throw WrongType(value, path, "true or false"),
     };
 
-    private static string Text(JsonElement value, string path) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw WrongType(value, path, "a text");
+    private static string Text(JsonElement value, string path)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw WrongType(value, path, "a text");
+        }
+
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // Escapes such as "\ud800" spell half a character, which no text can hold.
+            throw new HostConfigRefusal(path, "must be a text, not " + value.GetRawText() + " whose escapes are not valid UTF-16");
+        }
+    }
+
+    private static string Name(JsonProperty member, string path)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new HostConfigRefusal(path.Length == 0 ? "(top level)" : path, "holds a member whose name's escapes are not valid UTF-16");
+        }
+    }
 
     private static int Integer(JsonElement value, string path) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)
