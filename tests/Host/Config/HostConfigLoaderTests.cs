@@ -246,29 +246,8 @@ public sealed class HostConfigLoaderTests
 
         foreach (string member in HostConfigLoader.KnownMembers)
         {
-            if (member.StartsWith("chaos.", StringComparison.Ordinal))
-            {
-                continue;
-            }
-
             string leaf = member[(member.LastIndexOf('.') + 1)..];
             Assert.Contains("`" + leaf + "`", section);
-        }
-    }
-
-    // The faults by chance came after the README's table; until its row is written this reports itself as skipped.
-    [SkippableFact]
-    public void The_readme_names_every_chaos_member_once_it_describes_the_chaos_section()
-    {
-        string section = ReadmeConfigurationSection();
-        Skip.IfNot(section.Contains("`chaos`", StringComparison.Ordinal), "the README's host configuration section does not describe `chaos` yet");
-
-        foreach (string member in HostConfigLoader.KnownMembers)
-        {
-            if (member.StartsWith("chaos.", StringComparison.Ordinal))
-            {
-                Assert.Contains("`" + member["chaos.".Length..] + "`", section);
-            }
         }
     }
 
