@@ -91,6 +91,7 @@ public static class HostConfigLoader
                 M.Payout => M.PayoutRecord,
                 M.Screens => M.ScreensRecord,
                 M.Methods => M.MethodRecord,
+                M.Chaos => M.ChaosRecord,
                 _ => null,
             };
             if (inner is null)

@@ -15,6 +15,9 @@ internal static class HostConfigReader
     public const double MostFactor = 1_000;
     public const decimal MostStartCash = 1_000_000_000_000m;
 
+    // An answer later than a minute is no longer a late answer but a lost one, which "silent" already covers.
+    public const double MostJitter = 60;
+
     public static HostConfig Read(JsonElement root)
     {
         var members = Members(root, "", M.Root);
@@ -38,6 +41,7 @@ internal static class HostConfigReader
                 M.Payout => config with { Payout = Payout(value, name, config.Payout) },
                 M.Screens => config with { Screens = Screens(value, name, config.Screens) },
                 M.DefaultDelay => config with { DefaultDelay = Seconds(value, name) },
+                M.Chaos => config with { Chaos = Chaos(value, name, config.Chaos) },
                 _ => config with { Methods = Methods(value, name) },
             };
         }
@@ -153,6 +157,55 @@ internal static class HostConfigReader
         }
 
         return record;
+    }
+
+    private static HostChaos Chaos(JsonElement element, string path, HostChaos record)
+    {
+        foreach (var (name, value) in Members(element, path, M.ChaosRecord))
+        {
+            string at = path + "." + name;
+            record = name switch
+            {
+                M.ChaosAnswerJitter => record with { AnswerJitter = Number(value, at, atLeast: 0, most: MostJitter) },
+                M.ChaosDrawFailChance => record with { DrawFailChance = Number(value, at, atLeast: 0, most: 1) },
+                M.ChaosGarbageChance => record with { GarbageChance = Number(value, at, atLeast: 0, most: 1) },
+                M.ChaosSilentMethod => record with { SilentMethod = SilentMethod(value, at) },
+                M.ChaosSilentFrom => record with { SilentFrom = Seconds(value, at) },
+                M.ChaosSilentUntil => record with { SilentUntil = Seconds(value, at) },
+                M.ChaosNetworkOffEvery => record with { NetworkOffEvery = Seconds(value, at) },
+                _ => record with { NetworkOffFor = Seconds(value, at) },
+            };
+        }
+
+        if (record.DrawFailChance + record.GarbageChance > 1)
+        {
+            throw new HostConfigRefusal(path + "." + M.ChaosGarbageChance, "and " + path + "." + M.ChaosDrawFailChance + " add up to more than 1");
+        }
+
+        if (record.SilentUntil < record.SilentFrom)
+        {
+            throw new HostConfigRefusal(path + "." + M.ChaosSilentUntil, "is before " + path + "." + M.ChaosSilentFrom);
+        }
+
+        if (record.NetworkOffFor > 0 && record.NetworkOffFor >= record.NetworkOffEvery)
+        {
+            throw new HostConfigRefusal(path + "." + M.ChaosNetworkOffFor, "must be below " + path + "." + M.ChaosNetworkOffEvery + " (the network has to come back)");
+        }
+
+        return record;
+    }
+
+    private static string? SilentMethod(JsonElement value, string path)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        string name = Text(value, path);
+        return HostMethodNames.Contains(name)
+            ? name
+            : throw new HostConfigRefusal(path, $"\"{name}\" is not a host method (the names are those the game calls, such as \"LaunchEvent\")");
     }
 
     private static Dictionary<string, HostMethodSettings> Methods(JsonElement element, string path)
