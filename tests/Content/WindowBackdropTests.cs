@@ -24,7 +24,7 @@ public sealed class WindowBackdropTests
             ("UI/Test/LotteryTestView", "Backdrop"),
             (SkinShopTemplates.ViewPath, "Background"),
             (RevivalTemplate.Path, "Dim"),
-            ("UI/LoadingView", "Background"),
+            ("UI/LoadingView", "SkyAbove|Background|SkyBelow"),
         };
         (float Width, float Height)[] windows = { (400f, 800f), (360f, 800f), (1280f, 720f), (540f, 960f) };
         foreach (var (template, child) in backdrops)
@@ -49,26 +49,34 @@ public sealed class WindowBackdropTests
         var built = world.Resources.Load<SceneObject>(template);
         Assert.NotNull(built);
         var view = SceneObject.Instantiate(built, canvas.Transform);
-        var backdrop = child.Length == 0 ? view : view.Transform.Find(child)?.Owner;
-        Assert.NotNull(backdrop);
-        var image = backdrop.GetComponent<Image>();
-        Assert.NotNull(image);
+        var images = new List<Image>();
+        foreach (string piece in child.Split('|'))
+        {
+            var backdrop = piece.Length == 0 ? view : view.Transform.Find(piece)?.Owner;
+            Assert.NotNull(backdrop);
+            images.Add(backdrop.GetComponent<Image>() ?? throw new InvalidOperationException(piece + " has no image"));
+        }
 
         world.Step(TestWorld.Frame);
 
-        Rect? drawn = null;
+        // Pieces of one backdrop (a sky and its bands) lie edge to edge; together they reach every window edge.
+        float left = float.MaxValue, bottom = float.MaxValue, right = float.MinValue, top = float.MinValue;
+        int drawn = 0;
         foreach (var item in world.Ui.DrawItems)
         {
-            if (item.Graphic == image)
+            if (item.Graphic is Image image && images.Contains(image))
             {
-                drawn = item.Bounds;
+                drawn++;
+                left = Math.Min(left, item.Bounds.XMin);
+                bottom = Math.Min(bottom, item.Bounds.YMin);
+                right = Math.Max(right, item.Bounds.XMax);
+                top = Math.Max(top, item.Bounds.YMax);
             }
         }
 
-        Assert.True(drawn.HasValue, $"{template} {child} is not drawn");
-        var bounds = drawn.Value;
+        Assert.Equal(images.Count, drawn);
         Assert.True(
-            bounds.XMin <= 0f && bounds.YMin <= 0f && bounds.XMax >= width && bounds.YMax >= height,
-            $"{template} {child} covers {bounds} of a {width} x {height} window");
+            left <= 0f && bottom <= 0f && right >= width && top >= height,
+            $"{template} {child} covers ({left}, {bottom})-({right}, {top}) of a {width} x {height} window");
     }
 }

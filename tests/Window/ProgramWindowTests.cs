@@ -37,18 +37,23 @@ public class ProgramWindowTests
     }
 
     [SkippableFact]
-    public void In_the_window_at_time_scale_twenty_the_bot_wins_its_levels_without_breaking()
+    public void In_the_window_at_time_scale_twenty_the_bot_wins_its_levels_without_breaking_and_the_last_picture_is_saved()
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();
         using var temp = new TempDirectory();
+        string shot = temp.File("end.png");
 
+        // The bot ends the run by quitting inside a frame split for the time scale; the screenshot is still taken.
         var run = ProgramProcess.Run(
-            TimeSpan.FromSeconds(120), "--autoplay", "--levels", "2", "--time-scale", "20", "--seed", "3", "--data-dir", temp.File("data"));
+            TimeSpan.FromSeconds(120), "--autoplay", "--levels", "2", "--time-scale", "20", "--seed", "3", "--data-dir", temp.File("data"),
+            "--screenshot", shot);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StandardError}");
         var attempts = run.StandardOutput.Split('\n').Where(line => line.StartsWith("level=", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, attempts.Count);
         Assert.All(attempts, line => Assert.Contains("result=won", line));
+        var image = PngImage.Read(shot);
+        Assert.True(image.DistinctColours(0, 0, Width, Height) > 40, "the last picture shows the game");
     }
 
     [Theory]

@@ -46,9 +46,10 @@ public static class WindowRun
 
         if (options.Screenshot != null && !window.Renderer.LastScreenshotSaved && !signals.Received)
         {
-            // The run ended on time, on quit or on close rather than on its last frame: capture one more frame.
+            // The run ended on time, on quit or on close rather than on its last frame: capture one more frame. It is
+            // drawn without passing time, because a loop frame split for a time scale stops undrawn once a quit is asked.
             window.Renderer.RequestScreenshot(options.Screenshot);
-            loop.RunFrame();
+            world.Step(0f, 0f, render: true);
             if (!window.Renderer.LastScreenshotSaved)
             {
                 Console.Error.WriteLine($"quarnslide: could not save the screenshot to {options.Screenshot}");

@@ -110,7 +110,9 @@ internal sealed class RealInputGame : IDisposable
 
     /// <summary>
     /// The drawn UI rectangles (clipped to their masks) that are cut off by the window: that reach beyond one of its
-    /// edges by more than a pixel without spanning it from edge to edge (as a backdrop or a band across it does).
+    /// edges by more than a pixel without spanning it from edge to edge (as a backdrop or a band across it does) and
+    /// without reaching past it by more than the window's own size (as a fill that bleeds into the window's margin
+    /// does on purpose, like the banner's underside).
     /// </summary>
     public List<string> CutOffByWindow()
     {
@@ -142,7 +144,7 @@ internal sealed class RealInputGame : IDisposable
     }
 
     private static bool CutOff(float from, float to, float window) =>
-        (from < -1f || to > window + 1f) && !(from <= 0f && to >= window);
+        (from < -1f || to > window + 1f) && !(from <= 0f && to >= window) && !(from < -window || to > 2f * window);
 
     private static string PathOf(Transform transform)
     {

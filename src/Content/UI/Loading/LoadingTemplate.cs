@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarnslide.Content.Gameplay;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
@@ -16,10 +17,8 @@ internal static class LoadingTemplate
     /// <summary>The game's name as the loading screen shows it.</summary>
     public const string Title = "Quarnslide";
 
-    // Reference units the sky reaches beyond each side: a 16:9 window is about 3.2 times as wide as the portrait frame;
-    // above and below, enough for a window up to about 1:2.5, which fits the frame to its width with bands of sky.
+    // Reference units the sky reaches beyond each side: a 16:9 window is about 3.2 times as wide as the portrait frame.
     private const float BackgroundOverhang = 1300f;
-    private const float BackgroundOverhangUpDown = 600f;
 
     internal static void Register(ResourceRegistry resources)
     {
@@ -30,12 +29,18 @@ internal static class LoadingTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("LoadingView");
-        // The sky reaches past the reference frame, so a wide or narrow window shows it from edge to edge, and its
-        // sprite's soft outer pixels stay out of sight.
+
+        // A narrow window fits the frame to its width, with bands above and below: they take the sky's end colours.
+        var theme = ThemeColors.Sets[0];
+        SkyBand(root.Transform, "SkyAbove", top: true, theme.mainColor);
+        SkyBand(root.Transform, "SkyBelow", top: false, theme.lightColor);
+
+        // The sky reaches past the reference frame, so a wide window shows it from edge to edge, and its sprite's soft
+        // outer pixels stay out of sight.
         var background = new SceneObject("Background", root.Transform, ui: true);
         background.RectTransform!.Stretch();
-        background.RectTransform.OffsetMin = new Vector2(-BackgroundOverhang, -BackgroundOverhangUpDown);
-        background.RectTransform.OffsetMax = new Vector2(BackgroundOverhang, BackgroundOverhangUpDown);
+        background.RectTransform.OffsetMin = new Vector2(-BackgroundOverhang, -16f);
+        background.RectTransform.OffsetMax = new Vector2(BackgroundOverhang, 16f);
         var sky = background.AddComponent<Image>();
         sky.Sprite = LoadingSprites.Get(LoadingSprites.Background);
 
@@ -86,5 +91,18 @@ internal static class LoadingTemplate
         var shadow = obj.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0.16f, 0.05f, 0.35f, 0.45f);
         shadow.EffectDistance = new Vector2(0f, -6f);
+    }
+
+    private static void SkyBand(Transform parent, string name, bool top, Color colour)
+    {
+        var band = new SceneObject(name, parent, ui: true);
+        var rect = band.RectTransform!;
+        float edge = top ? 1f : 0f;
+        rect.AnchorMin = new Vector2(0f, edge);
+        rect.AnchorMax = new Vector2(1f, edge);
+        rect.Pivot = new Vector2(0.5f, edge);
+        rect.OffsetMin = new Vector2(-BackgroundOverhang, top ? 0f : -ViewTemplates.WindowBleed);
+        rect.OffsetMax = new Vector2(BackgroundOverhang, top ? ViewTemplates.WindowBleed : 0f);
+        band.AddComponent<Image>().Color = colour;
     }
 }
