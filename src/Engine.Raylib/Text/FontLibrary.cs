@@ -33,6 +33,9 @@ internal sealed class FontLibrary : IDisposable
 
     public FontFace Chinese { get; }
 
+    /// <summary>Atlas builds of all faces so far.</summary>
+    public int Builds => Regular.Builds + Bold.Builds + Chinese.Builds;
+
     /// <summary>
     /// The face of a font name: names of Chinese fonts ("zh-cn/…", "…SC", "…CJK…") use the Chinese face, names
     /// mentioning "bold" the bold one, everything else the regular one.
