@@ -160,12 +160,8 @@ public sealed partial class UiSystem
         if (entryCount == entries.Length)
         {
             Array.Resize(ref entries, entryCount * 2);
-            Array.Resize(ref keys, entryCount * 2);
         }
 
-        var canvas = groups[state.Group];
-        long order = Math.Clamp(canvas.SortingOrder, -OrderBias + 1, OrderBias - 1) + OrderBias;
-        keys[entryCount] = (order << 42) | ((long)state.Group << 21) | (long)entryCount;
         entries[entryCount++] = new Entry
         {
             Graphic = graphic,
@@ -179,17 +175,76 @@ public sealed partial class UiSystem
         };
     }
 
+    // Canvases draw by sorting order, canvases of equal order in the order the walk reached them, and the graphics of
+    // one canvas in hierarchy order: a stable counting sort by the canvases' ranks, linear in the number of graphics.
     private void SortEntries()
     {
-        for (int i = 1; i < entryCount; i++)
+        if (groupCount <= 1)
         {
-            if (keys[i] < keys[i - 1])
-            {
-                Array.Sort(keys, entries, 0, entryCount);
-                return;
-            }
+            return;
         }
+
+        if (groupRanks.Length < groupCount)
+        {
+            Array.Resize(ref groupRanks, groups.Length);
+            Array.Resize(ref groupOrder, groups.Length);
+            Array.Resize(ref rankStarts, groups.Length + 1);
+        }
+
+        for (int g = 0; g < groupCount; g++)
+        {
+            int order = SortKey(g);
+            int at = g;
+            while (at > 0 && SortKey(groupOrder[at - 1]) > order)
+            {
+                groupOrder[at] = groupOrder[at - 1];
+                at--;
+            }
+
+            groupOrder[at] = g;
+        }
+
+        for (int rank = 0; rank < groupCount; rank++)
+        {
+            groupRanks[groupOrder[rank]] = rank;
+        }
+
+        bool inOrder = true;
+        Array.Clear(rankStarts, 0, groupCount + 1);
+        int previous = 0;
+        for (int i = 0; i < entryCount; i++)
+        {
+            int rank = groupRanks[entries[i].Group];
+            inOrder &= rank >= previous;
+            previous = rank;
+            rankStarts[rank + 1]++;
+        }
+
+        if (inOrder)
+        {
+            return;
+        }
+
+        for (int rank = 0; rank < groupCount; rank++)
+        {
+            rankStarts[rank + 1] += rankStarts[rank];
+        }
+
+        if (sortedEntries.Length < entries.Length)
+        {
+            sortedEntries = new Entry[entries.Length];
+        }
+
+        for (int i = 0; i < entryCount; i++)
+        {
+            sortedEntries[rankStarts[groupRanks[entries[i].Group]]++] = entries[i];
+        }
+
+        (entries, sortedEntries) = (sortedEntries, entries);
+        Array.Clear(sortedEntries, 0, entryCount);
     }
+
+    private int SortKey(int group) => Math.Clamp(groups[group].SortingOrder, -OrderBias + 1, OrderBias - 1);
 
     /// <summary>A graphic reached by the layout pass, in hierarchy order until sorted.</summary>
     private struct Entry
