@@ -38,9 +38,11 @@ public sealed class HostApp : IWorldSystem, IDisposable
     private readonly HostCallLog? log;
     private readonly HostAnswerQueue answers = new();
     private readonly DrawDecider decider;
+    private readonly Random chaosRandom;
     private readonly LudexEventHandler handler;
     private readonly HostActivity activity;
     private bool receiverReady;
+    private bool scheduledOutage;
     private bool disposed;
 
     private HostApp(World world, HostConfig config, HostCallLog? log)
@@ -64,6 +66,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
         // The host's random numbers come from the world's seed, never from the world's own stream: the game draws the
         // same numbers with a host as without one, and two runs with one seed decide the same draws.
         decider = new DrawDecider(config, SeedFor(world.Options.Seed, 1));
+        chaosRandom = new Random(SeedFor(world.Options.Seed, 3));
         Ledger = Ledger.Open(world.Options.DataDirectory, config);
         Screens = new HostScreens(world, config, Ledger, headless, new Random(SeedFor(world.Options.Seed, 2)));
         Screens.ClockMs = () => Clock.NowMs;
@@ -95,6 +98,9 @@ public sealed class HostApp : IWorldSystem, IDisposable
 
     /// <summary>Whether the host runs against its official server (F11).</summary>
     public bool OfficialServer { get; private set; }
+
+    /// <summary>The balances of the latest well-formed user information answer sent to the game, or null before the first.</summary>
+    public HostBalanceAnswer? LastBalanceAnswer { get; private set; }
 
     /// <summary>Answers asked for and not sent yet.</summary>
     public int PendingAnswers => answers.Count;
@@ -160,6 +166,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
         var time = world.Time;
         Clock.Advance(time.TimeScale > 0f ? time.DeltaTime / (double)time.TimeScale : time.UnscaledDeltaTime);
         ReadDeveloperKeys(world.InputState);
+        FollowOutageSchedule();
         Screens.Step(world);
         if (!receiverReady && !FindReceiver(world))
         {
@@ -206,6 +213,11 @@ public sealed class HostApp : IWorldSystem, IDisposable
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var fault = Config.FaultOf(method);
+        if (fault == HostFault.None && AnswersByMessage(method))
+        {
+            fault = ChaosFault(method);
+        }
+
         if (fault == HostFault.Missing)
         {
             LogCall(method, args, null, fault);
@@ -227,8 +239,17 @@ public sealed class HostApp : IWorldSystem, IDisposable
     }
 
     /// <summary>Queues an answer after the method's configured delay.</summary>
-    internal void AnswerLater(string method, bool needsNetwork, Func<string?> produce) =>
-        answers.Enqueue(Clock.Seconds + Math.Max(0, Config.DelayOf(method)), needsNetwork, produce);
+    internal void AnswerLater(string method, bool needsNetwork, Func<string?> produce)
+    {
+        double delay = Math.Max(0, Config.DelayOf(method));
+        double jitter = Config.Chaos.AnswerJitter;
+        if (jitter > 0)
+        {
+            delay += jitter * chaosRandom.NextDouble();
+        }
+
+        answers.Enqueue(Clock.Seconds + delay, needsNetwork, produce);
+    }
 
     /// <summary>Queues an answer for the next moment the host sends (a screen closed).</summary>
     internal void AnswerNow(Func<string?> produce) => answers.Enqueue(Clock.Seconds, false, produce);
@@ -259,9 +280,57 @@ public sealed class HostApp : IWorldSystem, IDisposable
         return "105:" + HostRecords.DrawResult(content, now);
     }
 
-    internal string UserInfoAnswer() => "104:" + HostRecords.UserInfo(Ledger.Cash, Ledger.Currency, Ledger.Points, Clock.NowMs);
+    internal string UserInfoAnswer()
+    {
+        var newest = Ledger.History(1);
+        LastBalanceAnswer = new HostBalanceAnswer(Ledger.Cash, Ledger.Points, newest.Count > 0 ? newest[0].Id : 0);
+        return "104:" + HostRecords.UserInfo(Ledger.Cash, Ledger.Currency, Ledger.Points, Clock.NowMs);
+    }
 
     internal void Quit() => world.Platform.Quit();
+
+    // The methods whose answer comes later as a message; only these misbehave by chance, so the records read at
+    // start-up (switch, draws) stay whole and a soak exercises the answers rather than an economy that never starts.
+    private static bool AnswersByMessage(string method) => method is HostMethodNames.LaunchEvent or HostMethodNames.GetUserInfo
+        or HostMethodNames.GetMidValue or HostMethodNames.PlayAds or HostMethodNames.WatchVideo;
+
+    // One roll per call whatever it decides, so a silent window does not shift the faults of the calls after it.
+    private HostFault ChaosFault(string method)
+    {
+        var chaos = Config.Chaos;
+        if (!chaos.Any)
+        {
+            return HostFault.None;
+        }
+
+        double roll = chaosRandom.NextDouble();
+        if (chaos.IsSilent(method, Clock.Seconds))
+        {
+            return HostFault.Silent;
+        }
+
+        double failChance = method == HostMethodNames.LaunchEvent ? chaos.DrawFailChance : 0;
+        if (roll < failChance)
+        {
+            return HostFault.Fail;
+        }
+
+        return roll < failChance + chaos.GarbageChance ? HostFault.Garbage : HostFault.None;
+    }
+
+    // The schedule switches the network only when its own state changes, so F9 still works between outages.
+    private void FollowOutageSchedule()
+    {
+        bool off = Config.Chaos.NetworkOffAt(Clock.Seconds);
+        if (off == scheduledOutage)
+        {
+            return;
+        }
+
+        scheduledOutage = off;
+        Quarnslide.Engine.Core.Log.Info(off ? "Host: the network goes off (outage schedule)" : "Host: the network is back (outage schedule)");
+        SetNetwork(!off);
+    }
 
     private void LogCall(string method, object?[] args, object? result, HostFault fault) =>
         log?.WriteCall(Clock.Seconds, world.Time.FrameCount, method, args, result, fault == HostFault.None ? null : FaultName(fault));

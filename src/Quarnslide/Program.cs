@@ -39,6 +39,11 @@ public static class Program
                 Console.Error.WriteLine($"quarnslide: could not lock the data folder {dataDirectory} ({problem}); running without the guard against a second instance");
             }
 
+            if (options.Check && !options.Autoplay)
+            {
+                return CheckRun.Run(options);
+            }
+
             using var signals = QuitSignals.Listen();
             return options.Headless ? HeadlessRun.Run(options, signals) : WindowRun.Run(options, signals);
         }
@@ -46,6 +51,13 @@ public static class Program
         {
             Console.Error.WriteLine("quarnslide: " + ex.Message);
             return ExitCodes.NoDisplay;
+        }
+        catch (Exception ex) when (options.Strict)
+        {
+            // The world rethrew the first exception it would have logged and gone on from.
+            Console.Error.WriteLine($"quarnslide: strict: unexpected exception: {ex.GetType().Name}: {ex.Message}");
+            Console.Error.WriteLine(ex.StackTrace);
+            return ExitCodes.UnexpectedException;
         }
         catch (Exception ex)
         {

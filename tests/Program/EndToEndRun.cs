@@ -25,20 +25,28 @@ internal sealed record HostLine(int Index, string Dir, string Method, string[] A
 
 /// <summary>
 /// A headless autoplay run through the stand-in host with its default configuration, strict, with the host's call log
-/// in memory and the bridge's own record of calls, for tests that follow the whole road of a level.
+/// in memory and the bridge's own record of calls, for tests that follow the whole road of a level. The lines the
+/// program would print (attempts, claims, purchases) are kept in <see cref="Printed"/>.
 /// </summary>
 internal sealed class EndToEndRun : IDisposable
 {
     private readonly TempDirectory data = new();
 
-    public EndToEndRun(int seed)
+    /// <param name="seed">The world's random seed.</param>
+    /// <param name="prepare">Runs on the world before the game starts, for example to put values in the settings store.</param>
+    public EndToEndRun(int seed, Action<World>? prepare = null)
     {
         World = new World(new WorldOptions { Seed = seed, DataDirectory = data.Path, StrictErrors = true });
         World.Bridge.RecordCalls = true;
         Log = HostCallLog.InMemory();
         Host = HostApp.Install(World, HostConfig.Default, Log);
-        Director = AutoplaySession.Start(World, levelsToWin: null, report: null);
+        World.MakeCurrent();
+        prepare?.Invoke(World);
+        Director = AutoplaySession.Start(World, levelsToWin: null, report: record => Printed.Add(record.ToString()), note: Printed.Add);
     }
+
+    /// <summary>The lines the program prints for this run, in order.</summary>
+    public List<string> Printed { get; } = new();
 
     public World World { get; }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Quarnslide.Host.Config;
 using Quarnslide.Host.Wallet;
@@ -7,15 +6,10 @@ using Quarnslide.Tests.Window;
 
 namespace Quarnslide.Tests.Program;
 
-/// <summary>The stand-in host in the real program: its call log, a bad configuration or ledger, and SIGKILL during draws.</summary>
+/// <summary>The stand-in host in the real program: its call log, a bad configuration or ledger.</summary>
 public class HostProgramTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-
-    // Short answer delays and varied, sometimes lost draws, so a run draws often and every kind of answer occurs.
-    private const string DrawingConfig =
-        "{\"defaultDelay\":0.02,\"startCash\":3,\"startPoints\":10," +
-        "\"payout\":{\"minFactor\":0.5,\"maxFactor\":2,\"loseChance\":0.25}}";
 
     [Fact]
     public void Two_headless_runs_with_the_same_seed_write_the_same_call_log_byte_for_byte()
@@ -78,40 +72,6 @@ public class HostProgramTests
         Assert.StartsWith($"quarnslide: could not open the host log {temp.Path} (", Assert.Single(ProgramLines(run.StandardError)), StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData(1, 0)]
-    [InlineData(2, 150)]
-    [InlineData(4, 40)]
-    public void A_kill_during_draws_leaves_one_ledger_row_per_answered_win_and_at_most_one_more(int answersBeforeKill, int extraMilliseconds)
-    {
-        using var temp = new TempDirectory();
-        string config = temp.File("host.json");
-        File.WriteAllText(config, DrawingConfig);
-        string log = temp.File("calls.jsonl");
-        string data = temp.File("data");
-        Directory.CreateDirectory(data);
-
-        using (var run = RunningProgram.Start(
-            "--headless", "--autoplay", "--levels", "100000", "--seed", "31", "--data-dir", data, "--host-config", config, "--host-log", log))
-        {
-            Assert.True(WaitForDrawAnswers(run, log, answersBeforeKill), run.StandardError);
-            Thread.Sleep(extraMilliseconds);
-            run.KillNow();
-        }
-
-        var wins = AnsweredDraws(log).Where(amount => amount > 0).ToList();
-        var loaded = HostConfigLoader.Load(config);
-        Assert.Null(loaded.Error);
-        using var ledger = Ledger.Open(data, loaded.Config);
-        Assert.Null(ledger.Problem);
-        var rows = ledger.History(10_000).Reverse().Where(e => e.Kind == LedgerKind.Draw).ToList();
-
-        Assert.InRange(rows.Count, wins.Count, wins.Count + 1);
-        Assert.Equal(wins, rows.Take(wins.Count).Select(r => r.Amount));
-        Assert.Equal(3m + rows.Where(r => r.Unit == WalletUnit.Cash).Sum(r => r.Amount), ledger.Cash);
-        Assert.Equal(10 + (long)rows.Where(r => r.Unit == WalletUnit.Points).Sum(r => r.Amount), ledger.Points);
-    }
-
     private static byte[] RunAndReadLog(TempDirectory temp)
     {
         string log = temp.File("calls.jsonl");
@@ -120,49 +80,6 @@ public class HostProgramTests
         var run = ProgramProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "3", "--seed", "7", "--data-dir", data, "--host-log", log);
         Assert.True(run.ExitCode == 0, run.StandardError);
         return File.ReadAllBytes(log);
-    }
-
-    private static bool WaitForDrawAnswers(RunningProgram run, string log, int count)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed < Timeout)
-        {
-            if (File.Exists(log) && AnsweredDraws(log).Count >= count)
-            {
-                return true;
-            }
-
-            Thread.Sleep(5);
-        }
-
-        return false;
-    }
-
-    /// <summary>The amounts of the draw answers in the log, in order; a line cut short by the kill is left out.</summary>
-    private static List<decimal> AnsweredDraws(string log)
-    {
-        var amounts = new List<decimal>();
-        string[] lines;
-        using (var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-        using (var reader = new StreamReader(stream))
-        {
-            lines = reader.ReadToEnd().Split('\n');
-        }
-
-        foreach (string line in lines)
-        {
-            if (!line.Contains("\"text\":\"105:", StringComparison.Ordinal) || !line.EndsWith('}'))
-            {
-                continue;
-            }
-
-            using var entry = JsonDocument.Parse(line);
-            string payload = entry.RootElement.GetProperty("text").GetString()![4..];
-            using var answer = JsonDocument.Parse(payload);
-            amounts.Add(decimal.Parse(answer.RootElement.GetProperty("content").GetString()!, CultureInfo.InvariantCulture));
-        }
-
-        return amounts;
     }
 
     private static string[] ProgramLines(string error) =>

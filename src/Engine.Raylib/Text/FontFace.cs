@@ -23,6 +23,7 @@ internal sealed class FontFace : IDisposable
     private readonly SortedSet<int> codepoints = new();
     private readonly Dictionary<int, float> smallAdvances = new();
     private readonly Dictionary<int, float> largeAdvances = new();
+    private readonly HashSet<int> lacking = new();
     private Rl.Font small;
     private Rl.Font large;
     private bool loaded;
@@ -107,6 +108,9 @@ internal sealed class FontFace : IDisposable
         return largeAdvances.ContainsKey(codepoint);
     }
 
+    /// <summary>True when the character was loaded but the TrueType file has no glyph for it (it would draw as nothing).</summary>
+    public bool Lacks(int codepoint) => lacking.Contains(codepoint);
+
     /// <summary>Rebuilds the atlases if characters were requested since the last build; true when it did.</summary>
     public bool Flush()
     {
@@ -170,6 +174,7 @@ internal sealed class FontFace : IDisposable
 
         FillAdvances(small, smallAdvances);
         FillAdvances(large, largeAdvances);
+        FindLacking();
         Builds++;
     }
 
@@ -180,6 +185,25 @@ internal sealed class FontFace : IDisposable
         {
             GlyphInfo glyph = font.Glyphs[i];
             table[glyph.Value] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+        }
+    }
+
+    // A glyph the file lacks comes back with neither an advance nor a width: a Chinese-only face such as Droid Sans
+    // Fallback has no Latin letters, so the library draws those with another face.
+    private unsafe void FindLacking()
+    {
+        lacking.Clear();
+        if (!IsTrueType)
+        {
+            return;
+        }
+
+        for (int i = 0; i < large.GlyphCount; i++)
+        {
+            if (large.Glyphs[i].AdvanceX == 0 && large.Recs[i].Width <= 0f)
+            {
+                lacking.Add(large.Glyphs[i].Value);
+            }
         }
     }
 

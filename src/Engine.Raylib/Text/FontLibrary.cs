@@ -83,9 +83,19 @@ internal sealed class FontLibrary : IDisposable
         return face;
     }
 
-    /// <summary>The face that draws a character: the preferred one, or the Chinese face for wide characters.</summary>
-    public FontFace ForCharacter(FontFace preferred, int codepoint) =>
-        codepoint >= 0x2E80 && preferred != Chinese && Chinese.IsTrueType ? Chinese : preferred;
+    /// <summary>
+    /// The face that draws a character: the preferred one, the Chinese face for wide characters, and the regular face
+    /// for characters a Chinese text's face has no glyph for (Latin letters and digits in a Chinese-only font).
+    /// </summary>
+    public FontFace ForCharacter(FontFace preferred, int codepoint)
+    {
+        if (preferred == Chinese)
+        {
+            return Chinese.Lacks(codepoint) ? Regular : Chinese;
+        }
+
+        return codepoint >= 0x2E80 && Chinese.IsTrueType ? Chinese : preferred;
+    }
 
     /// <summary>Builds the atlases of characters met since the last frame; true when any face was rebuilt.</summary>
     public bool Flush()

@@ -10,6 +10,7 @@ public sealed class RectTransform : Transform
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 anchoredPosition;
     private Vector2 sizeDelta = new(100f, 100f);
+    private bool pressedLook;
 
     internal RectTransform(SceneObject owner)
         : base(owner)
@@ -85,6 +86,23 @@ public sealed class RectTransform : Transform
         anchoredPosition = Vector2.Zero;
         sizeDelta = Vector2.Zero;
         MarkChanged();
+    }
+
+    /// <summary>
+    /// Whether this element and its children are drawn pressed: 6 reference pixels lower and scaled to 0.96 about the
+    /// pivot. Only the drawing moves; pointer hits keep the unpressed rectangle, so a release near an edge still lands.
+    /// </summary>
+    internal bool PressedLook
+    {
+        get => pressedLook;
+        set
+        {
+            if (pressedLook != value)
+            {
+                pressedLook = value;
+                MarkChanged();
+            }
+        }
     }
 
     internal void CopyRectFrom(RectTransform source)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 
@@ -88,10 +89,16 @@ internal static class SettingsJson
             var candidates = new List<JsonProperty>[SectionNames.Length];
             foreach (var member in root.EnumerateObject())
             {
-                int section = Array.FindIndex(SectionNames, n => string.Equals(n, member.Name, StringComparison.OrdinalIgnoreCase));
+                if (!TryGetName(member, out string memberName))
+                {
+                    problems.Add("a member left out: its name is not valid UTF-16");
+                    continue;
+                }
+
+                int section = Array.FindIndex(SectionNames, n => string.Equals(n, memberName, StringComparison.OrdinalIgnoreCase));
                 if (section < 0)
                 {
-                    problems.Add($"unknown member \"{Shorten(member.Name)}\" left out");
+                    problems.Add($"unknown member \"{Shorten(memberName)}\" left out");
                     continue;
                 }
 
@@ -160,15 +167,21 @@ internal static class SettingsJson
         foreach (var entry in member.Value.EnumerateObject())
         {
             var value = entry.Value;
+            if (!TryGetName(entry, out string key))
+            {
+                problems.Add($"a key in \"{name}\" left out: its name is not valid UTF-16");
+                continue;
+            }
+
             bool read = section switch
             {
-                0 => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) && Store(ints, entry.Name, i),
-                1 => TryReadFloat(value, out float f) && Store(floats, entry.Name, f),
-                _ => value.ValueKind == JsonValueKind.String && Store(strings, entry.Name, value.GetString()!),
+                0 => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) && Store(ints, key, i),
+                1 => TryReadFloat(value, out float f) && Store(floats, key, f),
+                _ => TryGetString(value, out string? text) && Store(strings, key, text),
             };
             if (!read)
             {
-                problems.Add($"key \"{Shorten(entry.Name)}\" in \"{name}\" left out: {Shorten(value.GetRawText())} is not a valid {name}");
+                problems.Add($"key \"{Shorten(key)}\" in \"{name}\" left out: {Shorten(value.GetRawText())} is not a valid {name}");
             }
         }
     }
@@ -182,8 +195,42 @@ internal static class SettingsJson
 
         // Non-finite floats are written as text ("NaN", "Infinity").
         result = 0f;
-        return value.ValueKind == JsonValueKind.String
-            && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out result);
+        return TryGetString(value, out string? text)
+            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out result);
+    }
+
+    // JSON escapes can spell a lone surrogate ("\ud800"), which is no text: such a name or value is left out alone.
+    private static bool TryGetName(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    private static bool TryGetString(JsonElement value, [NotNullWhen(true)] out string? text)
+    {
+        text = null;
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return false;
+        }
+
+        try
+        {
+            text = value.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static bool Store<T>(Dictionary<string, T> map, string key, T value)

@@ -15,7 +15,7 @@ public enum ButtonState
 /// <summary>
 /// A control that raises <see cref="OnClick"/> when the pointer goes down and up on it without dragging. An inactive or
 /// non-interactable button (or one under a non-interactable <see cref="CanvasGroup"/>) ignores the pointer. While
-/// pressed or disabled it tints its target graphic.
+/// pressed it is drawn a little lower and smaller with its children, and pressed or disabled it tints its target graphic.
 /// </summary>
 public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -151,6 +151,11 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
 
     private void ApplyTint()
     {
+        if (Transform is RectTransform rect)
+        {
+            rect.PressedLook = pressed;
+        }
+
         var graphic = TargetGraphic;
         if (graphic is null)
         {

@@ -37,4 +37,10 @@ internal sealed class RectNode
 
     /// <summary>The axis-aligned bounds of the rectangle on the reference canvas.</summary>
     public Rect CanvasBounds;
+
+    /// <summary>Drawing scale of the pressed button this node lies in (1 when none), about <see cref="PressOrigin"/>.</summary>
+    public float PressScale = 1f;
+
+    /// <summary>The pressed button's pivot on the reference canvas.</summary>
+    public Vector2 PressOrigin;
 }

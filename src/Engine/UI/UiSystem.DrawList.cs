@@ -85,9 +85,15 @@ public sealed partial class UiSystem
                 text.EnsureLayout(local, textMeasurer);
             }
 
-            var m = node.ToCanvas;
-            var pivot = new Vector2(area.X + m.M31 * scale, area.Y + (UiLayout.ReferenceHeight - m.M32) * scale);
+            var canvasPivot = node.ToCanvas.Translation;
             var pixels = node.Scale * scale;
+            if (node.PressScale != 1f)
+            {
+                canvasPivot = node.PressOrigin + (canvasPivot - node.PressOrigin) * node.PressScale - new Vector2(0f, PressedDrop);
+                pixels *= node.PressScale;
+            }
+
+            var pivot = new Vector2(area.X + canvasPivot.X * scale, area.Y + (UiLayout.ReferenceHeight - canvasPivot.Y) * scale);
             var item = new UiDrawItem
             {
                 Graphic = graphic,

@@ -5,11 +5,16 @@ namespace Quarnslide.Engine.UI;
 
 public sealed partial class UiSystem
 {
+    // How a pressed button is drawn: scaled about its pivot and moved down, in reference pixels.
+    private const float PressedScale = 0.96f;
+    private const float PressedDrop = 6f;
+
     private void ComputeRoot(RectNode node, RectTransform rect)
     {
         var pivot = rect.Pivot;
         node.Local = UiLayout.RootRect(pivot);
         node.ToCanvas = Matrix3x2.CreateTranslation(pivot.X * UiLayout.ReferenceWidth, pivot.Y * UiLayout.ReferenceHeight);
+        node.PressScale = 1f;
         Finish(node, rect, 0);
     }
 
@@ -28,6 +33,17 @@ public sealed partial class UiSystem
         matrix *= Matrix3x2.CreateTranslation(pivot);
         node.Local = local;
         node.ToCanvas = matrix * parent.ToCanvas;
+        if (rect.PressedLook && parent.PressScale == 1f)
+        {
+            node.PressScale = PressedScale;
+            node.PressOrigin = node.ToCanvas.Translation;
+        }
+        else
+        {
+            node.PressScale = parent.PressScale;
+            node.PressOrigin = parent.PressOrigin;
+        }
+
         Finish(node, rect, parent.Stamp);
     }
 

@@ -52,6 +52,9 @@ public sealed class PlatformToLudex : Component
     /// <summary>Whether a callback is waiting for the host's answer under a notice.</summary>
     public bool IsWaiting(ENotice notice) => callback.ContainsKey((int)notice);
 
+    /// <summary>How many callbacks wait for an answer, over all notices.</summary>
+    internal int PendingCount => callback.Count;
+
     /// <summary>Dispatches an answer (notice, colon, payload) now.</summary>
     public void Response(string msg)
     {

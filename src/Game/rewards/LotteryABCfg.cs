@@ -19,7 +19,7 @@ public sealed class LotteryABCfg
     /// </summary>
     public static List<LotteryABCfg> ParseArray(string text)
     {
-        using JsonDocument document = JsonDocument.Parse(text);
+        using JsonDocument document = HostJson.Parse(text);
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Array)
         {

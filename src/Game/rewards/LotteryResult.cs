@@ -15,7 +15,7 @@ public sealed class LotteryResult
     /// </summary>
     public static LotteryResult Parse(string text)
     {
-        using JsonDocument document = JsonDocument.Parse(text);
+        using JsonDocument document = HostJson.Parse(text);
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {

@@ -26,7 +26,7 @@ public sealed class LuckyController : BaseControl<LuckyController>
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(text);
+            using JsonDocument document = HostJson.Parse(text);
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {

@@ -13,7 +13,7 @@ public sealed class UserInfoResult
     /// <summary>Reads the record with exactly its JSON types (cash and currency strings, point and timestamp integers); anything else throws <see cref="JsonException"/>.</summary>
     public static UserInfoResult Parse(string text)
     {
-        using JsonDocument document = JsonDocument.Parse(text);
+        using JsonDocument document = HostJson.Parse(text);
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {

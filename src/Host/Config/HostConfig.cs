@@ -62,6 +62,9 @@ public sealed record HostConfig
     public IReadOnlyDictionary<string, HostMethodSettings> Methods { get; init; } =
         new Dictionary<string, HostMethodSettings>(StringComparer.Ordinal);
 
+    /// <summary>Faults by chance and by schedule on top of the methods' own; none by default.</summary>
+    public HostChaos Chaos { get; init; } = new();
+
     /// <summary>The delay of a method: its own, else <see cref="DefaultDelay"/>.</summary>
     public double DelayOf(string method) =>
         Methods.TryGetValue(method, out var settings) && settings.Delay is { } delay ? delay : DefaultDelay;

@@ -58,7 +58,26 @@ public static class HostConfigLoader
         HostConfigReader.TryParseInstant(text, out instant);
 
     private static HostConfigLoad Refused(string path, string problem) =>
-        new(HostConfig.Default, $"Host configuration \"{path}\" {problem}; the built-in default configuration is used instead.");
+        new(HostConfig.Default, $"Host configuration \"{path}\" {OneLine(problem)}; the built-in default configuration is used instead.");
+
+    // The parser's messages and the member values quote the file itself: the refusal stays one readable line of
+    // bounded length whatever the file holds.
+    private static string OneLine(string text)
+    {
+        const int Most = 300;
+        var line = new System.Text.StringBuilder(Math.Min(text.Length, Most + 3));
+        foreach (char c in text)
+        {
+            if (line.Length == Most)
+            {
+                return line.Append("...").ToString();
+            }
+
+            line.Append(char.IsControl(c) ? ' ' : c);
+        }
+
+        return line.ToString();
+    }
 
     private static List<string> BuildKnownMembers()
     {
@@ -72,6 +91,7 @@ public static class HostConfigLoader
                 M.Payout => M.PayoutRecord,
                 M.Screens => M.ScreensRecord,
                 M.Methods => M.MethodRecord,
+                M.Chaos => M.ChaosRecord,
                 _ => null,
             };
             if (inner is null)

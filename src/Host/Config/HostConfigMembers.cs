@@ -22,6 +22,7 @@ internal static class HostConfigMembers
     public const string Screens = "screens";
     public const string DefaultDelay = "defaultDelay";
     public const string Methods = "methods";
+    public const string Chaos = "chaos";
 
     public const string SwitchOn = "on";
     public const string SwitchOpenWhen = "openWhen";
@@ -44,13 +45,22 @@ internal static class HostConfigMembers
     public const string ScreensAdAvailable = "adAvailable";
     public const string ScreensVideoAvailable = "videoAvailable";
 
+    public const string ChaosAnswerJitter = "answerJitter";
+    public const string ChaosDrawFailChance = "drawFailChance";
+    public const string ChaosGarbageChance = "garbageChance";
+    public const string ChaosSilentMethod = "silentMethod";
+    public const string ChaosSilentFrom = "silentFrom";
+    public const string ChaosSilentUntil = "silentUntil";
+    public const string ChaosNetworkOffEvery = "networkOffEvery";
+    public const string ChaosNetworkOffFor = "networkOffFor";
+
     public const string MethodDelay = "delay";
     public const string MethodFault = "fault";
 
     public static readonly string[] Root =
     [
         Network, OfficialServer, Log, UseNetworkTime, Clock, Currency, Rate, StartCash, StartPoints, CashOutMinimum,
-        Switch, Draws, Payout, Screens, DefaultDelay, Methods,
+        Switch, Draws, Payout, Screens, DefaultDelay, Methods, Chaos,
     ];
 
     public static readonly string[] SwitchRecord = [SwitchOn, SwitchOpenWhen, SwitchShowInterval];
@@ -66,6 +76,12 @@ internal static class HostConfigMembers
     ];
 
     public static readonly string[] MethodRecord = [MethodDelay, MethodFault];
+
+    public static readonly string[] ChaosRecord =
+    [
+        ChaosAnswerJitter, ChaosDrawFailChance, ChaosGarbageChance, ChaosSilentMethod, ChaosSilentFrom, ChaosSilentUntil,
+        ChaosNetworkOffEvery, ChaosNetworkOffFor,
+    ];
 
     /// <summary>The fault names of the file, by fault.</summary>
     public static readonly IReadOnlyDictionary<string, HostFault> Faults = new Dictionary<string, HostFault>(StringComparer.Ordinal)

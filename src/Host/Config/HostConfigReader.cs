@@ -15,6 +15,9 @@ internal static class HostConfigReader
     public const double MostFactor = 1_000;
     public const decimal MostStartCash = 1_000_000_000_000m;
 
+    // An answer later than a minute is no longer a late answer but a lost one, which "silent" already covers.
+    public const double MostJitter = 60;
+
     public static HostConfig Read(JsonElement root)
     {
         var members = Members(root, "", M.Root);
@@ -38,6 +41,7 @@ internal static class HostConfigReader
                 M.Payout => config with { Payout = Payout(value, name, config.Payout) },
                 M.Screens => config with { Screens = Screens(value, name, config.Screens) },
                 M.DefaultDelay => config with { DefaultDelay = Seconds(value, name) },
+                M.Chaos => config with { Chaos = Chaos(value, name, config.Chaos) },
                 _ => config with { Methods = Methods(value, name) },
             };
         }
@@ -155,6 +159,55 @@ internal static class HostConfigReader
         return record;
     }
 
+    private static HostChaos Chaos(JsonElement element, string path, HostChaos record)
+    {
+        foreach (var (name, value) in Members(element, path, M.ChaosRecord))
+        {
+            string at = path + "." + name;
+            record = name switch
+            {
+                M.ChaosAnswerJitter => record with { AnswerJitter = Number(value, at, atLeast: 0, most: MostJitter) },
+                M.ChaosDrawFailChance => record with { DrawFailChance = Number(value, at, atLeast: 0, most: 1) },
+                M.ChaosGarbageChance => record with { GarbageChance = Number(value, at, atLeast: 0, most: 1) },
+                M.ChaosSilentMethod => record with { SilentMethod = SilentMethod(value, at) },
+                M.ChaosSilentFrom => record with { SilentFrom = Seconds(value, at) },
+                M.ChaosSilentUntil => record with { SilentUntil = Seconds(value, at) },
+                M.ChaosNetworkOffEvery => record with { NetworkOffEvery = Seconds(value, at) },
+                _ => record with { NetworkOffFor = Seconds(value, at) },
+            };
+        }
+
+        if (record.DrawFailChance + record.GarbageChance > 1)
+        {
+            throw new HostConfigRefusal(path + "." + M.ChaosGarbageChance, "and " + path + "." + M.ChaosDrawFailChance + " add up to more than 1");
+        }
+
+        if (record.SilentUntil < record.SilentFrom)
+        {
+            throw new HostConfigRefusal(path + "." + M.ChaosSilentUntil, "is before " + path + "." + M.ChaosSilentFrom);
+        }
+
+        if (record.NetworkOffFor > 0 && record.NetworkOffFor >= record.NetworkOffEvery)
+        {
+            throw new HostConfigRefusal(path + "." + M.ChaosNetworkOffFor, "must be below " + path + "." + M.ChaosNetworkOffEvery + " (the network has to come back)");
+        }
+
+        return record;
+    }
+
+    private static string? SilentMethod(JsonElement value, string path)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        string name = Text(value, path);
+        return HostMethodNames.Contains(name)
+            ? name
+            : throw new HostConfigRefusal(path, $"\"{name}\" is not a host method (the names are those the game calls, such as \"LaunchEvent\")");
+    }
+
     private static Dictionary<string, HostMethodSettings> Methods(JsonElement element, string path)
     {
         if (element.ValueKind != JsonValueKind.Object)
@@ -165,13 +218,14 @@ internal static class HostConfigReader
         var methods = new Dictionary<string, HostMethodSettings>(StringComparer.Ordinal);
         foreach (var method in element.EnumerateObject())
         {
-            string at = path + "." + method.Name;
-            if (!HostMethodNames.Contains(method.Name))
+            string methodName = Name(method, path);
+            string at = path + "." + methodName;
+            if (!HostMethodNames.Contains(methodName))
             {
                 throw new HostConfigRefusal(at, "is not a host method (the names are those the game calls, such as \"LaunchEvent\")");
             }
 
-            if (!methods.TryAdd(method.Name, new HostMethodSettings(null, HostFault.None)))
+            if (!methods.TryAdd(methodName, new HostMethodSettings(null, HostFault.None)))
             {
                 throw new HostConfigRefusal(at, "is given twice");
             }
@@ -190,7 +244,7 @@ internal static class HostConfigReader
                 }
             }
 
-            methods[method.Name] = new HostMethodSettings(delay, fault);
+            methods[methodName] = new HostMethodSettings(delay, fault);
         }
 
         return methods;
@@ -223,18 +277,19 @@ internal static class HostConfigReader
         var members = new List<(string, JsonElement)>();
         foreach (var member in element.EnumerateObject())
         {
-            string at = path.Length == 0 ? member.Name : path + "." + member.Name;
-            if (Array.IndexOf(allowed, member.Name) < 0)
+            string name = Name(member, path);
+            string at = path.Length == 0 ? name : path + "." + name;
+            if (Array.IndexOf(allowed, name) < 0)
             {
                 throw new HostConfigRefusal(at, "is not a known member (known here: " + string.Join(", ", allowed) + ")");
             }
 
-            if (members.Exists(m => m.Item1 == member.Name))
+            if (members.Exists(m => m.Item1 == name))
             {
                 throw new HostConfigRefusal(at, "is given twice");
             }
 
-            members.Add((member.Name, member.Value));
+            members.Add((name, member.Value));
         }
 
         return members;
@@ -247,8 +302,35 @@ internal static class HostConfigReader
         _ => throw WrongType(value, path, "true or false"),
     };
 
-    private static string Text(JsonElement value, string path) =>
-        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw WrongType(value, path, "a text");
+    private static string Text(JsonElement value, string path)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw WrongType(value, path, "a text");
+        }
+
+        try
+        {
+            return value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // Escapes such as "\ud800" spell half a character, which no text can hold.
+            throw new HostConfigRefusal(path, "must be a text, not " + value.GetRawText() + " whose escapes are not valid UTF-16");
+        }
+    }
+
+    private static string Name(JsonProperty member, string path)
+    {
+        try
+        {
+            return member.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new HostConfigRefusal(path.Length == 0 ? "(top level)" : path, "holds a member whose name's escapes are not valid UTF-16");
+        }
+    }
 
     private static int Integer(JsonElement value, string path) =>
         value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)

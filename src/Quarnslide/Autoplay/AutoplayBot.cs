@@ -11,8 +11,9 @@ namespace Quarnslide.Autoplay;
 /// Plays as a player would, through the same pointer: it taps the controls of the screen in front (the main screen's
 /// touch area, the revival's video button and, on a second break of the level, its no-thanks button, the settlement,
 /// the prompts, the host's advert and slot screens in the window), and in play it holds or releases the pointer by
-/// reading the track ahead. As a world system it runs after the input is read and before the UI routes the pointer,
-/// so what it sets is what the screens and the cutter see in the same frame.
+/// reading the track ahead. Between levels, when the director asks, it visits the daily tasks and the skin shop
+/// (<see cref="AutoplayErrands"/>). As a world system it runs after the input is read and before the UI routes the
+/// pointer, so what it sets is what the screens and the cutter see in the same frame.
 /// </summary>
 /// <remarks>
 /// A tap is a press in one frame and the release in the next, at the centre of the control's rectangle. Like a player
@@ -35,6 +36,7 @@ public sealed class AutoplayBot : IWorldSystem
 
     private readonly TrackReader track = new();
     private readonly AutoplayDirector? director;
+    private readonly AutoplayErrands? errands;
     private readonly ScreenControl overlay = new(MainScreenOverlay);
     private readonly ScreenControl videoButton = new(RevivalVideoButton);
     private readonly ScreenControl thanksButton = new(RevivalThanksButton);
@@ -58,6 +60,7 @@ public sealed class AutoplayBot : IWorldSystem
     public AutoplayBot(AutoplayDirector? director = null)
     {
         this.director = director;
+        errands = director is null ? null : new AutoplayErrands(director);
     }
 
     /// <summary>The main screen's full-screen touch area: a press there starts the level.</summary>
@@ -124,7 +127,7 @@ public sealed class AutoplayBot : IWorldSystem
 
             if (now - watchedSince >= ReactionDelay && now - lastTapAt >= ReactionDelay)
             {
-                Tap(world, point, slot);
+                Tap(world, point, slot, control);
             }
             else
             {
@@ -170,7 +173,7 @@ public sealed class AutoplayBot : IWorldSystem
         return Holding;
     }
 
-    private void Tap(World world, Vector2 point, ScreenControl slot)
+    private void Tap(World world, Vector2 point, ScreenControl slot, Transform? control)
     {
         var input = world.InputState;
         if (input.PointerHeld)
@@ -190,6 +193,7 @@ public sealed class AutoplayBot : IWorldSystem
         tapPoint = point;
         releasePending = true;
         lastTapAt = world.Time.TimeSinceStart;
+        errands?.Tapped(slot, control, lastTapAt);
         LastTapped = slot.Path;
         Taps++;
         if (ReferenceEquals(slot, netRetry))
@@ -216,14 +220,31 @@ public sealed class AutoplayBot : IWorldSystem
         }
 
         // Front-most first. The bot leaves the rating alone (five stars would open the store page), and after the
-        // network retries of the level it gives the reward up. It closes the daily tasks offered after a level.
+        // network retries of the level it gives the reward up. It closes the daily tasks offered after a level; those
+        // it opened itself, and the skin shop, are its errands'.
         ScreenControl? found =
             Try(world, Open<RateFeedbackDialog>(), rateThanks, out point, out control)
             ?? Try(world, Open<RateDialog>(), rateExit, out point, out control)
             ?? Try(world, Open<NetTipDialog>(), retriesUsed < NetworkRetries ? netRetry : netExit, out point, out control)
-            ?? Try(world, Open<CashRewardView>(), cashRewardClose, out point, out control)
-            ?? Try(world, Open<CashIntroView>(), cashIntroConfirm, out point, out control)
-            ?? Try(world, Open<DailyTaskView>(), dailyTaskClose, out point, out control)
+            ?? TryCashReward(world, out point, out control)
+            ?? Try(world, Open<CashIntroView>(), cashIntroConfirm, out point, out control);
+        if (found is not null)
+        {
+            return found;
+        }
+
+        if (errands is { IsVisitingDailyTasks: true } && Open<DailyTaskView>() is { } daily)
+        {
+            return errands.OnDailyTasks(world, daily, out point, out control);
+        }
+
+        if (errands is { IsVisitingSkinShop: true } && Open<Game.Modules.OldView.PropSkinShopView>() is { } shop)
+        {
+            return errands.OnSkinShop(world, shop, out point, out control);
+        }
+
+        found =
+            Try(world, Open<DailyTaskView>(), dailyTaskClose, out point, out control)
             ?? Try(world, Open<SettlementView>(), settlementTap, out point, out control)
             ?? TryRevival(world, out point, out control);
         if (found is not null)
@@ -231,9 +252,26 @@ public sealed class AutoplayBot : IWorldSystem
             return found;
         }
 
-        return manager is { IsGone: false, CurrentGameState: GameManager.GameState.Menu }
-            ? Try(world, Open<MainView>(), overlay, out point, out control)
-            : null;
+        if (manager is not { IsGone: false, CurrentGameState: GameManager.GameState.Menu })
+        {
+            return null;
+        }
+
+        var main = Open<MainView>();
+        return (main is null ? null : errands?.OnMainScreen(world, main, overlay, out point, out control))
+            ?? Try(world, main, overlay, out point, out control);
+    }
+
+    // The reward pop-up of a claim the bot made is written down before the bot taps it away.
+    private ScreenControl? TryCashReward(World world, out Vector2 point, out Transform? control)
+    {
+        var view = Open<CashRewardView>();
+        if (view is not null)
+        {
+            errands?.OnCashReward(view);
+        }
+
+        return Try(world, view, cashRewardClose, out point, out control);
     }
 
     // After a break the bot watches the video once; on a second break of the same level it waits for no-thanks to

@@ -7,7 +7,9 @@ namespace Quarnslide.Autoplay;
 /// Keeps the record of an autoplay run by watching the level: when play starts (and in which reward mode), each break,
 /// each win, and the seconds in play on the level. A won attempt is written down once the host has answered the
 /// level's draw and the balance refresh that follows it, so that its line shows the new balances; the run quits once
-/// the wanted number of levels is won. It runs before the bot in each frame and reads the level as the last frame
+/// the wanted number of levels is won. After every <see cref="DailyTasksEvery"/>th won level it asks the bot for a
+/// visit to the daily tasks, after every <see cref="SkinShopEvery"/>th for one to the skin shop, and it writes down
+/// what the bot claims and buys there. It runs before the bot in each frame and reads the level as the last frame
 /// left it.
 /// </summary>
 public sealed class AutoplayDirector : IWorldSystem
@@ -15,18 +17,31 @@ public sealed class AutoplayDirector : IWorldSystem
     /// <summary>Longest wait, in game seconds, for the host's answers before a won attempt is written down anyway.</summary>
     public const double AnswerWait = 3.0;
 
+    /// <summary>Won levels between two visits to the daily tasks.</summary>
+    public const int DailyTasksEvery = 5;
+
+    /// <summary>Won levels between two visits to the skin shop.</summary>
+    public const int SkinShopEvery = 10;
+
     private readonly Action<AttemptRecord>? report;
+    private readonly Action<string>? note;
     private readonly List<AttemptRecord> attempts = new();
+    private readonly List<ClaimRecord> claims = new();
+    private readonly List<SkinPurchaseRecord> purchases = new();
     private GameManager? manager;
     private GameManager.GameState lastState;
     private CashMode mode;
     private bool winPending;
     private double wonAt;
 
-    public AutoplayDirector(int? levelsToWin = null, Action<AttemptRecord>? report = null)
+    /// <param name="levelsToWin">Stop (quit) after this many won levels; null plays on.</param>
+    /// <param name="report">Told each attempt as it is written down.</param>
+    /// <param name="note">Told the line of each claim and purchase.</param>
+    public AutoplayDirector(int? levelsToWin = null, Action<AttemptRecord>? report = null, Action<string>? note = null)
     {
         LevelsToWin = levelsToWin;
         this.report = report;
+        this.note = note;
     }
 
     /// <summary>Raised just before the bot starts play on a level (a test may set the level's reward mode here).</summary>
@@ -53,6 +68,18 @@ public sealed class AutoplayDirector : IWorldSystem
 
     /// <summary>Every attempt written down so far, in order.</summary>
     public IReadOnlyList<AttemptRecord> Attempts => attempts;
+
+    /// <summary>Every daily task claimed on the bot's visits, in order.</summary>
+    public IReadOnlyList<ClaimRecord> Claims => claims;
+
+    /// <summary>Every skin bought on the bot's visits, in order.</summary>
+    public IReadOnlyList<SkinPurchaseRecord> Purchases => purchases;
+
+    /// <summary>Whether the bot should visit the daily tasks from the next main screen.</summary>
+    public bool DailyTasksVisitDue { get; internal set; }
+
+    /// <summary>Whether the bot should visit the skin shop from the next main screen.</summary>
+    public bool SkinShopVisitDue { get; internal set; }
 
     /// <summary>True once the wanted number of levels has been won.</summary>
     public bool Finished => LevelsToWin is { } wanted && LevelsWon >= wanted;
@@ -117,8 +144,26 @@ public sealed class AutoplayDirector : IWorldSystem
     {
     }
 
+    /// <summary>Asks the bot to visit the daily tasks from the next main screen, as it does after every fifth won level.</summary>
+    public void ScheduleDailyTasksVisit() => DailyTasksVisitDue = true;
+
+    /// <summary>Asks the bot to visit the skin shop from the next main screen, as it does after every tenth won level.</summary>
+    public void ScheduleSkinShopVisit() => SkinShopVisitDue = true;
+
     /// <summary>Called by the bot right before it starts play.</summary>
     internal void OnStarting(World world, GameManager level) => Starting?.Invoke(world, level);
+
+    internal void NoteClaim(ClaimRecord claim)
+    {
+        claims.Add(claim);
+        note?.Invoke(claim.ToString());
+    }
+
+    internal void NotePurchase(SkinPurchaseRecord purchase)
+    {
+        purchases.Add(purchase);
+        note?.Invoke(purchase.ToString());
+    }
 
     private void BeginLevel(World world, GameManager current)
     {
@@ -141,6 +186,8 @@ public sealed class AutoplayDirector : IWorldSystem
         winPending = false;
         LevelsWon++;
         Record(level, won: true);
+        DailyTasksVisitDue |= LevelsWon % DailyTasksEvery == 0;
+        SkinShopVisitDue |= LevelsWon % SkinShopEvery == 0;
         if (Finished)
         {
             world.Platform.Quit();

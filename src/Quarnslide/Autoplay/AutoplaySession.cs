@@ -10,9 +10,9 @@ public static class AutoplaySession
     /// <summary>
     /// Registers the director and then the bot (so the bot acts on the level as the director saw it), puts the autoplay
     /// input in front of the world's, and opens the start scene, as a player's run does; returns the director for
-    /// inspection.
+    /// inspection. The report hears each attempt, the note the line of each claim and skin purchase.
     /// </summary>
-    public static AutoplayDirector Start(World world, int? levelsToWin, Action<AttemptRecord>? report)
+    public static AutoplayDirector Start(World world, int? levelsToWin, Action<AttemptRecord>? report, Action<string>? note = null)
     {
         world.MakeCurrent();
         if (!world.Scenes.Contains(StartScene.Name))
@@ -20,7 +20,7 @@ public static class AutoplaySession
             ContentPack.Register();
         }
 
-        var director = new AutoplayDirector(levelsToWin, report);
+        var director = new AutoplayDirector(levelsToWin, report, note);
         var bot = new AutoplayBot(director);
         world.Systems.Add(director);
         world.Systems.Add(bot);

@@ -42,13 +42,22 @@ public sealed class ScreenControl
     {
         point = default;
         found = null;
-        if (view?.root is not { } viewRoot || !viewRoot.Owner.ActiveInHierarchy)
-        {
-            return false;
-        }
+        return view?.root is { } viewRoot && viewRoot.Owner.ActiveInHierarchy && TryLocateUnder(world, viewRoot, out point, out found);
+    }
 
-        found = Resolve(viewRoot);
-        if (found is not RectTransform rect || !found.Owner.ActiveInHierarchy || !world.Ui.TryGetCanvasBounds(rect, out var bounds))
+    /// <summary>Where to press the control under a root (a view's, or one row's of a list); false as for a view.</summary>
+    public bool TryLocateUnder(World world, Transform root, out Vector2 point, out Transform? found)
+    {
+        point = default;
+        found = Resolve(root);
+        return found is not null && TryLocateRect(world, found, out point);
+    }
+
+    /// <summary>The centre of a control's rectangle in window pixels; false while it is inactive or not laid out.</summary>
+    public static bool TryLocateRect(World world, Transform control, out Vector2 point)
+    {
+        point = default;
+        if (control is not RectTransform rect || !control.Owner.ActiveInHierarchy || !world.Ui.TryGetCanvasBounds(rect, out var bounds))
         {
             return false;
         }

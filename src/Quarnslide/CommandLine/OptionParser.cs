@@ -78,6 +78,21 @@ public static class OptionParser
             return "--screenshot needs the window; it cannot be combined with --headless";
         }
 
+        if (options.MemoryEvery != null && !options.Autoplay)
+        {
+            return "--memory-every counts won levels; it needs --autoplay";
+        }
+
+        if (options.Check && options.Autoplay && !options.Headless)
+        {
+            return "--check after an --autoplay run needs --headless";
+        }
+
+        if (options.Check && !options.Autoplay && (options.Frames != null || options.Seconds != null || options.Demo || options.Screenshot != null))
+        {
+            return "--check alone reads a data folder and runs nothing; combine it with --autoplay to check after a run";
+        }
+
         return null;
     }
 }

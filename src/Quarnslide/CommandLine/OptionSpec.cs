@@ -51,6 +51,10 @@ internal sealed class OptionSpec
             !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
                 ? $"--screenshot needs a file name ending in .png, got '{v}'"
                 : Set(() => o.Screenshot = v)),
+        Flag("--strict", "an unexpected exception in the game stops the run with exit code 6 (tests run so)", o => o.Strict = true),
+        Flag("--check", "compare the saved progress with the host's ledger and print the verdict (0 consistent, 7 not); after an --autoplay run, once it ends", o => o.Check = true),
+        Value("--memory-every", "N", "with --autoplay: print the resident memory every N won levels", (o, v) =>
+            PositiveInt("--memory-every", v, n => o.MemoryEvery = n)),
         Value("--time-scale", "X", $"game speed factor, above 0 and at most {MaxTimeScale} (1 is normal)", (o, v) =>
             TimeScale(v, x => o.TimeScale = x)),
     };

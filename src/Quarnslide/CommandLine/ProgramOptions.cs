@@ -15,4 +15,7 @@ public sealed class ProgramOptions
     public string? HostLog { get; set; }
     public string? Screenshot { get; set; }
     public float TimeScale { get; set; } = 1f;
+    public bool Strict { get; set; }
+    public bool Check { get; set; }
+    public int? MemoryEvery { get; set; }
 }

@@ -14,6 +14,12 @@ public static class ExitCodes
     /// <summary>The save at quit failed, or saving was off because the settings file could not be read.</summary>
     public const int ProgressNotSaved = 5;
 
+    /// <summary>A --strict run met an unexpected exception and stopped.</summary>
+    public const int UnexpectedException = 6;
+
+    /// <summary>--check found the saved progress and the host's ledger disagreeing.</summary>
+    public const int Inconsistent = 7;
+
     /// <summary>Ended by SIGINT after saving (128 + 2, as shells report it).</summary>
     public const int Interrupted = 130;
 

@@ -1,3 +1,4 @@
+using Quarnslide.Autoplay;
 using Quarnslide.CommandLine;
 using Quarnslide.Content;
 using Quarnslide.Content.Startup;
@@ -30,6 +31,7 @@ public static class GameSetup
         Renderer = renderer,
         Input = input,
         RealClock = clock,
+        StrictErrors = options.Strict,
     };
 
     /// <summary>
@@ -80,23 +82,38 @@ public static class GameSetup
         }
     }
 
-    /// <summary>Registers the content and loads the first scene. The run's time scale is the run loop's, not the game's.</summary>
-    public static void Compose(World world, ProgramOptions options)
+    /// <summary>
+    /// Registers the content and loads the first scene; returns the autoplay director of an --autoplay run, else null.
+    /// The run's time scale is the run loop's, not the game's.
+    /// </summary>
+    public static AutoplayDirector? Compose(World world, ProgramOptions options)
     {
         ContentPack.Register();
         if (options.Autoplay)
         {
-            Autoplay.AutoplaySession.Start(world, options.Levels, record => Console.WriteLine(record.ToString()));
-            return;
+            var memory = options.MemoryEvery is { } every ? new MemoryReport(every, Console.Out) : null;
+            return AutoplaySession.Start(
+                world,
+                options.Levels,
+                record =>
+                {
+                    Console.WriteLine(record.ToString());
+                    if (record.Won)
+                    {
+                        memory?.LevelWon();
+                    }
+                },
+                Console.WriteLine);
         }
 
         if (options.Demo)
         {
             DemoScene.Register(world);
             world.Scenes.Load(DemoScene.Name);
-            return;
+            return null;
         }
 
         world.Scenes.Load(StartScene.Name);
+        return null;
     }
 }

@@ -1,5 +1,10 @@
+using Quarnslide.Autoplay;
+using Quarnslide.Check;
 using Quarnslide.CommandLine;
 using Quarnslide.Engine.Core;
+using Quarnslide.Game;
+using Quarnslide.Host;
+using Quarnslide.Host.Config;
 
 namespace Quarnslide.Running;
 
@@ -11,9 +16,23 @@ public static class HeadlessRun
 
     public static int Run(ProgramOptions options, QuitSignals signals)
     {
+        int code = RunWorld(options, signals, out var run, out var config);
+        // The check reads the files the run left, after the world and the host have closed them.
+        if (options.Check && code == ExitCodes.Success)
+        {
+            return CheckCommand.Run(GameSetup.DataDirectory(options), config, run, Console.Out);
+        }
+
+        return code;
+    }
+
+    private static int RunWorld(ProgramOptions options, QuitSignals signals, out RunFacts? run, out HostConfig config)
+    {
         using var world = new World(GameSetup.Options(options, null, null, null, null));
+        int coinsAtStart = world.Settings.GetInt(PrefKeys.Plain.Coins, 0);
         using var host = GameSetup.InstallHost(world, options, Console.Error);
-        GameSetup.Compose(world, options);
+        config = host.Host.Config;
+        var director = GameSetup.Compose(world, options);
         // An autoplay run with a number of levels ends when the bot has won them (it asks the game to quit).
         bool endsByItself = options.Autoplay && options.Levels != null;
         bool unlimited = options.Frames == null && options.Seconds == null && !endsByItself;
@@ -36,8 +55,26 @@ public static class HeadlessRun
             }
         }
 
+        run = director is null ? null : Facts(director, host.Host.LastBalanceAnswer, coinsAtStart);
         int code = RunEnd.Finish(world, signals, ExitCodes.Success);
         Console.WriteLine($"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}");
         return code;
+    }
+
+    private static RunFacts Facts(AutoplayDirector director, HostBalanceAnswer? told, int coinsAtStart)
+    {
+        var attempts = director.Attempts;
+        int coinsWon = 0;
+        for (int i = 0; i < attempts.Count; i++)
+        {
+            if (attempts[i].Won)
+            {
+                coinsWon += attempts[i].Reward;
+            }
+        }
+
+        int firstLevel = attempts.Count > 0 ? attempts[0].Level : 1;
+        var currency = CurrencyModel.Instance;
+        return new RunFacts(currency.Cash, currency.Point, told, director.LevelsWon, firstLevel, coinsAtStart, coinsWon);
     }
 }

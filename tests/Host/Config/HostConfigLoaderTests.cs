@@ -242,16 +242,21 @@ public sealed class HostConfigLoaderTests
     [Fact]
     public void The_readme_names_every_member_the_loader_knows()
     {
-        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
-        int start = readme.IndexOf("## The stand-in host's configuration", StringComparison.Ordinal);
-        Assert.True(start >= 0, "the README has a section on the host's configuration");
-        string section = readme[start..readme.IndexOf("## Saved data", start, StringComparison.Ordinal)];
+        string section = ReadmeConfigurationSection();
 
         foreach (string member in HostConfigLoader.KnownMembers)
         {
             string leaf = member[(member.LastIndexOf('.') + 1)..];
             Assert.Contains("`" + leaf + "`", section);
         }
+    }
+
+    private static string ReadmeConfigurationSection()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        int start = readme.IndexOf("## The stand-in host's configuration", StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has a section on the host's configuration");
+        return readme[start..readme.IndexOf("## Saved data", start, StringComparison.Ordinal)];
     }
 
     // Member paths as KnownMembers writes them: array items as [], method names as <method>.

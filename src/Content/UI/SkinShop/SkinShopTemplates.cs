@@ -8,7 +8,7 @@ namespace Quarnslide.Content;
 
 /// <summary>
 /// "UI/Old/PipeSkinShopView": a pale lilac screen with a purple top panel (the title and the round back button) over
-/// a scrolling grid of entries; and "Prefabs/PipeSkinItem", one entry: its background, the light and the icon.
+/// a scrolling grid of entries, with the coin shop's strip along the bottom (<see cref="CoinShopStrip"/>); and "Prefabs/PipeSkinItem", one entry: its background, the light and the icon.
 /// </summary>
 public static class SkinShopTemplates
 {
@@ -30,6 +30,7 @@ public static class SkinShopTemplates
     internal static void Register(ResourceRegistry resources)
     {
         SkinShopSprites.Register(resources);
+        CoinShopStrip.Register(resources);
         resources.RegisterTemplate(ViewPath, BuildView);
         resources.RegisterTemplate(ItemPath, BuildItem);
     }
@@ -46,6 +47,7 @@ public static class SkinShopTemplates
         var scroll = new SceneObject("Scroll View", root.Transform, ui: true);
         var scrollRect = scroll.RectTransform!;
         scrollRect.Stretch();
+        scrollRect.OffsetMin = new Vector2(0f, CoinShopStrip.Height);
         scrollRect.OffsetMax = new Vector2(0f, -TopHeight);
         var viewport = new SceneObject("Viewport", scroll.Transform, ui: true);
         viewport.RectTransform!.Stretch();
@@ -61,6 +63,7 @@ public static class SkinShopTemplates
         list.Content = contentRect;
         list.Viewport = viewport.RectTransform;
 
+        CoinShopStrip.AddTo(root.Transform);
         BuildTopPanel(root.Transform);
         return root;
     }

@@ -1,0 +1,409 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Quarnslide.Game;
+using Quarnslide.Host.Config;
+using Quarnslide.Host.Wallet;
+using Quarnslide.Tests.Support;
+
+namespace Quarnslide.Tests.Program;
+
+/// <summary>
+/// Autoplay runs full of draws, each killed (SIGKILL) at a random moment and the next started on the same data folder.
+/// After every kill the folder is checked as the next start finds it: settings.json parses, the ledger opens as it was
+/// with one row per draw the host answered (and at most the one credit committed right before the kill beyond that),
+/// its balances are the sum of its rows, the game's draw counters never run ahead of it, and the next start signs in
+/// with exactly those balances.
+/// </summary>
+internal sealed class KillSafetyCampaign
+{
+    private const decimal StartCash = 3m;
+    private const long StartPoints = 10;
+
+    // Level draws never run out, the daily draws as usual; answers come quickly and a quarter of the draws lose, so
+    // a run draws every level, sometimes twice or three times over, and the host's screens between levels are short.
+    private const string DrawsJson =
+        "\"draws\":[" +
+        "{\"group\":1,\"cash\":250,\"limitInDay\":-1,\"limitTimes\":-1,\"rewardType\":0,\"lotteryType\":0}," +
+        "{\"group\":2,\"cash\":50,\"limitInDay\":-1,\"limitTimes\":-1,\"rewardType\":1,\"lotteryType\":0}," +
+        "{\"group\":11,\"cash\":100,\"limitInDay\":5,\"limitTimes\":-1,\"rewardType\":0,\"lotteryType\":1}," +
+        "{\"group\":12,\"cash\":30,\"limitInDay\":5,\"limitTimes\":-1,\"rewardType\":1,\"lotteryType\":1}," +
+        "{\"group\":21,\"cash\":300,\"limitInDay\":1,\"limitTimes\":-1,\"rewardType\":0,\"lotteryType\":2}," +
+        "{\"group\":22,\"cash\":500,\"limitInDay\":1,\"limitTimes\":-1,\"rewardType\":0,\"lotteryType\":2}]";
+
+    private const string CommonJson =
+        "\"defaultDelay\":0.02,\"startCash\":3,\"startPoints\":10," +
+        "\"screens\":{\"interstitialSeconds\":1,\"videoSeconds\":1,\"pageSeconds\":0.5}," + DrawsJson;
+
+    private const string KilledRunsJson = "{" + CommonJson + ",\"payout\":{\"minFactor\":0.5,\"maxFactor\":2,\"loseChance\":0.25}}";
+
+    // The clean run that ends the campaign wins every draw, so each level's line comes after a balance refresh.
+    private const string CleanRunJson = "{" + CommonJson + ",\"payout\":{\"minFactor\":0.5,\"maxFactor\":2,\"loseChance\":0}}";
+
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private static readonly int[] Groups = [1, 2, 11, 12, 21, 22];
+
+    private readonly string folder;
+    private readonly string data;
+    private readonly string killedRunsConfig;
+    private readonly string cleanRunConfig;
+    private readonly HostConfig hostConfig;
+    private readonly Random random;
+    private List<LedgerEntry> committed = [];
+    private (decimal Cash, long Points) balance = (StartCash, StartPoints);
+    private bool settingsSaved;
+    private DateTime? staleJournalWritten;
+
+    public KillSafetyCampaign(string folder, int seed)
+    {
+        this.folder = folder;
+        data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        killedRunsConfig = Path.Combine(folder, "host.json");
+        cleanRunConfig = Path.Combine(folder, "host-clean.json");
+        File.WriteAllText(killedRunsConfig, KilledRunsJson);
+        File.WriteAllText(cleanRunConfig, CleanRunJson);
+        var load = HostConfigLoader.Load(killedRunsConfig);
+        Assert.Null(load.Error);
+        hostConfig = load.Config;
+        random = new Random(seed);
+    }
+
+    public int Kills { get; private set; }
+
+    /// <summary>How many kills landed in each phase.</summary>
+    public Dictionary<KillSafetyPhase, int> Phases { get; } = Enum.GetValues<KillSafetyPhase>().ToDictionary(p => p, _ => 0);
+
+    public int DrawAnswers { get; private set; }
+
+    public int Wins { get; private set; }
+
+    /// <summary>Draws credited and committed whose answer the kill cut off (the player keeps them; the game never heard).</summary>
+    public int CommittedUnanswered { get; private set; }
+
+    /// <summary>Starts whose sign-in was compared with the ledger the kill before left.</summary>
+    public int SignInsChecked { get; private set; }
+
+    public int KillsBeforeFirstSave { get; private set; }
+
+    /// <summary>Checks that found an empty journal beside the reopened ledger (harmless; the next credit removes it).</summary>
+    public int StaleJournals { get; private set; }
+
+    /// <summary>Draws in the ledger that the game's counters in settings.json do not count (lost with the last second).</summary>
+    public int StoreCounterLag { get; private set; }
+
+    public int LedgerRows => committed.Count;
+
+    public (decimal Cash, long Points) Balance => balance;
+
+    /// <summary>
+    /// One run killed: the first within milliseconds of the ledger's creation on the fresh folder; then, in turn, a few
+    /// milliseconds after the run asked for a draw, the moment a settings save is seen under way, again after a draw,
+    /// and at a random moment of wall time. Headless runs are fast, so draws, credits and saves are moments a random
+    /// wall time alone rarely hits.
+    /// </summary>
+    public void KillOnce(int index)
+    {
+        string log = Path.Combine(folder, $"calls-{index}.jsonl");
+        var moment = index == 0 ? Moment.LedgerCreated : (index % 4) switch
+        {
+            1 or 3 => Moment.AfterDraw,
+            2 => Moment.DuringSave,
+            _ => Moment.WallTime,
+        };
+        int draw = random.Next(1, 4);
+        int wait = moment switch
+        {
+            Moment.LedgerCreated => random.Next(0, 3),
+            Moment.AfterDraw => random.Next(0, 25),
+            Moment.DuringSave => random.Next(0, 800),
+            _ => random.Next(80, 1600),
+        };
+        string context = moment switch
+        {
+            Moment.LedgerCreated => $"kill {index} ({wait} ms after host.db appeared)",
+            Moment.AfterDraw => $"kill {index} ({wait} ms after draw {draw} was asked)",
+            Moment.DuringSave => $"kill {index} (during the first save after {wait} ms)",
+            _ => $"kill {index} (at {wait} ms)",
+        };
+        IReadOnlyList<string> lines;
+        string error;
+        using (var run = RunningProgram.Start(Arguments(index + 1, 100_000, killedRunsConfig, log)))
+        {
+            switch (moment)
+            {
+                case Moment.LedgerCreated:
+                    Assert.True(WaitFor(() => File.Exists(Path.Combine(data, Ledger.FileName))), $"{context}: no ledger was created. {run.StandardError}");
+                    Thread.Sleep(wait);
+                    break;
+                case Moment.AfterDraw:
+                    Assert.True(WaitFor(() => KillSafetyLog.CountDrawCalls(log) >= draw), $"{context}: the run never asked for it. {run.StandardError}");
+                    Thread.Sleep(wait);
+                    break;
+                case Moment.DuringSave:
+                    // A save's temporary file lives for a millisecond or two: look for it without sleeping.
+                    Thread.Sleep(wait);
+                    Assert.True(WaitFor(() => Directory.GetFiles(data, "settings.json.*.tmp").Length > 0, spin: true),
+                        $"{context}: no save was seen. {run.StandardError}");
+                    break;
+                default:
+                    Thread.Sleep(wait);
+                    break;
+            }
+
+            run.KillNow();
+            lines = run.Lines;
+            error = run.StandardError;
+        }
+
+        Assert.DoesNotContain(lines, l => l.StartsWith("frames=", StringComparison.Ordinal));
+        Kills++;
+        var runLog = KillSafetyLog.Read(log);
+        Phases[PhaseOf(runLog)]++;
+        Check(context, runLog, lines, error, clean: false);
+    }
+
+    /// <summary>
+    /// The next start after the last kill, played to its end: it signs in with the ledger's balances, and once it has
+    /// won its levels the game's mirror of the balances (on its last line) is the ledger's.
+    /// </summary>
+    public void FinishWithCleanRun(int levels)
+    {
+        string log = Path.Combine(folder, "calls-clean.jsonl");
+        int code;
+        IReadOnlyList<string> lines;
+        string error;
+        using (var run = RunningProgram.Start(Arguments(0, levels, cleanRunConfig, log)))
+        {
+            code = run.WaitForExit(Timeout);
+            lines = run.Lines;
+            error = run.StandardError;
+        }
+
+        Assert.True(code == 0, error);
+        var attempts = lines.Where(IsAttempt).ToList();
+        Assert.Equal(levels, attempts.Count(l => l.Contains(" result=won ", StringComparison.Ordinal)));
+        Check("the clean run", KillSafetyLog.Read(log), lines, error, clean: true);
+        Assert.Equal(balance, Mirror(attempts[^1]));
+    }
+
+    private enum Moment
+    {
+        LedgerCreated,
+        AfterDraw,
+        DuringSave,
+        WallTime,
+    }
+
+    private string[] Arguments(int seed, int levels, string config, string log) =>
+    [
+        "--headless", "--autoplay", "--levels", levels.ToString(CultureInfo.InvariantCulture),
+        "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", data, "--host-config", config, "--host-log", log,
+    ];
+
+    private static bool WaitFor(Func<bool> condition, bool spin = false)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < Timeout)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            if (spin)
+            {
+                Thread.Yield();
+            }
+            else
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        return false;
+    }
+
+    // Read before anything opens the folder again: opening the ledger rolls its journal back, and opening the
+    // settings removes the temporary files of ended processes.
+    private KillSafetyPhase PhaseOf(KillSafetyLog log)
+    {
+        string journal = Path.Combine(data, Ledger.FileName + "-journal");
+        if (File.Exists(journal) && File.GetLastWriteTimeUtc(journal) != staleJournalWritten)
+        {
+            return KillSafetyPhase.LedgerWrite;
+        }
+
+        if (Directory.GetFiles(data, "settings.json.*.tmp").Length > 0)
+        {
+            return KillSafetyPhase.SettingsSave;
+        }
+
+        if (log.InDraw)
+        {
+            return KillSafetyPhase.Draw;
+        }
+
+        return log.PlayStarted ? KillSafetyPhase.Play : KillSafetyPhase.StartUp;
+    }
+
+    private void Check(string context, KillSafetyLog log, IReadOnlyList<string> lines, string error, bool clean)
+    {
+        // The run started on what the kill before left and found nothing to complain about: no warning, no damaged
+        // file, no problem line of the program's own.
+        string[] errorLines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var complaints = errorLines.Take(clean ? errorLines.Length : errorLines.Length - 1).Where(IsComplaint).ToList();
+        Assert.True(complaints.Count == 0, $"{context}: {string.Join(" | ", complaints)}");
+        CheckSettingsFile(context);
+        Assert.True(Directory.GetFiles(data, "*.broken-*").Length == 0, $"{context}: a file was kept aside as broken");
+        DrawAnswers += log.DrawAnswers;
+        Wins += log.Wins.Count;
+        if (log.Balances.Count > 0)
+        {
+            Assert.True(log.Balances[0] == balance, $"{context}: signed in with {log.Balances[0]}, but the ledger held {balance}");
+            SignInsChecked++;
+        }
+
+        // The mirror only ever holds what the host told the game in this run.
+        foreach (string line in lines.Where(IsAttempt))
+        {
+            Assert.True(log.Balances.Contains(Mirror(line)), $"{context}: \"{line}\" shows balances the host never sent");
+        }
+
+        string ledgerFile = Path.Combine(data, Ledger.FileName);
+        if (!File.Exists(ledgerFile))
+        {
+            // Killed before the host opened its ledger; the host's first call comes after that.
+            Assert.True(log.IsEmpty, $"{context}: the host answered without a ledger file");
+            return;
+        }
+
+        using var ledger = Ledger.Open(data, hostConfig);
+        Assert.Null(ledger.Problem);
+        Assert.False(ledger.InMemory);
+        var rows = ledger.History(int.MaxValue).Reverse().ToList();
+        Assert.True(rows.Count >= committed.Count && rows.Take(committed.Count).SequenceEqual(committed),
+            $"{context}: a row committed before this run was lost or changed");
+
+        var added = rows.Skip(committed.Count).ToList();
+        var draws = added.Where(r => r.Kind == LedgerKind.Draw).ToList();
+        int unanswered = draws.Count - log.Wins.Count;
+        string counts = $"{context}: {log.Wins.Count} wins answered, {draws.Count} draw rows added";
+        Assert.True(unanswered >= 0 && unanswered <= (clean ? 0 : 1), counts);
+        Assert.True(log.Wins.SequenceEqual(draws.Take(log.Wins.Count).Select(r => r.Amount)), counts);
+        if (unanswered == 1)
+        {
+            // Credited and committed, its answer cut off by the kill: nothing can have been written after it.
+            Assert.True(draws[^1].Id == added[^1].Id, $"{counts}; a row follows the unanswered one");
+            CommittedUnanswered++;
+        }
+
+        var summed = (StartCash + rows.Where(r => r.Unit == WalletUnit.Cash).Sum(r => r.Amount),
+            StartPoints + (long)rows.Where(r => r.Unit == WalletUnit.Points).Sum(r => r.Amount));
+        Assert.True(summed == (ledger.Cash, ledger.Points), $"{context}: the rows add up to {summed}, the wallet holds {(ledger.Cash, ledger.Points)}");
+        committed = rows;
+        balance = (ledger.Cash, ledger.Points);
+        StoreCounterLag = CounterLag(context, ledger);
+
+        // Opened again, the ledger has rolled back a journal it needed and the store has removed the kill's temporary
+        // file. A journal whose header is still blank stays until the next credit: SQLite writes the header only once
+        // the saved pages are on disk and touches the database after that, so such a journal has nothing to undo.
+        var files = Directory.GetFileSystemEntries(data).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal).ToList();
+        string journal = Path.Combine(data, Ledger.FileName + "-journal");
+        staleJournalWritten = null;
+        if (files.Remove(Path.GetFileName(journal)))
+        {
+            byte[] head = new byte[1];
+            using (var stream = File.OpenRead(journal))
+            {
+                Assert.True(stream.Read(head) == 0 || head[0] == 0, $"{context}: the ledger left a journal it should have replayed");
+            }
+
+            staleJournalWritten = File.GetLastWriteTimeUtc(journal);
+            StaleJournals++;
+        }
+
+        string[] expected = settingsSaved ? [Ledger.FileName, "quarnslide.lock", "settings.json"] : [Ledger.FileName, "quarnslide.lock"];
+        Assert.True(expected.SequenceEqual(files), $"{context}: the data folder holds {string.Join(", ", files)}");
+    }
+
+    // The game logs its host traffic at info level and each drawn amount at error level; nothing else is expected.
+    private static bool IsComplaint(string line) =>
+        !line.StartsWith("[info] ", StringComparison.Ordinal)
+        && !line.StartsWith("[error] cash: ", StringComparison.Ordinal)
+        && !line.StartsWith("[error] lottery cash: ", StringComparison.Ordinal);
+
+    private void CheckSettingsFile(string context)
+    {
+        string path = Path.Combine(data, "settings.json");
+        if (!File.Exists(path))
+        {
+            Assert.False(settingsSaved, $"{context}: settings.json is gone after it had been saved");
+            KillsBeforeFirstSave++;
+            return;
+        }
+
+        settingsSaved = true;
+        string text = File.ReadAllText(path);
+        using var document = ParseOrFail(context, text);
+        Assert.Equal(JsonValueKind.Object, document.RootElement.ValueKind);
+        foreach (string member in (string[])["int", "float", "string"])
+        {
+            Assert.True(document.RootElement.TryGetProperty(member, out var value) && value.ValueKind == JsonValueKind.Object,
+                $"{context}: no \"{member}\" object in {text}");
+        }
+    }
+
+    private static JsonDocument ParseOrFail(string context, string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text);
+        }
+        catch (JsonException ex)
+        {
+            Assert.Fail($"{context}: settings.json is not JSON ({ex.Message}): \"{text}\"");
+            throw;
+        }
+    }
+
+    // The game counts a draw after its answer, which comes after the credit's commit; the save follows within about
+    // a second. So a kill may lose a count, but the store never counts a draw the ledger lacks.
+    private int CounterLag(string context, Ledger ledger)
+    {
+        using var world = TestWorld.Create(dataDirectory: data);
+        PlayerPrefsMgr.Configure(PlayerPrefsOptions.FromEnvironment());
+        try
+        {
+            int lag = 0;
+            foreach (int group in Groups)
+            {
+                int counted = PlayerPrefsMgr.Instance.GetInt(PrefKeys.TimesLastPrefix + group.ToString(CultureInfo.InvariantCulture), 0);
+                int drawn = ledger.CountDraws(group);
+                Assert.True(counted <= drawn, $"{context}: the game counts {counted} draws of group {group}, the ledger holds {drawn}");
+                lag += drawn - counted;
+            }
+
+            return lag;
+        }
+        finally
+        {
+            PlayerPrefsMgr.ResetInstance();
+        }
+    }
+
+    private static bool IsAttempt(string line) => line.StartsWith("level=", StringComparison.Ordinal);
+
+    // "level=7 mode=cash result=won score=131 seconds=34.6 cash=12.50 points=340"
+    private static (decimal Cash, long Points) Mirror(string line)
+    {
+        string Value(string name)
+        {
+            int start = line.IndexOf(" " + name + "=", StringComparison.Ordinal) + name.Length + 2;
+            int end = line.IndexOf(' ', start);
+            return end < 0 ? line[start..] : line[start..end];
+        }
+
+        return (decimal.Parse(Value("cash"), CultureInfo.InvariantCulture), long.Parse(Value("points"), CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quarnslide.Tests.Support;
+using Xunit.Abstractions;
+
+namespace Quarnslide.Tests.Program;
+
+/// <summary>
+/// SIGKILL at random moments of autoplay runs full of draws, restarting on the same data folder each time: the settings
+/// file and the host's ledger together. QUARNSLIDE_KILLS sets the number of kills (5 here; the long form runs 50) and
+/// QUARNSLIDE_KILLS_SEED the seed of the moments; the figures go to the test's output.
+/// </summary>
+public class KillSafetyTests
+{
+    private const int DefaultKills = 5;
+    private const int DefaultSeed = 20261224;
+
+    private readonly ITestOutputHelper output;
+
+    public KillSafetyTests(ITestOutputHelper output)
+    {
+        this.output = output;
+    }
+
+    [Fact]
+    public void Kills_during_a_run_full_of_draws_never_damage_the_settings_nor_credit_a_draw_twice_nor_lose_one()
+    {
+        int kills = FromEnvironment("QUARNSLIDE_KILLS", DefaultKills);
+        int seed = FromEnvironment("QUARNSLIDE_KILLS_SEED", DefaultSeed);
+        using var temp = new TempDirectory();
+        var campaign = new KillSafetyCampaign(temp.Path, seed);
+        var clock = Stopwatch.StartNew();
+
+        for (int kill = 0; kill < kills; kill++)
+        {
+            campaign.KillOnce(kill);
+        }
+
+        campaign.FinishWithCleanRun(levels: 3);
+        clock.Stop();
+
+        output.WriteLine($"kills={campaign.Kills} seed={seed} wall={clock.Elapsed.TotalSeconds:F1}s");
+        output.WriteLine("phases: " + string.Join(" ", campaign.Phases.Select(p => $"{p.Key}={p.Value}")));
+        output.WriteLine(
+            $"draw answers={campaign.DrawAnswers} wins={campaign.Wins} ledger rows={campaign.LedgerRows} " +
+            $"committed but unanswered={campaign.CommittedUnanswered} sign-ins checked={campaign.SignInsChecked} " +
+            $"kills before the first save={campaign.KillsBeforeFirstSave} stale journals={campaign.StaleJournals} draws the store does not count={campaign.StoreCounterLag} " +
+            $"balance={campaign.Balance.Cash.ToString(CultureInfo.InvariantCulture)}/{campaign.Balance.Points}");
+        // Every kill after a draw was asked, and the clean run, sign in first: fewer means the runs showed nothing.
+        Assert.True(campaign.SignInsChecked > kills / 2, $"too few starts got as far as signing in: {campaign.SignInsChecked}");
+        Assert.True(campaign.Wins > 0, "no draw was won");
+    }
+
+    private static int FromEnvironment(string name, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value > 0
+            ? value
+            : fallback;
+}
