@@ -42,6 +42,30 @@ public sealed partial class UiSystem
         return null;
     }
 
+    // Texts shown this pass are laid out with the pass even when nobody reads the draw list (a world that draws
+    // nothing): a text's layout hook places what goes with it, and that must not wait for a renderer.
+    private void LayOutVisibleTexts()
+    {
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var entry = ref entries[i];
+            if (entry.Graphic is Text text && text.Draws && VisibleColor(in entry, out _, out _))
+            {
+                text.EnsureLayout(entry.Node.Local, textMeasurer);
+            }
+        }
+    }
+
+    private static bool VisibleColor(in Entry entry, out Color color, out float alpha)
+    {
+        var graphic = entry.Graphic;
+        var tint = graphic.StateTint;
+        var baseColor = graphic.Color;
+        alpha = entry.Alpha * graphic.Alpha;
+        color = new Color(baseColor.R * tint.R, baseColor.G * tint.G, baseColor.B * tint.B, baseColor.A * tint.A * alpha);
+        return color.A > 0f;
+    }
+
     private void BuildDrawList()
     {
         drawCount = 0;
@@ -63,14 +87,12 @@ public sealed partial class UiSystem
                 continue;
             }
 
-            var tint = graphic.StateTint;
-            var baseColor = graphic.Color;
-            float alpha = entry.Alpha * graphic.Alpha;
-            var color = new Color(baseColor.R * tint.R, baseColor.G * tint.G, baseColor.B * tint.B, baseColor.A * tint.A * alpha);
-            if (color.A <= 0f)
+            if (!VisibleColor(in entry, out var color, out float alpha))
             {
                 continue;
             }
+
+            var baseColor = graphic.Color;
 
             var node = entry.Node;
             var local = node.Local;

@@ -88,6 +88,7 @@ public sealed partial class UiSystem
             }
 
             SortEntries();
+            LayOutVisibleTexts();
             // The draw list is built when it is first read after the pass: a world that draws nothing never builds it.
             drawListStale = true;
             SweepNodes();
