@@ -21,6 +21,9 @@ public static class ViewTemplates
     /// <summary>The dimmed backdrop behind dialogs and the waiting overlay: black at 55 %.</summary>
     public static readonly Color BackdropColor = new(0f, 0f, 0f, 0.55f);
 
+    /// <summary>How far full-window backdrops reach past the reference area, so a window of any shape is covered.</summary>
+    public const float WindowBleed = 4000f;
+
     /// <summary>How far a panel's soft shadow is dropped below it.</summary>
     public const float ShadowDrop = 12f;
 
@@ -83,10 +86,18 @@ public static class ViewTemplates
         return root;
     }
 
+    /// <summary>Stretches a backdrop over its parent and <see cref="WindowBleed"/> past every edge.</summary>
+    internal static void BleedToWindow(RectTransform rect)
+    {
+        rect.Stretch();
+        rect.OffsetMin = new Vector2(-WindowBleed, -WindowBleed);
+        rect.OffsetMax = new Vector2(WindowBleed, WindowBleed);
+    }
+
     private static SceneObject BuildMask()
     {
         var mask = new SceneObject("Mask", ui: true);
-        mask.RectTransform!.Stretch();
+        BleedToWindow(mask.RectTransform!);
         var image = mask.AddComponent<Image>();
         image.Color = BackdropColor;
         return mask;

@@ -92,6 +92,13 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context).");
         }
 
+        // Raylib's configuration flags only ever add up over a process, so a window opened hidden before this one
+        // would hide it too (and a hidden window gets no pointer or key events): show it when it was not asked hidden.
+        if (!settings.Hidden && Raylib.IsWindowHidden())
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+
         open = true;
         MousePressCounter.Install();
         Raylib.SetExitKey(KeyboardKey.Null);

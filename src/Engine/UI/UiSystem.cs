@@ -5,8 +5,9 @@ using Quarnslide.Engine.ImmediateGui;
 namespace Quarnslide.Engine.UI;
 
 /// <summary>
-/// The world's screen-space UI. Canvases are laid out on the 1080 x 1920 reference area, scaled to fit the window's
-/// height and centred horizontally (<see cref="Scale"/>, <see cref="CanvasScreenArea"/>). Each frame, after input, the
+/// The world's screen-space UI. Canvases are laid out on the 1080 x 1920 reference area, scaled to fit inside the
+/// window and centred in it: to its height, or to its width in a window narrower than 9:16 (<see cref="Scale"/>,
+/// <see cref="CanvasScreenArea"/>). Each frame, after input, the
 /// pointer is routed to the topmost graphic under it; before rendering the rectangles of what changed are recomputed
 /// and the draw list is rebuilt (<see cref="DrawItems"/>, <see cref="Batches"/>), both without allocating.
 /// </summary>
@@ -43,18 +44,29 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>Window pixels per reference unit: the window height over 1920.</summary>
-    public float Scale => ScreenSize.Y / UiLayout.ReferenceHeight;
+    /// <summary>
+    /// Window pixels per reference unit: the window height over 1920, or its width over 1080 when that is smaller, so
+    /// that a window narrower than the reference area still shows all of it.
+    /// </summary>
+    public float Scale
+    {
+        get
+        {
+            var size = ScreenSize;
+            return MathF.Min(size.Y / UiLayout.ReferenceHeight, size.X / UiLayout.ReferenceWidth);
+        }
+    }
 
-    /// <summary>Where the reference area lies in the window, in pixels.</summary>
+    /// <summary>Where the reference area lies in the window, in pixels: scaled by <see cref="Scale"/> and centred.</summary>
     public Rect CanvasScreenArea
     {
         get
         {
             var size = ScreenSize;
-            float scale = size.Y / UiLayout.ReferenceHeight;
+            float scale = Scale;
             float width = UiLayout.ReferenceWidth * scale;
-            return new Rect((size.X - width) * 0.5f, 0f, width, size.Y);
+            float height = UiLayout.ReferenceHeight * scale;
+            return new Rect((size.X - width) * 0.5f, (size.Y - height) * 0.5f, width, height);
         }
     }
 

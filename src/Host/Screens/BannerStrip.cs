@@ -21,6 +21,10 @@ internal sealed class BannerStrip
         var edge = HostUi.Place(Root.Transform, "Edge", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ContentWidth + 2f * HostUi.SideBleed, 6f));
         ui.AddImage(edge, null, HostPalette.Gold).ReceivesPointer = false;
 
+        // Below the reference area a narrow window has a band; the strip's colour fills it down to the window's edge.
+        var underside = HostUi.Place(Root.Transform, "Underside", new Vector2(0.5f, 0f), new Vector2(0f, -HostUi.SideBleed), new Vector2(ContentWidth + 2f * HostUi.SideBleed, HostUi.SideBleed));
+        ui.AddImage(underside, null, HostPalette.Panel).ReceivesPointer = false;
+
         // The strip's content stays inside the reference width, centred like every canvas.
         var inner = HostUi.Place(Root.Transform, "Content", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ContentWidth, Height));
         var label = HostUi.Place(inner.Transform, "Sponsored", new Vector2(0f, 0.5f), new Vector2(32f, 0f), new Vector2(200f, 56f));

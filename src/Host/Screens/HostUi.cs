@@ -11,7 +11,7 @@ namespace Quarnslide.Host.Screens;
 /// </summary>
 internal sealed class HostUi
 {
-    /// <summary>How far full-screen layers reach past the reference area's sides, so a wide window is covered too.</summary>
+    /// <summary>How far full-screen layers reach past the reference area, so a wide or a narrow window is covered too.</summary>
     public const float SideBleed = 4000f;
 
     private readonly SpriteAtlas atlas = HostSprites.Build();
@@ -48,7 +48,7 @@ internal sealed class HostUi
         return obj;
     }
 
-    /// <summary>A child filling its parent, and reaching <see cref="SideBleed"/> past its sides when asked.</summary>
+    /// <summary>A child filling its parent, and reaching <see cref="SideBleed"/> past its edges when asked.</summary>
     public static SceneObject Fill(Transform parent, string name, bool bleed = false)
     {
         var obj = new SceneObject(name, parent, ui: true);
@@ -56,8 +56,8 @@ internal sealed class HostUi
         rect.Stretch();
         if (bleed)
         {
-            rect.OffsetMin = new Vector2(-SideBleed, 0f);
-            rect.OffsetMax = new Vector2(SideBleed, 0f);
+            rect.OffsetMin = new Vector2(-SideBleed, -SideBleed);
+            rect.OffsetMax = new Vector2(SideBleed, SideBleed);
         }
 
         return obj;

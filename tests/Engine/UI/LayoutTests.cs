@@ -79,6 +79,25 @@ public class LayoutTests
     }
 
     [Fact]
+    public void In_a_window_narrower_than_the_reference_the_canvas_fits_its_width_and_is_centred_vertically()
+    {
+        using var world = UiKit.CreateWorld(windowWidth: 540f, windowHeight: 1200f);
+        var ui = world.Ui;
+        var canvas = UiKit.Canvas();
+        var corner = UiKit.Add<Image>(canvas, "Corner", 980f, 1820f, 100f, 100f);
+        corner.ReceivesPointer = true;
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(0.5f, ui.Scale);
+        Assert.Equal(new Rect(0f, 120f, 540f, 960f), ui.CanvasScreenArea);
+        Assert.Equal(new Vector2(0f, 1080f), ui.CanvasToScreen(Vector2.Zero));
+        Assert.Equal(new Vector2(1080f, 1920f), ui.ScreenToCanvas(new Vector2(540f, 120f)));
+        var item = Assert.Single(ui.DrawItems.ToArray());
+        Assert.Equal(new Rect(490f, 120f, 50f, 50f), item.Bounds);
+        Assert.Same(corner, ui.Raycast(new Vector2(535f, 125f)));
+    }
+
+    [Fact]
     public void Draw_bounds_follow_the_window_scale()
     {
         using var world = UiKit.CreateWorld(windowWidth: 540f, windowHeight: 960f);

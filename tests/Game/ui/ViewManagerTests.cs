@@ -148,9 +148,26 @@ public sealed class ViewManagerTests : UiTestBase
     public void The_escape_key_sends_the_back_request()
     {
         UIMgr.GetView<AView>().Open();
+        UIMgr.GetView<BView>().Open();
         ViewJournal.Clear();
         world.Input().TapKey(Key.Escape);
         world.Frames(2);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<BView>());
+        Assert.Equal(EViewState.Open, UIMgr.GetState<AView>());
+        Assert.Contains("BView.OnClose", ViewJournal.Calls);
+    }
+
+    [Fact]
+    public void The_escape_key_leaves_the_last_screen_of_the_back_stack_open_while_the_back_request_still_closes_it()
+    {
+        UIMgr.GetView<AView>().Open();
+        ViewJournal.Clear();
+        world.Input().TapKey(Key.Escape);
+        world.Frames(2);
+        Assert.Empty(ViewJournal.Calls);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<AView>());
+
+        Assert.True(UIMgr.Instance.Escape());
         Assert.Equal(new[] { "AView.OnClose" }, ViewJournal.Calls);
     }
 

@@ -42,7 +42,8 @@ internal sealed class ScreenWindowRig : IDisposable
 
     /// <summary>
     /// Opens the window without a frame pace (unless given one); <paramref name="shotFolder"/> is used when the
-    /// variable is not given or names no folder, else a folder in the temporary one that goes with the rig.
+    /// variable is not given or names no folder, else a folder in the temporary one that goes with the rig. A shown
+    /// window (<paramref name="hidden"/> false) is one the X server delivers pointer and key events to.
     /// </summary>
     public static ScreenWindowRig Open(
         int width,
@@ -51,7 +52,8 @@ internal sealed class ScreenWindowRig : IDisposable
         int seed = 11,
         bool simulatedPointer = true,
         int targetFps = 0,
-        string? shotFolder = null)
+        string? shotFolder = null,
+        bool hidden = true)
     {
         var temp = new TempDirectory();
         string folder = shotsVariable is not null && Environment.GetEnvironmentVariable(shotsVariable) is { Length: > 0 } keep ? keep : shotFolder ?? temp.File("shots");
@@ -60,7 +62,7 @@ internal sealed class ScreenWindowRig : IDisposable
         World? world = null;
         try
         {
-            window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Hidden = true, Audio = false, TargetFps = targetFps });
+            window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Hidden = hidden, Audio = false, TargetFps = targetFps });
             world = new World(new WorldOptions
             {
                 Seed = seed,

@@ -25,9 +25,7 @@ internal static class CashIntroTemplate
     {
         var root = ViewTemplates.ViewRoot("CashIntroView");
         var backdrop = new SceneObject("Backdrop", root.Transform, ui: true);
-        backdrop.RectTransform!.Stretch();
-        backdrop.RectTransform.OffsetMin = new Vector2(-MainViewTemplate.WideReach, 0f);
-        backdrop.RectTransform.OffsetMax = new Vector2(MainViewTemplate.WideReach, 0f);
+        ViewTemplates.BleedToWindow(backdrop.RectTransform!);
         backdrop.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
         var card = PromptCard.Card(root.Transform, "Card", CardSize);

@@ -28,9 +28,7 @@ internal static class CashRewardTemplate
         var panel = new SceneObject("Panel", root.Transform, ui: true);
         panel.RectTransform!.Stretch();
         var mask = new SceneObject("Mask", panel.Transform, ui: true);
-        mask.RectTransform!.Stretch();
-        mask.RectTransform.OffsetMin = new Vector2(-MainViewTemplate.WideReach, 0f);
-        mask.RectTransform.OffsetMax = new Vector2(MainViewTemplate.WideReach, 0f);
+        ViewTemplates.BleedToWindow(mask.RectTransform!);
         mask.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         mask.AddComponent<Quarnslide.Game.UIButton>();
 

@@ -47,9 +47,7 @@ internal static class DailyTaskTemplate
     {
         var root = ViewTemplates.ViewRoot("DailyTaskView");
         var dim = new SceneObject("Backdrop", root.Transform, ui: true);
-        dim.RectTransform!.Stretch();
-        dim.RectTransform.OffsetMin = new Vector2(-MainViewTemplate.WideReach, 0f);
-        dim.RectTransform.OffsetMax = new Vector2(MainViewTemplate.WideReach, 0f);
+        ViewTemplates.BleedToWindow(dim.RectTransform!);
         dim.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
         var card = PromptCard.Card(root.Transform, "Card", CardSize);

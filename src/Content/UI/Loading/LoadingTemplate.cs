@@ -16,8 +16,10 @@ internal static class LoadingTemplate
     /// <summary>The game's name as the loading screen shows it.</summary>
     public const string Title = "Quarnslide";
 
-    // Reference units the sky reaches beyond each side: a 16:9 window is about 3.2 times as wide as the portrait frame.
+    // Reference units the sky reaches beyond each side: a 16:9 window is about 3.2 times as wide as the portrait frame;
+    // above and below, enough for a window up to about 1:2.5, which fits the frame to its width with bands of sky.
     private const float BackgroundOverhang = 1300f;
+    private const float BackgroundOverhangUpDown = 600f;
 
     internal static void Register(ResourceRegistry resources)
     {
@@ -28,12 +30,12 @@ internal static class LoadingTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("LoadingView");
-        // The sky reaches past the reference frame, so a wide window shows it from edge to edge, and its sprite's
-        // soft outer pixels stay out of sight.
+        // The sky reaches past the reference frame, so a wide or narrow window shows it from edge to edge, and its
+        // sprite's soft outer pixels stay out of sight.
         var background = new SceneObject("Background", root.Transform, ui: true);
         background.RectTransform!.Stretch();
-        background.RectTransform.OffsetMin = new Vector2(-BackgroundOverhang, -16f);
-        background.RectTransform.OffsetMax = new Vector2(BackgroundOverhang, 16f);
+        background.RectTransform.OffsetMin = new Vector2(-BackgroundOverhang, -BackgroundOverhangUpDown);
+        background.RectTransform.OffsetMax = new Vector2(BackgroundOverhang, BackgroundOverhangUpDown);
         var sky = background.AddComponent<Image>();
         sky.Sprite = LoadingSprites.Get(LoadingSprites.Background);
 

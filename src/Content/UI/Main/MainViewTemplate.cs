@@ -34,7 +34,10 @@ internal static class MainViewTemplate
 
     public const float ButtonRowHeight = 330f;
 
-    /// <summary>How far the touch area reaches beyond the reference area's sides, so that a wide window is covered too.</summary>
+    /// <summary>
+    /// How far the touch area reaches beyond the reference area, so that a wide window is covered too, and the bands
+    /// above and below it in a window narrower than the reference shape.
+    /// </summary>
     public const float WideReach = 2000f;
 
     private const float ButtonSize = MainSprites.RoundButtonSize;
@@ -57,8 +60,8 @@ internal static class MainViewTemplate
         // The touch area comes first, so that every control drawn after it takes its own taps.
         var overlay = new SceneObject("Overlay", root.Transform, ui: true);
         overlay.RectTransform!.Stretch();
-        overlay.RectTransform.OffsetMin = new Vector2(-WideReach, 0f);
-        overlay.RectTransform.OffsetMax = new Vector2(WideReach, 0f);
+        overlay.RectTransform.OffsetMin = new Vector2(-WideReach, -WideReach);
+        overlay.RectTransform.OffsetMax = new Vector2(WideReach, WideReach);
         overlay.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         overlay.AddComponent<EventTrigger>();
 

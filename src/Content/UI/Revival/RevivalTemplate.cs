@@ -25,9 +25,6 @@ public static class RevivalTemplate
     /// <summary>Grey of the no-thanks text (#9AA0AE).</summary>
     public static readonly Color ThanksGrey = Color.FromRgba32(0x9AA0AEFF);
 
-    /// <summary>How far the dimming reaches past the reference area's left and right sides.</summary>
-    public const float DimBleed = 4000f;
-
     private static float CardTop => CardSize.Y * 0.5f;
 
     internal static void Register(ResourceRegistry resources)
@@ -42,11 +39,7 @@ public static class RevivalTemplate
 
         // The dimmed level takes every tap that misses the card's controls.
         var dim = new SceneObject("Dim", root.Transform, ui: true);
-        dim.RectTransform!.Stretch();
-
-        // Past the reference area's sides, so a wide window is dimmed from edge to edge.
-        dim.RectTransform.OffsetMin = new Vector2(-DimBleed, 0f);
-        dim.RectTransform.OffsetMax = new Vector2(DimBleed, 0f);
+        ViewTemplates.BleedToWindow(dim.RectTransform!);
         dim.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
         var card = ViewTemplates.Centered(root.Transform, "Card", CardSize);

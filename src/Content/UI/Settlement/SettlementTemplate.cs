@@ -30,7 +30,8 @@ public static class SettlementTemplate
     /// <summary>The dimming of the level behind the screen.</summary>
     public static readonly Color ScreenDim = new(0f, 0f, 0f, 0.4f);
 
-    // How far the screen's tap and dimming reach beyond the reference area's sides, so a wide window is covered too.
+    // How far the screen's tap and dimming reach beyond the reference area, so a wide window is covered too, and the
+    // bands above and below it in a window narrower than the reference shape.
     private const float WideReach = 2000f;
 
     /// <summary>The ribbon's tails and their folds, darker than the band.</summary>
@@ -77,8 +78,8 @@ public static class SettlementTemplate
 
         var mask = new SceneObject("Mask", root.Transform, ui: true);
         mask.RectTransform!.Stretch();
-        mask.RectTransform.OffsetMin = new Vector2(-WideReach, 0f);
-        mask.RectTransform.OffsetMax = new Vector2(WideReach, 0f);
+        mask.RectTransform.OffsetMin = new Vector2(-WideReach, -WideReach);
+        mask.RectTransform.OffsetMax = new Vector2(WideReach, WideReach);
         mask.AddComponent<Image>().Color = ScreenDim;
         mask.AddComponent<UIButton>();
 
@@ -92,8 +93,8 @@ public static class SettlementTemplate
         // The pop-up's tap draws nothing: it only stands in front of the screen's own tap while the pop-up shows.
         var popUpTap = new SceneObject("Mask", middle.Transform, ui: true);
         popUpTap.RectTransform!.Stretch();
-        popUpTap.RectTransform.OffsetMin = new Vector2(-WideReach, 0f);
-        popUpTap.RectTransform.OffsetMax = new Vector2(WideReach, 0f);
+        popUpTap.RectTransform.OffsetMin = new Vector2(-WideReach, -WideReach);
+        popUpTap.RectTransform.OffsetMax = new Vector2(WideReach, WideReach);
         popUpTap.AddComponent<UIBlank>();
         popUpTap.AddComponent<UIButton>();
 

@@ -39,9 +39,7 @@ public static class SkinShopTemplates
     {
         var root = ViewTemplates.ViewRoot("PipeSkinShopView");
         var backdrop = new SceneObject("Background", root.Transform, ui: true);
-        backdrop.RectTransform!.Stretch();
-        backdrop.RectTransform.OffsetMin = new Vector2(-WideReach, 0f);
-        backdrop.RectTransform.OffsetMax = new Vector2(WideReach, 0f);
+        ViewTemplates.BleedToWindow(backdrop.RectTransform!);
         backdrop.AddComponent<Image>().Color = ScreenColor;
 
         var scroll = new SceneObject("Scroll View", root.Transform, ui: true);

@@ -32,9 +32,7 @@ internal static class LotteryTestTemplate
     {
         var root = ViewTemplates.ViewRoot("LotteryTestView");
         var back = new SceneObject("Backdrop", root.Transform, ui: true);
-        back.RectTransform!.Stretch();
-        back.RectTransform.OffsetMin = new Vector2(-MainViewTemplate.WideReach, 0f);
-        back.RectTransform.OffsetMax = new Vector2(MainViewTemplate.WideReach, 0f);
+        ViewTemplates.BleedToWindow(back.RectTransform!);
         back.AddComponent<Image>().Color = PanelColor;
 
         var title = ViewTemplates.Centered(root.Transform, "Title", new Vector2(760f, 120f), new Vector2(0f, 800f));

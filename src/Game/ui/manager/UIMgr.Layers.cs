@@ -1,4 +1,5 @@
 using Quarnslide.Engine.Core;
+using Quarnslide.Game.Modules.OldView;
 
 namespace Quarnslide.Game;
 
@@ -59,6 +60,23 @@ public sealed partial class UIMgr
         }
 
         return false;
+    }
+
+    // The back key never closes the last screen of the main layer's back stack: nothing would open in its place, and
+    // the player would be left without a screen to go on from (on the home screen, no way to start the level). Nor
+    // does it close the in-game display: the level plays on, and the home screen would come back over it.
+    private bool BackKeyLeavesAScreen()
+    {
+        for (int i = 0; i < BackOrder.Length; i++)
+        {
+            if (BackOrder[i] != EViewType.Main && LayerOf(BackOrder[i]).GetLast() is not null)
+            {
+                return true;
+            }
+        }
+
+        var main = LayerOf(EViewType.Main);
+        return main.GetLast() is not GameView && (main is not RecordCanvasLayer record || record.RecordCount > 1);
     }
 
     private static void UploadShow(IView view)

@@ -65,7 +65,7 @@ public sealed partial class UIMgr : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Escape) && BackKeyLeavesAScreen())
         {
             Escape();
         }
