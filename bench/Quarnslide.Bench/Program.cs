@@ -17,6 +17,12 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "window-alloc")
+        {
+            Environment.ExitCode = Render.WindowAllocationBenchmark.Run(args.Skip(1).ToArray());
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "quick")
         {
             QuickRuns.Run(args.Skip(1).ToArray());

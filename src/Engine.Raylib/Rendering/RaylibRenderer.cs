@@ -34,6 +34,12 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>UI draw items drawn in the last frame.</summary>
     public int UiItemsDrawn => ui.ItemsDrawn;
 
+    /// <summary>
+    /// Resources put on the graphics context so far: meshes, sprite pages and font atlas builds. Each is made the first
+    /// time something needs it, so a frame in which this grows is a first sight rather than a steady frame.
+    /// </summary>
+    public int Uploads => context.Meshes.Count + context.Sprites.PageCount + context.Fonts.Builds;
+
     internal RenderContext Context => context;
 
     /// <summary>Saves the next frame drawn as a PNG at <paramref name="path"/>, just before it is presented.</summary>

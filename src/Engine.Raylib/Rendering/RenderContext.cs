@@ -3,9 +3,9 @@ namespace Quarnslide.Engine.RaylibBackend;
 /// <summary>The resources on the window's graphics context that the drawing passes share.</summary>
 internal sealed class RenderContext : IDisposable
 {
-    public RenderContext()
+    public RenderContext(FontFiles fontFiles)
     {
-        Fonts = new FontLibrary();
+        Fonts = new FontLibrary(fontFiles);
         Text = new TextPainter(Fonts);
         Measurer = new RaylibTextMeasurer(Fonts);
         Shader = new SceneShader();

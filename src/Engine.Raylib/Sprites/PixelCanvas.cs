@@ -1,20 +1,24 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>
 /// A CPU pixel buffer that procedural sprites are painted into: anti-aliased shapes from signed distances,
-/// composited with premultiplied alpha, exported as straight-alpha RGBA bytes.
+/// composited with premultiplied alpha, exported as straight-alpha RGBA bytes. The buffer is rented from the shared
+/// pool and goes back when the canvas is disposed: an atlas paints many large sprites one after another, and fresh
+/// buffers for each (16 bytes a pixel) were tens of megabytes of garbage at start-up.
 /// </summary>
-internal sealed class PixelCanvas
+internal sealed class PixelCanvas : IDisposable
 {
-    private readonly Vector4[] pixels;
+    private Vector4[] pixels;
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        pixels = new Vector4[width * height];
+        pixels = ArrayPool<Vector4>.Shared.Rent(width * height);
+        Array.Clear(pixels, 0, width * height);
     }
 
     public int Width { get; }
@@ -165,5 +169,14 @@ internal sealed class PixelCanvas
     {
         float r = Vector2.Distance(p, centre);
         return MathF.Max(r - outer, inner - r);
+    }
+
+    public void Dispose()
+    {
+        if (pixels.Length > 0)
+        {
+            ArrayPool<Vector4>.Shared.Return(pixels);
+            pixels = [];
+        }
     }
 }

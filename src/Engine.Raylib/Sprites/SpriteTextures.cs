@@ -1,3 +1,4 @@
+using System.Buffers;
 using Quarnslide.Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs;
@@ -102,12 +103,15 @@ internal sealed class SpriteTextures : IDisposable
             height = Math.Max(height, y + rowHeight + Padding);
         }
 
-        width = NextPowerOfTwo(width);
-        height = NextPowerOfTwo(height);
-        var pixels = new byte[width * height * 4];
+        // The page is as big as what it holds (OpenGL 3.3 takes any size): rounding up to powers of two cost several
+        // megabytes a page in the software renderer's memory.
+        width = Math.Clamp(width, 1, PageSize);
+        height = Math.Clamp(height, 1, PageSize);
+        byte[] pixels = ArrayPool<byte>.Shared.Rent(width * height * 4);
+        Array.Clear(pixels, 0, width * height * 4);
         foreach (var p in placed)
         {
-            var canvas = new PixelCanvas(p.W, p.H);
+            using var canvas = new PixelCanvas(p.W, p.H);
             if (p.Sprite.Recipe is { } recipe)
             {
                 rasterizer.Paint(canvas, recipe, p.Scale);
@@ -120,10 +124,8 @@ internal sealed class SpriteTextures : IDisposable
             canvas.CopyTo(pixels, width, p.X, p.Y);
         }
 
-        Rl.Image blank = Raylib.GenImageColor(width, height, Rl.Color.Blank);
-        Texture2D texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        Raylib.UpdateTexture(texture, pixels);
+        Texture2D texture = Upload(pixels, width, height);
+        ArrayPool<byte>.Shared.Return(pixels);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         pages.Add(texture);
@@ -135,18 +137,24 @@ internal sealed class SpriteTextures : IDisposable
         return Math.Max(index, first + 1);
     }
 
-    private bool IsMine(Sprite sprite) => sprite.RendererData is SpriteSlot slot && slot.Owner == this;
-
-    private static int NextPowerOfTwo(int value)
+    // The texture is made straight from the painted bytes: no blank image to allocate and upload first.
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
     {
-        int size = 64;
-        while (size < value)
+        fixed (byte* data = pixels)
         {
-            size *= 2;
+            var image = new Rl.Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Raylib.LoadTextureFromImage(image);
         }
-
-        return Math.Min(size, PageSize);
     }
+
+    private bool IsMine(Sprite sprite) => sprite.RendererData is SpriteSlot slot && slot.Owner == this;
 
     public void Dispose()
     {

@@ -9,7 +9,8 @@ namespace Quarnslide.Engine.RaylibBackend;
 /// <summary>
 /// One TrueType face loaded into two glyph atlases (a small one for body text, a large one for titles) with bilinear
 /// filtering, which keeps text crisp from about 16 to 96 pixels. Glyphs are loaded for the characters actually used:
-/// a character not seen before is added and the atlases are rebuilt once, before the frame draws.
+/// ASCII and a few symbols from the start, and a character not seen before is added and the atlases are rebuilt once,
+/// before the frame draws. A face made without loading builds its atlases the first time it is asked about a glyph.
 /// </summary>
 internal sealed class FontFace : IDisposable
 {
@@ -26,9 +27,11 @@ internal sealed class FontFace : IDisposable
     private Rl.Font small;
     private Rl.Font large;
     private bool loaded;
+    private bool built;
     private bool pending;
+    private bool isTrueType;
 
-    public FontFace(string? file, string label)
+    public FontFace(string? file, string label, bool loadNow = true)
     {
         File = file;
         Label = label;
@@ -37,17 +40,15 @@ internal sealed class FontFace : IDisposable
             codepoints.Add(c);
         }
 
-        for (int c = 0xA0; c < 0x180; c++)
+        foreach (char c in "•…–—‘’“”€¥£¢×÷·°±©®✓★☆")
         {
             codepoints.Add(c);
         }
 
-        foreach (char c in "•…–—‘’“”€¥×÷✓★☆")
+        if (loadNow)
         {
-            codepoints.Add(c);
+            Reload();
         }
-
-        Reload();
     }
 
     /// <summary>The TrueType file, or null for raylib's built-in font.</summary>
@@ -56,17 +57,29 @@ internal sealed class FontFace : IDisposable
     public string Label { get; }
 
     /// <summary>True when the face came from a TrueType file (not the built-in fallback).</summary>
-    public bool IsTrueType { get; private set; }
+    public bool IsTrueType
+    {
+        get
+        {
+            EnsureBuilt();
+            return isTrueType;
+        }
+    }
 
     /// <summary>Times the atlases were built (more than once when new characters came in).</summary>
     public int Builds { get; private set; }
 
     /// <summary>The atlas a text of <paramref name="size"/> pixels is drawn with.</summary>
-    public Rl.Font AtlasFor(float size) => size <= SmallSize * 1.25f ? small : large;
+    public Rl.Font AtlasFor(float size)
+    {
+        EnsureBuilt();
+        return size <= SmallSize * 1.25f ? small : large;
+    }
 
     /// <summary>Horizontal advance of a character in pixels at <paramref name="size"/> pixels, as drawing will place it.</summary>
     public float Advance(int codepoint, float size)
     {
+        EnsureBuilt();
         bool useSmall = size <= SmallSize * 1.25f;
         var table = useSmall ? smallAdvances : largeAdvances;
         if (!table.TryGetValue(codepoint, out float advance))
@@ -89,7 +102,11 @@ internal sealed class FontFace : IDisposable
     }
 
     /// <summary>True when the atlases hold the character.</summary>
-    public bool Has(int codepoint) => largeAdvances.ContainsKey(codepoint);
+    public bool Has(int codepoint)
+    {
+        EnsureBuilt();
+        return largeAdvances.ContainsKey(codepoint);
+    }
 
     /// <summary>True when the character was loaded but the TrueType file has no glyph for it (it would draw as nothing).</summary>
     public bool Lacks(int codepoint) => lacking.Contains(codepoint);
@@ -115,10 +132,19 @@ internal sealed class FontFace : IDisposable
         }
     }
 
+    private void EnsureBuilt()
+    {
+        if (!built)
+        {
+            Reload();
+        }
+    }
+
     private void Reload()
     {
         Unload();
-        IsTrueType = false;
+        built = true;
+        isTrueType = false;
         if (File != null)
         {
             int[] points = codepoints.ToArray();
@@ -126,16 +152,16 @@ internal sealed class FontFace : IDisposable
             large = Raylib.LoadFontEx(File, LargeSize, points, points.Length);
             loaded = true;
             uint builtIn = Raylib.GetFontDefault().Texture.Id;
-            IsTrueType = Raylib.IsFontValid(small) && Raylib.IsFontValid(large)
+            isTrueType = Raylib.IsFontValid(small) && Raylib.IsFontValid(large)
                 && small.Texture.Id != builtIn && large.Texture.Id != builtIn;
-            if (!IsTrueType)
+            if (!isTrueType)
             {
                 Log.Warning($"[Font] {File} did not load; {Label} text uses the built-in font.");
                 Unload();
             }
         }
 
-        if (!IsTrueType)
+        if (!isTrueType)
         {
             small = Raylib.GetFontDefault();
             large = small;

@@ -12,16 +12,13 @@ internal sealed class FontLibrary : IDisposable
 {
     private readonly Dictionary<string, FontFace> byName = new(StringComparer.Ordinal);
 
-    public FontLibrary()
+    public FontLibrary(FontFiles files)
     {
-        Regular = Load("DejaVu Sans:style=Book", "regular");
-        Bold = Load("DejaVu Sans:bold", "bold");
-        string? droid = FontLocator.Find("Droid Sans Fallback");
-        string? chinese = droid != null && droid.Contains("Droid", StringComparison.OrdinalIgnoreCase)
-            ? droid
-            : FontLocator.FindForLanguage("zh-cn");
-        Chinese = new FontFace(chinese, "chinese");
-        if (chinese == null)
+        Regular = Load(files.Regular, FontFiles.RegularPattern, "regular");
+        Bold = Load(files.Bold, FontFiles.BoldPattern, "bold");
+        // Most screens show no Chinese: its atlases are built when a text first needs them.
+        Chinese = new FontFace(files.Chinese, "chinese", loadNow: false);
+        if (files.Chinese == null)
         {
             Log.Warning("[Font] no Chinese TrueType font found (install fonts-droid-fallback); Chinese text shows as boxes.");
         }
@@ -32,6 +29,9 @@ internal sealed class FontLibrary : IDisposable
     public FontFace Bold { get; }
 
     public FontFace Chinese { get; }
+
+    /// <summary>Atlas builds of all faces so far.</summary>
+    public int Builds => Regular.Builds + Bold.Builds + Chinese.Builds;
 
     /// <summary>
     /// The face of a font name: names of Chinese fonts ("zh-cn/…", "…SC", "…CJK…") use the Chinese face, names
@@ -112,15 +112,14 @@ internal sealed class FontLibrary : IDisposable
         || name.EndsWith("SC", StringComparison.Ordinal)
         || name.Contains("Chinese", StringComparison.OrdinalIgnoreCase);
 
-    private static FontFace Load(string pattern, string label)
+    private static FontFace Load(string? file, string pattern, string label)
     {
-        string? file = FontLocator.Find(pattern);
         if (file == null)
         {
             Log.Warning($"[Font] fontconfig found no TrueType file for '{pattern}'; using the built-in font.");
         }
 
-        return new FontFace(file, label);
+        return new FontFace(file, label, loadNow: true);
     }
 
     public void Dispose()

@@ -12,10 +12,10 @@ public sealed class RaylibWindow : IDisposable
     private static bool open;
     private readonly RenderContext context;
 
-    private RaylibWindow(WindowSettings settings)
+    private RaylibWindow(WindowSettings settings, FontFiles fontFiles)
     {
         Settings = settings;
-        context = new RenderContext();
+        context = new RenderContext(fontFiles);
         Input = new RaylibInput();
         Renderer = new RaylibRenderer(context);
         Audio = RaylibAudio.Open(settings.Audio);
@@ -75,6 +75,8 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException("Only one window can be open at a time.");
         }
 
+        // fontconfig's lookups run while the window opens; the fonts load once it is open.
+        var fontFiles = FontFiles.LocateInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (settings.Hidden)
@@ -101,7 +103,7 @@ public sealed class RaylibWindow : IDisposable
         MousePressCounter.Install();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
-        return new RaylibWindow(settings);
+        return new RaylibWindow(settings, fontFiles.GetAwaiter().GetResult());
     }
 
     /// <summary>Connects a world to the window: its texts are measured with the window's fonts.</summary>

@@ -42,6 +42,30 @@ public sealed partial class UiSystem
         return null;
     }
 
+    // Texts shown this pass are laid out with the pass even when nobody reads the draw list (a world that draws
+    // nothing): a text's layout hook places what goes with it, and that must not wait for a renderer.
+    private void LayOutVisibleTexts()
+    {
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var entry = ref entries[i];
+            if (entry.Graphic is Text text && text.Draws && VisibleColor(in entry, out _, out _))
+            {
+                text.EnsureLayout(entry.Node.Local, textMeasurer);
+            }
+        }
+    }
+
+    private static bool VisibleColor(in Entry entry, out Color color, out float alpha)
+    {
+        var graphic = entry.Graphic;
+        var tint = graphic.StateTint;
+        var baseColor = graphic.Color;
+        alpha = entry.Alpha * graphic.Alpha;
+        color = new Color(baseColor.R * tint.R, baseColor.G * tint.G, baseColor.B * tint.B, baseColor.A * tint.A * alpha);
+        return color.A > 0f;
+    }
+
     private void BuildDrawList()
     {
         drawCount = 0;
@@ -63,14 +87,12 @@ public sealed partial class UiSystem
                 continue;
             }
 
-            var tint = graphic.StateTint;
-            var baseColor = graphic.Color;
-            float alpha = entry.Alpha * graphic.Alpha;
-            var color = new Color(baseColor.R * tint.R, baseColor.G * tint.G, baseColor.B * tint.B, baseColor.A * tint.A * alpha);
-            if (color.A <= 0f)
+            if (!VisibleColor(in entry, out var color, out float alpha))
             {
                 continue;
             }
+
+            var baseColor = graphic.Color;
 
             var node = entry.Node;
             var local = node.Local;
@@ -166,12 +188,8 @@ public sealed partial class UiSystem
         if (entryCount == entries.Length)
         {
             Array.Resize(ref entries, entryCount * 2);
-            Array.Resize(ref keys, entryCount * 2);
         }
 
-        var canvas = groups[state.Group];
-        long order = Math.Clamp(canvas.SortingOrder, -OrderBias + 1, OrderBias - 1) + OrderBias;
-        keys[entryCount] = (order << 42) | ((long)state.Group << 21) | (long)entryCount;
         entries[entryCount++] = new Entry
         {
             Graphic = graphic,
@@ -185,17 +203,76 @@ public sealed partial class UiSystem
         };
     }
 
+    // Canvases draw by sorting order, canvases of equal order in the order the walk reached them, and the graphics of
+    // one canvas in hierarchy order: a stable counting sort by the canvases' ranks, linear in the number of graphics.
     private void SortEntries()
     {
-        for (int i = 1; i < entryCount; i++)
+        if (groupCount <= 1)
         {
-            if (keys[i] < keys[i - 1])
-            {
-                Array.Sort(keys, entries, 0, entryCount);
-                return;
-            }
+            return;
         }
+
+        if (groupRanks.Length < groupCount)
+        {
+            Array.Resize(ref groupRanks, groups.Length);
+            Array.Resize(ref groupOrder, groups.Length);
+            Array.Resize(ref rankStarts, groups.Length + 1);
+        }
+
+        for (int g = 0; g < groupCount; g++)
+        {
+            int order = SortKey(g);
+            int at = g;
+            while (at > 0 && SortKey(groupOrder[at - 1]) > order)
+            {
+                groupOrder[at] = groupOrder[at - 1];
+                at--;
+            }
+
+            groupOrder[at] = g;
+        }
+
+        for (int rank = 0; rank < groupCount; rank++)
+        {
+            groupRanks[groupOrder[rank]] = rank;
+        }
+
+        bool inOrder = true;
+        Array.Clear(rankStarts, 0, groupCount + 1);
+        int previous = 0;
+        for (int i = 0; i < entryCount; i++)
+        {
+            int rank = groupRanks[entries[i].Group];
+            inOrder &= rank >= previous;
+            previous = rank;
+            rankStarts[rank + 1]++;
+        }
+
+        if (inOrder)
+        {
+            return;
+        }
+
+        for (int rank = 0; rank < groupCount; rank++)
+        {
+            rankStarts[rank + 1] += rankStarts[rank];
+        }
+
+        if (sortedEntries.Length < entries.Length)
+        {
+            sortedEntries = new Entry[entries.Length];
+        }
+
+        for (int i = 0; i < entryCount; i++)
+        {
+            sortedEntries[rankStarts[groupRanks[entries[i].Group]]++] = entries[i];
+        }
+
+        (entries, sortedEntries) = (sortedEntries, entries);
+        Array.Clear(sortedEntries, 0, entryCount);
     }
+
+    private int SortKey(int group) => Math.Clamp(groups[group].SortingOrder, -OrderBias + 1, OrderBias - 1);
 
     /// <summary>A graphic reached by the layout pass, in hierarchy order until sorted.</summary>
     private struct Entry

@@ -10,7 +10,10 @@ public sealed partial class UiSystem
     private readonly Dictionary<RectTransform, RectNode> nodes = new();
     private readonly List<RectTransform> staleNodes = new();
     private Entry[] entries = new Entry[64];
-    private long[] keys = new long[64];
+    private Entry[] sortedEntries = new Entry[64];
+    private int[] groupRanks = new int[8];
+    private int[] groupOrder = new int[8];
+    private int[] rankStarts = new int[9];
     private int entryCount;
     private Canvas[] groups = new Canvas[8];
     private int groupCount;
@@ -22,12 +25,27 @@ public sealed partial class UiSystem
     private int visited;
     private long stampCounter;
     private bool inLayout;
+    private bool drawListStale;
 
     /// <summary>The graphics to draw this frame, bottom first, valid until the next layout.</summary>
-    public ReadOnlySpan<UiDrawItem> DrawItems => new(drawItems, 0, drawCount);
+    public ReadOnlySpan<UiDrawItem> DrawItems
+    {
+        get
+        {
+            EnsureDrawList();
+            return new(drawItems, 0, drawCount);
+        }
+    }
 
     /// <summary>The draw list cut into runs per canvas, in drawing (sorting) order.</summary>
-    public ReadOnlySpan<UiCanvasBatch> Batches => new(batches, 0, batchCount);
+    public ReadOnlySpan<UiCanvasBatch> Batches
+    {
+        get
+        {
+            EnsureDrawList();
+            return new(batches, 0, batchCount);
+        }
+    }
 
     /// <summary>Number of UI transforms reached by the last layout pass.</summary>
     public int LaidOutCount => visited;
@@ -70,7 +88,9 @@ public sealed partial class UiSystem
             }
 
             SortEntries();
-            BuildDrawList();
+            LayOutVisibleTexts();
+            // The draw list is built when it is first read after the pass: a world that draws nothing never builds it.
+            drawListStale = true;
             SweepNodes();
         }
         finally
@@ -228,6 +248,15 @@ public sealed partial class UiSystem
             {
                 Visit(child, node, state);
             }
+        }
+    }
+
+    private void EnsureDrawList()
+    {
+        if (drawListStale)
+        {
+            drawListStale = false;
+            BuildDrawList();
         }
     }
 

@@ -68,6 +68,35 @@ public class DrawListTests
     }
 
     [Fact]
+    public void Canvases_that_draw_on_their_own_interleave_by_order_then_by_when_the_walk_reached_them()
+    {
+        using var world = UiKit.CreateWorld();
+        var main = UiKit.Canvas("Main", 0);
+        UiKit.Add<Image>(main, "A1", 0f, 0f, 10f, 10f);
+        var pop = UiKit.Canvas("Pop", 0, main.Transform);
+        pop.OverrideSorting = true;
+        UiKit.Add<Image>(pop, "P1", 0f, 0f, 10f, 10f);
+        UiKit.Add<Image>(main, "A2", 0f, 0f, 10f, 10f);
+        var back = UiKit.Canvas("Back", -1);
+        UiKit.Add<Image>(back, "K1", 0f, 0f, 10f, 10f);
+        var tip = UiKit.Canvas("Tip", 3, back.Transform);
+        tip.OverrideSorting = true;
+        UiKit.Add<Image>(tip, "T1", 0f, 0f, 10f, 10f);
+        UiKit.Add<Image>(back, "K2", 0f, 0f, 10f, 10f);
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(new[] { "K1", "K2", "A1", "A2", "P1", "T1" }, world.Ui.DrawItems.ToArray().Select(i => i.Graphic.Owner.Name));
+        Assert.Equal(new[] { -1, 0, 0, 3 }, world.Ui.Batches.ToArray().Select(b => b.SortingOrder));
+        Assert.Equal("T1", world.Ui.Raycast(world.Screen(5f, 5f))!.Owner.Name);
+
+        // Sorting orders read anew each pass: the tip sinks under everything, the pop-up stays over its parent.
+        tip.SortingOrder = -5;
+        world.Step(TestWorld.Frame);
+        Assert.Equal(new[] { "T1", "K1", "K2", "A1", "A2", "P1" }, world.Ui.DrawItems.ToArray().Select(i => i.Graphic.Owner.Name));
+        Assert.Equal("P1", world.Ui.Raycast(world.Screen(5f, 5f))!.Owner.Name);
+    }
+
+    [Fact]
     public void Shadows_are_offset_in_window_pixels()
     {
         using var world = UiKit.CreateWorld(windowWidth: 540f, windowHeight: 960f);
