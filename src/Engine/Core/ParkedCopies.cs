@@ -211,7 +211,7 @@ internal sealed class ParkedCopies
             {
                 Release(child, layout, layout.ChildOf(index, i));
             }
-            else if (child.PoolTemplate is not null)
+            else if (child.PoolTemplate is not null && !DestroyRequested(child))
             {
                 Park(child);
             }
@@ -252,6 +252,9 @@ internal sealed class ParkedCopies
             components.RemoveRange(kept, components.Count - kept);
         }
     }
+
+    // A pooled child whose own destruction was asked for this frame is destroyed as asked, not parked with its parent.
+    private static bool DestroyRequested(SceneObject obj) => obj.IsDestroying && !obj.ParkPending;
 
     private TemplateLayout LayoutOf(SceneObject template)
     {

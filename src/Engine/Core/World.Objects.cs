@@ -131,6 +131,13 @@ public sealed partial class World
             for (int i = 0; i < destroyBatch.Count; i++)
             {
                 var obj = destroyBatch[i];
+                if (!obj.IsDestroying)
+                {
+                    // Parked already, with a copy above it that was parked earlier in this batch (an effect that ends in
+                    // the frame its block goes): its request is carried out, and it waits for reuse or is in use again.
+                    continue;
+                }
+
                 if (obj.ParkPending)
                 {
                     Cloner.Parked.Park(obj);
