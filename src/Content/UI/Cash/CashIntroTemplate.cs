@@ -44,10 +44,7 @@ internal static class CashIntroTemplate
         float top = CardSize.Y * 0.5f;
         var title = ViewTemplates.Centered(root.Transform, "Title", new Vector2(CardSize.X - 120f, PromptCard.TitleBarHeight), new Vector2(0f, top - PromptCard.TitleBarHeight * 0.5f));
         var titleText = PromptCard.AddText(title, 72, ViewSprites.Purple, bold: true);
-        titleText.Wrap = false;
-        titleText.BestFit = true;
-        titleText.MinSize = 44;
-        titleText.MaxSize = 72;
+        PromptCard.FitOneLine(titleText, 44, 72);
 
         var middle = ViewTemplates.Centered(root.Transform, "Middle", new Vector2(CardSize.X - 2f * PromptCard.Margin, 760f), new Vector2(0f, 110f));
         AddStep(middle.Transform, "Step", 300f);
@@ -86,9 +83,6 @@ internal static class CashIntroTemplate
         label.RectTransform.OffsetMin = new Vector2(16f, 6f);
         label.RectTransform.OffsetMax = new Vector2(-16f, 0f);
         var text = PromptCard.AddText(label, 48, Color.White, bold: true);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 30;
-        text.MaxSize = 48;
+        PromptCard.FitOneLine(text, 30, 48);
     }
 }

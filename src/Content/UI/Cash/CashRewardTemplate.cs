@@ -45,10 +45,7 @@ internal static class CashRewardTemplate
 
         var amount = ViewTemplates.Centered(icon.Transform, "Text", new Vector2(CardSize.X - 80f, 110f), new Vector2(0f, -200f));
         var text = PromptCard.AddText(amount, 84, AmountColor, bold: true);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 48;
-        text.MaxSize = 84;
+        PromptCard.FitOneLine(text, 48, 84);
         return root;
     }
 

@@ -39,30 +39,12 @@ internal static class DailyTaskRowTemplate
         var description = ViewTemplates.Centered(row.Transform, "Description", new Vector2(400f, 64f), new Vector2(left + 352f, 30f));
         var text = PromptCard.AddText(description, 40, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 28;
-        text.MaxSize = 40;
+        PromptCard.FitOneLine(text, 28, 40);
 
-        var bar = ViewTemplates.Centered(row.Transform, "Progress", new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -32f));
-        var track = bar.AddComponent<Image>();
-        track.Sprite = DailyTaskSprites.Get(DailyTaskSprites.Track);
-        track.Type = ImageType.Sliced;
-        track.ReceivesPointer = false;
-        var fill = new SceneObject("Fill", bar.Transform, ui: true);
-        fill.RectTransform!.Stretch();
-        var fillImage = fill.AddComponent<Image>();
-        fillImage.Sprite = DailyTaskSprites.Get(DailyTaskSprites.Progress);
-        fillImage.Type = ImageType.Filled;
-        fillImage.FillMethod = FillMethod.Horizontal;
-        fillImage.FillOrigin = FillOrigins.Left;
-        fillImage.ReceivesPointer = false;
+        var bar = DailyTaskTemplate.ProgressBar(row.Transform, new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -32f));
         var count = ViewTemplates.Centered(bar.Transform, "Text", new Vector2(130f, 50f), new Vector2(BarLength * 0.5f + 75f, 0f));
         var countText = PromptCard.AddText(count, 34, ViewSprites.Slate, bold: true);
-        countText.Wrap = false;
-        countText.BestFit = true;
-        countText.MinSize = 24;
-        countText.MaxSize = 34;
+        PromptCard.FitOneLine(countText, 24, 34);
 
         float buttonX = right - 30f - ButtonSize.X * 0.5f;
         var button = ViewTemplates.Centered(row.Transform, "ConfirmedBtn", ButtonSize, new Vector2(buttonX, 22f));
@@ -76,10 +58,7 @@ internal static class DailyTaskRowTemplate
         label.RectTransform.OffsetMin = new Vector2(16f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-16f, 0f);
         var labelText = PromptCard.AddText(label, 44, Color.White, bold: true);
-        labelText.Wrap = false;
-        labelText.BestFit = true;
-        labelText.MinSize = 30;
-        labelText.MaxSize = 44;
+        PromptCard.FitOneLine(labelText, 30, 44);
 
         var clock = ViewTemplates.Centered(row.Transform, "TimeClock", new Vector2(ButtonSize.X, 36f), new Vector2(buttonX, -50f));
         var clockText = new SceneObject("Text", clock.Transform, ui: true);

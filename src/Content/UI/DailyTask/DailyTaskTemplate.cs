@@ -63,9 +63,10 @@ internal static class DailyTaskTemplate
         return root;
     }
 
-    private static void BuildProgress(Transform root)
+    /// <summary>A "Progress" track with its horizontal "Fill", as the milestones and every task row show them.</summary>
+    internal static SceneObject ProgressBar(Transform parent, Vector2 size, Vector2 offset)
     {
-        var bar = ViewTemplates.Centered(root, "Progress", new Vector2(BarLength, BarHeight), new Vector2(0f, CardDrop + BarRise));
+        var bar = ViewTemplates.Centered(parent, "Progress", size, offset);
         var track = bar.AddComponent<Image>();
         track.Sprite = DailyTaskSprites.Get(DailyTaskSprites.Track);
         track.Type = ImageType.Sliced;
@@ -79,6 +80,12 @@ internal static class DailyTaskTemplate
         fillImage.FillMethod = FillMethod.Horizontal;
         fillImage.FillOrigin = FillOrigins.Left;
         fillImage.ReceivesPointer = false;
+        return bar;
+    }
+
+    private static void BuildProgress(Transform root)
+    {
+        var bar = ProgressBar(root, new Vector2(BarLength, BarHeight), new Vector2(0f, CardDrop + BarRise));
 
         for (int k = 1; k <= DailyTaskView.PROGRESS_FULL; k++)
         {

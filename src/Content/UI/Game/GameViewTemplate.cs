@@ -145,10 +145,7 @@ public static class GameViewTemplate
         text.FontSize = size;
         text.Color = colour;
         text.Alignment = alignment;
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = size / 2;
-        text.MaxSize = size;
+        PromptCard.FitOneLine(text, size / 2, size);
         text.ReceivesPointer = false;
         var shadow = obj.AddComponent<Shadow>();
         shadow.EffectColor = TextShadow;

@@ -48,10 +48,7 @@ internal static class LoadingTemplate
         var title = Anchored(root.Transform, "Title", 0.65f, new Vector2(1000f, 180f));
         var titleText = PromptCard.AddText(title, 120, Color.White, bold: true);
         titleText.Value = Title;
-        titleText.Wrap = false;
-        titleText.BestFit = true;
-        titleText.MinSize = 72;
-        titleText.MaxSize = 120;
+        PromptCard.FitOneLine(titleText, 72, 120);
         AddShadow(title);
 
         var progress = Anchored(root.Transform, "Progress", 0.30f, new Vector2(LoadingSprites.BarWidth, LoadingSprites.BarHeight));

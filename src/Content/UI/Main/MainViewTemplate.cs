@@ -34,12 +34,6 @@ internal static class MainViewTemplate
 
     public const float ButtonRowHeight = 330f;
 
-    /// <summary>
-    /// How far the touch area reaches beyond the reference area, so that a wide window is covered too, and the bands
-    /// above and below it in a window narrower than the reference shape.
-    /// </summary>
-    public const float WideReach = 2000f;
-
     private const float ButtonSize = MainSprites.RoundButtonSize;
 
     private static readonly Color TextShadow = new(0f, 0f, 0f, 0.5f);
@@ -59,9 +53,7 @@ internal static class MainViewTemplate
 
         // The touch area comes first, so that every control drawn after it takes its own taps.
         var overlay = new SceneObject("Overlay", root.Transform, ui: true);
-        overlay.RectTransform!.Stretch();
-        overlay.RectTransform.OffsetMin = new Vector2(-WideReach, -WideReach);
-        overlay.RectTransform.OffsetMax = new Vector2(WideReach, WideReach);
+        ViewTemplates.BleedToWindow(overlay.RectTransform!);
         overlay.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         overlay.AddComponent<EventTrigger>();
 
@@ -74,10 +66,7 @@ internal static class MainViewTemplate
         tapRect.AnchorMin = tapRect.AnchorMax = new Vector2(0.5f, 1f - TapTextDepth);
         tapRect.SizeDelta = new Vector2(900f, 120f);
         var tapText = ShadowedText(tap, 72, Color.White);
-        tapText.Wrap = false;
-        tapText.BestFit = true;
-        tapText.MinSize = 48;
-        tapText.MaxSize = 72;
+        PromptCard.FitOneLine(tapText, 48, 72);
         tap.AddComponent<TapTextPulse>();
 
         var list = new SceneObject("BtnList", root.Transform, ui: true);
@@ -161,10 +150,7 @@ internal static class MainViewTemplate
         label.RectTransform.OffsetMin = new Vector2(4f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-4f, 0f);
         var text = ShadowedText(label, 50, Color.White);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 24;
-        text.MaxSize = 50;
+        PromptCard.FitOneLine(text, 24, 50);
         text.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
 
         // The badges sit above the slot, clear of the biggest slot's top.
@@ -202,10 +188,7 @@ internal static class MainViewTemplate
 
         var label = Child(button.Transform, "Text", new Vector2(ButtonPitch - 10f, 48f), new Vector2(0f, -ButtonSize * 0.5f - 34f));
         var text = ShadowedText(label, 32, Color.White);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 22;
-        text.MaxSize = 32;
+        PromptCard.FitOneLine(text, 22, 32);
     }
 
     private static void AddTermsLink(Transform root)

@@ -24,10 +24,7 @@ internal static class OldParts
     {
         var obj = ViewTemplates.Centered(parent, name, size, offset);
         var text = PromptCard.AddText(obj, fontSize, colour, bold);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = Math.Min(fontSize, 32);
-        text.MaxSize = fontSize;
+        PromptCard.FitOneLine(text, Math.Min(fontSize, 32), fontSize);
         text.Value = value;
         return text;
     }
@@ -55,10 +52,7 @@ internal static class OldParts
         text.RectTransform.OffsetMin = new Vector2(24f, 8f);
         text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
         var labelText = PromptCard.AddText(text, 60, Color.White, bold: true);
-        labelText.Wrap = false;
-        labelText.BestFit = true;
-        labelText.MinSize = 36;
-        labelText.MaxSize = 60;
+        PromptCard.FitOneLine(labelText, 36, 60);
         labelText.Value = label;
         return pill;
     }

@@ -71,10 +71,7 @@ internal static class PromptCard
         titleRect.OffsetMin = new Vector2(side, -TitleBarHeight);
         titleRect.OffsetMax = new Vector2(-side, 0f);
         var text = AddText(title, 72, ViewSprites.Purple, bold: true);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 44;
-        text.MaxSize = 72;
+        FitOneLine(text, 44, 72);
         return text;
     }
 
@@ -114,10 +111,7 @@ internal static class PromptCard
         label.RectTransform.OffsetMin = new Vector2(20f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-20f, 0f);
         var text = AddText(label, 60, Color.White, bold: true);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 40;
-        text.MaxSize = 60;
+        FitOneLine(text, 40, 60);
         return uiButton;
     }
 
@@ -145,6 +139,15 @@ internal static class PromptCard
         }
 
         return text;
+    }
+
+    /// <summary>Keeps a text on one line, shrinking it from <paramref name="maxSize"/> down to <paramref name="minSize"/> to fit its box.</summary>
+    public static void FitOneLine(Text text, int minSize, int maxSize)
+    {
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinSize = minSize;
+        text.MaxSize = maxSize;
     }
 
     private static SceneObject TopBand(Transform parent, string name, float height)

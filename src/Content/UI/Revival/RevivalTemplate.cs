@@ -144,9 +144,6 @@ public static class RevivalTemplate
 
     private static void Fit(Text text, int minSize)
     {
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = minSize;
-        text.MaxSize = text.FontSize;
+        PromptCard.FitOneLine(text, minSize, text.FontSize);
     }
 }

@@ -70,10 +70,7 @@ internal static class SettingTemplate
         var label = ViewTemplates.Centered(panel, name + "Label", new Vector2(labelRight - labelLeft, RowHeight), new Vector2((labelLeft + labelRight) * 0.5f, y));
         var text = PromptCard.AddText(label, 54, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 36;
-        text.MaxSize = 54;
+        PromptCard.FitOneLine(text, 36, 54);
 
         var switchCentre = new Vector2(right - SwitchSize.X * 0.5f, y);
         AddPill(panel, name + "On", SwitchSize, switchCentre, SettingSprites.OnGreen, Color.White);
@@ -101,9 +98,6 @@ internal static class SettingTemplate
         text.RectTransform.OffsetMin = new Vector2(24f, 8f);
         text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
         var value = PromptCard.AddText(text, 52, label, bold: true);
-        value.Wrap = false;
-        value.BestFit = true;
-        value.MinSize = 36;
-        value.MaxSize = 52;
+        PromptCard.FitOneLine(value, 36, 52);
     }
 }

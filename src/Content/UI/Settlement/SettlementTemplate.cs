@@ -32,7 +32,6 @@ public static class SettlementTemplate
 
     // How far the screen's tap and dimming reach beyond the reference area, so a wide window is covered too, and the
     // bands above and below it in a window narrower than the reference shape.
-    private const float WideReach = 2000f;
 
     /// <summary>The ribbon's tails and their folds, darker than the band.</summary>
     public static readonly Color TailColor = Color.FromRgba32(0x8A1CC0FF);
@@ -77,9 +76,7 @@ public static class SettlementTemplate
         canvas.SortingOrder = ViewTemplates.BaseSortingOrder + ((int)EViewType.Transition + 1) * ViewTemplates.LayerStep;
 
         var mask = new SceneObject("Mask", root.Transform, ui: true);
-        mask.RectTransform!.Stretch();
-        mask.RectTransform.OffsetMin = new Vector2(-WideReach, -WideReach);
-        mask.RectTransform.OffsetMax = new Vector2(WideReach, WideReach);
+        ViewTemplates.BleedToWindow(mask.RectTransform!);
         mask.AddComponent<Image>().Color = ScreenDim;
         mask.AddComponent<UIButton>();
 
@@ -92,9 +89,7 @@ public static class SettlementTemplate
 
         // The pop-up's tap draws nothing: it only stands in front of the screen's own tap while the pop-up shows.
         var popUpTap = new SceneObject("Mask", middle.Transform, ui: true);
-        popUpTap.RectTransform!.Stretch();
-        popUpTap.RectTransform.OffsetMin = new Vector2(-WideReach, -WideReach);
-        popUpTap.RectTransform.OffsetMax = new Vector2(WideReach, WideReach);
+        ViewTemplates.BleedToWindow(popUpTap.RectTransform!);
         popUpTap.AddComponent<UIBlank>();
         popUpTap.AddComponent<UIButton>();
 
@@ -242,10 +237,7 @@ public static class SettlementTemplate
         // The amount's box leaves room on the card for the sign before it, however long the amount.
         var amountObject = ViewTemplates.Centered(card.Transform, "Text", new Vector2(CardSize.X - 160f, 140f), new Vector2(0f, -175f));
         var amount = PromptCard.AddText(amountObject, 104, SettlementSprites.Green, bold: true);
-        amount.Wrap = false;
-        amount.BestFit = true;
-        amount.MinSize = 48;
-        amount.MaxSize = 104;
+        PromptCard.FitOneLine(amount, 48, 104);
 
         var plus = ViewTemplates.Centered(card.Transform, "Plus", new Vector2(80f, 140f), new Vector2(-200f, -175f));
         var sign = PromptCard.AddText(plus, 104, SettlementSprites.Green, bold: true);

@@ -100,10 +100,7 @@ public static class BalanceBar
         text.FontSize = AmountFontSize;
         text.Color = Color.White;
         text.Alignment = TextAlignment.MiddleCenter;
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 28;
-        text.MaxSize = AmountFontSize;
+        PromptCard.FitOneLine(text, 28, AmountFontSize);
         text.ReceivesPointer = false;
         var shadow = label.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0f, 0f, 0f, 0.45f);

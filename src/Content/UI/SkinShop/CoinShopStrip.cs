@@ -25,9 +25,6 @@ public static class CoinShopStrip
     /// <summary>The veil over a locked card.</summary>
     public static readonly Color LockColor = new(0.12f, 0.1f, 0.2f, 0.55f);
 
-    // How far the strip's backdrop reaches beyond the reference area's sides, so a wide window is covered too.
-    private const float WideReach = 2000f;
-
     internal static void Register(ResourceRegistry resources) => resources.RegisterTemplate(ItemPath, BuildItem);
 
     /// <summary>Adds the strip and its manager to the skin shop's tree.</summary>
@@ -38,8 +35,8 @@ public static class CoinShopStrip
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(1f, 0f);
         rect.Pivot = new Vector2(0.5f, 0f);
-        rect.OffsetMin = new Vector2(-WideReach, 0f);
-        rect.OffsetMax = new Vector2(WideReach, Height);
+        rect.OffsetMin = new Vector2(-ViewTemplates.WindowBleed, 0f);
+        rect.OffsetMax = new Vector2(ViewTemplates.WindowBleed, Height);
         strip.AddComponent<Image>().Color = Color.White;
 
         var content = new SceneObject("Content", strip.Transform, ui: true);

@@ -24,9 +24,6 @@ public static class SkinShopTemplates
 
     public static readonly Color TopColor = ViewSprites.Purple;
 
-    // How far the screen's backdrop reaches beyond the reference area's sides, so a wide window is covered too.
-    private const float WideReach = 2000f;
-
     internal static void Register(ResourceRegistry resources)
     {
         SkinShopSprites.Register(resources);
@@ -96,16 +93,13 @@ public static class SkinShopTemplates
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.SizeDelta = new Vector2(0f, TopHeight);
-        rect.OffsetMin = new Vector2(-WideReach, -TopHeight);
-        rect.OffsetMax = new Vector2(WideReach, 0f);
+        rect.OffsetMin = new Vector2(-ViewTemplates.WindowBleed, -TopHeight);
+        rect.OffsetMax = new Vector2(ViewTemplates.WindowBleed, 0f);
         top.AddComponent<Image>().Color = TopColor;
 
         var title = ViewTemplates.Centered(top.Transform, "Title", new Vector2(700f, TopHeight));
         var text = PromptCard.AddText(title, 72, Color.White, bold: true);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 44;
-        text.MaxSize = 72;
+        PromptCard.FitOneLine(text, 44, 72);
 
         var back = new SceneObject("Back", top.Transform, ui: true);
         var backRect = back.RectTransform!;

@@ -70,10 +70,7 @@ internal static class LotteryTestTemplate
         label.RectTransform.OffsetMin = new Vector2(30f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-30f, 0f);
         var text = PromptCard.AddText(label, fontSize, Color.White, bold: true);
-        text.Wrap = false;
-        text.BestFit = true;
-        text.MinSize = 28;
-        text.MaxSize = fontSize;
+        PromptCard.FitOneLine(text, 28, fontSize);
         return button;
     }
 }
