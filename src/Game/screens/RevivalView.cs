@@ -217,8 +217,7 @@ public class RevivalView : BaseView
     {
         if (m_cashText is not null)
         {
-            var currency = CurrencyModel.Instance;
-            m_cashText.Value = string.Format(CultureInfo.CurrentCulture, "{0}{1:F2}", currency.Currency, currency.Cash);
+            m_cashText.Value = CurrencyModel.Instance.FormatBalance();
         }
     }
 

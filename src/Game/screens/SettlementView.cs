@@ -8,7 +8,8 @@ namespace Quarnslide.Game.Modules.NewView;
 /// <summary>
 /// The screen after a won level: the level's title, the reward pop-up of a paid cash or points level, and a full-screen
 /// tap that loads the next level, may offer the rating, and asks the host for an interstitial, followed on qualifying
-/// levels by the host's slot scene.
+/// levels by the host's slot scene. The pop-up shows what the host paid for the level's draw: "…" while its attempts
+/// are out, the amount once paid, and no amount when every attempt came back empty.
 /// </summary>
 public class SettlementView : BaseView
 {
@@ -36,13 +37,28 @@ public class SettlementView : BaseView
 
     public Text? rewardText;
 
+    /// <summary>The pop-up's text while the level's draw waits for the host.</summary>
+    public const string PendingText = "…";
+
+    /// <summary>The message shown in place of an amount when the level's draw paid nothing.</summary>
+    public const string NoRewardMessage = "NO_REWARD";
+
+    public SceneObject? rewardSign;
+
     private int m_levelNumber;
 
     private bool m_hasCash;
 
+    private bool m_cashReward;
+
+    private LevelDrawState m_shownDraw;
+
     public override string Path => "UI/SettlementView";
 
     public override EViewType ViewType => EViewType.Transition;
+
+    /// <summary>Updated each frame so that the pop-up follows the draw's answer.</summary>
+    public override bool NeedUpdate => true;
 
     /// <summary>The finished level's number, as given to <see cref="Open(int, bool)"/>.</summary>
     public int LevelNumber => m_levelNumber;
@@ -102,6 +118,7 @@ public class SettlementView : BaseView
         reward = Find("Reward");
         rewardIcon = Find<Image>(reward, "icon_money");
         rewardText = Find<Text>(reward, "Text");
+        rewardSign = Find(reward, "Plus");
         effectFg = Find("Confetti - Heart PS");
     }
 
@@ -142,12 +159,16 @@ public class SettlementView : BaseView
             rewardIcon.SetNativeSize();
         }
 
-        if (rewardText is not null)
+        m_cashReward = cash;
+        ShowDraw(LotteryControl.Instance.LevelDraw);
+    }
+
+    public override void Update()
+    {
+        LevelDrawState draw = LotteryControl.Instance.LevelDraw;
+        if (draw != m_shownDraw && RewardShown)
         {
-            rewardText.Value = cash
-                ? CurrencyModel.Instance.FormatReward(cfg.GetRealCash())
-                : cfg.Reward.ToString(CultureInfo.InvariantCulture);
-            rewardText.Color = cash ? CashColor : PointColor;
+            ShowDraw(draw);
         }
     }
 
@@ -209,6 +230,30 @@ public class SettlementView : BaseView
         {
             LudexToPlatform.OpenSlotScene(SlotScene);
         }
+    }
+
+    // The amount is the one the host's answer paid, never the record's configured value: a draw can pay a different
+    // amount, or nothing at all.
+    private void ShowDraw(LevelDrawState draw)
+    {
+        m_shownDraw = draw;
+        bool paid = draw == LevelDrawState.Paid;
+        rewardSign?.SetActive(paid);
+        rewardIcon?.Owner.SetActive(draw != LevelDrawState.Failed && draw != LevelDrawState.None);
+        if (rewardText is null)
+        {
+            return;
+        }
+
+        float amount = LotteryControl.Instance.LevelDrawPaid;
+        rewardText.Value = draw switch
+        {
+            LevelDrawState.Paid when m_cashReward => CurrencyModel.Instance.FormatReward(amount),
+            LevelDrawState.Paid => ((long)Math.Round((double)amount)).ToString(CultureInfo.InvariantCulture),
+            LevelDrawState.Pending => PendingText,
+            _ => I18NConfigMgr.Instance.GetMessage(NoRewardMessage),
+        };
+        rewardText.Color = m_cashReward ? CashColor : PointColor;
     }
 
     private void SetRewardVisible(bool visible)
