@@ -25,6 +25,9 @@ public class SettlementView : BaseView
     /// <summary>Colour of a points amount (#3BA7FF).</summary>
     public static readonly Color PointColor = Color.FromRgba32(0x3BA7FFFF);
 
+    /// <summary>Colour of the line that stands in for an amount when nothing was paid (#8A8F98).</summary>
+    public static readonly Color NoRewardColor = Color.FromRgba32(0x8A8F98FF);
+
     public Text? titleText;
 
     public UIButton? middleMask;
@@ -239,7 +242,6 @@ public class SettlementView : BaseView
         m_shownDraw = draw;
         bool paid = draw == LevelDrawState.Paid;
         rewardSign?.SetActive(paid);
-        rewardIcon?.Owner.SetActive(draw != LevelDrawState.Failed && draw != LevelDrawState.None);
         if (rewardText is null)
         {
             return;
@@ -253,7 +255,7 @@ public class SettlementView : BaseView
             LevelDrawState.Pending => PendingText,
             _ => I18NConfigMgr.Instance.GetMessage(NoRewardMessage),
         };
-        rewardText.Color = m_cashReward ? CashColor : PointColor;
+        rewardText.Color = paid || draw == LevelDrawState.Pending ? (m_cashReward ? CashColor : PointColor) : NoRewardColor;
     }
 
     private void SetRewardVisible(bool visible)

@@ -94,7 +94,7 @@ public sealed class SettlementViewTests : IDisposable
         Assert.Equal("No reward this time", view.rewardText!.Value);
         Assert.Equal(I18NConfigMgr.Instance.GetMessage(SettlementView.NoRewardMessage), view.rewardText.Value);
         Assert.False(view.rewardSign!.ActiveSelf);
-        Assert.False(view.rewardIcon!.Owner.ActiveSelf);
+        Assert.Equal(SettlementView.NoRewardColor, view.rewardText.Color);
         Assert.DoesNotContain("2.50", view.rewardText.Value, StringComparison.Ordinal);
     }
 
