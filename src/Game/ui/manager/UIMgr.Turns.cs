@@ -1,4 +1,5 @@
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 
 namespace Quarnslide.Game;
 
@@ -60,7 +61,8 @@ public sealed partial class UIMgr
 
         turnShown = null;
         var next = turns[0];
-        if (next.AskedInFrame >= Time.FrameCount || HostScreenInFront() || WaitingForHostAnswer())
+        // A press in progress is never pulled away from what it pressed: the screen waits for the finger to lift.
+        if (next.AskedInFrame >= Time.FrameCount || Input.PointerHeld || HostScreenInFront() || WaitingForHostAnswer())
         {
             return;
         }
