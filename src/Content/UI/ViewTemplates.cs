@@ -81,7 +81,7 @@ public static class ViewTemplates
         manager.OtherCanvas = layers[4];
         manager.ToastCanvas = layers[5];
         manager.mat_Default = new Material("UI/Default", "UIDefault");
-        manager.mat_Grey = new Material("UI/Grey", "UIGrey");
+        manager.mat_Grey = UiMaterials.CreateGrey("UIGrey");
         manager.mat_Shadow = new Material("UI/Shadow", "UIShadow");
         return root;
     }
