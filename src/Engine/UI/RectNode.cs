@@ -18,6 +18,9 @@ internal sealed class RectNode
     /// <summary>The layout pass that last reached this node.</summary>
     public int SeenPass;
 
+    /// <summary>For a root canvas: the canvas size it was computed for.</summary>
+    public Vector2 RootSize;
+
     /// <summary>The rectangle in local space (origin at the pivot).</summary>
     public Rect Local;
 
@@ -48,7 +51,7 @@ internal sealed class RectNode
     /// <summary>The owner's <see cref="Core.SceneObject.ComponentsVersion"/> when <see cref="UiComponents"/> was filled; -1 before.</summary>
     public int ComponentsVersion = -1;
 
-    /// <summary>The owner's components the layout looks at (graphics, shadows, canvases, groups, masks, lists), in order.</summary>
+    /// <summary>The owner's components the layout looks at (graphics, shadows, canvases, groups, masks, lists, fits), in order.</summary>
     public Component[] UiComponents = Array.Empty<Component>();
 
     /// <summary>How many of <see cref="UiComponents"/> are in use.</summary>

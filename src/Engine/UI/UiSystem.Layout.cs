@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Engine.UI;
@@ -24,6 +25,7 @@ public sealed partial class UiSystem
     private long stampCounter;
     private bool inLayout;
     private bool drawListStale;
+    private Vector2 walkCanvasSize;
 
     /// <summary>The graphics to draw this frame, bottom first, valid until the next layout.</summary>
     public ReadOnlySpan<UiDrawItem> DrawItems
@@ -131,6 +133,7 @@ public sealed partial class UiSystem
     private void Walk()
     {
         pass++;
+        walkCanvasSize = CanvasSize;
         visited = 0;
         entryCount = 0;
         groupCount = 0;
@@ -162,6 +165,7 @@ public sealed partial class UiSystem
         CanvasGroup? group = null;
         RectMask? mask = null;
         VerticalLayout? list = null;
+        ShrinkToFit? fit = null;
         var node = GetNode(rect);
         if (node.ComponentsVersion != owner.ComponentsVersion)
         {
@@ -191,6 +195,9 @@ public sealed partial class UiSystem
                 case VerticalLayout v when !v.IsGone && v.Enabled:
                     list = v;
                     break;
+                case ShrinkToFit f when !f.IsGone && f.Enabled:
+                    fit = f;
+                    break;
             }
         }
 
@@ -209,14 +216,15 @@ public sealed partial class UiSystem
 
         if (parent is null)
         {
-            if (node.Version != rect.Version || node.ParentStamp != 0)
+            if (node.Version != rect.Version || node.ParentStamp != 0 || node.RootSize != walkCanvasSize)
             {
-                ComputeRoot(node, rect);
+                ComputeRoot(node, rect, walkCanvasSize);
             }
         }
         else
         {
             list?.FitOwnHeight(rect, parent.Local);
+            fit?.Apply(rect, parent.Local);
             if (node.Version != rect.Version || node.ParentStamp != parent.Stamp)
             {
                 Compute(node, rect, parent);
@@ -272,7 +280,7 @@ public sealed partial class UiSystem
         int count = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout)
+            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout or ShrinkToFit)
             {
                 count++;
             }
@@ -286,7 +294,7 @@ public sealed partial class UiSystem
         int at = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout)
+            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout or ShrinkToFit)
             {
                 node.UiComponents[at++] = components[i];
             }
