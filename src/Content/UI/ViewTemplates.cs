@@ -111,6 +111,20 @@ public static class ViewTemplates
         return blank;
     }
 
+    /// <summary>Room kept free around a dialog that shrinks to fit a short window.</summary>
+    public const float FitMargin = 16f;
+
+    /// <summary>
+    /// Lets a dialog's content (or a whole card-like view) shrink, about its centre, when a short window cannot show
+    /// <paramref name="contentSize"/> units: it keeps its full size wherever it fits.
+    /// </summary>
+    internal static void ShrinkToFit(SceneObject obj, Vector2 contentSize)
+    {
+        var fit = obj.AddComponent<ShrinkToFit>();
+        fit.ContentSize = contentSize;
+        fit.Margin = FitMargin;
+    }
+
     /// <summary>A full-screen root for a view template.</summary>
     internal static SceneObject ViewRoot(string name)
     {

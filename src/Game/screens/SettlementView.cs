@@ -175,7 +175,7 @@ public partial class SettlementView : BaseView
         PlayerPrefsMgr prefs = PlayerPrefsMgr.Instance;
         if (mode == CashMode.Cash && prefs.CashLevel > 1 && !prefs.HasRate)
         {
-            UIMgr.GetView<RateDialog>().Open();
+            UIMgr.OpenInTurn(UIMgr.GetView<RateDialog>(), UIMgr.HomeIsShown);
         }
 
         if (!TryOpenLottery())
