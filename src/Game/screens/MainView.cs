@@ -283,7 +283,7 @@ public class MainView : FullView
 
     private void OnTermsClick(string target)
     {
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "href: {0}", target));
+        Log.Trace(LogLevel.Error, string.Format(CultureInfo.InvariantCulture, "href: {0}", target));
         Utils.OpenTermsAndService();
         Upload("termsofuse");
     }
