@@ -39,6 +39,12 @@ public class MainView : FullView
 
     private Image? fill;
 
+    private UIButton? testLevelsButton;
+
+    private UIButton? testLotteryButton;
+
+    private bool testButtonsShown;
+
     public override string Path => "UI/MainView";
 
     public override bool IsHome => true;
@@ -84,9 +90,21 @@ public class MainView : FullView
             terms.Value = I18NConfigMgr.Instance.GetMessage("USER_TERMS");
         }
 
+        testLevelsButton = BindTestButton("TestBtn", OnTestLevelsClick);
+        testLotteryButton = BindTestButton("TestLotteryBtn", OnTestLotteryClick);
+        ShowTestButtons(!PlatformToLudex.Instance.IsOfficialServer);
+    }
+
+    public override bool NeedUpdate => true;
+
+    // The host can switch between the official and the test server at any time (F11); the test buttons follow it.
+    public override void Update()
+    {
         bool testing = !PlatformToLudex.Instance.IsOfficialServer;
-        BindTestButton("TestBtn", OnTestLevelsClick, testing);
-        BindTestButton("TestLotteryBtn", OnTestLotteryClick, testing);
+        if (testing != testButtonsShown)
+        {
+            ShowTestButtons(testing);
+        }
     }
 
     public override void OnShow()
@@ -300,16 +318,18 @@ public class MainView : FullView
         SetMessage(path + "/Text", key);
     }
 
-    private void BindTestButton(string path, Action<UIButton> onClick, bool active)
+    private UIButton? BindTestButton(string path, Action<UIButton> onClick)
     {
         var button = Find<UIButton>(path);
-        if (button is null)
-        {
-            return;
-        }
+        button?.OnClick(onClick);
+        return button;
+    }
 
-        button.OnClick(onClick);
-        button.Owner.SetActive(active);
+    private void ShowTestButtons(bool shown)
+    {
+        testButtonsShown = shown;
+        testLevelsButton?.Owner.SetActive(shown);
+        testLotteryButton?.Owner.SetActive(shown);
     }
 
     private void SetMessage(string path, string key)
