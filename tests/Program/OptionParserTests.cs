@@ -140,6 +140,25 @@ public class OptionParserTests
         Assert.Contains("at most 1000", LineStartingWith(File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")), "| `--time-scale X` |"));
     }
 
+    [Fact]
+    public void The_readme_option_table_and_help_name_the_same_options_and_the_parser_knows_each()
+    {
+        string help = HelpText.Build();
+        var helpNames = help.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal))
+            .Select(l => l.Trim().Split(' ')[0]).ToHashSet();
+        var readmeNames = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")).Split('\n')
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
+            .SelectMany(l => System.Text.RegularExpressions.Regex.Matches(l.Split('|')[1], "--[a-z-]+").Select(m => m.Value))
+            .ToHashSet();
+        readmeNames.Add("--help");
+
+        Assert.Equal(helpNames.Order(StringComparer.Ordinal), readmeNames.Order(StringComparer.Ordinal));
+        foreach (string name in helpNames.Where(n => n != "--help"))
+        {
+            Assert.DoesNotContain("unknown option", OptionParser.Parse([name, "1"]).Error ?? "", StringComparison.Ordinal);
+        }
+    }
+
     private static string LineStartingWith(string text, string start) =>
         text.Split('\n').Single(line => line.StartsWith(start, StringComparison.Ordinal));
 
