@@ -42,7 +42,9 @@ public static class Program
 
             if (folderLock.Problem is { } problem)
             {
-                Console.Error.WriteLine($"quarnslide: could not lock the data folder {dataDirectory} ({problem}); running without the guard against a second instance");
+                // Without the lock nothing keeps a second instance off the folder, and two writers would lose progress.
+                Console.Error.WriteLine($"quarnslide: could not lock the data folder {dataDirectory} ({problem}); not starting, since nothing would keep a second instance off it: remove or fix {folderLock.Path}, or use --data-dir");
+                return ExitCodes.DataFolderInUse;
             }
 
             if (options.Check && !options.Autoplay)

@@ -25,6 +25,7 @@ public class OptionParserTests
         {
             "--frames", "120", "--seconds=2.5", "--autoplay", "--levels", "3", "--seed", "-7", "--data-dir", "/tmp/q",
             "--host-config", "h.json", "--host-log", "calls.jsonl", "--screenshot", "out.png", "--time-scale", "4",
+            "--window=1280x720",
         });
 
         var options = Assert.IsType<ProgramOptions>(result.Options);
@@ -38,6 +39,7 @@ public class OptionParserTests
         Assert.Equal("calls.jsonl", options.HostLog);
         Assert.Equal("out.png", options.Screenshot);
         Assert.Equal(4f, options.TimeScale);
+        Assert.Equal((1280, 720), options.WindowSize);
     }
 
     [Theory]
@@ -79,6 +81,13 @@ public class OptionParserTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png, got 'shot.jpg'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless")]
+    [InlineData("--window 1280", "--window needs a size as WIDTHxHEIGHT in pixels, got '1280'")]
+    [InlineData("--window x720", "--window needs a size as WIDTHxHEIGHT in pixels, got 'x720'")]
+    [InlineData("--window -1280x720", "--window needs a size as WIDTHxHEIGHT in pixels, got '-1280x720'")]
+    [InlineData("--window 1280x720x3", "--window needs a size as WIDTHxHEIGHT in pixels, got '1280x720x3'")]
+    [InlineData("--window 100x100", "--window needs a size from 360x480 to 16384x16384, got '100x100'")]
+    [InlineData("--window 99999999999x720", "--window needs a size as WIDTHxHEIGHT in pixels, got '99999999999x720'")]
+    [InlineData("--headless --window 800x600", "--window sizes the window; it cannot be combined with --headless")]
     [InlineData("--Frames 3", "unknown option '--Frames' (see --help)")]
     [InlineData("--levels 3", "--levels counts the bot's won levels; it needs --autoplay")]
     [InlineData("--demo --headless", "--demo shows the window's demonstration scene; it cannot be combined with --headless")]
@@ -101,6 +110,8 @@ public class OptionParserTests
     [Theory]
     [InlineData("--frames 2147483647 --levels 2147483647 --seed -2147483648 --seconds 1000000000 --time-scale 1000 --autoplay")]
     [InlineData("--time-scale 0.001 --seed 2147483647")]
+    [InlineData("--window 360x480")]
+    [InlineData("--window 16384X16384")]
     public void The_ends_of_each_range_are_accepted(string line)
     {
         var result = OptionParser.Parse(line.Split(' '));
@@ -115,7 +126,7 @@ public class OptionParserTests
         string help = HelpText.Build();
 
         foreach (string name in new[] { "--headless", "--frames", "--seconds", "--autoplay", "--levels", "--seed", "--data-dir",
-                     "--host-config", "--host-log", "--screenshot", "--time-scale", "--verbose", "--help" })
+                     "--host-config", "--host-log", "--screenshot", "--time-scale", "--verbose", "--window", "--help" })
         {
             Assert.Contains(name, help);
         }

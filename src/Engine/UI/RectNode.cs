@@ -17,6 +17,9 @@ internal sealed class RectNode
     /// <summary>The layout pass that last reached this node.</summary>
     public int SeenPass;
 
+    /// <summary>For a root canvas: the canvas size it was computed for.</summary>
+    public Vector2 RootSize;
+
     /// <summary>The rectangle in local space (origin at the pivot).</summary>
     public Rect Local;
 

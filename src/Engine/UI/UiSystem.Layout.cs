@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Engine.UI;
@@ -26,6 +27,7 @@ public sealed partial class UiSystem
     private long stampCounter;
     private bool inLayout;
     private bool drawListStale;
+    private Vector2 walkCanvasSize;
 
     /// <summary>The graphics to draw this frame, bottom first, valid until the next layout.</summary>
     public ReadOnlySpan<UiDrawItem> DrawItems
@@ -134,6 +136,7 @@ public sealed partial class UiSystem
     private void Walk()
     {
         pass++;
+        walkCanvasSize = CanvasSize;
         visited = 0;
         entryCount = 0;
         groupCount = 0;
@@ -165,6 +168,7 @@ public sealed partial class UiSystem
         CanvasGroup? group = null;
         RectMask? mask = null;
         VerticalLayout? list = null;
+        ShrinkToFit? fit = null;
         var components = owner.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
@@ -188,6 +192,9 @@ public sealed partial class UiSystem
                 case VerticalLayout v when !v.IsGone && v.Enabled:
                     list = v;
                     break;
+                case ShrinkToFit f when !f.IsGone && f.Enabled:
+                    fit = f;
+                    break;
             }
         }
 
@@ -207,14 +214,15 @@ public sealed partial class UiSystem
         var node = GetNode(rect);
         if (parent is null)
         {
-            if (node.Version != rect.Version || node.ParentStamp != 0)
+            if (node.Version != rect.Version || node.ParentStamp != 0 || node.RootSize != walkCanvasSize)
             {
-                ComputeRoot(node, rect);
+                ComputeRoot(node, rect, walkCanvasSize);
             }
         }
         else
         {
             list?.FitOwnHeight(rect, parent.Local);
+            fit?.Apply(rect, parent.Local);
             if (node.Version != rect.Version || node.ParentStamp != parent.Stamp)
             {
                 Compute(node, rect, parent);

@@ -31,6 +31,9 @@ public class RevivalView : BaseView
 
     public const float ThanksGrowSeconds = 1f;
 
+    // Frame steps add up to a whole second a hair short or long: the clock turns within this much of the second.
+    private const float SecondsSlack = 1e-3f;
+
     // "0s" to "10s", made once: the clock changes its text up to ten times a showing, never per frame.
     private static readonly string[] ClockTexts = BuildClockTexts();
 
@@ -191,13 +194,19 @@ public class RevivalView : BaseView
             return;
         }
 
-        int seconds = Math.Clamp((int)MathF.Ceiling(m_time.FillAmount * CountdownSeconds), 0, ClockTexts.Length - 1);
+        int seconds = Math.Clamp((int)MathF.Ceiling(SecondsLeft() - SecondsSlack), 0, ClockTexts.Length - 1);
         if (seconds != shownSeconds)
         {
             shownSeconds = seconds;
             clockText.Value = ClockTexts[seconds];
         }
     }
+
+    // The ring eases out, but the clock counts the countdown's own seconds, one a second, so that it reads like a clock.
+    // Before the first step and after the end the tween is gone: the ring's fill tells which of the two it is.
+    private float SecondsLeft() => tweener.IsActive
+        ? tweener.Duration - tweener.Elapsed
+        : m_time is { FillAmount: > 0f } ? CountdownSeconds : 0f;
 
     private IEnumerator ShowThanksLater()
     {

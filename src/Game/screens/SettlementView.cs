@@ -176,7 +176,7 @@ public class SettlementView : BaseView
         PlayerPrefsMgr prefs = PlayerPrefsMgr.Instance;
         if (mode == CashMode.Cash && prefs.CashLevel > 1 && !prefs.HasRate)
         {
-            UIMgr.GetView<RateDialog>().Open();
+            UIMgr.OpenInTurn(UIMgr.GetView<RateDialog>(), UIMgr.HomeIsShown);
         }
 
         if (!TryOpenLottery())

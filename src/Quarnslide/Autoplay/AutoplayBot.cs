@@ -41,12 +41,12 @@ public sealed class AutoplayBot : IWorldSystem
     private readonly ScreenControl videoButton = new(RevivalVideoButton);
     private readonly ScreenControl thanksButton = new(RevivalThanksButton);
     private readonly ScreenControl settlementTap = new(SettlementTap);
-    private readonly ScreenControl netRetry = new("Panel/submit");
-    private readonly ScreenControl netExit = new("Panel/exit");
-    private readonly ScreenControl rateExit = new("Panel/exit");
-    private readonly ScreenControl rateThanks = new("Blank");
-    private readonly ScreenControl cashIntroConfirm = new("ConfirmBtn");
-    private readonly ScreenControl cashRewardClose = new("Panel/Mask");
+    private readonly ScreenControl netRetry = new(NetTipDialog.Layout.Submit.Path);
+    private readonly ScreenControl netExit = new(NetTipDialog.Layout.Exit.Path);
+    private readonly ScreenControl rateExit = new(RateDialog.Layout.Exit.Path);
+    private readonly ScreenControl rateThanks = new(RateFeedbackDialog.Layout.Blank.Path);
+    private readonly ScreenControl cashIntroConfirm = new(CashIntroView.Layout.ConfirmBtn.Path);
+    private readonly ScreenControl cashRewardClose = new(CashRewardView.Layout.Mask.Path);
     private readonly ScreenControl dailyTaskClose = new("Top/CloseBtn");
     private Transform? watched;
     private double watchedSince;
@@ -64,7 +64,7 @@ public sealed class AutoplayBot : IWorldSystem
     }
 
     /// <summary>The main screen's full-screen touch area: a press there starts the level.</summary>
-    public const string MainScreenOverlay = "Overlay";
+    public static readonly string MainScreenOverlay = MainView.Layout.Overlay.Path;
 
     /// <summary>The revival screen's video button.</summary>
     public const string RevivalVideoButton = "ContinueBtn";

@@ -20,8 +20,8 @@ internal sealed class AutoplayErrands
     private const string RowsViewport = "Content/ScrollView/Viewport";
 
     private readonly AutoplayDirector director;
-    private readonly ScreenControl rewardButton = new("BtnList/Reward");
-    private readonly ScreenControl skinShopButton = new("BtnList/SkinShop");
+    private readonly ScreenControl rewardButton = new(MainView.Layout.Reward.Path);
+    private readonly ScreenControl skinShopButton = new(MainView.Layout.SkinShop.Path);
     private readonly ScreenControl dailyClose = new("Top/CloseBtn");
     private readonly ScreenControl claimButton = new("ConfirmedBtn");
     private readonly ScreenControl skinCard = new("Coin Shop/Content");

@@ -84,6 +84,11 @@ public static class OptionParser
             return "--screenshot needs the window; it cannot be combined with --headless";
         }
 
+        if (options.Headless && options.WindowSize != null)
+        {
+            return "--window sizes the window; it cannot be combined with --headless";
+        }
+
         if (options.MemoryEvery != null && !options.Autoplay)
         {
             return "--memory-every counts won levels; it needs --autoplay";

@@ -61,6 +61,7 @@ internal sealed class OptionSpec
         Flag("--check", "compare the saved progress with the host's ledger and print the verdict (0 consistent, 7 not); after an --autoplay run, once it ends", o => o.Check = true),
         Value("--memory-every", "N", "with --autoplay: print the resident memory every N won levels", (o, v) =>
             PositiveInt("--memory-every", v, n => o.MemoryEvery = n)),
+        Value("--window", "WxH", $"window size in pixels for this run, at least {MinWindowWidth}x{MinWindowHeight} (e.g. 1280x720)", WindowSize),
         Value("--time-scale", "X", $"game speed factor, above 0 and at most {MaxTimeScale} (1 is normal)", (o, v) =>
             TimeScale(v, x => o.TimeScale = x)),
         Flag("--verbose", "also write the game's whole log to standard error (it always goes to quarnslide.log in the data folder)", o => o.Verbose = true),
@@ -151,6 +152,33 @@ internal sealed class OptionSpec
         }
 
         set(x);
+        return null;
+    }
+
+    /// <summary>The smallest window the command line accepts, the window's own minimum size.</summary>
+    public const int MinWindowWidth = 360;
+
+    public const int MinWindowHeight = 480;
+
+    private const int MaxWindowSide = 16384;
+
+    private static string? WindowSize(ProgramOptions options, string value)
+    {
+        const string Name = "--window";
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        {
+            return $"{Name} needs a size as WIDTHxHEIGHT in pixels, got '{value}'";
+        }
+
+        if (width < MinWindowWidth || height < MinWindowHeight || width > MaxWindowSide || height > MaxWindowSide)
+        {
+            return $"{Name} needs a size from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, got '{value}'";
+        }
+
+        options.WindowSize = (width, height);
         return null;
     }
 

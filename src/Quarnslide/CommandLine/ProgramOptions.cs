@@ -19,4 +19,5 @@ public sealed class ProgramOptions
     public bool Check { get; set; }
     public int? MemoryEvery { get; set; }
     public bool Verbose { get; set; }
+    public (int Width, int Height)? WindowSize { get; set; }
 }

@@ -15,7 +15,8 @@ public static class WindowRun
             return ExitCodes.NoDisplay;
         }
 
-        using var window = RaylibWindow.Open(new WindowSettings());
+        var size = options.WindowSize ?? (540, 960);
+        using var window = RaylibWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height });
         // A drawn frame at a high time scale is split into several world frames; the window is read once per drawn frame.
         var input = new PresentedFrameInput(window.Input);
         using var world = new World(GameSetup.Options(options, window.Renderer, input, new MonotonicClock(), window.Audio));

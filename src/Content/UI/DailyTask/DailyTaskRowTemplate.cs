@@ -36,10 +36,12 @@ internal static class DailyTaskRowTemplate
         iconImage.Sprite = money;
         iconImage.ReceivesPointer = false;
 
-        var description = ViewTemplates.Centered(row.Transform, "Description", new Vector2(400f, 64f), new Vector2(left + 352f, 30f));
+        // A long description takes two lines rather than shrinking to small print.
+        var description = ViewTemplates.Centered(row.Transform, "Description", new Vector2(420f, 92f), new Vector2(left + 362f, 28f));
         var text = PromptCard.AddText(description, 40, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
-        PromptCard.FitOneLine(text, 28, 40);
+        PromptCard.FitOneLine(text, 30, 40);
+        text.Wrap = true;
 
         var bar = DailyTaskTemplate.ProgressBar(row.Transform, new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -32f));
         var count = ViewTemplates.Centered(bar.Transform, "Text", new Vector2(130f, 50f), new Vector2(BarLength * 0.5f + 75f, 0f));

@@ -46,6 +46,7 @@ internal static class DailyTaskTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("DailyTaskView");
+        ViewTemplates.ShrinkToFit(root, new Vector2(CardSize.X, CardSize.Y - 2f * CardDrop));
         var dim = new SceneObject("Backdrop", root.Transform, ui: true);
         ViewTemplates.BleedToWindow(dim.RectTransform!);
         dim.AddComponent<Image>().Color = ViewTemplates.BackdropColor;

@@ -34,6 +34,7 @@ public static class OldTemplates
     private static SceneObject BuildMenu()
     {
         var root = ViewTemplates.ViewRoot("MenuView");
+        ViewTemplates.ShrinkToFit(root, new Vector2(960f, 1360f));
         OldParts.Backdrop(root);
         var t = root.Transform;
         OldParts.Label(t, "Title", new Vector2(960f, 160f), new Vector2(0f, 540f), 120, Color.White, bold: true, "QUARNSLIDE");
@@ -49,6 +50,7 @@ public static class OldTemplates
         OldParts.Backdrop(root);
         var t = root.Transform;
         var card = ViewTemplates.Centered(t, "Card", CardSize, new Vector2(0f, -40f));
+        ViewTemplates.ShrinkToFit(root, new Vector2(CardSize.X, CardSize.Y + 80f));
         ViewTemplates.AddShadowedPanel(card.Transform, Color.White, Vector2.Zero);
 
         OldParts.Label(t, "level text", new Vector2(800f, 110f), new Vector2(0f, 420f), 80, ViewSprites.Purple, bold: true, "LEVEL 1");

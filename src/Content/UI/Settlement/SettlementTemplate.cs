@@ -82,6 +82,8 @@ public static class SettlementTemplate
 
         var middle = new SceneObject("Middle", root.Transform, ui: true);
         middle.RectTransform!.Stretch();
+        // The banner above and the tip below the card need this much height; a short window shows them smaller.
+        ViewTemplates.ShrinkToFit(middle, new Vector2(0f, 2f * (BannerY + 300f)));
         Banner(middle.Transform);
         var tip = ViewTemplates.Centered(middle.Transform, "TipText", new Vector2(900f, 120f), new Vector2(0f, -760f));
         OutlinedText(tip, 64, Color.White);

@@ -93,8 +93,9 @@ public static class SkinShopTemplates
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.SizeDelta = new Vector2(0f, TopHeight);
-        rect.OffsetMin = new Vector2(-ViewTemplates.WindowBleed, -TopHeight);
-        rect.OffsetMax = new Vector2(ViewTemplates.WindowBleed, 0f);
+        // The canvas is as wide as the window at every shape, so the bar reaches both sides without bleeding past them.
+        rect.OffsetMin = new Vector2(0f, -TopHeight);
+        rect.OffsetMax = Vector2.Zero;
         top.AddComponent<Image>().Color = TopColor;
 
         var title = ViewTemplates.Centered(top.Transform, "Title", new Vector2(700f, TopHeight));
@@ -103,9 +104,9 @@ public static class SkinShopTemplates
 
         var back = new SceneObject("Back", top.Transform, ui: true);
         var backRect = back.RectTransform!;
-        backRect.AnchorMin = backRect.AnchorMax = new Vector2(0.5f, 0.5f);
+        backRect.AnchorMin = backRect.AnchorMax = new Vector2(0f, 0.5f);
         backRect.SizeDelta = new Vector2(110f);
-        backRect.AnchoredPosition = new Vector2(-UiLayout.ReferenceWidth * 0.5f + 48f + 55f, 0f);
+        backRect.AnchoredPosition = new Vector2(48f + 55f, 0f);
         back.AddComponent<Image>().Sprite = SkinShopSprites.Get(SkinShopSprites.Back);
         back.AddComponent<UIButton>();
     }

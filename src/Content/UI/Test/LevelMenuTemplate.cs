@@ -49,6 +49,7 @@ public static class LevelMenuTemplate
         var cardSize = new Vector2(areaSize.X + 2f * CardMargin, areaSize.Y + PromptCard.TitleBarHeight + 2f * CardMargin);
 
         var levels = ViewTemplates.Centered(root.Transform, "Levels", cardSize);
+        ViewTemplates.ShrinkToFit(levels, cardSize);
         var face = new SceneObject("Image", levels.Transform, ui: true);
         face.RectTransform!.Stretch();
         ViewTemplates.AddShadowedPanel(face.Transform, Color.White, Vector2.Zero);

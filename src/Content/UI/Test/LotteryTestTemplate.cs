@@ -31,6 +31,7 @@ internal static class LotteryTestTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("LotteryTestView");
+        ViewTemplates.ShrinkToFit(root, new Vector2(ButtonWidth, 1720f));
         var back = new SceneObject("Backdrop", root.Transform, ui: true);
         ViewTemplates.BleedToWindow(back.RectTransform!);
         back.AddComponent<Image>().Color = PanelColor;

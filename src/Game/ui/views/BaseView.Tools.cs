@@ -1,10 +1,56 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Game;
 
 public abstract partial class BaseView
 {
+    private static readonly ConcurrentDictionary<string, bool> ReportedMisses = new();
+
+    /// <summary>
+    /// The child of the view's tree named by its contract: the component of the contract's kind, or the object itself
+    /// for <see cref="SceneObject"/>. A missing child or one of the wrong kind throws in a strict world; a player's
+    /// world logs it once and gets null.
+    /// </summary>
+    protected T? Bind<T>(ViewChild<T> child)
+        where T : class => Bind(RootObject, child);
+
+    /// <summary>As <see cref="Bind{T}(ViewChild{T})"/>, for a child below another object of the tree.</summary>
+    protected static T? Bind<T>(SceneObject? parent, ViewChild<T> child)
+        where T : class
+    {
+        var found = parent is null || parent.IsGone ? null : parent.Transform.Find(child.Path);
+        if (found is null)
+        {
+            return Miss<T>(parent, child.Path, $"no child '{child.Path}' below '{parent?.Name ?? "(no tree)"}'");
+        }
+
+        if (typeof(T) == typeof(SceneObject))
+        {
+            return (T)(object)found.Owner;
+        }
+
+        return found.Owner.GetComponent<T>()
+            ?? Miss<T>(parent, child.Path, $"child '{child.Path}' below '{parent!.Name}' has no {typeof(T).Name}");
+    }
+
+    private static T? Miss<T>(SceneObject? parent, string path, string message)
+        where T : class
+    {
+        if (World.CurrentOrNull is { StrictErrors: true })
+        {
+            throw new InvalidOperationException("view contract broken: " + message);
+        }
+
+        if (ReportedMisses.TryAdd((parent?.Name ?? "") + "|" + path + "|" + typeof(T).Name, true))
+        {
+            Log.Error("view contract broken: " + message);
+        }
+
+        return null;
+    }
+
     /// <summary>The child object at a slash path below the view's root; logs and returns null when absent.</summary>
     protected SceneObject? Find(string path) => Find(RootObject, path);
 
