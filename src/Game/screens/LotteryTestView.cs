@@ -131,7 +131,7 @@ public partial class LotteryTestView : BaseView
             }
 
             WriteLabel(kind);
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "group: {0}, reward: {1}, index: {2}", record.Group, info?.reward ?? 0f, Remaining(kind)));
+            Log.Trace(LogLevel.Error, string.Format(CultureInfo.InvariantCulture, "group: {0}, reward: {1}, index: {2}", record.Group, info?.reward ?? 0f, Remaining(kind)));
             if (count <= 0)
             {
                 return;

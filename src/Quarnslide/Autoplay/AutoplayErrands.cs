@@ -134,8 +134,8 @@ internal sealed class AutoplayErrands
         }
 
         claiming = null;
-        float reward = drawn.RewardType == LotteryModel.CashReward ? drawn.GetRealCash() : drawn.Reward;
-        director.NoteClaim(new ClaimRecord(task.RewardPriority, reward));
+        bool cash = drawn.RewardType == LotteryModel.CashReward;
+        director.NoteClaim(new ClaimRecord(task.RewardPriority, cash ? drawn.GetRealCash() : drawn.Reward, cash));
     }
 
     /// <summary>
