@@ -11,7 +11,7 @@ namespace Quarnslide.Game.Modules.NewView;
 /// levels by the host's slot scene. The pop-up shows what the host paid for the level's draw: "…" while its attempts
 /// are out, the amount once paid, and no amount when every attempt came back empty.
 /// </summary>
-public class SettlementView : BaseView
+public partial class SettlementView : BaseView
 {
     /// <summary>How far every canvas and renderer of the view is raised, so the pop-up and the confetti draw above other views.</summary>
     public const int SortingRaise = 60;
@@ -56,7 +56,7 @@ public class SettlementView : BaseView
 
     private LevelDrawState m_shownDraw;
 
-    public override string Path => "UI/SettlementView";
+    public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Transition;
 
@@ -109,20 +109,19 @@ public class SettlementView : BaseView
     public override void Init()
     {
         RaiseSortingOrders(RootObject!);
-        Find<UIButton>("Mask")?.OnClick(OnNextLevel);
+        Bind(Layout.Mask)?.OnClick(OnNextLevel);
 
-        var middle = Find("Middle");
-        titleText = Find<Text>(middle, "Title/bg_Title/Text");
-        SetMessage(Find<Text>(middle, "Title/bg_Title/Suffix"), "COMPLETED");
-        SetMessage(Find<Text>(middle, "TipText"), "TOUCH_TO_NEXT");
-        middleMask = Find<UIButton>(middle, "Mask");
+        titleText = Bind(Layout.TitleText);
+        SetMessage(Bind(Layout.TitleSuffix), "COMPLETED");
+        SetMessage(Bind(Layout.TipText), "TOUCH_TO_NEXT");
+        middleMask = Bind(Layout.MiddleMask);
         middleMask?.OnClick(_ => SetRewardVisible(false));
 
-        reward = Find("Reward");
-        rewardIcon = Find<Image>(reward, "icon_money");
-        rewardText = Find<Text>(reward, "Text");
-        rewardSign = Find(reward, "Plus");
-        effectFg = Find("Confetti - Heart PS");
+        reward = Bind(Layout.Reward);
+        rewardIcon = Bind(Layout.RewardIcon);
+        rewardText = Bind(Layout.RewardText);
+        rewardSign = Bind(Layout.RewardSign);
+        effectFg = Bind(Layout.Confetti);
     }
 
     public override void OnShow()
@@ -200,7 +199,7 @@ public class SettlementView : BaseView
         PlayerPrefsMgr prefs = PlayerPrefsMgr.Instance;
         if (mode == CashMode.Cash && prefs.CashLevel > 1 && !prefs.HasRate)
         {
-            UIMgr.GetView<RateDialog>().Open();
+            UIMgr.OpenInTurn(UIMgr.GetView<RateDialog>(), UIMgr.HomeIsShown);
         }
 
         if (!TryOpenLottery())

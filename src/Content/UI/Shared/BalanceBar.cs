@@ -35,11 +35,11 @@ public static class BalanceBar
     public const int AmountFontSize = 48;
 
     /// <summary>Default child names, as the screens' templates name them.</summary>
-    public const string BarName = "TopBar";
+    public const string BarName = BalanceBarLayout.Bar;
 
-    public const string CashName = "Cash";
+    public const string CashName = BalanceBarLayout.Cash;
 
-    public const string PointName = "Point";
+    public const string PointName = BalanceBarLayout.Point;
 
     /// <summary>
     /// Builds the bar as the child <paramref name="barName"/> of <paramref name="parent"/> (stretched across its top),
@@ -89,7 +89,7 @@ public static class BalanceBar
         iconImage.PreserveAspect = true;
         iconImage.ReceivesPointer = false;
 
-        var label = new SceneObject("Text", pill.Transform, ui: true);
+        var label = new SceneObject(BalanceBarLayout.Amount, pill.Transform, ui: true);
         var labelRect = label.RectTransform!;
         labelRect.Stretch();
         labelRect.OffsetMin = new Vector2(MathF.Max(8f, inset) + iconSize.X + 8f, 0f);
