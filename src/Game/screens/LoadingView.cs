@@ -9,8 +9,12 @@ public class LoadingView : BaseView
     /// <summary>The highest percentage shown: the screen closes instead of showing a finished bar's 100.</summary>
     public const int MaxPercent = 99;
 
+    /// <summary>The line under the bar that says the game is still connecting, shown only while it waits past the usual loading.</summary>
+    public const string ConnectingPath = "Progress/Connecting";
+
     private Text? progressText;
     private Image? fill;
+    private Text? connecting;
     private int shownPercent = -1;
     private bool removing;
 
@@ -43,6 +47,25 @@ public class LoadingView : BaseView
         }
     }
 
+    /// <summary>Whether the line saying that the game is still connecting to the host shows.</summary>
+    public bool IsConnectingShown => connecting?.Owner.ActiveSelf == true;
+
+    /// <summary>Shows or hides the line saying that the game is still connecting to the host.</summary>
+    public void ShowConnecting(bool show)
+    {
+        if (connecting is null || connecting.Owner.ActiveSelf == show)
+        {
+            return;
+        }
+
+        if (show)
+        {
+            connecting.Value = I18NConfigMgr.Instance.GetMessage("CONNECTING");
+        }
+
+        connecting.Owner.SetActive(show);
+    }
+
     /// <summary>The whole per cent of a fraction, rounded down and capped at <see cref="MaxPercent"/>.</summary>
     public static int Percent(float amount)
     {
@@ -59,6 +82,8 @@ public class LoadingView : BaseView
     {
         progressText = Find<Text>("Progress/Text");
         fill = Find<Image>("Progress/Fill");
+        connecting = Find<Text>(ConnectingPath);
+        connecting?.Owner.SetActive(false);
         shownPercent = -1;
     }
 
@@ -76,6 +101,7 @@ public class LoadingView : BaseView
     {
         progressText = null;
         fill = null;
+        connecting = null;
         shownPercent = -1;
         // Deleting from the manager destroys the tree again, which comes back here: that second call does nothing.
         if (removing || !UIMgr.HasInstance)

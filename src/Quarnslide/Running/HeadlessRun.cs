@@ -56,7 +56,7 @@ public static class HeadlessRun
         }
 
         run = director is null ? null : Facts(director, host.Host.LastBalanceAnswer, coinsAtStart);
-        int code = RunEnd.Finish(world, signals, ExitCodes.Success);
+        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director));
         Console.WriteLine($"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}");
         return code;
     }

@@ -21,7 +21,7 @@ public static class WindowRun
         using var world = new World(GameSetup.Options(options, window.Renderer, input, new MonotonicClock(), window.Audio));
         window.Attach(world);
         using var host = GameSetup.InstallHost(world, options, Console.Error);
-        GameSetup.Compose(world, options);
+        var director = GameSetup.Compose(world, options);
         SaveWarningStrip.Add();
         var loop = new RunLoop(world, new RunLoopSettings
         {
@@ -58,6 +58,6 @@ public static class WindowRun
         }
 
         // Closing the window ends the loop like a quit: the progress is saved before the window goes.
-        return RunEnd.Finish(world, signals, ExitCodes.Success);
+        return RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director));
     }
 }
