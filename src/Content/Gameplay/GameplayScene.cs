@@ -18,8 +18,8 @@ public static class GameplayScene
     public const string MixerPath = "Audio/MainMixer";
 
     /// <summary>Where the camera sits relative to the cutter, and how far it looks down: the cutter shows in the middle of the lower third.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 7f, -15f);
-    public const float CameraPitchDegrees = 4.5f;
+    public static readonly Vector3 CameraOffset = new(0f, 10f, -20f);
+    public const float CameraPitchDegrees = 6f;
 
     public static void Register(World world)
     {
@@ -49,6 +49,7 @@ public static class GameplayScene
         generator.smallObstacles = ObstacleTemplates.Load(PropType.Small);
         generator.mediumObstacles = ObstacleTemplates.Load(PropType.Medium);
         generator.bigObstacles = ObstacleTemplates.Load(PropType.Big);
+        trackObject.AddComponent<GlowPulse>().Glow = GameplayMaterials.Get(GameplayMaterials.ObstacleGlow);
         trackObject.SetActive(true);
 
         var player = CutterTemplates.BuildPlayer();
@@ -90,6 +91,10 @@ public static class GameplayScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarPlane = 120f;
+        // The track far ahead fades into the theme's light colour; the cutter's surroundings stay clear.
+        camera.FogNear = 24f;
+        camera.FogFar = 85f;
+        camera.FogAmount = 0.8f;
         camera.Background = GameplayMaterials.Get(GameplayMaterials.Background);
         rig.AddComponent<CameraFollow>().target = target;
         rig.AddComponent<CameraShake>().camTransform = cameraObject.Transform;

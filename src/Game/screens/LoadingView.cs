@@ -4,13 +4,10 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Game;
 
 /// <summary>The loading screen of start-up: a bar and a percentage that never reads 100 while the game still loads.</summary>
-public class LoadingView : BaseView
+public partial class LoadingView : BaseView
 {
     /// <summary>The highest percentage shown: the screen closes instead of showing a finished bar's 100.</summary>
     public const int MaxPercent = 99;
-
-    /// <summary>The line under the bar that says the game is still connecting, shown only while it waits past the usual loading.</summary>
-    public const string ConnectingPath = "Progress/Connecting";
 
     private Text? progressText;
     private Image? fill;
@@ -18,7 +15,7 @@ public class LoadingView : BaseView
     private int shownPercent = -1;
     private bool removing;
 
-    public override string Path => "UI/LoadingView";
+    public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Transition;
 
@@ -80,9 +77,9 @@ public class LoadingView : BaseView
 
     public override void Init()
     {
-        progressText = Find<Text>("Progress/Text");
-        fill = Find<Image>("Progress/Fill");
-        connecting = Find<Text>(ConnectingPath);
+        progressText = Bind(Layout.ProgressText);
+        fill = Bind(Layout.Fill);
+        connecting = Bind(Layout.Connecting);
         connecting?.Owner.SetActive(false);
         shownPercent = -1;
     }

@@ -118,7 +118,7 @@ public sealed class LoadingMgrTests
         Assert.False(run.Loading.Launched);
         Assert.Equal(EViewState.Open, UIMgr.GetState<LoadingView>());
         Assert.True(view.IsConnectingShown);
-        Assert.Equal("Connecting…", TextAt(view, LoadingView.ConnectingPath));
+        Assert.Equal("Connecting…", TextAt(view, LoadingView.Layout.Connecting.Path));
     }
 
     [Theory]
