@@ -31,6 +31,14 @@ public partial class RevivalView : BaseView
 
     public const float ThanksGrowSeconds = 1f;
 
+    /// <summary>
+    /// The showing fades in after the break's hit-stop, over <see cref="FadeInSeconds"/>: the break, its flash and its
+    /// shake stay visible under the screen while it comes.
+    /// </summary>
+    public const float FadeInDelay = 0.15f;
+
+    public const float FadeInSeconds = 0.3f;
+
     // Frame steps add up to a whole second a hair short or long: the clock turns within this much of the second.
     private const float SecondsSlack = 1e-3f;
 
@@ -94,6 +102,7 @@ public partial class RevivalView : BaseView
         }
 
         CurrencyModel.Instance.RegisterDataUpdate(this);
+        FadeIn();
         StartCountdown();
 
         // A showing hides the button for its own two seconds, even when an earlier showing's wait has not ended.
@@ -194,6 +203,18 @@ public partial class RevivalView : BaseView
         tweener = m_time.FillTo(1f, 0f, CountdownSeconds).OnUpdate(updateClock);
     }
 
+    private void FadeIn()
+    {
+        if (root is not { } tree)
+        {
+            return;
+        }
+
+        var group = tree.Owner.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.FadeTo(1f, FadeInSeconds, Ease.OutQuad).SetDelay(FadeInDelay);
+    }
+
     private void UpdateClock()
     {
         if (m_time is null || clockText is null)
@@ -233,8 +254,7 @@ public partial class RevivalView : BaseView
     {
         if (m_cashText is not null)
         {
-            var currency = CurrencyModel.Instance;
-            m_cashText.Value = string.Format(CultureInfo.CurrentCulture, "{0}{1:F2}", currency.Currency, currency.Cash);
+            m_cashText.Value = CurrencyModel.Instance.FormatBalance();
         }
     }
 
