@@ -28,6 +28,7 @@ public static class HelpText
         text.AppendLine("Without --headless the game opens a window and needs a display (a desktop session, or xvfb-run).");
         text.AppendLine("Exit codes: 0 done, 1 fatal error, 2 bad options, 3 no display, 4 data folder in use by another instance,");
         text.AppendLine("5 progress could not be saved, 6 unexpected exception in a --strict run, 7 --check found an inconsistency,");
+        text.AppendLine("9 a --replay went otherwise than its recording (a bad replay file is 2),");
         text.AppendLine("130 stopped by SIGINT and 143 by SIGTERM (progress saved first).");
         return text.ToString();
     }

@@ -49,7 +49,7 @@ internal sealed class ReplayChecker
         }
 
         // The last frame of a recording cut short may have lost the events written after it.
-        bool lastOfCut = file.CutShort && frame == file.Frames.Count;
+        bool lastOfCut = file.End is null && frame == file.Frames.Count;
         for (int i = 0; i < produced.Count && !Diverged; i++)
         {
             var (kind, text) = produced[i];
@@ -67,7 +67,9 @@ internal sealed class ReplayChecker
             {
                 Diverge(frame, expected.Kind == kind
                     ? $"{Describe(kind)} differs: recorded {expected.Text}, replayed {text}"
-                    : $"the recording has {Describe(expected.Kind)} {expected.Text ?? "(a state checkpoint)"} where the replay has {Describe(kind)} {text}");
+                    : expected.Kind == ReplayFormat.Checkpoint
+                        ? $"the recording has a state checkpoint where the replay has {Describe(kind)} {text}"
+                        : $"the recording has {Describe(expected.Kind)} {expected.Text} where the replay has {Describe(kind)} {text}");
                 break;
             }
 
