@@ -31,6 +31,12 @@ public static class Program
             return ReplayRun.Run(replay, options, replaySignals);
         }
 
+        if (Preflight.Problem(options) is { } preflight)
+        {
+            Console.Error.WriteLine("quarnslide: " + preflight);
+            return ExitCodes.BadOptions;
+        }
+
         try
         {
             // The lock comes before the world, so a second instance never reads, let alone writes, the settings.
@@ -44,7 +50,9 @@ public static class Program
 
             if (folderLock.Problem is { } problem)
             {
-                Console.Error.WriteLine($"quarnslide: could not lock the data folder {dataDirectory} ({problem}); running without the guard against a second instance");
+                // Without the lock nothing keeps a second instance off the folder, and two writers would lose progress.
+                Console.Error.WriteLine($"quarnslide: could not lock the data folder {dataDirectory} ({problem}); not starting, since nothing would keep a second instance off it: remove or fix {folderLock.Path}, or use --data-dir");
+                return ExitCodes.DataFolderInUse;
             }
 
             if (options.Check && !options.Autoplay)
@@ -52,6 +60,7 @@ public static class Program
                 return CheckRun.Run(options);
             }
 
+            using var log = GameLog.Open(dataDirectory, options.Verbose);
             using var recorder = options.Record is null ? null : StartRecording(options, args, dataDirectory);
             using var signals = QuitSignals.Listen();
             return options.Headless ? HeadlessRun.Run(options, signals, recorder) : WindowRun.Run(options, signals, recorder);

@@ -107,19 +107,60 @@ public class InstanceAndSignalTests
     }
 
     [Fact]
-    public void A_lock_file_that_cannot_be_opened_is_reported_and_the_game_runs_without_the_guard()
+    public void A_lock_file_that_cannot_be_opened_at_all_stops_the_start_with_one_line_and_code_four()
     {
         using var temp = new TempDirectory();
         Directory.CreateDirectory(temp.File("quarnslide.lock"));
 
         var run = ProgramProcess.Run(Timeout, "--headless", "--frames", "30", "--seed", "2", "--data-dir", temp.Path);
 
-        Assert.True(run.ExitCode == 0, run.StandardError);
+        Assert.True(run.ExitCode == 4, run.StandardError);
         Assert.StartsWith($"quarnslide: could not lock the data folder {temp.Path} (", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("not starting", run.StandardError);
         Assert.Single(ProgramLines(run.StandardError));
+        Assert.False(File.Exists(temp.File("settings.json")));
+        Assert.False(File.Exists(temp.File("host.db")));
+    }
+
+    [SkippableFact]
+    public void A_lock_file_the_player_may_not_write_still_keeps_a_second_instance_off_the_folder()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Unix file modes and users only");
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var temp = new TempDirectory();
+        string lockFile = temp.File("quarnslide.lock");
+        File.WriteAllText(lockFile, "");
+        // Root may write any file, so as root the runs go as "nobody" on a folder it owns, beside root's lock file.
+        int? user = Environment.UserName == "root" ? 65534 : null;
+        if (user is { } id)
+        {
+            File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            using var chown = Process.Start("chown", [$"{id}:{id}", temp.Path])!;
+            chown.WaitForExit();
+        }
+        else
+        {
+            File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        using var first = RunningProgram.StartAs(user, Autoplay(temp.Path, 5, levels: 6));
+        Assert.True(first.WaitForLines(IsWin, 1, Timeout), first.StandardError);
+        using var second = RunningProgram.StartAs(user, "--headless", "--frames", "30", "--data-dir", temp.Path);
+        int secondCode = second.WaitForExit(Timeout);
+        int firstCode = first.WaitForExit(Timeout);
+
+        Assert.True(secondCode == 4, second.StandardError);
+        Assert.Equal($"quarnslide: another Quarnslide is already running on {temp.Path}; close it or use --data-dir", second.StandardError.Trim());
+        Assert.True(firstCode == 0, first.StandardError);
+        Assert.Equal(6, first.Lines.Count(IsWin));
     }
 
     [Theory]
+    [InlineData("HUP", 129)]
     [InlineData("INT", 130)]
     [InlineData("TERM", 143)]
     public void A_quit_signal_during_autoplay_saves_the_progress_and_exits_with_the_signal_code(string signal, int code)

@@ -45,7 +45,7 @@ public sealed class GameControl : BaseControl<GameControl>
             return;
         }
 
-        UIMgr.GetView<DailyTaskView>().Open();
+        UIMgr.OpenInTurn(UIMgr.GetView<DailyTaskView>(), UIMgr.HomeIsShown);
     }
 
     /// <summary>Starts play (ignored unless the level waits in its menu state) and takes the level's draw configuration.</summary>

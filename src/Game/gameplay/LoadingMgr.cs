@@ -169,7 +169,7 @@ public sealed class LoadingMgr : Component
     {
         if (firstEver && SwitchModel.Instance.bShowCash)
         {
-            UIMgr.GetView<CashIntroView>().Open();
+            UIMgr.OpenInTurn(UIMgr.GetView<CashIntroView>());
         }
 
         LotteryModel.Instance.CleanTimesInTodayTimes();

@@ -34,6 +34,8 @@ public sealed class PlatformToLudex : Component
             {
                 var receiver = new SceneObject(ObjectName);
                 _instance = receiver.AddComponent<PlatformToLudex>();
+                // The log console's key works from the start, whether or not the host switched logging on.
+                receiver.AddComponent<LogConsole>();
                 SceneObject.KeepAcrossLoads(receiver);
             }
 
@@ -79,7 +81,7 @@ public sealed class PlatformToLudex : Component
     /// <summary>Dispatches an answer at the end of the current frame.</summary>
     public void ResponseAsync(string msg) => StartRoutine(RespondAtEndOfFrame(msg));
 
-    /// <summary>Above 0: engine logging on and the diagnostics overlays added; otherwise logging off.</summary>
+    /// <summary>Above 0: engine logging on and the diagnostics overlays added (the log console is there from the start); otherwise logging off.</summary>
     public void LudexLog(string value)
     {
         if (!TryReadSwitch(nameof(LudexLog), value, out int n))

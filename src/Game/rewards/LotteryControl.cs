@@ -140,7 +140,7 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
                 return 0f;
             }
 
-            Log.Error(string.Format(CultureInfo.InvariantCulture, format, amount));
+            Log.Trace(LogLevel.Error, string.Format(CultureInfo.InvariantCulture, format, amount));
             return amount;
         }
         catch (JsonException ex)

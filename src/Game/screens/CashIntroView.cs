@@ -7,21 +7,20 @@ namespace Quarnslide.Game;
 /// The introduction to winning rewards: two numbered steps with their explanations, a tip and a confirm button that
 /// closes it. It opens by itself on the first start with the cash economy on, and from the home screen's help button.
 /// </summary>
-public class CashIntroView : FullView
+public partial class CashIntroView : FullView
 {
-    public override string Path => "UI/CashIntroView";
+    public override string Path => Layout.Path;
 
     public override void Init()
     {
-        SetText("Title", I18NConfigMgr.Instance.GetMessage("HOW_TO_WIN"));
-        var middle = Find("Middle");
+        SetText(Layout.Title, I18NConfigMgr.Instance.GetMessage("HOW_TO_WIN"));
         string step = I18NConfigMgr.Instance.GetMessage("INTRO_STEP_TEXT");
-        SetText(middle, "Step/Text", Format(step, 1));
-        SetText(middle, "Desc", I18NConfigMgr.Instance.GetMessage("INTRO_DESC_1"));
-        SetText(middle, "Step2/Text", Format(step, 2));
-        SetText(middle, "Desc2", I18NConfigMgr.Instance.GetMessage("INTRO_DESC_2"));
-        SetText("Text", I18NConfigMgr.Instance.GetMessage("INTRO_TIP_TEXT"));
-        Find<UIButton>("ConfirmBtn")?.OnClick(Close);
+        SetText(Layout.StepText, Format(step, 1));
+        SetText(Layout.Desc, I18NConfigMgr.Instance.GetMessage("INTRO_DESC_1"));
+        SetText(Layout.Step2Text, Format(step, 2));
+        SetText(Layout.Desc2, I18NConfigMgr.Instance.GetMessage("INTRO_DESC_2"));
+        SetText(Layout.Tip, I18NConfigMgr.Instance.GetMessage("INTRO_TIP_TEXT"));
+        Bind(Layout.ConfirmBtn)?.OnClick(Close);
     }
 
     public override void OnShow()
@@ -54,21 +53,13 @@ public class CashIntroView : FullView
         }
     }
 
-    private void SetText(string path, string value)
+    private void SetText(ViewChild<Text> path, string value)
     {
-        var text = Find<Text>(path);
+        var text = Bind(path);
         if (text is not null)
         {
             text.Value = value;
         }
     }
 
-    private static void SetText(Quarnslide.Engine.Core.SceneObject? parent, string path, string value)
-    {
-        var text = Find<Text>(parent, path);
-        if (text is not null)
-        {
-            text.Value = value;
-        }
-    }
 }

@@ -8,7 +8,7 @@ namespace Quarnslide.Game;
 /// The reward pop-up after a successful daily draw: the configured reward of the drawn record, cash with the currency
 /// text or points, with its icon. A tap anywhere on it closes it. It draws above every other screen.
 /// </summary>
-public class CashRewardView : Dialog
+public partial class CashRewardView : Dialog
 {
     /// <summary>How much the pop-up's drawing order is raised above what its template says.</summary>
     public const int SortingRaise = 40;
@@ -25,7 +25,7 @@ public class CashRewardView : Dialog
     /// <summary>The record whose reward is shown.</summary>
     public LotteryCfg? m_cfg;
 
-    public override string Path => "UI/CashRewardView";
+    public override string Path => Layout.Path;
 
     /// <summary>Shows the reward of a record.</summary>
     public void Open(LotteryCfg cfg)
@@ -37,11 +37,9 @@ public class CashRewardView : Dialog
     public override void Init()
     {
         RaiseSortingOrder();
-        var panel = Find("Panel");
-        Find<UIButton>(panel, "Mask")?.OnClick(Close);
-        var reward = Find(panel, "Reward");
-        rewardIcon = Find<Image>(reward, "icon_money");
-        rewardText = Find<Text>(reward, "icon_money/Text");
+        Bind(Layout.Mask)?.OnClick(Close);
+        rewardIcon = Bind(Layout.Icon);
+        rewardText = Bind(Layout.Amount);
     }
 
     public override void OnShow()

@@ -9,7 +9,7 @@ namespace Quarnslide.Game.Modules.NewView;
 /// the five levels around the current one with the reward each pays, and the buttons of the other screens. Building
 /// the strip decides the reward mode of the level about to be played.
 /// </summary>
-public class MainView : FullView
+public partial class MainView : FullView
 {
     /// <summary>Analytics event of the screen's buttons; the entrance names the button.</summary>
     public const string ClickEvent = "qs_home_click";
@@ -39,54 +39,72 @@ public class MainView : FullView
 
     private Image? fill;
 
-    public override string Path => "UI/MainView";
+    private UIButton? testLevelsButton;
+
+    private UIButton? testLotteryButton;
+
+    private bool testButtonsShown;
+
+    public override string Path => Layout.Path;
 
     public override bool IsHome => true;
 
     public override void Init()
     {
-        Find<EventTrigger>("Overlay")?.AddListener(EventTriggerType.PointerDown, OnOverlayDown);
-        Find<UIButton>("TopBar/Setting")?.OnClick(OnSettingClick);
+        Bind(Layout.Overlay)?.AddListener(EventTriggerType.PointerDown, OnOverlayDown);
+        Bind(Layout.Setting)?.OnClick(OnSettingClick);
 
         bool cashOn = SwitchModel.Instance.bShowCash;
         if (cashOn)
         {
-            Find<UIButton>("TopBar/Point")?.OnClick(OnPointClick);
-            Find<UIButton>("TopBar/Cash")?.OnClick(OnCashClick);
-            m_pointText = Find<Text>("TopBar/Point/Text");
-            m_cashText = Find<Text>("TopBar/Cash/Text");
+            Bind(Layout.Point)?.OnClick(OnPointClick);
+            Bind(Layout.Cash)?.OnClick(OnCashClick);
+            m_pointText = Bind(Layout.PointText);
+            m_cashText = Bind(Layout.CashText);
         }
         else
         {
-            Find("TopBar/Point")?.SetActive(false);
-            Find("TopBar/Cash")?.SetActive(false);
+            Bind(Layout.Point)?.Owner.SetActive(false);
+            Bind(Layout.Cash)?.Owner.SetActive(false);
         }
 
-        levelBlock = Find("TopBar/LevelBlock")?.Transform;
-        fill = Find<Image>("TopBar/LevelBlock/Fill");
-        SetMessage("TapText", "TAP_TO_PLAY");
+        levelBlock = Bind(Layout.LevelBlock)?.Transform;
+        fill = Bind(Layout.Fill);
+        SetMessage(Layout.TapText, "TAP_TO_PLAY");
 
-        BindButton("BtnList/Help", "HELP", OnHelpClick);
-        BindButton("BtnList/CashOut", "CASH OUT", OnCashOutClick);
-        BindButton("BtnList/Reward", "REWARD", OnRewardClick);
-        BindButton("BtnList/SkinShop", "SKIN", OnSkinShopClick);
+        BindButton(Layout.Help, "HELP", OnHelpClick);
+        BindButton(Layout.CashOut, "CASH OUT", OnCashOutClick);
+        BindButton(Layout.Reward, "REWARD", OnRewardClick);
+        BindButton(Layout.SkinShop, "SKIN", OnSkinShopClick);
         if (!cashOn)
         {
-            Find("BtnList/Help")?.SetActive(false);
-            Find("BtnList/CashOut")?.SetActive(false);
-            Find("BtnList/Reward")?.SetActive(false);
+            Bind(Layout.Help)?.Owner.SetActive(false);
+            Bind(Layout.CashOut)?.Owner.SetActive(false);
+            Bind(Layout.Reward)?.Owner.SetActive(false);
         }
 
-        var terms = Find<LinkText>("TermsOfUse");
+        var terms = Bind(Layout.TermsOfUse);
         if (terms is not null)
         {
             terms.onHrefClick.AddListener(OnTermsClick);
             terms.Value = I18NConfigMgr.Instance.GetMessage("USER_TERMS");
         }
 
+        testLevelsButton = BindTestButton(Layout.TestBtn, OnTestLevelsClick);
+        testLotteryButton = BindTestButton(Layout.TestLotteryBtn, OnTestLotteryClick);
+        ShowTestButtons(!PlatformToLudex.Instance.IsOfficialServer);
+    }
+
+    public override bool NeedUpdate => true;
+
+    // The host can switch between the official and the test server at any time (F11); the test buttons follow it.
+    public override void Update()
+    {
         bool testing = !PlatformToLudex.Instance.IsOfficialServer;
-        BindTestButton("TestBtn", OnTestLevelsClick, testing);
-        BindTestButton("TestLotteryBtn", OnTestLotteryClick, testing);
+        if (testing != testButtonsShown)
+        {
+            ShowTestButtons(testing);
+        }
     }
 
     public override void OnShow()
@@ -205,7 +223,7 @@ public class MainView : FullView
             image.SetNativeSize();
         }
 
-        var text = Find<Text>(slot, "Text");
+        var text = Bind(slot, Layout.Slot.Text);
         if (text is not null)
         {
             text.Value = n.ToString(CultureInfo.InvariantCulture);
@@ -213,8 +231,8 @@ public class MainView : FullView
             text.MaxSize = size;
         }
 
-        Find(slot, "Cash")?.SetActive(mode == CashMode.Cash);
-        Find(slot, "Point")?.SetActive(mode == CashMode.Point);
+        Bind(slot, Layout.Slot.Cash)?.SetActive(mode == CashMode.Cash);
+        Bind(slot, Layout.Slot.Point)?.SetActive(mode == CashMode.Point);
     }
 
     private void WriteCash()
@@ -283,7 +301,7 @@ public class MainView : FullView
 
     private void OnTermsClick(string target)
     {
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "href: {0}", target));
+        Log.Trace(LogLevel.Error, string.Format(CultureInfo.InvariantCulture, "href: {0}", target));
         Utils.OpenTermsAndService();
         Upload("termsofuse");
     }
@@ -294,27 +312,29 @@ public class MainView : FullView
 
     private static void Upload(string entrance) => Utils.Upload103(ClickEvent, entrance, "", "");
 
-    private void BindButton(string path, string key, Action<UIButton> onClick)
+    private void BindButton(ViewChild<UIButton> path, string key, Action<UIButton> onClick)
     {
-        Find<UIButton>(path)?.OnClick(onClick);
-        SetMessage(path + "/Text", key);
+        Bind(path)?.OnClick(onClick);
+        SetMessage(path.Below<Text>(Layout.ButtonText), key);
     }
 
-    private void BindTestButton(string path, Action<UIButton> onClick, bool active)
+    private UIButton? BindTestButton(ViewChild<UIButton> path, Action<UIButton> onClick)
     {
-        var button = Find<UIButton>(path);
-        if (button is null)
-        {
-            return;
-        }
-
-        button.OnClick(onClick);
-        button.Owner.SetActive(active);
+        var button = Bind(path);
+        button?.OnClick(onClick);
+        return button;
     }
 
-    private void SetMessage(string path, string key)
+    private void ShowTestButtons(bool shown)
     {
-        var text = Find<Text>(path);
+        testButtonsShown = shown;
+        testLevelsButton?.Owner.SetActive(shown);
+        testLotteryButton?.Owner.SetActive(shown);
+    }
+
+    private void SetMessage(ViewChild<Text> path, string key)
+    {
+        var text = Bind(path);
         if (text is not null)
         {
             text.Value = I18NConfigMgr.Instance.GetMessage(key);

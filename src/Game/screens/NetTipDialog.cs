@@ -7,7 +7,7 @@ namespace Quarnslide.Game;
 /// actions runs once the closing animation has ended: the retry action after "submit", the fallback after "exit",
 /// the back key or being replaced by another dialog.
 /// </summary>
-public class NetTipDialog : Dialog
+public partial class NetTipDialog : Dialog
 {
     /// <summary>Analytics event of both buttons; the entrance says which one.</summary>
     public const string ClickEvent = "qs_nointernet_click";
@@ -18,7 +18,7 @@ public class NetTipDialog : Dialog
     /// <summary>The user chose to retry; cleared at every show.</summary>
     public bool bRetry;
 
-    public override string Path => "UI/NetTipDialog";
+    public override string Path => Layout.Path;
 
     /// <summary>Stores the two actions (replacing those of an earlier opening) and opens the dialog.</summary>
     public void Open(Action? retryCallback, Action? fallback)
@@ -44,15 +44,15 @@ public class NetTipDialog : Dialog
 
     public override void Init()
     {
-        SetMessage("Panel/title", "SYSTEM_PROMPT");
-        SetMessage("Panel/desc", "NO_NETWORK_TIP");
-        SetMessage("Panel/submit/Text", "Retry");
-        Find<UIButton>("Panel/exit")?.OnClick(_ =>
+        SetMessage(Layout.Title, "SYSTEM_PROMPT");
+        SetMessage(Layout.Desc, "NO_NETWORK_TIP");
+        SetMessage(Layout.SubmitText, "Retry");
+        Bind(Layout.Exit)?.OnClick(_ =>
         {
             Utils.Upload103(ClickEvent, "close", "", "");
             OnFallback();
         });
-        Find<UIButton>("Panel/submit")?.OnClick(_ =>
+        Bind(Layout.Submit)?.OnClick(_ =>
         {
             Utils.Upload103(ClickEvent, "retry", "", "");
             OnRetry();
@@ -75,9 +75,9 @@ public class NetTipDialog : Dialog
     {
     }
 
-    private void SetMessage(string path, string key)
+    private void SetMessage(ViewChild<Text> path, string key)
     {
-        var text = Find<Text>(path);
+        var text = Bind(path);
         if (text is not null)
         {
             text.Value = I18NConfigMgr.Instance.GetMessage(key);

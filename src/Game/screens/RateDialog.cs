@@ -8,13 +8,13 @@ namespace Quarnslide.Game;
 /// The rating prompt: one to five stars, five lit at first; submitting five stars opens the store page. Every close
 /// marks the game as rated and deletes the dialog, so it is offered once and a later opening starts afresh.
 /// </summary>
-public class RateDialog : Dialog
+public partial class RateDialog : Dialog
 {
     /// <summary>Analytics event of the submit button; the tab carries the rating.</summary>
     public const string ClickEvent = "qs_rate_click";
 
     /// <summary>Path of the star buttons without their number, 1 to <see cref="starsCount"/>.</summary>
-    public const string StarPath = "Panel/Star/star";
+    public const string StarPath = Layout.Star.PathPrefix;
 
     public int starsCount = 5;
 
@@ -28,23 +28,23 @@ public class RateDialog : Dialog
 
     public Text? btn_ok_text;
 
-    public override string Path => "UI/Dialog/RateDialog";
+    public override string Path => Layout.Path;
 
     public override void Init()
     {
-        SetMessage("Panel/title", "RATE_TITLE");
-        SetMessage("Panel/desc", "RATE_DESC");
-        SetMessage("Panel/submit/Text", "Submit");
+        SetMessage(Layout.Title, "RATE_TITLE");
+        SetMessage(Layout.Desc, "RATE_DESC");
+        SetMessage(Layout.SubmitText, "Submit");
         stars = new SceneObject?[starsCount];
         for (int i = 1; i <= starsCount; i++)
         {
-            string path = StarPath + i.ToString(CultureInfo.InvariantCulture);
-            Find<UIButton>(path)?.OnClick(OnStarClick);
-            stars[i - 1] = Find(path + "/Image");
+            var star = new ViewChild<UIButton>(StarPath + i.ToString(CultureInfo.InvariantCulture));
+            Bind(star)?.OnClick(OnStarClick);
+            stars[i - 1] = Bind(star.Below<SceneObject>(Layout.Star.Lit.Path));
         }
 
-        Find<UIButton>("Panel/exit")?.OnClick(Close);
-        btn_ok = Find<UIButton>("Panel/submit");
+        Bind(Layout.Exit)?.OnClick(Close);
+        btn_ok = Bind(Layout.Submit);
         btn_ok?.OnClick(OnOkClick);
     }
 
@@ -119,9 +119,9 @@ public class RateDialog : Dialog
         }
     }
 
-    private void SetMessage(string path, string key)
+    private void SetMessage(ViewChild<Text> path, string key)
     {
-        var text = Find<Text>(path);
+        var text = Bind(path);
         if (text is not null)
         {
             text.Value = I18NConfigMgr.Instance.GetMessage(key);

@@ -9,7 +9,7 @@ namespace Quarnslide.Game.Modules.NewView;
 /// at once and swaps the buttons. The dialog is the only writer of both settings, so reading the store once in
 /// <see cref="Init"/> keeps it true for every later opening.
 /// </summary>
-public class SettingDialog : Dialog
+public partial class SettingDialog : Dialog
 {
     public UIButton? vibOnBtn;
 
@@ -19,36 +19,36 @@ public class SettingDialog : Dialog
 
     public UIButton? soundOffBtn;
 
-    public override string Path => "UI/SettingView";
+    public override string Path => Layout.Path;
 
     public override void Init()
     {
-        Find<UIButton>("Panel/CloseBtn")?.OnClick(Close);
+        Bind(Layout.CloseBtn)?.OnClick(Close);
 
-        SetMessage("Panel/Title", "SETTING");
-        SetLabel("Panel/SoundLabel", "Sounds");
-        SetLabel("Panel/VibrationLabel", "Vibration");
-        SetMessage("Panel/SoundOn/Text", "ON");
-        SetMessage("Panel/SoundOff/Text", "OFF");
-        SetMessage("Panel/VibrationOn/Text", "ON");
-        SetMessage("Panel/VibrationOff/Text", "OFF");
-        SetMessage("Panel/PolicyBtn/Text", "POLICY");
-        SetMessage("Panel/TermsBtn/Text", "User_Terms");
+        SetMessage(Layout.Title, "SETTING");
+        SetLabel(Layout.SoundLabel, "Sounds");
+        SetLabel(Layout.VibrationLabel, "Vibration");
+        SetMessage(Layout.SoundOnText, "ON");
+        SetMessage(Layout.SoundOffText, "OFF");
+        SetMessage(Layout.VibrationOnText, "ON");
+        SetMessage(Layout.VibrationOffText, "OFF");
+        SetMessage(Layout.PolicyText, "POLICY");
+        SetMessage(Layout.TermsText, "User_Terms");
 
-        soundOnBtn = Find<UIButton>("Panel/SoundOn");
-        soundOffBtn = Find<UIButton>("Panel/SoundOff");
+        soundOnBtn = Bind(Layout.SoundOn);
+        soundOffBtn = Bind(Layout.SoundOff);
         soundOnBtn?.OnClick(_ => SetSound(false));
         soundOffBtn?.OnClick(_ => SetSound(true));
         SetSound(PlayerPrefsMgr.Instance.IsSoundOn);
 
-        vibOnBtn = Find<UIButton>("Panel/VibrationOn");
-        vibOffBtn = Find<UIButton>("Panel/VibrationOff");
+        vibOnBtn = Bind(Layout.VibrationOn);
+        vibOffBtn = Bind(Layout.VibrationOff);
         vibOnBtn?.OnClick(_ => SetVibrate(false));
         vibOffBtn?.OnClick(_ => SetVibrate(true));
         SetVibrate(PlayerPrefsMgr.Instance.IsVibrate);
 
-        Find<UIButton>("Panel/PolicyBtn")?.OnClick(_ => Utils.OpenPrivacyPolicy());
-        Find<UIButton>("Panel/TermsBtn")?.OnClick(_ => Utils.OpenTermsAndService());
+        Bind(Layout.PolicyBtn)?.OnClick(_ => Utils.OpenPrivacyPolicy());
+        Bind(Layout.TermsBtn)?.OnClick(_ => Utils.OpenTermsAndService());
     }
 
     public override void OnShow()
@@ -83,18 +83,18 @@ public class SettingDialog : Dialog
         offButton?.Owner.SetActive(!on);
     }
 
-    private void SetMessage(string path, string key)
+    private void SetMessage(ViewChild<Text> path, string key)
     {
-        var text = Find<Text>(path);
+        var text = Bind(path);
         if (text is not null)
         {
             text.Value = I18NConfigMgr.Instance.GetMessage(key);
         }
     }
 
-    private void SetLabel(string path, string key)
+    private void SetLabel(ViewChild<Text> path, string key)
     {
-        var text = Find<Text>(path);
+        var text = Bind(path);
         if (text is not null)
         {
             text.Value = string.Format(CultureInfo.InvariantCulture, "{0}:", I18NConfigMgr.Instance.GetMessage(key));

@@ -10,7 +10,7 @@ namespace Quarnslide.Game.Modules.NewView;
 /// tap that loads the next level, may offer the rating, and asks the host for an interstitial, followed on qualifying
 /// levels by the host's slot scene.
 /// </summary>
-public class SettlementView : BaseView
+public partial class SettlementView : BaseView
 {
     /// <summary>How far every canvas and renderer of the view is raised, so the pop-up and the confetti draw above other views.</summary>
     public const int SortingRaise = 60;
@@ -40,7 +40,7 @@ public class SettlementView : BaseView
 
     private bool m_hasCash;
 
-    public override string Path => "UI/SettlementView";
+    public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Transition;
 
@@ -90,19 +90,18 @@ public class SettlementView : BaseView
     public override void Init()
     {
         RaiseSortingOrders(RootObject!);
-        Find<UIButton>("Mask")?.OnClick(OnNextLevel);
+        Bind(Layout.Mask)?.OnClick(OnNextLevel);
 
-        var middle = Find("Middle");
-        titleText = Find<Text>(middle, "Title/bg_Title/Text");
-        SetMessage(Find<Text>(middle, "Title/bg_Title/Suffix"), "COMPLETED");
-        SetMessage(Find<Text>(middle, "TipText"), "TOUCH_TO_NEXT");
-        middleMask = Find<UIButton>(middle, "Mask");
+        titleText = Bind(Layout.TitleText);
+        SetMessage(Bind(Layout.TitleSuffix), "COMPLETED");
+        SetMessage(Bind(Layout.TipText), "TOUCH_TO_NEXT");
+        middleMask = Bind(Layout.MiddleMask);
         middleMask?.OnClick(_ => SetRewardVisible(false));
 
-        reward = Find("Reward");
-        rewardIcon = Find<Image>(reward, "icon_money");
-        rewardText = Find<Text>(reward, "Text");
-        effectFg = Find("Confetti - Heart PS");
+        reward = Bind(Layout.Reward);
+        rewardIcon = Bind(Layout.RewardIcon);
+        rewardText = Bind(Layout.RewardText);
+        effectFg = Bind(Layout.Confetti);
     }
 
     public override void OnShow()
@@ -176,7 +175,7 @@ public class SettlementView : BaseView
         PlayerPrefsMgr prefs = PlayerPrefsMgr.Instance;
         if (mode == CashMode.Cash && prefs.CashLevel > 1 && !prefs.HasRate)
         {
-            UIMgr.GetView<RateDialog>().Open();
+            UIMgr.OpenInTurn(UIMgr.GetView<RateDialog>(), UIMgr.HomeIsShown);
         }
 
         if (!TryOpenLottery())

@@ -21,4 +21,6 @@ public sealed class ProgramOptions
     public string? Record { get; set; }
     public string? Replay { get; set; }
     public bool Watch { get; set; }
+    public bool Verbose { get; set; }
+    public (int Width, int Height)? WindowSize { get; set; }
 }

@@ -79,7 +79,9 @@ internal static class ReplayRun
     {
         var header = file.Header;
         var frames = file.Frames;
-        using var window = watch ? RaylibWindow.Open(new WindowSettings()) : null;
+        // Watched, the window opens at the recorded session's size.
+        var size = frames.Count > 0 ? frames[0].WindowSize : new System.Numerics.Vector2(540f, 960f);
+        using var window = watch ? RaylibWindow.Open(new WindowSettings { Width = (int)size.X, Height = (int)size.Y }) : null;
         var device = new ReplayInput();
         var input = new PresentedFrameInput(device);
         var clock = header.Window ? new SampledClock(null) : null;

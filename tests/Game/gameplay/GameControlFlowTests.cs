@@ -70,6 +70,7 @@ public sealed class GameControlFlowTests : IDisposable
         }
 
         GameControl.Instance.LoadLevel(true);
+        local.World.Frames(2);
 
         Assert.Equal(offered, UIMgr.GetState<DailyTaskView>() == EViewState.Open);
         if (offered)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
+using Quarnslide.Tests.Support;
 using Quarnslide.Host.Config;
 
 namespace Quarnslide.Tests.Game.gameplay;
@@ -44,6 +45,7 @@ public sealed class OpeningCountTests
         Assert.Equal(newDay ? 0 : 20, LotteryModel.Instance.GetTimesInToday(group));
         Assert.Equal(25, LotteryModel.Instance.GetTimesLast(group));
         Assert.Equal(newDay ? 0 : 3, prefs.TaskCount);
+        run.World.Frames(2);
         Assert.Equal(intro ? EViewState.Open : EViewState.None, UIMgr.GetState<CashIntroView>());
         string[] days = log.Entries.Where(e => e.Text.StartsWith("隔了", StringComparison.Ordinal)).Select(e => e.Text).ToArray();
         Assert.Equal(loggedDays is { } d ? new[] { $"隔了{d}天登陆!" } : [], days);
@@ -79,6 +81,7 @@ public sealed class OpeningCountTests
         using (var first = new StartupRun(config, data.Path))
         {
             Assert.NotNull(first.StepUntilLaunched(8));
+            first.World.Frames(2);
             Assert.Equal(EViewState.Open, UIMgr.GetState<CashIntroView>());
             PlayerPrefsMgr.Instance.TaskCount = 3;
             PlayerPrefsMgr.Instance.SetInt(PrefKeys.TimesInToday(Group), 20);

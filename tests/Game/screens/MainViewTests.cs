@@ -315,6 +315,24 @@ public sealed class MainViewTests : PromptTestBase
     }
 
     [Fact]
+    public void The_test_buttons_follow_the_host_switching_the_server_while_the_home_screen_is_open()
+    {
+        PlatformToLudex.Instance.IsOfficialServer = true;
+        var view = OpenHome(true, 1, 0);
+        Assert.False(Active(view, "TestBtn"));
+
+        PlatformToLudex.Instance.UseOfficialServer("0");
+        world.Step(TestWorld.Frame);
+        Assert.True(Active(view, "TestBtn"));
+        Assert.True(Active(view, "TestLotteryBtn"));
+
+        PlatformToLudex.Instance.UseOfficialServer("1");
+        world.Step(TestWorld.Frame);
+        Assert.False(Active(view, "TestBtn"));
+        Assert.False(Active(view, "TestLotteryBtn"));
+    }
+
+    [Fact]
     public void The_tap_text_pulses_between_full_size_and_six_percent_larger()
     {
         var view = OpenHome(true, 1, 0);

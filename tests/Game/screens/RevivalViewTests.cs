@@ -55,33 +55,66 @@ public sealed class RevivalViewTests : HudTestBase
         Assert.Equal("No, thanks", TextAt(view, "ThanksBtn"));
     }
 
+    [Theory]
+    [InlineData(0f, "10s")]
+    [InlineData(0.5f, "10s")]
+    [InlineData(1f, "9s")]
+    [InlineData(5f, "5s")]
+    [InlineData(9.5f, "1s")]
+    [InlineData(10f, "0s")]
+    [InlineData(13f, "0s")]
+    public void The_clock_counts_whole_seconds_of_the_countdown_on_the_game_clock(float seconds, string clock)
+    {
+        var view = BreakRun();
+        Wait(seconds);
+        Assert.Equal(clock, view.clockText!.Value);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
+    }
+
     [Fact]
-    public void The_clock_shows_the_ceiling_of_the_remaining_tenth_seconds_as_the_circle_empties()
+    public void The_clock_turns_once_a_second_while_the_ring_empties_faster_at_first()
     {
         var view = BreakRun();
         Assert.Equal("10s", view.clockText!.Value);
         Assert.Equal(1f, view.m_time!.FillAmount);
 
+        var turns = new List<(int Frame, string Text)>();
+        string shown = view.clockText.Value;
         float previous = 1f;
-        bool sawNine = false;
-        for (int frame = 0; frame < 11 * 60; frame++)
+        for (int frame = 1; frame <= 11 * 60; frame++)
         {
             world.Step(TestWorld.Frame);
             float fill = view.m_time.FillAmount;
-            Assert.True(fill <= previous, "the circle only empties");
+            Assert.True(fill <= previous, "the ring only empties");
             previous = fill;
-            Assert.Equal($"{(int)MathF.Ceiling(fill * 10f)}s", view.clockText.Value);
-            sawNine |= fill < 0.9f && fill >= 0.8f && view.clockText.Value == "9s";
+            if (view.clockText.Value != shown)
+            {
+                shown = view.clockText.Value;
+                turns.Add((frame, shown));
+            }
         }
 
-        Assert.True(sawNine);
-        Assert.Equal(0f, view.m_time.FillAmount);
-        Assert.Equal("0s", view.clockText.Value);
+        var expected = new List<(int, string)>();
+        for (int second = 1; second <= 10; second++)
+        {
+            expected.Add((second * 60, $"{10 - second}s"));
+        }
 
-        // Nothing happens at the end: the screen waits for a button.
-        Wait(3f);
-        Assert.Equal("0s", view.clockText.Value);
-        Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
+        Assert.Equal(expected, turns);
+        Assert.Equal(0f, view.m_time.FillAmount);
+    }
+
+    [Fact]
+    public void The_clock_stands_still_while_the_video_plays_and_goes_on_after_a_failed_one()
+    {
+        var view = BreakRun();
+        Wait(2.5f);
+        Tap(view, "ContinueBtn");
+        Wait(4f);
+        Assert.Equal("8s", view.clockText!.Value);
+        HudHost.Answer(ENotice.WatchVideo, "0");
+        Wait(1f);
+        Assert.Equal("7s", view.clockText.Value);
     }
 
     [Fact]
@@ -96,9 +129,9 @@ public sealed class RevivalViewTests : HudTestBase
     }
 
     [Theory]
-    [InlineData(0.5f, 0.75f, "3s")]
+    [InlineData(0.5f, 0.75f, "5s")]
     [InlineData(0.1f, 0.19f, "9s")]
-    public void The_countdown_eases_out_over_ten_seconds(float share, float emptied, string clock)
+    public void The_ring_eases_out_over_ten_seconds(float share, float emptied, string clock)
     {
         var view = BreakRun();
         Wait(share * RevivalView.CountdownSeconds);

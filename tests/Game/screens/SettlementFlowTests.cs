@@ -1,4 +1,5 @@
 using Quarnslide.Game;
+using Quarnslide.Tests.Support;
 using Quarnslide.Game.Modules.NewView;
 using Quarnslide.Tests.Game.screens.Support;
 
@@ -28,7 +29,7 @@ public sealed class SettlementFlowTests : IDisposable
     }
 
     [Fact]
-    public void Each_won_cash_level_shows_its_record_and_the_second_paid_one_offers_the_rating_with_the_advert()
+    public void Each_won_cash_level_shows_its_record_and_the_second_paid_one_offers_the_rating_after_the_advert()
     {
         WinLevel(CashMode.Cash);
         Assert.True(fixture.WaitForHost());
@@ -50,8 +51,16 @@ public sealed class SettlementFlowTests : IDisposable
         Assert.Equal(2, PlayerPrefsMgr.Instance.CashLevel);
 
         fixture.Continue();
-        Assert.Equal(EViewState.Open, UIMgr.GetState<RateDialog>());
         Assert.Equal(new[] { "[3]", "[4]" }, fixture.Calls("PlayAdsBridge"));
+        Assert.True(fixture.WaitForHost());
+        fixture.World.Frames(2);
+
+        // Two won levels left a daily task to claim: the tasks were asked for first, the rating waits behind them.
+        Assert.Equal(EViewState.Open, UIMgr.GetState<DailyTaskView>());
+        Assert.Equal(EViewState.None, UIMgr.GetState<RateDialog>());
+        UIMgr.GetView<DailyTaskView>().Close();
+        fixture.World.Frames(2);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<RateDialog>());
         Assert.Equal(2, fixture.LevelLoads);
         Assert.Equal(5, PlayerPrefsMgr.Instance.LevelNumber);
     }

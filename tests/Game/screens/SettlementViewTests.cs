@@ -3,6 +3,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using Quarnslide.Tests.Support;
 using Quarnslide.Game.Modules.NewView;
 
 namespace Quarnslide.Tests.Game.screens;
@@ -149,9 +150,13 @@ public sealed class SettlementViewTests : IDisposable
         fixture.Settle(5, true, mode, SettlementFixture.Record(250, 0));
 
         fixture.Continue();
-
-        Assert.Equal(offered ? EViewState.Open : EViewState.None, UIMgr.GetState<RateDialog>());
         Assert.Equal(new[] { "[5]" }, fixture.Calls("PlayAdsBridge"));
+        Assert.Equal(EViewState.None, UIMgr.GetState<RateDialog>());
+
+        // The prompt waits for its turn behind the host's advert.
+        Assert.True(fixture.WaitForHost());
+        fixture.World.Frames(2);
+        Assert.Equal(offered ? EViewState.Open : EViewState.None, UIMgr.GetState<RateDialog>());
         Assert.Equal(1, fixture.LevelLoads);
     }
 
@@ -164,6 +169,8 @@ public sealed class SettlementViewTests : IDisposable
         fixture.Settle(5, true, CashMode.Cash, SettlementFixture.Record(250, 0));
 
         fixture.Continue();
+        Assert.True(fixture.WaitForHost());
+        fixture.World.Frames(2);
 
         Assert.Equal(CashMode.Normal, GameModel.Instance.Mode);
         Assert.Equal(EViewState.Open, UIMgr.GetState<RateDialog>());

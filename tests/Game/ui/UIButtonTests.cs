@@ -43,6 +43,8 @@ public sealed class UIButtonTests : ContentUiTestBase
         Assert.False(button.GetEnabled());
         Assert.Same(UIMgr.Instance.mat_Grey, face.Material);
         Assert.Same(UIMgr.Instance.mat_Grey, label.Material);
+        Assert.True(UiMaterials.IsGrey(face.Material));
+        Assert.True(UiMaterials.IsGrey(label.Material));
 
         world.Frames(6, Tenth);
         Tap();

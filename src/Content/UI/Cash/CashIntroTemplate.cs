@@ -3,6 +3,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.CashIntroView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -13,7 +14,7 @@ namespace Quarnslide.Content;
 /// </summary>
 internal static class CashIntroTemplate
 {
-    public const string Path = "UI/CashIntroView";
+    public const string Path = L.Path;
 
     private static readonly Vector2 CardSize = new(920f, 1360f);
 
@@ -24,6 +25,7 @@ internal static class CashIntroTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("CashIntroView");
+        ViewTemplates.ShrinkToFit(root, CardSize);
         var backdrop = new SceneObject("Backdrop", root.Transform, ui: true);
         ViewTemplates.BleedToWindow(backdrop.RectTransform!);
         backdrop.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
@@ -42,22 +44,22 @@ internal static class CashIntroTemplate
         square.ReceivesPointer = false;
 
         float top = CardSize.Y * 0.5f;
-        var title = ViewTemplates.Centered(root.Transform, "Title", new Vector2(CardSize.X - 120f, PromptCard.TitleBarHeight), new Vector2(0f, top - PromptCard.TitleBarHeight * 0.5f));
+        var title = ViewTemplates.Centered(root.Transform, L.Title.Name, new Vector2(CardSize.X - 120f, PromptCard.TitleBarHeight), new Vector2(0f, top - PromptCard.TitleBarHeight * 0.5f));
         var titleText = PromptCard.AddText(title, 72, ViewSprites.Purple, bold: true);
         PromptCard.FitOneLine(titleText, 44, 72);
 
-        var middle = ViewTemplates.Centered(root.Transform, "Middle", new Vector2(CardSize.X - 2f * PromptCard.Margin, 760f), new Vector2(0f, 110f));
-        AddStep(middle.Transform, "Step", 300f);
-        PromptCard.BodyText(middle.Transform, "Desc", DescSize, new Vector2(0f, 150f), 44);
-        AddStep(middle.Transform, "Step2", -40f);
-        PromptCard.BodyText(middle.Transform, "Desc2", DescSize, new Vector2(0f, -190f), 44);
+        var middle = ViewTemplates.Centered(root.Transform, L.Middle.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, 760f), new Vector2(0f, 110f));
+        AddStep(middle.Transform, L.Step.Name, 300f);
+        PromptCard.BodyText(middle.Transform, L.Desc.Name, DescSize, new Vector2(0f, 150f), 44);
+        AddStep(middle.Transform, L.Step2.Name, -40f);
+        PromptCard.BodyText(middle.Transform, L.Desc2.Name, DescSize, new Vector2(0f, -190f), 44);
 
-        var tip = PromptCard.BodyText(root.Transform, "Text", DescSize, new Vector2(0f, -370f), 40);
+        var tip = PromptCard.BodyText(root.Transform, L.Tip.Name, DescSize, new Vector2(0f, -370f), 40);
         tip.Color = ViewSprites.Purple;
 
         // The confirm pill across the card's bottom, with a check mark for its label.
         float buttonY = -top + PromptCard.ButtonBottomMargin + PromptCard.ButtonHeight * 0.5f;
-        var confirm = ViewTemplates.Centered(root.Transform, "ConfirmBtn", new Vector2(CardSize.X - 2f * PromptCard.Margin, PromptCard.ButtonHeight), new Vector2(0f, buttonY));
+        var confirm = ViewTemplates.Centered(root.Transform, L.ConfirmBtn.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, PromptCard.ButtonHeight), new Vector2(0f, buttonY));
         var face = confirm.AddComponent<Image>();
         face.Sprite = ViewSprites.Get(ViewSprites.Pill);
         face.Type = ImageType.Sliced;
@@ -78,7 +80,7 @@ internal static class CashIntroTemplate
         face.Type = ImageType.Sliced;
         face.Color = ViewSprites.Purple;
         face.ReceivesPointer = false;
-        var label = new SceneObject("Text", step.Transform, ui: true);
+        var label = new SceneObject(L.StepText.Name, step.Transform, ui: true);
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(16f, 6f);
         label.RectTransform.OffsetMax = new Vector2(-16f, 0f);

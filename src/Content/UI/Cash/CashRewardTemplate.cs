@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
+using L = Quarnslide.Game.CashRewardView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -12,7 +13,7 @@ namespace Quarnslide.Content;
 /// </summary>
 internal static class CashRewardTemplate
 {
-    public const string Path = "UI/CashRewardView";
+    public const string Path = L.Path;
 
     private static readonly Vector2 CardSize = new(680f, 600f);
 
@@ -25,25 +26,25 @@ internal static class CashRewardTemplate
         canvas.OverrideSorting = true;
         canvas.SortingOrder = ViewTemplates.BaseSortingOrder + 2 * ViewTemplates.LayerStep;
 
-        var panel = new SceneObject("Panel", root.Transform, ui: true);
+        var panel = new SceneObject(L.Panel.Name, root.Transform, ui: true);
         panel.RectTransform!.Stretch();
-        var mask = new SceneObject("Mask", panel.Transform, ui: true);
+        var mask = new SceneObject(L.Mask.Name, panel.Transform, ui: true);
         ViewTemplates.BleedToWindow(mask.RectTransform!);
         mask.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         mask.AddComponent<Quarnslide.Game.UIButton>();
 
-        var card = PromptCard.Card(panel.Transform, "Reward", CardSize);
+        var card = PromptCard.Card(panel.Transform, L.Reward.Name, CardSize);
         var glow = ViewTemplates.Centered(card.Transform, "Glow", new Vector2(360f), new Vector2(0f, 70f)).AddComponent<Image>();
         glow.Sprite = CashSprites.Get(CashSprites.Glow);
         glow.Color = CommonSprites.Gold.WithAlpha(0.25f);
         glow.ReceivesPointer = false;
 
-        var icon = ViewTemplates.Centered(card.Transform, "icon_money", new Vector2(260f, 180f), new Vector2(0f, 70f));
+        var icon = ViewTemplates.Centered(card.Transform, L.Icon.Name, new Vector2(260f, 180f), new Vector2(0f, 70f));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = CashSpritesReward();
         iconImage.ReceivesPointer = false;
 
-        var amount = ViewTemplates.Centered(icon.Transform, "Text", new Vector2(CardSize.X - 80f, 110f), new Vector2(0f, -200f));
+        var amount = ViewTemplates.Centered(icon.Transform, L.Amount.Name, new Vector2(CardSize.X - 80f, 110f), new Vector2(0f, -200f));
         var text = PromptCard.AddText(amount, 84, AmountColor, bold: true);
         PromptCard.FitOneLine(text, 48, 84);
         return root;

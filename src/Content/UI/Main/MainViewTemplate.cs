@@ -4,6 +4,8 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using Quarnslide.Game.Modules.NewView;
+using L = Quarnslide.Game.Modules.NewView.MainView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -15,7 +17,7 @@ namespace Quarnslide.Content;
 /// </summary>
 internal static class MainViewTemplate
 {
-    public const string Path = "UI/MainView";
+    public const string Path = MainView.Layout.Path;
 
     /// <summary>Number of level slots of the strip.</summary>
     public const int SlotCount = 5;
@@ -29,6 +31,9 @@ internal static class MainViewTemplate
     /// <summary>Where "TAP TO PLAY" sits: 60 % of the way down the screen.</summary>
     public const float TapTextDepth = 0.6f;
 
+    /// <summary>The part of "TAP TO PLAY"'s height above the bottom that does not shrink with a shorter window.</summary>
+    public const float TapTextLift = 400f;
+
     /// <summary>Distance between two buttons of the row, and the row's centre above the bottom edge.</summary>
     public const float ButtonPitch = 230f;
 
@@ -41,10 +46,10 @@ internal static class MainViewTemplate
     // The round buttons: name, face colour, glyph.
     private static readonly (string Name, Color Face, string Glyph)[] RowButtons =
     [
-        ("Help", ViewSprites.Purple, MainSprites.HelpGlyph),
-        ("CashOut", CommonSprites.CashGreen, MainSprites.CashOutGlyph),
-        ("Reward", CommonSprites.GoldDark, MainSprites.RewardGlyph),
-        ("SkinShop", CommonSprites.PointsBlue, MainSprites.SkinGlyph),
+        (L.Help.Name, ViewSprites.Purple, MainSprites.HelpGlyph),
+        (L.CashOut.Name, CommonSprites.CashGreen, MainSprites.CashOutGlyph),
+        (L.Reward.Name, CommonSprites.GoldDark, MainSprites.RewardGlyph),
+        (L.SkinShop.Name, CommonSprites.PointsBlue, MainSprites.SkinGlyph),
     ];
 
     public static SceneObject Build()
@@ -52,7 +57,7 @@ internal static class MainViewTemplate
         var root = ViewTemplates.ViewRoot("MainView");
 
         // The touch area comes first, so that every control drawn after it takes its own taps.
-        var overlay = new SceneObject("Overlay", root.Transform, ui: true);
+        var overlay = new SceneObject(L.Overlay.Name, root.Transform, ui: true);
         ViewTemplates.BleedToWindow(overlay.RectTransform!);
         overlay.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         overlay.AddComponent<EventTrigger>();
@@ -61,15 +66,18 @@ internal static class MainViewTemplate
         AddSettingButton(bar.Transform);
         AddLevelBlock(bar.Transform);
 
-        var tap = new SceneObject("TapText", root.Transform, ui: true);
+        var tap = new SceneObject(L.TapText.Name, root.Transform, ui: true);
         var tapRect = tap.RectTransform!;
-        tapRect.AnchorMin = tapRect.AnchorMax = new Vector2(0.5f, 1f - TapTextDepth);
+        // 60 % down on the portrait reference; in a shorter window it keeps clear of the button row below it.
+        float tapAnchor = ((1f - TapTextDepth) * UiLayout.ReferenceHeight - TapTextLift) / UiLayout.ReferenceHeight;
+        tapRect.AnchorMin = tapRect.AnchorMax = new Vector2(0.5f, tapAnchor);
+        tapRect.AnchoredPosition = new Vector2(0f, TapTextLift);
         tapRect.SizeDelta = new Vector2(900f, 120f);
         var tapText = ShadowedText(tap, 72, Color.White);
         PromptCard.FitOneLine(tapText, 48, 72);
         tap.AddComponent<TapTextPulse>();
 
-        var list = new SceneObject("BtnList", root.Transform, ui: true);
+        var list = new SceneObject(L.BtnList.Name, root.Transform, ui: true);
         var listRect = list.RectTransform!;
         listRect.AnchorMin = listRect.AnchorMax = new Vector2(0.5f, 0f);
         listRect.AnchoredPosition = new Vector2(0f, ButtonRowHeight);
@@ -83,14 +91,14 @@ internal static class MainViewTemplate
         list.AddComponent<CentredRow>().Pitch = ButtonPitch;
 
         AddTermsLink(root.Transform);
-        AddTestButton(root.Transform, "TestBtn", "Levels", -260f);
-        AddTestButton(root.Transform, "TestLotteryBtn", "Draws", -360f);
+        AddTestButton(root.Transform, L.TestBtn.Name, "Levels", -260f);
+        AddTestButton(root.Transform, L.TestLotteryBtn.Name, "Draws", -360f);
         return root;
     }
 
     private static void AddSettingButton(Transform bar)
     {
-        var setting = new SceneObject("Setting", bar, ui: true);
+        var setting = new SceneObject(L.Setting.Name, bar, ui: true);
         var rect = setting.RectTransform!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0.5f);
         rect.Pivot = new Vector2(1f, 0.5f);
@@ -111,7 +119,7 @@ internal static class MainViewTemplate
     private static void AddLevelBlock(Transform bar)
     {
         float span = SlotPitch * (SlotCount - 1);
-        var block = new SceneObject("LevelBlock", bar, ui: true);
+        var block = new SceneObject(L.LevelBlock.Name, bar, ui: true);
         var rect = block.RectTransform!;
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.AnchoredPosition = new Vector2(0f, -StripDepth);
@@ -123,7 +131,7 @@ internal static class MainViewTemplate
         track.ReceivesPointer = false;
 
         // The fill runs from the first slot's centre to the last one's: a quarter per slot.
-        var fill = Child(block.Transform, "Fill", new Vector2(span, MainSprites.TrackHeight - 8f), Vector2.Zero);
+        var fill = Child(block.Transform, L.Fill.Name, new Vector2(span, MainSprites.TrackHeight - 8f), Vector2.Zero);
         var fillImage = fill.AddComponent<Image>();
         fillImage.Sprite = MainSprites.Get(MainSprites.TrackFill);
         fillImage.Type = ImageType.Filled;
@@ -140,12 +148,12 @@ internal static class MainViewTemplate
 
     private static void AddSlot(Transform block, int index, Vector2 at)
     {
-        var slot = Child(block, "Level" + (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(MainSprites.SlotSize), at);
+        var slot = Child(block, L.Slot.NamePrefix + (index + 1).ToString(CultureInfo.InvariantCulture), new Vector2(MainSprites.SlotSize), at);
         var face = slot.AddComponent<Image>();
         face.Sprite = MainSprites.Get(MainSprites.UpcomingLevel);
         face.ReceivesPointer = false;
 
-        var label = new SceneObject("Text", slot.Transform, ui: true);
+        var label = new SceneObject(L.Slot.Text.Name, slot.Transform, ui: true);
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(4f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-4f, 0f);
@@ -155,8 +163,8 @@ internal static class MainViewTemplate
 
         // The badges sit above the slot, clear of the biggest slot's top.
         float above = MainSprites.CurrentSlotSize * 0.5f + 36f;
-        AddBadge(slot.Transform, "Cash", MainSprites.CashBadge, above);
-        AddBadge(slot.Transform, "Point", MainSprites.PointBadge, above);
+        AddBadge(slot.Transform, L.Slot.Cash.Name, MainSprites.CashBadge, above);
+        AddBadge(slot.Transform, L.Slot.Point.Name, MainSprites.PointBadge, above);
     }
 
     private static void AddBadge(Transform slot, string name, string sprite, float above)
@@ -186,14 +194,14 @@ internal static class MainViewTemplate
         iconImage.Sprite = MainSprites.Get(glyph);
         iconImage.ReceivesPointer = false;
 
-        var label = Child(button.Transform, "Text", new Vector2(ButtonPitch - 10f, 48f), new Vector2(0f, -ButtonSize * 0.5f - 34f));
+        var label = Child(button.Transform, L.ButtonText, new Vector2(ButtonPitch - 10f, 48f), new Vector2(0f, -ButtonSize * 0.5f - 34f));
         var text = ShadowedText(label, 32, Color.White);
         PromptCard.FitOneLine(text, 22, 32);
     }
 
     private static void AddTermsLink(Transform root)
     {
-        var terms = new SceneObject("TermsOfUse", root, ui: true);
+        var terms = new SceneObject(L.TermsOfUse.Name, root, ui: true);
         var rect = terms.RectTransform!;
         rect.AnchorMin = new Vector2(0f, 0f);
         rect.AnchorMax = new Vector2(1f, 0f);
@@ -226,7 +234,7 @@ internal static class MainViewTemplate
         face.Type = ImageType.Sliced;
         face.Color = new Color(0.3f, 0.34f, 0.41f, 0.85f);
         test.AddComponent<UIButton>();
-        var text = Child(test.Transform, "Text", new Vector2(170f, 60f), Vector2.Zero);
+        var text = Child(test.Transform, L.ButtonText, new Vector2(170f, 60f), Vector2.Zero);
         var value = ShadowedText(text, 32, Color.White);
         value.Wrap = false;
         value.Value = label;

@@ -1,28 +1,29 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using L = Quarnslide.Game.NetTipDialog.Layout;
 
 namespace Quarnslide.Content;
 
 /// <summary>"UI/NetTipDialog": the no-network card with its title bar, the message, the close button and the retry pill.</summary>
 internal static class NetTipTemplate
 {
-    public const string Path = "UI/NetTipDialog";
+    public const string Path = L.Path;
 
     private static readonly Vector2 CardSize = new(880f, 720f);
 
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("NetTipDialog");
-        var panel = PromptCard.Card(root.Transform, "Panel", CardSize);
-        PromptCard.TitleBar(panel.Transform, "title");
+        var panel = PromptCard.Card(root.Transform, L.Panel.Name, CardSize);
+        PromptCard.TitleBar(panel.Transform, L.Title.Name);
 
         // The message fills the room between the title bar and the button.
         float top = CardSize.Y * 0.5f - PromptCard.TitleBarHeight;
         float bottom = -CardSize.Y * 0.5f + PromptCard.ButtonBottomMargin + PromptCard.ButtonHeight;
-        PromptCard.BodyText(panel.Transform, "desc", new Vector2(CardSize.X - 2f * PromptCard.Margin, top - bottom - 40f), new Vector2(0f, (top + bottom) * 0.5f));
+        PromptCard.BodyText(panel.Transform, L.Desc.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, top - bottom - 40f), new Vector2(0f, (top + bottom) * 0.5f));
 
-        PromptCard.PillButton(panel.Transform, "submit", ViewSprites.Purple);
-        PromptCard.CloseButton(panel.Transform, "exit");
+        PromptCard.PillButton(panel.Transform, L.Submit.Name, ViewSprites.Purple);
+        PromptCard.CloseButton(panel.Transform, L.Exit.Name);
         return root;
     }
 }

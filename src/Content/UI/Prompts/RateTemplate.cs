@@ -3,6 +3,7 @@ using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.RateDialog.Layout;
 
 namespace Quarnslide.Content;
 
@@ -12,7 +13,7 @@ namespace Quarnslide.Content;
 /// </summary>
 internal static class RateTemplate
 {
-    public const string Path = "UI/Dialog/RateDialog";
+    public const string Path = L.Path;
 
     /// <summary>Number of star buttons, "star1" to "star5".</summary>
     public const int StarCount = 5;
@@ -28,37 +29,37 @@ internal static class RateTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("RateDialog");
-        var panel = PromptCard.Card(root.Transform, "Panel", CardSize);
-        PromptCard.TitleBar(panel.Transform, "title");
+        var panel = PromptCard.Card(root.Transform, L.Panel.Name, CardSize);
+        PromptCard.TitleBar(panel.Transform, L.Title.Name);
 
         // The request under the title bar, and the stars midway between it and the button.
         float descTop = CardSize.Y * 0.5f - PromptCard.TitleBarHeight - 30f;
         float descBottom = descTop - DescHeight;
-        PromptCard.BodyText(panel.Transform, "desc", new Vector2(CardSize.X - 2f * PromptCard.Margin, DescHeight), new Vector2(0f, descTop - DescHeight * 0.5f));
+        PromptCard.BodyText(panel.Transform, L.Desc.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, DescHeight), new Vector2(0f, descTop - DescHeight * 0.5f));
 
         float buttonTop = -CardSize.Y * 0.5f + PromptCard.ButtonBottomMargin + PromptCard.ButtonHeight;
-        var row = ViewTemplates.Centered(panel.Transform, "Star", new Vector2(StarPitch * StarCount, StarSize + 20f), new Vector2(0f, (descBottom + buttonTop) * 0.5f));
+        var row = ViewTemplates.Centered(panel.Transform, L.StarRow.Name, new Vector2(StarPitch * StarCount, StarSize + 20f), new Vector2(0f, (descBottom + buttonTop) * 0.5f));
         for (int i = 1; i <= StarCount; i++)
         {
             AddStar(row.Transform, i);
         }
 
-        PromptCard.PillButton(panel.Transform, "submit", ViewSprites.Purple);
-        PromptCard.CloseButton(panel.Transform, "exit");
+        PromptCard.PillButton(panel.Transform, L.Submit.Name, ViewSprites.Purple);
+        PromptCard.CloseButton(panel.Transform, L.Exit.Name);
         return root;
     }
 
     private static void AddStar(Transform row, int number)
     {
         float x = (number - (StarCount + 1) * 0.5f) * StarPitch;
-        var star = ViewTemplates.Centered(row, "star" + number.ToString(CultureInfo.InvariantCulture), new Vector2(StarSize), new Vector2(x, 0f));
+        var star = ViewTemplates.Centered(row, L.Star.NamePrefix + number.ToString(CultureInfo.InvariantCulture), new Vector2(StarSize), new Vector2(x, 0f));
         var dim = star.AddComponent<Image>();
         dim.Sprite = PromptSprites.Get(PromptSprites.StarDim);
         dim.PreserveAspect = true;
         var button = star.AddComponent<UIButton>();
         button.Key = number;
 
-        var lit = new SceneObject("Image", star.Transform, ui: true);
+        var lit = new SceneObject(L.Star.Lit.Name, star.Transform, ui: true);
         lit.RectTransform!.Stretch();
         var image = lit.AddComponent<Image>();
         image.Sprite = PromptSprites.Get(PromptSprites.StarLit);

@@ -3,6 +3,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.Modules.NewView.SettingDialog.Layout;
 
 namespace Quarnslide.Content;
 
@@ -13,7 +14,7 @@ namespace Quarnslide.Content;
 /// </summary>
 internal static class SettingTemplate
 {
-    public const string Path = "UI/SettingView";
+    public const string Path = L.Path;
 
     private static readonly Vector2 CardSize = new(880f, 1000f);
 
@@ -38,43 +39,43 @@ internal static class SettingTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("SettingView");
-        var panel = PromptCard.Card(root.Transform, "Panel", CardSize);
-        PromptCard.TitleBar(panel.Transform, "Title");
+        var panel = PromptCard.Card(root.Transform, L.Panel.Name, CardSize);
+        PromptCard.TitleBar(panel.Transform, L.Title.Name);
 
         float firstRow = CardSize.Y * 0.5f - PromptCard.TitleBarHeight - 40f - RowHeight * 0.5f;
-        AddRow(panel.Transform, "Sound", SettingSprites.SoundIcon, firstRow);
-        AddRow(panel.Transform, "Vibration", SettingSprites.VibrationIcon, firstRow - RowHeight - 20f);
+        AddRow(panel.Transform, "SoundIcon", L.SoundLabel, L.SoundOn, L.SoundOff, SettingSprites.SoundIcon, firstRow);
+        AddRow(panel.Transform, "VibrationIcon", L.VibrationLabel, L.VibrationOn, L.VibrationOff, SettingSprites.VibrationIcon, firstRow - RowHeight - 20f);
 
         // The links from the bottom up: terms under policy.
         float termsY = -CardSize.Y * 0.5f + PromptCard.ButtonBottomMargin + LinkHeight * 0.5f;
-        AddLink(panel.Transform, "TermsBtn", termsY);
-        AddLink(panel.Transform, "PolicyBtn", termsY + LinkHeight + LinkGap);
+        AddLink(panel.Transform, L.TermsBtn.Name, termsY);
+        AddLink(panel.Transform, L.PolicyBtn.Name, termsY + LinkHeight + LinkGap);
 
-        PromptCard.CloseButton(panel.Transform, "CloseBtn");
+        PromptCard.CloseButton(panel.Transform, L.CloseBtn.Name);
         return root;
     }
 
-    // Icon at the left, "<name>Label" after it, and the "<name>On"/"<name>Off" pair at the right, all centred on y.
-    private static void AddRow(Transform panel, string name, string icon, float y)
+    // Icon at the left, the label after it, and the on/off pair at the right, all centred on y.
+    private static void AddRow(Transform panel, string iconName, ViewChild<Text> labelChild, ViewChild<UIButton> on, ViewChild<UIButton> off, string icon, float y)
     {
         float left = -CardSize.X * 0.5f + PromptCard.Margin;
         float right = CardSize.X * 0.5f - PromptCard.Margin;
 
-        var iconObject = ViewTemplates.Centered(panel, name + "Icon", new Vector2(IconSize), new Vector2(left + IconSize * 0.5f, y));
+        var iconObject = ViewTemplates.Centered(panel, iconName, new Vector2(IconSize), new Vector2(left + IconSize * 0.5f, y));
         var image = iconObject.AddComponent<Image>();
         image.Sprite = SettingSprites.Get(icon);
         image.ReceivesPointer = false;
 
         float labelLeft = left + IconSize + 30f;
         float labelRight = right - SwitchSize.X - 30f;
-        var label = ViewTemplates.Centered(panel, name + "Label", new Vector2(labelRight - labelLeft, RowHeight), new Vector2((labelLeft + labelRight) * 0.5f, y));
+        var label = ViewTemplates.Centered(panel, labelChild.Name, new Vector2(labelRight - labelLeft, RowHeight), new Vector2((labelLeft + labelRight) * 0.5f, y));
         var text = PromptCard.AddText(label, 54, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
         PromptCard.FitOneLine(text, 36, 54);
 
         var switchCentre = new Vector2(right - SwitchSize.X * 0.5f, y);
-        AddPill(panel, name + "On", SwitchSize, switchCentre, SettingSprites.OnGreen, Color.White);
-        AddPill(panel, name + "Off", SwitchSize, switchCentre, SettingSprites.OffGrey, Color.White);
+        AddPill(panel, on.Name, SwitchSize, switchCentre, SettingSprites.OnGreen, Color.White);
+        AddPill(panel, off.Name, SwitchSize, switchCentre, SettingSprites.OffGrey, Color.White);
     }
 
     private static void AddLink(Transform panel, string name, float y)
@@ -93,7 +94,7 @@ internal static class SettingTemplate
         image.Color = face;
         button.AddComponent<UIButton>();
 
-        var text = new SceneObject("Text", button.Transform, ui: true);
+        var text = new SceneObject(L.SoundOnText.Name, button.Transform, ui: true);
         text.RectTransform!.Stretch();
         text.RectTransform.OffsetMin = new Vector2(24f, 8f);
         text.RectTransform.OffsetMax = new Vector2(-24f, 0f);

@@ -28,18 +28,18 @@ public static class BalanceBar
     /// <summary>Room between the two pills.</summary>
     public const float PillGap = 24f;
 
-    /// <summary>The pills' face: a deep translucent violet that reads over the level and over every panel colour.</summary>
-    public static readonly Color PillColor = new(0.12f, 0.05f, 0.22f, 0.55f);
+    /// <summary>The pills' face: a solid deep violet that reads over the level and over every panel colour, and hides what passes behind.</summary>
+    public static readonly Color PillColor = new(0.16f, 0.08f, 0.27f, 1f);
 
     /// <summary>Font size of the amounts; long amounts shrink to fit.</summary>
     public const int AmountFontSize = 48;
 
     /// <summary>Default child names, as the screens' templates name them.</summary>
-    public const string BarName = "TopBar";
+    public const string BarName = BalanceBarLayout.Bar;
 
-    public const string CashName = "Cash";
+    public const string CashName = BalanceBarLayout.Cash;
 
-    public const string PointName = "Point";
+    public const string PointName = BalanceBarLayout.Point;
 
     /// <summary>
     /// Builds the bar as the child <paramref name="barName"/> of <paramref name="parent"/> (stretched across its top),
@@ -89,7 +89,7 @@ public static class BalanceBar
         iconImage.PreserveAspect = true;
         iconImage.ReceivesPointer = false;
 
-        var label = new SceneObject("Text", pill.Transform, ui: true);
+        var label = new SceneObject(BalanceBarLayout.Amount, pill.Transform, ui: true);
         var labelRect = label.RectTransform!;
         labelRect.Stretch();
         labelRect.OffsetMin = new Vector2(MathF.Max(8f, inset) + iconSize.X + 8f, 0f);

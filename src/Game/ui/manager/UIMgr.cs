@@ -74,6 +74,8 @@ public sealed partial class UIMgr : Component
         {
             layersInOrder[i].Update();
         }
+
+        TakeTurns();
     }
 
     protected override void OnDestroy()

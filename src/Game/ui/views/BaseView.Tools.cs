@@ -1,48 +1,74 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Game;
 
 public abstract partial class BaseView
 {
-    /// <summary>The child object at a slash path below the view's root; logs and returns null when absent.</summary>
-    protected SceneObject? Find(string path) => Find(RootObject, path);
+    private static readonly ConditionalWeakTable<World, HashSet<string>> ReportedMisses = new();
 
-    /// <summary>The child object at a slash path below an object; logs and returns null when absent.</summary>
-    protected static SceneObject? Find(SceneObject? parent, string path)
-    {
-        var child = parent is null || parent.IsGone ? null : parent.Transform.Find(path);
-        if (child is null)
-        {
-            Log.Error("找不到该控件! " + path);
-            return null;
-        }
+    /// <summary>
+    /// The child of the view's tree named by its contract: the component of the contract's kind, its transform, or the
+    /// object itself for <see cref="SceneObject"/>. A missing child or one of the wrong kind throws in a strict world; a player's
+    /// world logs it once and gets null.
+    /// </summary>
+    protected T? Bind<T>(ViewChild<T> child)
+        where T : class => Bind(RootObject, child);
 
-        return child.Owner;
-    }
+    /// <summary>As <see cref="Bind{T}(ViewChild{T})"/>, for a child below another object of the tree.</summary>
+    protected static T? Bind<T>(SceneObject? parent, ViewChild<T> child)
+        where T : class => BindBelow(parent, child);
 
-    /// <summary>A component of the child at a slash path below the view's root; logs and returns null when absent.</summary>
-    protected T? Find<T>(string path)
-        where T : class => Find<T>(RootObject, path);
-
-    /// <summary>A component of the child at a slash path below an object; logs and returns null when absent.</summary>
-    protected static T? Find<T>(SceneObject? parent, string path)
+    /// <summary>As <see cref="Bind{T}(ViewChild{T})"/>, for parts of a view's tree that are not views (its rows, its items).</summary>
+    public static T? BindBelow<T>(SceneObject? parent, ViewChild<T> child)
         where T : class
     {
-        var child = parent is null || parent.IsGone ? null : parent.Transform.Find(path);
-        if (child is null)
+        var found = parent is null || parent.IsGone ? null : parent.Transform.Find(child.Path);
+        if (found is null)
         {
-            Log.Error($"找不到改控件! {path}");
-            return null;
+            return Miss<T>(parent, child.Path, $"no child '{child.Path}' below '{parent?.Name ?? "(no tree)"}'");
         }
 
-        var component = child.Owner.GetComponent<T>();
-        if (component is null)
+        if (typeof(T) == typeof(SceneObject))
         {
-            Log.Error($"没有组件! <{typeof(T).Name}>");
+            return (T)(object)found.Owner;
         }
 
-        return component;
+        if (found is T transform)
+        {
+            return transform;
+        }
+
+        return found.Owner.GetComponent<T>()
+            ?? Miss<T>(parent, child.Path, $"child '{child.Path}' below '{parent!.Name}' has no {typeof(T).Name}");
+    }
+
+    private static T? Miss<T>(SceneObject? parent, string path, string message)
+        where T : class
+    {
+        var world = World.CurrentOrNull;
+        if (world is { StrictErrors: true })
+        {
+            throw new InvalidOperationException("view contract broken: " + message);
+        }
+
+        bool first = true;
+        if (world is not null)
+        {
+            var reported = ReportedMisses.GetOrCreateValue(world);
+            lock (reported)
+            {
+                first = reported.Add((parent?.Name ?? "") + "|" + path + "|" + typeof(T).Name);
+            }
+        }
+
+        if (first)
+        {
+            Log.Error("view contract broken: " + message);
+        }
+
+        return null;
     }
 
     /// <summary>Starts a routine on the view manager's component, which outlives every scene.</summary>
