@@ -19,6 +19,9 @@ public sealed class PlatformServices
     /// <summary>Whether the network can be reached; set false to simulate being offline.</summary>
     public bool NetworkReachable { get; set; } = true;
 
+    /// <summary>Whether the game is in front; false while another application's page covers it (the game may then find its data changed).</summary>
+    public bool InForeground { get; set; } = true;
+
     /// <summary>The system language by name ("English", "ChineseSimplified", "ChineseTraditional", "German"…).</summary>
     public string SystemLanguage { get; set; } = LanguageOf(CultureInfo.CurrentUICulture);
 

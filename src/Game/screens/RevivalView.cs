@@ -246,8 +246,7 @@ public partial class RevivalView : BaseView
     {
         if (m_cashText is not null)
         {
-            var currency = CurrencyModel.Instance;
-            m_cashText.Value = string.Format(CultureInfo.CurrentCulture, "{0}{1:F2}", currency.Currency, currency.Cash);
+            m_cashText.Value = CurrencyModel.Instance.FormatBalance();
         }
     }
 

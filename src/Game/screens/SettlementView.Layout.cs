@@ -34,6 +34,9 @@ public partial class SettlementView
 
         public static readonly ViewChild<Text> RewardText = new("Reward/Text");
 
+        /// <summary>The sign before a paid amount.</summary>
+        public static readonly ViewChild<SceneObject> RewardSign = new("Reward/Plus");
+
         public static readonly ViewChild<SceneObject> Confetti = new("Confetti - Heart PS");
     }
 }
