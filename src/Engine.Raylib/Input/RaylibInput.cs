@@ -18,6 +18,9 @@ public sealed class RaylibInput : IInputBackend
     private bool mouseWasDown;
     private bool spaceWasDown;
 
+    /// <summary>Whether a key was pressed in the window's last event poll, read past any world (a replay's own keys).</summary>
+    public static bool WasPressed(Key key) => key > Key.None && (int)key < KeyMap.Length && Raylib.IsKeyPressed(KeyMap[(int)key]);
+
     /// <inheritdoc />
     public void Poll(InputState state, long frame)
     {

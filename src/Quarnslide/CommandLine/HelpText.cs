@@ -31,6 +31,7 @@ public static class HelpText
         text.AppendLine("Exit codes: 0 done, 1 fatal error, 2 bad options, 3 no display, 4 data folder in use by another instance");
         text.AppendLine("(or its lock cannot be taken), 5 progress could not be saved, 6 unexpected exception in a --strict run,");
         text.AppendLine("7 --check found an inconsistency, 8 --autoplay finished no level attempt in 10 minutes of game time,");
+        text.AppendLine("9 a --replay went otherwise than its recording (a bad replay file is 2),");
         text.AppendLine("129 stopped by SIGHUP, 130 by SIGINT and 143 by SIGTERM (progress saved first).");
         return text.ToString();
     }
