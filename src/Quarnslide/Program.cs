@@ -23,6 +23,12 @@ public static class Program
             return ExitCodes.BadOptions;
         }
 
+        if (Preflight.Problem(options) is { } preflight)
+        {
+            Console.Error.WriteLine("quarnslide: " + preflight);
+            return ExitCodes.BadOptions;
+        }
+
         try
         {
             // The lock comes before the world, so a second instance never reads, let alone writes, the settings.
@@ -46,6 +52,7 @@ public static class Program
                 return CheckRun.Run(options);
             }
 
+            using var log = GameLog.Open(dataDirectory, options.Verbose);
             using var signals = QuitSignals.Listen();
             return options.Headless ? HeadlessRun.Run(options, signals) : WindowRun.Run(options, signals);
         }

@@ -41,8 +41,8 @@ public static class ViewTemplates
         resources.RegisterTemplate(UIMgr.RootPath, BuildRoot);
         resources.RegisterTemplate(UIMgr.MaskPath, BuildMask);
         resources.RegisterTemplate(UIMgr.BlankPath, BuildBlank);
-        resources.RegisterTemplate("UI/Base/Toast", ToastTemplate.Build);
-        resources.RegisterTemplate("UI/WaitingView", WaitingTemplate.Build);
+        resources.RegisterTemplate(Toast.Layout.Path, ToastTemplate.Build);
+        resources.RegisterTemplate(WaitingView.Layout.Path, WaitingTemplate.Build);
         resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
         PromptTemplates.Register(resources);
         DailyTaskSprites.Register(resources);

@@ -104,7 +104,7 @@ public sealed partial class UiSystem
     public bool ScreenToLocal(RectTransform rect, Vector2 screen, out Vector2 local)
     {
         local = default;
-        if (!nodes.TryGetValue(rect, out var node) || node.SeenPass == 0 || !node.Invertible)
+        if (rect.LayoutNode is not { } node || node.SeenPass == 0 || !node.Invertible)
         {
             return false;
         }
@@ -117,7 +117,7 @@ public sealed partial class UiSystem
     public bool TryGetScreenPosition(RectTransform rect, out Vector2 screen)
     {
         screen = default;
-        if (!nodes.TryGetValue(rect, out var node) || node.SeenPass == 0)
+        if (rect.LayoutNode is not { } node || node.SeenPass == 0)
         {
             return false;
         }

@@ -73,8 +73,8 @@ public class SkinShopItem : Component
     {
         itemBg = GetComponent<Image>();
         GetComponent<Button>()?.OnClick.AddListener(OnClicked);
-        iconImage = Owner.Transform.Find("Icon")?.Owner.GetComponent<Image>();
-        lightImage = Owner.Transform.Find("Light")?.Owner.GetComponent<Image>();
+        iconImage = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Icon);
+        lightImage = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Light);
         lightImage?.Owner.SetActive(false);
         if (iconImage is null || lightImage is null)
         {

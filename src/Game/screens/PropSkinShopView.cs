@@ -1,6 +1,5 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Storage;
-using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game.Modules.OldView;
 
@@ -8,10 +7,10 @@ namespace Quarnslide.Game.Modules.OldView;
 /// The skin shop: one entry per skin record, every one of them free to pick, then two placeholders. The back button
 /// closes it and reloads the level, so the chosen skin's props are on the track at once.
 /// </summary>
-public class PropSkinShopView : FullView
+public partial class PropSkinShopView : FullView
 {
     /// <summary>Template of one entry.</summary>
-    public const string ItemPrefabPath = "Prefabs/PipeSkinItem";
+    public const string ItemPrefabPath = Layout.Item.Path;
 
     /// <summary>Entries without a record added after the skins.</summary>
     public const int Placeholders = 2;
@@ -20,7 +19,7 @@ public class PropSkinShopView : FullView
 
     public Transform? contentTransform;
 
-    public override string Path => "UI/Old/PipeSkinShopView";
+    public override string Path => Layout.Path;
 
     /// <summary>The coin shop's pick lands here; this view has no marker to move.</summary>
     public void Select(Transform target)
@@ -30,19 +29,19 @@ public class PropSkinShopView : FullView
     public override void Init()
     {
         itemPrefab = ResMgr.Instance.LoadPrefab(ItemPrefabPath);
-        contentTransform = RootObject!.Transform.Find("Scroll View/Viewport/Content");
+        contentTransform = Bind(Layout.Content);
         if (itemPrefab is null || contentTransform is null)
         {
             Log.Error("[PropSkinShopView] The entry template or the list's content is missing");
         }
 
-        var title = RootObject.Transform.Find("Top Panel/Title")?.Owner.GetComponent<Text>();
+        var title = Bind(Layout.Title);
         if (title is not null)
         {
             title.Value = I18NConfigMgr.Instance.GetMessage("SKIN");
         }
 
-        Find<UIButton>("Top Panel/Back")?.OnClick(_ =>
+        Bind(Layout.Back)?.OnClick(_ =>
         {
             Close();
             GameManager.Instance?.Restart();

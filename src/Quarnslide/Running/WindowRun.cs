@@ -21,6 +21,8 @@ public static class WindowRun
         var input = new PresentedFrameInput(window.Input);
         using var world = new World(GameSetup.Options(options, window.Renderer, input, new MonotonicClock(), window.Audio));
         window.Attach(world);
+        // A player's links open in the desktop's browser; the bot's runs only record them.
+        world.Platform.OpenUrlsOnDesktop = !options.Autoplay;
         using var host = GameSetup.InstallHost(world, options, Console.Error);
         GameSetup.Compose(world, options);
         SaveWarningStrip.Add();

@@ -3,6 +3,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.Modules.OldView.PropSkinShopView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -12,9 +13,9 @@ namespace Quarnslide.Content;
 /// </summary>
 public static class SkinShopTemplates
 {
-    public const string ViewPath = "UI/Old/PipeSkinShopView";
+    public const string ViewPath = L.Path;
 
-    public const string ItemPath = "Prefabs/PipeSkinItem";
+    public const string ItemPath = L.Item.Path;
 
     /// <summary>Height of the top panel.</summary>
     public const float TopHeight = 160f;
@@ -39,7 +40,7 @@ public static class SkinShopTemplates
         ViewTemplates.BleedToWindow(backdrop.RectTransform!);
         backdrop.AddComponent<Image>().Color = ScreenColor;
 
-        var scroll = new SceneObject("Scroll View", root.Transform, ui: true);
+        var scroll = new SceneObject(L.ScrollView.Name, root.Transform, ui: true);
         var scrollRect = scroll.RectTransform!;
         scrollRect.Stretch();
         scrollRect.OffsetMin = new Vector2(0f, CoinShopStrip.Height);
@@ -47,7 +48,7 @@ public static class SkinShopTemplates
         var viewport = new SceneObject("Viewport", scroll.Transform, ui: true);
         viewport.RectTransform!.Stretch();
         viewport.AddComponent<RectMask>();
-        var content = new SceneObject("Content", viewport.Transform, ui: true);
+        var content = new SceneObject(L.Content.Name, viewport.Transform, ui: true);
         var contentRect = content.RectTransform!;
         contentRect.AnchorMin = new Vector2(0f, 1f);
         contentRect.AnchorMax = Vector2.One;
@@ -70,12 +71,12 @@ public static class SkinShopTemplates
         item.AddComponent<Image>().Sprite = SkinShopSprites.Get(SkinShopItem.Background);
         item.AddComponent<UIButton>();
 
-        var light = ViewTemplates.Centered(item.Transform, "Light", new Vector2(340f));
+        var light = ViewTemplates.Centered(item.Transform, L.Item.Light.Name, new Vector2(340f));
         var lightImage = light.AddComponent<Image>();
         lightImage.Sprite = SkinShopSprites.Get(SkinShopSprites.Light);
         lightImage.ReceivesPointer = false;
 
-        var icon = ViewTemplates.Centered(item.Transform, "Icon", new Vector2(SkinShopSprites.IconSize));
+        var icon = ViewTemplates.Centered(item.Transform, L.Item.Icon.Name, new Vector2(SkinShopSprites.IconSize));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = SkinShopSprites.Get(SkinShopItem.UnknownMark);
         iconImage.PreserveAspect = true;
@@ -87,7 +88,7 @@ public static class SkinShopTemplates
 
     private static void BuildTopPanel(Transform root)
     {
-        var top = new SceneObject("Top Panel", root, ui: true);
+        var top = new SceneObject(L.TopPanel.Name, root, ui: true);
         var rect = top.RectTransform!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = Vector2.One;
@@ -98,11 +99,11 @@ public static class SkinShopTemplates
         rect.OffsetMax = Vector2.Zero;
         top.AddComponent<Image>().Color = TopColor;
 
-        var title = ViewTemplates.Centered(top.Transform, "Title", new Vector2(700f, TopHeight));
+        var title = ViewTemplates.Centered(top.Transform, L.Title.Name, new Vector2(700f, TopHeight));
         var text = PromptCard.AddText(title, 72, Color.White, bold: true);
         PromptCard.FitOneLine(text, 44, 72);
 
-        var back = new SceneObject("Back", top.Transform, ui: true);
+        var back = new SceneObject(L.Back.Name, top.Transform, ui: true);
         var backRect = back.RectTransform!;
         backRect.AnchorMin = backRect.AnchorMax = new Vector2(0f, 0.5f);
         backRect.SizeDelta = new Vector2(110f);
