@@ -21,6 +21,9 @@ public sealed class RaylibInput : IInputBackend
     private bool spaceWasDown;
     private readonly RaylibGamepad gamepad = new();
 
+    /// <summary>Whether a key was pressed in the window's last event poll, read past any world (a replay's own keys).</summary>
+    public static bool WasPressed(Key key) => key > Key.None && (int)key < KeyMap.Length && Raylib.IsKeyPressed(KeyMap[(int)key]);
+
     /// <inheritdoc />
     public void Poll(InputState state, long frame)
     {

@@ -20,6 +20,9 @@ public static class ExitCodes
     /// <summary>--check found the saved progress and the host's ledger disagreeing.</summary>
     public const int Inconsistent = 7;
 
+    /// <summary>A --replay went otherwise than its recording.</summary>
+    public const int ReplayDiverged = 9;
+
     /// <summary>Ended by SIGHUP (the terminal closed) after saving (128 + 1).</summary>
     public const int HungUp = 129;
 
