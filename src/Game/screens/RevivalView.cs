@@ -12,8 +12,13 @@ namespace Quarnslide.Game;
 /// economy is on it also shows the balances. The countdown pauses while the host plays the video and resumes only
 /// when the video failed.
 /// </summary>
-public partial class RevivalView : BaseView
+public partial class RevivalView : BaseView, IMainButtonView
 {
+    private UIButton? continueBtn;
+
+    /// <inheritdoc />
+    public UIButton? MainButton => continueBtn;
+
     /// <summary>Analytics event of both choices; the entrance says which one.</summary>
     public const string ClickEvent = "qs_revive_click";
 
@@ -87,7 +92,8 @@ public partial class RevivalView : BaseView
 
         m_time = Bind(Layout.Fill);
         clockText = Bind(Layout.ClockText);
-        Bind(Layout.ContinueBtn)?.OnClick(OnVideoClick);
+        continueBtn = Bind(Layout.ContinueBtn);
+        continueBtn?.OnClick(OnVideoClick);
         thanksBtn = Bind(Layout.ThanksBtn);
         thanksBtn?.OnClick(OnThanksClick);
         shownSeconds = -1;
@@ -131,6 +137,15 @@ public partial class RevivalView : BaseView
 
     public override void OnDestroy()
     {
+    }
+
+    /// <summary>The back key is "No, thanks" once that button has appeared, and does nothing before.</summary>
+    public override void OnBack()
+    {
+        if (thanksBtn is { IsGone: false } button && button.Owner.ActiveInHierarchy && button.IsInteractable())
+        {
+            button.Click();
+        }
     }
 
     /// <summary>Pauses the countdown and asks the host for the rewarded video.</summary>
