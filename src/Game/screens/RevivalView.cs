@@ -170,6 +170,14 @@ public partial class RevivalView : BaseView, IMainButtonView
     /// <summary>The host's answer to the video: above 0 it was watched and the run continues.</summary>
     public void OnVideoAnswer(string payload)
     {
+        // An answer that comes after the player gave up (no thanks, a new level loaded) would revive a run that is
+        // no longer there: it counts only while this screen is open over a broken run.
+        if (!IsLoaded || RootObject!.ActiveSelf == false || GameManager.Instance?.CurrentGameState != GameManager.GameState.GameOver)
+        {
+            Log.Warning($"RevivalView: video answer '{payload}' came after the revival offer ended; it is ignored.");
+            return;
+        }
+
         if (!int.TryParse(payload, NumberStyles.Integer, CultureInfo.InvariantCulture, out int watched))
         {
             Log.Error($"RevivalView: video answer '{payload}' is not a decimal integer; the countdown stays paused.");

@@ -61,7 +61,7 @@ public static class HeadlessRun
         }
 
         run = director is null ? null : Facts(director, host.Host.LastBalanceAnswer, coinsAtStart);
-        int code = RunEnd.Finish(world, signals, ExitCodes.Success);
+        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director));
         recorder?.Finish(world, GameSetup.DataDirectory(options));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}"));
         return code;

@@ -27,7 +27,7 @@ public static class WindowRun
         // A player's links open in the desktop's browser; the bot's runs only record them.
         world.Platform.OpenUrlsOnDesktop = !options.Autoplay;
         using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
-        GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
+        var director = GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
         SaveWarningStrip.Add();
         var loop = new RunLoop(world, new RunLoopSettings
         {
@@ -69,7 +69,7 @@ public static class WindowRun
         }
 
         // Closing the window ends the loop like a quit: the progress is saved before the window goes.
-        int code = RunEnd.Finish(world, signals, ExitCodes.Success);
+        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director));
         recorder?.Finish(world, GameSetup.DataDirectory(options));
         return code;
     }
