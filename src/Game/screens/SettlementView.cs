@@ -102,6 +102,7 @@ public class SettlementView : BaseView
         reward = Find("Reward");
         rewardIcon = Find<Image>(reward, "icon_money");
         rewardText = Find<Text>(reward, "Text");
+        SetMessage(Find<Text>(reward, "Title"), "REWARD");
         effectFg = Find("Confetti - Heart PS");
     }
 
