@@ -20,11 +20,24 @@ public class PropSkinShopView : FullView
 
     public Transform? contentTransform;
 
+    /// <summary>The coin balance in the top panel.</summary>
+    public const string CoinsTextPath = "Top Panel/Coins/Text";
+
+    private Text? coinsText;
+
     public override string Path => "UI/Old/PipeSkinShopView";
 
-    /// <summary>The coin shop's pick lands here; this view has no marker to move.</summary>
+    /// <summary>The coin shop's pick or purchase lands here: the entries show the new choice and locks too.</summary>
     public void Select(Transform target)
     {
+        if (RootObject is not null && SkinShopItem.itemList.Count > 0)
+        {
+            string selected = Settings.GetString(PipeGenerator.SkinSelectedKey, PipeGenerator.DefaultSkin);
+            for (int i = 0; i < SkinShopItem.itemList.Count; i++)
+            {
+                SkinShopItem.itemList[i].ShowState(selected);
+            }
+        }
     }
 
     public override void Init()
@@ -86,18 +99,31 @@ public class PropSkinShopView : FullView
 
     public override void OnShow()
     {
+        ShowCoins();
+        CurrencyModel.Instance.RegisterDataUpdate(this);
     }
 
-    public override void OnClose()
-    {
-    }
+    public override void OnClose() => CurrencyModel.Instance.UnRegisterDataUpdate(this);
 
     public override void UpdateData(ENotice code)
     {
+        if (code == ENotice.Coin)
+        {
+            ShowCoins();
+        }
     }
 
     public override void OnDestroy()
     {
+    }
+
+    private void ShowCoins()
+    {
+        coinsText ??= RootObject?.Transform.Find(CoinsTextPath)?.Owner.GetComponent<Text>();
+        if (coinsText is not null)
+        {
+            coinsText.Value = CurrencyModel.Instance.Coins.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        }
     }
 
     private SkinShopItem? AddEntry()
