@@ -71,7 +71,7 @@ public class ViewBenchmark
             return root;
         }
 
-        public override void Init() => Find<TimerText>("Clock")!.Run();
+        public override void Init() => Bind(new ViewChild<TimerText>("Clock"))!.Run();
 
         public override void OnShow()
         {

@@ -32,8 +32,6 @@ public sealed class HostApp : IWorldSystem, IDisposable
     /// <summary>The scene object the host's messages go to.</summary>
     public const string ReceiverName = "PlatformToLudex";
 
-    private const long DayMs = 86_400_000;
-
     private readonly World world;
     private readonly HostCallLog? log;
     private readonly HostAnswerQueue answers = new();
@@ -261,8 +259,8 @@ public sealed class HostApp : IWorldSystem, IDisposable
     internal string DrawAnswer(int group)
     {
         long now = Clock.NowMs;
-        long today = Clock.TodayStartMs;
-        var outcome = decider.Decide(group, Ledger.CountDraws(group, today, today + DayMs), Ledger.CountDraws(group));
+        var (todayStart, todayEnd) = Clock.Today;
+        var outcome = decider.Decide(group, Ledger.CountDraws(group, todayStart, todayEnd), Ledger.CountDraws(group));
         string content = "0";
         if (outcome.Amount > 0)
         {

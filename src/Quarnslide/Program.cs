@@ -23,6 +23,12 @@ public static class Program
             return ExitCodes.BadOptions;
         }
 
+        if (Preflight.Problem(options) is { } preflight)
+        {
+            Console.Error.WriteLine("quarnslide: " + preflight);
+            return ExitCodes.BadOptions;
+        }
+
         try
         {
             // The lock comes before the world, so a second instance never reads, let alone writes, the settings.
@@ -36,7 +42,9 @@ public static class Program
 
             if (folderLock.Problem is { } problem)
             {
-                Console.Error.WriteLine($"quarnslide: could not lock the data folder {dataDirectory} ({problem}); running without the guard against a second instance");
+                // Without the lock nothing keeps a second instance off the folder, and two writers would lose progress.
+                Console.Error.WriteLine($"quarnslide: could not lock the data folder {dataDirectory} ({problem}); not starting, since nothing would keep a second instance off it: remove or fix {folderLock.Path}, or use --data-dir");
+                return ExitCodes.DataFolderInUse;
             }
 
             if (options.Check && !options.Autoplay)
@@ -44,6 +52,7 @@ public static class Program
                 return CheckRun.Run(options);
             }
 
+            using var log = GameLog.Open(dataDirectory, options.Verbose);
             using var signals = QuitSignals.Listen();
             return options.Headless ? HeadlessRun.Run(options, signals) : WindowRun.Run(options, signals);
         }

@@ -23,7 +23,7 @@ public sealed class ViewContractTests : IDisposable
     public static TheoryData<string> Views()
     {
         var data = new TheoryData<string>();
-        foreach (var type in GameAssembly.GetTypes().Where(t => IsView(t) && t.GetNestedType("Layout") is not null).OrderBy(t => t.FullName, StringComparer.Ordinal))
+        foreach (var type in GameAssembly.GetTypes().Where(IsView).OrderBy(t => t.FullName, StringComparer.Ordinal))
         {
             data.Add(type.FullName!);
         }
@@ -110,7 +110,7 @@ public sealed class ViewContractTests : IDisposable
                 {
                     broken.Add($"{contract.FullName}.{field.Name}: no child '{childPath}'");
                 }
-                else if (kind != typeof(SceneObject) && !HasComponent(child.Owner, kind))
+                else if (kind != typeof(SceneObject) && !kind.IsInstanceOfType(child) && !HasComponent(child.Owner, kind))
                 {
                     broken.Add($"{contract.FullName}.{field.Name}: '{childPath}' has no {kind.Name}");
                 }

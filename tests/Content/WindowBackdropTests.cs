@@ -8,8 +8,8 @@ using Quarnslide.Tests.Support;
 namespace Quarnslide.Tests.Content;
 
 /// <summary>
-/// The UI keeps the reference shape inside the window, so a wide window has bands at the sides and a narrow one above
-/// and below; the backdrops of full-window screens and dialogs cover those bands too.
+/// A narrow window fits the reference shape by width, leaving bands above and below, and a dialog that shrinks in a
+/// short window leaves room around it; the backdrops of full-window screens and dialogs cover those parts too.
 /// </summary>
 public sealed class WindowBackdropTests
 {

@@ -161,6 +161,8 @@ public class CheckTests
     public void A_folder_without_a_ledger_is_reported_and_not_taken_for_consistent()
     {
         using var temp = new TempDirectory();
+        // Saved progress without the host's ledger (a folder with neither has nothing to check: exit 2).
+        File.WriteAllText(temp.File("settings.json"), "{\"int\":{},\"float\":{},\"string\":{}}");
 
         var check = ProgramProcess.Run(Timeout, "--check", "--data-dir", temp.Path);
 

@@ -50,7 +50,7 @@ public sealed class EndToEndClaimsAndSkinsTests
             else if (line.StartsWith("claim ", StringComparison.Ordinal))
             {
                 Assert.True(won % AutoplayDirector.DailyTasksEvery == 0 && won > 0, $"a claim after {won} won levels: {line}");
-                claims.Add((int.Parse(fields["task"], CultureInfo.InvariantCulture), fields["reward"]));
+                claims.Add((int.Parse(fields["task"], CultureInfo.InvariantCulture), line[(line.IndexOf("reward=", StringComparison.Ordinal) + "reward=".Length)..]));
             }
             else
             {
@@ -85,7 +85,12 @@ public sealed class EndToEndClaimsAndSkinsTests
         // The host paid each claim what the line says, in the same order, from the draw the saved task names.
         var drawGroups = claimedTasks.Select(t => t.lotteryId).ToHashSet();
         var paid = run.Host.Ledger.History(1000).Where(e => e.Kind == LedgerKind.Draw && drawGroups.Contains(e.Group)).OrderBy(e => e.Id).ToList();
-        Assert.Equal(claims.Select(c => c.Reward), paid.Select(e => e.Amount.ToString("F2", CultureInfo.InvariantCulture)));
+        // Cash as "$0.30", points as "30 points".
+        Assert.Equal(
+            claims.Select(c => c.Reward),
+            paid.Select(e => e.Unit == WalletUnit.Points
+                ? e.Amount.ToString("0", CultureInfo.InvariantCulture) + " points"
+                : "$" + e.Amount.ToString("F2", CultureInfo.InvariantCulture)));
         foreach (var task in claimedTasks)
         {
             var unit = task.rewardType == LotteryModel.PointReward ? WalletUnit.Points : WalletUnit.Cash;

@@ -107,19 +107,60 @@ public class InstanceAndSignalTests
     }
 
     [Fact]
-    public void A_lock_file_that_cannot_be_opened_is_reported_and_the_game_runs_without_the_guard()
+    public void A_lock_file_that_cannot_be_opened_at_all_stops_the_start_with_one_line_and_code_four()
     {
         using var temp = new TempDirectory();
         Directory.CreateDirectory(temp.File("quarnslide.lock"));
 
         var run = ProgramProcess.Run(Timeout, "--headless", "--frames", "30", "--seed", "2", "--data-dir", temp.Path);
 
-        Assert.True(run.ExitCode == 0, run.StandardError);
+        Assert.True(run.ExitCode == 4, run.StandardError);
         Assert.StartsWith($"quarnslide: could not lock the data folder {temp.Path} (", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("not starting", run.StandardError);
         Assert.Single(ProgramLines(run.StandardError));
+        Assert.False(File.Exists(temp.File("settings.json")));
+        Assert.False(File.Exists(temp.File("host.db")));
+    }
+
+    [SkippableFact]
+    public void A_lock_file_the_player_may_not_write_still_keeps_a_second_instance_off_the_folder()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "Unix file modes and users only");
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        using var temp = new TempDirectory();
+        string lockFile = temp.File("quarnslide.lock");
+        File.WriteAllText(lockFile, "");
+        // Root may write any file, so as root the runs go as "nobody" on a folder it owns, beside root's lock file.
+        int? user = Environment.UserName == "root" ? 65534 : null;
+        if (user is { } id)
+        {
+            File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            using var chown = Process.Start("chown", [$"{id}:{id}", temp.Path])!;
+            chown.WaitForExit();
+        }
+        else
+        {
+            File.SetUnixFileMode(lockFile, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+
+        using var first = RunningProgram.StartAs(user, Autoplay(temp.Path, 5, levels: 6));
+        Assert.True(first.WaitForLines(IsWin, 1, Timeout), first.StandardError);
+        using var second = RunningProgram.StartAs(user, "--headless", "--frames", "30", "--data-dir", temp.Path);
+        int secondCode = second.WaitForExit(Timeout);
+        int firstCode = first.WaitForExit(Timeout);
+
+        Assert.True(secondCode == 4, second.StandardError);
+        Assert.Equal($"quarnslide: another Quarnslide is already running on {temp.Path}; close it or use --data-dir", second.StandardError.Trim());
+        Assert.True(firstCode == 0, first.StandardError);
+        Assert.Equal(6, first.Lines.Count(IsWin));
     }
 
     [Theory]
+    [InlineData("HUP", 129)]
     [InlineData("INT", 130)]
     [InlineData("TERM", 143)]
     public void A_quit_signal_during_autoplay_saves_the_progress_and_exits_with_the_signal_code(string signal, int code)
@@ -159,14 +200,13 @@ public class InstanceAndSignalTests
     }
 
     [Fact]
-    public void Thirty_kills_at_random_moments_of_autoplay_never_damage_the_file_and_lose_at_most_the_last_second()
+    public void Thirty_kills_at_random_moments_of_autoplay_never_damage_the_file_nor_lose_a_won_level()
     {
         using var temp = new TempDirectory();
         string file = temp.File("settings.json");
         var random = new Random(20261224);
         var clock = Stopwatch.StartNew();
         int stored = 1;
-        int justWonLost = 0;
         for (int kill = 0; kill < 30; kill++)
         {
             using var run = RunningProgram.Start(Autoplay(temp.Path, kill));
@@ -189,17 +229,13 @@ public class InstanceAndSignalTests
                 continue;
             }
 
-            // Saves land about a second of the run's clock after a change (a few frames at this time scale), so only
-            // a level won in the kill's last moments may be missing, and never one won before the last line.
-            var earlier = LastWon(lines.Take(lines.Count - 1));
+            // A win is saved the moment it happens, before its line is printed (after the draw's answer): the stored
+            // level is past every printed win, and at most one more win can be on disk without its line.
             string detail = $"kill {kill}: last won {lastWon}, stored {stored}, lines: {string.Join(" | ", lines.TakeLast(3))}";
-            Assert.True(stored == lastWon + 1 || (stored == lastWon && IsWin(lines[^1])), detail);
-            Assert.True(earlier is null || stored > earlier, detail);
-            justWonLost += stored == lastWon ? 1 : 0;
+            Assert.True(stored == lastWon + 1 || stored == lastWon + 2, detail);
         }
 
         Assert.True(stored > 20, $"the runs made too little progress to show anything: level {stored}");
-        Assert.True(justWonLost <= 3, $"{justWonLost} of 30 kills lost the level just won");
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the loop took {clock.Elapsed.TotalSeconds:F1} s");
     }
 }

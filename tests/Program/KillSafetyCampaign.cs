@@ -323,6 +323,8 @@ internal sealed class KillSafetyCampaign
             StaleJournals++;
         }
 
+        // The game's log may or may not have been opened before the kill.
+        files = [.. files.Where(f => f != "quarnslide.log")];
         string[] expected = settingsSaved ? [Ledger.FileName, "quarnslide.lock", "settings.json"] : [Ledger.FileName, "quarnslide.lock"];
         Assert.True(expected.SequenceEqual(files), $"{context}: the data folder holds {string.Join(", ", files)}");
     }

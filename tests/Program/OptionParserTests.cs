@@ -25,6 +25,7 @@ public class OptionParserTests
         {
             "--frames", "120", "--seconds=2.5", "--autoplay", "--levels", "3", "--seed", "-7", "--data-dir", "/tmp/q",
             "--host-config", "h.json", "--host-log", "calls.jsonl", "--screenshot", "out.png", "--time-scale", "4",
+            "--window=1280x720",
         });
 
         var options = Assert.IsType<ProgramOptions>(result.Options);
@@ -38,6 +39,7 @@ public class OptionParserTests
         Assert.Equal("calls.jsonl", options.HostLog);
         Assert.Equal("out.png", options.Screenshot);
         Assert.Equal(4f, options.TimeScale);
+        Assert.Equal((1280, 720), options.WindowSize);
     }
 
     [Theory]
@@ -59,8 +61,9 @@ public class OptionParserTests
     [InlineData("--frames 1.5", "--frames needs a whole number above 0, got '1.5'")]
     [InlineData("--seconds -1", "--seconds needs a number above 0, got '-1'")]
     [InlineData("--seconds NaN", "--seconds needs a number above 0, got 'NaN'")]
-    [InlineData("--seconds 1e400", "--seconds is too large: at most 1.7976931348623157E+308, got '1e400'")]
-    [InlineData("--seconds Infinity", "--seconds is too large: at most 1.7976931348623157E+308, got 'Infinity'")]
+    [InlineData("--seconds 1e400", "--seconds is too large: at most 1000000000, got '1e400'")]
+    [InlineData("--seconds Infinity", "--seconds is too large: at most 1000000000, got 'Infinity'")]
+    [InlineData("--seconds 1000000001", "--seconds is too large: at most 1000000000, got '1000000001'")]
     [InlineData("--frames 99999999999", "--frames is too large: at most 2147483647, got '99999999999'")]
     [InlineData("--frames 2147483648", "--frames is too large: at most 2147483647, got '2147483648'")]
     [InlineData("--frames -99999999999", "--frames needs a whole number above 0, got '-99999999999'")]
@@ -69,7 +72,8 @@ public class OptionParserTests
     [InlineData("--time-scale 0", "--time-scale needs a number above 0 and at most 1000, got '0'")]
     [InlineData("--time-scale 1e300", "--time-scale needs a number above 0 and at most 1000, got '1e300'")]
     [InlineData("--time-scale 1000.5", "--time-scale needs a number above 0 and at most 1000, got '1000.5'")]
-    [InlineData("--time-scale 1e-50", "--time-scale is too small: at least 1E-45, got '1e-50'")]
+    [InlineData("--time-scale 1e-50", "--time-scale is too small: at least 0.001, got '1e-50'")]
+    [InlineData("--time-scale 0.0009", "--time-scale is too small: at least 0.001, got '0.0009'")]
     [InlineData("--seed 1e3", "--seed needs a whole number, got '1e3'")]
     [InlineData("--seed 99999999999", "--seed is too large: at most 2147483647, got '99999999999'")]
     [InlineData("--seed -99999999999", "--seed is too small: at least -2147483648, got '-99999999999'")]
@@ -77,7 +81,21 @@ public class OptionParserTests
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--screenshot shot.jpg", "--screenshot needs a file name ending in .png, got 'shot.jpg'")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs the window; it cannot be combined with --headless")]
+    [InlineData("--window 1280", "--window needs a size as WIDTHxHEIGHT in pixels, got '1280'")]
+    [InlineData("--window x720", "--window needs a size as WIDTHxHEIGHT in pixels, got 'x720'")]
+    [InlineData("--window -1280x720", "--window needs a size as WIDTHxHEIGHT in pixels, got '-1280x720'")]
+    [InlineData("--window 1280x720x3", "--window needs a size as WIDTHxHEIGHT in pixels, got '1280x720x3'")]
+    [InlineData("--window 100x100", "--window needs a size from 360x480 to 16384x16384, got '100x100'")]
+    [InlineData("--window 99999999999x720", "--window needs a size as WIDTHxHEIGHT in pixels, got '99999999999x720'")]
+    [InlineData("--headless --window 800x600", "--window sizes the window; it cannot be combined with --headless")]
     [InlineData("--Frames 3", "unknown option '--Frames' (see --help)")]
+    [InlineData("--levels 3", "--levels counts the bot's won levels; it needs --autoplay")]
+    [InlineData("--demo --headless", "--demo shows the window's demonstration scene; it cannot be combined with --headless")]
+    [InlineData("--autoplay --demo", "--demo shows the window's demonstration scene instead of the game; it cannot be combined with --autoplay")]
+    [InlineData("--frames 3 --frames 4", "--frames is given more than once")]
+    [InlineData("--headless --headless", "--headless is given more than once")]
+    [InlineData("--seed=1 --seed 1", "--seed is given more than once")]
+    [InlineData("--verbose=yes", "--verbose takes no value")]
     [InlineData("frames", "unexpected argument 'frames' (options start with --; see --help)")]
     public void Bad_input_gives_one_clear_line(string line, string error)
     {
@@ -90,8 +108,10 @@ public class OptionParserTests
     }
 
     [Theory]
-    [InlineData("--frames 2147483647 --levels 2147483647 --seed -2147483648 --seconds 1e308 --time-scale 1000")]
+    [InlineData("--frames 2147483647 --levels 2147483647 --seed -2147483648 --seconds 1000000000 --time-scale 1000 --autoplay")]
     [InlineData("--time-scale 0.001 --seed 2147483647")]
+    [InlineData("--window 360x480")]
+    [InlineData("--window 16384X16384")]
     public void The_ends_of_each_range_are_accepted(string line)
     {
         var result = OptionParser.Parse(line.Split(' '));
@@ -106,7 +126,7 @@ public class OptionParserTests
         string help = HelpText.Build();
 
         foreach (string name in new[] { "--headless", "--frames", "--seconds", "--autoplay", "--levels", "--seed", "--data-dir",
-                     "--host-config", "--host-log", "--screenshot", "--time-scale", "--help" })
+                     "--host-config", "--host-log", "--screenshot", "--time-scale", "--verbose", "--window", "--help" })
         {
             Assert.Contains(name, help);
         }
@@ -129,6 +149,25 @@ public class OptionParserTests
         Assert.Contains("unscaled", readme);
         Assert.Contains("at most 1000", LineStartingWith(HelpText.Build(), "  --time-scale X"));
         Assert.Contains("at most 1000", LineStartingWith(File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")), "| `--time-scale X` |"));
+    }
+
+    [Fact]
+    public void The_readme_option_table_and_help_name_the_same_options_and_the_parser_knows_each()
+    {
+        string help = HelpText.Build();
+        var helpNames = help.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal))
+            .Select(l => l.Trim().Split(' ')[0]).ToHashSet();
+        var readmeNames = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")).Split('\n')
+            .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
+            .SelectMany(l => System.Text.RegularExpressions.Regex.Matches(l.Split('|')[1], "--[a-z-]+").Select(m => m.Value))
+            .ToHashSet();
+        readmeNames.Add("--help");
+
+        Assert.Equal(helpNames.Order(StringComparer.Ordinal), readmeNames.Order(StringComparer.Ordinal));
+        foreach (string name in helpNames.Where(n => n != "--help"))
+        {
+            Assert.DoesNotContain("unknown option", OptionParser.Parse([name, "1"]).Error ?? "", StringComparison.Ordinal);
+        }
     }
 
     private static string LineStartingWith(string text, string start) =>

@@ -17,15 +17,29 @@ internal sealed class RunningProgram : IDisposable
 
     public int Id => process.Id;
 
-    public static RunningProgram Start(params string[] arguments)
+    public static RunningProgram Start(params string[] arguments) => StartAs(null, arguments);
+
+    /// <summary>Starts the program as another user (Unix user id, through setpriv; null: this process's user).</summary>
+    public static RunningProgram StartAs(int? userId, params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(userId is null ? "dotnet" : "setpriv")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        if (userId is { } id)
+        {
+            string text = id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (string argument in new[] { "--reuid=" + text, "--regid=" + text, "--clear-groups", "dotnet" })
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quarnslide.dll"));
         foreach (string argument in arguments)
         {

@@ -87,7 +87,7 @@ public class SettingsFileTests
         Assert.Single(output.Split('\n'), l => l.StartsWith("[error]", StringComparison.Ordinal) && l.Contains("could not be read", StringComparison.Ordinal));
         Assert.Single(output.Split('\n'), l => l.StartsWith("quarnslide: Progress cannot be saved: ", StringComparison.Ordinal));
         Assert.Equal("mine", File.ReadAllText(Path.Combine(path, "inside.txt")));
-        Assert.Equal(new[] { "host.db", "quarnslide.lock", "settings.json" }, Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { "host.db", "quarnslide.lock", "quarnslide.log", "settings.json" }, Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName).Order());
         // No write is attempted; the only word of it is the exit's own line.
         Assert.Single(output.Split('\n'), l => l.Contains("could not be saved", StringComparison.Ordinal));
         Assert.Equal(5, run.ExitCode);
@@ -116,6 +116,6 @@ public class SettingsFileTests
         Assert.Equal(readOnly, File.GetUnixFileMode(path));
         Assert.Equal(5, ReadSection(path, "int").GetProperty("probe").GetInt32());
         Assert.NotEmpty(ReadSection(path, "string").EnumerateObject());
-        Assert.Equal(new[] { "host.db", "quarnslide.lock", "settings.json" }, Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName).Order());
+        Assert.Equal(new[] { "host.db", "quarnslide.lock", "quarnslide.log", "settings.json" }, Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName).Order());
     }
 }

@@ -31,9 +31,13 @@ public class SoakTests
         Assert.Contains(lines, l => l.StartsWith("check game cash:", StringComparison.Ordinal));
         Assert.DoesNotContain("strict", run.StandardError, StringComparison.Ordinal);
 
-        // The faults did happen: malformed draw answers were rejected and the network went off and came back.
+        // The faults did happen: malformed draw answers were rejected and the network went off and came back. The
+        // rejections are errors, so standard error shows them too; the host's info lines are in the log file only.
+        string log = File.ReadAllText(temp.File("quarnslide.log"));
         Assert.Contains("draw answer '{\"content\":' rejected", run.StandardError, StringComparison.Ordinal);
-        Assert.Contains("Host: the network goes off (outage schedule)", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("draw answer '{\"content\":' rejected", log, StringComparison.Ordinal);
+        Assert.Contains("Host: the network goes off (outage schedule)", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Host: the network goes off (outage schedule)", run.StandardError, StringComparison.Ordinal);
 
         double[] resident = [.. lines.Where(l => l.StartsWith("memory levels=", StringComparison.Ordinal)).Select(ResidentMb)];
         Assert.Equal(2, resident.Length);

@@ -57,8 +57,8 @@ public class LegacyWindowTests
         shot = rig.Shoot($"old-result-{size}.png", Opening);
         var resultCard = rig.RectOf(result, "Card");
         AssertNear(Color.White, PixelAt(shot, resultCard, -420f, 0f), "the result card is white");
-        var outside = PixelAt(shot, resultCard, 0f, 700f);
-        Assert.True(outside.R < 220 && outside.B > outside.G, $"the gradient shows above the card, got {outside}");
+        var outside = shot.Pixel(6, 6);
+        Assert.True(outside.R < 220 && outside.B > outside.G, $"the gradient shows beside the card, got {outside}");
         AssertNear(OldTemplates.Green, PixelAt(shot, rig.RectOf(result, "Player Lost/Revive"), -280f, 10f), "the revive pill is green");
         AssertNear(ViewSprites.Purple, PixelAt(shot, rig.RectOf(result, "Player Lost/Restart Button"), -280f, 10f), "the restart pill is brand purple");
         Assert.True(ColoursIn(shot, rig.RectOf(result, "Player Lost/remains"), -300f, 50f, 600f, 100f) > 8, "the share cleared is drawn");

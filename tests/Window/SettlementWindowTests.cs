@@ -33,8 +33,7 @@ public class SettlementWindowTests
         string size = rig.Size;
 
         CurrencyModel.Instance.CurrencyRate = -1f;
-        GameModel.Instance.Mode = CashMode.Cash;
-        GameModel.Instance.cfg = Record(250, 0);
+        Paid(CashMode.Cash, Record(250, 0), "2.5");
         var view = UIMgr.GetView<SettlementView>();
         view.Open(7, true);
         var shot = rig.Shoot($"settlement-cash-{size}.png", Entrance);
@@ -62,8 +61,7 @@ public class SettlementWindowTests
         AssertShare(Share(shot, rig.RectOf(view, "Middle/TipText"), 420f, 50f, Color.White), 0.05f, "the tip is drawn in white");
 
         view.Close();
-        GameModel.Instance.Mode = CashMode.Point;
-        GameModel.Instance.cfg = Record(30, 1);
+        Paid(CashMode.Point, Record(30, 1), "30");
         view.Open(8, true);
         shot = rig.Shoot($"settlement-points-{size}.png", Entrance);
         Assert.Equal("30", view.rewardText!.Value);
@@ -75,8 +73,7 @@ public class SettlementWindowTests
         view.Close();
         CurrencyModel.Instance.CurrencyRate = 100f;
         CurrencyModel.Instance.Currency = "USD";
-        GameModel.Instance.Mode = CashMode.Cash;
-        GameModel.Instance.cfg = Record(250000, 0);
+        Paid(CashMode.Cash, Record(250000, 0), "250000");
         view.Open(9, true);
         shot = rig.Shoot($"settlement-long-{size}.png", Entrance);
         Assert.Equal("USD 250000.00", view.rewardText!.Value);
@@ -84,6 +81,14 @@ public class SettlementWindowTests
         plus = rig.RectOf(view, "Reward/Plus");
         Assert.True(plus.Centre.X - 20f * plus.Scale > card.Centre.X - 340f * card.Scale, "the plus sign stays on the card");
         AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 240f, 30f, SettlementSprites.Green), 0.1f, "the long amount is drawn in green");
+
+        // A draw that paid nothing: a grey line in place of the amount, without the sign.
+        view.Close();
+        Paid(CashMode.Cash, Record(250, 0), "0");
+        view.Open(10, true);
+        shot = rig.Shoot($"settlement-no-reward-{size}.png", Entrance);
+        Assert.Equal("No reward this time", view.rewardText!.Value);
+        AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 240f, 30f, SettlementView.NoRewardColor), 0.05f, "the line is drawn in grey");
 
         Assert.False(log.Contains("view template missing"));
         Assert.False(log.Contains("找不到"));
@@ -113,6 +118,16 @@ public class SettlementWindowTests
         Assert.True(left <= right, $"{what} are drawn");
         float middle = (left + right) * 0.5f;
         Assert.True(MathF.Abs(middle - card.Centre.X) <= 3f, $"{what} stand centred on the card: their middle at {middle}, the card's at {card.Centre.X}");
+    }
+
+    // The level's draw asked with one attempt and answered as the host would, with the amount it paid.
+    private static void Paid(CashMode mode, LotteryCfg record, string content)
+    {
+        GameModel.Instance.Mode = mode;
+        LotteryControl.Instance.OnGameStart();
+        GameModel.Instance.cfg = record;
+        LotteryControl.Instance.TryGetLottery(mode, record, 1, null);
+        PlatformToLudex.Instance.Response("105:{\"content\":\"" + content + "\",\"timestamp\":1767225600000}");
     }
 
     private static LotteryCfg Record(int value, int rewardType)

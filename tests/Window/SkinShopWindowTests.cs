@@ -46,7 +46,7 @@ public class SkinShopWindowTests
         AssertNear(SkinShopTemplates.TopColor, PixelAt(shot, rig.RectOf(shop.root!.Find("Top Panel")!), -300f, 50f), "the top panel is purple");
         AssertNear(Color.White, PixelAt(shot, rig.RectOf(shop.root!.Find("Top Panel/Back")!), -40f, 0f), "the back button is a white disc");
         AssertNear(CommonSprites.Gold, PixelAt(shot, rig.RectOf(shop.root!.Find("Top Panel/Coins/Icon")!), 0f, 0f), "the coin balance has its gold coin");
-        Assert.True(ColoursIn(shot, rig.RectOf(shop.root!.Find(PropSkinShopView.CoinsTextPath)!), -60f, 25f, 120f, 50f) > 3, "the coin balance is written");
+        Assert.True(ColoursIn(shot, rig.RectOf(shop.root!.Find(PropSkinShopView.Layout.CoinsText.Path)!), -60f, 25f, 120f, 50f) > 3, "the coin balance is written");
 
         // Owned and chosen: gold rim, pale gold face, the chosen mark; owned: white; locked: the lock and the price tag.
         var chosen = rig.RectOf(items[1].Transform);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Physics;
+using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using PropType = Quarnslide.Game.PipeGenerator.PropType;
 
@@ -42,14 +43,33 @@ internal static class ObstacleTemplates
         volume.IsTrigger = true;
         volume.Size = new Vector3(2f * radius, height, 2f * radius);
         var material = GameplayMaterials.Get(GameplayMaterials.Obstacle);
+        var glow = GameplayMaterials.Get(GameplayMaterials.ObstacleGlow);
         float barHeight = bars == 1 ? height : height * 0.42f;
+        float width = 2f * radius + 0.3f;
         for (int i = 0; i < bars; i++)
         {
             float y = bars == 1 ? 0f : (i == 0 ? -1f : 1f) * (height - barHeight) * 0.5f;
-            Shapes.Box(root.Transform, "Bar", new Vector3(0f, y, 0.25f), new Vector3(2f * radius + 0.3f, barHeight, 0.9f), material);
+            BevelledBar(root.Transform, new Vector3(0f, y, 0.25f), new Vector3(width, barHeight, 0.9f), material);
+            var halo = Shapes.Box(root.Transform, "Glow", new Vector3(0f, y, 0.5f), new Vector3(width + 0.5f, barHeight + 0.45f, 0.5f), glow);
+            halo.GetComponent<MeshRenderer>()!.SortingOrder = 10;
         }
 
         return root;
+    }
+
+    /// <summary>A bar with its front edges cut at 45 degrees: the slanted faces catch the light above and fall dark below.</summary>
+    private static void BevelledBar(Transform parent, Vector3 centre, Vector3 size, Material material)
+    {
+        const float Bevel = 0.14f;
+        Shapes.Box(parent, "Bar", centre + new Vector3(0f, 0f, Bevel * 0.5f), size - new Vector3(0f, 0f, Bevel), material);
+        Shapes.Box(parent, "Face", centre + new Vector3(0f, 0f, -size.Z * 0.5f + (Bevel * 0.5f)), new Vector3(size.X, size.Y - (2f * Bevel), Bevel), material);
+        float edge = Bevel * MathF.Sqrt(2f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var strip = Shapes.Box(parent, "Bevel", centre + new Vector3(0f, side * (size.Y * 0.5f - (Bevel * 0.5f)), -size.Z * 0.5f + (Bevel * 0.5f)),
+                new Vector3(size.X, edge, 0.02f), material);
+            strip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * MathF.PI * 0.25f);
+        }
     }
 
     private static SceneObject InverseBar(PropType type)
@@ -64,6 +84,9 @@ internal static class ObstacleTemplates
         var stripe = GameplayMaterials.Get(GameplayMaterials.InverseStripe);
         int stripes = (int)MathF.Round(radius * 3f);
         float step = (2f * radius) / stripes;
+        var scroll = root.AddComponent<StripeScroll>();
+        scroll.HalfWidth = radius;
+        scroll.Step = step;
         for (int i = 0; i < stripes; i++)
         {
             float x = -radius + (step * (i + 0.5f));

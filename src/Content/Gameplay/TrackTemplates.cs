@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Particles;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using PropType = Quarnslide.Game.PipeGenerator.PropType;
@@ -121,6 +122,23 @@ internal static class TrackTemplates
         }
 
         FinishGlow(ring.Transform, radius);
+        var confetti = new SceneObject("Confetti", ring.Transform).AddComponent<ParticleSystem>();
+        confetti.PlayOnAwake = false;
+        confetti.BurstCount = 90;
+        confetti.MaxParticles = 120;
+        confetti.Duration = 0.1f;
+        confetti.LifetimeMin = 0.9f;
+        confetti.LifetimeMax = 1.6f;
+        confetti.SpeedMin = 4f;
+        confetti.SpeedMax = 10f;
+        confetti.SizeMin = 0.12f;
+        confetti.SizeMax = 0.26f;
+        confetti.SpreadAngle = 75f;
+        confetti.EmitRadius = radius;
+        confetti.GravityScale = 0.6f;
+        confetti.Material = GameplayMaterials.Get(GameplayMaterials.Glow);
+        var burst = ring.AddComponent<FinishBurst>();
+        burst.Confetti = confetti;
         Shapes.Trigger(ring.Transform, "Finish", PlayerController.FinishTag, 0f, new Vector3(2f * radius, TrackLayout.SlabThickness, 2f * radius));
         return block;
     }
@@ -157,25 +175,55 @@ internal static class TrackTemplates
         pipe.type = type;
         var wall = new SceneObject("Wall", block);
         TubeWall(wall.Transform, radius, TrackLayout.BlockLength);
-        Shapes.Ring(block, "Entry Ring", 0.05f, radius + 0.1f, 0.18f, 0.22f, GameplayMaterials.Get(GameplayMaterials.Rim));
+        var lip = Shapes.Ring(block, "Entry Ring", 0.05f, radius + 0.1f, 0.18f, 0.22f, GameplayMaterials.Get(GameplayMaterials.Rim));
+        var warning = lip.AddComponent<WidthStepWarning>();
+        warning.Section = pipe;
+        warning.Band = WarningBand(lip.Transform, radius);
         return pipe;
     }
 
-    /// <summary>The back half of a tube seen from the front: slats from one side round to the other, with two rails.</summary>
-    private static void TubeWall(Transform parent, float radius, float length)
+    /// <summary>
+    /// The amber mark of a step to a wider section: a broad glowing band round the lip and chevrons pointing outward on
+    /// the wall above it, bright enough to read through the fog from two seconds ahead.
+    /// </summary>
+    private static SceneObject WarningBand(Transform lip, float radius)
     {
-        const int Slats = 7;
-        var material = GameplayMaterials.Get(GameplayMaterials.Pipe);
-        float width = 2f * radius * MathF.Sin(MathF.PI / (2 * Slats)) * 1.08f;
-        for (int i = 0; i < Slats; i++)
+        var band = new SceneObject("Warning", lip);
+        var amber = GameplayMaterials.Get(GameplayMaterials.Warning);
+        Shapes.Ring(band.Transform, "Band", 0.12f, radius + 0.16f, 0.26f, 0.46f, amber);
+        var halo = Shapes.Ring(band.Transform, "Glow", 0.12f, radius + 0.6f, 0.5f, 0.04f, GameplayMaterials.Get(GameplayMaterials.WarningGlow));
+        halo.GetComponent<MeshRenderer>()!.SortingOrder = 10;
+        float z = radius * 0.94f;
+        for (int side = -1; side <= 1; side += 2)
         {
-            float angle = MathF.PI * (i + 0.5f) / Slats;
-            var position = new Vector3(MathF.Cos(angle) * radius, length * 0.5f, MathF.Sin(angle) * radius);
-            Shapes.Box(parent, "Slat", position, new Vector3(width, length, 0.1f), material, 90f - (angle * 180f / MathF.PI));
+            for (int i = 0; i < 2; i++)
+            {
+                float x = side * radius * (0.22f + (0.2f * i));
+                Chevron(band.Transform, new Vector3(x, 0.85f, z - (MathF.Abs(x) * 0.3f)), side, amber);
+            }
         }
 
-        var rim = GameplayMaterials.Get(GameplayMaterials.Rim);
-        Shapes.Box(parent, "Rail", new Vector3(-radius - 0.02f, length * 0.5f, 0f), new Vector3(0.1f, length, 0.12f), rim);
-        Shapes.Box(parent, "Rail", new Vector3(radius + 0.02f, length * 0.5f, 0f), new Vector3(0.1f, length, 0.12f), rim);
+        band.SetActive(false);
+        return band;
+    }
+
+    // Two short bars meeting in a point that faces outward (side -1 left, +1 right).
+    private static void Chevron(Transform parent, Vector3 at, int side, Material material)
+    {
+        for (int arm = -1; arm <= 1; arm += 2)
+        {
+            var bar = Shapes.Box(parent, "Chevron", at + new Vector3(0f, arm * 0.13f, 0f), new Vector3(0.1f, 0.36f, 0.06f), material);
+            bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * arm * 0.75f);
+        }
+    }
+
+    /// <summary>The back half of a tube seen from the front: one smooth surface, lit and shaded round its circumference.</summary>
+    private static void TubeWall(Transform parent, float radius, float length)
+    {
+        var wall = new SceneObject("Tube", parent);
+        wall.Transform.LocalPosition = new Vector3(0f, length * 0.5f, 0f);
+        var renderer = wall.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.HalfTube(radius, length);
+        renderer.Material = GameplayMaterials.Get(GameplayMaterials.Pipe);
     }
 }

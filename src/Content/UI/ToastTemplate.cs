@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
+using L = Quarnslide.Game.Toast.Layout;
 
 namespace Quarnslide.Content;
 
@@ -15,11 +16,11 @@ internal static class ToastTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("Toast");
-        var content = ViewTemplates.Centered(root.Transform, "Content", new Vector2(860f, 120f), new Vector2(0f, -640f));
+        var content = ViewTemplates.Centered(root.Transform, L.Content.Name, new Vector2(860f, 120f), new Vector2(0f, -640f));
         var panel = ViewTemplates.AddShadowedPanel(content.Transform, Color.White, PanelPadding);
         panel.ReceivesPointer = false;
 
-        var label = new SceneObject("lb_message", content.Transform, ui: true);
+        var label = new SceneObject(L.Message.Name, content.Transform, ui: true);
         var rect = label.RectTransform!;
         rect.Stretch();
         rect.OffsetMin = new Vector2(44f, 10f);

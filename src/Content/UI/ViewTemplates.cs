@@ -41,8 +41,8 @@ public static class ViewTemplates
         resources.RegisterTemplate(UIMgr.RootPath, BuildRoot);
         resources.RegisterTemplate(UIMgr.MaskPath, BuildMask);
         resources.RegisterTemplate(UIMgr.BlankPath, BuildBlank);
-        resources.RegisterTemplate("UI/Base/Toast", ToastTemplate.Build);
-        resources.RegisterTemplate("UI/WaitingView", WaitingTemplate.Build);
+        resources.RegisterTemplate(Toast.Layout.Path, ToastTemplate.Build);
+        resources.RegisterTemplate(WaitingView.Layout.Path, WaitingTemplate.Build);
         resources.RegisterTemplate(UIMgr.EventSystemPath, () => new SceneObject(UIMgr.EventSystemName));
         PromptTemplates.Register(resources);
         DailyTaskSprites.Register(resources);
@@ -109,6 +109,20 @@ public static class ViewTemplates
         blank.RectTransform!.Stretch();
         blank.AddComponent<UIBlank>();
         return blank;
+    }
+
+    /// <summary>Room kept free around a dialog that shrinks to fit a short window.</summary>
+    public const float FitMargin = 16f;
+
+    /// <summary>
+    /// Lets a dialog's content (or a whole card-like view) shrink, about its centre, when a short window cannot show
+    /// <paramref name="contentSize"/> units: it keeps its full size wherever it fits.
+    /// </summary>
+    internal static void ShrinkToFit(SceneObject obj, Vector2 contentSize)
+    {
+        var fit = obj.AddComponent<ShrinkToFit>();
+        fit.ContentSize = contentSize;
+        fit.Margin = FitMargin;
     }
 
     /// <summary>A full-screen root for a view template.</summary>

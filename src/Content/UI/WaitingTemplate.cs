@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
+using L = Quarnslide.Game.WaitingView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -13,10 +14,10 @@ internal static class WaitingTemplate
         var root = ViewTemplates.ViewRoot("WaitingView");
         root.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
-        var tile = ViewTemplates.Centered(root.Transform, "Tile", new Vector2(240f, 240f));
+        var tile = ViewTemplates.Centered(root.Transform, L.Tile.Name, new Vector2(240f, 240f));
         ViewTemplates.AddShadowedPanel(tile.Transform, Color.White, Vector2.Zero);
 
-        var spinner = ViewTemplates.Centered(tile.Transform, "Spinner", new Vector2(150f, 150f));
+        var spinner = ViewTemplates.Centered(tile.Transform, L.Spinner.Name, new Vector2(150f, 150f));
         var spinnerImage = spinner.AddComponent<Image>();
         spinnerImage.Sprite = ViewSprites.Get(ViewSprites.Spinner);
         spinnerImage.ReceivesPointer = false;

@@ -40,6 +40,7 @@ internal sealed class MeshCache : IDisposable
         MeshKind.Box => PrimitiveGeometry.Box(mesh.Size),
         MeshKind.Cylinder => PrimitiveGeometry.Cylinder(mesh.Radius, mesh.Height, mesh.Segments),
         MeshKind.Tube => PrimitiveGeometry.Tube(mesh.Radius, mesh.InnerRadius, mesh.Height, mesh.Segments),
+        MeshKind.HalfTube => PrimitiveGeometry.HalfTube(mesh.Radius, mesh.Height, mesh.Segments),
         MeshKind.Sphere => PrimitiveGeometry.Sphere(mesh.Radius, Math.Max(3, mesh.Segments / 2), mesh.Segments),
         _ => PrimitiveGeometry.Quad(new Vector2(mesh.Size.X, mesh.Size.Y)),
     };

@@ -8,6 +8,7 @@ internal sealed class MeshData
     private Vector3[] positions = new Vector3[64];
     private Vector3[] normals = new Vector3[64];
     private int[] indices = new int[192];
+    private Vector2[]? gradients;
 
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -15,6 +16,23 @@ internal sealed class MeshData
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, VertexCount);
     public ReadOnlySpan<Vector3> Normals => normals.AsSpan(0, VertexCount);
     public ReadOnlySpan<int> Indices => indices.AsSpan(0, IndexCount);
+
+    /// <summary>Gradient coordinates given with the vertices, or empty when they follow from the bounds.</summary>
+    public ReadOnlySpan<Vector2> Gradients => gradients is null ? default : gradients.AsSpan(0, VertexCount);
+
+    /// <summary>Adds a vertex with its own gradient coordinates; a mesh uses them for all its vertices or for none.</summary>
+    public int AddVertex(Vector3 position, Vector3 normal, Vector2 gradient)
+    {
+        gradients ??= new Vector2[positions.Length];
+        int index = AddVertex(position, normal);
+        if (gradients.Length < positions.Length)
+        {
+            Array.Resize(ref gradients, positions.Length);
+        }
+
+        gradients[index] = gradient;
+        return index;
+    }
 
     public int AddVertex(Vector3 position, Vector3 normal)
     {

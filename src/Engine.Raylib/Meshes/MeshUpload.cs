@@ -20,12 +20,13 @@ internal static class MeshUpload
         Span<ushort> indices = mesh.IndicesAs<ushort>();
         var (min, max) = data.Bounds();
         Vector3 size = Vector3.Max(max - min, new Vector3(1e-5f));
+        ReadOnlySpan<Vector2> given = data.Gradients;
         for (int i = 0; i < data.VertexCount; i++)
         {
             Vector3 p = data.Positions[i];
             positions[i] = p;
             normals[i] = data.Normals[i];
-            gradient[i] = new Vector2((p.X - min.X) / size.X, (p.Y - min.Y) / size.Y);
+            gradient[i] = given.IsEmpty ? new Vector2((p.X - min.X) / size.X, (p.Y - min.Y) / size.Y) : given[i];
         }
         for (int i = 0; i < data.IndexCount; i++)
         {

@@ -68,6 +68,28 @@ internal static class PrimitiveGeometry
         return mesh;
     }
 
+    public static MeshData HalfTube(float radius, float height, int slices)
+    {
+        var mesh = new MeshData();
+        float y = height * 0.5f;
+        for (int s = 0; s <= slices; s++)
+        {
+            float angle = MathF.PI * s / slices;
+            var dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            float across = MathF.Abs(dir.X);
+            mesh.AddVertex(dir * radius + new Vector3(0, -y, 0), -dir, new Vector2(across, 0f));
+            mesh.AddVertex(dir * radius + new Vector3(0, y, 0), -dir, new Vector2(across, 1f));
+        }
+
+        for (int s = 0; s < slices; s++)
+        {
+            int a = s * 2, b = a + 2;
+            mesh.AddQuad(a, b, b + 1, a + 1);
+        }
+
+        return mesh;
+    }
+
     public static MeshData Sphere(float radius, int rings, int slices)
     {
         var mesh = new MeshData();

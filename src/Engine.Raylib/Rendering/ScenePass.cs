@@ -17,7 +17,7 @@ internal sealed class ScenePass
     /// <summary>Direction the sunlight travels: down, away from the viewer and a little to the left.</summary>
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.5f));
 
-    private const float LitAmbient = 0.5f;
+    private const float LitAmbient = 0.42f;
     private static readonly Rl.Color EmptyBackground = new(24, 20, 36, 255);
 
     private readonly RenderContext context;
@@ -70,6 +70,8 @@ internal sealed class ScenePass
         Raylib.BeginMode3D(view);
         SceneShader shader = context.Shader;
         shader.SetFrame(LightDirection, position);
+        Vector3 fog = FogColorOf(camera);
+        shader.SetAtmosphere(Vector3.Lerp(Vector3.One, fog, 0.35f), fog, camera.FogNear, camera.FogFar, Math.Clamp(camera.FogAmount, 0f, 1f));
         lastMaterial = null;
         lastDefault = false;
         ReadOnlySpan<MeshRenderer> renderers = world.RenderScene.MeshRenderers;
@@ -138,13 +140,28 @@ internal sealed class ScenePass
         ambient = material.ShaderName == Shaders.Unlit ? 1f : LitAmbient;
     }
 
+    private static Vector3 FogColorOf(Camera camera)
+    {
+        Color fog = camera.Background is { } background && background.ShaderName == Shaders.Background
+            ? background.GetColor(Shaders.Color1)
+            : camera.BackgroundColor;
+        return new Vector3(fog.R, fog.G, fog.B);
+    }
+
     private static void ClearTo(Camera camera)
     {
         if (camera.Background is { } background && background.ShaderName == Shaders.Background)
         {
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             Raylib.ClearBackground(UiPainter.ToRaylib(background.GetColor(Shaders.Color1)));
-            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+            Raylib.DrawRectangleGradientV(0, 0, width, height,
                 UiPainter.ToRaylib(background.GetColor(Shaders.Color2)), UiPainter.ToRaylib(background.GetColor(Shaders.Color1)));
+            float parallax = background.GetFloat(Shaders.Parallax);
+            if (parallax > 0f)
+            {
+                BackgroundDiscs.Draw(width, height, camera.Transform.Position.Y * parallax);
+            }
+
             return;
         }
 

@@ -7,10 +7,11 @@ using Rl = Raylib_cs;
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>
-/// The one shader of the 3D scene: a directional light over the material's colours. Two vertical gradients run from
-/// the bottom of the mesh to its top ("_ColorLow" to "_ColorHigh", "_ColorX" to "_ColorY"), and across the mesh (local
-/// X) the first blends into the second, so recolouring a shared material restyles every mesh using it. Flat materials
-/// set all four colours to their "_Color"; unlit ones turn the light off.
+/// The one shader of the 3D scene: a key light, an ambient term, a rim light in the material's second colour and fog
+/// over the material's colours. Two vertical gradients run from the bottom of the mesh to its top ("_ColorLow" to
+/// "_ColorHigh", "_ColorX" to "_ColorY"), and across the mesh the first blends into the second, so recolouring a shared
+/// material restyles every mesh using it. Flat materials set all four colours to their "_Color"; unlit ones turn the
+/// light off but keep the fog.
 /// </summary>
 internal sealed class SceneShader : IDisposable
 {
@@ -46,6 +47,9 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform float ambient;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
         out vec4 finalColor;
         void main()
         {
@@ -54,15 +58,28 @@ internal sealed class SceneShader : IDisposable
             vec4 first = mix(colorLow, colorHigh, fragGradient.y);
             vec4 second = mix(colorX, colorY, fragGradient.y);
             vec4 base = mix(first, second, fragGradient.x);
-            float diffuse = max(dot(n, -lightDir), 0.0);
-            // A touch of light from the viewer's side keeps faces turned from the sun readable.
-            float fill = 0.25 * max(dot(n, normalize(viewPos - fragPosition)), 0.0);
-            float light = min(1.0, ambient + (1.0 - ambient) * (diffuse + fill));
-            finalColor = vec4(base.rgb * light, base.a);
+            vec3 toView = normalize(viewPos - fragPosition);
+            vec3 color = base.rgb;
+            if (ambient < 1.0)
+            {
+                // Key light from the upper left, wrapped a little so the turned-away side still shows its form.
+                float key = max(dot(n, -lightDir) * 0.8 + 0.2, 0.0);
+                float fill = 0.2 * max(dot(n, toView), 0.0);
+                // Rim: grazing faces catch the theme's light colour, which outlines every silhouette.
+                float rim = pow(1.0 - max(dot(n, toView), 0.0), 3.0);
+                float shine = pow(max(dot(reflect(lightDir, n), toView), 0.0), 24.0);
+                vec3 lit = ambientColor * ambient + vec3(1.0 - ambient) * (key + fill);
+                color = base.rgb * min(lit, vec3(1.15)) + colorY.rgb * rim * 0.55 + vec3(shine * 0.22);
+            }
+
+            // Fog toward the theme's light colour with distance; the near range stays clear.
+            float distance = length(fragPosition - viewPos);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;
+            finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
 
-    private readonly int low, high, x, y, light, view, ambient;
+    private readonly int low, high, x, y, light, view, ambient, ambientColor, fogColor, fogRange;
 
     public SceneShader()
     {
@@ -80,6 +97,10 @@ internal sealed class SceneShader : IDisposable
         light = Raylib.GetShaderLocation(Shader, "lightDir");
         view = Raylib.GetShaderLocation(Shader, "viewPos");
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        SetAtmosphere(Vector3.One, Vector3.One, 0f, 1f, 0f);
         Material = Raylib.LoadMaterialDefault();
         if (IsValid)
         {
@@ -99,6 +120,18 @@ internal sealed class SceneShader : IDisposable
     {
         Raylib.SetShaderValue(Shader, light, Vector3.Normalize(lightDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, view, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// Sets the colour of the ambient light and the fog for the frame: from <paramref name="fogNear"/> to
+    /// <paramref name="fogFar"/> world units from the viewer the colours blend toward the fog colour, at most by
+    /// <paramref name="fogAmount"/> (0 turns the fog off).
+    /// </summary>
+    public void SetAtmosphere(Vector3 ambientLight, Vector3 fog, float fogNear, float fogFar, float fogAmount)
+    {
+        Raylib.SetShaderValue(Shader, ambientColor, ambientLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, fogRange, new Vector3(fogNear, fogFar, fogAmount), ShaderUniformDataType.Vec3);
     }
 
     /// <summary>Share of light that reaches every face: 1 draws unlit.</summary>

@@ -99,6 +99,7 @@ public sealed class RaylibWindow : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
+        Raylib.SetWindowMinSize(settings.MinWidth, settings.MinHeight);
         open = true;
         MousePressCounter.Install();
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -7,6 +7,11 @@ public sealed class WindowSettings
 
     public int Height { get; init; } = 960;
 
+    /// <summary>The smallest size the user can drag the window to.</summary>
+    public int MinWidth { get; init; } = 360;
+
+    public int MinHeight { get; init; } = 480;
+
     public string Title { get; init; } = "Quarnslide";
 
     /// <summary>Frame-rate cap; 0 draws as fast as the driver allows (benchmarks).</summary>

@@ -250,6 +250,7 @@ internal sealed class ParkedCopies
         if (components.Count > kept)
         {
             components.RemoveRange(kept, components.Count - kept);
+            copy.ComponentsVersion++;
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class RectTransform : Transform
     private Vector2 sizeDelta = new(100f, 100f);
     private bool pressedLook;
 
+    /// <summary>The UI layout's record of this transform (kept on it, so the pass looks nothing up).</summary>
+    internal UI.RectNode? LayoutNode;
+
     internal RectTransform(SceneObject owner)
         : base(owner)
     {

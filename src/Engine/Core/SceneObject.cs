@@ -9,6 +9,9 @@ public sealed class SceneObject
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
+    /// <summary>The physics step in which a trigger listener of this object was last seen (see the physics world).</summary>
+    internal int TriggerListenerStamp;
+
     /// <summary>Creates an object at the roots of the current world (or inside the template being built).</summary>
     public SceneObject(string name = "Object", bool ui = false)
         : this(World.Current, name, ui, null)
@@ -283,6 +286,9 @@ public sealed class SceneObject
 
     internal List<Component> ComponentList => components;
 
+    /// <summary>Bumps whenever a component is added to or removed from this object (the UI layout keeps what it found).</summary>
+    internal int ComponentsVersion { get; set; }
+
     /// <summary>The template a pooled copy was made from, or null for any other object.</summary>
     internal SceneObject? PoolTemplate { get; set; }
 
@@ -363,6 +369,7 @@ public sealed class SceneObject
 
         component.AttachTo(this);
         components.Add(component);
+        ComponentsVersion++;
         NoteShapeChanged();
         if (activeInHierarchy)
         {

@@ -14,6 +14,13 @@ public class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
 
+    // World-space values derived from the pose, kept until the next change: a parent that holds many moving
+    // children (a pool of flying props) is read for each of them in every physics step.
+    private Matrix4x4 worldToLocal;
+    private Quaternion worldRotation;
+    private bool inverseDirty = true;
+    private bool rotationDirty = true;
+
     internal Transform(SceneObject owner)
     {
         Owner = owner;
@@ -102,6 +109,21 @@ public class Transform
         }
     }
 
+    /// <summary>Matrix from world space to local space (the inverse of <see cref="LocalToWorld"/>).</summary>
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            if (inverseDirty)
+            {
+                Matrix4x4.Invert(LocalToWorld, out worldToLocal);
+                inverseDirty = false;
+            }
+
+            return worldToLocal;
+        }
+    }
+
     /// <summary>World-space position.</summary>
     public Vector3 Position
     {
@@ -112,7 +134,22 @@ public class Transform
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
+            if (rotationDirty)
+            {
+                worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+                rotationDirty = false;
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = LocalRotationFor(value);
     }
 
@@ -267,6 +304,8 @@ public class Transform
         localRotation = LocalRotationFor(rotation);
         Version++;
         worldDirty = true;
+        inverseDirty = true;
+        rotationDirty = true;
     }
 
     /// <summary>Sets local position and rotation together.</summary>
@@ -299,6 +338,8 @@ public class Transform
         localScale = source.localScale;
         Version++;
         worldDirty = true;
+        inverseDirty = true;
+        rotationDirty = true;
     }
 
     /// <summary>
@@ -382,6 +423,8 @@ public class Transform
     {
         Version++;
         worldDirty = true;
+        inverseDirty = true;
+        rotationDirty = true;
         if (children is null)
         {
             return;
@@ -400,8 +443,7 @@ public class Transform
             return world;
         }
 
-        Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        return Vector3.Transform(world, Parent.WorldToLocal);
     }
 
     private Quaternion LocalRotationFor(Quaternion world) =>

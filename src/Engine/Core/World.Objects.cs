@@ -121,6 +121,7 @@ public sealed partial class World
                 {
                     Lifecycle.OnDestroyed(component);
                     component.Owner.ComponentList.Remove(component);
+                    component.Owner.ComponentsVersion++;
                     component.Owner.NoteShapeChanged();
                 }
             }

@@ -96,6 +96,9 @@ public sealed partial class World : IDisposable
     /// <summary>Draws each frame; the headless renderer draws nothing.</summary>
     public IRenderer Renderer { get; set; }
 
+    /// <summary>Whether frames are drawn (not with the headless renderer): effects that only show skip their work when nothing draws.</summary>
+    public bool Draws => Renderer is not HeadlessRenderer;
+
     /// <summary>The objects at the top of the hierarchy, in order.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 

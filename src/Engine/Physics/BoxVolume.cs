@@ -10,5 +10,7 @@ public sealed class BoxVolume : Volume
     [field: Authored]
     public Vector3 Size { get; set; } = Vector3.One;
 
+    internal override Vector3 ShapeExtent => Size;
+
     internal override VolumeShape ComputeShape() => VolumeShape.Box(Transform.LocalToWorld, Center, Size);
 }

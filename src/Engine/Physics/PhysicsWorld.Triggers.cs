@@ -8,7 +8,10 @@ public sealed partial class PhysicsWorld
 {
     private const int MaxSamples = 64;
 
-    private readonly HashSet<SceneObject> listeners = new(ReferenceEqualityComparer.Instance);
+    // Objects with a listener are stamped with the step's number instead of being kept in a set: each volume then
+    // asks its object (and its body's) with one comparison.
+    private int listenerStamp;
+    private int listenerCount;
     private readonly List<Volume> listening = new();
     private readonly List<TriggerContact> events = new();
     private HashSet<long> previousOverlaps = new();
@@ -19,7 +22,7 @@ public sealed partial class PhysicsWorld
         events.Clear();
         currentOverlaps.Clear();
         CollectListeners();
-        if (listeners.Count > 0)
+        if (listenerCount > 0)
         {
             PrepareVolumes();
             for (int i = 0; i < listening.Count; i++)
@@ -33,13 +36,15 @@ public sealed partial class PhysicsWorld
 
     private void CollectListeners()
     {
-        listeners.Clear();
+        listenerStamp++;
+        listenerCount = 0;
         var span = world.Lifecycle.TriggerListeners.Snapshot();
         for (int i = 0; i < span.Length; i++)
         {
             if (span[i].IsActiveAndEnabled)
             {
-                listeners.Add(span[i].Owner);
+                span[i].Owner.TriggerListenerStamp = listenerStamp;
+                listenerCount++;
             }
         }
     }
@@ -53,8 +58,9 @@ public sealed partial class PhysicsWorld
             var body = volume.AttachedBody;
             volume.StepBody = body;
             volume.StepMotion = body?.StepMotion ?? Vector3.Zero;
-            volume.Shape = volume.ComputeShape();
-            volume.Listening = listeners.Contains(volume.Owner) || (body is not null && listeners.Contains(body.Owner));
+            volume.RefreshShape();
+            volume.Listening = volume.Owner.TriggerListenerStamp == listenerStamp ||
+                               (body is not null && body.Owner.TriggerListenerStamp == listenerStamp);
             if (volume.Listening)
             {
                 listening.Add(volume);

@@ -104,9 +104,10 @@ public sealed class Rigidbody : Component
             end = start + velocity * dt;
         }
 
+        Quaternion? turned = null;
         if (pendingRotation is { } rotation)
         {
-            transform.Rotation = rotation;
+            turned = rotation;
             pendingRotation = null;
         }
         else if (!IsKinematic && AngularVelocity != Vector3.Zero)
@@ -122,11 +123,23 @@ public sealed class Rigidbody : Component
             if (angle > 0f)
             {
                 var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), angle);
-                transform.Rotation = Quaternion.Normalize(Quaternion.Concatenate(transform.Rotation, turn));
+                turned = Quaternion.Normalize(Quaternion.Concatenate(transform.Rotation, turn));
             }
         }
 
-        if (end != start)
+        // The new pose is set in one go, so the subtree is marked changed once a step.
+        if (turned is { } newRotation)
+        {
+            if (end != start)
+            {
+                transform.SetPositionAndRotation(end, newRotation);
+            }
+            else
+            {
+                transform.Rotation = newRotation;
+            }
+        }
+        else if (end != start)
         {
             transform.Position = end;
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Engine.Physics;
@@ -8,6 +9,8 @@ public sealed class SphereVolume : Volume
     /// <summary>Radius in the object's local space.</summary>
     [field: Authored]
     public float Radius { get; set; } = 0.5f;
+
+    internal override Vector3 ShapeExtent => new(Radius, 0f, 0f);
 
     internal override VolumeShape ComputeShape() => VolumeShape.Sphere(Transform.LocalToWorld, Center, Radius);
 }

@@ -12,6 +12,10 @@ public abstract class Volume : Component
     private int bodyVersion = -1;
     private Transform? bodyParent;
     private Rigidbody? body;
+    private bool shapeKnown;
+    private int shapeVersion;
+    private System.Numerics.Vector3 shapeCenter;
+    private System.Numerics.Vector3 shapeExtent;
 
     /// <summary>True for a trigger volume; false for a solid one.</summary>
     [field: Authored]
@@ -66,6 +70,29 @@ public abstract class Volume : Component
     internal Rigidbody? StepBody;
 
     internal abstract VolumeShape ComputeShape();
+
+    /// <summary>The size or radius that <see cref="ComputeShape"/> reads besides the transform and the centre.</summary>
+    internal abstract System.Numerics.Vector3 ShapeExtent { get; }
+
+    /// <summary>
+    /// Brings <see cref="Shape"/> up to date for this step. Most volumes of a track never move, so the shape is made
+    /// again only when the transform, the centre or the size changed.
+    /// </summary>
+    internal void RefreshShape()
+    {
+        int version = Transform.Version;
+        var extent = ShapeExtent;
+        if (shapeKnown && version == shapeVersion && Center.Equals(shapeCenter) && extent.Equals(shapeExtent))
+        {
+            return;
+        }
+
+        Shape = ComputeShape();
+        shapeKnown = true;
+        shapeVersion = version;
+        shapeCenter = Center;
+        shapeExtent = extent;
+    }
 
     protected override void OnEnable() => Owner.World.Physics.Add(this);
 

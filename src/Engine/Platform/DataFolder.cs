@@ -3,21 +3,24 @@ namespace Quarnslide.Engine.Platform;
 /// <summary>Where a player's files live when no folder is given.</summary>
 public static class DataFolder
 {
-    /// <summary>$XDG_DATA_HOME/&lt;app&gt; when set, else ~/.local/share/&lt;app&gt; (the platform's local data folder elsewhere).</summary>
-    public static string Default(string applicationName)
+    /// <summary>
+    /// The player's data folder for the application: $XDG_DATA_HOME/&lt;app&gt; when that is an absolute path, else
+    /// &lt;home&gt;/.local/share/&lt;app&gt; with $HOME when absolute, else the account's home directory as the system
+    /// records it (<paramref name="accountHome"/>); null when none of them is usable. Never a relative path.
+    /// </summary>
+    public static string? Resolve(string applicationName, Func<string, string?> environment, Func<string?> accountHome)
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg))
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(accountHome);
+        if (Absolute(environment("XDG_DATA_HOME")) is { } xdg)
         {
-            return System.IO.Path.Combine(xdg, applicationName);
+            return Path.Combine(xdg, applicationName);
         }
 
-        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        if (string.IsNullOrEmpty(local))
-        {
-            local = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return System.IO.Path.Combine(local, applicationName);
+        string? home = Absolute(environment("HOME")) ?? Absolute(accountHome());
+        return home is null ? null : Path.Combine(home, ".local", "share", applicationName);
     }
+
+    private static string? Absolute(string? path) =>
+        !string.IsNullOrWhiteSpace(path) && Path.IsPathFullyQualified(path) ? path : null;
 }

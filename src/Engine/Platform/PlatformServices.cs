@@ -11,6 +11,7 @@ public sealed class PlatformServices
     private readonly List<string> openedUrls = new();
     private readonly List<long> vibrations = new();
     private Func<DateTime> localClock = static () => DateTime.Now;
+    private bool openerMissingReported;
 
     /// <summary>The device's local date and time.</summary>
     public DateTime LocalNow => localClock();
@@ -18,11 +19,17 @@ public sealed class PlatformServices
     /// <summary>Whether the network can be reached; set false to simulate being offline.</summary>
     public bool NetworkReachable { get; set; } = true;
 
+    /// <summary>Whether the game is in front; false while another application's page covers it (the game may then find its data changed).</summary>
+    public bool InForeground { get; set; } = true;
+
     /// <summary>The system language by name ("English", "ChineseSimplified", "ChineseTraditional", "German"…).</summary>
     public string SystemLanguage { get; set; } = LanguageOf(CultureInfo.CurrentUICulture);
 
     /// <summary>When true, opened URLs go to the desktop's opener; otherwise they are only recorded.</summary>
     public bool OpenUrlsOnDesktop { get; set; }
+
+    /// <summary>The program that opens addresses off Windows, found on PATH ("xdg-open").</summary>
+    public string UrlOpener { get; set; } = "xdg-open";
 
     /// <summary>Every URL the game asked to open, oldest first.</summary>
     public IReadOnlyList<string> OpenedUrls => openedUrls;
@@ -63,16 +70,34 @@ public sealed class PlatformServices
 
         try
         {
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(url);
-            using var process = Process.Start(start);
+            // Detached: the opener is started and left to run; its handle is released at once.
+            using var process = Process.Start(OpenerFor(url));
             return process is not null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Could not open '{url}': {ex.Message}");
+            if (!openerMissingReported)
+            {
+                openerMissingReported = true;
+                Log.Warning($"Could not open '{url}': no desktop opener ({UrlOpener}: {ex.Message}); links are recorded only.");
+            }
+
             return false;
         }
+    }
+
+    // An argument list, never a command line: the address cannot turn into options or shell syntax.
+    private ProcessStartInfo OpenerFor(string url)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            // The shell's default handler for the address's scheme (ShellExecute, not a command interpreter).
+            return new ProcessStartInfo(url) { UseShellExecute = true };
+        }
+
+        var start = new ProcessStartInfo(UrlOpener) { UseShellExecute = false };
+        start.ArgumentList.Add(url);
+        return start;
     }
 
     /// <summary>Asks the device to vibrate; on the desktop it is recorded only.</summary>

@@ -35,6 +35,21 @@ public sealed class Camera : Component
     [field: Authored]
     public Material? Background { get; set; }
 
+    /// <summary>Distance from the camera where the fog begins.</summary>
+    [field: Authored]
+    public float FogNear { get; set; } = 30f;
+
+    /// <summary>Distance from the camera where the fog reaches <see cref="FogAmount"/>.</summary>
+    [field: Authored]
+    public float FogFar { get; set; } = 100f;
+
+    /// <summary>
+    /// How far the farthest things blend toward the fog colour (0 no fog, 1 fully): the background material's
+    /// "_Color1" when there is one, else <see cref="BackgroundColor"/>.
+    /// </summary>
+    [field: Authored]
+    public float FogAmount { get; set; }
+
     /// <summary>Cameras draw in ascending depth.</summary>
     public int Depth
     {

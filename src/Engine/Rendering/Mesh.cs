@@ -70,6 +70,10 @@ public sealed class Mesh
         };
     }
 
+    /// <summary>The far half of an open pipe wall along Y, seen from inside (see <see cref="MeshKind.HalfTube"/>).</summary>
+    public static Mesh HalfTube(float radius, float height, int segments = 16, string name = "Half tube") =>
+        new(MeshKind.HalfTube, name) { Radius = MathF.Abs(radius), Height = MathF.Abs(height), Segments = ClampSegments(segments) };
+
     /// <summary>A sphere.</summary>
     public static Mesh Sphere(float radius, int segments = 12, string name = "Sphere") =>
         new(MeshKind.Sphere, name) { Radius = MathF.Abs(radius), Segments = ClampSegments(segments) };

@@ -17,4 +17,10 @@ public enum MeshKind
 
     /// <summary>A flat rectangle in the local XY plane, facing -Z, centred on the origin.</summary>
     Quad,
+
+    /// <summary>
+    /// The far half (+Z) of an open pipe wall along local Y, facing its axis: one smooth surface whose gradient runs from
+    /// the middle of the half (across 0) to both of its edges (across 1), and from bottom to top.
+    /// </summary>
+    HalfTube,
 }

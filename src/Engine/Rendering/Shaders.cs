@@ -18,8 +18,14 @@ public static class Shaders
     /// </summary>
     public const string Gradient = "Quarnslide/Gradient";
 
-    /// <summary>Full-screen background from "_Color1" at the bottom of the screen to "_Color2" at the top.</summary>
+    /// <summary>
+    /// Full-screen background from "_Color1" at the bottom of the screen to "_Color2" at the top, with a layer of soft
+    /// light discs that scrolls down as the camera rises: by "_Parallax" screen heights per world unit (0 shows none).
+    /// </summary>
     public const string Background = "Quarnslide/Background";
+
+    /// <summary>Screen heights the background's discs scroll per world unit the camera rises.</summary>
+    public const string Parallax = "_Parallax";
 
     /// <summary>Main colour property.</summary>
     public const string Color = "_Color";

@@ -1,9 +1,7 @@
-using System.Globalization;
-
 namespace Quarnslide.Engine.Storage;
 
 /// <summary>
-/// Keeps damaged settings files beside the real one as <c>settings.json.broken-&lt;time&gt;</c>: at most three, and
+/// Keeps damaged settings files beside the real one as <c>settings.json.broken-&lt;time&gt;</c> (see <see cref="BrokenFileName"/>): at most three, and
 /// no more than a byte limit in total, oldest deleted first (the newest is kept even when it alone is larger).
 /// </summary>
 internal static class BrokenFileArchive
@@ -28,33 +26,12 @@ internal static class BrokenFileArchive
         return target;
     }
 
-    // Names sort by age: within one second a counter follows, always above the highest already used in it, so a
-    // name freed by pruning is never reused for a newer file.
-    private static string NewName(string path)
-    {
-        string stem = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-        string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        int highest = -1;
-        foreach (string existing in Directory.EnumerateFileSystemEntries(directory, Path.GetFileName(stem) + "*"))
-        {
-            string rest = Path.GetFileName(existing)[Path.GetFileName(stem).Length..];
-            if (rest.Length == 0)
-            {
-                highest = Math.Max(highest, 0);
-            }
-            else if (rest[0] == '-' && int.TryParse(rest.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-            {
-                highest = Math.Max(highest, n);
-            }
-        }
-
-        return highest < 0 ? stem : $"{stem}-{highest + 1:D2}";
-    }
+    private static string NewName(string path) => BrokenFileName.Next(path, DateTime.UtcNow);
 
     private static void Prune(string path, long byteLimit)
     {
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var kept = new DirectoryInfo(directory).GetFiles(Path.GetFileName(path) + ".broken-*")
+        var kept = new DirectoryInfo(directory).GetFiles(BrokenFileName.Pattern(path))
             .OrderByDescending(f => f.Name, StringComparer.Ordinal)
             .ToList();
         long total = kept.Sum(f => f.Length);

@@ -30,29 +30,54 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>True when another process holds the lock.</summary>
     public bool HeldByAnother { get; }
 
-    /// <summary>Why the lock could be neither taken nor found held (the folder or file not usable), else null.</summary>
+    /// <summary>Why the lock could be neither taken nor found held (the folder or file not usable), else null: the run must not go on.</summary>
     public string? Problem { get; }
 
-    /// <summary>Tries to take the lock on the named file in the folder (both created when missing); never throws for I/O.</summary>
+    /// <summary>
+    /// Tries to take the lock on the named file in the folder (both created when missing); never throws for I/O. A lock
+    /// file this process may not write (left read-only, owned by another user) is locked through a read-only handle:
+    /// the OS lock needs no write access, so the guard holds all the same.
+    /// </summary>
     public static DataFolderLock Acquire(string folder, string fileName)
     {
         string path = System.IO.Path.Combine(folder, fileName);
         try
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
             // FileShare.None makes .NET take an exclusive, non-blocking flock on Unix and a sharing lock on Windows.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new DataFolderLock(path, stream, heldByAnother: false, problem: null);
+            return Held(path, PrivateFiles.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))
         {
             return new DataFolderLock(path, null, heldByAnother: true, problem: null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException && File.Exists(path))
+        {
+            return AcquireReadOnly(path, ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             return new DataFolderLock(path, null, heldByAnother: false, problem: ex.Message);
         }
     }
+
+    private static DataFolderLock AcquireReadOnly(string path, Exception writeError)
+    {
+        try
+        {
+            return Held(path, new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None));
+        }
+        catch (IOException ex) when (IsHeldElsewhere(ex))
+        {
+            return new DataFolderLock(path, null, heldByAnother: true, problem: null);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new DataFolderLock(path, null, heldByAnother: false, problem: $"{writeError.Message.TrimEnd('.')}; read-only: {ex.Message}");
+        }
+    }
+
+    private static DataFolderLock Held(string path, FileStream stream) => new(path, stream, heldByAnother: false, problem: null);
 
     /// <summary>Releases the lock (the file stays; it is only ever locked, never read).</summary>
     public void Dispose()

@@ -192,7 +192,7 @@ internal sealed class SettingsFileWriter
     private void WriteFile(SettingsSnapshot snapshot)
     {
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
+        PrivateFiles.CreateFolder(directory);
         bool exists = File.Exists(path);
         if (keepOriginal && exists)
         {
@@ -204,7 +204,7 @@ internal sealed class SettingsFileWriter
         bool renamed = false;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var stream = PrivateFiles.Open(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 SettingsJson.Write(stream, snapshot);
                 stream.Flush(flushToDisk: true);

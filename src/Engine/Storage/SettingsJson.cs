@@ -73,8 +73,15 @@ internal static class SettingsJson
         }
         catch (JsonException ex)
         {
-            error = ex.Message;
-            return false;
+            // Every value the store keeps is a plain number or text, so a list or object in place of one is a bad
+            // value; put in a short stand-in, the file reads whatever the nesting below it, and only that value goes.
+            if (WithNestedValuesReplaced(bytes.Span) is not { } flattened)
+            {
+                error = ex.Message;
+                return false;
+            }
+
+            document = JsonDocument.Parse(flattened);
         }
 
         using (document)
@@ -181,10 +188,57 @@ internal static class SettingsJson
             };
             if (!read)
             {
-                problems.Add($"key \"{Shorten(key)}\" in \"{name}\" left out: {Shorten(value.GetRawText())} is not a valid {name}");
+                problems.Add($"key \"{Shorten(key)}\" in \"{name}\" left out: {Shorten(RawText(value))} is not a valid {name}");
             }
         }
     }
+
+    // A text with bytes that are not UTF-8 cannot be turned back into text to be shown either.
+    private static string RawText(JsonElement value)
+    {
+        try
+        {
+            return value.GetRawText();
+        }
+        catch (InvalidOperationException)
+        {
+            return "a text that is not valid UTF-8";
+        }
+    }
+
+    /// <summary>
+    /// The bytes with each list or object that stands as a value of a member (two levels down) replaced by a short
+    /// stand-in, or null when the bytes are not JSON whatever their depth.
+    /// </summary>
+    private static byte[]? WithNestedValuesReplaced(ReadOnlySpan<byte> bytes)
+    {
+        var result = new List<byte>(bytes.Length);
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = int.MaxValue });
+        int copied = 0;
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.CurrentDepth == 2 && reader.TokenType is JsonTokenType.StartArray or JsonTokenType.StartObject)
+                {
+                    int start = (int)reader.TokenStartIndex;
+                    reader.Skip();
+                    result.AddRange(bytes[copied..start]);
+                    result.AddRange(NestedStandIn);
+                    copied = (int)reader.BytesConsumed;
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+
+        result.AddRange(bytes[copied..]);
+        return [.. result];
+    }
+
+    private static ReadOnlySpan<byte> NestedStandIn => "[\"a list or object\"]"u8;
 
     private static bool TryReadFloat(JsonElement value, out float result)
     {

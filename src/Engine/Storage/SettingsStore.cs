@@ -15,6 +15,9 @@ public sealed class SettingsStore
     /// <summary>The most bytes of damaged files kept aside beside the settings file.</summary>
     public const long BrokenFilesByteLimit = 50L * 1024 * 1024;
 
+    /// <summary>A settings file larger than this is kept aside unread: the store holds a few hundred small values.</summary>
+    public const long LargestFileBytes = 16L * 1024 * 1024;
+
     private const double FirstRetryDelay = 1.0;
     private const double LongestRetryDelay = 30.0;
 
@@ -282,9 +285,23 @@ public sealed class SettingsStore
             return;
         }
 
+        // A FIFO would block the start until someone writes to it, and a device may never end.
+        if (!FileKind.IsRegularFile(file))
+        {
+            TurnReadOnly(file, name, $"{FileKind.Describe(file)} is in its place");
+            return;
+        }
+
         byte[] bytes;
         try
         {
+            long length = new FileInfo(file).Length;
+            if (length > LargestFileBytes)
+            {
+                MoveAside(file, $"it is too large: {length / (1024 * 1024)} MB, at most {LargestFileBytes / (1024 * 1024)} MB are read");
+                return;
+            }
+
             bytes = File.ReadAllBytes(file);
         }
         catch (UnauthorizedAccessException)
@@ -304,16 +321,7 @@ public sealed class SettingsStore
             ints.Clear();
             floats.Clear();
             strings.Clear();
-            try
-            {
-                string aside = BrokenFileArchive.MoveAside(file, brokenFilesByteLimit);
-                Log.Error($"Settings file {file} is unreadable ({error}); moved it to {aside} and started empty.");
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                TurnReadOnly(file, name, $"it is damaged and could not be moved aside ({ex.Message.TrimEnd('.')})");
-            }
-
+            MoveAside(file, error);
             return;
         }
 
@@ -326,6 +334,19 @@ public sealed class SettingsStore
         {
             writer!.KeepOriginalBeforeNextWrite();
             Log.Warning($"Settings file {file} held {problems.Count.ToString(CultureInfo.InvariantCulture)} value(s) or member(s) that were left out; the original is copied to {name}.broken-<time> before it is next written.");
+        }
+    }
+
+    private void MoveAside(string file, string reason)
+    {
+        try
+        {
+            string aside = BrokenFileArchive.MoveAside(file, brokenFilesByteLimit);
+            Log.Error($"Settings file {file} is unreadable ({reason}); moved it to {aside} and started empty.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TurnReadOnly(file, Path.GetFileName(file), $"it is damaged and could not be moved aside ({ex.Message.TrimEnd('.')})");
         }
     }
 

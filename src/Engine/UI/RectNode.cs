@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Engine.UI;
 
@@ -16,6 +17,9 @@ internal sealed class RectNode
 
     /// <summary>The layout pass that last reached this node.</summary>
     public int SeenPass;
+
+    /// <summary>For a root canvas: the canvas size it was computed for.</summary>
+    public Vector2 RootSize;
 
     /// <summary>The rectangle in local space (origin at the pivot).</summary>
     public Rect Local;
@@ -43,4 +47,13 @@ internal sealed class RectNode
 
     /// <summary>The pressed button's pivot on the reference canvas.</summary>
     public Vector2 PressOrigin;
+
+    /// <summary>The owner's <see cref="Core.SceneObject.ComponentsVersion"/> when <see cref="UiComponents"/> was filled; -1 before.</summary>
+    public int ComponentsVersion = -1;
+
+    /// <summary>The owner's components the layout looks at (graphics, shadows, canvases, groups, masks, lists, fits), in order.</summary>
+    public Component[] UiComponents = Array.Empty<Component>();
+
+    /// <summary>How many of <see cref="UiComponents"/> are in use.</summary>
+    public int UiComponentCount;
 }

@@ -24,6 +24,36 @@ public static class UiLayout
     /// <summary>Height of the reference resolution.</summary>
     public const float ReferenceHeight = 1920f;
 
+    /// <summary>
+    /// The height in units a landscape window shows: the reference body text of 40-48 units then reads at 16 px or more
+    /// in a window 720 pixels high.
+    /// </summary>
+    public const float ReadingHeight = 1200f;
+
+    /// <summary>Window pixels per canvas unit for a window of this size (see <see cref="UiSystem.Scale"/>).</summary>
+    public static float ScaleFor(Vector2 window)
+    {
+        float byWidth = window.X / ReferenceWidth;
+        if (window.X * ReferenceHeight <= window.Y * ReferenceWidth)
+        {
+            return byWidth;
+        }
+
+        return MathF.Min(byWidth, window.Y / ReadingHeight);
+    }
+
+    /// <summary>The size of a root canvas in units for a window of this size (see <see cref="UiSystem.CanvasSize"/>).</summary>
+    public static Vector2 CanvasSizeFor(Vector2 window)
+    {
+        if (window.X * ReferenceHeight <= window.Y * ReferenceWidth)
+        {
+            return new Vector2(ReferenceWidth, ReferenceHeight);
+        }
+
+        float scale = ScaleFor(window);
+        return new Vector2(MathF.Max(ReferenceWidth, window.X / scale), MathF.Max(ReadingHeight, MathF.Min(ReferenceHeight, window.Y / scale)));
+    }
+
     /// <summary>The reference area as a rectangle with its origin at the lower-left corner.</summary>
     public static readonly Rect ReferenceArea = new(0f, 0f, ReferenceWidth, ReferenceHeight);
 
@@ -35,10 +65,10 @@ public static class UiLayout
     {
         if (IsRootCanvas(rect))
         {
-            return RootRect(rect.Pivot);
+            return RootRect(rect.Pivot, rect.Owner.World.Ui.CanvasSize);
         }
 
-        var parentRect = rect.Parent is RectTransform parent ? GetLocalRect(parent) : RootRect(new Vector2(0.5f, 0.5f));
+        var parentRect = rect.Parent is RectTransform parent ? GetLocalRect(parent) : RootRect(new Vector2(0.5f, 0.5f), rect.Owner.World.Ui.CanvasSize);
         Place(rect, parentRect, out var local, out _);
         return local;
     }
@@ -52,7 +82,7 @@ public static class UiLayout
             return local;
         }
 
-        var parentRect = rect.Parent is RectTransform parent ? GetLocalRect(parent) : RootRect(new Vector2(0.5f, 0.5f));
+        var parentRect = rect.Parent is RectTransform parent ? GetLocalRect(parent) : RootRect(new Vector2(0.5f, 0.5f), rect.Owner.World.Ui.CanvasSize);
         Place(rect, parentRect, out _, out var pivot);
         return new Rect(local.X + pivot.X, local.Y + pivot.Y, local.Width, local.Height);
     }
@@ -99,9 +129,9 @@ public static class UiLayout
     internal static float GetLocalRectHeightGuess(RectTransform rect, Rect parentRect) =>
         rect.SizeDelta.Y + parentRect.Height * (rect.AnchorMax.Y - rect.AnchorMin.Y);
 
-    /// <summary>The local rectangle of a root canvas with a pivot.</summary>
-    internal static Rect RootRect(Vector2 pivot) =>
-        new(-pivot.X * ReferenceWidth, -pivot.Y * ReferenceHeight, ReferenceWidth, ReferenceHeight);
+    /// <summary>The local rectangle of a root canvas of a size with a pivot.</summary>
+    internal static Rect RootRect(Vector2 pivot, Vector2 size) =>
+        new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
     internal static bool IsRootCanvas(RectTransform rect)
     {

@@ -76,7 +76,8 @@ public sealed partial class UiSystem
         }
 
         var area = CanvasScreenArea;
-        float scale = area.Height / UiLayout.ReferenceHeight;
+        float scale = Scale;
+        float canvasHeight = CanvasSize.Y;
         int batchGroup = -1;
         for (int i = 0; i < entryCount; i++)
         {
@@ -115,7 +116,7 @@ public sealed partial class UiSystem
                 pixels *= node.PressScale;
             }
 
-            var pivot = new Vector2(area.X + canvasPivot.X * scale, area.Y + (UiLayout.ReferenceHeight - canvasPivot.Y) * scale);
+            var pivot = new Vector2(area.X + canvasPivot.X * scale, area.Y + (canvasHeight - canvasPivot.Y) * scale);
             var item = new UiDrawItem
             {
                 Graphic = graphic,
@@ -141,6 +142,7 @@ public sealed partial class UiSystem
                 item.HasShadow = effect.A > 0f;
                 item.ShadowColor = effect with { A = effect.A * alpha * baseColor.A };
                 item.ShadowOffset = new Vector2(shadow.EffectDistance.X * pixels.X, -shadow.EffectDistance.Y * pixels.Y);
+                item.OutlineWidth = shadow.OutlineWidth * pixels.Y;
             }
 
             drawItems[drawCount] = item;

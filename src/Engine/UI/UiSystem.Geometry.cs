@@ -9,11 +9,12 @@ public sealed partial class UiSystem
     private const float PressedScale = 0.96f;
     private const float PressedDrop = 6f;
 
-    private void ComputeRoot(RectNode node, RectTransform rect)
+    private void ComputeRoot(RectNode node, RectTransform rect, Vector2 size)
     {
         var pivot = rect.Pivot;
-        node.Local = UiLayout.RootRect(pivot);
-        node.ToCanvas = Matrix3x2.CreateTranslation(pivot.X * UiLayout.ReferenceWidth, pivot.Y * UiLayout.ReferenceHeight);
+        node.Local = UiLayout.RootRect(pivot, size);
+        node.ToCanvas = Matrix3x2.CreateTranslation(pivot.X * size.X, pivot.Y * size.Y);
+        node.RootSize = size;
         node.PressScale = 1f;
         Finish(node, rect, 0);
     }

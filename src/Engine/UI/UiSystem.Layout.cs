@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Engine.UI;
@@ -7,8 +8,6 @@ public sealed partial class UiSystem
     private const int OrderBias = 1 << 20;
     private const int MaxItems = (1 << 21) - 1;
 
-    private readonly Dictionary<RectTransform, RectNode> nodes = new();
-    private readonly List<RectTransform> staleNodes = new();
     private Entry[] entries = new Entry[64];
     private Entry[] sortedEntries = new Entry[64];
     private int[] groupRanks = new int[8];
@@ -26,6 +25,7 @@ public sealed partial class UiSystem
     private long stampCounter;
     private bool inLayout;
     private bool drawListStale;
+    private Vector2 walkCanvasSize;
 
     /// <summary>The graphics to draw this frame, bottom first, valid until the next layout.</summary>
     public ReadOnlySpan<UiDrawItem> DrawItems
@@ -91,7 +91,6 @@ public sealed partial class UiSystem
             LayOutVisibleTexts();
             // The draw list is built when it is first read after the pass: a world that draws nothing never builds it.
             drawListStale = true;
-            SweepNodes();
         }
         finally
         {
@@ -105,12 +104,12 @@ public sealed partial class UiSystem
     /// </summary>
     public bool TryGetCanvasBounds(RectTransform rect, out Rect bounds)
     {
-        if (!inLayout && (!nodes.TryGetValue(rect, out var fresh) || fresh.Version != rect.Version || fresh.SeenPass != pass))
+        if (!inLayout && (rect.LayoutNode is not { } fresh || fresh.Version != rect.Version || fresh.SeenPass != pass))
         {
             Refresh();
         }
 
-        if (nodes.TryGetValue(rect, out var node) && node.SeenPass > 0)
+        if (rect.LayoutNode is { SeenPass: > 0 } node)
         {
             bounds = node.CanvasBounds;
             return true;
@@ -123,7 +122,7 @@ public sealed partial class UiSystem
     /// <summary>Canvas units per local unit of a transform's parent along y (1 when unknown).</summary>
     internal float VerticalScaleOf(RectTransform rect)
     {
-        if (rect.Parent is RectTransform parent && nodes.TryGetValue(parent, out var node) && node.Scale.Y > 0f)
+        if (rect.Parent is RectTransform { LayoutNode: { } node } && node.Scale.Y > 0f)
         {
             return node.Scale.Y;
         }
@@ -134,6 +133,7 @@ public sealed partial class UiSystem
     private void Walk()
     {
         pass++;
+        walkCanvasSize = CanvasSize;
         visited = 0;
         entryCount = 0;
         groupCount = 0;
@@ -165,8 +165,15 @@ public sealed partial class UiSystem
         CanvasGroup? group = null;
         RectMask? mask = null;
         VerticalLayout? list = null;
-        var components = owner.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+        ShrinkToFit? fit = null;
+        var node = GetNode(rect);
+        if (node.ComponentsVersion != owner.ComponentsVersion)
+        {
+            CollectUiComponents(node, owner);
+        }
+
+        var components = node.UiComponents;
+        for (int i = 0; i < node.UiComponentCount; i++)
         {
             switch (components[i])
             {
@@ -188,6 +195,9 @@ public sealed partial class UiSystem
                 case VerticalLayout v when !v.IsGone && v.Enabled:
                     list = v;
                     break;
+                case ShrinkToFit f when !f.IsGone && f.Enabled:
+                    fit = f;
+                    break;
             }
         }
 
@@ -204,17 +214,17 @@ public sealed partial class UiSystem
             }
         }
 
-        var node = GetNode(rect);
         if (parent is null)
         {
-            if (node.Version != rect.Version || node.ParentStamp != 0)
+            if (node.Version != rect.Version || node.ParentStamp != 0 || node.RootSize != walkCanvasSize)
             {
-                ComputeRoot(node, rect);
+                ComputeRoot(node, rect, walkCanvasSize);
             }
         }
         else
         {
             list?.FitOwnHeight(rect, parent.Local);
+            fit?.Apply(rect, parent.Local);
             if (node.Version != rect.Version || node.ParentStamp != parent.Stamp)
             {
                 Compute(node, rect, parent);
@@ -260,39 +270,39 @@ public sealed partial class UiSystem
         }
     }
 
-    private RectNode GetNode(RectTransform rect)
+    private static RectNode GetNode(RectTransform rect) => rect.LayoutNode ??= new RectNode();
+
+    // The components that matter to the layout, found again only when the object's components change: most UI
+    // objects also carry buttons, triggers and views that the pass would otherwise test on every visit.
+    private static void CollectUiComponents(RectNode node, SceneObject owner)
     {
-        if (!nodes.TryGetValue(rect, out var node))
+        var components = owner.ComponentList;
+        int count = 0;
+        for (int i = 0; i < components.Count; i++)
         {
-            node = new RectNode();
-            nodes.Add(rect, node);
-        }
-
-        return node;
-    }
-
-    private void SweepNodes()
-    {
-        if (nodes.Count <= visited * 2 + 64)
-        {
-            return;
-        }
-
-        staleNodes.Clear();
-        foreach (var pair in nodes)
-        {
-            if (pair.Value.SeenPass != pass)
+            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout or ShrinkToFit)
             {
-                staleNodes.Add(pair.Key);
+                count++;
             }
         }
 
-        for (int i = 0; i < staleNodes.Count; i++)
+        if (node.UiComponents.Length < count)
         {
-            nodes.Remove(staleNodes[i]);
+            node.UiComponents = new Component[count];
         }
 
-        staleNodes.Clear();
+        int at = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout or ShrinkToFit)
+            {
+                node.UiComponents[at++] = components[i];
+            }
+        }
+
+        Array.Clear(node.UiComponents, count, node.UiComponents.Length - count);
+        node.UiComponentCount = count;
+        node.ComponentsVersion = owner.ComponentsVersion;
     }
 
     /// <summary>What flows down the tree during a layout pass.</summary>

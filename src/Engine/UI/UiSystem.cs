@@ -5,9 +5,9 @@ using Quarnslide.Engine.ImmediateGui;
 namespace Quarnslide.Engine.UI;
 
 /// <summary>
-/// The world's screen-space UI. Canvases are laid out on the 1080 x 1920 reference area, scaled to fit inside the
-/// window and centred in it: to its height, or to its width in a window narrower than 9:16 (<see cref="Scale"/>,
-/// <see cref="CanvasScreenArea"/>). Each frame, after input, the
+/// The world's screen-space UI. Canvases are laid out on the 1080 x 1920 reference area in a window narrower than 9:16
+/// (fitted to its width and centred); in a wider window a root canvas takes the window's shape at a reading scale
+/// (<see cref="Scale"/>, <see cref="CanvasSize"/>, <see cref="CanvasScreenArea"/>). Each frame, after input, the
 /// pointer is routed to the topmost graphic under it; before rendering the rectangles of what changed are recomputed
 /// and the draw list is rebuilt (<see cref="DrawItems"/>, <see cref="Batches"/>), both without allocating.
 /// </summary>
@@ -45,27 +45,29 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// Window pixels per reference unit: the window height over 1920, or its width over 1080 when that is smaller, so
-    /// that a window narrower than the reference area still shows all of it.
+    /// Window pixels per canvas unit. A window narrower than 9:16 fits the reference width (1080 units); a wider one fits
+    /// <see cref="UiLayout.ReadingHeight"/> units of height, but never fewer than 1080 units of width, so that text keeps a
+    /// reading size in a landscape window instead of shrinking with a portrait column.
     /// </summary>
-    public float Scale
-    {
-        get
-        {
-            var size = ScreenSize;
-            return MathF.Min(size.Y / UiLayout.ReferenceHeight, size.X / UiLayout.ReferenceWidth);
-        }
-    }
+    public float Scale => UiLayout.ScaleFor(ScreenSize);
 
-    /// <summary>Where the reference area lies in the window, in pixels: scaled by <see cref="Scale"/> and centred.</summary>
+    /// <summary>
+    /// The size of a root canvas in units: the reference area in a window narrower than 9:16, otherwise the whole window
+    /// (at least 1080 units wide and <see cref="UiLayout.ReadingHeight"/> high), so that anchors to the canvas's edges
+    /// follow the window's edges.
+    /// </summary>
+    public Vector2 CanvasSize => UiLayout.CanvasSizeFor(ScreenSize);
+
+    /// <summary>Where a root canvas lies in the window, in pixels: scaled by <see cref="Scale"/> and centred.</summary>
     public Rect CanvasScreenArea
     {
         get
         {
             var size = ScreenSize;
             float scale = Scale;
-            float width = UiLayout.ReferenceWidth * scale;
-            float height = UiLayout.ReferenceHeight * scale;
+            var canvas = CanvasSize;
+            float width = canvas.X * scale;
+            float height = canvas.Y * scale;
             return new Rect((size.X - width) * 0.5f, (size.Y - height) * 0.5f, width, height);
         }
     }
@@ -79,20 +81,20 @@ public sealed partial class UiSystem
     /// <summary>Canvases switched on, in the order they were switched on.</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
-    /// <summary>Converts a window position (pixels, y down) to the reference canvas (units, y up).</summary>
+    /// <summary>Converts a window position (pixels, y down) to the canvas (units, origin lower-left, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
         var area = CanvasScreenArea;
-        float scale = area.Height / UiLayout.ReferenceHeight;
-        return new Vector2((screen.X - area.X) / scale, UiLayout.ReferenceHeight - (screen.Y - area.Y) / scale);
+        float scale = Scale;
+        return new Vector2((screen.X - area.X) / scale, CanvasSize.Y - (screen.Y - area.Y) / scale);
     }
 
-    /// <summary>Converts a reference-canvas position to window pixels.</summary>
+    /// <summary>Converts a canvas position to window pixels.</summary>
     public Vector2 CanvasToScreen(Vector2 canvas)
     {
         var area = CanvasScreenArea;
-        float scale = area.Height / UiLayout.ReferenceHeight;
-        return new Vector2(area.X + canvas.X * scale, area.Y + (UiLayout.ReferenceHeight - canvas.Y) * scale);
+        float scale = Scale;
+        return new Vector2(area.X + canvas.X * scale, area.Y + (CanvasSize.Y - canvas.Y) * scale);
     }
 
     /// <summary>
@@ -102,7 +104,7 @@ public sealed partial class UiSystem
     public bool ScreenToLocal(RectTransform rect, Vector2 screen, out Vector2 local)
     {
         local = default;
-        if (!nodes.TryGetValue(rect, out var node) || node.SeenPass == 0 || !node.Invertible)
+        if (rect.LayoutNode is not { } node || node.SeenPass == 0 || !node.Invertible)
         {
             return false;
         }
@@ -115,7 +117,7 @@ public sealed partial class UiSystem
     public bool TryGetScreenPosition(RectTransform rect, out Vector2 screen)
     {
         screen = default;
-        if (!nodes.TryGetValue(rect, out var node) || node.SeenPass == 0)
+        if (rect.LayoutNode is not { } node || node.SeenPass == 0)
         {
             return false;
         }

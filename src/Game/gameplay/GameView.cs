@@ -11,7 +11,7 @@ namespace Quarnslide.Game.Modules.OldView;
 /// and the balances while shown and redraws only the element a change concerns; each text is rebuilt only when its
 /// value changes, so a steady frame allocates nothing.
 /// </summary>
-public class GameView : FullView
+public partial class GameView : FullView
 {
     /// <summary>The multiplier's pop animation, fired on every multiplier announcement.</summary>
     public const string UpTrigger = "Up";
@@ -47,7 +47,7 @@ public class GameView : FullView
     private int shownBonus = int.MinValue;
     private int shownPoints = int.MinValue;
 
-    public override string Path => "UI/Old/GameView";
+    public override string Path => Layout.Path;
 
     public override bool ShowBanner => true;
 
@@ -69,32 +69,31 @@ public class GameView : FullView
     public override void Init()
     {
         shownLevel = shownScore = shownBonus = shownPoints = int.MinValue;
-        var topBar = Find("TopBar");
-        var point = Find(topBar, "Point");
-        var cash = Find(topBar, "Cash");
+        var point = Bind(Layout.Point);
+        var cash = Bind(Layout.Cash);
         if (SwitchModel.Instance.bShowCash)
         {
-            Find<UIButton>(topBar, "Point")?.OnClick(OpenDetail);
-            Find<UIButton>(topBar, "Cash")?.OnClick(OpenDetail);
-            m_pointText = Find<Text>(point, "Text");
-            m_cashText = Find<Text>(cash, "Text");
+            point?.OnClick(OpenDetail);
+            cash?.OnClick(OpenDetail);
+            m_pointText = Bind(Layout.PointText);
+            m_cashText = Bind(Layout.CashText);
         }
         else
         {
-            point?.SetActive(false);
-            cash?.SetActive(false);
+            point?.Owner.SetActive(false);
+            cash?.Owner.SetActive(false);
         }
 
-        levelText = Find<Text>("Info Panel/Info box Left/level");
-        scoreText = Find<Text>("Info Panel/Info box Left/score");
-        bonusText = Find<Text>("Info Panel/Bonus Text");
-        bonusAnim = Find<Animator>("Info Panel/Bonus Text");
-        fillImage = Find<Image>("Info Panel/Info box right/Fill/fill");
-        glassFill = Find<Image>("Info Panel/Info box right/Glass Fill");
-        cashFill = Find<Image>("Info Panel/Info box right/CashFill");
-        pointFill = Find<Image>("Info Panel/Info box right/PointFill");
-        finishArrowAnim = Find<Animator>("Finish Arrow");
-        arrowImage = Find("Finish Arrow/Image");
+        levelText = Bind(Layout.Level);
+        scoreText = Bind(Layout.Score);
+        bonusText = Bind(Layout.BonusText);
+        bonusAnim = Bind(Layout.BonusAnimator);
+        fillImage = Bind(Layout.Fill);
+        glassFill = Bind(Layout.GlassFill);
+        cashFill = Bind(Layout.CashFill);
+        pointFill = Bind(Layout.PointFill);
+        finishArrowAnim = Bind(Layout.FinishArrow);
+        arrowImage = Bind(Layout.ArrowImage);
     }
 
     public override void OnShow()
@@ -257,8 +256,7 @@ public class GameView : FullView
         }
 
         // The currency text can change without an announcement, so the cash line is formatted on every refresh.
-        var currency = CurrencyModel.Instance;
-        m_cashText.Value = string.Format(CultureInfo.CurrentCulture, "{0}{1:F2}", currency.Currency, currency.Cash);
+        m_cashText.Value = CurrencyModel.Instance.FormatBalance();
     }
 
     private void RefreshPoints()

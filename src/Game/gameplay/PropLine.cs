@@ -24,6 +24,7 @@ public sealed class PropLine : Component
     public void Cut()
     {
         var centre = Transform.Position;
+        var pool = PropPool.Instance;
         for (int i = 0; i < propsList.Count; i++)
         {
             var body = propsList[i];
@@ -37,6 +38,7 @@ public sealed class PropLine : Component
             away = Vector3.Transform(away, turn);
             body.Velocity = away * explosionForce * Rng.Range(0.9f, 1.1f);
             body.AngularVelocity = away * explosionForce * Rng.Range(-1.5f, 1.5f);
+            pool?.Thrown(body);
         }
     }
 

@@ -38,7 +38,7 @@ public class ShopItem : Component
 
             if (priceText is not null)
             {
-                priceText.Value = value.Price.ToString(System.Globalization.CultureInfo.CurrentCulture);
+                priceText.Value = value.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
 
             if (iconImage is not null)

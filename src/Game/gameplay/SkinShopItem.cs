@@ -94,18 +94,18 @@ public class SkinShopItem : Component
     {
         itemBg = GetComponent<Image>();
         GetComponent<Button>()?.OnClick.AddListener(OnClicked);
-        iconImage = Owner.Transform.Find("Icon")?.Owner.GetComponent<Image>();
-        lightImage = Owner.Transform.Find("Light")?.Owner.GetComponent<Image>();
+        iconImage = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Icon);
+        lightImage = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Light);
         lightImage?.Owner.SetActive(false);
         if (iconImage is null || lightImage is null)
         {
             Log.Error($"[SkinShopItem] '{Owner.Name}' lacks its Icon or Light image");
         }
 
-        lockBlock = Owner.Transform.Find("Lock")?.Owner;
-        priceText = Owner.Transform.Find("Lock/Price/Text")?.Owner.GetComponent<Text>();
+        lockBlock = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Lock);
+        priceText = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Price);
         priceHome = SkinPurchase.TagHome(priceText);
-        chosenMark = Owner.Transform.Find("Chosen")?.Owner;
+        chosenMark = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Chosen);
         lockBlock?.SetActive(false);
         chosenMark?.SetActive(false);
 

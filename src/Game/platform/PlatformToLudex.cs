@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 
 namespace Quarnslide.Game;
 
 /// <summary>
 /// Receives the host's messages on the object "PlatformToLudex": answers ("notice:payload") go to the one-shot
 /// callbacks registered under their notice, and three switches set logging, the official server and network time.
+/// When the game comes back to the foreground from a host page (cash-out, the slot scene, …), which may have changed
+/// the balances, it asks the host for them again.
 /// </summary>
 public sealed class PlatformToLudex : Component
 {
@@ -22,6 +25,8 @@ public sealed class PlatformToLudex : Component
 
     private readonly Dictionary<int, Action<string>?> callback = new();
 
+    private bool wasInForeground = true;
+
     // The instance belongs to one world; the world's disposal forgets it.
     static PlatformToLudex() => StaticState.Register(typeof(PlatformToLudex), static () => _instance = null);
 
@@ -34,6 +39,8 @@ public sealed class PlatformToLudex : Component
             {
                 var receiver = new SceneObject(ObjectName);
                 _instance = receiver.AddComponent<PlatformToLudex>();
+                // The log console's key works from the start, whether or not the host switched logging on.
+                receiver.AddComponent<LogConsole>();
                 SceneObject.KeepAcrossLoads(receiver);
             }
 
@@ -79,7 +86,7 @@ public sealed class PlatformToLudex : Component
     /// <summary>Dispatches an answer at the end of the current frame.</summary>
     public void ResponseAsync(string msg) => StartRoutine(RespondAtEndOfFrame(msg));
 
-    /// <summary>Above 0: engine logging on and the diagnostics overlays added; otherwise logging off.</summary>
+    /// <summary>Above 0: engine logging on and the diagnostics overlays added (the log console is there from the start); otherwise logging off.</summary>
     public void LudexLog(string value)
     {
         if (!TryReadSwitch(nameof(LudexLog), value, out int n))
@@ -111,6 +118,18 @@ public sealed class PlatformToLudex : Component
         {
             TimeMgr.Instance.isUseNetTime = n > 0;
         }
+    }
+
+    protected override void OnUpdate()
+    {
+        bool inForeground = Platform.InForeground;
+        if (inForeground && !wasInForeground)
+        {
+            Log.Info("PlatformToLudex: back from a host page; asking for the balances again");
+            LuckyController.Instance.GetCredits();
+        }
+
+        wasInForeground = inForeground;
     }
 
     protected override void OnDestroy()

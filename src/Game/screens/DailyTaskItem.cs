@@ -77,15 +77,15 @@ public sealed class DailyTaskItem : Component
     /// <summary>Finds the row's parts and binds its button.</summary>
     public void Init()
     {
-        icon = Part<Image>("Icon");
-        opBtn = Part<UIButton>("ConfirmedBtn");
-        buttonImage = Part<Image>("ConfirmedBtn");
-        label = Part<Text>("ConfirmedBtn/Text");
-        descText = Part<Text>("Description");
-        progressFill = Part<Image>("Progress/Fill");
-        progressText = Part<Text>("Progress/Text");
-        timerBlock = Transform.Find("TimeClock")?.Owner;
-        timerText = Part<TimerText>("TimeClock/Text");
+        icon = Part(DailyTaskView.Layout.Row.Icon);
+        opBtn = Part(DailyTaskView.Layout.Row.Button);
+        buttonImage = Part(DailyTaskView.Layout.Row.ButtonFace);
+        label = Part(DailyTaskView.Layout.Row.ButtonText);
+        descText = Part(DailyTaskView.Layout.Row.Description);
+        progressFill = Part(DailyTaskView.Layout.Row.ProgressFill);
+        progressText = Part(DailyTaskView.Layout.Row.ProgressText);
+        timerBlock = Part(DailyTaskView.Layout.Row.TimeClock);
+        timerText = Part(DailyTaskView.Layout.Row.TimerText);
         opBtn?.OnClick(OnButtonClick);
         timerText?.setCountDownComplete(OnCountDownComplete);
     }
@@ -260,16 +260,6 @@ public sealed class DailyTaskItem : Component
         }
     }
 
-    private T? Part<T>(string path)
-        where T : class
-    {
-        var child = Transform.Find(path);
-        var part = child?.Owner.GetComponent<T>();
-        if (part is null)
-        {
-            Log.Error($"DailyTaskItem: the row has no {typeof(T).Name} at \"{path}\"");
-        }
-
-        return part;
-    }
+    private T? Part<T>(ViewChild<T> part)
+        where T : class => BaseView.BindBelow(Owner, part);
 }

@@ -11,7 +11,7 @@ namespace Quarnslide.Game;
 /// progress of claims, a bar of five steps with a milestone reward after the second and after the fifth claim. A
 /// milestone pays cash while its own cash record has draws left, and points otherwise.
 /// </summary>
-public class DailyTaskView : FullView
+public partial class DailyTaskView : FullView
 {
     /// <summary>Claims a day that fill the bar.</summary>
     public const int PROGRESS_FULL = 5;
@@ -33,7 +33,7 @@ public class DailyTaskView : FullView
     /// <summary>The text colour of a step not reached yet.</summary>
     public static readonly Color StepAheadColor = new(0.67f, 0.15f, 0.91f, 1f);
 
-    private static readonly string[] MilestonePaths = { "Progress/Task2", "Progress/Task5" };
+    private static readonly ViewChild<SceneObject>[] Milestones = { Layout.Task2, Layout.Task5 };
 
     private static readonly string[] MilestoneEntrances = { "6", "7" };
 
@@ -63,25 +63,26 @@ public class DailyTaskView : FullView
 
     private readonly List<int> rewardKinds = new();
 
-    public override string Path => "UI/DailyTaskView";
+    public override string Path => Layout.Path;
 
     public override void Init()
     {
-        Find<UIButton>("Top/CloseBtn")?.OnClick(OnCloseClick);
-        var title = Find<Text>("Top/Title");
+        Bind(Layout.CloseBtn)?.OnClick(OnCloseClick);
+        var title = Bind(Layout.Title);
         if (title is not null)
         {
             title.Value = I18NConfigMgr.Instance.GetMessage("DAILY_REWARDS");
         }
 
-        itemGroup = Find("Content/ScrollView/Viewport/Content");
-        progressBlock = Find("Progress");
-        progressFill = Find<Image>("Progress/Fill");
-        for (int i = 0; i < MilestonePaths.Length; i++)
+        itemGroup = Bind(Layout.Rows);
+        progressBlock = Bind(Layout.Progress);
+        progressFill = Bind(Layout.Fill);
+        for (int i = 0; i < Milestones.Length; i++)
         {
             int index = i;
-            Find<UIButton>(MilestonePaths[i] + "/Money/Icon")?.OnClick(_ => OnMilestoneClick(index));
-            Find<UIButton>(MilestonePaths[i] + "/Point/Icon")?.OnClick(_ => OnMilestoneClick(index));
+            var milestone = Bind(Milestones[i]);
+            Bind(milestone, Layout.Milestone.MoneyIcon)?.OnClick(_ => OnMilestoneClick(index));
+            Bind(milestone, Layout.Milestone.PointIcon)?.OnClick(_ => OnMilestoneClick(index));
         }
     }
 
@@ -129,7 +130,7 @@ public class DailyTaskView : FullView
                     image.SetNativeSize();
                 }
 
-                var text = Find<Text>(marker, "Text");
+                var text = Bind(marker, Layout.Step.Text);
                 if (text is not null)
                 {
                     text.Color = lit ? Color.White : StepAheadColor;
@@ -148,8 +149,9 @@ public class DailyTaskView : FullView
         bool cash = daily.HasProgressLottery(index);
         m_cashType[index] = cash ? LotteryModel.CashReward : LotteryModel.PointReward;
         milestoneRecords[index] = cash ? daily.GetLotteryCfg() : null;
-        var money = Find(MilestonePaths[index] + "/Money");
-        var point = Find(MilestonePaths[index] + "/Point");
+        var milestone = Bind(Milestones[index]);
+        var money = Bind(milestone, Layout.Milestone.Money);
+        var point = Bind(milestone, Layout.Milestone.Point);
         money?.SetActive(cash);
         point?.SetActive(!cash);
         return cash ? money : point;
@@ -162,7 +164,7 @@ public class DailyTaskView : FullView
             return;
         }
 
-        var icon = Find<Image>(block, "Icon");
+        var icon = Bind(block, Layout.Milestone.Variant.Icon);
         if (icon is not null)
         {
             icon.Sprite = state.state == TaskStateEnum.Claimed
@@ -171,7 +173,7 @@ public class DailyTaskView : FullView
             icon.SetNativeSize();
         }
 
-        var light = Find(block, "Light");
+        var light = Bind(block, Layout.Milestone.Variant.Light);
         if (state.state == TaskStateEnum.ToClaim)
         {
             light?.SetActive(true);
@@ -264,7 +266,7 @@ public class DailyTaskView : FullView
         while (parent.ChildCount < shownTasks.Count)
         {
             int index = parent.ChildCount;
-            SceneObject.Instantiate(first, parent).Name = "Item" + index.ToString(CultureInfo.InvariantCulture);
+            SceneObject.Instantiate(first, parent).Name = Layout.RowNamePrefix + index.ToString(CultureInfo.InvariantCulture);
         }
 
         for (int i = shownTasks.Count; i < parent.ChildCount; i++)

@@ -4,7 +4,7 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Game;
 
 /// <summary>The loading screen of start-up: a bar and a percentage that never reads 100 while the game still loads.</summary>
-public class LoadingView : BaseView
+public partial class LoadingView : BaseView
 {
     /// <summary>The highest percentage shown: the screen closes instead of showing a finished bar's 100.</summary>
     public const int MaxPercent = 99;
@@ -14,7 +14,7 @@ public class LoadingView : BaseView
     private int shownPercent = -1;
     private bool removing;
 
-    public override string Path => "UI/LoadingView";
+    public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Transition;
 
@@ -57,8 +57,8 @@ public class LoadingView : BaseView
 
     public override void Init()
     {
-        progressText = Find<Text>("Progress/Text");
-        fill = Find<Image>("Progress/Fill");
+        progressText = Bind(Layout.ProgressText);
+        fill = Bind(Layout.Fill);
         shownPercent = -1;
     }
 

@@ -9,7 +9,7 @@ namespace Quarnslide.Game;
 /// many draws of each kind remain, draws one of a kind per button, and its automatic run draws every remaining draw of
 /// every kind in turn, logging each result.
 /// </summary>
-public class LotteryTestView : BaseView
+public partial class LotteryTestView : BaseView
 {
     /// <summary>The kinds of draw, in the order of the screen's buttons and of the automatic run.</summary>
     public enum Kind
@@ -31,7 +31,7 @@ public class LotteryTestView : BaseView
 
     private readonly Text?[] labels = new Text?[KindCount];
 
-    public override string Path => "UI/Test/LotteryTestView";
+    public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Main;
 
@@ -72,12 +72,12 @@ public class LotteryTestView : BaseView
     public override void Init()
     {
         btnList.Clear();
-        Find("Content")?.GetComponentsInChildren(btnList, includeInactive: true);
+        Bind(Layout.Content)?.GetComponentsInChildren(btnList, includeInactive: true);
         for (int i = 0; i < KindCount && i < btnList.Count; i++)
         {
             var kind = (Kind)i;
             btnList[i].OnClick(_ => Test(kind, -1, null));
-            labels[i] = btnList[i].Transform.Find("Text")?.Owner.GetComponent<Text>();
+            labels[i] = Bind(btnList[i].Owner, Layout.Kind.Text);
         }
 
         if (btnList.Count < KindCount)
@@ -85,8 +85,8 @@ public class LotteryTestView : BaseView
             Log.Error($"LotteryTestView: {btnList.Count} buttons under \"Content\", {KindCount} expected");
         }
 
-        Find<UIButton>("Button")?.OnClick(_ => Close());
-        Find<UIButton>("AutoRun")?.OnClick(_ => AutoRun());
+        Bind(Layout.Close)?.OnClick(_ => Close());
+        Bind(Layout.AutoRun)?.OnClick(_ => AutoRun());
     }
 
     public override void OnShow()
@@ -131,7 +131,7 @@ public class LotteryTestView : BaseView
             }
 
             WriteLabel(kind);
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "group: {0}, reward: {1}, index: {2}", record.Group, info?.reward ?? 0f, Remaining(kind)));
+            Log.Trace(LogLevel.Error, string.Format(CultureInfo.InvariantCulture, "group: {0}, reward: {1}, index: {2}", record.Group, info?.reward ?? 0f, Remaining(kind)));
             if (count <= 0)
             {
                 return;

@@ -39,6 +39,12 @@ public partial class MainView : FullView
 
     private Image? fill;
 
+    private UIButton? testLevelsButton;
+
+    private UIButton? testLotteryButton;
+
+    private bool testButtonsShown;
+
     public override string Path => Layout.Path;
 
     public override bool IsHome => true;
@@ -84,9 +90,21 @@ public partial class MainView : FullView
             terms.Value = I18NConfigMgr.Instance.GetMessage("USER_TERMS");
         }
 
+        testLevelsButton = BindTestButton(Layout.TestBtn, OnTestLevelsClick);
+        testLotteryButton = BindTestButton(Layout.TestLotteryBtn, OnTestLotteryClick);
+        ShowTestButtons(!PlatformToLudex.Instance.IsOfficialServer);
+    }
+
+    public override bool NeedUpdate => true;
+
+    // The host can switch between the official and the test server at any time (F11); the test buttons follow it.
+    public override void Update()
+    {
         bool testing = !PlatformToLudex.Instance.IsOfficialServer;
-        BindTestButton(Layout.TestBtn, OnTestLevelsClick, testing);
-        BindTestButton(Layout.TestLotteryBtn, OnTestLotteryClick, testing);
+        if (testing != testButtonsShown)
+        {
+            ShowTestButtons(testing);
+        }
     }
 
     public override void OnShow()
@@ -283,7 +301,7 @@ public partial class MainView : FullView
 
     private void OnTermsClick(string target)
     {
-        Log.Error(string.Format(CultureInfo.InvariantCulture, "href: {0}", target));
+        Log.Trace(LogLevel.Error, string.Format(CultureInfo.InvariantCulture, "href: {0}", target));
         Utils.OpenTermsAndService();
         Upload("termsofuse");
     }
@@ -300,16 +318,18 @@ public partial class MainView : FullView
         SetMessage(path.Below<Text>(Layout.ButtonText), key);
     }
 
-    private void BindTestButton(ViewChild<UIButton> path, Action<UIButton> onClick, bool active)
+    private UIButton? BindTestButton(ViewChild<UIButton> path, Action<UIButton> onClick)
     {
         var button = Bind(path);
-        if (button is null)
-        {
-            return;
-        }
+        button?.OnClick(onClick);
+        return button;
+    }
 
-        button.OnClick(onClick);
-        button.Owner.SetActive(active);
+    private void ShowTestButtons(bool shown)
+    {
+        testButtonsShown = shown;
+        testLevelsButton?.Owner.SetActive(shown);
+        testLotteryButton?.Owner.SetActive(shown);
     }
 
     private void SetMessage(ViewChild<Text> path, string key)

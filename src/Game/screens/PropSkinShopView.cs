@@ -5,13 +5,14 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Game.Modules.OldView;
 
 /// <summary>
-/// The skin shop: one entry per skin record, every one of them free to pick, then two placeholders. The back button
-/// closes it and reloads the level, so the chosen skin's props are on the track at once.
+/// The skin shop: the coin balance, one entry per skin record (owned ones picked at a tap, locked ones sold for
+/// coins as in the coin shop below), then two placeholders. The back button closes it and reloads the level, so the
+/// chosen skin's props are on the track at once.
 /// </summary>
-public class PropSkinShopView : FullView
+public partial class PropSkinShopView : FullView
 {
     /// <summary>Template of one entry.</summary>
-    public const string ItemPrefabPath = "Prefabs/PipeSkinItem";
+    public const string ItemPrefabPath = Layout.Item.Path;
 
     /// <summary>Entries without a record added after the skins.</summary>
     public const int Placeholders = 2;
@@ -20,12 +21,9 @@ public class PropSkinShopView : FullView
 
     public Transform? contentTransform;
 
-    /// <summary>The coin balance in the top panel.</summary>
-    public const string CoinsTextPath = "Top Panel/Coins/Text";
-
     private Text? coinsText;
 
-    public override string Path => "UI/Old/PipeSkinShopView";
+    public override string Path => Layout.Path;
 
     /// <summary>The coin shop's pick or purchase lands here: the entries show the new choice and locks too.</summary>
     public void Select(Transform target)
@@ -43,19 +41,19 @@ public class PropSkinShopView : FullView
     public override void Init()
     {
         itemPrefab = ResMgr.Instance.LoadPrefab(ItemPrefabPath);
-        contentTransform = RootObject!.Transform.Find("Scroll View/Viewport/Content");
+        contentTransform = Bind(Layout.Content);
         if (itemPrefab is null || contentTransform is null)
         {
             Log.Error("[PropSkinShopView] The entry template or the list's content is missing");
         }
 
-        var title = RootObject.Transform.Find("Top Panel/Title")?.Owner.GetComponent<Text>();
+        var title = Bind(Layout.Title);
         if (title is not null)
         {
             title.Value = I18NConfigMgr.Instance.GetMessage("SKIN");
         }
 
-        Find<UIButton>("Top Panel/Back")?.OnClick(_ =>
+        Bind(Layout.Back)?.OnClick(_ =>
         {
             Close();
             GameManager.Instance?.Restart();
@@ -119,7 +117,7 @@ public class PropSkinShopView : FullView
 
     private void ShowCoins()
     {
-        coinsText ??= RootObject?.Transform.Find(CoinsTextPath)?.Owner.GetComponent<Text>();
+        coinsText ??= Bind(Layout.CoinsText);
         if (coinsText is not null)
         {
             coinsText.Value = CurrencyModel.Instance.Coins.ToString(System.Globalization.CultureInfo.CurrentCulture);

@@ -12,7 +12,7 @@ namespace Quarnslide.Game;
 /// economy is on it also shows the balances. The countdown pauses while the host plays the video and resumes only
 /// when the video failed.
 /// </summary>
-public class RevivalView : BaseView
+public partial class RevivalView : BaseView
 {
     /// <summary>Analytics event of both choices; the entrance says which one.</summary>
     public const string ClickEvent = "qs_revive_click";
@@ -30,6 +30,14 @@ public class RevivalView : BaseView
     public const float ThanksDelay = 2f;
 
     public const float ThanksGrowSeconds = 1f;
+
+    /// <summary>
+    /// The showing fades in after the break's hit-stop, over <see cref="FadeInSeconds"/>: the break, its flash and its
+    /// shake stay visible under the screen while it comes.
+    /// </summary>
+    public const float FadeInDelay = 0.15f;
+
+    public const float FadeInSeconds = 0.3f;
 
     // Frame steps add up to a whole second a hair short or long: the clock turns within this much of the second.
     private const float SecondsSlack = 1e-3f;
@@ -49,7 +57,7 @@ public class RevivalView : BaseView
     private RoutineHandle thanksRoutine;
     private int shownSeconds = -1;
 
-    public override string Path => "UI/RevivalView";
+    public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Main;
 
@@ -57,31 +65,30 @@ public class RevivalView : BaseView
 
     public override void Init()
     {
-        var topBar = Find("TopBar");
-        var point = Find(topBar, "Point");
-        var cash = Find(topBar, "Cash");
+        var point = Bind(Layout.Point);
+        var cash = Bind(Layout.Cash);
         if (CashOn)
         {
-            Find<UIButton>(topBar, "Point")?.OnClick(OpenDetail);
-            Find<UIButton>(topBar, "Cash")?.OnClick(OpenDetail);
-            m_pointText = Find<Text>(point, "Text");
-            m_cashText = Find<Text>(cash, "Text");
+            point?.OnClick(OpenDetail);
+            cash?.OnClick(OpenDetail);
+            m_pointText = Bind(Layout.PointText);
+            m_cashText = Bind(Layout.CashText);
         }
         else
         {
-            point?.SetActive(false);
-            cash?.SetActive(false);
+            point?.Owner.SetActive(false);
+            cash?.Owner.SetActive(false);
         }
 
-        SetMessage("Title", "GAME_OVER");
-        SetMessage("Desc", "REVIVAL_DESC");
-        SetMessage("ContinueBtn/Text", "CONTINUE");
-        SetMessage("ThanksBtn", "NO_THANKS");
+        SetMessage(Layout.Title, "GAME_OVER");
+        SetMessage(Layout.Desc, "REVIVAL_DESC");
+        SetMessage(Layout.ContinueText, "CONTINUE");
+        SetMessage(Layout.ThanksText, "NO_THANKS");
 
-        m_time = Find<Image>("Circle/Fill");
-        clockText = Find<Text>("Circle/Text");
-        Find<UIButton>("ContinueBtn/")?.OnClick(OnVideoClick);
-        thanksBtn = Find<UIButton>("ThanksBtn");
+        m_time = Bind(Layout.Fill);
+        clockText = Bind(Layout.ClockText);
+        Bind(Layout.ContinueBtn)?.OnClick(OnVideoClick);
+        thanksBtn = Bind(Layout.ThanksBtn);
         thanksBtn?.OnClick(OnThanksClick);
         shownSeconds = -1;
     }
@@ -95,6 +102,7 @@ public class RevivalView : BaseView
         }
 
         CurrencyModel.Instance.RegisterDataUpdate(this);
+        FadeIn();
         StartCountdown();
 
         // A showing hides the button for its own two seconds, even when an earlier showing's wait has not ended.
@@ -187,6 +195,18 @@ public class RevivalView : BaseView
         tweener = m_time.FillTo(1f, 0f, CountdownSeconds).OnUpdate(updateClock);
     }
 
+    private void FadeIn()
+    {
+        if (root is not { } tree)
+        {
+            return;
+        }
+
+        var group = tree.Owner.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.FadeTo(1f, FadeInSeconds, Ease.OutQuad).SetDelay(FadeInDelay);
+    }
+
     private void UpdateClock()
     {
         if (m_time is null || clockText is null)
@@ -226,8 +246,7 @@ public class RevivalView : BaseView
     {
         if (m_cashText is not null)
         {
-            var currency = CurrencyModel.Instance;
-            m_cashText.Value = string.Format(CultureInfo.CurrentCulture, "{0}{1:F2}", currency.Currency, currency.Cash);
+            m_cashText.Value = CurrencyModel.Instance.FormatBalance();
         }
     }
 
@@ -239,9 +258,9 @@ public class RevivalView : BaseView
         }
     }
 
-    private void SetMessage(string path, string key)
+    private void SetMessage(ViewChild<Text> path, string key)
     {
-        var text = Find<Text>(path);
+        var text = Bind(path);
         if (text is not null)
         {
             text.Value = I18NConfigMgr.Instance.GetMessage(key);

@@ -89,7 +89,15 @@ public sealed class HostCallLog : IDisposable
         }
 
         disposed = true;
-        writer?.Dispose();
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException ex)
+        {
+            // The last lines could not reach the disk either; the file is closed all the same and the run goes on.
+            ReportFailure(ex);
+        }
     }
 
     private void Begin(double time, long frame, string direction)
@@ -121,9 +129,17 @@ public sealed class HostCallLog : IDisposable
             catch (IOException ex)
             {
                 // A full disk or a vanished file stops the log, never the host.
-                failed = true;
-                Quarnslide.Engine.Core.Log.Error($"Host call log: writing failed, the log stops here ({ex.Message}).");
+                ReportFailure(ex);
             }
+        }
+    }
+
+    private void ReportFailure(IOException ex)
+    {
+        if (!failed)
+        {
+            failed = true;
+            Quarnslide.Engine.Core.Log.Error($"Host call log: writing failed, the log stops here ({ex.Message}).");
         }
     }
 

@@ -33,6 +33,9 @@ internal abstract class HostScreen
     /// <summary>Whether a second request for this screen while it is open or queued is dropped (pages) rather than queued (adverts).</summary>
     public virtual bool DropsRepeats => true;
 
+    /// <summary>Whether the game goes to the background while this screen shows, as it does under another app's page.</summary>
+    public virtual bool SendsGameToBackground => false;
+
     protected HostScreens Owner { get; }
 
     protected HostUi Ui => Owner.Ui;

@@ -178,6 +178,7 @@ public sealed class HostScreens : IDisposable
         ByWorld.Remove(world);
         var open = current;
         current = default;
+        world.Platform.InForeground = true;
         open.Screen?.Hide();
         AnswerNotShown(open.Closed);
         while (waiting.Count > 0)
@@ -269,12 +270,14 @@ public sealed class HostScreens : IDisposable
         if (current.Screen is not null || waiting.Count == 0)
         {
             blocker.SetActive(current.Screen is not null);
+            world.Platform.InForeground = current.Screen is not { SendsGameToBackground: true };
             return;
         }
 
         current = waiting.Dequeue();
         blocker.SetActive(true);
-        current.Screen!.Open(current.Scene);
+        world.Platform.InForeground = !current.Screen!.SendsGameToBackground;
+        current.Screen.Open(current.Scene);
     }
 
     private void OnCredited(LedgerEntry entry) => Credited?.Invoke(entry);

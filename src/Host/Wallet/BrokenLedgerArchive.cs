@@ -1,11 +1,11 @@
-using System.Globalization;
+using Quarnslide.Engine.Storage;
 using EngineLog = Quarnslide.Engine.Core.Log;
 
 namespace Quarnslide.Host.Wallet;
 
 /// <summary>
 /// Keeps a ledger file that is not a database beside the data folder's others as
-/// <c>host.db.broken-&lt;yyyyMMdd-HHmmss&gt;</c>, with its journal files if it had any (a stale journal must never be
+/// <c>host.db.broken-&lt;yyyyMMdd-HHmmss&gt;</c> (UTC, see <see cref="BrokenFileName"/>), with its journal files if it had any (a stale journal must never be
 /// replayed into the fresh ledger). At most the three newest are kept; older ones are deleted.
 /// </summary>
 internal static class BrokenLedgerArchive
@@ -39,34 +39,13 @@ internal static class BrokenLedgerArchive
         return target;
     }
 
-    // Within one second a counter follows the time, always above the highest already used in that second, so a name
-    // freed by pruning is never reused for a newer file and names sort by age, newest last.
-    private static string FreeName(string path, DateTime now)
-    {
-        string stem = path + ".broken-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string stemName = Path.GetFileName(stem);
-        int highest = -1;
-        foreach (string entry in Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(Path.GetFullPath(stem))!, stemName + "*"))
-        {
-            string rest = Path.GetFileName(entry)[stemName.Length..];
-            if (rest.Length == 0)
-            {
-                highest = Math.Max(highest, 0);
-            }
-            else if (rest.Length == 3 && rest[0] == '-' && int.TryParse(rest.AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out int n))
-            {
-                highest = Math.Max(highest, n);
-            }
-        }
-
-        return highest < 0 ? stem : stem + "-" + (highest + 1).ToString("D2", CultureInfo.InvariantCulture);
-    }
+    private static string FreeName(string path, DateTime now) => BrokenFileName.Next(path, now);
 
     private static void Prune(string path)
     {
         string directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         var kept = new List<string>();
-        foreach (string entry in Directory.EnumerateFileSystemEntries(directory, Path.GetFileName(path) + ".broken-*"))
+        foreach (string entry in Directory.EnumerateFileSystemEntries(directory, BrokenFileName.Pattern(path)))
         {
             if (!Array.Exists(Companions, c => entry.EndsWith(c, StringComparison.Ordinal)))
             {

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Quarnslide.Engine.Storage;
 using Quarnslide.Host.Config;
 using EngineLog = Quarnslide.Engine.Core.Log;
 
@@ -24,7 +25,7 @@ public sealed partial class Ledger
         string path = Path.Combine(dataDirectory, FileName);
         try
         {
-            Directory.CreateDirectory(dataDirectory);
+            PrivateFiles.CreateFolder(dataDirectory);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -71,6 +72,16 @@ public sealed partial class Ledger
         if (Directory.Exists(path))
         {
             return (LedgerOpening.Broken, null, "is a folder, not a database");
+        }
+
+        try
+        {
+            // SQLite makes a new file with the usual mode, readable by every user; made here first, it stays private.
+            PrivateFiles.CreateIfMissing(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // SQLite's own open reports what is wrong with the folder.
         }
 
         var builder = new SqliteConnectionStringBuilder

@@ -37,17 +37,17 @@ public sealed class AutoplayBot : IWorldSystem
     private readonly TrackReader track = new();
     private readonly AutoplayDirector? director;
     private readonly AutoplayErrands? errands;
-    private readonly ScreenControl overlay = new(MainScreenOverlay);
-    private readonly ScreenControl videoButton = new(RevivalVideoButton);
-    private readonly ScreenControl thanksButton = new(RevivalThanksButton);
-    private readonly ScreenControl settlementTap = new(SettlementTap);
+    private readonly ScreenControl overlay = new(MainView.Layout.Overlay.Path);
+    private readonly ScreenControl videoButton = new(RevivalView.Layout.ContinueBtn.Path);
+    private readonly ScreenControl thanksButton = new(RevivalView.Layout.ThanksBtn.Path);
+    private readonly ScreenControl settlementTap = new(SettlementView.Layout.Mask.Path);
     private readonly ScreenControl netRetry = new(NetTipDialog.Layout.Submit.Path);
     private readonly ScreenControl netExit = new(NetTipDialog.Layout.Exit.Path);
     private readonly ScreenControl rateExit = new(RateDialog.Layout.Exit.Path);
     private readonly ScreenControl rateThanks = new(RateFeedbackDialog.Layout.Blank.Path);
     private readonly ScreenControl cashIntroConfirm = new(CashIntroView.Layout.ConfirmBtn.Path);
     private readonly ScreenControl cashRewardClose = new(CashRewardView.Layout.Mask.Path);
-    private readonly ScreenControl dailyTaskClose = new("Top/CloseBtn");
+    private readonly ScreenControl dailyTaskClose = new(DailyTaskView.Layout.CloseBtn.Path);
     private Transform? watched;
     private double watchedSince;
     private double lastTapAt = double.NegativeInfinity;
@@ -62,18 +62,6 @@ public sealed class AutoplayBot : IWorldSystem
         this.director = director;
         errands = director is null ? null : new AutoplayErrands(director);
     }
-
-    /// <summary>The main screen's full-screen touch area: a press there starts the level.</summary>
-    public static readonly string MainScreenOverlay = MainView.Layout.Overlay.Path;
-
-    /// <summary>The revival screen's video button.</summary>
-    public const string RevivalVideoButton = "ContinueBtn";
-
-    /// <summary>The revival screen's no-thanks button (it shows after two seconds).</summary>
-    public const string RevivalThanksButton = "ThanksBtn";
-
-    /// <summary>The settlement's full-screen tap to the next level.</summary>
-    public const string SettlementTap = "Mask";
 
     /// <summary>Whether the bot holds the pointer in play in this frame.</summary>
     public bool Holding { get; private set; }

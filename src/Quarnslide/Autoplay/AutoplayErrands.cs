@@ -17,15 +17,13 @@ internal sealed class AutoplayErrands
     /// <summary>Game seconds the bot waits for a claim's reward pop-up before it takes the claim as refused.</summary>
     public const double ClaimWait = 6.0;
 
-    private const string RowsViewport = "Content/ScrollView/Viewport";
-
     private readonly AutoplayDirector director;
     private readonly ScreenControl rewardButton = new(MainView.Layout.Reward.Path);
     private readonly ScreenControl skinShopButton = new(MainView.Layout.SkinShop.Path);
-    private readonly ScreenControl dailyClose = new("Top/CloseBtn");
-    private readonly ScreenControl claimButton = new("ConfirmedBtn");
-    private readonly ScreenControl skinCard = new("Coin Shop/Content");
-    private readonly ScreenControl skinShopBack = new("Top Panel/Back");
+    private readonly ScreenControl dailyClose = new(DailyTaskView.Layout.CloseBtn.Path);
+    private readonly ScreenControl claimButton = new(DailyTaskView.Layout.Row.Button.Path);
+    private readonly ScreenControl skinCard = new(PropSkinShopView.Layout.CoinShopContent.Path);
+    private readonly ScreenControl skinShopBack = new(PropSkinShopView.Layout.Back.Path);
     private readonly List<DailyTaskItem> triedRows = new();
     private Visit visit;
     private DailyTaskItem? claiming;
@@ -109,7 +107,7 @@ internal sealed class AutoplayErrands
         }
 
         var rows = view.m_taskItemList;
-        var viewport = view.root?.Find(RowsViewport) as RectTransform;
+        var viewport = view.root?.Find(DailyTaskView.Layout.Viewport.Path) as RectTransform;
         for (int i = 0; i < rows.Length; i++)
         {
             var row = rows[i];
@@ -136,8 +134,8 @@ internal sealed class AutoplayErrands
         }
 
         claiming = null;
-        float reward = drawn.RewardType == LotteryModel.CashReward ? drawn.GetRealCash() : drawn.Reward;
-        director.NoteClaim(new ClaimRecord(task.RewardPriority, reward));
+        bool cash = drawn.RewardType == LotteryModel.CashReward;
+        director.NoteClaim(new ClaimRecord(task.RewardPriority, cash ? drawn.GetRealCash() : drawn.Reward, cash));
     }
 
     /// <summary>

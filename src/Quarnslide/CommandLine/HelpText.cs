@@ -20,12 +20,14 @@ public static class HelpText
         }
         text.Append("  ").Append("--help".PadRight(22)).AppendLine("show this text");
         text.AppendLine();
-        text.AppendLine("Developer keys of the stand-in host in the window:");
-        text.AppendLine("  F9    network off / on (balances, draws and the rate wait while it is off)");
-        text.AppendLine("  F10   the game's logging and overlays on / off");
-        text.AppendLine("  F11   official / test server");
+        text.AppendLine("Developer keys in the window:");
+        text.AppendLine("  F12, `  the log console (the game's whole log) shown / hidden");
+        text.AppendLine("  F9      network off / on (balances, draws and the rate wait while it is off)");
+        text.AppendLine("  F10     the game's logging on / off (on also shows the FPS label; the overlays stay once shown)");
+        text.AppendLine("  F11     official / test server (the main screen's test buttons follow it)");
         text.AppendLine();
         text.AppendLine("Without --headless the game opens a window and needs a display (a desktop session, or xvfb-run).");
+        text.AppendLine("The game's log goes to quarnslide.log in the data folder; standard error shows warnings and errors.");
         text.AppendLine("Exit codes: 0 done, 1 fatal error, 2 bad options, 3 no display, 4 data folder in use by another instance,");
         text.AppendLine("5 progress could not be saved, 6 unexpected exception in a --strict run, 7 --check found an inconsistency,");
         text.AppendLine("130 stopped by SIGINT and 143 by SIGTERM (progress saved first).");

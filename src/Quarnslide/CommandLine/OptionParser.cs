@@ -12,6 +12,7 @@ public static class OptionParser
     public static Result Parse(IReadOnlyList<string> args)
     {
         var options = new ProgramOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -38,6 +39,11 @@ public static class OptionParser
             if (spec == null)
             {
                 return Result.Fail($"unknown option '{name}' (see --help)");
+            }
+
+            if (!given.Add(spec.Name))
+            {
+                return Result.Fail($"{name} is given more than once");
             }
 
             if (spec.Kind == OptionKind.Flag)
@@ -78,9 +84,29 @@ public static class OptionParser
             return "--screenshot needs the window; it cannot be combined with --headless";
         }
 
+        if (options.Headless && options.WindowSize != null)
+        {
+            return "--window sizes the window; it cannot be combined with --headless";
+        }
+
         if (options.MemoryEvery != null && !options.Autoplay)
         {
             return "--memory-every counts won levels; it needs --autoplay";
+        }
+
+        if (options.Levels != null && !options.Autoplay)
+        {
+            return "--levels counts the bot's won levels; it needs --autoplay";
+        }
+
+        if (options.Demo && options.Headless)
+        {
+            return "--demo shows the window's demonstration scene; it cannot be combined with --headless";
+        }
+
+        if (options.Demo && options.Autoplay)
+        {
+            return "--demo shows the window's demonstration scene instead of the game; it cannot be combined with --autoplay";
         }
 
         if (options.Check && options.Autoplay && !options.Headless)

@@ -23,6 +23,12 @@ internal sealed class OptionSpec
     /// <summary>The fastest game speed the command line accepts.</summary>
     public const int MaxTimeScale = 1000;
 
+    /// <summary>The slowest game speed the command line accepts (slower would all but stop the game).</summary>
+    public const double MinTimeScale = 0.001;
+
+    /// <summary>The longest run --seconds accepts (about 31 years).</summary>
+    public const double MaxSeconds = 1_000_000_000;
+
     public string Name { get; }
     public string ValueHint { get; }
     public string Description { get; }
@@ -34,7 +40,7 @@ internal sealed class OptionSpec
         Value("--frames", "N", "stop after N frames", (o, v) =>
             PositiveInt("--frames", v, n => o.Frames = n)),
         Value("--seconds", "S", "stop after S seconds of unscaled (real) time; headless, a frame counts 1/60 s divided by the time scale", (o, v) =>
-            PositiveNumber("--seconds", v, double.MaxValue, s => o.Seconds = s)),
+            PositiveNumber("--seconds", v, MaxSeconds, s => o.Seconds = s)),
         Flag("--autoplay", "a bot plays the game", o => o.Autoplay = true),
         Flag("--demo", "show the window back-end's demonstration scene instead of the game", o => o.Demo = true),
         Value("--levels", "N", "stop after N won levels", (o, v) =>
@@ -55,8 +61,10 @@ internal sealed class OptionSpec
         Flag("--check", "compare the saved progress with the host's ledger and print the verdict (0 consistent, 7 not); after an --autoplay run, once it ends", o => o.Check = true),
         Value("--memory-every", "N", "with --autoplay: print the resident memory every N won levels", (o, v) =>
             PositiveInt("--memory-every", v, n => o.MemoryEvery = n)),
+        Value("--window", "WxH", $"window size in pixels for this run, at least {MinWindowWidth}x{MinWindowHeight} (e.g. 1280x720)", WindowSize),
         Value("--time-scale", "X", $"game speed factor, above 0 and at most {MaxTimeScale} (1 is normal)", (o, v) =>
             TimeScale(v, x => o.TimeScale = x)),
+        Flag("--verbose", "also write the game's whole log to standard error (it always goes to quarnslide.log in the data folder)", o => o.Verbose = true),
     };
 
     public static OptionSpec? Find(string name)
@@ -147,6 +155,33 @@ internal sealed class OptionSpec
         return null;
     }
 
+    /// <summary>The smallest window the command line accepts, the window's own minimum size.</summary>
+    public const int MinWindowWidth = 360;
+
+    public const int MinWindowHeight = 480;
+
+    private const int MaxWindowSide = 16384;
+
+    private static string? WindowSize(ProgramOptions options, string value)
+    {
+        const string Name = "--window";
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        {
+            return $"{Name} needs a size as WIDTHxHEIGHT in pixels, got '{value}'";
+        }
+
+        if (width < MinWindowWidth || height < MinWindowHeight || width > MaxWindowSide || height > MaxWindowSide)
+        {
+            return $"{Name} needs a size from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide}, got '{value}'";
+        }
+
+        options.WindowSize = (width, height);
+        return null;
+    }
+
     private static string? TimeScale(string value, Action<float> set)
     {
         const string Name = "--time-scale";
@@ -155,10 +190,9 @@ internal sealed class OptionSpec
             return $"{Name} needs a number above 0 and at most {MaxTimeScale}, got '{value}'";
         }
 
-        // The game keeps its speed as a float: a factor that rounds to 0 there would stop the game.
-        if ((float)x <= 0f)
+        if (x < MinTimeScale)
         {
-            return $"{Name} is too small: at least {float.Epsilon.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
+            return $"{Name} is too small: at least {MinTimeScale.ToString(CultureInfo.InvariantCulture)}, got '{value}'";
         }
 
         set((float)x);

@@ -18,4 +18,6 @@ public sealed class ProgramOptions
     public bool Strict { get; set; }
     public bool Check { get; set; }
     public int? MemoryEvery { get; set; }
+    public bool Verbose { get; set; }
+    public (int Width, int Height)? WindowSize { get; set; }
 }

@@ -8,7 +8,7 @@ public static class ExitCodes
     public const int BadOptions = 2;
     public const int NoDisplay = 3;
 
-    /// <summary>Another instance holds the data folder's lock.</summary>
+    /// <summary>Another instance holds the data folder's lock, or the lock cannot be taken at all.</summary>
     public const int DataFolderInUse = 4;
 
     /// <summary>The save at quit failed, or saving was off because the settings file could not be read.</summary>
@@ -19,6 +19,9 @@ public static class ExitCodes
 
     /// <summary>--check found the saved progress and the host's ledger disagreeing.</summary>
     public const int Inconsistent = 7;
+
+    /// <summary>Ended by SIGHUP (the terminal closed) after saving (128 + 1).</summary>
+    public const int HungUp = 129;
 
     /// <summary>Ended by SIGINT after saving (128 + 2, as shells report it).</summary>
     public const int Interrupted = 130;

@@ -19,8 +19,16 @@ public static class GameSetup
     /// <summary>The lock file in the data folder that keeps a second instance off it.</summary>
     public const string LockFileName = "quarnslide.lock";
 
+    /// <summary>The game's log file in the data folder.</summary>
+    public const string LogFileName = "quarnslide.log";
+
     /// <summary>The data folder of the run: --data-dir, else the player's data folder.</summary>
-    public static string DataDirectory(ProgramOptions options) => options.DataDir ?? DataFolder.Default("Quarnslide");
+    public static string DataDirectory(ProgramOptions options) =>
+        options.DataDir ?? PlayerDataFolder.Default() ?? throw new InvalidOperationException(NoDataFolderMessage);
+
+    /// <summary>What is said when the account has no home to keep the player's data in.</summary>
+    public const string NoDataFolderMessage =
+        "no data folder: neither XDG_DATA_HOME nor HOME is an absolute path and the account has no home directory; give one with --data-dir DIR";
 
     /// <summary>The world's options for the command line, with the given back-ends (null: headless ones).</summary>
     public static WorldOptions Options(ProgramOptions options, IRenderer? renderer, IInputBackend? input, IRealClock? clock, IAudioBackend? audio) => new()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarnslide.Autoplay;
 using Quarnslide.Check;
 using Quarnslide.CommandLine;
@@ -57,7 +58,7 @@ public static class HeadlessRun
 
         run = director is null ? null : Facts(director, host.Host.LastBalanceAnswer, coinsAtStart);
         int code = RunEnd.Finish(world, signals, ExitCodes.Success);
-        Console.WriteLine($"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}");
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}"));
         return code;
     }
 

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Quarnslide.Running;
 
 /// <summary>
-/// Turns SIGINT and SIGTERM into a request to quit: the run loop finishes its frame, the world saves as it is disposed,
+/// Turns SIGHUP, SIGINT and SIGTERM into a request to quit: the run loop finishes its frame, the world saves as it is disposed,
 /// and the program exits with the signal's code. A second signal while the first is being handled ends the process at once.
 /// </summary>
 public sealed class QuitSignals : IDisposable
@@ -15,6 +15,7 @@ public sealed class QuitSignals : IDisposable
     {
         registrations =
         [
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, context => Handle(context, ExitCodes.HungUp)),
             PosixSignalRegistration.Create(PosixSignal.SIGINT, context => Handle(context, ExitCodes.Interrupted)),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => Handle(context, ExitCodes.Terminated)),
         ];
@@ -29,6 +30,7 @@ public sealed class QuitSignals : IDisposable
     /// <summary>The signal's name for messages, or null when none arrived.</summary>
     public string? SignalName => ExitCode switch
     {
+        ExitCodes.HungUp => "SIGHUP",
         ExitCodes.Interrupted => "SIGINT",
         ExitCodes.Terminated => "SIGTERM",
         _ => null,

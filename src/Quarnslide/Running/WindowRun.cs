@@ -15,11 +15,14 @@ public static class WindowRun
             return ExitCodes.NoDisplay;
         }
 
-        using var window = RaylibWindow.Open(new WindowSettings());
+        var size = options.WindowSize ?? (540, 960);
+        using var window = RaylibWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height });
         // A drawn frame at a high time scale is split into several world frames; the window is read once per drawn frame.
         var input = new PresentedFrameInput(window.Input);
         using var world = new World(GameSetup.Options(options, window.Renderer, input, new MonotonicClock(), window.Audio));
         window.Attach(world);
+        // A player's links open in the desktop's browser; the bot's runs only record them.
+        world.Platform.OpenUrlsOnDesktop = !options.Autoplay;
         using var host = GameSetup.InstallHost(world, options, Console.Error);
         GameSetup.Compose(world, options);
         SaveWarningStrip.Add();

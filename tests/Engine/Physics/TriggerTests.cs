@@ -59,6 +59,44 @@ public class TriggerTests
         return box;
     }
 
+    [Theory]
+    [InlineData("move")]
+    [InlineData("move parent")]
+    [InlineData("grow")]
+    [InlineData("centre")]
+    public void A_still_volume_that_moves_or_changes_shape_later_is_met_where_it_is_now(string change)
+    {
+        using var world = TestWorld.Create();
+        var climber = MakeClimber(speed: 5f);
+        var holder = new SceneObject("holder");
+        holder.Transform.Position = new Vector3(10f, 0f, 0f);
+        var slab = MakeSlab("Pipe", 2f, thickness: 1f);
+        slab.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        slab.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+
+        // Stepped once where it is out of reach, so its shape has been worked out there.
+        world.Frames(5, StepTime);
+        Assert.Empty(climber.Entered);
+        switch (change)
+        {
+            case "move":
+                slab.Transform.Position = new Vector3(0f, 2f, 0f);
+                break;
+            case "move parent":
+                holder.Transform.Position = Vector3.Zero;
+                break;
+            case "grow":
+                slab.Size = new Vector3(30f, 1f, 4f);
+                break;
+            case "centre":
+                slab.Center = new Vector3(-10f, 0f, 0f);
+                break;
+        }
+
+        world.Frames(60, StepTime);
+        Assert.Equal(new[] { "Pipe" }, climber.Entered);
+    }
+
     [Fact]
     public void Entering_a_trigger_reports_once_per_overlap_start()
     {

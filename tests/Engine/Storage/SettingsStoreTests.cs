@@ -67,6 +67,8 @@ public sealed class SettingsStoreTests
         Assert.False(store.HasKey("level"));
         Assert.Equal(1, log.Count(LogLevel.Error, "unreadable"));
         var backup = Assert.Single(Directory.GetFiles(dir.Path, "settings.json.broken-*"));
+        // The same name form as the host's kept-aside ledgers: the UTC time as yyyyMMdd-HHmmss.
+        Assert.Matches(@"settings\.json\.broken-\d{8}-\d{6}$", backup);
         Assert.Equal(content, File.ReadAllText(backup));
         Assert.False(File.Exists(path));
         Assert.False(store.IsReadOnly);

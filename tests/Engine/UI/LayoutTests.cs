@@ -67,15 +67,62 @@ public class LayoutTests
     }
 
     [Fact]
-    public void The_canvas_fits_the_window_height_and_is_centred_horizontally()
+    public void In_a_window_wider_than_the_reference_the_canvas_takes_its_shape_and_corners_follow_its_corners()
     {
+        // 960 pixels show 1200 units of height; the canvas is then 1250 units wide, the whole window.
         using var world = UiKit.CreateWorld(windowWidth: 1000f, windowHeight: 960f);
         var ui = world.Ui;
+        var canvas = UiKit.Canvas();
+        var corner = UiKit.Box(canvas, "TopRight", 0f, 0f, 100f, 100f).RectTransform!;
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.AnchoredPosition = Vector2.Zero;
+        var centre = UiKit.Box(canvas, "Centre", 0f, 0f, 100f, 100f).RectTransform!;
+        centre.AnchorMin = centre.AnchorMax = centre.Pivot = new Vector2(0.5f);
+        centre.AnchoredPosition = Vector2.Zero;
+        world.Step(TestWorld.Frame);
 
-        Assert.Equal(0.5f, ui.Scale);
-        Assert.Equal(new Rect(230f, 0f, 540f, 960f), ui.CanvasScreenArea);
-        Assert.Equal(new Vector2(230f, 960f), ui.CanvasToScreen(Vector2.Zero));
-        Assert.Equal(new Vector2(1080f, 1920f), ui.ScreenToCanvas(new Vector2(770f, 0f)));
+        Assert.Equal(0.8f, ui.Scale);
+        Assert.Equal(new Vector2(1250f, 1200f), ui.CanvasSize);
+        Assert.Equal(new Rect(0f, 0f, 1000f, 960f), ui.CanvasScreenArea);
+        Assert.Equal(new Vector2(0f, 960f), ui.CanvasToScreen(Vector2.Zero));
+        Assert.Equal(new Vector2(1250f, 1200f), ui.ScreenToCanvas(new Vector2(1000f, 0f)));
+        Assert.Equal(new Vector2(960f, 40f), ui.GetScreenCenter(corner));
+        Assert.Equal(new Vector2(500f, 480f), ui.GetScreenCenter(centre));
+
+        // The window grows: the corner follows it, the centre stays centred.
+        world.Input().WindowSize = new Vector2(1600f, 960f);
+        world.Step(TestWorld.Frame);
+        Assert.Equal(new Vector2(1560f, 40f), ui.GetScreenCenter(corner));
+        Assert.Equal(new Vector2(800f, 480f), ui.GetScreenCenter(centre));
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 1f)] // the reference: room for the whole card
+    [InlineData(1280f, 720f, 0.8f)] // 1200 units high: (1200 - 2 x 20) / 1450
+    [InlineData(400f, 1200f, 1f)] // narrow: the reference area, fitted by width
+    public void A_shrinking_card_keeps_its_size_where_it_fits_and_shrinks_only_as_a_short_window_needs(float width, float height, float expected)
+    {
+        using var world = UiKit.CreateWorld(windowWidth: width, windowHeight: height);
+        var canvas = UiKit.Canvas();
+        var card = UiKit.Box(canvas, "Card", 0f, 0f, 900f, 1450f);
+        var rect = card.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f);
+        rect.AnchoredPosition = Vector2.Zero;
+        var fit = card.AddComponent<ShrinkToFit>();
+        fit.ContentSize = new Vector2(900f, 1450f);
+        fit.Margin = 20f;
+        var image = card.AddComponent<Image>();
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(expected, rect.LocalScale.X, 3);
+        var item = Assert.Single(world.Ui.DrawItems.ToArray());
+        Assert.Equal(1450f * expected * world.Ui.Scale, item.Bounds.Height, 1);
+        Assert.True(item.Bounds.Y >= 0f && item.Bounds.YMax <= height, $"the card lies at {item.Bounds} in a {width} x {height} window");
+
+        // Taller again: back to full size.
+        world.Input().WindowSize = new Vector2(540f, 960f);
+        world.Step(TestWorld.Frame);
+        Assert.Equal(1f, rect.LocalScale.X);
     }
 
     [Fact]

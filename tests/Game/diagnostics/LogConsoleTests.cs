@@ -58,6 +58,26 @@ public class LogConsoleTests
         Assert.Empty(world.Ui.Gui.Commands.ToArray());
     }
 
+    [Theory]
+    [InlineData(Key.F12)]
+    [InlineData(Key.Backquote)]
+    public void The_game_log_console_opens_by_its_key_before_the_host_switches_logging_on(Key key)
+    {
+        using var world = UiKit.CreateWorld(Width, Height);
+        PlatformToLudex.Instance.Touch();
+        Log.Info("logged before any key");
+        world.Step(TestWorld.Frame);
+
+        world.Input().TapKey(key);
+        world.Step(TestWorld.Frame);
+
+        var console = PlatformToLudex.Instance.Owner.GetComponent<LogConsole>();
+        Assert.NotNull(console);
+        Assert.True(console.Shown);
+        Assert.Contains(console.Rows, r => r.Text == "logged before any key");
+        Assert.Null(PlatformToLudex.Instance.Owner.GetComponent<FPSShow>());
+    }
+
     [Fact]
     public void With_two_consoles_the_key_opens_one_and_the_other_takes_over_when_it_goes()
     {

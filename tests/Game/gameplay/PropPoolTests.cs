@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 
@@ -100,6 +101,63 @@ public sealed class PropPoolTests : IDisposable
         line.Cut();
         Assert.Empty(line.Props);
         Assert.Equal(0, pool.propAmount);
+    }
+
+    [Fact]
+    public void A_thrown_prop_sleeps_once_it_has_fallen_below_the_view_and_comes_back_awake_at_the_next_line()
+    {
+        AddCamera(new Vector3(0f, 1f, -15f));
+        var line = TrackBuilder.Line(1f, 2);
+        line.explosionForce = 2f;
+        line.Cut();
+        var prop = line.Props[0];
+
+        // Still in view for the first tenths of a second: it flies on.
+        world.Frames(10, 0.02f);
+        Assert.True(prop.Owner.ActiveSelf);
+        Assert.False(prop.IsKinematic);
+        Assert.Equal(2, pool.FlyingCount);
+
+        // After three seconds of falling it is far below the view's lower edge.
+        world.Frames(150, 0.02f);
+        Assert.False(prop.Owner.ActiveSelf);
+        Assert.True(prop.IsKinematic);
+        Assert.Equal(0, pool.FlyingCount);
+        Assert.Equal(0, world.Physics.BodyCount);
+
+        SceneObject.Destroy(line.Owner);
+        world.Frames(1);
+        Assert.Equal(2, pool.listOfProps.Count);
+        var next = TrackBuilder.Line(3f, 1);
+        Assert.Same(prop, next.Props[0]);
+        Assert.True(prop.Owner.ActiveSelf);
+        Assert.Equal(next.Transform.GetChild(0).Position, prop.Position);
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 40f)]
+    public void A_prop_that_could_still_be_seen_keeps_flying(bool camera, float cameraHeight)
+    {
+        // Without a camera nothing is known to be out of sight; a camera far below looks up at the falling prop.
+        if (camera)
+        {
+            AddCamera(new Vector3(0f, -cameraHeight, -15f));
+        }
+
+        var line = TrackBuilder.Line(1f, 1);
+        line.explosionForce = 2f;
+        line.Cut();
+        world.Frames(100, 0.02f);
+        Assert.True(line.Props[0].Owner.ActiveSelf);
+        Assert.False(line.Props[0].IsKinematic);
+    }
+
+    private static void AddCamera(Vector3 position)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = position;
+        camera.AddComponent<Camera>();
     }
 
     private void FillPool(int count)

@@ -170,6 +170,16 @@ public sealed class MainViewTests : PromptTestBase
     }
 
     [Fact]
+    public void Under_german_number_formats_the_balance_keeps_the_one_money_format()
+    {
+        using var german = new CultureScope("de-DE");
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        CurrencyModel.Instance.m_cash = 1234.5f;
+        var view = OpenHome(true, 1, 0);
+        Assert.Equal("$1234.50", view.m_cashText!.Value);
+    }
+
+    [Fact]
     public void The_balances_follow_the_currency_notices_while_the_screen_is_shown()
     {
         CurrencyModel.Instance.CurrencyRate = -1f;
@@ -312,6 +322,24 @@ public sealed class MainViewTests : PromptTestBase
             Tap(view, "TestBtn");
             Assert.Equal(EViewState.Open, UIMgr.GetState<LevelMenu>());
         }
+    }
+
+    [Fact]
+    public void The_test_buttons_follow_the_host_switching_the_server_while_the_home_screen_is_open()
+    {
+        PlatformToLudex.Instance.IsOfficialServer = true;
+        var view = OpenHome(true, 1, 0);
+        Assert.False(Active(view, "TestBtn"));
+
+        PlatformToLudex.Instance.UseOfficialServer("0");
+        world.Step(TestWorld.Frame);
+        Assert.True(Active(view, "TestBtn"));
+        Assert.True(Active(view, "TestLotteryBtn"));
+
+        PlatformToLudex.Instance.UseOfficialServer("1");
+        world.Step(TestWorld.Frame);
+        Assert.False(Active(view, "TestBtn"));
+        Assert.False(Active(view, "TestLotteryBtn"));
     }
 
     [Fact]

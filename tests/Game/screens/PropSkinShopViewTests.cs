@@ -228,7 +228,7 @@ public sealed class PropSkinShopViewTests : IDisposable
     private void Unlock(string skin) => world.Resources.Load<ShopItemData>("Skins/" + skin)!.IsUnlocked = true;
 
     private static string CoinsShown(PropSkinShopView shop) =>
-        shop.root!.Find(PropSkinShopView.CoinsTextPath)!.Owner.GetComponent<Text>()!.Value;
+        shop.root!.Find(PropSkinShopView.Layout.CoinsText.Path)!.Owner.GetComponent<Text>()!.Value;
 
     private static Dictionary<string, ShopItem> StripEntries()
     {

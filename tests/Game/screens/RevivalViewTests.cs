@@ -296,8 +296,18 @@ public sealed class RevivalViewTests : HudTestBase
 
         string cashText = bar.Find("Cash/Text")!.Owner.GetComponent<Text>()!.Value;
         string pointText = bar.Find("Point/Text")!.Owner.GetComponent<Text>()!.Value;
-        Assert.Equal(cash ? string.Format(System.Globalization.CultureInfo.CurrentCulture, "${0:F2}", 4.25f) : "$0.00", cashText);
+        Assert.Equal(cash ? "$4.25" : "$0.00", cashText);
         Assert.Equal(cash ? "75" : "0", pointText);
+    }
+
+    [Fact]
+    public void Under_german_number_formats_the_balance_keeps_the_one_money_format()
+    {
+        using var german = new CultureScope("de-DE");
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        var view = BreakRun();
+        CurrencyModel.Instance.Cash = 1234.5f;
+        Assert.Equal("$1234.50", view.root!.Find("TopBar/Cash/Text")!.Owner.GetComponent<Text>()!.Value);
     }
 
     [Fact]

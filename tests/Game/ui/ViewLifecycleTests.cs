@@ -108,28 +108,47 @@ public sealed class ViewLifecycleTests : UiTestBase
         Assert.True(view.Waiting().KeepWaiting);
     }
 
-    [Fact]
-    public void Find_logs_the_missing_child_and_the_missing_component()
+    [Theory]
+    [InlineData("Nope", false, "no child 'Nope'")]
+    [InlineData("Frame/Nope", false, "no child 'Frame/Nope'")]
+    [InlineData("Frame", true, "has no Volume")]
+    public void Bind_in_a_strict_world_throws_on_a_missing_child_or_one_of_the_wrong_kind(string path, bool component, string expected)
     {
-        var view = new FindingView();
-        UIMgr.GetView<TransView>();
-        world.Resources.RegisterTemplate(view.Path, () =>
+        var view = new SingleBindView(path, component);
+        RegisterFrameTemplate(view.Path);
+
+        var error = Assert.Throws<InvalidOperationException>(view.Open);
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void Bind_in_a_players_world_logs_each_broken_child_once_and_gives_null()
+    {
+        var view = new BindingView("Frame");
+        RegisterFrameTemplate(view.Path);
+        using var log = Log.Capture();
+        using (world.ExpectLoggedErrors())
+        {
+            view.Open();
+            view.Destroy();
+            view.Open();
+        }
+
+        Assert.NotNull(view.FoundFrame);
+        Assert.Same(view.FoundFrame!.Transform, view.FoundTransform);
+        Assert.Null(view.FoundMissing);
+        Assert.Null(view.FoundComponent);
+        Assert.Equal(1, log.Count(LogLevel.Error, "no child 'Nope' below 'Frame'"));
+        Assert.Equal(1, log.Count(LogLevel.Error, "has no Volume"));
+    }
+
+    private void RegisterFrameTemplate(string path) =>
+        world.Resources.RegisterTemplate(path, () =>
         {
             var root = new SceneObject("Root", ui: true);
             _ = new SceneObject("Frame", root.Transform, ui: true);
             return root;
         });
-        using var log = Log.Capture();
-        view.Open();
-
-        Assert.NotNull(view.FoundFrame);
-        Assert.Null(view.FoundMissing);
-        Assert.Null(view.FoundComponent);
-        Assert.Null(view.FoundComponentOnMissing);
-        Assert.True(log.Contains("找不到该控件! Nope"));
-        Assert.True(log.Contains("没有组件! <Volume>"));
-        Assert.True(log.Contains("找不到改控件! Nope"));
-    }
 
     private static IEnumerator WaitOn(IView view, Action resumed)
     {
@@ -137,23 +156,42 @@ public sealed class ViewLifecycleTests : UiTestBase
         resumed();
     }
 
-    private sealed class FindingView : RecordingBaseView
+    private sealed class SingleBindView(string path, bool component) : RecordingBaseView
     {
-        public SceneObject? FoundFrame;
-        public SceneObject? FoundMissing;
-        public Volume? FoundComponent;
-        public Volume? FoundComponentOnMissing;
-
-        public override string Path => "Test/Finding";
+        public override string Path => "Test/Binding";
 
         public override EViewType ViewType => EViewType.Guide;
 
         public override void Init()
         {
-            FoundFrame = Find("Frame");
-            FoundMissing = Find(FoundFrame, "Nope");
-            FoundComponent = Find<Volume>("Frame");
-            FoundComponentOnMissing = Find<Volume>("Nope");
+            if (component)
+            {
+                Bind(new ViewChild<Volume>(path));
+            }
+            else
+            {
+                Bind(new ViewChild<SceneObject>(path));
+            }
+        }
+    }
+
+    private sealed class BindingView(string componentPath) : RecordingBaseView
+    {
+        public SceneObject? FoundFrame;
+        public Transform? FoundTransform;
+        public SceneObject? FoundMissing;
+        public Volume? FoundComponent;
+
+        public override string Path => "Test/Binding";
+
+        public override EViewType ViewType => EViewType.Guide;
+
+        public override void Init()
+        {
+            FoundFrame = Bind(new ViewChild<SceneObject>("Frame"));
+            FoundTransform = Bind(new ViewChild<Transform>("Frame"));
+            FoundMissing = Bind(FoundFrame, new ViewChild<SceneObject>("Nope"));
+            FoundComponent = Bind(new ViewChild<Volume>(componentPath));
         }
     }
 }

@@ -118,7 +118,7 @@ public sealed class ViewLoadingTests : ContentUiTestBase
 
         public override void Init()
         {
-            Ok = Find<UIButton>("Frame/ok")!;
+            Ok = Bind(new ViewChild<UIButton>("Frame/ok"))!;
             Ok.OnClick(_ => OkClicks++);
         }
     }

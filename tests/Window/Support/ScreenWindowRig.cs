@@ -121,7 +121,19 @@ internal sealed class ScreenWindowRig : IDisposable
     {
         var rect = transform as RectTransform;
         Assert.NotNull(rect);
-        return new ScreenProbe(World.Ui.GetScreenCenter(rect), World.Ui.Scale);
+        return new ScreenProbe(World.Ui.GetScreenCenter(rect), PixelsPerUnit(rect));
+    }
+
+    /// <summary>Window pixels per local unit of a laid-out rectangle: the window's scale times every shrink above it.</summary>
+    public float PixelsPerUnit(RectTransform rect)
+    {
+        var local = UiLayout.GetLocalRect(rect);
+        if (!World.Ui.TryGetCanvasBounds(rect, out var bounds) || local.Height <= 0f)
+        {
+            return World.Ui.Scale;
+        }
+
+        return bounds.Height / local.Height * World.Ui.Scale;
     }
 
     public ScreenProbe RectOf(IView view, string path) => RectOf(Found(view, path));
@@ -132,7 +144,7 @@ internal sealed class ScreenWindowRig : IDisposable
         var rect = (RectTransform)Found(view, path);
         var centre = World.Ui.GetScreenCenter(rect);
         var local = UiLayout.GetLocalRect(rect);
-        float scale = World.Ui.Scale;
+        float scale = PixelsPerUnit(rect);
         int w = (int)(local.Width * scale);
         int h = (int)(local.Height * scale);
         int left = (int)(centre.X - w * 0.5f);

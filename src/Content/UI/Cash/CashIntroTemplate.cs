@@ -25,6 +25,7 @@ internal static class CashIntroTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("CashIntroView");
+        ViewTemplates.ShrinkToFit(root, CardSize);
         var backdrop = new SceneObject("Backdrop", root.Transform, ui: true);
         ViewTemplates.BleedToWindow(backdrop.RectTransform!);
         backdrop.AddComponent<Image>().Color = ViewTemplates.BackdropColor;

@@ -3,6 +3,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using R = Quarnslide.Game.DailyTaskView.Layout.Row;
 
 namespace Quarnslide.Content;
 
@@ -31,37 +32,39 @@ internal static class DailyTaskRowTemplate
         float left = -width * 0.5f;
         float right = width * 0.5f;
         var money = DailyTaskSprites.Get(DailyTaskSprites.Money);
-        var icon = ViewTemplates.Centered(row.Transform, "Icon", new Vector2(money.Width, money.Height), new Vector2(left + 80f, 0f));
+        var icon = ViewTemplates.Centered(row.Transform, R.Icon.Name, new Vector2(money.Width, money.Height), new Vector2(left + 80f, 0f));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = money;
         iconImage.ReceivesPointer = false;
 
-        var description = ViewTemplates.Centered(row.Transform, "Description", new Vector2(400f, 64f), new Vector2(left + 352f, 30f));
+        // A long description takes two lines rather than shrinking to small print.
+        var description = ViewTemplates.Centered(row.Transform, R.Description.Name, new Vector2(420f, 92f), new Vector2(left + 362f, 28f));
         var text = PromptCard.AddText(description, 40, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
-        PromptCard.FitOneLine(text, 28, 40);
+        PromptCard.FitOneLine(text, 30, 40);
+        text.Wrap = true;
 
         var bar = DailyTaskTemplate.ProgressBar(row.Transform, new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -32f));
-        var count = ViewTemplates.Centered(bar.Transform, "Text", new Vector2(130f, 50f), new Vector2(BarLength * 0.5f + 75f, 0f));
+        var count = ViewTemplates.Centered(bar.Transform, R.ProgressText.Name, new Vector2(130f, 50f), new Vector2(BarLength * 0.5f + 75f, 0f));
         var countText = PromptCard.AddText(count, 34, ViewSprites.Slate, bold: true);
         PromptCard.FitOneLine(countText, 24, 34);
 
         float buttonX = right - 30f - ButtonSize.X * 0.5f;
-        var button = ViewTemplates.Centered(row.Transform, "ConfirmedBtn", ButtonSize, new Vector2(buttonX, 22f));
+        var button = ViewTemplates.Centered(row.Transform, R.Button.Name, ButtonSize, new Vector2(buttonX, 22f));
         var buttonFace = button.AddComponent<Image>();
         buttonFace.Sprite = DailyTaskSprites.Get(DailyTaskSprites.GoButton);
         buttonFace.Type = ImageType.Sliced;
         buttonFace.Color = DailyTaskItem.GoColor;
         button.AddComponent<UIButton>();
-        var label = new SceneObject("Text", button.Transform, ui: true);
+        var label = new SceneObject(R.ButtonText.Name, button.Transform, ui: true);
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(16f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-16f, 0f);
         var labelText = PromptCard.AddText(label, 44, Color.White, bold: true);
         PromptCard.FitOneLine(labelText, 30, 44);
 
-        var clock = ViewTemplates.Centered(row.Transform, "TimeClock", new Vector2(ButtonSize.X, 36f), new Vector2(buttonX, -50f));
-        var clockText = new SceneObject("Text", clock.Transform, ui: true);
+        var clock = ViewTemplates.Centered(row.Transform, R.TimeClock.Name, new Vector2(ButtonSize.X, 36f), new Vector2(buttonX, -50f));
+        var clockText = new SceneObject(R.TimerText.Name, clock.Transform, ui: true);
         clockText.RectTransform!.Stretch();
         var timer = PromptCard.AddText(clockText, 30, ViewSprites.Slate, bold: false);
         timer.Wrap = false;

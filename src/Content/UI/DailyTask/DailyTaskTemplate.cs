@@ -4,6 +4,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.DailyTaskView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -15,7 +16,7 @@ namespace Quarnslide.Content;
 /// </summary>
 internal static class DailyTaskTemplate
 {
-    public const string Path = "UI/DailyTaskView";
+    public const string Path = L.Path;
 
     /// <summary>The card, centred a little below the screen's centre, 48 units from the sides.</summary>
     public static readonly Vector2 CardSize = new(984f, 1680f);
@@ -46,6 +47,7 @@ internal static class DailyTaskTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("DailyTaskView");
+        ViewTemplates.ShrinkToFit(root, new Vector2(CardSize.X, CardSize.Y - 2f * CardDrop));
         var dim = new SceneObject("Backdrop", root.Transform, ui: true);
         ViewTemplates.BleedToWindow(dim.RectTransform!);
         dim.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
@@ -53,10 +55,10 @@ internal static class DailyTaskTemplate
         var card = PromptCard.Card(root.Transform, "Card", CardSize);
         card.RectTransform!.AnchoredPosition = new Vector2(0f, CardDrop);
 
-        var top = ViewTemplates.Centered(root.Transform, "Top", new Vector2(CardSize.X, PromptCard.TitleBarHeight),
+        var top = ViewTemplates.Centered(root.Transform, L.Top.Name, new Vector2(CardSize.X, PromptCard.TitleBarHeight),
             new Vector2(0f, CardDrop + (CardSize.Y - PromptCard.TitleBarHeight) * 0.5f));
-        PromptCard.TitleBar(top.Transform, "Title");
-        PromptCard.CloseButton(top.Transform, "CloseBtn");
+        PromptCard.TitleBar(top.Transform, L.Title.Name);
+        PromptCard.CloseButton(top.Transform, L.CloseBtn.Name);
 
         BuildProgress(root.Transform);
         BuildList(root.Transform);
@@ -66,13 +68,13 @@ internal static class DailyTaskTemplate
     /// <summary>A "Progress" track with its horizontal "Fill", as the milestones and every task row show them.</summary>
     internal static SceneObject ProgressBar(Transform parent, Vector2 size, Vector2 offset)
     {
-        var bar = ViewTemplates.Centered(parent, "Progress", size, offset);
+        var bar = ViewTemplates.Centered(parent, L.Progress.Name, size, offset);
         var track = bar.AddComponent<Image>();
         track.Sprite = DailyTaskSprites.Get(DailyTaskSprites.Track);
         track.Type = ImageType.Sliced;
         track.ReceivesPointer = false;
 
-        var fill = new SceneObject("Fill", bar.Transform, ui: true);
+        var fill = new SceneObject(L.Fill.Name, bar.Transform, ui: true);
         fill.RectTransform!.Stretch();
         var fillImage = fill.AddComponent<Image>();
         fillImage.Sprite = DailyTaskSprites.Get(DailyTaskSprites.Progress);
@@ -90,20 +92,20 @@ internal static class DailyTaskTemplate
         for (int k = 1; k <= DailyTaskView.PROGRESS_FULL; k++)
         {
             float x = -BarLength * 0.5f + BarLength * k / DailyTaskView.PROGRESS_FULL - DailyTaskSprites.StepSize * 0.5f;
-            var marker = ViewTemplates.Centered(bar.Transform, "Step" + k.ToString(CultureInfo.InvariantCulture),
+            var marker = ViewTemplates.Centered(bar.Transform, L.Step.NamePrefix + k.ToString(CultureInfo.InvariantCulture),
                 new Vector2(DailyTaskSprites.StepSize), new Vector2(x, 0f));
             var image = marker.AddComponent<Image>();
             image.Sprite = DailyTaskSprites.Get(DailyTaskSprites.StepAhead);
             image.ReceivesPointer = false;
-            var number = new SceneObject("Text", marker.Transform, ui: true);
+            var number = new SceneObject(L.Step.Text.Name, marker.Transform, ui: true);
             number.RectTransform!.Stretch();
             var text = PromptCard.AddText(number, 40, DailyTaskView.StepAheadColor, bold: true);
             text.Value = k.ToString(CultureInfo.InvariantCulture);
             text.Wrap = false;
         }
 
-        AddMilestone(bar.Transform, "Task2", 2);
-        AddMilestone(bar.Transform, "Task5", 5);
+        AddMilestone(bar.Transform, L.Task2.Name, 2);
+        AddMilestone(bar.Transform, L.Task5.Name, 5);
     }
 
     // A milestone above its step: the cash and the points variant, each a soft light behind a tappable icon.
@@ -112,15 +114,15 @@ internal static class DailyTaskTemplate
         float x = -BarLength * 0.5f + BarLength * step / DailyTaskView.PROGRESS_FULL - DailyTaskSprites.StepSize * 0.5f;
         var block = ViewTemplates.Centered(bar, name, new Vector2(160f), new Vector2(x, 120f));
         block.Transform.LocalScale = new Vector3(MilestoneScale, MilestoneScale, 1f);
-        AddVariant(block.Transform, "Money", MainSprites.CashBadge, active: true);
-        AddVariant(block.Transform, "Point", MainSprites.PointBadge, active: false);
+        AddVariant(block.Transform, L.Milestone.Money.Name, MainSprites.CashBadge, active: true);
+        AddVariant(block.Transform, L.Milestone.Point.Name, MainSprites.PointBadge, active: false);
     }
 
     private static void AddVariant(Transform block, string name, string sprite, bool active)
     {
         var variant = new SceneObject(name, block, ui: true);
         variant.RectTransform!.Stretch();
-        var light = new SceneObject("Light", variant.Transform, ui: true);
+        var light = new SceneObject(L.Milestone.Variant.Light.Name, variant.Transform, ui: true);
         light.RectTransform!.Stretch();
         var glow = light.AddComponent<Image>();
         glow.Sprite = DailyTaskSprites.Get(DailyTaskSprites.Light);
@@ -128,7 +130,7 @@ internal static class DailyTaskTemplate
         light.SetActive(false);
 
         var iconSprite = MainSprites.Get(sprite);
-        var icon = ViewTemplates.Centered(variant.Transform, "Icon", new Vector2(iconSprite.Width, iconSprite.Height));
+        var icon = ViewTemplates.Centered(variant.Transform, L.Milestone.Variant.Icon.Name, new Vector2(iconSprite.Width, iconSprite.Height));
         icon.AddComponent<Image>().Sprite = iconSprite;
         icon.AddComponent<UIButton>();
         variant.SetActive(active);
@@ -136,15 +138,15 @@ internal static class DailyTaskTemplate
 
     private static void BuildList(Transform root)
     {
-        var content = ViewTemplates.Centered(root, "Content", ListSize, new Vector2(0f, CardDrop + ListRise));
-        var scroll = new SceneObject("ScrollView", content.Transform, ui: true);
+        var content = ViewTemplates.Centered(root, L.List.Name, ListSize, new Vector2(0f, CardDrop + ListRise));
+        var scroll = new SceneObject(L.ScrollView.Name, content.Transform, ui: true);
         scroll.RectTransform!.Stretch();
-        var viewport = new SceneObject("Viewport", scroll.Transform, ui: true);
+        var viewport = new SceneObject(L.Viewport.Name, scroll.Transform, ui: true);
         viewport.RectTransform!.Stretch();
         // A clear face so that a drag anywhere over the list, between rows too, scrolls it.
         viewport.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
 
-        var rows = new SceneObject("Content", viewport.Transform, ui: true);
+        var rows = new SceneObject(L.Rows.Name, viewport.Transform, ui: true);
         var rowsRect = rows.RectTransform!;
         rowsRect.AnchorMin = new Vector2(0f, 1f);
         rowsRect.AnchorMax = Vector2.One;
@@ -159,6 +161,6 @@ internal static class DailyTaskTemplate
         list.Viewport = viewport.RectTransform;
         list.Content = rowsRect;
 
-        DailyTaskRowTemplate.Build(rows.Transform, "Item", ListSize.X, RowHeight);
+        DailyTaskRowTemplate.Build(rows.Transform, L.Row.At[(L.Row.At.LastIndexOf('/') + 1)..], ListSize.X, RowHeight);
     }
 }

@@ -3,6 +3,7 @@ using Quarnslide.Engine.Animation;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
+using L = Quarnslide.Game.Modules.OldView.GameView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -15,7 +16,7 @@ namespace Quarnslide.Content;
 /// </summary>
 public static class GameViewTemplate
 {
-    public const string Path = "UI/Old/GameView";
+    public const string Path = L.Path;
 
     /// <summary>Top of the info panel, just under the balance bar.</summary>
     public const float InfoTop = BalanceBar.Height;
@@ -32,6 +33,11 @@ public static class GameViewTemplate
     /// <summary>The dark shadow under texts drawn over the level, so they read over every theme colour.</summary>
     public static readonly Color TextShadow = new(0.05f, 0.02f, 0.12f, 0.6f);
 
+    /// <summary>The dark outline round texts drawn over the level, and its width in reference units.</summary>
+    public static readonly Color TextOutline = new(0.1f, 0.04f, 0.18f, 0.9f);
+
+    public const float OutlineWidth = 4f;
+
     internal static void Register(ResourceRegistry resources)
     {
         GameSprites.Register(resources);
@@ -43,26 +49,48 @@ public static class GameViewTemplate
         var root = ViewTemplates.ViewRoot("GameView");
         BalanceBar.Build(root.Transform);
 
-        var info = TopBand(root.Transform, "Info Panel", InfoTop, 330f);
-        var left = new SceneObject("Info box Left", info.Transform, ui: true);
+        var info = TopBand(root.Transform, L.InfoPanel.Name, InfoTop, 330f);
+        var left = new SceneObject(L.InfoLeft.Name, info.Transform, ui: true);
         left.RectTransform!.Stretch();
 
-        var level = Placed(left.Transform, "level", new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(BalanceBar.SideMargin, -8f), new Vector2(480f, 64f));
+        var level = Placed(left.Transform, L.Level.Name, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(BalanceBar.SideMargin, -8f), new Vector2(480f, 64f));
         HudText(level, 48, Color.White, TextAlignment.MiddleLeft).Value = "LEVEL 1";
 
-        var score = Placed(left.Transform, "score", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(440f, 124f));
+        var score = Placed(left.Transform, L.Score.Name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(440f, 124f));
         HudText(score, 96, Color.White, TextAlignment.MiddleCenter).Value = "0";
 
-        BuildBonus(info.Transform);
+        var bonus = BuildBonus(info.Transform);
         BuildBar(info.Transform);
         BuildArrow(root.Transform);
+
+        var juice = root.AddComponent<HudJuice>();
+        juice.Score = score.GetComponent<Text>();
+        juice.Bonus = bonus;
+        juice.Popups = BuildPopups(root.Transform);
         return root;
     }
 
-    // "x3" in gold right of the score's box; it scales about its centre when "Up" fires.
-    private static void BuildBonus(Transform info)
+    /// <summary>The "+n" texts that rise from the cutter at each cut line, hidden until used.</summary>
+    private static Text[] BuildPopups(Transform root)
     {
-        var bonus = Placed(info, "Bonus Text", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(300f, -134f), new Vector2(150f, 96f));
+        var layer = new SceneObject("Popups", root, ui: true);
+        layer.RectTransform!.Stretch();
+        var popups = new Text[6];
+        for (int i = 0; i < popups.Length; i++)
+        {
+            var popup = Placed(layer.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 100f));
+            popups[i] = HudText(popup, 72, Color.White, TextAlignment.MiddleCenter);
+            popups[i].Value = "+1";
+            popup.SetActive(false);
+        }
+
+        return popups;
+    }
+
+    // "x3" in gold right of the score's box; it scales about its centre when "Up" fires.
+    private static Text BuildBonus(Transform info)
+    {
+        var bonus = Placed(info, L.BonusText.Name, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(300f, -134f), new Vector2(150f, 96f));
         var text = HudText(bonus, 72, CommonSprites.Gold, TextAlignment.MiddleCenter);
         text.Value = "x1";
         var animator = bonus.AddComponent<Animator>();
@@ -71,16 +99,17 @@ public static class GameViewTemplate
         pop.Animator = animator;
         pop.Parameter = "Up";
         pop.BaseScale = Vector3.One;
-        pop.ScalePerUnit = new Vector3(0.45f, 0.45f, 0f);
+        pop.ScalePerUnit = new Vector3(0.3f, 0.3f, 0f);
         pop.Axes = new Vector3(1f, 1f, 0f);
         pop.Duration = 0.1f;
+        return text;
     }
 
     // The track, its fill "Fill/fill", and the three goal icons centred on the bar's right end.
     private static void BuildBar(Transform info)
     {
-        var bar = Placed(info, "Info box right", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -236f), BarSize);
-        var track = new SceneObject("Fill", bar.Transform, ui: true);
+        var bar = Placed(info, L.InfoRight.Name, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -236f), BarSize);
+        var track = new SceneObject(L.Track.Name, bar.Transform, ui: true);
         track.RectTransform!.Stretch();
         var trackImage = track.AddComponent<Image>();
         trackImage.Sprite = GameSprites.Get(GameSprites.BarTrack);
@@ -88,7 +117,7 @@ public static class GameViewTemplate
         trackImage.Color = new Color(0.1f, 0.04f, 0.2f, 0.5f);
         trackImage.ReceivesPointer = false;
 
-        var fill = new SceneObject("fill", track.Transform, ui: true);
+        var fill = new SceneObject(L.Fill.Name, track.Transform, ui: true);
         var fillRect = fill.RectTransform!;
         fillRect.Stretch();
         float inset = (BarSize.Y - GameSprites.FillHeight) * 0.5f;
@@ -102,9 +131,9 @@ public static class GameViewTemplate
         fillImage.FillAmount = 0f;
         fillImage.ReceivesPointer = false;
 
-        GoalIcon(bar.Transform, "Glass Fill", GameSprites.Get(GameSprites.Trophy));
-        GoalIcon(bar.Transform, "CashFill", DailyTaskSprites.Get(DailyTaskSprites.Money));
-        GoalIcon(bar.Transform, "PointFill", CommonSprites.Get(CommonSprites.Points));
+        GoalIcon(bar.Transform, L.GlassFill.Name, GameSprites.Get(GameSprites.Trophy));
+        GoalIcon(bar.Transform, L.CashFill.Name, DailyTaskSprites.Get(DailyTaskSprites.Money));
+        GoalIcon(bar.Transform, L.PointFill.Name, CommonSprites.Get(CommonSprites.Points));
     }
 
     // Anchored at the bar's right end, so an icon sized to its sprite's native size stays centred there.
@@ -119,11 +148,11 @@ public static class GameViewTemplate
 
     private static void BuildArrow(Transform root)
     {
-        var arrow = Placed(root, "Finish Arrow", new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -ArrowCentre), new Vector2(200f, 220f));
+        var arrow = Placed(root, L.FinishArrow.Name, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -ArrowCentre), new Vector2(200f, 220f));
         var animator = arrow.AddComponent<Animator>();
         animator.Declare("Show", AnimatorParameterKind.Bool);
 
-        var picture = ViewTemplates.Centered(arrow.Transform, "Image", new Vector2(120f, 132f));
+        var picture = ViewTemplates.Centered(arrow.Transform, L.ArrowImage.Name, new Vector2(120f, 132f));
         var image = picture.AddComponent<Image>();
         image.Sprite = GameSprites.Get(GameSprites.FinishArrow);
         image.ReceivesPointer = false;
@@ -148,8 +177,9 @@ public static class GameViewTemplate
         PromptCard.FitOneLine(text, size / 2, size);
         text.ReceivesPointer = false;
         var shadow = obj.AddComponent<Shadow>();
-        shadow.EffectColor = TextShadow;
-        shadow.EffectDistance = new Vector2(0f, -5f);
+        shadow.EffectColor = TextOutline;
+        shadow.EffectDistance = new Vector2(0f, -6f);
+        shadow.OutlineWidth = size >= 72 ? OutlineWidth : OutlineWidth * 0.75f;
         return text;
     }
 

@@ -3,6 +3,7 @@ using Quarnslide.Content.Gameplay;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
+using L = Quarnslide.Game.LoadingView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -12,7 +13,7 @@ namespace Quarnslide.Content;
 /// </summary>
 internal static class LoadingTemplate
 {
-    public const string Path = "UI/LoadingView";
+    public const string Path = L.Path;
 
     /// <summary>The game's name as the loading screen shows it.</summary>
     public const string Title = "Quarnslide";
@@ -45,18 +46,18 @@ internal static class LoadingTemplate
         sky.Sprite = LoadingSprites.Get(LoadingSprites.Background);
 
         // Heights are measured from the top: 35 % down is 65 % up from the bottom edge.
-        var title = Anchored(root.Transform, "Title", 0.65f, new Vector2(1000f, 180f));
+        var title = Anchored(root.Transform, L.Title.Name, 0.65f, new Vector2(1000f, 180f));
         var titleText = PromptCard.AddText(title, 120, Color.White, bold: true);
         titleText.Value = Title;
         PromptCard.FitOneLine(titleText, 72, 120);
         AddShadow(title);
 
-        var progress = Anchored(root.Transform, "Progress", 0.30f, new Vector2(LoadingSprites.BarWidth, LoadingSprites.BarHeight));
+        var progress = Anchored(root.Transform, L.Progress.Name, 0.30f, new Vector2(LoadingSprites.BarWidth, LoadingSprites.BarHeight));
         var track = progress.AddComponent<Image>();
         track.Sprite = LoadingSprites.Get(LoadingSprites.Track);
         track.Color = LoadingSprites.TrackColor;
 
-        var fillObject = new SceneObject("Fill", progress.Transform, ui: true);
+        var fillObject = new SceneObject(L.Fill.Name, progress.Transform, ui: true);
         fillObject.RectTransform!.Stretch();
         var fill = fillObject.AddComponent<Image>();
         fill.Sprite = LoadingSprites.Get(LoadingSprites.Fill);
@@ -65,7 +66,7 @@ internal static class LoadingTemplate
         fill.FillOrigin = FillOrigins.Left;
         fill.FillAmount = 0f;
 
-        var text = ViewTemplates.Centered(progress.Transform, "Text", new Vector2(400f, 72f), new Vector2(0f, -(LoadingSprites.BarHeight * 0.5f + 56f)));
+        var text = ViewTemplates.Centered(progress.Transform, L.ProgressText.Name, new Vector2(400f, 72f), new Vector2(0f, -(LoadingSprites.BarHeight * 0.5f + 56f)));
         var percent = PromptCard.AddText(text, 48, Color.White, bold: true);
         percent.Wrap = false;
         percent.Value = "0%";

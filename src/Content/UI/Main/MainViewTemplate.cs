@@ -31,6 +31,9 @@ internal static class MainViewTemplate
     /// <summary>Where "TAP TO PLAY" sits: 60 % of the way down the screen.</summary>
     public const float TapTextDepth = 0.6f;
 
+    /// <summary>The part of "TAP TO PLAY"'s height above the bottom that does not shrink with a shorter window.</summary>
+    public const float TapTextLift = 400f;
+
     /// <summary>Distance between two buttons of the row, and the row's centre above the bottom edge.</summary>
     public const float ButtonPitch = 230f;
 
@@ -65,7 +68,10 @@ internal static class MainViewTemplate
 
         var tap = new SceneObject(L.TapText.Name, root.Transform, ui: true);
         var tapRect = tap.RectTransform!;
-        tapRect.AnchorMin = tapRect.AnchorMax = new Vector2(0.5f, 1f - TapTextDepth);
+        // 60 % down on the portrait reference; in a shorter window it keeps clear of the button row below it.
+        float tapAnchor = ((1f - TapTextDepth) * UiLayout.ReferenceHeight - TapTextLift) / UiLayout.ReferenceHeight;
+        tapRect.AnchorMin = tapRect.AnchorMax = new Vector2(0.5f, tapAnchor);
+        tapRect.AnchoredPosition = new Vector2(0f, TapTextLift);
         tapRect.SizeDelta = new Vector2(900f, 120f);
         var tapText = ShadowedText(tap, 72, Color.White);
         PromptCard.FitOneLine(tapText, 48, 72);

@@ -15,7 +15,9 @@ internal static class OldParts
     /// <summary>A full-screen gradient that takes every tap not taken by a control above it.</summary>
     public static void Backdrop(SceneObject root)
     {
-        var image = root.AddComponent<Image>();
+        var backdrop = new SceneObject("Backdrop", root.Transform, ui: true);
+        ViewTemplates.BleedToWindow(backdrop.RectTransform!);
+        var image = backdrop.AddComponent<Image>();
         image.Sprite = OldSprites.Get(OldSprites.Backdrop);
     }
 

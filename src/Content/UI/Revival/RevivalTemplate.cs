@@ -3,6 +3,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.RevivalView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -14,7 +15,7 @@ namespace Quarnslide.Content;
 /// </summary>
 public static class RevivalTemplate
 {
-    public const string Path = "UI/RevivalView";
+    public const string Path = L.Path;
 
     /// <summary>Size of the card, centred on the screen.</summary>
     public static readonly Vector2 CardSize = new(900f, 1060f);
@@ -45,12 +46,12 @@ public static class RevivalTemplate
         var card = ViewTemplates.Centered(root.Transform, "Card", CardSize);
         ViewTemplates.AddShadowedPanel(card.Transform, Color.White, Vector2.Zero);
 
-        var title = FromCardTop(root.Transform, "Title", 60f, new Vector2(CardSize.X - 120f, 110f));
+        var title = FromCardTop(root.Transform, L.Title.Name, 60f, new Vector2(CardSize.X - 120f, 110f));
         var titleText = PromptCard.AddText(title, 84, ViewSprites.Purple, bold: true);
         titleText.Value = "GAME OVER";
         Fit(titleText, 56);
 
-        var desc = FromCardTop(root.Transform, "Desc", 180f, new Vector2(CardSize.X - 140f, 140f));
+        var desc = FromCardTop(root.Transform, L.Desc.Name, 180f, new Vector2(CardSize.X - 140f, 140f));
         var descText = PromptCard.AddText(desc, 44, ViewSprites.Slate, bold: false);
         descText.Wrap = true;
         descText.LineSpacing = 1.1f;
@@ -58,7 +59,7 @@ public static class RevivalTemplate
         BuildCircle(root.Transform);
         BuildContinue(root.Transform);
 
-        var thanks = FromCardTop(root.Transform, "ThanksBtn", 900f, new Vector2(520f, 100f));
+        var thanks = FromCardTop(root.Transform, L.ThanksBtn.Name, 900f, new Vector2(520f, 100f));
         var thanksText = thanks.AddComponent<Text>();
         thanksText.Value = "No, thanks";
         thanksText.FontSize = 46;
@@ -74,14 +75,14 @@ public static class RevivalTemplate
     // The pale track, the gold ring over it filled radially from the top, and the seconds in the middle.
     private static void BuildCircle(Transform root)
     {
-        var circle = FromCardTop(root, "Circle", 350f, new Vector2(RevivalSprites.RingSize));
+        var circle = FromCardTop(root, L.Circle.Name, 350f, new Vector2(RevivalSprites.RingSize));
         var track = new SceneObject("Track", circle.Transform, ui: true);
         track.RectTransform!.Stretch();
         var trackImage = track.AddComponent<Image>();
         trackImage.Sprite = RevivalSprites.Get(RevivalSprites.RingTrack);
         trackImage.ReceivesPointer = false;
 
-        var fill = new SceneObject("Fill", circle.Transform, ui: true);
+        var fill = new SceneObject(L.Fill.Name, circle.Transform, ui: true);
         fill.RectTransform!.Stretch();
         var ring = fill.AddComponent<Image>();
         ring.Sprite = RevivalSprites.Get(RevivalSprites.Ring);
@@ -93,7 +94,7 @@ public static class RevivalTemplate
         ring.FillClockwise = false;
         ring.ReceivesPointer = false;
 
-        var seconds = new SceneObject("Text", circle.Transform, ui: true);
+        var seconds = new SceneObject(L.ClockText.Name, circle.Transform, ui: true);
         seconds.RectTransform!.Stretch();
         seconds.RectTransform.OffsetMin = new Vector2(RevivalSprites.RingThickness + 10f);
         seconds.RectTransform.OffsetMax = new Vector2(-RevivalSprites.RingThickness - 10f);
@@ -105,7 +106,7 @@ public static class RevivalTemplate
     // The green pill with its darker edge, the video mark left of the label, the label in "Text".
     private static void BuildContinue(Transform root)
     {
-        var button = FromCardTop(root, "ContinueBtn", 680f, ContinueSize);
+        var button = FromCardTop(root, L.ContinueBtn.Name, 680f, ContinueSize);
         var face = button.AddComponent<Image>();
         face.Sprite = ViewSprites.Get(ViewSprites.Pill);
         face.Type = ImageType.Sliced;
@@ -122,7 +123,7 @@ public static class RevivalTemplate
         iconImage.Sprite = CommonSprites.Get(CommonSprites.Video);
         iconImage.ReceivesPointer = false;
 
-        var label = new SceneObject("Text", button.Transform, ui: true);
+        var label = new SceneObject(L.ContinueText.Name, button.Transform, ui: true);
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(160f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-70f, 0f);

@@ -4,6 +4,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.Modules.NewView.SettlementView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -14,7 +15,7 @@ namespace Quarnslide.Content;
 /// </summary>
 public static class SettlementTemplate
 {
-    public const string Path = "UI/SettlementView";
+    public const string Path = L.Path;
 
     /// <summary>Number of confetti pieces.</summary>
     public const int ConfettiPieces = 48;
@@ -90,20 +91,22 @@ public static class SettlementTemplate
         canvas.OverrideSorting = true;
         canvas.SortingOrder = ViewTemplates.BaseSortingOrder + ((int)EViewType.Transition + 1) * ViewTemplates.LayerStep;
 
-        var mask = new SceneObject("Mask", root.Transform, ui: true);
+        var mask = new SceneObject(L.Mask.Name, root.Transform, ui: true);
         ViewTemplates.BleedToWindow(mask.RectTransform!);
         mask.AddComponent<Image>().Color = ScreenDim;
         mask.AddComponent<UIButton>();
 
-        var middle = new SceneObject("Middle", root.Transform, ui: true);
+        var middle = new SceneObject(L.Middle.Name, root.Transform, ui: true);
         middle.RectTransform!.Stretch();
+        // The banner above and the tip below the card need this much height; a short window shows them smaller.
+        ViewTemplates.ShrinkToFit(middle, new Vector2(0f, 2f * (BannerY + 300f)));
         Banner(middle.Transform);
-        var tip = ViewTemplates.Centered(middle.Transform, "TipText", new Vector2(900f, 120f), new Vector2(0f, -760f));
+        var tip = ViewTemplates.Centered(middle.Transform, L.TipText.Name, new Vector2(900f, 120f), new Vector2(0f, -760f));
         OutlinedText(tip, 64, Color.White);
         tip.AddComponent<TipPulse>();
 
         // The pop-up's tap draws nothing: it only stands in front of the screen's own tap while the pop-up shows.
-        var popUpTap = new SceneObject("Mask", middle.Transform, ui: true);
+        var popUpTap = new SceneObject(L.MiddleMask.Name, middle.Transform, ui: true);
         ViewTemplates.BleedToWindow(popUpTap.RectTransform!);
         popUpTap.AddComponent<UIBlank>();
         popUpTap.AddComponent<UIButton>();
@@ -117,20 +120,20 @@ public static class SettlementTemplate
     // a notch cut into each outer end; three gold stars stand over the band.
     private static void Banner(Transform middle)
     {
-        var title = ViewTemplates.Centered(middle, "Title", new Vector2(2f * TailOuterX, 420f), new Vector2(0f, BannerY));
+        var title = ViewTemplates.Centered(middle, L.Title.Name, new Vector2(2f * TailOuterX, 420f), new Vector2(0f, BannerY));
         Tail(title.Transform, "TailLeft", -1f);
         Tail(title.Transform, "TailRight", 1f);
 
-        var band = ViewTemplates.Centered(title.Transform, "bg_Title", new Vector2(SettlementSprites.BandWidth, SettlementSprites.BandHeight));
+        var band = ViewTemplates.Centered(title.Transform, L.TitleBand.Name, new Vector2(SettlementSprites.BandWidth, SettlementSprites.BandHeight));
         var bandImage = band.AddComponent<Image>();
         bandImage.Sprite = SettlementSprites.Get(SettlementSprites.Band);
         bandImage.ReceivesPointer = false;
 
-        var text = OutlinedText(ViewTemplates.Centered(band.Transform, "Text", new Vector2(700f, 110f), new Vector2(0f, 38f)), 88, Color.White);
+        var text = OutlinedText(ViewTemplates.Centered(band.Transform, L.TitleText.Name, new Vector2(700f, 110f), new Vector2(0f, 38f)), 88, Color.White);
         text.BestFit = true;
         text.MinSize = 50;
         text.MaxSize = 88;
-        var suffix = OutlinedText(ViewTemplates.Centered(band.Transform, "Suffix", new Vector2(700f, 70f), new Vector2(0f, -52f)), 54, Gold);
+        var suffix = OutlinedText(ViewTemplates.Centered(band.Transform, L.TitleSuffix.Name, new Vector2(700f, 70f), new Vector2(0f, -52f)), 54, Gold);
         suffix.BestFit = true;
         suffix.MinSize = 36;
         suffix.MaxSize = 54;
@@ -213,7 +216,7 @@ public static class SettlementTemplate
     private static void Confetti(Transform root)
     {
         // The confetti falls below the top bar and is clipped there, so the balances stay clear of it.
-        var effect = new SceneObject("Confetti - Heart PS", root, ui: true);
+        var effect = new SceneObject(L.Confetti.Name, root, ui: true);
         effect.RectTransform!.Stretch();
         effect.RectTransform.OffsetMax = new Vector2(0f, -BalanceBar.Height);
         effect.AddComponent<RectMask>();
@@ -239,7 +242,7 @@ public static class SettlementTemplate
     // every dialog's, with its title in a tinted band; slow golden rays turn behind the icon's glow.
     private static void RewardCard(Transform root)
     {
-        var card = PromptCard.Card(root, "Reward", CardSize);
+        var card = PromptCard.Card(root, L.Reward.Name, CardSize);
         card.RectTransform!.AnchoredPosition = new Vector2(0f, CardY);
         card.AddComponent<RewardPopIn>();
 
@@ -264,7 +267,7 @@ public static class SettlementTemplate
         haloImage.Color = Color.FromRgba32(0xFFF3C4FF);
         haloImage.ReceivesPointer = false;
 
-        var icon = ViewTemplates.Centered(card.Transform, "icon_money", Vector2.Zero, new Vector2(0f, IconY));
+        var icon = ViewTemplates.Centered(card.Transform, L.RewardIcon.Name, Vector2.Zero, new Vector2(0f, IconY));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = SettlementSprites.Get(SettlementSprites.Cash);
         iconImage.ReceivesPointer = false;
@@ -272,11 +275,11 @@ public static class SettlementTemplate
 
         // The amount's box leaves room on the card for the sign before it, however long the amount; the two stand
         // centred together.
-        var amountObject = ViewTemplates.Centered(card.Transform, "Text", new Vector2(CardSize.X - 180f, 140f), new Vector2(0f, AmountY));
+        var amountObject = ViewTemplates.Centered(card.Transform, L.RewardText.Name, new Vector2(CardSize.X - 180f, 140f), new Vector2(0f, AmountY));
         var amount = PromptCard.AddText(amountObject, 104, SettlementSprites.Green, bold: true);
         PromptCard.FitOneLine(amount, 48, 104);
 
-        var plus = ViewTemplates.Centered(card.Transform, "Plus", new Vector2(80f, 140f), new Vector2(-200f, AmountY));
+        var plus = ViewTemplates.Centered(card.Transform, L.RewardSign.Name, new Vector2(80f, 140f), new Vector2(-200f, AmountY));
         var sign = PromptCard.AddText(plus, 104, SettlementSprites.Green, bold: true);
         sign.Wrap = false;
         sign.Value = "+";

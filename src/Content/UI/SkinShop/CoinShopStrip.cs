@@ -3,6 +3,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.Modules.OldView.PropSkinShopView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -28,7 +29,7 @@ public static class CoinShopStrip
     /// <summary>Adds the strip and its manager to the skin shop's tree.</summary>
     internal static void AddTo(Transform root)
     {
-        var strip = new SceneObject("Coin Shop", root, ui: true);
+        var strip = new SceneObject(L.CoinShop.Name, root, ui: true);
         var rect = strip.RectTransform!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = new Vector2(1f, 0f);
@@ -37,7 +38,7 @@ public static class CoinShopStrip
         rect.OffsetMax = new Vector2(ViewTemplates.WindowBleed, Height);
         strip.AddComponent<Image>().Color = Color.White;
 
-        var content = new SceneObject("Content", strip.Transform, ui: true);
+        var content = new SceneObject(L.CoinShopContent.Name, strip.Transform, ui: true);
         var contentRect = content.RectTransform!;
         contentRect.AnchorMin = new Vector2(0.5f, 1f);
         contentRect.AnchorMax = new Vector2(0.5f, 1f);

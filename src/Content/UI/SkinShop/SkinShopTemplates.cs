@@ -3,6 +3,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.Modules.OldView.PropSkinShopView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -14,9 +15,9 @@ namespace Quarnslide.Content;
 /// </summary>
 public static class SkinShopTemplates
 {
-    public const string ViewPath = "UI/Old/PipeSkinShopView";
+    public const string ViewPath = L.Path;
 
-    public const string ItemPath = "Prefabs/PipeSkinItem";
+    public const string ItemPath = L.Item.Path;
 
     /// <summary>Height of the top panel.</summary>
     public const float TopHeight = 160f;
@@ -50,7 +51,7 @@ public static class SkinShopTemplates
         ViewTemplates.BleedToWindow(backdrop.RectTransform!);
         backdrop.AddComponent<Image>().Color = ScreenColor;
 
-        var scroll = new SceneObject("Scroll View", root.Transform, ui: true);
+        var scroll = new SceneObject(L.ScrollView.Name, root.Transform, ui: true);
         var scrollRect = scroll.RectTransform!;
         scrollRect.Stretch();
         scrollRect.OffsetMin = new Vector2(0f, CoinShopStrip.Height);
@@ -58,7 +59,7 @@ public static class SkinShopTemplates
         var viewport = new SceneObject("Viewport", scroll.Transform, ui: true);
         viewport.RectTransform!.Stretch();
         viewport.AddComponent<RectMask>();
-        var content = new SceneObject("Content", viewport.Transform, ui: true);
+        var content = new SceneObject(L.Content.Name, viewport.Transform, ui: true);
         var contentRect = content.RectTransform!;
         contentRect.AnchorMin = new Vector2(0f, 1f);
         contentRect.AnchorMax = Vector2.One;
@@ -81,19 +82,19 @@ public static class SkinShopTemplates
         item.AddComponent<Image>().Sprite = SkinShopSprites.Get(SkinShopItem.Background);
         item.AddComponent<UIButton>();
 
-        var light = ViewTemplates.Centered(item.Transform, "Light", new Vector2(340f));
+        var light = ViewTemplates.Centered(item.Transform, L.Item.Light.Name, new Vector2(340f));
         var lightImage = light.AddComponent<Image>();
         lightImage.Sprite = SkinShopSprites.Get(SkinShopSprites.Light);
         lightImage.ReceivesPointer = false;
 
-        var icon = ViewTemplates.Centered(item.Transform, "Icon", new Vector2(SkinShopSprites.IconSize));
+        var icon = ViewTemplates.Centered(item.Transform, L.Item.Icon.Name, new Vector2(SkinShopSprites.IconSize));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = SkinShopSprites.Get(SkinShopItem.UnknownMark);
         iconImage.PreserveAspect = true;
         iconImage.ReceivesPointer = false;
 
         // While the skin is locked: its icon veiled, the lock in the top corner and the price on a tag at the bottom.
-        var locked = new SceneObject("Lock", item.Transform, ui: true);
+        var locked = new SceneObject(L.Item.Lock.Name, item.Transform, ui: true);
         locked.RectTransform!.Stretch();
         var veil = ViewTemplates.Centered(locked.Transform, "Veil", new Vector2(SkinShopSprites.ItemSize - 40f)).AddComponent<Image>();
         veil.Sprite = ViewSprites.Get(ViewSprites.Panel);
@@ -103,7 +104,7 @@ public static class SkinShopTemplates
         Badge(locked.Transform, "Badge", SkinShopSprites.Lock, 96f, CornerOffset);
         PriceTag(locked.Transform, new Vector2(200f, 76f), new Vector2(0f, -SkinShopSprites.ItemSize * 0.5f + 70f), 44);
 
-        Badge(item.Transform, "Chosen", SkinShopSprites.Chosen, 96f, CornerOffset);
+        Badge(item.Transform, L.Item.Chosen.Name, SkinShopSprites.Chosen, 96f, CornerOffset);
         item.AddComponent<SkinShopItem>();
         return item;
     }
@@ -140,25 +141,26 @@ public static class SkinShopTemplates
 
     private static void BuildTopPanel(Transform root)
     {
-        var top = new SceneObject("Top Panel", root, ui: true);
+        var top = new SceneObject(L.TopPanel.Name, root, ui: true);
         var rect = top.RectTransform!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 1f);
         rect.SizeDelta = new Vector2(0f, TopHeight);
-        rect.OffsetMin = new Vector2(-ViewTemplates.WindowBleed, -TopHeight);
-        rect.OffsetMax = new Vector2(ViewTemplates.WindowBleed, 0f);
+        // The canvas is as wide as the window at every shape, so the bar reaches both sides without bleeding past them.
+        rect.OffsetMin = new Vector2(0f, -TopHeight);
+        rect.OffsetMax = Vector2.Zero;
         top.AddComponent<Image>().Color = TopColor;
 
-        var title = ViewTemplates.Centered(top.Transform, "Title", new Vector2(700f, TopHeight));
+        var title = ViewTemplates.Centered(top.Transform, L.Title.Name, new Vector2(700f, TopHeight));
         var text = PromptCard.AddText(title, 72, Color.White, bold: true);
         PromptCard.FitOneLine(text, 44, 72);
 
-        var back = new SceneObject("Back", top.Transform, ui: true);
+        var back = new SceneObject(L.Back.Name, top.Transform, ui: true);
         var backRect = back.RectTransform!;
-        backRect.AnchorMin = backRect.AnchorMax = new Vector2(0.5f, 0.5f);
+        backRect.AnchorMin = backRect.AnchorMax = new Vector2(0f, 0.5f);
         backRect.SizeDelta = new Vector2(110f);
-        backRect.AnchoredPosition = new Vector2(-UiLayout.ReferenceWidth * 0.5f + 48f + 55f, 0f);
+        backRect.AnchoredPosition = new Vector2(48f + 55f, 0f);
         back.AddComponent<Image>().Sprite = SkinShopSprites.Get(SkinShopSprites.Back);
         back.AddComponent<UIButton>();
 

@@ -4,6 +4,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.LevelMenu.Layout;
 
 namespace Quarnslide.Content;
 
@@ -13,7 +14,7 @@ namespace Quarnslide.Content;
 /// </summary>
 public static class LevelMenuTemplate
 {
-    public const string Path = "UI/Test/LevelMenu";
+    public const string Path = L.Path;
 
     /// <summary>Levels offered by the shipped picker.</summary>
     public const int LevelCount = 30;
@@ -48,7 +49,8 @@ public static class LevelMenuTemplate
         var areaSize = gridSize + new Vector2(2f * AreaPadding);
         var cardSize = new Vector2(areaSize.X + 2f * CardMargin, areaSize.Y + PromptCard.TitleBarHeight + 2f * CardMargin);
 
-        var levels = ViewTemplates.Centered(root.Transform, "Levels", cardSize);
+        var levels = ViewTemplates.Centered(root.Transform, L.Levels.Name, cardSize);
+        ViewTemplates.ShrinkToFit(levels, cardSize);
         var face = new SceneObject("Image", levels.Transform, ui: true);
         face.RectTransform!.Stretch();
         ViewTemplates.AddShadowedPanel(face.Transform, Color.White, Vector2.Zero);
@@ -62,7 +64,7 @@ public static class LevelMenuTemplate
         areaImage.Color = AreaColor;
         areaImage.ReceivesPointer = false;
 
-        var list = ViewTemplates.Centered(area.Transform, "LevelParent", gridSize);
+        var list = ViewTemplates.Centered(area.Transform, L.LevelParent.Name, gridSize);
         for (int i = 0; i < LevelCount; i++)
         {
             int column = i % Columns;
@@ -75,7 +77,7 @@ public static class LevelMenuTemplate
 
         var title = PromptCard.TitleBar(levels.Transform, "Title");
         title.Value = "TEST LEVELS";
-        PromptCard.CloseButton(levels.Transform, "Back");
+        PromptCard.CloseButton(levels.Transform, L.Back.Name);
         return root;
     }
 

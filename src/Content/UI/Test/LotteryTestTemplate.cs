@@ -4,6 +4,7 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
+using L = Quarnslide.Game.LotteryTestView.Layout;
 
 namespace Quarnslide.Content;
 
@@ -14,7 +15,7 @@ namespace Quarnslide.Content;
 /// </summary>
 internal static class LotteryTestTemplate
 {
-    public const string Path = "UI/Test/LotteryTestView";
+    public const string Path = L.Path;
 
     public const int KindCount = 6;
 
@@ -31,6 +32,7 @@ internal static class LotteryTestTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("LotteryTestView");
+        ViewTemplates.ShrinkToFit(root, new Vector2(ButtonWidth, 1720f));
         var back = new SceneObject("Backdrop", root.Transform, ui: true);
         ViewTemplates.BleedToWindow(back.RectTransform!);
         back.AddComponent<Image>().Color = PanelColor;
@@ -41,17 +43,17 @@ internal static class LotteryTestTemplate
         titleText.Wrap = false;
 
         float height = KindCount * ButtonHeight + (KindCount - 1) * ButtonSpacing;
-        var content = ViewTemplates.Centered(root.Transform, "Content", new Vector2(ButtonWidth, height), new Vector2(0f, 120f));
+        var content = ViewTemplates.Centered(root.Transform, L.Content.Name, new Vector2(ButtonWidth, height), new Vector2(0f, 120f));
         for (int i = 0; i < KindCount; i++)
         {
             float y = height * 0.5f - ButtonHeight * 0.5f - i * (ButtonHeight + ButtonSpacing);
-            Pill(content.Transform, "Kind" + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, y), KindColor, 40);
+            Pill(content.Transform, L.Kind.NamePrefix + i.ToString(CultureInfo.InvariantCulture), new Vector2(0f, y), KindColor, 40);
         }
 
-        var run = Pill(root.Transform, "AutoRun", new Vector2(0f, -600f), CommonSprites.GoldDark, 52);
-        run.Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value = "AUTO RUN";
+        var run = Pill(root.Transform, L.AutoRun.Name, new Vector2(0f, -600f), CommonSprites.GoldDark, 52);
+        run.Transform.Find(L.Kind.Text.Path)!.Owner.GetComponent<Text>()!.Value = "AUTO RUN";
 
-        var close = ViewTemplates.Centered(root.Transform, "Button", new Vector2(PromptCard.CloseSize), new Vector2(420f, 800f));
+        var close = ViewTemplates.Centered(root.Transform, L.Close.Name, new Vector2(PromptCard.CloseSize), new Vector2(420f, 800f));
         close.AddComponent<Image>().Sprite = PromptSprites.Get(PromptSprites.Close);
         close.AddComponent<UIButton>();
         return root;
@@ -65,7 +67,7 @@ internal static class LotteryTestTemplate
         face.Type = ImageType.Sliced;
         face.Color = colour;
         button.AddComponent<UIButton>();
-        var label = new SceneObject("Text", button.Transform, ui: true);
+        var label = new SceneObject(L.Kind.Text.Name, button.Transform, ui: true);
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(30f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-30f, 0f);

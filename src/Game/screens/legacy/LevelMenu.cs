@@ -8,17 +8,17 @@ namespace Quarnslide.Game;
 /// The testers' level picker, reachable only off the official server: every child of the level list is a button for
 /// its level number; picking one stores it as the player's level and reloads the level scene with the main screen.
 /// </summary>
-public class LevelMenu : BaseView
+public partial class LevelMenu : BaseView
 {
     public SceneObject? LevelParent;
 
-    public override string Path => "UI/Test/LevelMenu";
+    public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Main;
 
     public override void Init()
     {
-        LevelParent = Find("Levels/Image/Image/LevelParent");
+        LevelParent = Bind(Layout.LevelParent);
         if (LevelParent is not null)
         {
             var list = LevelParent.Transform;
@@ -28,7 +28,7 @@ public class LevelMenu : BaseView
             }
         }
 
-        Find<UIButton>("Levels/Back")?.OnClick(_ => Close());
+        Bind(Layout.Back)?.OnClick(_ => Close());
     }
 
     /// <summary>Moves the stored progress to a level and reloads the level scene without the daily tasks offer.</summary>
@@ -56,7 +56,7 @@ public class LevelMenu : BaseView
 
     private static void BindLevel(SceneObject item, int level)
     {
-        item.Name = "Level" + level.ToString(CultureInfo.InvariantCulture);
+        item.Name = Layout.TileNamePrefix + level.ToString(CultureInfo.InvariantCulture);
         var slot = item.Transform;
         if (slot.ChildCount < 2)
         {

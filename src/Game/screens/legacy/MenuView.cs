@@ -1,20 +1,19 @@
-using Quarnslide.Engine.UI;
 using Quarnslide.Game.Modules.NewView;
 
 namespace Quarnslide.Game.Modules.OldView;
 
 /// <summary>The older home screen: start the level, open the settings or the skin shop.</summary>
-public class MenuView : FullView
+public partial class MenuView : FullView
 {
-    public override string Path => "UI/Old/MenuView";
+    public override string Path => Layout.Path;
 
     public override bool IsHome => true;
 
     public override void Init()
     {
-        Find<UIButton>("start")?.OnClick(_ => GameControl.Instance.StartGame());
-        Find<Button>("Open Settings")?.OnClick.AddListener(OnSettingsClick);
-        Find<Button>("Open PropSkin Shop")?.OnClick.AddListener(OnSkinShopClick);
+        Bind(Layout.Start)?.OnClick(_ => GameControl.Instance.StartGame());
+        Bind(Layout.OpenSettings)?.OnClick.AddListener(OnSettingsClick);
+        Bind(Layout.OpenSkinShop)?.OnClick.AddListener(OnSkinShopClick);
     }
 
     public override void OnShow()

@@ -4,7 +4,7 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Game.Modules.OldView;
 
 /// <summary>The older result screen: the level and scores, then the coin reward with "next" or the share cleared with "restart" and "revive".</summary>
-public class SettlementView : FullView
+public partial class SettlementView : FullView
 {
     public Text? levelText;
     public Text? scoreText;
@@ -14,20 +14,20 @@ public class SettlementView : FullView
     public SceneObject? won;
     public SceneObject? lost;
 
-    public override string Path => "UI/Old/SettlementView";
+    public override string Path => Layout.Path;
 
     public override void Init()
     {
-        levelText = Find<Text>("level text");
-        scoreText = Find<Text>("score");
-        bestScoreText = Find<Text>("best score");
-        rewardText = Find<Text>("Player Won/Reward/amount");
-        percentsCompleteText = Find<Text>("Player Lost/remains");
-        won = Find("Player Won");
-        lost = Find("Player Lost");
-        Find<UIButton>("Player Won/Next Button")?.OnClick(_ => Restart());
-        Find<UIButton>("Player Lost/Restart Button")?.OnClick(_ => Restart());
-        Find<Button>("Player Lost/Revive")?.OnClick.AddListener(OnReviveClick);
+        levelText = Bind(Layout.LevelText);
+        scoreText = Bind(Layout.Score);
+        bestScoreText = Bind(Layout.BestScore);
+        rewardText = Bind(Layout.RewardAmount);
+        percentsCompleteText = Bind(Layout.Remains);
+        won = Bind(Layout.Won);
+        lost = Bind(Layout.Lost);
+        Bind(Layout.NextButton)?.OnClick(_ => Restart());
+        Bind(Layout.RestartButton)?.OnClick(_ => Restart());
+        Bind(Layout.Revive)?.OnClick.AddListener(OnReviveClick);
     }
 
     /// <summary>Shows the won or the lost group and fills its texts from the level state.</summary>

@@ -1,16 +1,16 @@
 using System.Collections;
-using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Game;
 
 public abstract partial class BaseView
 {
-    private static readonly ConcurrentDictionary<string, bool> ReportedMisses = new();
+    private static readonly ConditionalWeakTable<World, HashSet<string>> ReportedMisses = new();
 
     /// <summary>
-    /// The child of the view's tree named by its contract: the component of the contract's kind, or the object itself
-    /// for <see cref="SceneObject"/>. A missing child or one of the wrong kind throws in a strict world; a player's
+    /// The child of the view's tree named by its contract: the component of the contract's kind, its transform, or the
+    /// object itself for <see cref="SceneObject"/>. A missing child or one of the wrong kind throws in a strict world; a player's
     /// world logs it once and gets null.
     /// </summary>
     protected T? Bind<T>(ViewChild<T> child)
@@ -18,6 +18,10 @@ public abstract partial class BaseView
 
     /// <summary>As <see cref="Bind{T}(ViewChild{T})"/>, for a child below another object of the tree.</summary>
     protected static T? Bind<T>(SceneObject? parent, ViewChild<T> child)
+        where T : class => BindBelow(parent, child);
+
+    /// <summary>As <see cref="Bind{T}(ViewChild{T})"/>, for parts of a view's tree that are not views (its rows, its items).</summary>
+    public static T? BindBelow<T>(SceneObject? parent, ViewChild<T> child)
         where T : class
     {
         var found = parent is null || parent.IsGone ? null : parent.Transform.Find(child.Path);
@@ -31,6 +35,11 @@ public abstract partial class BaseView
             return (T)(object)found.Owner;
         }
 
+        if (found is T transform)
+        {
+            return transform;
+        }
+
         return found.Owner.GetComponent<T>()
             ?? Miss<T>(parent, child.Path, $"child '{child.Path}' below '{parent!.Name}' has no {typeof(T).Name}");
     }
@@ -38,57 +47,28 @@ public abstract partial class BaseView
     private static T? Miss<T>(SceneObject? parent, string path, string message)
         where T : class
     {
-        if (World.CurrentOrNull is { StrictErrors: true })
+        var world = World.CurrentOrNull;
+        if (world is { StrictErrors: true })
         {
             throw new InvalidOperationException("view contract broken: " + message);
         }
 
-        if (ReportedMisses.TryAdd((parent?.Name ?? "") + "|" + path + "|" + typeof(T).Name, true))
+        bool first = true;
+        if (world is not null)
+        {
+            var reported = ReportedMisses.GetOrCreateValue(world);
+            lock (reported)
+            {
+                first = reported.Add((parent?.Name ?? "") + "|" + path + "|" + typeof(T).Name);
+            }
+        }
+
+        if (first)
         {
             Log.Error("view contract broken: " + message);
         }
 
         return null;
-    }
-
-    /// <summary>The child object at a slash path below the view's root; logs and returns null when absent.</summary>
-    protected SceneObject? Find(string path) => Find(RootObject, path);
-
-    /// <summary>The child object at a slash path below an object; logs and returns null when absent.</summary>
-    protected static SceneObject? Find(SceneObject? parent, string path)
-    {
-        var child = parent is null || parent.IsGone ? null : parent.Transform.Find(path);
-        if (child is null)
-        {
-            Log.Error("找不到该控件! " + path);
-            return null;
-        }
-
-        return child.Owner;
-    }
-
-    /// <summary>A component of the child at a slash path below the view's root; logs and returns null when absent.</summary>
-    protected T? Find<T>(string path)
-        where T : class => Find<T>(RootObject, path);
-
-    /// <summary>A component of the child at a slash path below an object; logs and returns null when absent.</summary>
-    protected static T? Find<T>(SceneObject? parent, string path)
-        where T : class
-    {
-        var child = parent is null || parent.IsGone ? null : parent.Transform.Find(path);
-        if (child is null)
-        {
-            Log.Error($"找不到改控件! {path}");
-            return null;
-        }
-
-        var component = child.Owner.GetComponent<T>();
-        if (component is null)
-        {
-            Log.Error($"没有组件! <{typeof(T).Name}>");
-        }
-
-        return component;
     }
 
     /// <summary>Starts a routine on the view manager's component, which outlives every scene.</summary>

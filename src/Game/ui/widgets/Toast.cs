@@ -9,7 +9,7 @@ namespace Quarnslide.Game;
 /// A short message on the toast layer: shown at full size, it shrinks away after 2 s. The view stays open at scale 0
 /// until the next message, which replaces the old one at once.
 /// </summary>
-public class Toast : BaseView
+public partial class Toast : BaseView
 {
     /// <summary>Seconds a message stays at full size.</summary>
     public const float ShowSeconds = 2f;
@@ -24,7 +24,7 @@ public class Toast : BaseView
 
     private Action? clearText;
 
-    public override string Path => "UI/Base/Toast";
+    public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Toast;
 
@@ -37,8 +37,8 @@ public class Toast : BaseView
 
     public override void Init()
     {
-        Content = Find("Content")?.RectTransform;
-        lb_message = Find<Text>("Content/lb_message");
+        Content = Bind(Layout.Content)?.RectTransform;
+        lb_message = Bind(Layout.Message);
         if (lb_message is not null)
         {
             lb_message.Value = "";

@@ -3,11 +3,11 @@ using Quarnslide.Engine.Core;
 namespace Quarnslide.Game;
 
 /// <summary>The overlay shown while an answer of the host is pending; it swallows the back request.</summary>
-public sealed class WaitingView : BaseView
+public sealed partial class WaitingView : BaseView
 {
     public EViewType _viewType = EViewType.Other;
 
-    public override string Path => "UI/WaitingView";
+    public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Other;
 
