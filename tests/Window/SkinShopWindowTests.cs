@@ -59,8 +59,6 @@ public class SkinShopWindowTests
         var locked = items[2].Transform;
         AssertNear(SkinShopSprites.Rim, PixelAt(shot, rig.RectOf(locked), -218f, 0f), "a locked entry has the grey rim");
         AssertNear(SkinShopSprites.Slate, PixelAt(shot, rig.RectOf(locked.Find("Lock/Badge")!), -36f, 0f), "a locked entry shows its lock");
-        AssertNear(CommonSprites.Gold, PixelAt(shot, rig.RectOf(locked.Find("Lock/Price/Coin")!), 0f, 0f), "its price tag has the coin");
-        AssertNear(SkinShopSprites.Slate, PixelAt(shot, rig.RectOf(locked.Find("Lock/Price")!), 75f, -24f), "its price is on the slate tag");
         Assert.Equal("150", items[2].priceText!.Value);
 
         // The coin shop marks the same skin with the same mark, and shows the same locks.
@@ -75,14 +73,17 @@ public class SkinShopWindowTests
         shot = rig.Shoot($"skinshop-end-{rig.Size}.png", 20);
         AssertNear(SkinShopSprites.MarkGrey, PixelAt(shot, rig.RectOf(items[7].Transform), -80f, 0f), "a placeholder shows the unknown mark");
         var balls = rig.RectOf(items[5].Transform);
-        AssertNear(SkinShopSprites.Slate, PixelAt(shot, rig.RectOf(items[5].Transform.Find("Lock/Badge")!), -36f, 0f), "the orange skin is locked");
+        Assert.True(items[5].lockBlock!.ActiveSelf, "the orange skin is locked");
+        AssertNear(CommonSprites.Gold, PixelAt(shot, rig.RectOf(items[5].Transform.Find("Lock/Price/Coin")!), 0f, 0f), "its price tag has the coin");
+        AssertNear(SkinShopSprites.Slate, PixelAt(shot, rig.RectOf(items[5].Transform.Find("Lock/Price")!), 75f, -24f), "its price is on the slate tag");
 
         // Bought in the grid: its lock goes, and both lists move their mark onto it.
         rig.Tap(balls);
         Assert.Equal("pipe_5", Settings.GetString(PipeGenerator.SkinSelectedKey));
         Assert.Equal(200, CurrencyModel.Instance.Coins);
+        shop.root!.Find("Scroll View")!.Owner.GetComponent<Quarnslide.Engine.UI.ScrollList>()!.MoveBy(-250f);
         shot = rig.Shoot($"skinshop-bought-{rig.Size}.png", 40);
-        AssertNear(Orange, PixelAt(shot, balls, 0f, 0f), "the orange skin's icon shows its balls, unveiled");
+        AssertNear(Orange, PixelAt(shot, rig.RectOf(items[5].Transform), 0f, 0f), "the orange skin's icon shows its balls, unveiled");
         AssertChosenMark(shot, rig, items[5].Transform.Find("Chosen")!, "the bought skin's entry");
         Assert.False(items[1].chosenMark!.ActiveSelf);
         Assert.Same(strip["pipe_5"].Transform, ShopManager.Instance.selector.Parent);

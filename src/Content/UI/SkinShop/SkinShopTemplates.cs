@@ -166,8 +166,8 @@ public static class SkinShopTemplates
 
         // The coins the shop sells for, at the panel's right end.
         var coins = BalanceBar.AddPill(top.Transform, "Coins", 0f, CoinPillSize, CommonSprites.Get(CommonSprites.Coin), new Vector2(76f), "0").RectTransform;
-        coins.AnchorMin = coins.AnchorMax = new Vector2(0.5f, 0.5f);
+        coins.AnchorMin = coins.AnchorMax = new Vector2(1f, 0.5f);
         coins.Pivot = new Vector2(1f, 0.5f);
-        coins.AnchoredPosition = new Vector2(UiLayout.ReferenceWidth * 0.5f - 48f, 0f);
+        coins.AnchoredPosition = new Vector2(-48f, 0f);
     }
 }
