@@ -43,14 +43,16 @@ public sealed class HostApp : IWorldSystem, IDisposable
     private bool scheduledOutage;
     private bool disposed;
 
-    private HostApp(World world, HostConfig config, HostCallLog? log)
+    private HostApp(World world, HostConfig config, HostCallLog? log, HostStart? start)
     {
         this.world = world;
         this.log = log;
         Config = config;
         world.MakeCurrent();
-        bool headless = world.Renderer is HeadlessRenderer;
-        Clock = HostClock.For(config.Clock, headless, DateTimeOffset.UtcNow, out string? clockError);
+        bool headless = start?.Headless ?? world.Renderer is HeadlessRenderer;
+        StartedAt = start?.RealNow ?? DateTimeOffset.UtcNow;
+        Headless = headless;
+        Clock = HostClock.For(config.Clock, headless, StartedAt, out string? clockError);
         if (clockError is not null)
         {
             Quarnslide.Engine.Core.Log.Warning("Host: " + clockError);
@@ -82,6 +84,12 @@ public sealed class HostApp : IWorldSystem, IDisposable
     /// <summary>The host's wall clock.</summary>
     public HostClock Clock { get; }
 
+    /// <summary>The real time the host started at (where a real host clock starts).</summary>
+    public DateTimeOffset StartedAt { get; }
+
+    /// <summary>Whether the host runs as it does without a window: its screens close by themselves.</summary>
+    public bool Headless { get; }
+
     /// <summary>The host's wallet.</summary>
     public Ledger Ledger { get; }
 
@@ -103,8 +111,11 @@ public sealed class HostApp : IWorldSystem, IDisposable
     /// <summary>Answers asked for and not sent yet.</summary>
     public int PendingAnswers => answers.Count;
 
-    /// <summary>Installs a host into a world: bridge registrations, ledger, screens, and the per-frame system.</summary>
-    public static HostApp Install(World world, HostConfig config, HostCallLog? log = null)
+    /// <summary>
+    /// Installs a host into a world: bridge registrations, ledger, screens, and the per-frame system. Without
+    /// <paramref name="start"/> it starts now, headless when the world draws nothing.
+    /// </summary>
+    public static HostApp Install(World world, HostConfig config, HostCallLog? log = null, HostStart? start = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(config);
@@ -113,7 +124,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
             throw new InvalidOperationException("This world already has a host.");
         }
 
-        var host = new HostApp(world, config, log);
+        var host = new HostApp(world, config, log, start);
         world.Systems.Add(host);
         return host;
     }

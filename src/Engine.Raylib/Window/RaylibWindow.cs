@@ -110,6 +110,9 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Connects a world to the window: its texts are measured with the window's fonts.</summary>
     public void Attach(World world) => Renderer.Attach(world);
 
+    /// <summary>Caps the frames drawn a second (a watched replay runs faster this way).</summary>
+    public void SetTargetFps(int fps) => Raylib.SetTargetFPS(fps);
+
     /// <summary>Seconds the last frame took, clamped so a stall does not become one giant step.</summary>
     public float FrameDelta() => Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
 

@@ -7,8 +7,13 @@ namespace Quarnslide.Game;
 /// The introduction to winning rewards: two numbered steps with their explanations, a tip, and a confirm button and a
 /// close button that both close it. It opens by itself on the first start with the cash economy on, and from the home screen's help button.
 /// </summary>
-public partial class CashIntroView : FullView
+public partial class CashIntroView : FullView, IMainButtonView
 {
+    private UIButton? confirmBtn;
+
+    /// <inheritdoc />
+    public UIButton? MainButton => confirmBtn;
+
     public override string Path => Layout.Path;
 
     public override void Init()
@@ -21,7 +26,7 @@ public partial class CashIntroView : FullView
         SetText(Layout.Desc2, I18NConfigMgr.Instance.GetMessage("INTRO_DESC_2"));
         SetText(Layout.Tip, I18NConfigMgr.Instance.GetMessage("INTRO_TIP_TEXT"));
         SetText(Layout.ConfirmText, I18NConfigMgr.Instance.GetMessage("GOT_IT"));
-        Bind(Layout.ConfirmBtn)?.OnClick(Close);
+        (confirmBtn = Bind(Layout.ConfirmBtn))?.OnClick(Close);
         Bind(Layout.CloseBtn)?.OnClick(Close);
     }
 

@@ -278,6 +278,28 @@ public sealed class RevivalViewTests : HudTestBase
         Assert.False(view.tweener.IsActive);
     }
 
+    [Fact]
+    public void A_video_answer_that_comes_after_no_thanks_is_logged_and_revives_nothing()
+    {
+        var view = BreakRun();
+        Wait(2.5f);
+        Tap(view, "ContinueBtn");
+        Wait(1f);
+        Tap(view, "ThanksBtn");
+        world.Step(TestWorld.Frame);
+        using var log = Log.Capture();
+
+        HudHost.Answer(ENotice.WatchVideo, "1");
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(1, log.Count(LogLevel.Warning, "came after the revival offer ended"));
+        Assert.Equal(GameManager.GameState.GameOver, manager.CurrentGameState);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<RevivalView>());
+        Assert.Equal(EViewState.Close, UIMgr.GetState<GameView>());
+        Assert.Empty(Events(RevivalView.VideoEvent));
+        Assert.Equal(0, RevivalsCounted());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
