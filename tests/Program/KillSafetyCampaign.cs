@@ -13,7 +13,8 @@ namespace Quarnslide.Tests.Program;
 /// After every kill the folder is checked as the next start finds it: settings.json parses, the ledger opens as it was
 /// with one row per draw the host answered (and at most the one credit committed right before the kill beyond that),
 /// its balances are the sum of its rows, the game's draw counters never run ahead of it, the next start signs in
-/// with exactly those balances, and the stored level has lost at most the level won in the kill's last moments.
+/// with exactly those balances, and the stored level is past every win the run printed (a won level is on disk before
+/// its line, so at most one more win may be stored without one).
 /// </summary>
 internal sealed class KillSafetyCampaign
 {
@@ -92,13 +93,8 @@ internal sealed class KillSafetyCampaign
     /// <summary>Draws in the ledger that the game's counters in settings.json do not count (lost with the last second).</summary>
     public int StoreCounterLag { get; private set; }
 
-    /// <summary>
-    /// Kills at a random moment of wall time, and those of them that cut off the save of the level won just before
-    /// (the one progress a kill may lose; the other moments follow a draw, which follows a win, so they often do).
-    /// </summary>
-    public int WallTimeKills { get; private set; }
-
-    public int WallTimeKillsThatLostTheLastWin { get; private set; }
+    /// <summary>Kills that cut off the line of a win already stored.</summary>
+    public int WinsStoredWithoutALine { get; private set; }
 
     /// <summary>The level the next start begins at, as the game reads it from the folder.</summary>
     public int StoredLevel { get; private set; } = 1;
@@ -139,8 +135,7 @@ internal sealed class KillSafetyCampaign
         };
         IReadOnlyList<string> lines;
         string error;
-        // At a fifth of the speed a save lands a few frames after its change, so a kill at a random moment that finds
-        // the level just won unsaved shows a save that comes late.
+        // Kills at a random moment play at a fifth of the speed, so they land in every part of a level's cycle.
         string[] arguments = Arguments(index + 1, 100_000, killedRunsConfig, log);
         if (moment == Moment.WallTime)
         {
@@ -180,12 +175,7 @@ internal sealed class KillSafetyCampaign
         var runLog = KillSafetyLog.Read(log);
         Phases[PhaseOf(runLog)]++;
         Check(context, runLog, lines, error, clean: false);
-        bool lostTheLastWin = CheckProgress(context, lines, clean: false);
-        if (moment == Moment.WallTime)
-        {
-            WallTimeKills++;
-            WallTimeKillsThatLostTheLastWin += lostTheLastWin ? 1 : 0;
-        }
+        CheckProgress(context, lines, clean: false);
     }
 
     /// <summary>
@@ -209,29 +199,22 @@ internal sealed class KillSafetyCampaign
         var attempts = lines.Where(IsAttempt).ToList();
         Assert.Equal(levels, attempts.Count(l => l.Contains(" result=won ", StringComparison.Ordinal)));
         Check("the clean run", KillSafetyLog.Read(log), lines, error, clean: true);
-        _ = CheckProgress("the clean run", lines, clean: true);
+        CheckProgress("the clean run", lines, clean: true);
         Assert.Equal(balance, Mirror(attempts[^1]));
     }
 
-    // Saves land about a second of the run's clock after a change, so of the levels a run won only the last may be
-    // missing from the folder, and only while its line is the run's last; a run that won nothing leaves the level alone.
-    private bool CheckProgress(string context, IReadOnlyList<string> lines, bool clean)
+    // A won level is on disk before its line is printed (after the draw's answer): the stored level is past every
+    // printed win, and a kill may have cut off the line of one more win, never of two.
+    private void CheckProgress(string context, IReadOnlyList<string> lines, bool clean)
     {
         int before = StoredLevel;
         StoredLevel = ReadStoredLevel();
         var attempts = lines.Where(IsAttempt).ToList();
         var won = attempts.Where(IsWin).Select(LevelOf).ToList();
         string detail = $"{context}: the stored level went from {before} to {StoredLevel}; won {string.Join(",", won)}; last lines: {string.Join(" | ", lines.TakeLast(3))}";
-        if (won.Count == 0)
-        {
-            Assert.True(StoredLevel == before, detail);
-            return false;
-        }
-
-        int last = won[^1];
-        Assert.True(StoredLevel == last + 1 || (!clean && StoredLevel == last && IsWin(attempts[^1])), detail);
-        Assert.True(won.Count < 2 || StoredLevel > won[^2], detail);
-        return StoredLevel == last;
+        int past = won.Count == 0 ? before : won[^1] + 1;
+        Assert.True(StoredLevel == past || (!clean && StoredLevel == past + 1), detail);
+        WinsStoredWithoutALine += StoredLevel - past;
     }
 
     private int ReadStoredLevel()

@@ -23,7 +23,7 @@ public class KillSafetyTests
     }
 
     [Fact]
-    public void Kills_during_a_run_full_of_draws_never_damage_the_settings_nor_lose_more_than_the_last_won_level_nor_credit_a_draw_twice_nor_lose_one()
+    public void Kills_during_a_run_full_of_draws_never_damage_the_settings_nor_lose_a_won_level_nor_credit_a_draw_twice_nor_lose_one()
     {
         int kills = FromEnvironment("QUARNSLIDE_KILLS", DefaultKills);
         int seed = FromEnvironment("QUARNSLIDE_KILLS_SEED", DefaultSeed);
@@ -47,15 +47,11 @@ public class KillSafetyTests
             $"committed but unanswered={campaign.CommittedUnanswered} sign-ins checked={campaign.SignInsChecked} " +
             $"kills before the first save={campaign.KillsBeforeFirstSave} stale journals={campaign.StaleJournals} draws the store does not count={campaign.StoreCounterLag} " +
             $"balance={campaign.Balance.Cash.ToString(CultureInfo.InvariantCulture)}/{campaign.Balance.Points} " +
-            $"stored level={progress} wall-time kills that lost the last win={campaign.WallTimeKillsThatLostTheLastWin} of {campaign.WallTimeKills}");
+            $"stored level={progress} wins stored whose line the kill cut off={campaign.WinsStoredWithoutALine}");
         // Every kill after a draw was asked, and the clean run, sign in first: fewer means the runs showed nothing.
         Assert.True(campaign.SignInsChecked > kills / 2, $"too few starts got as far as signing in: {campaign.SignInsChecked}");
         Assert.True(campaign.Wins > 0, "no draw was won");
         Assert.True(progress > 1, "the killed runs stored no progress to show anything");
-        // A save follows a win within about a second of the run's clock, so a kill at a random moment seldom finds one
-        // pending; the share means something once there are a few such kills (the long form).
-        Assert.True(campaign.WallTimeKills < 6 || campaign.WallTimeKillsThatLostTheLastWin * 3 <= campaign.WallTimeKills,
-            $"{campaign.WallTimeKillsThatLostTheLastWin} of {campaign.WallTimeKills} kills at a random moment lost the level just won");
     }
 
     private static int FromEnvironment(string name, int fallback) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Particles;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using PropType = Quarnslide.Game.PipeGenerator.PropType;
@@ -121,6 +122,23 @@ internal static class TrackTemplates
         }
 
         FinishGlow(ring.Transform, radius);
+        var confetti = new SceneObject("Confetti", ring.Transform).AddComponent<ParticleSystem>();
+        confetti.PlayOnAwake = false;
+        confetti.BurstCount = 90;
+        confetti.MaxParticles = 120;
+        confetti.Duration = 0.1f;
+        confetti.LifetimeMin = 0.9f;
+        confetti.LifetimeMax = 1.6f;
+        confetti.SpeedMin = 4f;
+        confetti.SpeedMax = 10f;
+        confetti.SizeMin = 0.12f;
+        confetti.SizeMax = 0.26f;
+        confetti.SpreadAngle = 75f;
+        confetti.EmitRadius = radius;
+        confetti.GravityScale = 0.6f;
+        confetti.Material = GameplayMaterials.Get(GameplayMaterials.Glow);
+        var burst = ring.AddComponent<FinishBurst>();
+        burst.Confetti = confetti;
         Shapes.Trigger(ring.Transform, "Finish", PlayerController.FinishTag, 0f, new Vector3(2f * radius, TrackLayout.SlabThickness, 2f * radius));
         return block;
     }
