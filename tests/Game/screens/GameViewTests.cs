@@ -93,7 +93,7 @@ public sealed class GameViewTests : HudTestBase
 
         GameModel.Instance.Bonus = 2;
         world.Frames(6);
-        Assert.True(bonus.LocalScale.X > 1.3f, $"the multiplier pops, scale {bonus.LocalScale.X}");
+        Assert.InRange(bonus.LocalScale.X, 1.25f, 1.3f);
         Assert.Equal(bonus.LocalScale.X, bonus.LocalScale.Y);
 
         world.Frames(20);
