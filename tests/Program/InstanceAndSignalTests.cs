@@ -200,14 +200,13 @@ public class InstanceAndSignalTests
     }
 
     [Fact]
-    public void Thirty_kills_at_random_moments_of_autoplay_never_damage_the_file_and_lose_at_most_the_last_second()
+    public void Thirty_kills_at_random_moments_of_autoplay_never_damage_the_file_nor_lose_a_won_level()
     {
         using var temp = new TempDirectory();
         string file = temp.File("settings.json");
         var random = new Random(20261224);
         var clock = Stopwatch.StartNew();
         int stored = 1;
-        int justWonLost = 0;
         for (int kill = 0; kill < 30; kill++)
         {
             using var run = RunningProgram.Start(Autoplay(temp.Path, kill));
@@ -230,17 +229,13 @@ public class InstanceAndSignalTests
                 continue;
             }
 
-            // Saves land about a second of the run's clock after a change (a few frames at this time scale), so only
-            // a level won in the kill's last moments may be missing, and never one won before the last line.
-            var earlier = LastWon(lines.Take(lines.Count - 1));
+            // A win is saved the moment it happens, before its line is printed (after the draw's answer): the stored
+            // level is past every printed win, and at most one more win can be on disk without its line.
             string detail = $"kill {kill}: last won {lastWon}, stored {stored}, lines: {string.Join(" | ", lines.TakeLast(3))}";
-            Assert.True(stored == lastWon + 1 || (stored == lastWon && IsWin(lines[^1])), detail);
-            Assert.True(earlier is null || stored > earlier, detail);
-            justWonLost += stored == lastWon ? 1 : 0;
+            Assert.True(stored == lastWon + 1 || stored == lastWon + 2, detail);
         }
 
         Assert.True(stored > 20, $"the runs made too little progress to show anything: level {stored}");
-        Assert.True(justWonLost <= 3, $"{justWonLost} of 30 kills lost the level just won");
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the loop took {clock.Elapsed.TotalSeconds:F1} s");
     }
 }
