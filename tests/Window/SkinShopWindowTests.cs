@@ -102,8 +102,8 @@ public class SkinShopWindowTests
         Assert.False(log.Contains("找不到"));
     }
 
-    // Pixels of the orange pieces, lit or shaded: red well above green, green well above blue; the gold pieces, the red
-    // obstacles and the themes' backgrounds fail one of the two.
+    // Pixels of the orange pieces, lit or shaded: red well above green, green well above blue, and a hue under 32 degrees;
+    // the gold pieces, the amber warnings, the red obstacles and the themes' backgrounds fail one of them.
     private static int OrangePixels(PngImage shot)
     {
         int hits = 0;
@@ -112,7 +112,7 @@ public class SkinShopWindowTests
             for (int x = 0; x < shot.Width; x++)
             {
                 var p = shot.Pixel(x, y);
-                if (p.R > 150 && p.R > p.G + 60 && p.G > p.B + 45 && p.G > 60)
+                if (p.R > 150 && p.R > p.G + 60 && p.G > p.B + 45 && p.G > 60 && (p.G - p.B) * 60 < 32 * (p.R - p.B))
                 {
                     hits++;
                 }
