@@ -32,8 +32,6 @@ public sealed class HostApp : IWorldSystem, IDisposable
     /// <summary>The scene object the host's messages go to.</summary>
     public const string ReceiverName = "PlatformToLudex";
 
-    private const long DayMs = 86_400_000;
-
     private readonly World world;
     private readonly HostCallLog? log;
     private readonly HostAnswerQueue answers = new();
@@ -45,14 +43,16 @@ public sealed class HostApp : IWorldSystem, IDisposable
     private bool scheduledOutage;
     private bool disposed;
 
-    private HostApp(World world, HostConfig config, HostCallLog? log)
+    private HostApp(World world, HostConfig config, HostCallLog? log, HostStart? start)
     {
         this.world = world;
         this.log = log;
         Config = config;
         world.MakeCurrent();
-        bool headless = world.Renderer is HeadlessRenderer;
-        Clock = HostClock.For(config.Clock, headless, DateTimeOffset.UtcNow, out string? clockError);
+        bool headless = start?.Headless ?? world.Renderer is HeadlessRenderer;
+        StartedAt = start?.RealNow ?? DateTimeOffset.UtcNow;
+        Headless = headless;
+        Clock = HostClock.For(config.Clock, headless, StartedAt, out string? clockError);
         if (clockError is not null)
         {
             Quarnslide.Engine.Core.Log.Warning("Host: " + clockError);
@@ -84,6 +84,12 @@ public sealed class HostApp : IWorldSystem, IDisposable
     /// <summary>The host's wall clock.</summary>
     public HostClock Clock { get; }
 
+    /// <summary>The real time the host started at (where a real host clock starts).</summary>
+    public DateTimeOffset StartedAt { get; }
+
+    /// <summary>Whether the host runs as it does without a window: its screens close by themselves.</summary>
+    public bool Headless { get; }
+
     /// <summary>The host's wallet.</summary>
     public Ledger Ledger { get; }
 
@@ -105,8 +111,11 @@ public sealed class HostApp : IWorldSystem, IDisposable
     /// <summary>Answers asked for and not sent yet.</summary>
     public int PendingAnswers => answers.Count;
 
-    /// <summary>Installs a host into a world: bridge registrations, ledger, screens, and the per-frame system.</summary>
-    public static HostApp Install(World world, HostConfig config, HostCallLog? log = null)
+    /// <summary>
+    /// Installs a host into a world: bridge registrations, ledger, screens, and the per-frame system. Without
+    /// <paramref name="start"/> it starts now, headless when the world draws nothing.
+    /// </summary>
+    public static HostApp Install(World world, HostConfig config, HostCallLog? log = null, HostStart? start = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(config);
@@ -115,7 +124,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
             throw new InvalidOperationException("This world already has a host.");
         }
 
-        var host = new HostApp(world, config, log);
+        var host = new HostApp(world, config, log, start);
         world.Systems.Add(host);
         return host;
     }
@@ -261,8 +270,8 @@ public sealed class HostApp : IWorldSystem, IDisposable
     internal string DrawAnswer(int group)
     {
         long now = Clock.NowMs;
-        long today = Clock.TodayStartMs;
-        var outcome = decider.Decide(group, Ledger.CountDraws(group, today, today + DayMs), Ledger.CountDraws(group));
+        var (todayStart, todayEnd) = Clock.Today;
+        var outcome = decider.Decide(group, Ledger.CountDraws(group, todayStart, todayEnd), Ledger.CountDraws(group));
         string content = "0";
         if (outcome.Amount > 0)
         {

@@ -6,19 +6,22 @@ namespace Quarnslide.Host;
 /// The host's wall clock (the "server time" it tells the game): a start instant plus the host's time since the world
 /// started. Host time is the game time of the frames before the game's own time scale, so a run at --time-scale X
 /// answers after the same frames as at normal speed, and a game paused by its time scale still gets its answers
-/// (while paused it counts real seconds).
+/// (while paused it counts real seconds). Its days are the game's days: calendar dates in the device's time zone, so
+/// a daily limit turns over at the same local midnight at which the game resets its own counts.
 /// </summary>
 public sealed class HostClock
 {
     /// <summary>Where "auto" starts a headless run, so two runs tell the game the same times.</summary>
     public static readonly DateTimeOffset HeadlessStart = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
 
-    private const long DayMs = 86_400_000;
-
-    public HostClock(DateTimeOffset start)
+    public HostClock(DateTimeOffset start, TimeZoneInfo? zone = null)
     {
         StartMs = start.ToUnixTimeMilliseconds();
+        Zone = zone ?? TimeZoneInfo.Local;
     }
+
+    /// <summary>The time zone whose calendar dates are the host's days (the device's, as the game's).</summary>
+    public TimeZoneInfo Zone { get; }
 
     /// <summary>The start instant in milliseconds since 1970 UTC.</summary>
     public long StartMs { get; }
@@ -29,8 +32,36 @@ public sealed class HostClock
     /// <summary>Now, in milliseconds since 1970 UTC.</summary>
     public long NowMs => StartMs + (long)Math.Floor(Seconds * 1000.0);
 
-    /// <summary>The start of today's UTC day, in milliseconds since 1970.</summary>
-    public long TodayStartMs => NowMs - (((NowMs % DayMs) + DayMs) % DayMs);
+    /// <summary>Today, as the start (inclusive) and end (exclusive) of the local calendar date, in milliseconds since 1970 UTC.</summary>
+    public (long StartMs, long EndMs) Today => DayOf(NowMs, Zone);
+
+    /// <summary>
+    /// The local calendar date of an instant in <paramref name="zone"/>, as its start (inclusive) and end (exclusive) in
+    /// milliseconds since 1970 UTC. A day is 23 or 25 hours long when the clocks change in it.
+    /// </summary>
+    public static (long StartMs, long EndMs) DayOf(long ms, TimeZoneInfo zone)
+    {
+        ArgumentNullException.ThrowIfNull(zone);
+        var instant = DateTimeOffset.FromUnixTimeMilliseconds(Math.Clamp(ms, MinMs, MaxMs));
+        DateTime date = TimeZoneInfo.ConvertTime(instant, zone).Date;
+        return (MidnightMs(date, zone), MidnightMs(date.AddDays(1), zone));
+    }
+
+    // Two days inside the calendar's ends, so the local date and the next one always exist.
+    private static readonly long MinMs = DateTimeOffset.MinValue.AddDays(2).ToUnixTimeMilliseconds();
+    private static readonly long MaxMs = DateTimeOffset.MaxValue.AddDays(-2).ToUnixTimeMilliseconds();
+
+    // Where a zone's clocks skip midnight, the day starts at the first local time that exists.
+    private static long MidnightMs(DateTime date, TimeZoneInfo zone)
+    {
+        DateTime local = DateTime.SpecifyKind(date, DateTimeKind.Unspecified);
+        for (int step = 0; step < 48 && zone.IsInvalidTime(local); step++)
+        {
+            local = local.AddMinutes(15);
+        }
+
+        return new DateTimeOffset(TimeZoneInfo.ConvertTimeToUtc(local, zone), TimeSpan.Zero).ToUnixTimeMilliseconds();
+    }
 
     /// <summary>
     /// The clock a configuration asks for: "auto" (the fixed instant headless, the real time in the window), "real",

@@ -1,6 +1,7 @@
 using Quarnslide.CommandLine;
 using Quarnslide.Engine.RaylibBackend;
 using Quarnslide.Engine.Storage;
+using Quarnslide.Replays;
 using Quarnslide.Running;
 
 namespace Quarnslide;
@@ -21,6 +22,13 @@ public static class Program
         {
             Console.Error.WriteLine("quarnslide: " + parsed.Error);
             return ExitCodes.BadOptions;
+        }
+
+        if (options.Replay is { } replay)
+        {
+            // A replay plays in a temporary folder of its own: the player's data folder is never locked or read.
+            using var replaySignals = QuitSignals.Listen();
+            return ReplayRun.Run(replay, options, replaySignals);
         }
 
         if (Preflight.Problem(options) is { } preflight)
@@ -53,8 +61,14 @@ public static class Program
             }
 
             using var log = GameLog.Open(dataDirectory, options.Verbose);
+            using var recorder = options.Record is null ? null : StartRecording(options, args, dataDirectory);
             using var signals = QuitSignals.Listen();
-            return options.Headless ? HeadlessRun.Run(options, signals) : WindowRun.Run(options, signals);
+            return options.Headless ? HeadlessRun.Run(options, signals, recorder) : WindowRun.Run(options, signals, recorder);
+        }
+        catch (RecordingNotStartedException ex)
+        {
+            Console.Error.WriteLine("quarnslide: " + ex.Message);
+            return ExitCodes.BadOptions;
         }
         catch (NoDisplayException ex)
         {
@@ -73,6 +87,18 @@ public static class Program
             Console.Error.WriteLine($"quarnslide: fatal error: {ex.GetType().Name}: {ex.Message}");
             Console.Error.WriteLine(ex.StackTrace);
             return ExitCodes.FatalError;
+        }
+    }
+
+    private static SessionRecorder StartRecording(ProgramOptions options, string[] args, string dataDirectory)
+    {
+        try
+        {
+            return SessionRecorder.Start(options, args, !options.Headless, dataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new RecordingNotStartedException($"could not write the recording {options.Record} ({ex.Message})");
         }
     }
 }

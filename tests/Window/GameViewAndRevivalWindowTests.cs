@@ -46,7 +46,7 @@ public class GameViewAndRevivalWindowTests
         var manager = GameManager.Instance!;
         world.Frames(20);
         manager.Score = 57;
-        GameModel.Instance.Bonus = 3;
+        GameModel.Instance.Bonus = 2;
 
         var display = UIMgr.GetView<GameView>();
         var shot = rig.Shoot($"gameview-{size}.png", frames: 10);
@@ -54,7 +54,7 @@ public class GameViewAndRevivalWindowTests
         Assert.Equal("$12.50", display.m_cashText!.Value);
         Assert.True(Count(shot, rig.Box(display, "Info Panel/Info box Left/score"), IsWhite) > 80 * Area(world), "the score is drawn in white");
         Assert.True(Count(shot, rig.Box(display, "Info Panel/Info box Left/level"), IsWhite) > 40 * Area(world), "the level is drawn in white");
-        Assert.True(Count(shot, rig.Box(display, "Info Panel/Bonus Text"), IsGold) > 40 * Area(world), "the multiplier is drawn in gold");
+        Assert.True(Count(shot, rig.Box(display, "Info Panel/Bonus Text"), IsGold) > 40 * Area(world), "the multiplier x2 is drawn in gold");
         Assert.True(IsGold(PixelAt(shot, rig.RectOf(display, "Info Panel/Info box right"), -200f, 0f)), "the bar's fill is gold where the score reaches");
         Assert.True(IsGold(PixelAt(shot, rig.RectOf(display, "Info Panel/Info box right/Glass Fill"), -10f, 20f)), "the trophy at the bar's end is gold");
         AssertNear(CommonSprites.CashGreen, PixelAt(shot, rig.RectOf(display, "TopBar/Cash/Icon"), -30f, 20f), "the cash icon is a green banknote");

@@ -33,8 +33,7 @@ public class SettlementWindowTests
         string size = rig.Size;
 
         CurrencyModel.Instance.CurrencyRate = -1f;
-        GameModel.Instance.Mode = CashMode.Cash;
-        GameModel.Instance.cfg = Record(250, 0);
+        Paid(CashMode.Cash, Record(250, 0), "2.5");
         var view = UIMgr.GetView<SettlementView>();
         view.Open(7, true);
         var shot = rig.Shoot($"settlement-cash-{size}.png", Entrance);
@@ -48,6 +47,9 @@ public class SettlementWindowTests
         var plus = rig.RectOf(view, "Reward/Plus");
         AssertShare(Share(shot, plus, 40f, 60f, SettlementSprites.Green), 0.08f, "the plus sign is drawn in green before the amount");
         Assert.True(plus.Centre.X < amount.Centre.X - 100f * amount.Scale, "the plus sign stands left of the amount");
+        AssertCentredOnCard(shot, card, amount, "the sign and the amount");
+        AssertNear(Color.FromRgba32(0xF3E6FBFF), PixelAt(shot, rig.RectOf(view, "Reward/Title"), -200f, 30f), "the card has its tinted title band");
+        Assert.Equal("REWARD", view.root!.Find("Reward/Title")!.Owner.GetComponent<Quarnslide.Engine.UI.Text>()!.Value);
         AssertBanner(shot, rig, view);
 
         // The pop-up tapped away: the banner and the tip remain over the level.
@@ -59,20 +61,19 @@ public class SettlementWindowTests
         AssertShare(Share(shot, rig.RectOf(view, "Middle/TipText"), 420f, 50f, Color.White), 0.05f, "the tip is drawn in white");
 
         view.Close();
-        GameModel.Instance.Mode = CashMode.Point;
-        GameModel.Instance.cfg = Record(30, 1);
+        Paid(CashMode.Point, Record(30, 1), "30");
         view.Open(8, true);
         shot = rig.Shoot($"settlement-points-{size}.png", Entrance);
         Assert.Equal("30", view.rewardText!.Value);
         AssertNear(SettlementSprites.Blue, PixelAt(shot, rig.RectOf(view, "Reward/icon_money"), -70f, 50f), "the points icon is a blue coin");
         AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 70f, 45f, SettlementSprites.Blue), 0.15f, "the points are drawn in blue");
+        AssertCentredOnCard(shot, rig.RectOf(view, "Reward"), rig.RectOf(view, "Reward/Text"), "the sign and the points");
 
         // A long amount shrinks to fit the card, and its sign with it.
         view.Close();
         CurrencyModel.Instance.CurrencyRate = 100f;
         CurrencyModel.Instance.Currency = "USD";
-        GameModel.Instance.Mode = CashMode.Cash;
-        GameModel.Instance.cfg = Record(250000, 0);
+        Paid(CashMode.Cash, Record(250000, 0), "250000");
         view.Open(9, true);
         shot = rig.Shoot($"settlement-long-{size}.png", Entrance);
         Assert.Equal("USD 250000.00", view.rewardText!.Value);
@@ -81,8 +82,52 @@ public class SettlementWindowTests
         Assert.True(plus.Centre.X - 20f * plus.Scale > card.Centre.X - 340f * card.Scale, "the plus sign stays on the card");
         AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 240f, 30f, SettlementSprites.Green), 0.1f, "the long amount is drawn in green");
 
+        // A draw that paid nothing: a grey line in place of the amount, without the sign.
+        view.Close();
+        Paid(CashMode.Cash, Record(250, 0), "0");
+        view.Open(10, true);
+        shot = rig.Shoot($"settlement-no-reward-{size}.png", Entrance);
+        Assert.Equal("No reward this time", view.rewardText!.Value);
+        AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 240f, 30f, SettlementView.NoRewardColor), 0.05f, "the line is drawn in grey");
+
         Assert.False(log.Contains("view template missing"));
         Assert.False(log.Contains("找不到"));
+    }
+
+    // The reward's row, sign included, in its colour: its leftmost and rightmost coloured columns lie as far from the
+    // card's centre on either side.
+    private static void AssertCentredOnCard(PngImage shot, ScreenProbe card, ScreenProbe amount, string what)
+    {
+        var row = amount.Around(330f, 40f);
+        int left = int.MaxValue;
+        int right = int.MinValue;
+        for (int y = Math.Max(0, row.Top); y < Math.Min(shot.Height, row.Bottom); y++)
+        {
+            for (int x = Math.Max(0, row.Left); x < Math.Min(shot.Width, row.Right); x++)
+            {
+                var p = shot.Pixel(x, y);
+                bool inked = p.G > p.R + 60 || p.B > p.R + 60;
+                if (inked)
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                }
+            }
+        }
+
+        Assert.True(left <= right, $"{what} are drawn");
+        float middle = (left + right) * 0.5f;
+        Assert.True(MathF.Abs(middle - card.Centre.X) <= 3f, $"{what} stand centred on the card: their middle at {middle}, the card's at {card.Centre.X}");
+    }
+
+    // The level's draw asked with one attempt and answered as the host would, with the amount it paid.
+    private static void Paid(CashMode mode, LotteryCfg record, string content)
+    {
+        GameModel.Instance.Mode = mode;
+        LotteryControl.Instance.OnGameStart();
+        GameModel.Instance.cfg = record;
+        LotteryControl.Instance.TryGetLottery(mode, record, 1, null);
+        PlatformToLudex.Instance.Response("105:{\"content\":\"" + content + "\",\"timestamp\":1767225600000}");
     }
 
     private static LotteryCfg Record(int value, int rewardType)

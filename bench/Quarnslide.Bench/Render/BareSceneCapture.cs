@@ -156,7 +156,17 @@ internal static class BareSceneCapture
                 var runFace = HasWide(run.Text) ? context.Fonts.Chinese : face;
                 if (item.HasShadow)
                 {
-                    AddText(scene, runFace, run.Text, at + item.ShadowOffset, size, UiPainter.ToRaylib(item.ShadowColor));
+                    var shadow = UiPainter.ToRaylib(item.ShadowColor);
+                    AddText(scene, runFace, run.Text, at + item.ShadowOffset, size, shadow);
+                    if (item.OutlineWidth > 0f)
+                    {
+                        float w = MathF.Max(1f, item.OutlineWidth), d = w * 0.7071f;
+                        ReadOnlySpan<Vector2> around = [new(-w, 0f), new(w, 0f), new(0f, -w), new(0f, w), new(-d, -d), new(d, -d), new(-d, d), new(d, d)];
+                        foreach (var offset in around)
+                        {
+                            AddText(scene, runFace, run.Text, at + offset, size, shadow);
+                        }
+                    }
                 }
 
                 AddText(scene, runFace, run.Text, at, size, run.HasColor ? UiPainter.ToRaylib(item.Fade(run.Color)) : colour);

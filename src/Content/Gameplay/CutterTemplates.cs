@@ -40,6 +40,7 @@ internal static class CutterTemplates
         var animator = cutter.AddComponent<Animator>();
         animator.Declare(PlayerController.CutParameter, AnimatorParameterKind.Bool);
         animator.Declare(PlayerController.SizeParameter, AnimatorParameterKind.Integer, 1);
+        animator.Declare(PlayerController.FlashParameter, AnimatorParameterKind.Trigger);
         Shapes.Box(cutter.Transform, "Hub", Vector3.Zero, new Vector3(0.42f, 0.32f, 0.42f), GameplayMaterials.Get(GameplayMaterials.Body));
         BuildBlade(cutter.Transform, animator);
 
@@ -77,7 +78,8 @@ internal static class CutterTemplates
     private static void BuildBlade(Transform cutter, Animator animator)
     {
         var blade = new SceneObject("Blade", cutter);
-        blade.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        // In front of the obstacles' faces, so the blade shows inside a red or cyan band.
+        blade.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
         blade.Transform.LocalScale = new Vector3(BladeBase + BladePerSize, 1f, 1f);
         var width = blade.AddComponent<AnimatorScaleBinding>();
         width.Animator = animator;
@@ -87,17 +89,18 @@ internal static class CutterTemplates
         width.Axes = new Vector3(1f, 0f, 0f);
         width.Duration = 0.15f;
 
-        var steel = GameplayMaterials.Get(GameplayMaterials.Blade);
-        Jaw(blade.Transform, animator, "Upper Jaw", 1f, steel);
-        Jaw(blade.Transform, animator, "Lower Jaw", -1f, steel);
+        var core = GameplayMaterials.Get(GameplayMaterials.BladeCore);
+        var outline = GameplayMaterials.Get(GameplayMaterials.BladeOutline);
+        Jaw(blade.Transform, animator, "Upper Jaw", 1f, core, outline);
+        Jaw(blade.Transform, animator, "Lower Jaw", -1f, core, outline);
         // Diamond tips at both ends; the blade's width scale draws them out into points.
         for (int side = -1; side <= 1; side += 2)
         {
-            var tip = Shapes.Box(blade.Transform, "Tip", new Vector3(side * 0.5f, 0f, 0f), new Vector3(0.09f, 0.09f, 0.36f), steel);
+            var tip = Shapes.Box(blade.Transform, "Tip", new Vector3(side * 0.5f, 0f, 0f), new Vector3(0.13f, 0.13f, 0.36f), outline);
             tip.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         }
 
-        var edge = Shapes.Box(blade.Transform, "Edge Glow", new Vector3(0f, 0f, -0.02f), new Vector3(0.97f, 0.22f, 0.22f), GameplayMaterials.Get(GameplayMaterials.EdgeGlow));
+        var edge = Shapes.Box(blade.Transform, "Edge Glow", new Vector3(0f, 0f, -0.04f), new Vector3(0.97f, 0.22f, 0.22f), GameplayMaterials.Get(GameplayMaterials.EdgeGlow));
         edge.Transform.LocalScale = new Vector3(1f, 0.05f, 1f);
         var lit = edge.AddComponent<AnimatorScaleBinding>();
         lit.Animator = animator;
@@ -106,12 +109,56 @@ internal static class CutterTemplates
         lit.ScalePerUnit = new Vector3(0f, 0.95f, 0f);
         lit.Axes = new Vector3(0f, 1f, 0f);
         lit.Duration = 0.06f;
+
+        Glow(blade.Transform, "Glow", new Vector3(1.25f, 0.55f, 0.02f), GameplayMaterials.Get(GameplayMaterials.BladeGlow), 0.06f);
+        BuildTrail(blade.Transform, animator);
+        BuildFlash(blade.Transform, animator);
     }
 
-    private static void Jaw(Transform blade, Animator animator, string name, float side, Material material)
+    // A see-through plate behind the blade, drawn after the scene so it tints what lies behind it.
+    private static SceneObject Glow(Transform parent, string name, Vector3 size, Material material, float behind)
+    {
+        var glow = Shapes.Box(parent, name, new Vector3(0f, 0f, behind), size, material);
+        glow.GetComponent<MeshRenderer>()!.SortingOrder = 10;
+        return glow;
+    }
+
+    // A short light streak below the blade while it cuts: it grows down from the blade when "Cut" is set.
+    private static void BuildTrail(Transform blade, Animator animator)
+    {
+        var trail = new SceneObject("Trail", blade);
+        trail.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+        var streak = Glow(trail.Transform, "Streak", new Vector3(0.9f, 1.1f, 0.02f), GameplayMaterials.Get(GameplayMaterials.BladeTrail), 0.04f);
+        streak.Transform.LocalPosition = new Vector3(0f, -0.6f, 0.04f);
+        var grow = trail.AddComponent<AnimatorScaleBinding>();
+        grow.Animator = animator;
+        grow.Parameter = PlayerController.CutParameter;
+        grow.BaseScale = new Vector3(1f, 0f, 1f);
+        grow.ScalePerUnit = new Vector3(0f, 1f, 0f);
+        grow.Axes = new Vector3(0f, 1f, 0f);
+        grow.Duration = 0.12f;
+    }
+
+    // A white flare over the blade that pulses out and back on the trigger "Flash" at each cut line.
+    private static void BuildFlash(Transform blade, Animator animator)
+    {
+        var flash = Shapes.Box(blade, "Flash", new Vector3(0f, 0f, -0.1f), new Vector3(1.15f, 0.5f, 0.02f), GameplayMaterials.Get(GameplayMaterials.EdgeGlow));
+        flash.Transform.LocalScale = new Vector3(1f, 0f, 1f);
+        var pulse = flash.AddComponent<AnimatorScaleBinding>();
+        pulse.Animator = animator;
+        pulse.Parameter = PlayerController.FlashParameter;
+        pulse.BaseScale = new Vector3(1f, 0f, 1f);
+        pulse.ScalePerUnit = new Vector3(0f, 1f, 0f);
+        pulse.Axes = new Vector3(0f, 1f, 0f);
+        pulse.Duration = 0.05f;
+    }
+
+    private static void Jaw(Transform blade, Animator animator, string name, float side, Material core, Material outline)
     {
         var rest = new Vector3(0f, side * JawGap, 0f);
-        var jaw = Shapes.Box(blade, name, rest, new Vector3(1f, 0.07f, 0.34f), material);
+        var jaw = Shapes.Box(blade, name, rest, new Vector3(1f, 0.08f, 0.3f), core);
+        // The coloured outline: a deeper, taller bar just behind the white-hot core.
+        Shapes.Box(jaw.Transform, "Outline", new Vector3(0f, 0f, 0.04f), new Vector3(1.04f, 0.17f, 0.3f), outline);
         var opening = jaw.AddComponent<AnimatorOffsetBinding>();
         opening.Animator = animator;
         opening.Parameter = PlayerController.CutParameter;

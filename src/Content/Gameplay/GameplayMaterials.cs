@@ -21,6 +21,12 @@ internal static class GameplayMaterials
     public const string Halo = "Materials/Halo";
     public const string PropString = "Materials/PropString";
     public const string Warning = "Materials/Warning";
+    public const string BladeCore = "Materials/BladeCore";
+    public const string FlashVeil = "Materials/FlashVeil";
+    public const string FlashEdge = "Materials/FlashEdge";
+    public const string BladeOutline = "Materials/BladeOutline";
+    public const string BladeGlow = "Materials/BladeGlow";
+    public const string BladeTrail = "Materials/BladeTrail";
     public const string WarningGlow = "Materials/WarningGlow";
     public const string ObstacleGlow = "Materials/ObstacleGlow";
 
@@ -45,6 +51,12 @@ internal static class GameplayMaterials
         resources.Register(EdgeGlow, Unlit("Edge glow", Hex(0xFFFBE0)));
         resources.Register(Halo, Unlit("Halo", new Color(1f, 0.93f, 0.55f, 0.38f)));
         resources.Register(Warning, Unlit("Warning", Hex(0xFFB020)));
+        resources.Register(FlashVeil, Unlit("Flash veil", new Color(1f, 0.18f, 0.18f, 0f)));
+        resources.Register(FlashEdge, Unlit("Flash edge", new Color(0.9f, 0.05f, 0.1f, 0f)));
+        resources.Register(BladeCore, Unlit("Blade core", Hex(0xFFFFFF)));
+        resources.Register(BladeOutline, Unlit("Blade outline", Hex(0xAB26E8)));
+        resources.Register(BladeGlow, Unlit("Blade glow", new Color(0.67f, 0.15f, 0.91f, 0.35f)));
+        resources.Register(BladeTrail, Unlit("Blade trail", new Color(1f, 1f, 1f, 0.3f)));
         resources.Register(WarningGlow, Unlit("Warning glow", new Color(1f, 0.69f, 0.13f, 0.4f)));
         resources.Register(ObstacleGlow, Unlit("Obstacle glow", new Color(1f, 0.3f, 0.3f, 0.3f)));
         resources.Register(PropString, Gradient("Prop string", Hex(0x4D5768), Hex(0x6B7488)));

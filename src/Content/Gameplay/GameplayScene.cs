@@ -18,8 +18,8 @@ public static class GameplayScene
     public const string MixerPath = "Audio/MainMixer";
 
     /// <summary>Where the camera sits relative to the cutter, and how far it looks down: the cutter shows in the middle of the lower third.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 10f, -20f);
-    public const float CameraPitchDegrees = 6f;
+    public static readonly Vector3 CameraOffset = new(0f, 7.5f, -24f);
+    public const float CameraPitchDegrees = 1f;
 
     public static void Register(World world)
     {
@@ -32,7 +32,6 @@ public static class GameplayScene
     {
         EnsureTheme();
         BuildSoundManager();
-        TrackTemplates.BuildRunUp(null);
 
         var poolObject = new SceneObject("Prop Pool");
         poolObject.AddComponent<PropPool>();
@@ -49,8 +48,11 @@ public static class GameplayScene
         generator.smallObstacles = ObstacleTemplates.Load(PropType.Small);
         generator.mediumObstacles = ObstacleTemplates.Load(PropType.Medium);
         generator.bigObstacles = ObstacleTemplates.Load(PropType.Big);
+        generator.openingProps = TrackTemplates.RunUpProps;
         trackObject.AddComponent<GlowPulse>().Glow = GameplayMaterials.Get(GameplayMaterials.ObstacleGlow);
         trackObject.SetActive(true);
+        // Its prop lines take their props from the pool with the generator's skin.
+        TrackTemplates.BuildRunUp(null);
 
         var player = CutterTemplates.BuildPlayer();
         BuildCameraRig(player.Transform);
@@ -96,9 +98,43 @@ public static class GameplayScene
         camera.FogFar = 85f;
         camera.FogAmount = 0.8f;
         camera.Background = GameplayMaterials.Get(GameplayMaterials.Background);
+        BuildBreakFlash(cameraObject.Transform);
         rig.AddComponent<CameraFollow>().target = target;
         rig.AddComponent<CameraShake>().camTransform = cameraObject.Transform;
         rig.SetActive(true);
+    }
+
+    // Plates half a unit in front of the lens, wide enough for any window shape, drawn after the rest of the scene.
+    private static void BuildBreakFlash(Transform camera)
+    {
+        var holder = new SceneObject("Break Flash", camera);
+        var plates = new SceneObject("Plates", holder.Transform);
+        plates.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
+        var veil = GameplayMaterials.Get(GameplayMaterials.FlashVeil);
+        var edge = GameplayMaterials.Get(GameplayMaterials.FlashEdge);
+        Plate(plates.Transform, Vector3.Zero, new Vector2(4f, 2f), veil, 20);
+        // Overlapping bands deepen toward the top and bottom edges: a soft vignette out of flat plates.
+        for (int i = 1; i <= 3; i++)
+        {
+            float height = 0.05f * i;
+            float y = 0.3f - (height * 0.5f);
+            Plate(plates.Transform, new Vector3(0f, y, -0.01f * i), new Vector2(4f, height), edge, 20 + i);
+            Plate(plates.Transform, new Vector3(0f, -y, -0.01f * i), new Vector2(4f, height), edge, 20 + i);
+        }
+        var flash = holder.AddComponent<BreakFlash>();
+        flash.Veil = veil;
+        flash.Edge = edge;
+        flash.Plates = plates;
+    }
+
+    private static void Plate(Transform parent, Vector3 at, Vector2 size, Material material, int order)
+    {
+        var plate = new SceneObject("Plate", parent);
+        plate.Transform.LocalPosition = at;
+        var renderer = plate.AddComponent<MeshRenderer>();
+        renderer.Mesh = Meshes.Quad(size);
+        renderer.Material = material;
+        renderer.SortingOrder = order;
     }
 
     private static void BuildSoundManager()

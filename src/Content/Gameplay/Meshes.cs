@@ -16,6 +16,8 @@ internal static class Meshes
     public static Mesh HalfTube(float radius, float height) =>
         Get((MeshKind.HalfTube, Vector3.Zero, Round(radius), 0f, Round(height)), () => Mesh.HalfTube(radius, height, 24));
 
+    public static Mesh Quad(Vector2 size) => Get((MeshKind.Quad, Round(new Vector3(size, 0f)), 0f, 0f, 0f), () => Mesh.Quad(size));
+
     public static Mesh Sphere(float radius) =>
         Get((MeshKind.Sphere, Vector3.Zero, Round(radius), 0f, 0f), () => Mesh.Sphere(radius, 8));
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Particles;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using PropType = Quarnslide.Game.PipeGenerator.PropType;
@@ -51,7 +52,10 @@ internal static class TrackTemplates
         return templates;
     }
 
-    /// <summary>The static run-up tube below the first block.</summary>
+    /// <summary>Props the run-up's lines hang: the generator makes them ready with the blocks' own.</summary>
+    public static int RunUpProps => TrackLayout.RunUpLines.Length * TrackLayout.PropsPerLine(PropType.Small);
+
+    /// <summary>The static run-up tube below the first block, with its warm-up bars and prop lines (build it once the prop pool and the generator exist).</summary>
     public static SceneObject BuildRunUp(Transform? parent)
     {
         var root = parent is null ? new SceneObject("Run-up") : new SceneObject("Run-up", parent);
@@ -67,6 +71,11 @@ internal static class TrackTemplates
         {
             var bar = SceneObject.Instantiate(ObstacleTemplates.Load(PropType.Small)[0], root.Transform);
             bar.Transform.Position = new Vector3(0f, y, 0f);
+        }
+
+        foreach (float y in TrackLayout.RunUpLines)
+        {
+            PropLines.Build(root.Transform, PropType.Small, y + length);
         }
 
         return root;
@@ -121,6 +130,23 @@ internal static class TrackTemplates
         }
 
         FinishGlow(ring.Transform, radius);
+        var confetti = new SceneObject("Confetti", ring.Transform).AddComponent<ParticleSystem>();
+        confetti.PlayOnAwake = false;
+        confetti.BurstCount = 90;
+        confetti.MaxParticles = 120;
+        confetti.Duration = 0.1f;
+        confetti.LifetimeMin = 0.9f;
+        confetti.LifetimeMax = 1.6f;
+        confetti.SpeedMin = 4f;
+        confetti.SpeedMax = 10f;
+        confetti.SizeMin = 0.12f;
+        confetti.SizeMax = 0.26f;
+        confetti.SpreadAngle = 75f;
+        confetti.EmitRadius = radius;
+        confetti.GravityScale = 0.6f;
+        confetti.Material = GameplayMaterials.Get(GameplayMaterials.Glow);
+        var burst = ring.AddComponent<FinishBurst>();
+        burst.Confetti = confetti;
         Shapes.Trigger(ring.Transform, "Finish", PlayerController.FinishTag, 0f, new Vector3(2f * radius, TrackLayout.SlabThickness, 2f * radius));
         return block;
     }

@@ -204,6 +204,7 @@ internal sealed class UiPass
             {
                 text.Draw(run.Text, face, at + item.ShadowOffset, size, shadow);
                 TextsDrawn++;
+                DrawOutline(in item, run.Text, face, at, size, shadow);
             }
 
             TextsDrawn++;
@@ -218,6 +219,27 @@ internal sealed class UiPass
             Raylib.DrawRectangleRec(new Rectangle(corner.X + a.X * item.PixelScale.X, corner.Y + a.Y * item.PixelScale.Y,
                 a.Width * item.PixelScale.X, a.Height * item.PixelScale.Y), ToRaylib(item.Fade(bars[i].Color)));
         }
+    }
+
+    // Eight copies round the text, at least a pixel out, so the outline stays closed at any scale.
+    private void DrawOutline(in UiDrawItem item, ReadOnlySpan<char> run, FontFace face, Vector2 at, float size, Rl.Color colour)
+    {
+        if (item.OutlineWidth <= 0f)
+        {
+            return;
+        }
+
+        float w = MathF.Max(1f, item.OutlineWidth);
+        float d = w * 0.7071f;
+        TextsDrawn += 8;
+        text.Draw(run, face, at + new Vector2(-w, 0f), size, colour);
+        text.Draw(run, face, at + new Vector2(w, 0f), size, colour);
+        text.Draw(run, face, at + new Vector2(0f, -w), size, colour);
+        text.Draw(run, face, at + new Vector2(0f, w), size, colour);
+        text.Draw(run, face, at + new Vector2(-d, -d), size, colour);
+        text.Draw(run, face, at + new Vector2(d, -d), size, colour);
+        text.Draw(run, face, at + new Vector2(-d, d), size, colour);
+        text.Draw(run, face, at + new Vector2(d, d), size, colour);
     }
 
     internal static Rl.Color ToRaylib(Color c) => UiPainter.ToRaylib(c);

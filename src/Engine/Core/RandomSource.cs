@@ -16,16 +16,34 @@ public sealed class RandomSource
     /// <summary>Restarts the sequence from a seed.</summary>
     public void Seed(int seed) => random = new Random(seed);
 
+    /// <summary>Numbers drawn so far (a replay compares it to find where two runs part).</summary>
+    public long Draws { get; private set; }
+
     /// <summary>An integer from min (inclusive) to max (exclusive); min when the range is empty.</summary>
-    public int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : random.Next(minInclusive, maxExclusive);
+    public int Range(int minInclusive, int maxExclusive)
+    {
+        if (maxExclusive <= minInclusive)
+        {
+            return minInclusive;
+        }
+
+        Draws++;
+        return random.Next(minInclusive, maxExclusive);
+    }
 
     /// <summary>A float from min to max, both inclusive.</summary>
     public float Range(float minInclusive, float maxInclusive) =>
         minInclusive + (maxInclusive - minInclusive) * Value;
 
     /// <summary>A float from 0 to 1, both inclusive.</summary>
-    public float Value => random.Next(0, 0x1000001) / (float)0x1000000;
+    public float Value
+    {
+        get
+        {
+            Draws++;
+            return random.Next(0, 0x1000001) / (float)0x1000000;
+        }
+    }
 
     /// <summary>A point inside the sphere of radius 1 around the origin.</summary>
     public Vector3 InsideUnitSphere

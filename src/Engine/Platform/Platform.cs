@@ -13,6 +13,9 @@ public static class Platform
     /// <summary>Whether the network can be reached.</summary>
     public static bool NetworkReachable => Services.NetworkReachable;
 
+    /// <summary>Whether the game is in front, not covered by another application's page.</summary>
+    public static bool InForeground => Services.InForeground;
+
     /// <summary>The system language by name.</summary>
     public static string SystemLanguage => Services.SystemLanguage;
 

@@ -19,6 +19,9 @@ public sealed class PlatformServices
     /// <summary>Whether the network can be reached; set false to simulate being offline.</summary>
     public bool NetworkReachable { get; set; } = true;
 
+    /// <summary>Whether the game is in front; false while another application's page covers it (the game may then find its data changed).</summary>
+    public bool InForeground { get; set; } = true;
+
     /// <summary>The system language by name ("English", "ChineseSimplified", "ChineseTraditional", "German"…).</summary>
     public string SystemLanguage { get; set; } = LanguageOf(CultureInfo.CurrentUICulture);
 
@@ -39,6 +42,12 @@ public sealed class PlatformServices
 
     /// <summary>Most vibration records kept; a long session drops the oldest half rather than grow without end.</summary>
     public int VibrationRecordLimit { get; set; } = 1024;
+
+    /// <summary>
+    /// Whether the window fills its monitor (borderless). The game sets it to ask for the change; the window follows it
+    /// and sets it back to what the window is (Alt+Enter toggles it there). Without a window it is only recorded.
+    /// </summary>
+    public bool Fullscreen { get; set; }
 
     /// <summary>Whether something asked the program to quit.</summary>
     public bool QuitRequested { get; private set; }

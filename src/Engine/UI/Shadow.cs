@@ -38,6 +38,13 @@ public sealed class Shadow : Component, ITweenTarget
         set => effectDistance = value;
     }
 
+    /// <summary>
+    /// Width in reference units of an outline drawn round a text in the shadow colour (0 draws only the offset copy):
+    /// the text reads over any background.
+    /// </summary>
+    [field: Authored]
+    public float OutlineWidth { get; set; }
+
     /// <inheritdoc/>
     public float GetTweenValue(int property) => effectColor.A;
 

@@ -78,6 +78,9 @@ public struct UiDrawItem
     /// <summary>Shadow offset in window pixels (y down).</summary>
     public Vector2 ShadowOffset { get; internal set; }
 
+    /// <summary>Width in window pixels of a text's outline in the shadow colour; 0 for none.</summary>
+    public float OutlineWidth { get; internal set; }
+
     /// <summary>Applies this item's alpha factor to a colour given by text markup.</summary>
     public readonly Color Fade(Color color) => color with { A = color.A * AlphaFactor };
 }

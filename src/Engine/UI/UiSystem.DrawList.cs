@@ -142,6 +142,7 @@ public sealed partial class UiSystem
                 item.HasShadow = effect.A > 0f;
                 item.ShadowColor = effect with { A = effect.A * alpha * baseColor.A };
                 item.ShadowOffset = new Vector2(shadow.EffectDistance.X * pixels.X, -shadow.EffectDistance.Y * pixels.Y);
+                item.OutlineWidth = shadow.OutlineWidth * pixels.Y;
             }
 
             drawItems[drawCount] = item;

@@ -28,7 +28,7 @@ public sealed class Coins : Component, IDataUpdate
     {
         if (coinsText is not null)
         {
-            coinsText.Value = CurrencyModel.Instance.Coins.ToString(System.Globalization.CultureInfo.CurrentCulture);
+            coinsText.Value = CurrencyModel.Instance.Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 }

@@ -97,7 +97,10 @@ public sealed class GameControl : BaseControl<GameControl>
         LotteryControl.Instance.TryGetLottery(model.Mode, model.cfg, LevelDrawAttempts, null);
     }
 
-    /// <summary>A level was won: analytics, daily task progress, the settlement, and the next level number.</summary>
+    /// <summary>
+    /// A level was won: analytics, daily task progress, the settlement, and the next level number, which is saved to
+    /// disk at once so that a kill after the win never plays (and pays) the level again.
+    /// </summary>
     public void OnGameFinish()
     {
         int level = PlayerPrefsMgr.Instance.LevelNumber;
@@ -111,6 +114,7 @@ public sealed class GameControl : BaseControl<GameControl>
         // The routine's first step runs inside this call: without a prompt the settlement opens before the number rises.
         StartRoutine(Settlement(level));
         PlayerPrefsMgr.Instance.LevelNumber = level + 1;
+        PlayerPrefsMgr.Instance.SaveRecord();
     }
 
     private void GiveUpReward() => m_canGetCash = false;

@@ -256,8 +256,7 @@ public partial class GameView : FullView
         }
 
         // The currency text can change without an announcement, so the cash line is formatted on every refresh.
-        var currency = CurrencyModel.Instance;
-        m_cashText.Value = string.Format(CultureInfo.CurrentCulture, "{0}{1:F2}", currency.Currency, currency.Cash);
+        m_cashText.Value = CurrencyModel.Instance.FormatBalance();
     }
 
     private void RefreshPoints()

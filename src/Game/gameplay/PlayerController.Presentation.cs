@@ -12,6 +12,9 @@ public sealed partial class PlayerController
     /// <summary>Animation integer: the blade's width, 1 to 3.</summary>
     public const string SizeParameter = "SizeID";
 
+    /// <summary>Animation trigger, when the cutter's animator declares it: the blade flashes at each cut line.</summary>
+    public const string FlashParameter = "Flash";
+
     public Animator? cutterAnim;
     public ParticleSystem? cutParticles;
 
@@ -19,5 +22,12 @@ public sealed partial class PlayerController
 
     private void SetSizeAnimation(int size) => cutterAnim?.SetInteger(SizeParameter, size);
 
-    private void PlayCutParticles() => cutParticles?.Play();
+    private void PlayCutParticles()
+    {
+        cutParticles?.Play();
+        if (cutterAnim is not null && cutterAnim.HasParameter(FlashParameter))
+        {
+            cutterAnim.SetTrigger(FlashParameter);
+        }
+    }
 }

@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Globalization;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 
 namespace Quarnslide.Game;
 
 /// <summary>
 /// Receives the host's messages on the object "PlatformToLudex": answers ("notice:payload") go to the one-shot
 /// callbacks registered under their notice, and three switches set logging, the official server and network time.
+/// When the game comes back to the foreground from a host page (cash-out, the slot scene, …), which may have changed
+/// the balances, it asks the host for them again.
 /// </summary>
 public sealed class PlatformToLudex : Component
 {
@@ -21,6 +24,8 @@ public sealed class PlatformToLudex : Component
     public bool IsOfficialServer = true;
 
     private readonly Dictionary<int, Action<string>?> callback = new();
+
+    private bool wasInForeground = true;
 
     // The instance belongs to one world; the world's disposal forgets it.
     static PlatformToLudex() => StaticState.Register(typeof(PlatformToLudex), static () => _instance = null);
@@ -113,6 +118,18 @@ public sealed class PlatformToLudex : Component
         {
             TimeMgr.Instance.isUseNetTime = n > 0;
         }
+    }
+
+    protected override void OnUpdate()
+    {
+        bool inForeground = Platform.InForeground;
+        if (inForeground && !wasInForeground)
+        {
+            Log.Info("PlatformToLudex: back from a host page; asking for the balances again");
+            LuckyController.Instance.GetCredits();
+        }
+
+        wasInForeground = inForeground;
     }
 
     protected override void OnDestroy()

@@ -7,11 +7,21 @@ namespace Quarnslide.Game;
 
 /// <summary>
 /// Runs draws with the host: the level's draw with its retries, and daily draws behind a network check and the
-/// waiting view. A successful draw is counted against its record's limits and followed by a balance refresh; the
-/// game never credits an amount itself.
+/// waiting view. A successful draw is counted against its record's limits, saved to disk before anything else
+/// happens (so a kill after the answer can neither lose the count nor have the draw paid again), and followed by a
+/// balance refresh; the game never credits an amount itself.
 /// </summary>
 public sealed class LotteryControl : BaseControl<LotteryControl>
 {
+    // Tells the current level's draw from a late answer to an earlier level's.
+    private int levelDrawSerial;
+
+    /// <summary>Where the current level's draw stands: not asked, waiting for the host, paid, or failed in every attempt.</summary>
+    public LevelDrawState LevelDraw { get; private set; }
+
+    /// <summary>What the host paid for the current level's draw (cash in the display currency, or points); 0 unless paid.</summary>
+    public float LevelDrawPaid { get; private set; }
+
     public override void Init()
     {
     }
@@ -19,6 +29,9 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
     /// <summary>When a level starts with the cash economy on, stores the record it plays for in <see cref="GameModel.cfg"/>.</summary>
     public void OnGameStart()
     {
+        levelDrawSerial++;
+        LevelDraw = LevelDrawState.None;
+        LevelDrawPaid = 0f;
         if (!SwitchModel.Instance.bShowCash)
         {
             return;
@@ -37,23 +50,8 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
     /// The level draw: asks the host for a draw of the record's group, and on an answer of 0 or less asks again until
     /// <paramref name="count"/> requests were made. Only the first answer reaches <paramref name="callback"/>.
     /// </summary>
-    public void TryGetLottery(CashMode mode, LotteryCfg? cfg, int count, Action<bool, LotteryResultInfo?>? callback)
-    {
-        if (count <= 0)
-        {
-            return;
-        }
-
-        if (cfg is null)
-        {
-            Log.Warning("TryGetLottery: the level has no draw configuration; no draw is asked");
-            callback?.Invoke(false, null);
-            return;
-        }
-
-        int attemptsLeft = count - 1;
-        LudexToPlatform.StartLottery(cfg.Group, answer => OnLevelAnswer(answer, mode, cfg, attemptsLeft, callback));
-    }
+    public void TryGetLottery(CashMode mode, LotteryCfg? cfg, int count, Action<bool, LotteryResultInfo?>? callback) =>
+        AskLevelDraw(mode, cfg, count, levelDrawSerial, callback);
 
     /// <summary>
     /// A daily draw: without a network the no-network prompt offers a retry; otherwise the waiting view shows until
@@ -88,26 +86,69 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
         LudexToPlatform.StartLottery(cfg.Group, answer => OnDailyAnswer(answer, waiting, cfg, callback));
     }
 
-    private void OnLevelAnswer(string answer, CashMode mode, LotteryCfg cfg, int attemptsLeft, Action<bool, LotteryResultInfo?>? callback)
+    // A retry carries the serial of the level it was first asked for, so a late answer never changes another level's state.
+    private void AskLevelDraw(CashMode mode, LotteryCfg? cfg, int count, int serial, Action<bool, LotteryResultInfo?>? callback)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        bool current = serial == levelDrawSerial;
+        if (cfg is null)
+        {
+            Log.Warning("TryGetLottery: the level has no draw configuration; no draw is asked");
+            if (current)
+            {
+                LevelDraw = LevelDrawState.Failed;
+            }
+
+            callback?.Invoke(false, null);
+            return;
+        }
+
+        if (current)
+        {
+            LevelDraw = LevelDrawState.Pending;
+        }
+
+        int attemptsLeft = count - 1;
+        LudexToPlatform.StartLottery(cfg.Group, answer => OnLevelAnswer(answer, mode, cfg, attemptsLeft, serial, callback));
+    }
+
+    private void OnLevelAnswer(string answer, CashMode mode, LotteryCfg cfg, int attemptsLeft, int serial, Action<bool, LotteryResultInfo?>? callback)
     {
         float amount = ReadAmount(answer, "cash: {0}");
+        bool current = serial == levelDrawSerial;
         if (amount > 0f)
         {
             var result = new LotteryResultInfo(amount);
             LotteryModel.Instance.AddTimesInTodayTimes(cfg.Group);
             LotteryModel.Instance.AddTimesLast(cfg.Group);
-            LuckyController.Instance.GetCredits();
             PlayerPrefsMgr prefs = PlayerPrefsMgr.Instance;
             if (mode == CashMode.Cash && !prefs.HasRate)
             {
                 prefs.CashLevel++;
             }
 
+            prefs.SaveRecord();
+            if (current)
+            {
+                LevelDraw = LevelDrawState.Paid;
+                LevelDrawPaid = amount;
+            }
+
+            LuckyController.Instance.GetCredits();
             callback?.Invoke(true, result);
             return;
         }
 
-        TryGetLottery(mode, cfg, attemptsLeft, null);
+        if (current && attemptsLeft <= 0)
+        {
+            LevelDraw = LevelDrawState.Failed;
+        }
+
+        AskLevelDraw(mode, cfg, attemptsLeft, serial, null);
         callback?.Invoke(false, null);
     }
 
@@ -120,8 +161,10 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
             var result = new LotteryResultInfo(amount);
             DailyModel.Instance.AddTimesInTodayTimes(cfg.Group);
             DailyModel.Instance.AddTimesLast(cfg.Group);
-            LuckyController.Instance.GetCredits();
+            // The caller claims the task or the milestone; the claim and the counts reach the disk together.
             callback?.Invoke(true, result);
+            PlayerPrefsMgr.Instance.SaveRecord();
+            LuckyController.Instance.GetCredits();
             return;
         }
 

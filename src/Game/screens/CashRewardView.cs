@@ -8,8 +8,13 @@ namespace Quarnslide.Game;
 /// The reward pop-up after a successful daily draw: the configured reward of the drawn record, cash with the currency
 /// text or points, with its icon. A tap anywhere on it closes it. It draws above every other screen.
 /// </summary>
-public partial class CashRewardView : Dialog
+public partial class CashRewardView : Dialog, IMainButtonView
 {
+    private UIButton? maskBtn;
+
+    /// <inheritdoc />
+    public UIButton? MainButton => maskBtn;
+
     /// <summary>How much the pop-up's drawing order is raised above what its template says.</summary>
     public const int SortingRaise = 40;
 
@@ -37,7 +42,7 @@ public partial class CashRewardView : Dialog
     public override void Init()
     {
         RaiseSortingOrder();
-        Bind(Layout.Mask)?.OnClick(Close);
+        (maskBtn = Bind(Layout.Mask))?.OnClick(Close);
         rewardIcon = Bind(Layout.Icon);
         rewardText = Bind(Layout.Amount);
     }

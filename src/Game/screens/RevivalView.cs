@@ -12,8 +12,13 @@ namespace Quarnslide.Game;
 /// economy is on it also shows the balances. The countdown pauses while the host plays the video and resumes only
 /// when the video failed.
 /// </summary>
-public partial class RevivalView : BaseView
+public partial class RevivalView : BaseView, IMainButtonView
 {
+    private UIButton? continueBtn;
+
+    /// <inheritdoc />
+    public UIButton? MainButton => continueBtn;
+
     /// <summary>Analytics event of both choices; the entrance says which one.</summary>
     public const string ClickEvent = "qs_revive_click";
 
@@ -30,6 +35,14 @@ public partial class RevivalView : BaseView
     public const float ThanksDelay = 2f;
 
     public const float ThanksGrowSeconds = 1f;
+
+    /// <summary>
+    /// The showing fades in after the break's hit-stop, over <see cref="FadeInSeconds"/>: the break, its flash and its
+    /// shake stay visible under the screen while it comes.
+    /// </summary>
+    public const float FadeInDelay = 0.15f;
+
+    public const float FadeInSeconds = 0.3f;
 
     // Frame steps add up to a whole second a hair short or long: the clock turns within this much of the second.
     private const float SecondsSlack = 1e-3f;
@@ -79,7 +92,8 @@ public partial class RevivalView : BaseView
 
         m_time = Bind(Layout.Fill);
         clockText = Bind(Layout.ClockText);
-        Bind(Layout.ContinueBtn)?.OnClick(OnVideoClick);
+        continueBtn = Bind(Layout.ContinueBtn);
+        continueBtn?.OnClick(OnVideoClick);
         thanksBtn = Bind(Layout.ThanksBtn);
         thanksBtn?.OnClick(OnThanksClick);
         shownSeconds = -1;
@@ -94,6 +108,7 @@ public partial class RevivalView : BaseView
         }
 
         CurrencyModel.Instance.RegisterDataUpdate(this);
+        FadeIn();
         StartCountdown();
 
         // A showing hides the button for its own two seconds, even when an earlier showing's wait has not ended.
@@ -124,6 +139,15 @@ public partial class RevivalView : BaseView
     {
     }
 
+    /// <summary>The back key is "No, thanks" once that button has appeared, and does nothing before.</summary>
+    public override void OnBack()
+    {
+        if (thanksBtn is { IsGone: false } button && button.Owner.ActiveInHierarchy && button.IsInteractable())
+        {
+            button.Click();
+        }
+    }
+
     /// <summary>Pauses the countdown and asks the host for the rewarded video.</summary>
     public void OnVideoClick(UIButton? button)
     {
@@ -146,6 +170,14 @@ public partial class RevivalView : BaseView
     /// <summary>The host's answer to the video: above 0 it was watched and the run continues.</summary>
     public void OnVideoAnswer(string payload)
     {
+        // An answer that comes after the player gave up (no thanks, a new level loaded) would revive a run that is
+        // no longer there: it counts only while this screen is open over a broken run.
+        if (!IsLoaded || RootObject!.ActiveSelf == false || GameManager.Instance?.CurrentGameState != GameManager.GameState.GameOver)
+        {
+            Log.Warning($"RevivalView: video answer '{payload}' came after the revival offer ended; it is ignored.");
+            return;
+        }
+
         if (!int.TryParse(payload, NumberStyles.Integer, CultureInfo.InvariantCulture, out int watched))
         {
             Log.Error($"RevivalView: video answer '{payload}' is not a decimal integer; the countdown stays paused.");
@@ -184,6 +216,18 @@ public partial class RevivalView : BaseView
         UpdateClock();
         updateClock ??= UpdateClock;
         tweener = m_time.FillTo(1f, 0f, CountdownSeconds).OnUpdate(updateClock);
+    }
+
+    private void FadeIn()
+    {
+        if (root is not { } tree)
+        {
+            return;
+        }
+
+        var group = tree.Owner.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.FadeTo(1f, FadeInSeconds, Ease.OutQuad).SetDelay(FadeInDelay);
     }
 
     private void UpdateClock()
@@ -225,8 +269,7 @@ public partial class RevivalView : BaseView
     {
         if (m_cashText is not null)
         {
-            var currency = CurrencyModel.Instance;
-            m_cashText.Value = string.Format(CultureInfo.CurrentCulture, "{0}{1:F2}", currency.Currency, currency.Cash);
+            m_cashText.Value = CurrencyModel.Instance.FormatBalance();
         }
     }
 

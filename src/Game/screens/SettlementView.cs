@@ -8,7 +8,8 @@ namespace Quarnslide.Game.Modules.NewView;
 /// <summary>
 /// The screen after a won level: the level's title, the reward pop-up of a paid cash or points level, and a full-screen
 /// tap that loads the next level, may offer the rating, and asks the host for an interstitial, followed on qualifying
-/// levels by the host's slot scene.
+/// levels by the host's slot scene. The pop-up shows what the host paid for the level's draw: "…" while its attempts
+/// are out, the amount once paid, and no amount when every attempt came back empty.
 /// </summary>
 public partial class SettlementView : BaseView
 {
@@ -24,6 +25,9 @@ public partial class SettlementView : BaseView
     /// <summary>Colour of a points amount (#3BA7FF).</summary>
     public static readonly Color PointColor = Color.FromRgba32(0x3BA7FFFF);
 
+    /// <summary>Colour of the line that stands in for an amount when nothing was paid (#8A8F98).</summary>
+    public static readonly Color NoRewardColor = Color.FromRgba32(0x8A8F98FF);
+
     public Text? titleText;
 
     public UIButton? middleMask;
@@ -36,13 +40,28 @@ public partial class SettlementView : BaseView
 
     public Text? rewardText;
 
+    /// <summary>The pop-up's text while the level's draw waits for the host.</summary>
+    public const string PendingText = "…";
+
+    /// <summary>The message shown in place of an amount when the level's draw paid nothing.</summary>
+    public const string NoRewardMessage = "NO_REWARD";
+
+    public SceneObject? rewardSign;
+
     private int m_levelNumber;
 
     private bool m_hasCash;
 
+    private bool m_cashReward;
+
+    private LevelDrawState m_shownDraw;
+
     public override string Path => Layout.Path;
 
     public override EViewType ViewType => EViewType.Transition;
+
+    /// <summary>Updated each frame so that the pop-up follows the draw's answer.</summary>
+    public override bool NeedUpdate => true;
 
     /// <summary>The finished level's number, as given to <see cref="Open(int, bool)"/>.</summary>
     public int LevelNumber => m_levelNumber;
@@ -101,6 +120,8 @@ public partial class SettlementView : BaseView
         reward = Bind(Layout.Reward);
         rewardIcon = Bind(Layout.RewardIcon);
         rewardText = Bind(Layout.RewardText);
+        rewardSign = Bind(Layout.RewardSign);
+        SetMessage(Bind(Layout.RewardTitle), "REWARD");
         effectFg = Bind(Layout.Confetti);
     }
 
@@ -141,12 +162,16 @@ public partial class SettlementView : BaseView
             rewardIcon.SetNativeSize();
         }
 
-        if (rewardText is not null)
+        m_cashReward = cash;
+        ShowDraw(LotteryControl.Instance.LevelDraw);
+    }
+
+    public override void Update()
+    {
+        LevelDrawState draw = LotteryControl.Instance.LevelDraw;
+        if (draw != m_shownDraw && RewardShown)
         {
-            rewardText.Value = cash
-                ? CurrencyModel.Instance.FormatReward(cfg.GetRealCash())
-                : cfg.Reward.ToString(CultureInfo.InvariantCulture);
-            rewardText.Color = cash ? CashColor : PointColor;
+            ShowDraw(draw);
         }
     }
 
@@ -208,6 +233,29 @@ public partial class SettlementView : BaseView
         {
             LudexToPlatform.OpenSlotScene(SlotScene);
         }
+    }
+
+    // The amount is the one the host's answer paid, never the record's configured value: a draw can pay a different
+    // amount, or nothing at all.
+    private void ShowDraw(LevelDrawState draw)
+    {
+        m_shownDraw = draw;
+        bool paid = draw == LevelDrawState.Paid;
+        rewardSign?.SetActive(paid);
+        if (rewardText is null)
+        {
+            return;
+        }
+
+        float amount = LotteryControl.Instance.LevelDrawPaid;
+        rewardText.Value = draw switch
+        {
+            LevelDrawState.Paid when m_cashReward => CurrencyModel.Instance.FormatReward(amount),
+            LevelDrawState.Paid => ((long)Math.Round((double)amount)).ToString(CultureInfo.InvariantCulture),
+            LevelDrawState.Pending => PendingText,
+            _ => I18NConfigMgr.Instance.GetMessage(NoRewardMessage),
+        };
+        rewardText.Color = paid || draw == LevelDrawState.Pending ? (m_cashReward ? CashColor : PointColor) : NoRewardColor;
     }
 
     private void SetRewardVisible(bool visible)

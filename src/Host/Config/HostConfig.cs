@@ -65,6 +65,12 @@ public sealed record HostConfig
     /// <summary>Faults by chance and by schedule on top of the methods' own; none by default.</summary>
     public HostChaos Chaos { get; init; } = new();
 
+    /// <summary>
+    /// The record a draw of <paramref name="group"/> is decided by: the configured one, else the game's shipped fallback
+    /// record of that group, else null (a group nobody configured).
+    /// </summary>
+    public HostDraw? DrawOf(int group) => Find(Draws, group) ?? Find(HostDraw.ShippedFallbacks, group);
+
     /// <summary>The delay of a method: its own, else <see cref="DefaultDelay"/>.</summary>
     public double DelayOf(string method) =>
         Methods.TryGetValue(method, out var settings) && settings.Delay is { } delay ? delay : DefaultDelay;
@@ -72,4 +78,17 @@ public sealed record HostConfig
     /// <summary>The fault of a method, <see cref="HostFault.None"/> unless configured.</summary>
     public HostFault FaultOf(string method) =>
         Methods.TryGetValue(method, out var settings) ? settings.Fault : HostFault.None;
+
+    private static HostDraw? Find(IReadOnlyList<HostDraw> draws, int group)
+    {
+        for (int i = 0; i < draws.Count; i++)
+        {
+            if (draws[i].Group == group)
+            {
+                return draws[i];
+            }
+        }
+
+        return null;
+    }
 }

@@ -26,10 +26,10 @@ public sealed class DrawDecider
     {
         double loseRoll = random.NextDouble();
         double factorRoll = random.NextDouble();
-        var draw = Find(group);
+        var draw = config.DrawOf(group);
         if (draw is null)
         {
-            return new DrawOutcome(WalletUnit.Cash, 0m, $"group {group} is not in the host's draw configuration");
+            return new DrawOutcome(WalletUnit.Cash, 0m, $"group {group} is neither in the host's draw configuration nor a shipped fallback record");
         }
 
         var unit = draw.RewardType == HostDraw.PointsReward ? WalletUnit.Points : WalletUnit.Cash;
@@ -60,18 +60,4 @@ public sealed class DrawDecider
     /// <summary>The answer's "content" text for an amount: invariant culture, at most two decimals ("2.5", "50", "0").</summary>
     public static string ContentText(decimal amount) =>
         Math.Round(amount, 2, MidpointRounding.AwayFromZero).ToString("0.##", CultureInfo.InvariantCulture);
-
-    private HostDraw? Find(int group)
-    {
-        var draws = config.Draws;
-        for (int i = 0; i < draws.Count; i++)
-        {
-            if (draws[i].Group == group)
-            {
-                return draws[i];
-            }
-        }
-
-        return null;
-    }
 }

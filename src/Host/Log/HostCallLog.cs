@@ -33,6 +33,12 @@ public sealed class HostCallLog : IDisposable
         return new HostCallLog(new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { NewLine = "\n" }, null);
     }
 
+    /// <summary>A log that writes no file and keeps no lines: its lines only reach <see cref="LineWritten"/>.</summary>
+    public static HostCallLog WithoutFile() => new(null, null);
+
+    /// <summary>Told each line as it is written (a recording keeps them to compare a replay against).</summary>
+    public Action<string>? LineWritten { get; set; }
+
     /// <summary>A log that keeps its lines in memory (tests).</summary>
     public static HostCallLog InMemory() => new(null, []);
 
@@ -118,6 +124,7 @@ public sealed class HostCallLog : IDisposable
         }
 
         lines?.Add(text);
+        LineWritten?.Invoke(text);
         if (writer is not null && !failed)
         {
             try

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Host.Screens;
 
@@ -33,6 +34,9 @@ internal abstract class HostScreen
     /// <summary>Whether a second request for this screen while it is open or queued is dropped (pages) rather than queued (adverts).</summary>
     public virtual bool DropsRepeats => true;
 
+    /// <summary>Whether the game goes to the background while this screen shows, as it does under another app's page.</summary>
+    public virtual bool SendsGameToBackground => false;
+
     protected HostScreens Owner { get; }
 
     protected HostUi Ui => Owner.Ui;
@@ -41,6 +45,9 @@ internal abstract class HostScreen
 
     /// <summary>The button a player would press now, or null.</summary>
     public abstract RectTransform? PrimaryButton { get; }
+
+    /// <summary>The screen's close button, which the back key presses while it shows; null when the screen has none.</summary>
+    public virtual Button? BackButton => null;
 
     public void Open(int scene)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 using Quarnslide.Engine.UI;
 using Quarnslide.Host.Config;
 using Quarnslide.Host.Wallet;
@@ -147,6 +148,23 @@ public sealed class HostScreens : IDisposable
             return;
         }
 
+        // The back key belongs to the screen in front: its close button when one shows, and never the game's below it.
+        var input = world.InputState;
+        if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B))
+        {
+            input.ConsumeKeyDown(Key.Escape);
+            input.ConsumeGamepadButtonDown(GamepadButton.B);
+            if (screen.BackButton is { } back && back.Owner.ActiveInHierarchy)
+            {
+                back.Click();
+            }
+        }
+
+        if (current.Screen is null)
+        {
+            return;
+        }
+
         // The game's clock, as the host's answers use: a run loop's time scale speeds the screens up with the game, while
         // the game pausing itself (its own time scale at 0) leaves them running.
         var time = world.Time;
@@ -178,6 +196,7 @@ public sealed class HostScreens : IDisposable
         ByWorld.Remove(world);
         var open = current;
         current = default;
+        world.Platform.InForeground = true;
         open.Screen?.Hide();
         AnswerNotShown(open.Closed);
         while (waiting.Count > 0)
@@ -269,12 +288,14 @@ public sealed class HostScreens : IDisposable
         if (current.Screen is not null || waiting.Count == 0)
         {
             blocker.SetActive(current.Screen is not null);
+            world.Platform.InForeground = current.Screen is not { SendsGameToBackground: true };
             return;
         }
 
         current = waiting.Dequeue();
         blocker.SetActive(true);
-        current.Screen!.Open(current.Scene);
+        world.Platform.InForeground = !current.Screen!.SendsGameToBackground;
+        current.Screen.Open(current.Scene);
     }
 
     private void OnCredited(LedgerEntry entry) => Credited?.Invoke(entry);

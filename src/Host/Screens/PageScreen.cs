@@ -6,7 +6,8 @@ namespace Quarnslide.Host.Screens;
 
 /// <summary>
 /// A host page: a dark card with a title and a close button at the bottom. In the window it waits for the player;
-/// headless it closes by itself after the configured page time.
+/// headless it closes by itself after the configured page time. While a page shows, the game is in the background,
+/// as under another app's page.
 /// </summary>
 internal abstract class PageScreen : HostScreen
 {
@@ -25,6 +26,10 @@ internal abstract class PageScreen : HostScreen
     protected Button Close { get; }
 
     public override RectTransform? PrimaryButton => Close.Owner.ActiveInHierarchy ? Close.RectTransform : null;
+
+    public override bool SendsGameToBackground => true;
+
+    public override Button? BackButton => Close;
 
     protected override void OnStep()
     {

@@ -13,9 +13,12 @@ public static class CheckCommand
     public static int Run(string dataDirectory, HostConfig config, RunFacts? run, TextWriter output)
     {
         var groups = new List<int>();
-        foreach (var draw in config.Draws)
+        foreach (var draw in config.Draws.Concat(HostDraw.ShippedFallbacks))
         {
-            groups.Add(draw.Group);
+            if (!groups.Contains(draw.Group))
+            {
+                groups.Add(draw.Group);
+            }
         }
 
         var ledger = LedgerFacts.Read(dataDirectory);

@@ -99,26 +99,41 @@ public static class ConsistencyCheck
 
         foreach (var draw in config.Draws)
         {
-            int group = draw.Group;
-            var (today, total) = saved.Counters.TryGetValue(group, out var counters) ? counters : (0, 0);
-            int rows = ledger.DrawsByGroup.GetValueOrDefault(group);
-            string name = "draws of group " + Text(group);
-            lines.Add(new CheckLine(name, $"game total {Text(total)}", $"host ledger rows {Text(rows)}", total == rows));
-            bool todayFits = today >= 0 && today <= total && (draw.LimitInDay == LotteryCfg.Unlimited || today <= draw.LimitInDay);
-            lines.Add(new CheckLine(name + " today", $"game {Text(today)}", $"0 to total {Text(total)} and daily limit {Limit(draw.LimitInDay)}", todayFits));
-            int busiest = ledger.BusiestDayByGroup.GetValueOrDefault(group);
-            bool ledgerFits = (draw.LimitInDay == LotteryCfg.Unlimited || busiest <= draw.LimitInDay) &&
-                (draw.LimitTimes == LotteryCfg.Unlimited || rows <= draw.LimitTimes);
-            lines.Add(new CheckLine(name + " limits", $"host busiest day {Text(busiest)}, total {Text(rows)}", $"daily limit {Limit(draw.LimitInDay)}, total limit {Limit(draw.LimitTimes)}", ledgerFits));
+            CompareGroup(draw, saved, ledger, lines);
+        }
+
+        // The game draws from its shipped records when it cannot read the configuration; they count once used.
+        foreach (var draw in HostDraw.ShippedFallbacks)
+        {
+            bool used = ledger.DrawsByGroup.ContainsKey(draw.Group) || saved.Counters.GetValueOrDefault(draw.Group) != (0, 0);
+            if (used && config.DrawOf(draw.Group) == draw)
+            {
+                CompareGroup(draw, saved, ledger, lines);
+            }
         }
 
         foreach (var (group, rows) in ledger.DrawsByGroup)
         {
-            if (!saved.Counters.ContainsKey(group))
+            if (config.DrawOf(group) is null)
             {
                 lines.Add(new CheckLine("draws of group " + Text(group), $"host ledger rows {Text(rows)}", "a group of the host's draw configuration", false));
             }
         }
+    }
+
+    private static void CompareGroup(HostDraw draw, SavedProgress saved, LedgerFacts ledger, List<CheckLine> lines)
+    {
+        int group = draw.Group;
+        var (today, total) = saved.Counters.TryGetValue(group, out var counters) ? counters : (0, 0);
+        int rows = ledger.DrawsByGroup.GetValueOrDefault(group);
+        string name = "draws of group " + Text(group);
+        lines.Add(new CheckLine(name, $"game total {Text(total)}", $"host ledger rows {Text(rows)}", total == rows));
+        bool todayFits = today >= 0 && today <= total && (draw.LimitInDay == LotteryCfg.Unlimited || today <= draw.LimitInDay);
+        lines.Add(new CheckLine(name + " today", $"game {Text(today)}", $"0 to total {Text(total)} and daily limit {Limit(draw.LimitInDay)}", todayFits));
+        int busiest = ledger.BusiestDayByGroup.GetValueOrDefault(group);
+        bool ledgerFits = (draw.LimitInDay == LotteryCfg.Unlimited || busiest <= draw.LimitInDay) &&
+            (draw.LimitTimes == LotteryCfg.Unlimited || rows <= draw.LimitTimes);
+        lines.Add(new CheckLine(name + " limits", $"host busiest day {Text(busiest)}, total {Text(rows)}", $"daily limit {Limit(draw.LimitInDay)}, total limit {Limit(draw.LimitTimes)}", ledgerFits));
     }
 
     private static void CompareTasks(SavedProgress saved, List<CheckLine> lines)

@@ -1,12 +1,14 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using Quarnslide.Host;
 using Quarnslide.Host.Wallet;
 
 namespace Quarnslide.Check;
 
 /// <summary>
-/// What the host's ledger file holds, read without writing: the wallet's balances and, per draw group, the draws in
-/// total and on the busiest UTC day. <see cref="Problem"/> says why nothing could be read.
+/// What the host's ledger file holds: the wallet's balances and, per draw group, the draws in total and on the busiest
+/// day (the local calendar dates the host counts its daily limits by). <see cref="Problem"/> says why nothing could be
+/// read.
 /// </summary>
 public sealed record LedgerFacts(
     long CashHundredths,
@@ -16,8 +18,6 @@ public sealed record LedgerFacts(
     IReadOnlyList<(long Id, bool Cash, long Amount)> Rows,
     string? Problem)
 {
-    private const long DayMs = 86_400_000;
-
     public decimal Cash => CashHundredths / 100m;
 
     /// <summary>What the rows after <paramref name="entryId"/> added: cash in hundredths and points.</summary>
@@ -45,8 +45,15 @@ public sealed record LedgerFacts(
         return (cash, points);
     }
 
-    /// <summary>Reads host.db in <paramref name="dataDirectory"/> read-only; a missing or unreadable file gives a problem, never an exception.</summary>
-    public static LedgerFacts Read(string dataDirectory)
+    /// <summary>
+    /// Reads host.db in <paramref name="dataDirectory"/>, opened for writing as the host opens it, so that the journal a
+    /// killed run left is rolled back first (a read-only open refuses such a file); nothing is created, and a missing or
+    /// unreadable file gives a problem, never an exception.
+    /// </summary>
+    public static LedgerFacts Read(string dataDirectory) => Read(dataDirectory, TimeZoneInfo.Local);
+
+    /// <summary>As <see cref="Read(string)"/>, with the days of <paramref name="zone"/>.</summary>
+    public static LedgerFacts Read(string dataDirectory, TimeZoneInfo zone)
     {
         string path = Path.Combine(dataDirectory, Ledger.FileName);
         if (!File.Exists(path))
@@ -54,7 +61,7 @@ public sealed record LedgerFacts(
             return Unreadable($"there is no {Ledger.FileName} in {dataDirectory}");
         }
 
-        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 1 };
+        var builder = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false, DefaultTimeout = 1 };
         try
         {
             using var connection = new SqliteConnection(builder.ToString());
@@ -76,17 +83,18 @@ public sealed record LedgerFacts(
 
             var totals = new Dictionary<int, int>();
             var busiest = new Dictionary<int, int>();
+            var perDay = new Dictionary<(int Group, long Day), int>();
             using (var draws = connection.CreateCommand())
             {
-                // Days are UTC days, as the host counts a group's draws against its daily limit.
-                draws.CommandText = "SELECT \"group\", time_ms / $day, count(*) FROM entries WHERE kind = 'draw' GROUP BY \"group\", time_ms / $day";
-                draws.Parameters.AddWithValue("$day", DayMs);
+                draws.CommandText = "SELECT \"group\", time_ms FROM entries WHERE kind = 'draw'";
                 using var reader = draws.ExecuteReader();
                 while (reader.Read())
                 {
                     int group = reader.GetInt32(0);
-                    int count = reader.GetInt32(2);
-                    totals[group] = totals.GetValueOrDefault(group) + count;
+                    var key = (group, HostClock.DayOf(reader.GetInt64(1), zone).StartMs);
+                    int count = perDay.GetValueOrDefault(key) + 1;
+                    perDay[key] = count;
+                    totals[group] = totals.GetValueOrDefault(group) + 1;
                     busiest[group] = Math.Max(busiest.GetValueOrDefault(group), count);
                 }
             }

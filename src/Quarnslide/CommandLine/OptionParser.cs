@@ -119,6 +119,27 @@ public static class OptionParser
             return "--check alone reads a data folder and runs nothing; combine it with --autoplay to check after a run";
         }
 
-        return null;
+        return CheckReplay(options);
+    }
+
+    private static string? CheckReplay(ProgramOptions options)
+    {
+        if (options.Watch && options.Replay == null)
+        {
+            return "--watch plays a replay in the window; it needs --replay";
+        }
+
+        if (options.Replay == null)
+        {
+            return null;
+        }
+
+        // A replay takes the game's options and its data from the recording; only its host log may be asked for.
+        string? clash = options.Record != null ? "--record" : options.Autoplay ? "--autoplay" : options.Demo ? "--demo"
+            : options.Levels != null ? "--levels" : options.Seed != null ? "--seed" : options.DataDir != null ? "--data-dir"
+            : options.HostConfig != null ? "--host-config" : options.Frames != null ? "--frames" : options.Seconds != null ? "--seconds"
+            : options.Screenshot != null ? "--screenshot" : options.Check ? "--check" : options.MemoryEvery != null ? "--memory-every"
+            : options.TimeScale != 1f ? "--time-scale" : options.Strict ? "--strict" : options.Headless && options.Watch ? "--headless" : null;
+        return clash == null ? null : $"--replay plays the recorded session with its own options and data; it cannot be combined with {clash}";
     }
 }

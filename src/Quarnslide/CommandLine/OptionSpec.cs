@@ -61,6 +61,11 @@ internal sealed class OptionSpec
         Flag("--check", "compare the saved progress with the host's ledger and print the verdict (0 consistent, 7 not); after an --autoplay run, once it ends", o => o.Check = true),
         Value("--memory-every", "N", "with --autoplay: print the resident memory every N won levels", (o, v) =>
             PositiveInt("--memory-every", v, n => o.MemoryEvery = n)),
+        Value("--record", "FILE", "record the session (its input, start state and host calls) to a replay file", (o, v) =>
+            NonEmpty("--record", v) ?? Set(() => o.Record = v)),
+        Value("--replay", "FILE", "play a recorded session back headless, as fast as possible, and say whether it went the same (exit 9 if not)", (o, v) =>
+            NonEmpty("--replay", v) ?? Set(() => o.Replay = v)),
+        Flag("--watch", "with --replay: play it back in the window at normal speed (space pauses, 1, 2 and 4 set the speed)", o => o.Watch = true),
         Value("--window", "WxH", $"window size in pixels for this run, at least {MinWindowWidth}x{MinWindowHeight} (e.g. 1280x720)", WindowSize),
         Value("--time-scale", "X", $"game speed factor, above 0 and at most {MaxTimeScale} (1 is normal)", (o, v) =>
             TimeScale(v, x => o.TimeScale = x)),

@@ -18,6 +18,9 @@ public sealed class ProgramOptions
     public bool Strict { get; set; }
     public bool Check { get; set; }
     public int? MemoryEvery { get; set; }
+    public string? Record { get; set; }
+    public string? Replay { get; set; }
+    public bool Watch { get; set; }
     public bool Verbose { get; set; }
     public (int Width, int Height)? WindowSize { get; set; }
 }

@@ -20,6 +20,12 @@ public static class ExitCodes
     /// <summary>--check found the saved progress and the host's ledger disagreeing.</summary>
     public const int Inconsistent = 7;
 
+    /// <summary>An --autoplay run finished no level attempt in ten minutes of game time and stopped.</summary>
+    public const int AutoplayStalled = 8;
+
+    /// <summary>A --replay went otherwise than its recording.</summary>
+    public const int ReplayDiverged = 9;
+
     /// <summary>Ended by SIGHUP (the terminal closed) after saving (128 + 1).</summary>
     public const int HungUp = 129;
 

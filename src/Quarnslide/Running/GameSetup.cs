@@ -46,8 +46,9 @@ public static class GameSetup
     /// Installs the stand-in host for a run: the --host-config file (a bad one is reported on <paramref name="error"/>
     /// and the built-in configuration is used), the --host-log file (one that cannot be opened is reported and the run
     /// goes on without a log), and the host with its ledger in the world's data folder. Dispose it at the end of the run.
+    /// A recording or a replay gives the host's start and hears every call log line (with or without --host-log).
     /// </summary>
-    public static RunHost InstallHost(World world, ProgramOptions options, TextWriter error)
+    public static RunHost InstallHost(World world, ProgramOptions options, TextWriter error, HostStart? start = null, Action<string>? logLines = null)
     {
         var config = HostConfig.Default;
         if (options.HostConfig is { } configPath)
@@ -73,9 +74,15 @@ public static class GameSetup
             }
         }
 
+        if (logLines is not null)
+        {
+            log ??= HostCallLog.WithoutFile();
+            log.LineWritten = logLines;
+        }
+
         try
         {
-            var host = HostApp.Install(world, config, log);
+            var host = HostApp.Install(world, config, log, start);
             if (host.Ledger.Problem is { } ledgerProblem)
             {
                 error.WriteLine("quarnslide: " + ledgerProblem);
@@ -92,9 +99,10 @@ public static class GameSetup
 
     /// <summary>
     /// Registers the content and loads the first scene; returns the autoplay director of an --autoplay run, else null.
-    /// The run's time scale is the run loop's, not the game's.
+    /// The run's time scale is the run loop's, not the game's. With <paramref name="attemptLines"/> (a recording or a
+    /// replay) every attempt, claim and purchase line is told to it as well, also when the player plays.
     /// </summary>
-    public static AutoplayDirector? Compose(World world, ProgramOptions options)
+    public static AutoplayDirector? Compose(World world, ProgramOptions options, Action<string>? attemptLines = null)
     {
         ContentPack.Register();
         if (options.Autoplay)
@@ -105,13 +113,25 @@ public static class GameSetup
                 options.Levels,
                 record =>
                 {
-                    Console.WriteLine(record.ToString());
+                    string line = record.ToString();
+                    Console.WriteLine(line);
+                    attemptLines?.Invoke(line);
                     if (record.Won)
                     {
                         memory?.LevelWon();
                     }
                 },
-                Console.WriteLine);
+                line =>
+                {
+                    Console.WriteLine(line);
+                    attemptLines?.Invoke(line);
+                });
+        }
+
+        if (attemptLines is not null && !options.Demo)
+        {
+            // The same record of attempts as the bot keeps, of the player's play; it only watches.
+            world.Systems.Add(new AutoplayDirector(null, record => attemptLines(record.ToString()), attemptLines));
         }
 
         if (options.Demo)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quarnslide.Autoplay;
 using Quarnslide.Check;
 using Quarnslide.CommandLine;
@@ -5,6 +6,8 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Host;
 using Quarnslide.Host.Config;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Replays;
 
 namespace Quarnslide.Running;
 
@@ -14,9 +17,9 @@ public static class HeadlessRun
     /// <summary>Without --frames or --seconds a headless run stops after this many frames.</summary>
     public const int DefaultFrames = 600;
 
-    public static int Run(ProgramOptions options, QuitSignals signals)
+    internal static int Run(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder = null)
     {
-        int code = RunWorld(options, signals, out var run, out var config);
+        int code = RunWorld(options, signals, recorder, out var run, out var config);
         // The check reads the files the run left, after the world and the host have closed them.
         if (options.Check && code == ExitCodes.Success)
         {
@@ -26,13 +29,14 @@ public static class HeadlessRun
         return code;
     }
 
-    private static int RunWorld(ProgramOptions options, QuitSignals signals, out RunFacts? run, out HostConfig config)
+    private static int RunWorld(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder, out RunFacts? run, out HostConfig config)
     {
-        using var world = new World(GameSetup.Options(options, null, null, null, null));
+        using var world = new World(GameSetup.Options(options, null, recorder?.Wrap(new SimulatedInput()), null, null));
+        recorder?.Attach(world);
         int coinsAtStart = world.Settings.GetInt(PrefKeys.Plain.Coins, 0);
-        using var host = GameSetup.InstallHost(world, options, Console.Error);
+        using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
         config = host.Host.Config;
-        var director = GameSetup.Compose(world, options);
+        var director = GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
         // An autoplay run with a number of levels ends when the bot has won them (it asks the game to quit).
         bool endsByItself = options.Autoplay && options.Levels != null;
         bool unlimited = options.Frames == null && options.Seconds == null && !endsByItself;
@@ -47,6 +51,7 @@ public static class HeadlessRun
         while (!loop.Finished && !signals.Received)
         {
             loop.RunFrame();
+            recorder?.EndFrame(world);
             // Without a window the store's warning goes to standard error, once for each new text.
             if (world.Settings.Warning is { } warning && !string.Equals(warning, reportedWarning, StringComparison.Ordinal))
             {
@@ -56,8 +61,9 @@ public static class HeadlessRun
         }
 
         run = director is null ? null : Facts(director, host.Host.LastBalanceAnswer, coinsAtStart);
-        int code = RunEnd.Finish(world, signals, ExitCodes.Success);
-        Console.WriteLine($"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}");
+        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director));
+        recorder?.Finish(world, GameSetup.DataDirectory(options));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}"));
         return code;
     }
 

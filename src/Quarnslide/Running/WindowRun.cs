@@ -1,13 +1,14 @@
 using Quarnslide.CommandLine;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Replays;
 
 namespace Quarnslide.Running;
 
 /// <summary>Runs the game in the desktop window until it is closed, quits, or reaches the run's limits.</summary>
 public static class WindowRun
 {
-    public static int Run(ProgramOptions options, QuitSignals signals)
+    internal static int Run(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder = null)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -18,24 +19,28 @@ public static class WindowRun
         var size = options.WindowSize ?? (540, 960);
         using var window = RaylibWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height });
         // A drawn frame at a high time scale is split into several world frames; the window is read once per drawn frame.
-        var input = new PresentedFrameInput(window.Input);
-        using var world = new World(GameSetup.Options(options, window.Renderer, input, new MonotonicClock(), window.Audio));
+        var input = new PresentedFrameInput(recorder?.Wrap(window.Input) ?? window.Input);
+        using var world = new World(GameSetup.Options(options, window.Renderer, input, recorder?.Clock ?? (IRealClock)new MonotonicClock(), window.Audio));
         window.Attach(world);
+        recorder?.Attach(world);
+        var desktop = new DesktopWindow(window, world, remember: options.WindowSize is null && options.Replay is null);
         // A player's links open in the desktop's browser; the bot's runs only record them.
         world.Platform.OpenUrlsOnDesktop = !options.Autoplay;
-        using var host = GameSetup.InstallHost(world, options, Console.Error);
-        GameSetup.Compose(world, options);
+        using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
+        var director = GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
         SaveWarningStrip.Add();
         var loop = new RunLoop(world, new RunLoopSettings
         {
             Clock = FrameClock.Measured,
-            MeasureFrame = window.FrameDelta,
+            MeasureFrame = recorder is null ? window.FrameDelta : () => recorder.Measure(window.FrameDelta()),
             TimeScale = options.TimeScale,
             Frames = options.Frames,
             Seconds = options.Seconds,
             BeforeFrame = run =>
             {
+                recorder?.BeginFrame();
                 input.NextFrame();
+                desktop.BeforeFrame();
                 if (options.Screenshot != null && run.IsLastFrame)
                 {
                     window.Renderer.RequestScreenshot(options.Screenshot);
@@ -45,6 +50,7 @@ public static class WindowRun
         while (!loop.Finished && !window.CloseRequested && !signals.Received)
         {
             loop.RunFrame();
+            recorder?.EndFrame(world);
         }
 
         if (options.Screenshot != null && !window.Renderer.LastScreenshotSaved && !signals.Received)
@@ -52,7 +58,9 @@ public static class WindowRun
             // The run ended on time, on quit or on close rather than on its last frame: capture one more frame. It is
             // drawn without passing time, because a loop frame split for a time scale stops undrawn once a quit is asked.
             window.Renderer.RequestScreenshot(options.Screenshot);
+            recorder?.BeginFrame();
             world.Step(0f, 0f, render: true);
+            recorder?.EndFrame(world);
             if (!window.Renderer.LastScreenshotSaved)
             {
                 Console.Error.WriteLine($"quarnslide: could not save the screenshot to {options.Screenshot}");
@@ -61,6 +69,8 @@ public static class WindowRun
         }
 
         // Closing the window ends the loop like a quit: the progress is saved before the window goes.
-        return RunEnd.Finish(world, signals, ExitCodes.Success);
+        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director));
+        recorder?.Finish(world, GameSetup.DataDirectory(options));
+        return code;
     }
 }

@@ -141,8 +141,11 @@ public sealed class LevelLookTests : IDisposable
         Assert.Equal(1, log.Count(LogLevel.Error, "[CameraFollow] Target not assigned!"));
     }
 
-    [Fact]
-    public void The_broken_cutter_shakes_the_camera_throws_its_pieces_upward_and_goes_after_five_seconds()
+    [Theory]
+    [InlineData(1f, 12)]
+    [InlineData(0.5f, 24)]
+    public void The_broken_cutter_holds_still_for_its_hit_stop_on_the_game_clock_then_shakes_the_camera_throws_its_pieces_upward_and_goes_after_five_seconds(
+        float timeScale, int hitStopFrames)
     {
         var shake = new SceneObject("Shake").AddComponent<CameraShake>();
         shake.camTransform = new SceneObject("Camera").Transform;
@@ -166,21 +169,43 @@ public sealed class LevelLookTests : IDisposable
         var player = TrackBuilder.Player(3f, template);
         TrackBuilder.Manager(player);
         world.Frames(1);
+        Time.TimeScale = timeScale;
         player.Breake(PlayerController.DeathCause.Obstacle);
-        Assert.Equal(2f, shake.shakeDuration);
         var broken = SceneObject.Find("Broken Cutter")!;
+        var effect = broken.GetComponent<BreakEffect>()!;
         Assert.Equal(player.cutter!.Transform.Position, broken.Transform.Position);
-        foreach (var piece in broken.GetComponent<BreakEffect>()!.cutterPieces)
+        var rest = effect.cutterPieces.Select(p => p.Position).ToArray();
+
+        // The hit-stop: nothing moves and the camera is still, for 0.2 s of game time whatever the time scale.
+        world.Frames(hitStopFrames - 1);
+        Assert.False(effect.Launched);
+        Assert.Equal(0f, shake.shakeDuration);
+        Assert.Equal(rest, effect.cutterPieces.Select(p => p.Position).ToArray());
+        int frames = hitStopFrames - 1;
+        while (!effect.Launched && frames < hitStopFrames + 1)
         {
+            world.Frames(1);
+            frames++;
+        }
+
+        Assert.True(effect.Launched);
+        Assert.Equal(2f, shake.shakeDuration);
+        for (int i = 0; i < rest.Length; i++)
+        {
+            var piece = effect.cutterPieces[i];
+            Assert.False(piece.IsKinematic);
             Assert.True(piece.Velocity.Y > 0f);
-            var flat = Vector3.Normalize(piece.Position - broken.Transform.Position);
+            var flat = Vector3.Normalize(rest[i] - broken.Transform.Position);
             var expected = Vector3.Normalize(new Vector3(flat.X, BreakEffect.Lift, flat.Z));
             Assert.Equal(1f, Vector3.Dot(expected, Vector3.Normalize(piece.Velocity)), 4);
         }
 
-        world.Frames(299);
+        // Five seconds of game time after it came, it goes.
+        Time.TimeScale = 1f;
+        int left = (int)MathF.Ceiling((5f - (frames * TestWorld.Frame * timeScale)) / TestWorld.Frame);
+        world.Frames(left - 2);
         Assert.False(broken.IsGone);
-        world.Frames(2);
+        world.Frames(3);
         Assert.True(broken.IsGone);
     }
 

@@ -48,8 +48,8 @@ public sealed class CurrencyModelTests : IDisposable
         var model = CurrencyModel.Instance;
         model.CurrencyRate = -1f;
         model.Cash = 1.5f;
-        Assert.Equal(string.Format("${0:F2}", 1.5f), model.FormatBalance());
-        Assert.Equal(string.Format("$ {0:F2}", 0.25f), model.FormatReward(0.25f));
+        Assert.Equal("$1.50", model.FormatBalance());
+        Assert.Equal("$ 0.25", model.FormatReward(0.25f));
     }
 
     private sealed class Recorder(List<ENotice> codes) : IDataUpdate

@@ -44,6 +44,16 @@ public sealed class GameViewTests : HudTestBase
     }
 
     [Fact]
+    public void Under_german_number_formats_the_balance_keeps_the_one_money_format()
+    {
+        using var german = new CultureScope("de-DE");
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        CurrencyModel.Instance.Cash = 1234.5f;
+        var view = StartPlay();
+        Assert.Equal("$1234.50", view.m_cashText!.Value);
+    }
+
+    [Fact]
     public void Score_and_level_changes_redraw_their_texts_while_the_display_shows_and_not_after()
     {
         var view = StartPlay();
@@ -93,7 +103,8 @@ public sealed class GameViewTests : HudTestBase
 
         GameModel.Instance.Bonus = 2;
         world.Frames(6);
-        Assert.True(bonus.LocalScale.X > 1.3f, $"the multiplier pops, scale {bonus.LocalScale.X}");
+        // The pop peaks at 1.3 times its size.
+        Assert.True(bonus.LocalScale.X > 1.25f, $"the multiplier pops, scale {bonus.LocalScale.X}");
         Assert.Equal(bonus.LocalScale.X, bonus.LocalScale.Y);
 
         world.Frames(20);
@@ -267,7 +278,7 @@ public sealed class GameViewTests : HudTestBase
         CurrencyModel.Instance.Currency = "€";
         CurrencyModel.Instance.Cash = 3.456f;
         CurrencyModel.Instance.Point = 1200;
-        Assert.Equal(string.Format(System.Globalization.CultureInfo.CurrentCulture, "€{0:F2}", 3.456f), view.m_cashText!.Value);
+        Assert.Equal("€3.46", view.m_cashText!.Value);
         Assert.Equal("1200", view.m_pointText!.Value);
 
         Tap(view, "TopBar/Cash");

@@ -170,6 +170,16 @@ public sealed class MainViewTests : PromptTestBase
     }
 
     [Fact]
+    public void Under_german_number_formats_the_balance_keeps_the_one_money_format()
+    {
+        using var german = new CultureScope("de-DE");
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        CurrencyModel.Instance.m_cash = 1234.5f;
+        var view = OpenHome(true, 1, 0);
+        Assert.Equal("$1234.50", view.m_cashText!.Value);
+    }
+
+    [Fact]
     public void The_balances_follow_the_currency_notices_while_the_screen_is_shown()
     {
         CurrencyModel.Instance.CurrencyRate = -1f;

@@ -278,6 +278,28 @@ public sealed class RevivalViewTests : HudTestBase
         Assert.False(view.tweener.IsActive);
     }
 
+    [Fact]
+    public void A_video_answer_that_comes_after_no_thanks_is_logged_and_revives_nothing()
+    {
+        var view = BreakRun();
+        Wait(2.5f);
+        Tap(view, "ContinueBtn");
+        Wait(1f);
+        Tap(view, "ThanksBtn");
+        world.Step(TestWorld.Frame);
+        using var log = Log.Capture();
+
+        HudHost.Answer(ENotice.WatchVideo, "1");
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(1, log.Count(LogLevel.Warning, "came after the revival offer ended"));
+        Assert.Equal(GameManager.GameState.GameOver, manager.CurrentGameState);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<RevivalView>());
+        Assert.Equal(EViewState.Close, UIMgr.GetState<GameView>());
+        Assert.Empty(Events(RevivalView.VideoEvent));
+        Assert.Equal(0, RevivalsCounted());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -296,8 +318,18 @@ public sealed class RevivalViewTests : HudTestBase
 
         string cashText = bar.Find("Cash/Text")!.Owner.GetComponent<Text>()!.Value;
         string pointText = bar.Find("Point/Text")!.Owner.GetComponent<Text>()!.Value;
-        Assert.Equal(cash ? string.Format(System.Globalization.CultureInfo.CurrentCulture, "${0:F2}", 4.25f) : "$0.00", cashText);
+        Assert.Equal(cash ? "$4.25" : "$0.00", cashText);
         Assert.Equal(cash ? "75" : "0", pointText);
+    }
+
+    [Fact]
+    public void Under_german_number_formats_the_balance_keeps_the_one_money_format()
+    {
+        using var german = new CultureScope("de-DE");
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        var view = BreakRun();
+        CurrencyModel.Instance.Cash = 1234.5f;
+        Assert.Equal("$1234.50", view.root!.Find("TopBar/Cash/Text")!.Owner.GetComponent<Text>()!.Value);
     }
 
     [Fact]

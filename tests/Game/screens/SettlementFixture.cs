@@ -52,16 +52,37 @@ public sealed class SettlementFixture : IDisposable
         return cfg;
     }
 
-    /// <summary>Sets the finished level's mode and record, opens the settlement and lets it settle.</summary>
-    public SettlementView Settle(int level, bool hasCash, CashMode mode = CashMode.Normal, LotteryCfg? cfg = null)
+    /// <summary>A host whose draws never answer by themselves: the test answers them with <see cref="AnswerDraw"/>.</summary>
+    public static HostConfig SilentDraws() => HostWorld.With("LaunchEvent", Quarnslide.Host.Config.HostFault.Silent, config: Config());
+
+    /// <summary>
+    /// Sets the finished level's mode and record, opens the settlement and lets it settle. With answers, the level's
+    /// draw is asked first with one attempt per answer, and the host's answers (draw contents: "2.5", "0") are given to
+    /// it in turn.
+    /// </summary>
+    public SettlementView Settle(int level, bool hasCash, CashMode mode = CashMode.Normal, LotteryCfg? cfg = null, params string[] answers)
     {
         GameModel.Instance.Mode = mode;
+        LotteryControl.Instance.OnGameStart();
         GameModel.Instance.cfg = cfg;
+        if (answers.Length > 0)
+        {
+            LotteryControl.Instance.TryGetLottery(mode, cfg, answers.Length, null);
+            foreach (string answer in answers)
+            {
+                AnswerDraw(answer);
+            }
+        }
+
         var view = View;
         view.Open(level, hasCash);
         World.Frames(2);
         return view;
     }
+
+    /// <summary>The host's answer to the waiting draw, with its amount's text as "content".</summary>
+    public static void AnswerDraw(string content) =>
+        PlatformToLudex.Instance.Response("105:{\"content\":\"" + content + "\",\"timestamp\":1767225600000}");
 
     /// <summary>Presses and releases the pointer on the centre of a child of the settlement.</summary>
     public void Tap(string path)

@@ -10,29 +10,31 @@ namespace Quarnslide.Tests.Game.screens;
 
 public sealed class SettlementViewTests : IDisposable
 {
-    private readonly SettlementFixture fixture = new();
+    private readonly SettlementFixture fixture = new(SettlementFixture.SilentDraws());
 
     public void Dispose() => fixture.Dispose();
 
     private static string TextAt(SettlementView view, string path) => view.root!.Find(path)!.Owner.GetComponent<Text>()!.Value;
 
     [Theory]
-    // mode, paid, record (value, type; -1 none), rate, host currency | pop-up, text, sprite
-    [InlineData(CashMode.Normal, true, 250, 0, -1f, "USD", false, null, null)]
-    [InlineData(CashMode.Cash, false, 250, 0, -1f, "USD", false, null, null)]
-    [InlineData(CashMode.Point, false, 30, 1, -1f, "USD", false, null, null)]
-    [InlineData(CashMode.Cash, true, 250, 0, -1f, "USD", true, "$ 2.50", "cash")]
-    [InlineData(CashMode.Cash, true, 250, 0, 2f, "EUR", true, "EUR 5.00", "cash")]
-    [InlineData(CashMode.Cash, true, 250, 0, 0f, "EUR", true, "EUR 0.00", "cash")]
-    [InlineData(CashMode.Cash, true, 1, 0, -1f, "USD", true, "$ 0.01", "cash")]
-    [InlineData(CashMode.Point, true, 30, 1, 2f, "EUR", true, "30", "integration")]
-    [InlineData(CashMode.Cash, true, 50, 1, -1f, "USD", true, "50", "integration")]
-    public void The_pop_up_shows_the_records_reward_by_mode_only_for_a_paid_cash_or_points_level(
-        CashMode mode, bool paid, int value, int rewardType, float rate, string currency, bool shown, string? text, string? sprite)
+    // mode, paid, record (value, type), rate, host currency, the host's answers to the draw | pop-up, text, sprite
+    [InlineData(CashMode.Normal, true, 250, 0, -1f, "USD", "2.5", false, null, null)]
+    [InlineData(CashMode.Cash, false, 250, 0, -1f, "USD", "2.5", false, null, null)]
+    [InlineData(CashMode.Point, false, 30, 1, -1f, "USD", "30", false, null, null)]
+    [InlineData(CashMode.Cash, true, 250, 0, -1f, "USD", "2.5", true, "$ 2.50", "cash")]
+    [InlineData(CashMode.Cash, true, 250, 0, 2f, "EUR", "5", true, "EUR 5.00", "cash")]
+    // What the host paid, not what the record says: a payout factor, a later attempt.
+    [InlineData(CashMode.Cash, true, 250, 0, -1f, "USD", "3.75", true, "$ 3.75", "cash")]
+    [InlineData(CashMode.Cash, true, 250, 0, -1f, "USD", "0 0 1.25", true, "$ 1.25", "cash")]
+    [InlineData(CashMode.Cash, true, 1, 0, -1f, "USD", "0.01", true, "$ 0.01", "cash")]
+    [InlineData(CashMode.Point, true, 30, 1, 2f, "EUR", "45", true, "45", "integration")]
+    [InlineData(CashMode.Cash, true, 50, 1, -1f, "USD", "50", true, "50", "integration")]
+    public void The_pop_up_shows_what_the_host_paid_by_mode_only_for_a_paid_cash_or_points_level(
+        CashMode mode, bool paid, int value, int rewardType, float rate, string currency, string answers, bool shown, string? text, string? sprite)
     {
         CurrencyModel.Instance.CurrencyRate = rate;
         CurrencyModel.Instance.Currency = currency;
-        var view = fixture.Settle(7, paid, mode, SettlementFixture.Record(value, rewardType));
+        var view = fixture.Settle(7, paid, mode, SettlementFixture.Record(value, rewardType), answers.Split(' '));
 
         Assert.Equal("LEVEL 7", view.titleText!.Value);
         Assert.Equal(shown, view.RewardShown);
@@ -43,21 +45,84 @@ public sealed class SettlementViewTests : IDisposable
         }
 
         Assert.Equal(text, view.rewardText!.Value);
+        Assert.True(view.rewardSign!.ActiveSelf);
         Assert.Equal(sprite, view.rewardIcon!.Sprite!.Name);
         Assert.Same(view.rewardIcon.Sprite, ResMgr.Instance.LoadSpriteWithAtlas("Settlement", sprite!));
         Assert.Equal(new System.Numerics.Vector2(view.rewardIcon.Sprite.Width, view.rewardIcon.Sprite.Height), view.rewardIcon.RectTransform.SizeDelta);
         Assert.Equal(sprite == "cash" ? SettlementView.CashColor : SettlementView.PointColor, view.rewardText.Color);
     }
 
+    [Fact]
+    public void While_the_draw_is_out_the_pop_up_waits_with_an_ellipsis_and_shows_the_amount_once_paid()
+    {
+        var record = SettlementFixture.Record(250, 0);
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        var view = fixture.Settle(3, true, CashMode.Cash, record);
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, record, 3, null);
+        fixture.Wait(0.05f);
+        Assert.Equal(SettlementView.PendingText, view.rewardText!.Value);
+        Assert.False(view.rewardSign!.ActiveSelf);
+
+        SettlementFixture.AnswerDraw("0");
+        fixture.Wait(0.05f);
+        Assert.Equal(SettlementView.PendingText, view.rewardText.Value);
+
+        SettlementFixture.AnswerDraw("4.2");
+        fixture.Wait(0.05f);
+        Assert.Equal("$ 4.20", view.rewardText.Value);
+        Assert.True(view.rewardSign.ActiveSelf);
+    }
+
     [Theory]
-    [InlineData(250, 0, -1f, "$ 2.50")]
-    [InlineData(30, 1, -1f, "30")]
-    [InlineData(250000, 0, 100f, "USD 250000.00")]
-    public void The_plus_sign_stands_just_before_the_amount_in_its_colour_and_inside_the_card(int value, int rewardType, float rate, string text)
+    [InlineData("0 0 0")]
+    [InlineData("0 x -1")]
+    public void When_every_attempt_pays_nothing_the_pop_up_says_so_without_an_amount(string answers)
+    {
+        var record = SettlementFixture.Record(250, 0);
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        using var log = Log.Capture();
+        var view = fixture.Settle(3, true, CashMode.Cash, record);
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, record, 3, null);
+        fixture.Wait(0.05f);
+        foreach (string answer in answers.Split(' '))
+        {
+            Assert.Equal(SettlementView.PendingText, view.rewardText!.Value);
+            SettlementFixture.AnswerDraw(answer);
+            fixture.Wait(0.05f);
+        }
+
+        Assert.True(view.RewardShown);
+        Assert.Equal("No reward this time", view.rewardText!.Value);
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage(SettlementView.NoRewardMessage), view.rewardText.Value);
+        Assert.False(view.rewardSign!.ActiveSelf);
+        Assert.Equal(SettlementView.NoRewardColor, view.rewardText.Color);
+        Assert.DoesNotContain("2.50", view.rewardText.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_late_answer_to_an_earlier_levels_draw_does_not_pay_the_next_levels_settlement()
+    {
+        var record = SettlementFixture.Record(250, 0);
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        LotteryControl.Instance.OnGameStart();
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, record, 1, null);
+        var view = fixture.Settle(4, true, CashMode.Cash, record);
+        Assert.Equal("No reward this time", view.rewardText!.Value);
+
+        SettlementFixture.AnswerDraw("2.5");
+        fixture.Wait(0.05f);
+        Assert.Equal("No reward this time", view.rewardText.Value);
+    }
+
+    [Theory]
+    [InlineData(250, 0, -1f, "2.5", "$ 2.50")]
+    [InlineData(30, 1, -1f, "30", "30")]
+    [InlineData(250000, 0, 100f, "250000", "USD 250000.00")]
+    public void The_plus_sign_stands_just_before_the_amount_in_its_colour_and_inside_the_card(int value, int rewardType, float rate, string answer, string text)
     {
         CurrencyModel.Instance.CurrencyRate = rate;
         CurrencyModel.Instance.Currency = "USD";
-        var view = fixture.Settle(7, true, rewardType == 0 ? CashMode.Cash : CashMode.Point, SettlementFixture.Record(value, rewardType));
+        var view = fixture.Settle(7, true, rewardType == 0 ? CashMode.Cash : CashMode.Point, SettlementFixture.Record(value, rewardType), answer);
         Assert.Equal(text, view.rewardText!.Value);
 
         var sign = view.root!.Find("Reward/Plus")!.Owner.GetComponent<Text>()!;

@@ -33,6 +33,11 @@ public static class GameViewTemplate
     /// <summary>The dark shadow under texts drawn over the level, so they read over every theme colour.</summary>
     public static readonly Color TextShadow = new(0.05f, 0.02f, 0.12f, 0.6f);
 
+    /// <summary>The dark outline round texts drawn over the level, and its width in reference units.</summary>
+    public static readonly Color TextOutline = new(0.1f, 0.04f, 0.18f, 0.9f);
+
+    public const float OutlineWidth = 4f;
+
     internal static void Register(ResourceRegistry resources)
     {
         GameSprites.Register(resources);
@@ -54,14 +59,80 @@ public static class GameViewTemplate
         var score = Placed(left.Transform, L.Score.Name, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(440f, 124f));
         HudText(score, 96, Color.White, TextAlignment.MiddleCenter).Value = "0";
 
-        BuildBonus(info.Transform);
+        var bonus = BuildBonus(info.Transform);
         BuildBar(info.Transform);
         BuildArrow(root.Transform);
+
+        var juice = root.AddComponent<HudJuice>();
+        juice.Score = score.GetComponent<Text>();
+        juice.Bonus = bonus;
+        juice.Popups = BuildPopups(root.Transform);
+        BuildHint(root.Transform);
         return root;
     }
 
+    /// <summary>Where the hint's words sit, and its hand beside the cutter, from the bottom centre of the display.</summary>
+    public static readonly Vector2 HintWordsAt = new(0f, 600f);
+
+    public static readonly Vector2 HintHandAt = new(210f, 330f);
+
+    /// <summary>"Hint": the words on a solid pill above the cutter and a hand pressing beside it, faded in and out by <see cref="HoldHint"/>.</summary>
+    private static void BuildHint(Transform root)
+    {
+        var hint = new SceneObject("Hint", root, ui: true);
+        hint.RectTransform!.Stretch();
+        var group = hint.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksPointer = false;
+
+        var pill = Placed(hint.Transform, "Words", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintWordsAt, new Vector2(900f, 110f));
+        var face = pill.AddComponent<Image>();
+        face.Sprite = CommonSprites.Get(CommonSprites.BalancePill);
+        face.Type = ImageType.Sliced;
+        face.Color = BalanceBar.PillColor;
+        face.ReceivesPointer = false;
+        var label = ViewTemplates.Centered(pill.Transform, "Text", new Vector2(840f, 90f));
+        var words = HudText(label, 46, Color.White, TextAlignment.MiddleCenter);
+        words.Value = "HOLD to cut \u2014 let go before red";
+
+        var press = Placed(hint.Transform, "Press", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintHandAt + new Vector2(-24f, 62f), new Vector2(96f, 96f));
+        var ring = press.AddComponent<Image>();
+        ring.Sprite = GameSprites.Get(GameSprites.PressRing);
+        ring.Color = new Color(1f, 1f, 1f, 0.8f);
+        ring.ReceivesPointer = false;
+
+        var holder = Placed(hint.Transform, "Hand", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintHandAt, new Vector2(120f, 150f));
+        var picture = ViewTemplates.Centered(holder.Transform, "Image", new Vector2(120f, 150f));
+        var hand = picture.AddComponent<Image>();
+        hand.Sprite = GameSprites.Get(GameSprites.Hand);
+        hand.ReceivesPointer = false;
+
+        var teach = hint.AddComponent<HoldHint>();
+        teach.Group = group;
+        teach.Words = words;
+        teach.Hand = picture.Transform;
+        teach.Ring = press.Transform;
+    }
+
+    /// <summary>The "+n" texts that rise from the cutter at each cut line, hidden until used.</summary>
+    private static Text[] BuildPopups(Transform root)
+    {
+        var layer = new SceneObject("Popups", root, ui: true);
+        layer.RectTransform!.Stretch();
+        var popups = new Text[6];
+        for (int i = 0; i < popups.Length; i++)
+        {
+            var popup = Placed(layer.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 100f));
+            popups[i] = HudText(popup, 72, Color.White, TextAlignment.MiddleCenter);
+            popups[i].Value = "+1";
+            popup.SetActive(false);
+        }
+
+        return popups;
+    }
+
     // "x3" in gold right of the score's box; it scales about its centre when "Up" fires.
-    private static void BuildBonus(Transform info)
+    private static Text BuildBonus(Transform info)
     {
         var bonus = Placed(info, L.BonusText.Name, new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(300f, -134f), new Vector2(150f, 96f));
         var text = HudText(bonus, 72, CommonSprites.Gold, TextAlignment.MiddleCenter);
@@ -72,9 +143,10 @@ public static class GameViewTemplate
         pop.Animator = animator;
         pop.Parameter = "Up";
         pop.BaseScale = Vector3.One;
-        pop.ScalePerUnit = new Vector3(0.45f, 0.45f, 0f);
+        pop.ScalePerUnit = new Vector3(0.3f, 0.3f, 0f);
         pop.Axes = new Vector3(1f, 1f, 0f);
         pop.Duration = 0.1f;
+        return text;
     }
 
     // The track, its fill "Fill/fill", and the three goal icons centred on the bar's right end.
@@ -149,8 +221,9 @@ public static class GameViewTemplate
         PromptCard.FitOneLine(text, size / 2, size);
         text.ReceivesPointer = false;
         var shadow = obj.AddComponent<Shadow>();
-        shadow.EffectColor = TextShadow;
-        shadow.EffectDistance = new Vector2(0f, -5f);
+        shadow.EffectColor = TextOutline;
+        shadow.EffectDistance = new Vector2(0f, -6f);
+        shadow.OutlineWidth = size >= 72 ? OutlineWidth : OutlineWidth * 0.75f;
         return text;
     }
 

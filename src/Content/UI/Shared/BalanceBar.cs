@@ -28,8 +28,8 @@ public static class BalanceBar
     /// <summary>Room between the two pills.</summary>
     public const float PillGap = 24f;
 
-    /// <summary>The pills' face: a deep translucent violet that reads over the level and over every panel colour.</summary>
-    public static readonly Color PillColor = new(0.12f, 0.05f, 0.22f, 0.55f);
+    /// <summary>The pills' face: a solid deep violet that reads over the level and over every panel colour, and hides what passes behind.</summary>
+    public static readonly Color PillColor = new(0.16f, 0.08f, 0.27f, 1f);
 
     /// <summary>Font size of the amounts; long amounts shrink to fit.</summary>
     public const int AmountFontSize = 48;

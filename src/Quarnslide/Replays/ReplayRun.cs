@@ -1,0 +1,293 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Quarnslide.CommandLine;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.RaylibBackend;
+using Quarnslide.Host;
+using Quarnslide.Running;
+
+namespace Quarnslide.Replays;
+
+/// <summary>
+/// --replay: plays a recorded session again from its recorded start, in a fresh temporary data folder, headless as
+/// fast as possible (or in the window with --watch at the recorded pace), and checks frame by frame that it goes as
+/// recorded. It ends with one line, "replay: identical (N frames)" or "replay: diverged at frame F: …".
+/// </summary>
+internal static class ReplayRun
+{
+    public static int Run(string path, ProgramOptions given, QuitSignals signals)
+    {
+        ReplayFile file;
+        try
+        {
+            file = ReplayFile.Read(path);
+            CheckCopies(file.Header);
+        }
+        catch (ReplayFileException ex)
+        {
+            Console.Error.WriteLine($"quarnslide: the replay {path} {ex.Message}");
+            return ExitCodes.BadOptions;
+        }
+
+        if (given.Watch && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine("quarnslide: " + DisplayCheck.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+
+        var header = file.Header;
+        string program = SessionRecorder.ProgramVersion();
+        if (!string.Equals(header.Program, program, StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine($"quarnslide: the replay was recorded by {header.Program}, this is {program}: where their behaviour differs the replay diverges");
+        }
+
+        if (file.End is null)
+        {
+            Console.Error.WriteLine($"quarnslide: the recording stops before its end (its run was killed or crashed); replaying its {file.Frames.Count} whole frames");
+        }
+
+        var folder = Directory.CreateTempSubdirectory("quarnslide-replay-");
+        bool keep = false;
+        try
+        {
+            var options = Prepare(file, folder.FullName, given.HostLog);
+            using var machine = RecordedMachine.Apply(header, Console.Error);
+            var outcome = Play(file, options, given.Watch, signals);
+            if (outcome.Code == ExitCodes.ReplayDiverged)
+            {
+                keep = true;
+                Console.Error.WriteLine($"quarnslide: the replay's data folder is kept for a look: {options.DataDir}");
+            }
+
+            Console.WriteLine(outcome.Verdict);
+            return outcome.Code;
+        }
+        finally
+        {
+            if (!keep)
+            {
+                TryDelete(folder.FullName);
+            }
+        }
+    }
+
+    private readonly record struct Outcome(int Code, string Verdict);
+
+    private static Outcome Play(ReplayFile file, ProgramOptions options, bool watch, QuitSignals signals)
+    {
+        var header = file.Header;
+        var frames = file.Frames;
+        // Watched, the window opens at the recorded session's size.
+        var size = frames.Count > 0 ? frames[0].WindowSize : new System.Numerics.Vector2(540f, 960f);
+        using var window = watch ? RaylibWindow.Open(new WindowSettings { Width = (int)size.X, Height = (int)size.Y }) : null;
+        var device = new ReplayInput();
+        var input = new PresentedFrameInput(device);
+        var clock = header.Window ? new SampledClock(null) : null;
+        using var world = new World(GameSetup.Options(options, window?.Renderer, input, clock, window?.Audio));
+        window?.Attach(world);
+        world.Platform.SystemLanguage = header.SystemLanguage;
+        SessionRecorder.FixLocalClock(world, header.LocalStartTicks);
+        var checker = new ReplayChecker(file);
+        var start = new HostStart(header.HostHeadless, DateTimeOffset.FromUnixTimeMilliseconds(header.HostStartMs));
+        using var host = GameSetup.InstallHost(world, options, Console.Error, start, checker.HostLine);
+        GameSetup.Compose(world, options, line =>
+        {
+            if (!options.Autoplay)
+            {
+                Console.WriteLine(line);
+            }
+
+            checker.Note(line);
+        });
+        if (header.Window)
+        {
+            SaveWarningStrip.Add();
+        }
+
+        checker.EndFrame(0, world);
+        int index = 0;
+        var loop = new RunLoop(world, new RunLoopSettings
+        {
+            Clock = header.Window ? FrameClock.Measured : FrameClock.Fixed,
+            MeasureFrame = () => Measured(frames[index], index, checker),
+            TimeScale = header.TimeScale,
+            BeforeFrame = _ => Present(frames[index], device, input, clock),
+        });
+        var pace = watch ? new WatchPace(window!, world) : null;
+        while (index < frames.Count && !checker.Diverged && !signals.Received)
+        {
+            if (pace is not null && !pace.Continue())
+            {
+                break;
+            }
+
+            if (world.QuitRequested)
+            {
+                checker.Diverge(index, $"the game quit after it, but the recording goes on to frame {frames.Count}");
+                break;
+            }
+
+            var frame = frames[index];
+            if (header.Window && index > 0 && !frame.HasMeasured)
+            {
+                // The window's last frame drawn without passing time (for its screenshot).
+                Present(frame, device, null, clock);
+                world.Step(0f, 0f, render: true);
+            }
+            else
+            {
+                loop.RunFrame();
+            }
+
+            index++;
+            checker.EndFrame(index, world);
+        }
+
+        int code = RunEnd.Finish(world, signals, ExitCodes.Success);
+        if (signals.Received)
+        {
+            return new Outcome(code, $"replay: stopped by {signals.SignalName} at frame {index} of {frames.Count}");
+        }
+
+        if (index < frames.Count && !checker.Diverged)
+        {
+            return new Outcome(ExitCodes.Success, $"replay: identical so far (stopped at frame {index} of {frames.Count})");
+        }
+
+        if (!checker.Diverged && file.End is { } end)
+        {
+            CheckEnd(end, world, options.DataDir!, checker, frames.Count);
+        }
+
+        return checker.Diverged
+            ? new Outcome(ExitCodes.ReplayDiverged, checker.Verdict(frames.Count))
+            : new Outcome(code, checker.Verdict(frames.Count));
+    }
+
+    private static void Present(in ReplayFrame frame, ReplayInput device, PresentedFrameInput? input, SampledClock? clock)
+    {
+        if (frame.HasClock)
+        {
+            clock?.Set(frame.ClockMicroseconds);
+        }
+
+        device.Next(frame);
+        input?.NextFrame();
+    }
+
+    private static float Measured(in ReplayFrame frame, int index, ReplayChecker checker)
+    {
+        if (!frame.HasMeasured)
+        {
+            checker.Diverge(index + 1, "the run measured a frame the recording has no length for");
+            return RunLoop.FrameTime;
+        }
+
+        return (float)ReplayNumbers.Seconds(frame.MeasuredMicroseconds);
+    }
+
+    private static void CheckEnd(ReplayEnd end, World world, string dataDirectory, ReplayChecker checker, int frames)
+    {
+        if (end.Quit != world.QuitRequested)
+        {
+            checker.Diverge(frames, end.Quit ? "the recorded game asked to quit here, the replayed one did not" : "the replayed game asked to quit here, the recorded one did not");
+            return;
+        }
+
+        byte[]? settings = SessionRecorder.ReadIfThere(Path.Combine(dataDirectory, "settings.json"));
+        if (end.Settings is null != settings is null)
+        {
+            checker.Diverge(frames, end.Settings is null ? "the replay left a settings file, the recorded run none" : "the recorded run left a settings file, the replay none");
+        }
+        else if (end.Settings is not null && !end.Settings.AsSpan().SequenceEqual(settings))
+        {
+            checker.Diverge(frames, "the settings file at the end differs: " + FirstLineDifference(end.Settings, settings!));
+        }
+    }
+
+    private static string FirstLineDifference(byte[] recorded, byte[] replayed)
+    {
+        string[] a = Encoding.UTF8.GetString(recorded).Split('\n');
+        string[] b = Encoding.UTF8.GetString(replayed).Split('\n');
+        for (int i = 0; i < Math.Max(a.Length, b.Length); i++)
+        {
+            string left = i < a.Length ? a[i].Trim() : "(nothing)";
+            string right = i < b.Length ? b[i].Trim() : "(nothing)";
+            if (!string.Equals(left, right, StringComparison.Ordinal))
+            {
+                return string.Format(CultureInfo.InvariantCulture, "line {0}: recorded {1}, replayed {2}", i + 1, left, right);
+            }
+        }
+
+        return "in its bytes";
+    }
+
+    // Every copied file must be one of the data folder's and match its hash: a header never names a path elsewhere.
+    private static void CheckCopies(ReplayHeader header)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var copy in header.Files)
+        {
+            if (Array.IndexOf(SessionRecorder.DataFiles, copy.Name) < 0 || !seen.Add(copy.Name))
+            {
+                throw new ReplayFileException($"has a damaged header (it holds a file named '{copy.Name}')");
+            }
+
+            if (!string.Equals(Convert.ToHexString(SHA256.HashData(copy.Data ?? [])), copy.Sha256, StringComparison.OrdinalIgnoreCase))
+            {
+                throw new ReplayFileException($"has a damaged header (its copy of {copy.Name} does not match its hash)");
+            }
+        }
+
+        if (header.TimeScale is not (> 0f and <= OptionSpec.MaxTimeScale) || header.Levels is <= 0)
+        {
+            throw new ReplayFileException("has a damaged header (its options are out of range)");
+        }
+    }
+
+    private static ProgramOptions Prepare(ReplayFile file, string folder, string? hostLog)
+    {
+        var header = file.Header;
+        string data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        foreach (var copy in header.Files)
+        {
+            File.WriteAllBytes(Path.Combine(data, copy.Name), copy.Data);
+        }
+
+        string? hostConfig = null;
+        if (header.HostConfig is { } text)
+        {
+            hostConfig = Path.Combine(folder, "host-config.json");
+            File.WriteAllText(hostConfig, text);
+        }
+
+        return new ProgramOptions
+        {
+            Headless = true,
+            Seed = header.Seed,
+            TimeScale = header.TimeScale,
+            Autoplay = header.Autoplay,
+            Levels = header.Levels,
+            Demo = header.Demo,
+            Strict = header.Strict,
+            DataDir = data,
+            HostConfig = hostConfig,
+            HostLog = hostLog,
+        };
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"quarnslide: could not remove the replay's folder {folder} ({ex.Message})");
+        }
+    }
+}

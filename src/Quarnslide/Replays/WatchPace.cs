@@ -1,0 +1,56 @@
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.RaylibBackend;
+
+namespace Quarnslide.Replays;
+
+/// <summary>
+/// The pace of a replay watched in the window: one recorded frame per drawn frame at 60 a second (the recorded pace),
+/// or 2 or 4 times that; the space bar pauses (the last frame is drawn again until it is pressed again), and closing
+/// the window stops the replay. The keys are read from the window itself, never given to the replayed world.
+/// </summary>
+internal sealed class WatchPace(RaylibWindow window, World world)
+{
+    private const int NormalRate = 60;
+    private bool paused;
+    private int speed = 1;
+
+    /// <summary>Waits while paused; false once the window is closed.</summary>
+    public bool Continue()
+    {
+        while (true)
+        {
+            if (window.CloseRequested)
+            {
+                return false;
+            }
+
+            ReadKeys();
+            if (!paused)
+            {
+                return true;
+            }
+
+            // Drawn again without a step, so the replayed world does not move on.
+            world.Renderer.BeginFrame(world);
+            world.Renderer.DrawWorld(world);
+            world.Renderer.DrawGui(world);
+            world.Renderer.EndFrame(world);
+        }
+    }
+
+    private void ReadKeys()
+    {
+        if (RaylibInput.WasPressed(Key.Space))
+        {
+            paused = !paused;
+        }
+
+        int wanted = RaylibInput.WasPressed(Key.Digit1) ? 1 : RaylibInput.WasPressed(Key.Digit2) ? 2 : RaylibInput.WasPressed(Key.Digit4) ? 4 : speed;
+        if (wanted != speed)
+        {
+            speed = wanted;
+            window.SetTargetFps(NormalRate * speed);
+        }
+    }
+}
