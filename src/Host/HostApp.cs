@@ -277,8 +277,8 @@ public sealed class HostApp : IWorldSystem, IDisposable
         {
             try
             {
-                Ledger.Credit(LedgerKind.Draw, group, "LaunchEvent", outcome.Unit, outcome.Amount, now);
-                content = DrawDecider.ContentText(outcome.Amount);
+                var entry = Ledger.Credit(LedgerKind.Draw, group, "LaunchEvent", outcome.Unit, outcome.Amount, now);
+                content = DrawDecider.ContentText(entry.Amount);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using EngineLog = Quarnslide.Engine.Core.Log;
 
 namespace Quarnslide.Host.Wallet;
 
@@ -18,6 +19,15 @@ public sealed partial class Ledger : IDisposable
 {
     /// <summary>The ledger's file name in the data folder.</summary>
     public const string FileName = "host.db";
+
+    /// <summary>The largest points balance: the game reads points as a 32-bit whole number.</summary>
+    public const long MostPoints = int.MaxValue;
+
+    /// <summary>The largest cash balance in hundredths (a trillion in currency units), which every reader of it shows.</summary>
+    public const long MostCashHundredths = 100_000_000_000_000;
+
+    /// <summary>The longest currency text.</summary>
+    public const int MostCurrencyLength = 64;
 
     private SqliteConnection connection;
     private LedgerStatements statements;
@@ -78,9 +88,20 @@ public sealed partial class Ledger : IDisposable
             throw new ArgumentOutOfRangeException(nameof(amount), amount, "A credit is never negative.");
         }
 
-        long stored = unit == WalletUnit.Cash
-            ? decimal.ToInt64(RoundCash(amount) * 100m)
-            : decimal.ToInt64(Math.Round(amount, 0, MidpointRounding.AwayFromZero));
+        // A balance past what the game can read would stop every later start; a credit takes it to the bound at most.
+        long room = unit == WalletUnit.Cash ? MostCashHundredths - cashHundredths : MostPoints - points;
+        decimal wanted = unit == WalletUnit.Cash ? RoundCash(amount) * 100m : Math.Round(amount, 0, MidpointRounding.AwayFromZero);
+        if (room <= 0 && wanted > 0)
+        {
+            throw new InvalidOperationException($"The {UnitText(unit)} balance is at its bound; the credit of {amount} is refused.");
+        }
+
+        long stored = wanted > room ? room : decimal.ToInt64(wanted);
+        if (wanted > room)
+        {
+            EngineLog.Warning($"The host ledger credits {stored} of {wanted} {(unit == WalletUnit.Cash ? "hundredths" : "points")}: the balance reaches its bound.");
+        }
+
         return Write(kind, group, source, unit, stored, timeMs);
     }
 

@@ -22,6 +22,11 @@ public sealed class LedgerFileDamageTests
         Folder,
         OtherDatabase,
         LedgerWithoutWallet,
+        RowWithHugeGroup,
+        RowWithTextAmount,
+        PointsPast32Bits,
+        NegativeCash,
+        HugeCurrency,
     }
 
     [Theory]
@@ -34,6 +39,11 @@ public sealed class LedgerFileDamageTests
     [InlineData(Damage.Folder, "is a folder, not a database")]
     [InlineData(Damage.OtherDatabase, "is an SQLite database but not a host ledger")]
     [InlineData(Damage.LedgerWithoutWallet, "has no wallet row")]
+    [InlineData(Damage.RowWithHugeGroup, @"is damaged \(row 2 cannot be read\)")]
+    [InlineData(Damage.RowWithTextAmount, @"is damaged \(row 1 cannot be read\)")]
+    [InlineData(Damage.PointsPast32Bits, "holds balances the game cannot read")]
+    [InlineData(Damage.NegativeCash, "holds balances the game cannot read")]
+    [InlineData(Damage.HugeCurrency, "holds balances the game cannot read")]
     public void A_file_that_is_not_a_ledger_is_moved_aside_whole_and_a_fresh_ledger_starts(Damage damage, string reason)
     {
         using var dir = new TempDirectory();
@@ -299,6 +309,25 @@ public sealed class LedgerFileDamageTests
                 using (var other = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWriteCreate))
                 {
                     Execute(other, "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine')");
+                }
+
+                break;
+            case Damage.RowWithHugeGroup:
+            case Damage.RowWithTextAmount:
+            case Damage.PointsPast32Bits:
+            case Damage.NegativeCash:
+            case Damage.HugeCurrency:
+                WriteLedger(dir, rows: 3);
+                using (var raw = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite))
+                {
+                    Execute(raw, damage switch
+                    {
+                        Damage.RowWithHugeGroup => "UPDATE entries SET \"group\" = 1e30 WHERE id = 2",
+                        Damage.RowWithTextAmount => "UPDATE entries SET amount = 'lots' WHERE id = 1",
+                        Damage.PointsPast32Bits => "UPDATE wallet SET points = 2147483648",
+                        Damage.NegativeCash => "UPDATE wallet SET cash_hundredths = -1",
+                        _ => "UPDATE wallet SET currency = '" + new string('$', 65) + "'",
+                    });
                 }
 
                 break;
