@@ -181,18 +181,6 @@ public sealed partial class Ledger
         return connection;
     }
 
-    // The balances stay what the player last saw; the rows written to the file stay in it.
-    private void MoveToMemory(string problem)
-    {
-        EngineLog.Error(problem);
-        statements.Dispose();
-        connection.Dispose();
-        connection = OpenMemory(cashHundredths, points, currency);
-        statements = new LedgerStatements(connection);
-        Problem = problem;
-        InMemory = true;
-    }
-
     private static void InsertWallet(SqliteConnection connection, SqliteTransaction transaction, long cashHundredths, long points, string currency)
     {
         using var insert = connection.CreateCommand();

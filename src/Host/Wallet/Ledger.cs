@@ -29,8 +29,8 @@ public sealed partial class Ledger : IDisposable
     /// <summary>The longest currency text.</summary>
     public const int MostCurrencyLength = 64;
 
-    private SqliteConnection connection;
-    private LedgerStatements statements;
+    private readonly SqliteConnection connection;
+    private readonly LedgerStatements statements;
     private long cashHundredths;
     private long points;
     private string currency;
@@ -44,6 +44,9 @@ public sealed partial class Ledger : IDisposable
         this.points = points;
         this.currency = currency;
         Problem = problem;
+        using var newest = connection.CreateCommand();
+        newest.CommandText = "SELECT coalesce(max(id), 0) FROM entries";
+        newestId = Convert.ToInt64(newest.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     /// <summary>Cash balance in currency units.</summary>
@@ -58,7 +61,7 @@ public sealed partial class Ledger : IDisposable
     /// <summary>When the stored file could not be used: what happened to it (already logged); otherwise null.</summary>
     public string? Problem { get; private set; }
 
-    /// <summary>Whether the ledger lives in memory only (asked for, or because the file could not be used).</summary>
+    /// <summary>Whether the ledger lives in memory only (asked for, or because the file could not be used at start).</summary>
     public bool InMemory { get; private set; }
 
     /// <summary>Runs between the writes of a credit and its commit (tests interrupt a credit there).</summary>
@@ -122,25 +125,32 @@ public sealed partial class Ledger : IDisposable
 
     /// <summary>Draws of a group with a time in [fromMs, toMs).</summary>
     public int CountDraws(int group, long fromMs, long toMs) =>
-        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group AND time_ms >= $from AND time_ms < $to", group, fromMs, toMs);
+        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group AND time_ms >= $from AND time_ms < $to", group, fromMs, toMs)
+        + CountUnsaved(group, fromMs, toMs, window: true);
 
     /// <summary>All draws of a group.</summary>
     public int CountDraws(int group) =>
-        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group", group, 0, 0);
+        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group", group, 0, 0)
+        + CountUnsaved(group, 0, 0, window: false);
 
     /// <summary>The newest rows first, at most <paramref name="max"/>.</summary>
     public IReadOnlyList<LedgerEntry> History(int max)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var rows = new List<LedgerEntry>();
-        if (max <= 0)
+        for (int i = unsaved.Count - 1; i >= 0 && rows.Count < max; i--)
+        {
+            rows.Add(unsaved[i]);
+        }
+
+        if (rows.Count >= max)
         {
             return rows;
         }
 
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT id, time_ms, kind, \"group\", source, unit, amount FROM entries ORDER BY id DESC LIMIT $max";
-        command.Parameters.AddWithValue("$max", max);
+        command.Parameters.AddWithValue("$max", max - rows.Count);
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
@@ -165,6 +175,8 @@ public sealed partial class Ledger : IDisposable
             return;
         }
 
+        // A last try for credits kept in memory; what is still kept after it is lost, and the run has said so.
+        TryWriteUnsaved();
         disposed = true;
         statements.Dispose();
         connection.Dispose();
@@ -175,16 +187,23 @@ public sealed partial class Ledger : IDisposable
         long newCash = unit == WalletUnit.Cash ? checked(cashHundredths + amount) : cashHundredths;
         long newPoints = unit == WalletUnit.Points ? checked(points + amount) : points;
         long id;
-        try
+        if (unsaved.Count > 0)
         {
-            id = Commit(kind, group, source, unit, amount, timeMs);
+            // Behind credits kept in memory, a credit waits its turn: the file takes them in order.
+            unsaved.Add(new LedgerEntry(id = ++newestId, timeMs, kind, group, source, unit, unit == WalletUnit.Cash ? amount / 100m : amount));
         }
-        catch (SqliteException ex)
+        else
         {
-            // The file stopped taking writes (disk full, I/O error, removed): what it holds stays as committed; the
-            // rest of the run keeps its balances in memory so the game goes on.
-            MoveToMemory($"The host ledger could not be written ({ex.Message}); this run keeps the wallet in memory and later rewards are not saved.");
-            id = Commit(kind, group, source, unit, amount, timeMs);
+            try
+            {
+                id = newestId = Commit(kind, group, source, unit, amount, timeMs);
+            }
+            catch (SqliteException ex)
+            {
+                // The file stopped taking writes (disk full, locked, I/O error): what it holds stays as committed,
+                // and this credit waits in memory until the file takes it.
+                id = Keep(kind, group, source, unit, amount, timeMs, ex);
+            }
         }
 
         cashHundredths = newCash;

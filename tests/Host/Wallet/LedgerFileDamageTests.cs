@@ -155,7 +155,7 @@ public sealed class LedgerFileDamageTests
     }
 
     [Fact]
-    public void A_ledger_that_stops_taking_writes_keeps_the_run_going_in_memory_from_the_same_balances()
+    public void A_ledger_locked_mid_run_keeps_its_credits_in_memory_and_writes_them_when_the_lock_goes()
     {
         using var dir = new TempDirectory();
         string path = dir.File(Ledger.FileName);
@@ -167,16 +167,72 @@ public sealed class LedgerFileDamageTests
         Execute(other, "BEGIN EXCLUSIVE");
 
         var entry = ledger.Credit(LedgerKind.Draw, 2, "LaunchEvent", WalletUnit.Points, 3m, 2);
+        var behind = ledger.Credit(LedgerKind.Draw, 2, "LaunchEvent", WalletUnit.Cash, 1m, 3);
+        ledger.Retry(0.5);
+
+        Assert.False(ledger.InMemory);
+        Assert.Equal(2, ledger.UnsavedCount);
+        Assert.Equal("Rewards are not being saved: another program holds it locked. Retrying.", ledger.Warning);
+        Assert.Equal((6m, 11L), (ledger.Cash, ledger.Points));
+        Assert.Equal((2L, 3L), (entry.Id, behind.Id));
+        Assert.Equal(3L, ledger.NewestId);
+        Assert.Equal(1, log.Count(LogLevel.Error, "could not be written"));
+        Assert.Equal(before, File.ReadAllBytes(path));
 
         Execute(other, "ROLLBACK");
-        Assert.True(ledger.InMemory);
-        Assert.Contains("could not be written", ledger.Problem);
-        Assert.Equal((5m, 11L), (ledger.Cash, ledger.Points));
-        Assert.Equal(WalletUnit.Points, entry.Unit);
+        ledger.Retry(0.9);
+        Assert.Equal(2, ledger.UnsavedCount);
+        Assert.Equal(2, ledger.CountDraws(2));
+        Assert.Equal(new[] { 3L, 2L, 1L }, ledger.History(10).Select(e => e.Id));
+        ledger.Retry(1.0);
+
+        Assert.Equal(0, ledger.UnsavedCount);
+        Assert.Null(ledger.Warning);
+        Assert.Equal(new[] { 3L, 2L, 1L }, ledger.History(10).Select(e => e.Id));
         Assert.Equal(1, log.Count(LogLevel.Error, "could not be written"));
-        ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 3);
-        Assert.Equal(6m, ledger.Cash);
-        Assert.Equal(before, File.ReadAllBytes(path));
+        ledger.Dispose();
+        using var reopened = Ledger.Open(dir.Path, Start);
+        Assert.Equal((6m, 11L), (reopened.Cash, reopened.Points));
+        Assert.Equal(new[] { (3L, 1m), (2L, 3m), (1L, 1m) }, reopened.History(10).Select(e => (e.Id, e.Amount)));
+    }
+
+    [SkippableFact]
+    public void A_ledger_on_a_disk_that_fills_keeps_its_credits_in_memory_logs_once_and_catches_up_when_there_is_room()
+    {
+        using var disk = SmallDisk.TryMount(kilobytes: 512);
+        Skip.If(disk is null, "needs root on Linux to mount a small tmpfs");
+        using var log = Log.Capture();
+        var ledger = Ledger.Open(disk!.Path, Start);
+        ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 1);
+        disk.Fill();
+
+        for (int credit = 0; credit < 30; credit++)
+        {
+            ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Points, 2m, 10 + credit);
+        }
+
+        // A minute of retries on the full disk: each fails, and the failure is logged once.
+        for (double now = 0; now < 60; now += 0.5)
+        {
+            ledger.Retry(now);
+        }
+
+        Assert.Equal(30, ledger.UnsavedCount);
+        Assert.Equal("Rewards are not being saved: the disk is full. Retrying.", ledger.Warning);
+        Assert.Equal(1, log.Count(LogLevel.Error, "the disk is full"));
+        Assert.Equal((5m, 68L), (ledger.Cash, ledger.Points));
+        Assert.Equal(31, ledger.CountDraws(1));
+
+        disk.Free();
+        ledger.Retry(1000);
+
+        Assert.Equal(0, ledger.UnsavedCount);
+        Assert.Null(ledger.Warning);
+        ledger.Dispose();
+        using var reopened = Ledger.Open(disk.Path, Start);
+        Assert.Null(reopened.Problem);
+        Assert.Equal((5m, 68L), (reopened.Cash, reopened.Points));
+        Assert.Equal(31, reopened.CountDraws(1));
     }
 
     [SkippableFact]
