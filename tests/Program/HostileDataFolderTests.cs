@@ -11,6 +11,7 @@ namespace Quarnslide.Tests.Program;
 /// survive, things that are not files in their place, a lock file it may not write, a host log on a full disk, and the
 /// modes of what it creates.
 /// </summary>
+[Collection(ChildProcessCollections.HostileDataFolder)]
 public class HostileDataFolderTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);

@@ -12,8 +12,9 @@ namespace Quarnslide.Tests.Program;
 /// Autoplay runs full of draws, each killed (SIGKILL) at a random moment and the next started on the same data folder.
 /// After every kill the folder is checked as the next start finds it: settings.json parses, the ledger opens as it was
 /// with one row per draw the host answered (and at most the one credit committed right before the kill beyond that),
-/// its balances are the sum of its rows, the game's draw counters never run ahead of it, and the next start signs in
-/// with exactly those balances.
+/// its balances are the sum of its rows, the game's draw counters never run ahead of it, the next start signs in
+/// with exactly those balances, and the stored level is past every win the run printed (a won level is on disk before
+/// its line, so at most one more win may be stored without one).
 /// </summary>
 internal sealed class KillSafetyCampaign
 {
@@ -92,6 +93,12 @@ internal sealed class KillSafetyCampaign
     /// <summary>Draws in the ledger that the game's counters in settings.json do not count (lost with the last second).</summary>
     public int StoreCounterLag { get; private set; }
 
+    /// <summary>Kills that cut off the line of a win already stored.</summary>
+    public int WinsStoredWithoutALine { get; private set; }
+
+    /// <summary>The level the next start begins at, as the game reads it from the folder.</summary>
+    public int StoredLevel { get; private set; } = 1;
+
     public int LedgerRows => committed.Count;
 
     public (decimal Cash, long Points) Balance => balance;
@@ -128,7 +135,14 @@ internal sealed class KillSafetyCampaign
         };
         IReadOnlyList<string> lines;
         string error;
-        using (var run = RunningProgram.Start(Arguments(index + 1, 100_000, killedRunsConfig, log)))
+        // Kills at a random moment play at a fifth of the speed, so they land in every part of a level's cycle.
+        string[] arguments = Arguments(index + 1, 100_000, killedRunsConfig, log);
+        if (moment == Moment.WallTime)
+        {
+            arguments = [.. arguments, "--time-scale", "0.2"];
+        }
+
+        using (var run = RunningProgram.Start(arguments))
         {
             switch (moment)
             {
@@ -161,6 +175,7 @@ internal sealed class KillSafetyCampaign
         var runLog = KillSafetyLog.Read(log);
         Phases[PhaseOf(runLog)]++;
         Check(context, runLog, lines, error, clean: false);
+        CheckProgress(context, lines, clean: false);
     }
 
     /// <summary>
@@ -184,8 +199,41 @@ internal sealed class KillSafetyCampaign
         var attempts = lines.Where(IsAttempt).ToList();
         Assert.Equal(levels, attempts.Count(l => l.Contains(" result=won ", StringComparison.Ordinal)));
         Check("the clean run", KillSafetyLog.Read(log), lines, error, clean: true);
+        CheckProgress("the clean run", lines, clean: true);
         Assert.Equal(balance, Mirror(attempts[^1]));
     }
+
+    // A won level is on disk before its line is printed (after the draw's answer): the stored level is past every
+    // printed win, and a kill may have cut off the line of one more win, never of two.
+    private void CheckProgress(string context, IReadOnlyList<string> lines, bool clean)
+    {
+        int before = StoredLevel;
+        StoredLevel = ReadStoredLevel();
+        var attempts = lines.Where(IsAttempt).ToList();
+        var won = attempts.Where(IsWin).Select(LevelOf).ToList();
+        string detail = $"{context}: the stored level went from {before} to {StoredLevel}; won {string.Join(",", won)}; last lines: {string.Join(" | ", lines.TakeLast(3))}";
+        int past = won.Count == 0 ? before : won[^1] + 1;
+        Assert.True(StoredLevel == past || (!clean && StoredLevel == past + 1), detail);
+        WinsStoredWithoutALine += StoredLevel - past;
+    }
+
+    private int ReadStoredLevel()
+    {
+        using var world = TestWorld.Create(dataDirectory: data);
+        PlayerPrefsMgr.Configure(PlayerPrefsOptions.FromEnvironment());
+        try
+        {
+            return PlayerPrefsMgr.Instance.LevelNumber;
+        }
+        finally
+        {
+            PlayerPrefsMgr.ResetInstance();
+        }
+    }
+
+    private static bool IsWin(string line) => line.Contains(" result=won ", StringComparison.Ordinal);
+
+    private static int LevelOf(string line) => int.Parse(line["level=".Length..line.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
 
     private enum Moment
     {

@@ -65,6 +65,8 @@ public class MainViewWindowTests
         Assert.True(edge.R + edge.G + edge.B < 60, $"the backdrop dims the window's edge, got {edge}");
         AssertNear(Purple, PixelAt(shot, rig.RectOf(intro.root!.Find("Middle/Step")!), -120f, 0f), "step 1 has its purple badge");
         AssertNear(CashGreen, PixelAt(shot, rig.RectOf(intro.root!.Find("ConfirmBtn")!), -300f, 10f), "the confirm pill is green");
+        Assert.True(ColoursIn(shot, rig.RectOf(intro.root!.Find("ConfirmBtn/Text")!), -150f, 20f, 300f, 40f) > 3, "the confirm pill has its word");
+        AssertNear(PromptSprites.Grey, PixelAt(shot, rig.RectOf(intro.root!.Find("Card/CloseBtn")!), 0f, -36f), "the close button is a grey disc");
         rig.Tap(rig.RectOf(intro.root!.Find("ConfirmBtn")!));
         world.Frames(2);
         Assert.Equal(EViewState.Close, UIMgr.GetState<CashIntroView>());

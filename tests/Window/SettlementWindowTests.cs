@@ -47,6 +47,9 @@ public class SettlementWindowTests
         var plus = rig.RectOf(view, "Reward/Plus");
         AssertShare(Share(shot, plus, 40f, 60f, SettlementSprites.Green), 0.08f, "the plus sign is drawn in green before the amount");
         Assert.True(plus.Centre.X < amount.Centre.X - 100f * amount.Scale, "the plus sign stands left of the amount");
+        AssertCentredOnCard(shot, card, amount, "the sign and the amount");
+        AssertNear(Color.FromRgba32(0xF3E6FBFF), PixelAt(shot, rig.RectOf(view, "Reward/Title"), -200f, 30f), "the card has its tinted title band");
+        Assert.Equal("REWARD", view.root!.Find("Reward/Title")!.Owner.GetComponent<Quarnslide.Engine.UI.Text>()!.Value);
         AssertBanner(shot, rig, view);
 
         // The pop-up tapped away: the banner and the tip remain over the level.
@@ -64,6 +67,7 @@ public class SettlementWindowTests
         Assert.Equal("30", view.rewardText!.Value);
         AssertNear(SettlementSprites.Blue, PixelAt(shot, rig.RectOf(view, "Reward/icon_money"), -70f, 50f), "the points icon is a blue coin");
         AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 70f, 45f, SettlementSprites.Blue), 0.15f, "the points are drawn in blue");
+        AssertCentredOnCard(shot, rig.RectOf(view, "Reward"), rig.RectOf(view, "Reward/Text"), "the sign and the points");
 
         // A long amount shrinks to fit the card, and its sign with it.
         view.Close();
@@ -88,6 +92,32 @@ public class SettlementWindowTests
 
         Assert.False(log.Contains("view template missing"));
         Assert.False(log.Contains("找不到"));
+    }
+
+    // The reward's row, sign included, in its colour: its leftmost and rightmost coloured columns lie as far from the
+    // card's centre on either side.
+    private static void AssertCentredOnCard(PngImage shot, ScreenProbe card, ScreenProbe amount, string what)
+    {
+        var row = amount.Around(330f, 40f);
+        int left = int.MaxValue;
+        int right = int.MinValue;
+        for (int y = Math.Max(0, row.Top); y < Math.Min(shot.Height, row.Bottom); y++)
+        {
+            for (int x = Math.Max(0, row.Left); x < Math.Min(shot.Width, row.Right); x++)
+            {
+                var p = shot.Pixel(x, y);
+                bool inked = p.G > p.R + 60 || p.B > p.R + 60;
+                if (inked)
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                }
+            }
+        }
+
+        Assert.True(left <= right, $"{what} are drawn");
+        float middle = (left + right) * 0.5f;
+        Assert.True(MathF.Abs(middle - card.Centre.X) <= 3f, $"{what} stand centred on the card: their middle at {middle}, the card's at {card.Centre.X}");
     }
 
     // The level's draw asked with one attempt and answered as the host would, with the amount it paid.

@@ -19,6 +19,7 @@ public sealed class RaylibInput : IInputBackend
     private readonly int[] keyPresses = new int[KeyMap.Length];
     private bool mouseWasDown;
     private bool spaceWasDown;
+    private bool fullscreenPressed;
     private readonly RaylibGamepad gamepad = new();
 
     /// <summary>Whether a key was pressed in the window's last event poll, read past any world (a replay's own keys).</summary>
@@ -32,11 +33,17 @@ public sealed class RaylibInput : IInputBackend
         state.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         state.WheelDelta = Raylib.GetMouseWheelMove();
 
-        // Raylib queues every key press of its last event poll, even one already released again.
+        // Raylib queues every key press of its last event poll, even one already released again. Enter with Alt held
+        // is the window's fullscreen switch, not the game's Enter.
         Array.Clear(keyPresses);
+        bool alt = AltHeld();
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            if (code > 0 && code < EngineKeys.Length && EngineKeys[code] != Key.None)
+            if (alt && code == (int)KeyboardKey.Enter)
+            {
+                fullscreenPressed = true;
+            }
+            else if (code > 0 && code < EngineKeys.Length && EngineKeys[code] != Key.None)
             {
                 keyPresses[(int)EngineKeys[code]]++;
             }
@@ -63,9 +70,20 @@ public sealed class RaylibInput : IInputBackend
         state.SetPointer(touching || mouseDown || spaceDown || padHolds, pointerPresses);
         for (int i = 1; i < KeyMap.Length; i++)
         {
-            state.SetKey((Key)i, Raylib.IsKeyDown(KeyMap[i]), keyPresses[i]);
+            state.SetKey((Key)i, Raylib.IsKeyDown(KeyMap[i]) && !(alt && (Key)i == Key.Enter), keyPresses[i]);
         }
     }
+
+    /// <summary>Whether Alt+Enter, the window's fullscreen switch, was pressed since the last call; reading it clears it.</summary>
+    public bool TakeFullscreenPress()
+    {
+        bool pressed = fullscreenPressed;
+        fullscreenPressed = false;
+        return pressed;
+    }
+
+    /// <summary>Whether either Alt key is held.</summary>
+    internal static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>The raylib key for each engine key, indexed by the engine key's value.</summary>
     internal static KeyboardKey[] BuildKeyMap()

@@ -100,6 +100,12 @@ public sealed class InputState
     /// <summary>Whether a gamepad control went down this frame.</summary>
     public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button];
 
+    /// <summary>Takes this frame's press of a key for an overlay above the game (the host's screens): the game does not see it.</summary>
+    public void ConsumeKeyDown(Key key) => down[(int)key] = false;
+
+    /// <summary>Takes this frame's press of a gamepad control for an overlay above the game.</summary>
+    public void ConsumeGamepadButtonDown(GamepadButton button) => padDown[(int)button] = false;
+
     /// <summary>Whether a key is held this frame.</summary>
     public bool GetKey(Key key) => held[(int)key];
 

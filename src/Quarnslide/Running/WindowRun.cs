@@ -23,6 +23,7 @@ public static class WindowRun
         using var world = new World(GameSetup.Options(options, window.Renderer, input, recorder?.Clock ?? (IRealClock)new MonotonicClock(), window.Audio));
         window.Attach(world);
         recorder?.Attach(world);
+        var desktop = new DesktopWindow(window, world, remember: options.WindowSize is null && options.Replay is null);
         // A player's links open in the desktop's browser; the bot's runs only record them.
         world.Platform.OpenUrlsOnDesktop = !options.Autoplay;
         using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
@@ -39,6 +40,7 @@ public static class WindowRun
             {
                 recorder?.BeginFrame();
                 input.NextFrame();
+                desktop.BeforeFrame();
                 if (options.Screenshot != null && run.IsLastFrame)
                 {
                     window.Renderer.RequestScreenshot(options.Screenshot);

@@ -86,8 +86,10 @@ public sealed class CashScreensTests : PromptTestBase
         Assert.Equal(3 + CashRewardView.SortingRaise, hiddenCanvas.SortingOrder);
     }
 
-    [Fact]
-    public void The_introduction_shows_its_two_steps_and_closes_on_confirm()
+    [Theory]
+    [InlineData("ConfirmBtn")]
+    [InlineData("Card/CloseBtn")]
+    public void The_introduction_shows_its_two_steps_and_closes_on_confirm_or_on_its_close_button(string button)
     {
         var view = UIMgr.GetView<CashIntroView>();
         view.Open();
@@ -100,9 +102,10 @@ public sealed class CashScreensTests : PromptTestBase
         Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_DESC_1"), TextAt("Middle/Desc"));
         Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_DESC_2"), TextAt("Middle/Desc2"));
         Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_TIP_TEXT"), TextAt("Text"));
+        Assert.Equal("GOT IT", TextAt("ConfirmBtn/Text"));
         Assert.Equal(EViewState.Open, UIMgr.GetState<CashIntroView>());
 
-        Tap(view, "ConfirmBtn");
+        Tap(view, button);
         Assert.Equal(EViewState.Close, UIMgr.GetState<CashIntroView>());
     }
 }

@@ -103,7 +103,8 @@ public sealed class GameViewTests : HudTestBase
 
         GameModel.Instance.Bonus = 2;
         world.Frames(6);
-        Assert.True(bonus.LocalScale.X > 1.3f, $"the multiplier pops, scale {bonus.LocalScale.X}");
+        // The pop peaks at 1.3 times its size.
+        Assert.True(bonus.LocalScale.X > 1.25f, $"the multiplier pops, scale {bonus.LocalScale.X}");
         Assert.Equal(bonus.LocalScale.X, bonus.LocalScale.Y);
 
         world.Frames(20);

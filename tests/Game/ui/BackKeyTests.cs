@@ -80,6 +80,29 @@ public sealed class BackKeyTests
         Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
     }
 
+    [Fact]
+    public void Escape_closes_the_host_page_in_front_and_only_that()
+    {
+        using var game = new ComposedGame();
+        var world = game.World;
+        game.RunToCashIntroduction();
+        PressEscape(world, game.Player);
+        UIMgr.GetView<SettingDialog>().Open();
+        world.Frames(30);
+        var screens = Quarnslide.Host.Screens.HostScreens.Find(world)!;
+        screens.OpenDetail();
+        world.Frames(2);
+        Assert.True(screens.IsOpen);
+
+        game.Player.TapKey(Key.Escape);
+        world.Frames(2);
+        Assert.False(screens.IsOpen);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<SettingDialog>());
+
+        PressEscape(world, game.Player);
+        Assert.NotEqual(EViewState.Open, UIMgr.GetState<SettingDialog>());
+    }
+
     private static void PressEscape(World world, SimulatedInput player)
     {
         player.TapKey(Key.Escape);
