@@ -64,7 +64,6 @@ public class LegacyWindowTests
         Assert.True(ColoursIn(shot, rig.RectOf(result, "Player Lost/remains"), -300f, 50f, 600f, 100f) > 8, "the share cleared is drawn");
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>

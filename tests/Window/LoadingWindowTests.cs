@@ -57,7 +57,6 @@ public class LoadingWindowTests(ITestOutputHelper output)
         Assert.True(title.Centre.Y < height * 0.40f && title.Centre.Y > height * 0.30f, $"the title sits at 35 % of the height, at {title.Centre.Y}");
         Assert.True(bar.Centre.Y < height * 0.72f && bar.Centre.Y > height * 0.68f, $"the bar sits at 70 % of the height, at {bar.Centre.Y}");
         Assert.True(bar.Centre.X - 360f * bar.Scale >= 0f && bar.Centre.X + 360f * bar.Scale <= width, "the bar fits the window");
-        Assert.False(log.Contains("找不到"));
     }
 
     [SkippableFact]

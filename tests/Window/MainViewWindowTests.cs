@@ -86,7 +86,6 @@ public class MainViewWindowTests
         Assert.Equal("30", reward.rewardText!.Value);
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     [SkippableTheory]

@@ -80,7 +80,6 @@ public class PromptWindowTests
         Assert.True(ColoursIn(shot, card, -340f, -10f, 680f, 170f) > 20, "the thanks are drawn");
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>

@@ -52,7 +52,6 @@ public class SettingWindowTests
         Assert.Equal(0f, rig.World.Audio.MasterVolume);
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>

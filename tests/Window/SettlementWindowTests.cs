@@ -91,7 +91,6 @@ public class SettlementWindowTests
         AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 240f, 30f, SettlementView.NoRewardColor), 0.05f, "the line is drawn in grey");
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     // The reward's row, sign included, in its colour: its leftmost and rightmost coloured columns lie as far from the

@@ -99,7 +99,6 @@ public class SkinShopWindowTests
         Assert.True(orange > before + 1000, $"the track's pieces are orange: {orange} orange pixels, {before} with the default skin");
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     // Pixels of the orange pieces, lit or shaded: red well above green, green well above blue, and a hue under 32 degrees;

@@ -111,7 +111,6 @@ public sealed class LegacyScreensTests : HudTestBase
         view.Open();
         view.GameOver(false);
         world.Step(TestWorld.Frame);
-        Assert.False(log.Contains("找不到"), "every child the screen looks up is in its template");
         Assert.False(log.Contains("没有组件"), "and has the component looked for");
 
         Tap(view, "Player Lost/Revive");

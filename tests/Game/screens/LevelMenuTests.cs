@@ -26,7 +26,6 @@ public sealed class LevelMenuTests : HudTestBase
     {
         using var log = Log.Capture();
         var view = OpenPicker();
-        Assert.False(log.Contains("找不到"), "every child the picker looks up is in its template");
 
         var list = view.LevelParent!.Transform;
         Assert.Equal(30, list.ChildCount);

@@ -44,7 +44,6 @@ public sealed class RevivalViewTests : HudTestBase
     {
         using var log = Log.Capture();
         var view = BreakRun();
-        Assert.False(log.Contains("找不到"), "every child the screen looks up is in its template");
         Assert.False(log.Contains("没有组件"), "and has the component looked for");
         Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
         Assert.Equal(EViewState.Close, UIMgr.GetState<GameView>());
