@@ -293,6 +293,21 @@ public sealed class DailyTaskViewTests : IDisposable
     }
 
     [Fact]
+    public void The_reward_pop_up_shows_what_the_host_credited_not_the_records_value()
+    {
+        Restart(HostConfig.Default with { Payout = new HostPayout { MinFactor = 2.3, MaxFactor = 2.3 } });
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        Entry(5).state = TaskStateEnum.ToClaim;
+        Open();
+        Tap(Row(5).opBtn!.Transform);
+        Wait(1f);
+
+        var host = Quarnslide.Host.HostApp.Find(World)!;
+        Assert.Equal(2.3m, host.Ledger.Cash);
+        Assert.Equal("$ 2.30", UIMgr.GetView<CashRewardView>().rewardText!.Value);
+    }
+
+    [Fact]
     public void A_failed_task_draw_leaves_the_task_the_day_and_the_screen_as_they_were()
     {
         var methods = new Dictionary<string, HostMethodSettings>(HostConfig.Default.Methods, StringComparer.Ordinal)
