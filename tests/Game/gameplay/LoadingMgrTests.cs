@@ -78,8 +78,8 @@ public sealed class LoadingMgrTests
 
         Assert.InRange(first99, 6.93, 6.93 + Frame);
         Assert.Equal(99, highest);
-        Assert.Equal("99%", TextAt(view, "Progress/Text"));
-        Assert.Equal(1f, view.root!.Find("Progress/Fill")!.Owner.GetComponent<Image>()!.FillAmount);
+        Assert.Equal("99%", TextAt(view, LoadingView.Layout.ProgressText.Path));
+        Assert.Equal(1f, view.root!.Find(LoadingView.Layout.Fill.Path)!.Owner.GetComponent<Image>()!.FillAmount);
         Assert.Equal(EViewState.Open, UIMgr.GetState<LoadingView>());
         Assert.False(run.Loading.Launched);
     }
