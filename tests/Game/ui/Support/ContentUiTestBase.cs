@@ -14,14 +14,14 @@ public abstract class ContentUiTestBase : IDisposable
     protected readonly World world = TestWorld.Create();
 
     /// <summary>The world's stand-in host.</summary>
-    protected readonly FakeHost host;
+    protected readonly RecordingHost host;
 
     protected ContentUiTestBase()
     {
         world.Input().WindowSize = new System.Numerics.Vector2(Quarnslide.Engine.UI.UiLayout.ReferenceWidth, Quarnslide.Engine.UI.UiLayout.ReferenceHeight);
         ViewTemplates.Register();
         RecordingTemplates.Register(world);
-        host = FakeHost.Install(world);
+        host = RecordingHost.Install(world);
         ViewJournal.Clear();
     }
 
