@@ -153,7 +153,7 @@ public sealed class DailyTaskViewTests : IDisposable
         Assert.Equal("Item1", rows.GetChild(1).Owner.Name);
         Assert.Equal("Item6", rows.GetChild(6).Owner.Name);
         Assert.Equal("Complete 3 levels", View.m_taskItemList[1].descText!.Value);
-        Assert.Equal("DAILY REWARDS", Part<Text>("Top/Title").Value);
+        Assert.Equal("DAILY REWARDS", Part<Text>(DailyTaskView.Layout.Title.Path).Value);
     }
 
     [Theory]
@@ -398,7 +398,7 @@ public sealed class DailyTaskViewTests : IDisposable
     public void The_close_button_closes_the_screen()
     {
         Open();
-        Tap(View.root!.Find("Top/CloseBtn")!);
+        Tap(View.root!.Find(DailyTaskView.Layout.CloseBtn.Path)!);
         Assert.NotEqual(EViewState.Open, UIMgr.GetState<DailyTaskView>());
     }
 }

@@ -134,19 +134,19 @@ public sealed class LegacyScreensTests : HudTestBase
         world.Step(TestWorld.Frame);
         Assert.Equal(EViewState.Open, UIMgr.GetState<MenuView>());
 
-        Tap(menu, "Open PropSkin Shop");
+        Tap(menu, MenuView.Layout.OpenSkinShop.Path);
         Assert.Equal(GameManager.GameState.Menu, manager.CurrentGameState);
         Assert.Equal(EViewState.Open, UIMgr.GetState<PropSkinShopView>());
         UIMgr.GetView<PropSkinShopView>().Close();
         menu.Open();
         world.Step(TestWorld.Frame);
 
-        Tap(menu, "Open Settings");
+        Tap(menu, MenuView.Layout.OpenSettings.Path);
         Assert.Equal(EViewState.Open, UIMgr.GetState<SettingDialog>());
         UIMgr.GetView<SettingDialog>().Close();
         Wait(0.5f);
 
-        Tap(menu, "start");
+        Tap(menu, MenuView.Layout.Start.Path);
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
     }
 

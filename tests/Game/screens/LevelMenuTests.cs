@@ -72,11 +72,11 @@ public sealed class LevelMenuTests : HudTestBase
         home.Open();
         world.Step(TestWorld.Frame);
 
-        Tap(home, "TestBtn");
+        Tap(home, MainView.Layout.TestBtn.Path);
         Assert.Equal(EViewState.Open, UIMgr.GetState<LevelMenu>());
         Assert.Equal(EViewState.Close, UIMgr.GetState<MainView>());
 
-        Tap(UIMgr.GetView<LevelMenu>(), "Levels/Back");
+        Tap(UIMgr.GetView<LevelMenu>(), LevelMenu.Layout.Back.Path);
         Assert.Equal(EViewState.Close, UIMgr.GetState<LevelMenu>());
         Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
         Assert.Equal(0, levelLoads);
