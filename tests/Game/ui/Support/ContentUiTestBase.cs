@@ -30,11 +30,7 @@ public abstract class ContentUiTestBase : IDisposable
     {
         var rect = view.root!.Find(path) as RectTransform;
         Assert.NotNull(rect);
-        var at = world.Ui.GetScreenCenter(rect);
-        world.Input().PressPointer(at);
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
+        world.Tap(rect);
     }
 
     public virtual void Dispose() => world.Dispose();
