@@ -224,9 +224,19 @@ internal sealed class ReplayFile
                 frame.WindowSize = new Vector2(Coordinate(previous.WindowSize.X), Coordinate(previous.WindowSize.Y));
             }
 
-            if ((flags & ReplayFormat.FrameKeys) != 0)
+            int more = (flags & ReplayFormat.FrameMore) != 0 ? (int)Math.Min(Number(), int.MaxValue) : 0;
+            if ((more & ReplayFormat.MoreKeys) != 0)
             {
                 frame.Keys = Number();
+            }
+
+            frame.PointerPhysicallyHeld = frame.PointerHeld != ((more & ReplayFormat.MorePointerPhysical) != 0);
+            frame.PointerOwedPresses = (more & ReplayFormat.MorePointerOwed) != 0 ? (int)Math.Min(Number(), 255) : 0;
+            frame.KeysPhysicallyHeld = (more & ReplayFormat.MoreKeysPhysical) != 0 ? Number() : frame.Keys;
+            frame.KeysOwed = (more & ReplayFormat.MoreKeysOwed) != 0 ? Number() : 0;
+            for (int i = 0; i < KeyBits.Count; i++)
+            {
+                frame.OwedPresses[i] = (frame.KeysOwed & (1UL << i)) != 0 ? (byte)Math.Min(Number(), 255) : (byte)0;
             }
 
             previous = frame;

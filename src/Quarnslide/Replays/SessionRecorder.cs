@@ -133,9 +133,11 @@ internal sealed class SessionRecorder : IDisposable
     {
         frame.Pointer = state.PointerPosition;
         frame.PointerHeld = state.PointerHeld;
+        frame.PointerPhysicallyHeld = state.PointerPhysicallyHeld;
+        frame.PointerOwedPresses = state.PointerOwedPresses;
         frame.Wheel = state.WheelDelta;
         frame.WindowSize = state.WindowSize;
-        frame.Keys = KeyBits.Held(state);
+        KeyBits.Read(state, ref frame);
     }
 
     /// <summary>A line of the host's call log.</summary>
