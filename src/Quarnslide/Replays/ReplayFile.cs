@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
-using System.Text.Json;
 
 namespace Quarnslide.Replays;
 
@@ -120,14 +119,7 @@ internal sealed class ReplayFile
             throw new ReplayFileException("has a damaged header (it does not decompress)");
         }
 
-        try
-        {
-            return JsonSerializer.Deserialize<ReplayHeader>(text) ?? throw new ReplayFileException("has an empty header");
-        }
-        catch (JsonException ex)
-        {
-            throw new ReplayFileException("has a damaged header (" + ex.Message + ")");
-        }
+        return ReplayHeader.FromJson(text);
     }
 
     /// <summary>Reads the records after the header; a record cut off by the end of the file ends the reading there.</summary>

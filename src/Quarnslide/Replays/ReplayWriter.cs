@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using System.Text.Json;
 
 namespace Quarnslide.Replays;
 
@@ -38,7 +37,7 @@ internal sealed class ReplayWriter : IDisposable
         var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
         try
         {
-            byte[] body = Compress(JsonSerializer.SerializeToUtf8Bytes(header));
+            byte[] body = Compress(header.ToJson());
             Span<byte> prefix = stackalloc byte[ReplayFormat.Magic.Length + 10];
             ReplayFormat.Magic.CopyTo(prefix);
             int at = ReplayFormat.Magic.Length;
