@@ -19,6 +19,8 @@ internal sealed class SessionRecorder : IDisposable
     /// <summary>The files of the data folder a replay starts from.</summary>
     public static readonly string[] DataFiles = ["settings.json", "host.db", "host.db-journal"];
 
+    private const int HeadlessFlushEvery = 1024;
+
     private readonly ReplayWriter writer;
     private readonly string path;
     private readonly bool window;
@@ -168,8 +170,9 @@ internal sealed class SessionRecorder : IDisposable
             writer.Checksum();
         }
 
-        // In the window a frame is long: each goes to the file at once. Headless the buffer goes when it is full.
-        if (window)
+        // In the window a frame is long: each goes to the file at once. Headless the buffer goes when it is full and
+        // every 1,024 frames (about 17 s of play, a small part of a second of the machine's time).
+        if (window || frames % HeadlessFlushEvery == 0)
         {
             writer.Flush();
         }
