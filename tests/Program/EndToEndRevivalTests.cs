@@ -50,6 +50,26 @@ public sealed class EndToEndRevivalTests
         Assert.Equal(0, run.Director.BreaksThisLevel);
     }
 
+    [Fact]
+    public void Without_a_video_to_be_had_the_bot_asks_once_then_takes_no_thanks_and_the_level_is_replayed()
+    {
+        var config = Quarnslide.Host.Config.HostConfig.Default with
+        {
+            Screens = Quarnslide.Host.Config.HostConfig.Default.Screens with { VideoAvailable = false },
+        };
+        using var run = new EndToEndRun(seed: 29, config: config);
+        var first = BreakInPlay(run);
+
+        bool replayed = run.RunUntil(() => first.IsGone && GameManager.Instance is { CurrentGameState: GameManager.GameState.Menu }, 60 * 30);
+        var lines = run.Lines();
+
+        Assert.True(replayed, string.Join("\n", lines.TakeLast(20)));
+        Assert.Single(lines, l => l.IsCall("WatchVideoBridge"));
+        Assert.Single(lines, l => l.IsAnswer(ENotice.WatchVideo) && l.Text == "103:0");
+        Assert.Single(lines, l => l.IsEvent("qs_revive_click", "nothanks"));
+        Assert.Equal(1, PlayerPrefsMgr.Instance.LevelNumber);
+    }
+
     // Lets the level play a little, then breaks the cutter as an obstacle would.
     private static GameManager BreakInPlay(EndToEndRun run)
     {

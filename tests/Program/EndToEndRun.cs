@@ -34,12 +34,13 @@ internal sealed class EndToEndRun : IDisposable
 
     /// <param name="seed">The world's random seed.</param>
     /// <param name="prepare">Runs on the world before the game starts, for example to put values in the settings store.</param>
-    public EndToEndRun(int seed, Action<World>? prepare = null)
+    /// <param name="config">The stand-in host's configuration (default: the built-in one).</param>
+    public EndToEndRun(int seed, Action<World>? prepare = null, HostConfig? config = null)
     {
         World = new World(new WorldOptions { Seed = seed, DataDirectory = data.Path, StrictErrors = true });
         World.Bridge.RecordCalls = true;
         Log = HostCallLog.InMemory();
-        Host = HostApp.Install(World, HostConfig.Default, Log);
+        Host = HostApp.Install(World, config ?? HostConfig.Default, Log);
         World.MakeCurrent();
         prepare?.Invoke(World);
         Director = AutoplaySession.Start(World, levelsToWin: null, report: record => Printed.Add(record.ToString()), note: Printed.Add);

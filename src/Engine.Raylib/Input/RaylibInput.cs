@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarnslide.Engine.Platform;
 using Raylib_cs;
+using GamepadButton = Quarnslide.Engine.Platform.GamepadButton;
 
 namespace Quarnslide.Engine.RaylibBackend;
 
@@ -8,7 +9,8 @@ namespace Quarnslide.Engine.RaylibBackend;
 /// Reads the window's mouse, touch and keyboard into the engine's input state. The pointer is the left mouse button or
 /// any touch; the space bar holds the pointer too (for cutting). Escape is the back key and does not close the window.
 /// Presses are counted from the window's events rather than read from the held state alone, so a click or key tap
-/// that starts and ends between two frames still arrives.
+/// that starts and ends between two frames still arrives. The first gamepad's A button or right trigger holds the
+/// pointer as the space bar does (<see cref="GamepadInput"/>).
 /// </summary>
 public sealed class RaylibInput : IInputBackend
 {
@@ -17,6 +19,8 @@ public sealed class RaylibInput : IInputBackend
     private readonly int[] keyPresses = new int[KeyMap.Length];
     private bool mouseWasDown;
     private bool spaceWasDown;
+    private bool fullscreenPressed;
+    private readonly RaylibGamepad gamepad = new();
 
     /// <summary>Whether a key was pressed in the window's last event poll, read past any world (a replay's own keys).</summary>
     public static bool WasPressed(Key key) => key > Key.None && (int)key < KeyMap.Length && Raylib.IsKeyPressed(KeyMap[(int)key]);
@@ -29,11 +33,17 @@ public sealed class RaylibInput : IInputBackend
         state.PointerPosition = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         state.WheelDelta = Raylib.GetMouseWheelMove();
 
-        // Raylib queues every key press of its last event poll, even one already released again.
+        // Raylib queues every key press of its last event poll, even one already released again. Enter with Alt held
+        // is the window's fullscreen switch, not the game's Enter.
         Array.Clear(keyPresses);
+        bool alt = AltHeld();
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
-            if (code > 0 && code < EngineKeys.Length && EngineKeys[code] != Key.None)
+            if (alt && code == (int)KeyboardKey.Enter)
+            {
+                fullscreenPressed = true;
+            }
+            else if (code > 0 && code < EngineKeys.Length && EngineKeys[code] != Key.None)
             {
                 keyPresses[(int)EngineKeys[code]]++;
             }
@@ -44,17 +54,36 @@ public sealed class RaylibInput : IInputBackend
             : Raylib.IsMouseButtonPressed(MouseButton.Left) ? 1 : 0;
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         bool spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
+        state.WindowFocused = Raylib.IsWindowFocused();
+        bool padWasHolding = state.GetGamepadButton(GamepadButton.A) || state.GetGamepadButton(GamepadButton.RightTrigger);
+        bool padHolds = GamepadInput.Read(gamepad, state);
 
-        // The button and the space bar hold one pointer: pressing one while the other holds it is not a new press.
-        int pointerPresses = Math.Max(spaceWasDown ? 0 : mousePresses, mouseWasDown ? 0 : keyPresses[(int)Key.Space]);
+        // The button, the space bar and the gamepad hold one pointer: pressing one while another holds it is not a new press.
+        int pointerPresses = Math.Max(spaceWasDown || padWasHolding ? 0 : mousePresses, mouseWasDown || padWasHolding ? 0 : keyPresses[(int)Key.Space]);
+        if (padHolds && !padWasHolding && !mouseWasDown && !spaceWasDown)
+        {
+            pointerPresses = Math.Max(pointerPresses, 1);
+        }
+
         mouseWasDown = mouseDown;
         spaceWasDown = spaceDown;
-        state.SetPointer(touching || mouseDown || spaceDown, pointerPresses);
+        state.SetPointer(touching || mouseDown || spaceDown || padHolds, pointerPresses);
         for (int i = 1; i < KeyMap.Length; i++)
         {
-            state.SetKey((Key)i, Raylib.IsKeyDown(KeyMap[i]), keyPresses[i]);
+            state.SetKey((Key)i, Raylib.IsKeyDown(KeyMap[i]) && !(alt && (Key)i == Key.Enter), keyPresses[i]);
         }
     }
+
+    /// <summary>Whether Alt+Enter, the window's fullscreen switch, was pressed since the last call; reading it clears it.</summary>
+    public bool TakeFullscreenPress()
+    {
+        bool pressed = fullscreenPressed;
+        fullscreenPressed = false;
+        return pressed;
+    }
+
+    /// <summary>Whether either Alt key is held.</summary>
+    internal static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
     /// <summary>The raylib key for each engine key, indexed by the engine key's value.</summary>
     internal static KeyboardKey[] BuildKeyMap()

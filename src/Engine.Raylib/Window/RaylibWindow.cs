@@ -1,4 +1,5 @@
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 using Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;
@@ -11,6 +12,7 @@ public sealed class RaylibWindow : IDisposable
 {
     private static bool open;
     private readonly RenderContext context;
+    private WindowGeometry windowed;
 
     private RaylibWindow(WindowSettings settings, FontFiles fontFiles)
     {
@@ -105,6 +107,85 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(settings.TargetFps);
         return new RaylibWindow(settings, fontFiles.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Whether the window fills its monitor, borderless.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's place and size on the desktop; while fullscreen, the window it goes back to.</summary>
+    public WindowGeometry Geometry => IsFullscreen ? windowed : CurrentGeometry();
+
+    /// <summary>The monitors present, each as its place and size on the desktop.</summary>
+    public static IReadOnlyList<WindowGeometry> Monitors()
+    {
+        var monitors = new List<WindowGeometry>();
+        int count = Raylib.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            int width = Raylib.GetMonitorWidth(i);
+            int height = Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0)
+            {
+                monitors.Add(new WindowGeometry((int)at.X, (int)at.Y, width, height));
+            }
+        }
+
+        return monitors;
+    }
+
+    /// <summary>Moves and sizes the window (leaving fullscreen first).</summary>
+    public void Place(WindowGeometry geometry)
+    {
+        SetFullscreen(false);
+        Raylib.SetWindowSize(geometry.Width, geometry.Height);
+        Raylib.SetWindowPosition(geometry.X, geometry.Y);
+    }
+
+    /// <summary>
+    /// Fills the window's current monitor without borders (no change of video mode), or goes back to the window it
+    /// came from, at the same place and size.
+    /// </summary>
+    public void SetFullscreen(bool on)
+    {
+        if (on == IsFullscreen)
+        {
+            return;
+        }
+
+        if (on)
+        {
+            windowed = CurrentGeometry();
+            Raylib.ToggleBorderlessWindowed();
+            return;
+        }
+
+        Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowSize(windowed.Width, windowed.Height);
+        Raylib.SetWindowPosition(windowed.X, windowed.Y);
+    }
+
+    /// <summary>Sets the window's icon from square RGBA pixels, rows from the top.</summary>
+    public static void SetIcon(int size, ReadOnlySpan<byte> rgba)
+    {
+        var image = Raylib.GenImageColor(size, size, Color.Blank);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                int i = (y * size + x) * 4;
+                Raylib.ImageDrawPixel(ref image, x, y, new Color(rgba[i], rgba[i + 1], rgba[i + 2], rgba[i + 3]));
+            }
+        }
+
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    private static WindowGeometry CurrentGeometry()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowGeometry((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     /// <summary>Connects a world to the window: its texts are measured with the window's fonts.</summary>

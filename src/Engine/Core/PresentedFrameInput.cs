@@ -38,5 +38,10 @@ public sealed class PresentedFrameInput : IInputBackend
         {
             state.SetKey((Key)i, state.KeyPhysicallyHeld((Key)i));
         }
+
+        for (int i = 0; i < GamepadInput.ButtonCount; i++)
+        {
+            state.SetGamepadButton((GamepadButton)i, state.GetGamepadButton((GamepadButton)i));
+        }
     }
 }

@@ -20,6 +20,12 @@ public static class Input
     /// <summary>Pointer position in window pixels, origin top-left.</summary>
     public static Vector2 PointerPosition => State.PointerPosition;
 
+    /// <summary>Whether the window has the keyboard focus (always true without a window).</summary>
+    public static bool WindowFocused => State.WindowFocused;
+
+    /// <summary>Whether a gamepad control went down this frame.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => State.GetGamepadButtonDown(button);
+
     /// <summary>Whether a key is held.</summary>
     public static bool GetKey(Key key) => State.GetKey(key);
 

@@ -19,6 +19,8 @@ public sealed class InputState
     private readonly bool[] up = new bool[KeyCount];
     private readonly bool[] keyPhysicallyHeld = new bool[KeyCount];
     private readonly int[] keyOwedPresses = new int[KeyCount];
+    private readonly bool[] padHeld = new bool[GamepadInput.ButtonCount];
+    private readonly bool[] padDown = new bool[GamepadInput.ButtonCount];
     private bool pointerPhysicallyHeld;
     private int pointerOwedPresses;
 
@@ -36,6 +38,9 @@ public sealed class InputState
 
     /// <summary>Mouse wheel movement this frame (positive: away from the user).</summary>
     public float WheelDelta { get; set; }
+
+    /// <summary>Whether the window has the keyboard focus (always true without a window).</summary>
+    public bool WindowFocused { get; set; } = true;
 
     /// <summary>Window size in pixels, as the back-end reports it.</summary>
     public Vector2 WindowSize { get; set; } = new(540f, 960f);
@@ -118,6 +123,26 @@ public sealed class InputState
         down[i] = held[i] && !wasHeld;
         up[i] = !held[i] && wasHeld;
     }
+
+    /// <summary>Sets a gamepad control's held state for this frame; its down edge follows from the last frame.</summary>
+    public void SetGamepadButton(GamepadButton button, bool isHeld)
+    {
+        int i = (int)button;
+        padDown[i] = isHeld && !padHeld[i];
+        padHeld[i] = isHeld;
+    }
+
+    /// <summary>Whether a gamepad control is held this frame.</summary>
+    public bool GetGamepadButton(GamepadButton button) => padHeld[(int)button];
+
+    /// <summary>Whether a gamepad control went down this frame.</summary>
+    public bool GetGamepadButtonDown(GamepadButton button) => padDown[(int)button];
+
+    /// <summary>Takes this frame's press of a key for an overlay above the game (the host's screens): the game does not see it.</summary>
+    public void ConsumeKeyDown(Key key) => down[(int)key] = false;
+
+    /// <summary>Takes this frame's press of a gamepad control for an overlay above the game.</summary>
+    public void ConsumeGamepadButtonDown(GamepadButton button) => padDown[(int)button] = false;
 
     /// <summary>Whether a key is held this frame.</summary>
     public bool GetKey(Key key) => held[(int)key];

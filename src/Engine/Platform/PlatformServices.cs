@@ -43,6 +43,12 @@ public sealed class PlatformServices
     /// <summary>Most vibration records kept; a long session drops the oldest half rather than grow without end.</summary>
     public int VibrationRecordLimit { get; set; } = 1024;
 
+    /// <summary>
+    /// Whether the window fills its monitor (borderless). The game sets it to ask for the change; the window follows it
+    /// and sets it back to what the window is (Alt+Enter toggles it there). Without a window it is only recorded.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Whether something asked the program to quit.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -18,6 +18,12 @@ public sealed class SimulatedInput : IInputBackend
     /// <summary>Window size reported to the game.</summary>
     public Vector2 WindowSize { get; set; } = new(540f, 960f);
 
+    /// <summary>A gamepad to read, or null for none.</summary>
+    public IGamepad? Gamepad { get; set; }
+
+    /// <summary>Whether the window is reported to have the keyboard focus.</summary>
+    public bool Focused { get; set; } = true;
+
     /// <summary>Wheel movement to report in the next frame.</summary>
     public float PendingWheel { get; set; }
 
@@ -80,7 +86,11 @@ public sealed class SimulatedInput : IInputBackend
         state.WindowSize = WindowSize;
         state.WheelDelta = PendingWheel;
         PendingWheel = 0f;
-        state.SetPointer(pointerHeld, pointerPresses);
+        state.WindowFocused = Focused;
+        bool padWasHolding = state.GetGamepadButton(GamepadButton.A) || state.GetGamepadButton(GamepadButton.RightTrigger);
+        bool padHolds = GamepadInput.Read(Gamepad, state);
+        int padPresses = padHolds && !padWasHolding && !pointerHeld ? 1 : 0;
+        state.SetPointer(pointerHeld || padHolds, Math.Max(pointerPresses, padPresses));
         pointerPresses = 0;
         for (int i = (int)Key.Space; i < KeyCount; i++)
         {

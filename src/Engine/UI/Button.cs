@@ -139,6 +139,22 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         }
     }
 
+    private static readonly PointerEvent KeyClick = new();
+
+    /// <summary>Clicks the button as the pointer would (a key or gamepad shortcut); false when it is not interactable.</summary>
+    public bool Click()
+    {
+        if (!IsInteractable())
+        {
+            return false;
+        }
+
+        KeyClick.PressObject = Owner;
+        OnPointerClick(KeyClick);
+        KeyClick.PressObject = null;
+        return true;
+    }
+
     /// <inheritdoc/>
     protected override void OnEnable() => ApplyTint();
 

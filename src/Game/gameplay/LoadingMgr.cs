@@ -17,6 +17,25 @@ public sealed class LoadingMgr : Component
     /// <summary>The shortest loading; the bar is full when it has passed.</summary>
     public const float MinimumSeconds = 7f;
 
+    /// <summary>The longest loading: past it the game starts without the host's answers and goes on asking for them.</summary>
+    public const float GiveUpSeconds = 30f;
+
+    /// <summary>Seconds an answer may take before it counts as lost and the host is asked again.</summary>
+    public const float AnswerTimeout = 3f;
+
+    /// <summary>The first pause before the host is asked again after an answer that could not be used.</summary>
+    public const float FirstRetrySeconds = 0.5f;
+
+    /// <summary>The longest pause between two requests: each pause doubles up to it.</summary>
+    public const float LongestRetrySeconds = 8f;
+
+    private readonly HashSet<string> loggedRefusals = new(StringComparer.Ordinal);
+    private bool userInfoRead;
+    private bool waitingForAnswer;
+    private float sinceAsked;
+    private float pauseLeft;
+    private float retryPause = FirstRetrySeconds;
+
     /// <summary>Whether the host has answered both the balance request and the exchange-rate request.</summary>
     [RuntimeState]
     public bool logined;
@@ -27,6 +46,9 @@ public sealed class LoadingMgr : Component
     /// <summary>Seconds from the start of the loading to the host's last login answer, once it came.</summary>
     public float LoginElapsed { get; private set; } = -1f;
 
+    /// <summary>How many times the host has been asked for the balances or the rate during the loading.</summary>
+    public int LoginRequests { get; private set; }
+
     protected override void OnStart()
     {
         SceneObject.KeepAcrossLoads(Owner);
@@ -34,16 +56,79 @@ public sealed class LoadingMgr : Component
         SettingModel.Instance.LoadSetting();
         DailyModel.Instance.LoadAllTask();
         PlatformToLudex.Instance.Touch();
-        LogIn();
+        Ask();
         var view = UIMgr.GetView<LoadingView>();
         view.Open();
         StartRoutine(Loading(view));
     }
 
-    private void LogIn() => LudexToPlatform.GetCredits(OnUserInfo);
+    // One request at a time: the balances first, the rate once they are read. An answer that cannot be read is asked
+    // for again after a pause that doubles up to LongestRetrySeconds, and one that does not come within
+    // AnswerTimeout (or the current pause, when longer) is asked for again at once, all on the game's clock: a
+    // silent host is asked about once every eight seconds, and a failing one is never flooded.
+    private void Ask()
+    {
+        waitingForAnswer = true;
+        sinceAsked = 0f;
+        LoginRequests++;
+        if (userInfoRead)
+        {
+            LudexToPlatform.GetCurrencyRate(OnCurrencyRate);
+        }
+        else
+        {
+            LudexToPlatform.GetCredits(OnUserInfo);
+        }
+    }
+
+    private void WaitForAnswer(float seconds)
+    {
+        if (!waitingForAnswer)
+        {
+            pauseLeft -= seconds;
+            if (pauseLeft <= 0f)
+            {
+                Ask();
+            }
+
+            return;
+        }
+
+        sinceAsked += seconds;
+        float timeout = Math.Max(AnswerTimeout, retryPause);
+        if (sinceAsked < timeout)
+        {
+            return;
+        }
+
+        string method = userInfoRead ? "GetMidValue" : "GetUserInfo";
+        RefuseOnce(method + " no answer", $"LoadingMgr: no usable answer to {method} within {timeout:0.0} s; asking again, then after pauses growing to {LongestRetrySeconds:0} s");
+        retryPause = Math.Min(retryPause * 2f, LongestRetrySeconds);
+        Ask();
+    }
+
+    private void PauseBeforeAskingAgain()
+    {
+        waitingForAnswer = false;
+        pauseLeft = retryPause;
+        retryPause = Math.Min(retryPause * 2f, LongestRetrySeconds);
+    }
+
+    private void RefuseOnce(string kind, string message)
+    {
+        if (loggedRefusals.Add(kind))
+        {
+            Log.Warning(message);
+        }
+    }
 
     private void OnUserInfo(string text)
     {
+        if (userInfoRead || logined)
+        {
+            return;
+        }
+
         try
         {
             UserInfoResult info = UserInfoResult.Parse(text);
@@ -54,18 +139,26 @@ public sealed class LoadingMgr : Component
             currency.Cash = ReadCash(info.cash);
             currency.Point = info.point;
             currency.Currency = info.currency;
-            LudexToPlatform.GetCurrencyRate(OnCurrencyRate);
         }
         catch (Exception ex) when (ex is JsonException or FormatException or OverflowException or ArgumentException)
         {
-            // The host is asked again at once; the loading screen keeps waiting for a readable answer.
-            Log.Exception(ex);
-            LogIn();
+            RefuseOnce("GetUserInfo " + ex.GetType().Name, $"LoadingMgr: the balances answer cannot be read ({ex.GetType().Name}: {ex.Message}); asking again after a pause");
+            PauseBeforeAskingAgain();
+            return;
         }
+
+        userInfoRead = true;
+        retryPause = FirstRetrySeconds;
+        Ask();
     }
 
     private void OnCurrencyRate(string text)
     {
+        if (logined)
+        {
+            return;
+        }
+
         CurrencyModel.Instance.CurrencyRate = ReadRate(text);
         logined = true;
     }
@@ -88,12 +181,29 @@ public sealed class LoadingMgr : Component
         float time = MinimumSeconds;
         float full = MinimumSeconds;
         float add = 0f;
-        while (!logined)
+        while (!logined && add < GiveUpSeconds)
         {
             yield return Wait.EndOfFrame;
             time -= Time.DeltaTime;
             add += Time.DeltaTime;
             view.SetProgress(add / full);
+            if (!logined)
+            {
+                WaitForAnswer(Time.DeltaTime);
+                // Past the usual loading the player is told why it goes on.
+                view.ShowConnecting(time <= 0f);
+            }
+        }
+
+        view.ShowConnecting(false);
+        if (!logined)
+        {
+            // A host that never answers must not keep the player out: the game starts with the balances it has, and
+            // the host is still asked, with the same pauses, until it answers.
+            Log.Warning($"LoadingMgr: the host has not answered the balances and the rate in {GiveUpSeconds:0} s; the game starts without them and keeps asking");
+            StartRoutine(KeepAsking());
+            Launch(view);
+            yield break;
         }
 
         LoginElapsed = add;
@@ -107,6 +217,15 @@ public sealed class LoadingMgr : Component
         }
 
         Launch(view);
+    }
+
+    private IEnumerator KeepAsking()
+    {
+        while (!logined)
+        {
+            yield return Wait.EndOfFrame;
+            WaitForAnswer(Time.DeltaTime);
+        }
     }
 
     private void Launch(LoadingView view)

@@ -5,11 +5,17 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Game;
 
 /// <summary>
-/// The reward pop-up after a successful daily draw: the configured reward of the drawn record, cash with the currency
-/// text or points, with its icon. A tap anywhere on it closes it. It draws above every other screen.
+/// The reward pop-up after a successful daily draw: what the host paid for the drawn record (or, opened with the record
+/// alone, its configured reward), cash with the currency text or points, with its icon. A tap anywhere on it closes
+/// it. It draws above every other screen.
 /// </summary>
-public partial class CashRewardView : Dialog
+public partial class CashRewardView : Dialog, IMainButtonView
 {
+    private UIButton? maskBtn;
+
+    /// <inheritdoc />
+    public UIButton? MainButton => maskBtn;
+
     /// <summary>How much the pop-up's drawing order is raised above what its template says.</summary>
     public const int SortingRaise = 40;
 
@@ -27,17 +33,29 @@ public partial class CashRewardView : Dialog
 
     public override string Path => Layout.Path;
 
-    /// <summary>Shows the reward of a record.</summary>
+    /// <summary>The amount the host paid (cash in the display currency, or points), or null to show the record's own.</summary>
+    public float? m_paid;
+
+    /// <summary>Shows the configured reward of a record.</summary>
     public void Open(LotteryCfg cfg)
     {
         m_cfg = cfg;
+        m_paid = null;
+        Open();
+    }
+
+    /// <summary>Shows what the host paid for a record's draw.</summary>
+    public void Open(LotteryCfg cfg, float paid)
+    {
+        m_cfg = cfg;
+        m_paid = paid;
         Open();
     }
 
     public override void Init()
     {
         RaiseSortingOrder();
-        Bind(Layout.Mask)?.OnClick(Close);
+        (maskBtn = Bind(Layout.Mask))?.OnClick(Close);
         rewardIcon = Bind(Layout.Icon);
         rewardText = Bind(Layout.Amount);
     }
@@ -54,11 +72,11 @@ public partial class CashRewardView : Dialog
         {
             case LotteryModel.CashReward:
                 SetIcon(CashSprite);
-                SetText(CurrencyModel.Instance.FormatReward(m_cfg.GetRealCash()));
+                SetText(CurrencyModel.Instance.FormatReward(m_paid ?? m_cfg.GetRealCash()));
                 break;
             case LotteryModel.PointReward:
                 SetIcon(PointSprite);
-                SetText(m_cfg.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                SetText((m_paid is { } points ? (long)Math.Round((double)points) : m_cfg.Reward).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 break;
         }
 

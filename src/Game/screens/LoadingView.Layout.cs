@@ -17,5 +17,8 @@ public partial class LoadingView
         public static readonly ViewChild<Image> Fill = new("Progress/Fill");
 
         public static readonly ViewChild<Text> ProgressText = new("Progress/Text");
+
+        /// <summary>The line under the percentage that says the game is still connecting, shown only while the host keeps the loading waiting.</summary>
+        public static readonly ViewChild<Text> Connecting = new("Progress/Connecting");
     }
 }

@@ -11,6 +11,7 @@ public partial class LoadingView : BaseView
 
     private Text? progressText;
     private Image? fill;
+    private Text? connecting;
     private int shownPercent = -1;
     private bool removing;
 
@@ -43,6 +44,25 @@ public partial class LoadingView : BaseView
         }
     }
 
+    /// <summary>Whether the line saying that the game is still connecting to the host shows.</summary>
+    public bool IsConnectingShown => connecting?.Owner.ActiveSelf == true;
+
+    /// <summary>Shows or hides the line saying that the game is still connecting to the host.</summary>
+    public void ShowConnecting(bool show)
+    {
+        if (connecting is null || connecting.Owner.ActiveSelf == show)
+        {
+            return;
+        }
+
+        if (show)
+        {
+            connecting.Value = I18NConfigMgr.Instance.GetMessage("CONNECTING");
+        }
+
+        connecting.Owner.SetActive(show);
+    }
+
     /// <summary>The whole per cent of a fraction, rounded down and capped at <see cref="MaxPercent"/>.</summary>
     public static int Percent(float amount)
     {
@@ -59,6 +79,8 @@ public partial class LoadingView : BaseView
     {
         progressText = Bind(Layout.ProgressText);
         fill = Bind(Layout.Fill);
+        connecting = Bind(Layout.Connecting);
+        connecting?.Owner.SetActive(false);
         shownPercent = -1;
     }
 
@@ -76,6 +98,7 @@ public partial class LoadingView : BaseView
     {
         progressText = null;
         fill = null;
+        connecting = null;
         shownPercent = -1;
         // Deleting from the manager destroys the tree again, which comes back here: that second call does nothing.
         if (removing || !UIMgr.HasInstance)

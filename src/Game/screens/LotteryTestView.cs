@@ -101,6 +101,9 @@ public partial class LotteryTestView : BaseView
     {
     }
 
+    /// <summary>The back key closes the screen, as its close button does.</summary>
+    public override void OnBack() => Close();
+
     public override void OnClose()
     {
     }

@@ -7,8 +7,13 @@ namespace Quarnslide.Game;
 /// actions runs once the closing animation has ended: the retry action after "submit", the fallback after "exit",
 /// the back key or being replaced by another dialog.
 /// </summary>
-public partial class NetTipDialog : Dialog
+public partial class NetTipDialog : Dialog, IMainButtonView
 {
+    private UIButton? submitBtn;
+
+    /// <inheritdoc />
+    public UIButton? MainButton => submitBtn;
+
     /// <summary>Analytics event of both buttons; the entrance says which one.</summary>
     public const string ClickEvent = "qs_nointernet_click";
 
@@ -52,7 +57,7 @@ public partial class NetTipDialog : Dialog
             Utils.Upload103(ClickEvent, "close", "", "");
             OnFallback();
         });
-        Bind(Layout.Submit)?.OnClick(_ =>
+        (submitBtn = Bind(Layout.Submit))?.OnClick(_ =>
         {
             Utils.Upload103(ClickEvent, "retry", "", "");
             OnRetry();

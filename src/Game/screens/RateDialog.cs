@@ -8,8 +8,11 @@ namespace Quarnslide.Game;
 /// The rating prompt: one to five stars, five lit at first; submitting five stars opens the store page. Every close
 /// marks the game as rated and deletes the dialog, so it is offered once and a later opening starts afresh.
 /// </summary>
-public partial class RateDialog : Dialog
+public partial class RateDialog : Dialog, IMainButtonView
 {
+    /// <inheritdoc />
+    public UIButton? MainButton => btn_ok;
+
     /// <summary>Analytics event of the submit button; the tab carries the rating.</summary>
     public const string ClickEvent = "qs_rate_click";
 

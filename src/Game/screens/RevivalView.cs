@@ -12,8 +12,13 @@ namespace Quarnslide.Game;
 /// economy is on it also shows the balances. The countdown pauses while the host plays the video and resumes only
 /// when the video failed.
 /// </summary>
-public partial class RevivalView : BaseView
+public partial class RevivalView : BaseView, IMainButtonView
 {
+    private UIButton? continueBtn;
+
+    /// <inheritdoc />
+    public UIButton? MainButton => continueBtn;
+
     /// <summary>Analytics event of both choices; the entrance says which one.</summary>
     public const string ClickEvent = "qs_revive_click";
 
@@ -87,7 +92,8 @@ public partial class RevivalView : BaseView
 
         m_time = Bind(Layout.Fill);
         clockText = Bind(Layout.ClockText);
-        Bind(Layout.ContinueBtn)?.OnClick(OnVideoClick);
+        continueBtn = Bind(Layout.ContinueBtn);
+        continueBtn?.OnClick(OnVideoClick);
         thanksBtn = Bind(Layout.ThanksBtn);
         thanksBtn?.OnClick(OnThanksClick);
         shownSeconds = -1;
@@ -133,6 +139,15 @@ public partial class RevivalView : BaseView
     {
     }
 
+    /// <summary>The back key is "No, thanks" once that button has appeared, and does nothing before.</summary>
+    public override void OnBack()
+    {
+        if (thanksBtn is { IsGone: false } button && button.Owner.ActiveInHierarchy && button.IsInteractable())
+        {
+            button.Click();
+        }
+    }
+
     /// <summary>Pauses the countdown and asks the host for the rewarded video.</summary>
     public void OnVideoClick(UIButton? button)
     {
@@ -155,6 +170,14 @@ public partial class RevivalView : BaseView
     /// <summary>The host's answer to the video: above 0 it was watched and the run continues.</summary>
     public void OnVideoAnswer(string payload)
     {
+        // An answer that comes after the player gave up (no thanks, a new level loaded) would revive a run that is
+        // no longer there: it counts only while this screen is open over a broken run.
+        if (!IsLoaded || RootObject!.ActiveSelf == false || GameManager.Instance?.CurrentGameState != GameManager.GameState.GameOver)
+        {
+            Log.Warning($"RevivalView: video answer '{payload}' came after the revival offer ended; it is ignored.");
+            return;
+        }
+
         if (!int.TryParse(payload, NumberStyles.Integer, CultureInfo.InvariantCulture, out int watched))
         {
             Log.Error($"RevivalView: video answer '{payload}' is not a decimal integer; the countdown stays paused.");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Host.Screens;
 
@@ -44,6 +45,9 @@ internal abstract class HostScreen
 
     /// <summary>The button a player would press now, or null.</summary>
     public abstract RectTransform? PrimaryButton { get; }
+
+    /// <summary>The screen's close button, which the back key presses while it shows; null when the screen has none.</summary>
+    public virtual Button? BackButton => null;
 
     public void Open(int scene)
     {

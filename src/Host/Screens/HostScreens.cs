@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
 using Quarnslide.Engine.UI;
 using Quarnslide.Host.Config;
 using Quarnslide.Host.Wallet;
@@ -143,6 +144,23 @@ public sealed class HostScreens : IDisposable
     public void Step(World world)
     {
         if (current.Screen is not { } screen)
+        {
+            return;
+        }
+
+        // The back key belongs to the screen in front: its close button when one shows, and never the game's below it.
+        var input = world.InputState;
+        if (input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.B))
+        {
+            input.ConsumeKeyDown(Key.Escape);
+            input.ConsumeGamepadButtonDown(GamepadButton.B);
+            if (screen.BackButton is { } back && back.Owner.ActiveInHierarchy)
+            {
+                back.Click();
+            }
+        }
+
+        if (current.Screen is null)
         {
             return;
         }

@@ -43,6 +43,8 @@ internal sealed class InterstitialScreen : HostScreen
 
     public override RectTransform? PrimaryButton => close.Owner.ActiveSelf ? close.RectTransform : null;
 
+    public override Button? BackButton => close;
+
     private double Duration => Math.Max(0.0, Owner.Config.Screens.InterstitialSeconds);
 
     protected override void OnOpen(int scene)

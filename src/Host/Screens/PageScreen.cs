@@ -29,6 +29,8 @@ internal abstract class PageScreen : HostScreen
 
     public override bool SendsGameToBackground => true;
 
+    public override Button? BackButton => Close;
+
     protected override void OnStep()
     {
         if (Headless && Elapsed >= Owner.Config.Screens.PageSeconds && CanCloseByItself())

@@ -55,6 +55,8 @@ internal sealed class VideoScreen : HostScreen
     /// <summary>None while the video plays (closing would forfeit the reward); the close button once it is watched.</summary>
     public override RectTransform? PrimaryButton => watched ? close.RectTransform : null;
 
+    public override Button? BackButton => close;
+
     /// <summary>How far the ring has filled, 0 to 1.</summary>
     public float Progress => ring.FillAmount;
 

@@ -56,6 +56,7 @@ public sealed class AutoplayBot : IWorldSystem
     private bool pressingHostButton;
     private GameManager? retriesLevel;
     private int retriesUsed;
+    private int videoTriedAtBreak = -1;
 
     public AutoplayBot(AutoplayDirector? director = null)
     {
@@ -184,6 +185,11 @@ public sealed class AutoplayBot : IWorldSystem
         errands?.Tapped(slot, control, lastTapAt);
         LastTapped = slot.Path;
         Taps++;
+        if (ReferenceEquals(slot, videoButton) && director is not null)
+        {
+            videoTriedAtBreak = director.Breaks;
+        }
+
         if (ReferenceEquals(slot, netRetry))
         {
             retriesUsed++;
@@ -262,12 +268,14 @@ public sealed class AutoplayBot : IWorldSystem
         return Try(world, view, cashRewardClose, out point, out control);
     }
 
-    // After a break the bot watches the video once; on a second break of the same level it waits for no-thanks to
-    // show (it grows from nothing after two seconds) and takes it.
+    // After a break the bot watches the video once; on a second break of the same level, or when the video of this
+    // break failed (no video to be had), it waits for no-thanks to show (it grows from nothing after two seconds)
+    // and takes it, so a host without videos never keeps it on this screen.
     private ScreenControl? TryRevival(World world, out Vector2 point, out Transform? control)
     {
         var view = Open<RevivalView>();
-        if (director is not { RevivedThisLevel: true })
+        bool videoFailed = director is not null && videoTriedAtBreak == director.Breaks;
+        if (director is not { RevivedThisLevel: true } && !videoFailed)
         {
             return Try(world, view, videoButton, out point, out control);
         }

@@ -17,6 +17,9 @@ public sealed class AutoplayDirector : IWorldSystem
     /// <summary>Longest wait, in game seconds, for the host's answers before a won attempt is written down anyway.</summary>
     public const double AnswerWait = 3.0;
 
+    /// <summary>Game seconds without a finished attempt (a break or a win) after which the run is taken to be stuck.</summary>
+    public const double StallSeconds = 600.0;
+
     /// <summary>Won levels between two visits to the daily tasks.</summary>
     public const int DailyTasksEvery = 5;
 
@@ -33,6 +36,7 @@ public sealed class AutoplayDirector : IWorldSystem
     private CashMode mode;
     private bool winPending;
     private double wonAt;
+    private double sinceProgress;
 
     /// <param name="levelsToWin">Stop (quit) after this many won levels; null plays on.</param>
     /// <param name="report">Told each attempt as it is written down.</param>
@@ -81,12 +85,19 @@ public sealed class AutoplayDirector : IWorldSystem
     /// <summary>Whether the bot should visit the skin shop from the next main screen.</summary>
     public bool SkinShopVisitDue { get; internal set; }
 
+    /// <summary>
+    /// Set when no attempt finished in <see cref="StallSeconds"/> of game time: a screen the bot cannot get past or a
+    /// host that never answers. The run has been asked to quit, and this says where it stood.
+    /// </summary>
+    public string? Stalled { get; private set; }
+
     /// <summary>True once the wanted number of levels has been won.</summary>
     public bool Finished => LevelsToWin is { } wanted && LevelsWon >= wanted;
 
     /// <inheritdoc />
     public void BeforeFrame(World world)
     {
+        WatchForStall(world);
         var current = GameManager.Instance;
         if (current is null || current.IsGone)
         {
@@ -165,6 +176,21 @@ public sealed class AutoplayDirector : IWorldSystem
         note?.Invoke(purchase.ToString());
     }
 
+    // Counted on the frames' game time before the game's own time scale, so a game paused for ever is caught too.
+    private void WatchForStall(World world)
+    {
+        var time = world.Time;
+        sinceProgress += time.TimeScale > 0f ? time.DeltaTime / (double)time.TimeScale : time.UnscaledDeltaTime;
+        if (Stalled is not null || sinceProgress < StallSeconds)
+        {
+            return;
+        }
+
+        string level = manager is { IsGone: false } current ? $"level {current.Level}, state {current.CurrentGameState}" : "no level loaded";
+        Stalled = $"autoplay: no level attempt finished in {StallSeconds / 60:0} minutes of game time ({level}, {attempts.Count} attempts so far); stopping";
+        world.Platform.Quit();
+    }
+
     private void BeginLevel(World world, GameManager current)
     {
         // A level reloaded before the host answered still gets its line, with the balances as they are.
@@ -199,6 +225,7 @@ public sealed class AutoplayDirector : IWorldSystem
         var currency = CurrencyModel.Instance;
         var record = new AttemptRecord(level.Level, mode, won, level.Score, PlaySeconds, level.Reward, currency.Cash, currency.Point);
         attempts.Add(record);
+        sinceProgress = 0;
         report?.Invoke(record);
     }
 

@@ -28,10 +28,11 @@ public static class HelpText
         text.AppendLine();
         text.AppendLine("Without --headless the game opens a window and needs a display (a desktop session, or xvfb-run).");
         text.AppendLine("The game's log goes to quarnslide.log in the data folder; standard error shows warnings and errors.");
-        text.AppendLine("Exit codes: 0 done, 1 fatal error, 2 bad options, 3 no display, 4 data folder in use by another instance,");
-        text.AppendLine("5 progress could not be saved, 6 unexpected exception in a --strict run, 7 --check found an inconsistency,");
+        text.AppendLine("Exit codes: 0 done, 1 fatal error, 2 bad options, 3 no display, 4 data folder in use by another instance");
+        text.AppendLine("(or its lock cannot be taken), 5 progress could not be saved, 6 unexpected exception in a --strict run,");
+        text.AppendLine("7 --check found an inconsistency, 8 --autoplay finished no level attempt in 10 minutes of game time,");
         text.AppendLine("9 a --replay went otherwise than its recording (a bad replay file is 2),");
-        text.AppendLine("130 stopped by SIGINT and 143 by SIGTERM (progress saved first).");
+        text.AppendLine("129 stopped by SIGHUP, 130 by SIGINT and 143 by SIGTERM (progress saved first).");
         return text.ToString();
     }
 }

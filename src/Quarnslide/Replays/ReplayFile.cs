@@ -231,6 +231,13 @@ internal sealed class ReplayFile
                 frame.OwedPresses[i] = (frame.KeysOwed & (1UL << i)) != 0 ? (byte)Math.Min(Number(), 255) : (byte)0;
             }
 
+            if ((more & ReplayFormat.MoreGamepad) != 0)
+            {
+                frame.Gamepad = (uint)Math.Min(Number(), uint.MaxValue);
+            }
+
+            frame.Unfocused = (more & ReplayFormat.MoreUnfocused) != 0;
+
             previous = frame;
             return frame;
         }

@@ -46,6 +46,8 @@ internal static class ReplayFormat
     public const int MorePointerOwed = 1 << 2;
     public const int MoreKeysPhysical = 1 << 3;
     public const int MoreKeysOwed = 1 << 4;
+    public const int MoreGamepad = 1 << 5;
+    public const int MoreUnfocused = 1 << 6;
 
     /// <summary>A host call log line, as the host wrote it.</summary>
     public const byte HostLine = 0x80;

@@ -18,6 +18,8 @@ internal struct ReplayFrame
     public float Wheel;
     public Vector2 WindowSize;
     public ulong Keys;
+    public uint Gamepad;
+    public bool Unfocused;
 
     // What the device last said and the presses it owes to later frames, where they differ from the reported state.
     public bool PointerPhysicallyHeld;

@@ -20,6 +20,12 @@ internal sealed class ReplayInput : IInputBackend
         state.PointerPosition = this.frame.Pointer;
         state.WindowSize = this.frame.WindowSize;
         state.WheelDelta = this.frame.Wheel;
+        state.WindowFocused = !this.frame.Unfocused;
+        for (int i = 0; i < GamepadInput.ButtonCount; i++)
+        {
+            state.SetGamepadButton((GamepadButton)i, (this.frame.Gamepad & (1u << i)) != 0);
+        }
+
         state.RestorePointer(this.frame.PointerHeld, this.frame.PointerPhysicallyHeld, this.frame.PointerOwedPresses);
         for (int i = 1; i < KeyBits.Count; i++)
         {

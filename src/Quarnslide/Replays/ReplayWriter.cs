@@ -74,6 +74,8 @@ internal sealed class ReplayWriter : IDisposable
         more |= frame.PointerOwedPresses != 0 ? ReplayFormat.MorePointerOwed : 0;
         more |= frame.KeysPhysicallyHeld != frame.Keys ? ReplayFormat.MoreKeysPhysical : 0;
         more |= frame.KeysOwed != 0 ? ReplayFormat.MoreKeysOwed : 0;
+        more |= frame.Gamepad != previous.Gamepad ? ReplayFormat.MoreGamepad : 0;
+        more |= frame.Unfocused ? ReplayFormat.MoreUnfocused : 0;
         flags |= more != 0 ? ReplayFormat.FrameMore : 0;
         Byte((byte)flags);
         if (frame.HasMeasured)
@@ -146,6 +148,11 @@ internal sealed class ReplayWriter : IDisposable
                     Number(frame.OwedPresses[i]);
                 }
             }
+        }
+
+        if ((more & ReplayFormat.MoreGamepad) != 0)
+        {
+            Number(frame.Gamepad);
         }
     }
 

@@ -140,6 +140,14 @@ internal sealed class SessionRecorder : IDisposable
         frame.Wheel = state.WheelDelta;
         frame.WindowSize = state.WindowSize;
         KeyBits.Read(state, ref frame);
+        frame.Unfocused = !state.WindowFocused;
+        uint pad = 0;
+        for (int i = 0; i < GamepadInput.ButtonCount; i++)
+        {
+            pad |= state.GetGamepadButton((GamepadButton)i) ? 1u << i : 0;
+        }
+
+        frame.Gamepad = pad;
     }
 
     /// <summary>A line of the host's call log.</summary>

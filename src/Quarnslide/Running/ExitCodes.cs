@@ -11,7 +11,7 @@ public static class ExitCodes
     /// <summary>Another instance holds the data folder's lock, or the lock cannot be taken at all.</summary>
     public const int DataFolderInUse = 4;
 
-    /// <summary>The save at quit failed, or saving was off because the settings file could not be read.</summary>
+    /// <summary>The save at quit failed, saving was off because the settings file could not be read, or rewards never reached the host's ledger.</summary>
     public const int ProgressNotSaved = 5;
 
     /// <summary>A --strict run met an unexpected exception and stopped.</summary>
@@ -19,6 +19,9 @@ public static class ExitCodes
 
     /// <summary>--check found the saved progress and the host's ledger disagreeing.</summary>
     public const int Inconsistent = 7;
+
+    /// <summary>An --autoplay run finished no level attempt in ten minutes of game time and stopped.</summary>
+    public const int AutoplayStalled = 8;
 
     /// <summary>A --replay went otherwise than its recording.</summary>
     public const int ReplayDiverged = 9;

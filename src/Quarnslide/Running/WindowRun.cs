@@ -28,11 +28,12 @@ public static class WindowRun
         using var world = new World(GameSetup.Options(options, window.Renderer, input, recorder?.Clock ?? (IRealClock)new MonotonicClock(), window.Audio));
         window.Attach(world);
         recorder?.Attach(world);
+        var desktop = new DesktopWindow(window, world, remember: options.WindowSize is null && options.Replay is null);
         // A player's links open in the desktop's browser; the bot's runs only record them.
         world.Platform.OpenUrlsOnDesktop = !options.Autoplay;
         using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
-        GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
-        SaveWarningStrip.Add();
+        var director = GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
+        SaveWarningStrip.Add(() => host.Host.Ledger.Warning);
         var loop = new RunLoop(world, new RunLoopSettings
         {
             Clock = FrameClock.Measured,
@@ -44,6 +45,7 @@ public static class WindowRun
             {
                 recorder?.BeginFrame();
                 input.NextFrame();
+                desktop.BeforeFrame();
                 if (options.Screenshot != null && run.IsLastFrame)
                 {
                     window.Renderer.RequestScreenshot(options.Screenshot);
@@ -71,12 +73,12 @@ public static class WindowRun
             if (!window.Renderer.LastScreenshotSaved)
             {
                 Console.Error.WriteLine($"quarnslide: could not save the screenshot to {options.Screenshot}");
-                return RunEnd.Finish(world, signals, ExitCodes.FatalError);
+                return RunEnd.Finish(world, signals, ExitCodes.FatalError, host);
             }
         }
 
         // Closing the window ends the loop like a quit: the progress is saved before the window goes.
-        int code = RunEnd.Finish(world, signals, ExitCodes.Success);
+        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director), host);
         recorder?.Finish(world, GameSetup.DataDirectory(options));
         return code;
     }

@@ -13,12 +13,13 @@ public sealed class LoadingMgrTests
     private const double Frame = TestWorld.Frame;
 
     [Theory]
-    // login answer delay, rate answer delay, launch from .. to (seconds of loading)
-    [InlineData(0.5, 0.5, 7.0, 7.0 + 3 * Frame)]
-    [InlineData(0.0, 0.0, 7.0, 7.0 + 3 * Frame)]
-    [InlineData(6.9, 0.3, 7.2, 7.2 + 3 * Frame)]
-    [InlineData(10.0, 0.0, 10.0, 10.0 + 3 * Frame)]
-    public void Loading_lasts_seven_seconds_or_until_the_host_has_answered_and_then_opens_the_first_level(double loginDelay, double rateDelay, double from, double to)
+    // login answer delay, rate answer delay, launch from .. to (seconds of loading), balance requests: an answer
+    // slower than three seconds counts as lost and is asked for again, and the first answer to come is taken
+    [InlineData(0.5, 0.5, 7.0, 7.0 + 3 * Frame, 1)]
+    [InlineData(0.0, 0.0, 7.0, 7.0 + 3 * Frame, 1)]
+    [InlineData(6.9, 0.3, 7.2, 7.2 + 3 * Frame, 3)]
+    [InlineData(10.0, 0.0, 10.0, 10.0 + 3 * Frame, 4)]
+    public void Loading_lasts_seven_seconds_or_until_the_host_has_answered_and_then_opens_the_first_level(double loginDelay, double rateDelay, double from, double to, int balanceRequests)
     {
         using var run = new StartupRun(StartupRun.Login(loginDelay, rateDelay), start: false);
         // An earlier day's opening: no cash introduction covers the main screen.
@@ -41,7 +42,7 @@ public sealed class LoadingMgrTests
         Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
         // The start-up object outlives the start scene and does nothing more.
         Assert.True(run.Loading.Launched);
-        Assert.Equal((1, 1), (run.Calls(HostMethodNames.GetUserInfo), run.Calls(HostMethodNames.GetMidValue)));
+        Assert.Equal((balanceRequests, 1), (run.Calls(HostMethodNames.GetUserInfo), run.Calls(HostMethodNames.GetMidValue)));
     }
 
     [Fact]
@@ -77,8 +78,8 @@ public sealed class LoadingMgrTests
 
         Assert.InRange(first99, 6.93, 6.93 + Frame);
         Assert.Equal(99, highest);
-        Assert.Equal("99%", TextAt(view, "Progress/Text"));
-        Assert.Equal(1f, view.root!.Find("Progress/Fill")!.Owner.GetComponent<Image>()!.FillAmount);
+        Assert.Equal("99%", TextAt(view, LoadingView.Layout.ProgressText.Path));
+        Assert.Equal(1f, view.root!.Find(LoadingView.Layout.Fill.Path)!.Owner.GetComponent<Image>()!.FillAmount);
         Assert.Equal(EViewState.Open, UIMgr.GetState<LoadingView>());
         Assert.False(run.Loading.Launched);
     }
@@ -99,21 +100,94 @@ public sealed class LoadingMgrTests
     [Theory]
     [InlineData(HostFault.Garbage)]
     [InlineData(HostFault.Fail)]
-    public void An_unreadable_login_answer_is_asked_again_and_the_loading_waits(HostFault fault)
+    public void An_unreadable_login_answer_is_asked_again_after_growing_pauses_and_logged_once(HostFault fault)
     {
-        using var run = new StartupRun(StartupRun.Login(0.5, 0.1, userInfoFault: fault));
-        using var expected = run.World.ExpectLoggedErrors();
+        // Answers at once: asking again on every bad answer would flood the host with calls in each frame.
+        using var run = new StartupRun(StartupRun.Login(0, 0, userInfoFault: fault));
         using var log = Log.Capture();
 
-        run.World.Frames(60 * 9);
+        run.World.Frames(60 * 60);
 
-        // One request at start, then one more after every unreadable answer, half a second apart.
-        Assert.InRange(run.Calls(HostMethodNames.GetUserInfo), 17, 19);
+        // Asked at 0 s, then after 0.5, 1, 2, 4 and every 8 s: 0.5, 1.5, 3.5, 7.5, 15.5 … 55.5.
+        Assert.Equal(11, run.Calls(HostMethodNames.GetUserInfo));
+        Assert.Equal(11, run.Loading.LoginRequests);
         Assert.Equal(0, run.Calls(HostMethodNames.GetMidValue));
+        Assert.Equal(1, log.Count(LogLevel.Warning, "the balances answer cannot be read"));
+        Assert.Equal(0, log.Count(LogLevel.Error));
+        // Past thirty seconds the game starts all the same and keeps asking in the background.
+        Assert.Equal(1, log.Count(LogLevel.Warning, "the game starts without them and keeps asking"));
+        Assert.True(run.Loading.Launched);
         Assert.False(run.Loading.logined);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<LoadingView>());
+    }
+
+    [Fact]
+    public void A_host_that_never_answers_shows_connecting_past_seven_seconds_then_lets_the_game_start_at_thirty_and_is_heard_later()
+    {
+        var config = StartupRun.Login(0.3, 0.3) with { Chaos = new HostChaos { SilentMethod = HostMethodNames.GetUserInfo, SilentFrom = 0, SilentUntil = 45 } };
+        using var run = new StartupRun(config);
+        var view = UIMgr.GetView<LoadingView>();
+        run.World.Frames(60 * 20);
+        Assert.True(view.IsConnectingShown);
+        Assert.Equal("Connecting…", TextAt(view, LoadingView.Layout.Connecting.Path));
         Assert.False(run.Loading.Launched);
-        Assert.True(log.Count(LogLevel.Error, "") >= 16);
-        Assert.Equal(EViewState.Open, UIMgr.GetState<LoadingView>());
+
+        double? launched = run.StepUntilLaunched(40);
+
+        Assert.InRange(launched ?? -1, LoadingMgr.GiveUpSeconds, LoadingMgr.GiveUpSeconds + 0.1);
+        Assert.False(run.Loading.logined);
+        run.World.Frames(60 * 30);
+        Assert.True(run.Loading.logined, "the host, heard again after its silence, is asked and answers");
+        Assert.Equal(1f, CurrencyModel.Instance.CurrencyRate);
+    }
+
+    [Theory]
+    [InlineData(HostMethodNames.GetUserInfo)]
+    [InlineData(HostMethodNames.GetMidValue)]
+    public void An_answer_lost_while_the_host_is_silent_is_asked_again_and_the_loading_ends_saying_it_was_connecting(string method)
+    {
+        var config = StartupRun.Login(0.3, 0.3) with { Chaos = new HostChaos { SilentMethod = method, SilentFrom = 0, SilentUntil = 8 } };
+        using var run = new StartupRun(config);
+        using var log = Log.Capture();
+        var view = UIMgr.GetView<LoadingView>();
+        double connectingFrom = -1;
+        run.World.Step(TestWorld.Frame);
+        while (!run.Loading.Launched && run.Seconds < 30)
+        {
+            run.World.Step(TestWorld.Frame);
+            if (connectingFrom < 0 && view.IsConnectingShown)
+            {
+                connectingFrom = run.Seconds;
+            }
+        }
+
+        // Each request waits three seconds for its answer: those of the first eight seconds are lost, the next one is
+        // answered.
+        Assert.True(run.Loading.Launched, $"still loading after {run.Seconds:F1} s");
+        Assert.InRange(run.Seconds, 9.0, 10.5);
+        Assert.InRange(connectingFrom, 7.0, 7.0 + 2 * Frame);
+        Assert.False(view.IsConnectingShown);
+        Assert.Equal(1, log.Count(LogLevel.Warning, $"no usable answer to {method}"));
+        Assert.Equal(4, run.Calls(method));
+        Assert.Equal(1f, CurrencyModel.Instance.CurrencyRate);
+    }
+
+    [Fact]
+    public void A_login_answered_in_time_never_shows_the_connecting_line_nor_asks_twice()
+    {
+        using var run = new StartupRun(StartupRun.Login(0.3, 0.3));
+        var view = UIMgr.GetView<LoadingView>();
+        bool shown = false;
+        run.World.Step(TestWorld.Frame);
+        while (!run.Loading.Launched)
+        {
+            run.World.Step(TestWorld.Frame);
+            shown |= view.IsConnectingShown;
+        }
+
+        Assert.False(shown);
+        Assert.Equal(1, run.Calls(HostMethodNames.GetUserInfo));
+        Assert.Equal(1, run.Calls(HostMethodNames.GetMidValue));
     }
 
     [Theory]

@@ -77,7 +77,7 @@ public class ReplayCorpusSessions
     {
         Skip.If(CorpusFolder is null, "recorded for the corpus only (tools/record-replays.sh)");
         using var temp = new TempDirectory();
-        Prepare(temp, coins: 0);
+        Prepare(temp, coins: 0, today: true);
         Assert.Equal(0, ScriptedWindowSession.Record(Target(temp, "daily-claim.qsr"), temp.File("data"), 23, DailyClaim));
     }
 
@@ -86,19 +86,20 @@ public class ReplayCorpusSessions
     {
         Skip.If(CorpusFolder is null, "recorded for the corpus only (tools/record-replays.sh)");
         using var temp = new TempDirectory();
-        Prepare(temp, coins: 400);
+        Prepare(temp, coins: 400, today: false);
         Assert.Equal(0, ScriptedWindowSession.Record(Target(temp, "skin-purchase.qsr"), temp.File("data"), 24, SkinPurchase));
     }
 
     private static string Target(TempDirectory temp, string name) =>
         CorpusFolder is null ? temp.File(name) : Path.Combine(CorpusFolder, name);
 
-    // A player who has won five levels today (three daily tasks to claim), with coins to spend when asked.
-    private static void Prepare(TempDirectory temp, int coins)
+    // A player who has won five levels, with coins to spend when asked: today by the host's real clock, as the window's
+    // session plays, so that three daily tasks wait to be claimed (and their screen opens by itself), or on an earlier
+    // day, so that the new day's tasks start afresh.
+    private static void Prepare(TempDirectory temp, int coins, bool today)
     {
-        // Played today by the host's real clock, as the window's session is, so that the day's tasks are still under way.
-        File.WriteAllText(temp.File("today.json"), "{\"clock\": \"real\"}");
-        var run = ReplayFiles.Run(temp.Path, "--headless", "--autoplay", "--levels", "5", "--seed", "9", "--data-dir", temp.File("data"), "--host-config", temp.File("today.json"));
+        File.WriteAllText(temp.File("host.json"), today ? "{\"clock\": \"real\"}" : "{}");
+        var run = ReplayFiles.Run(temp.Path, "--headless", "--autoplay", "--levels", "5", "--seed", "9", "--data-dir", temp.File("data"), "--host-config", temp.File("host.json"));
         Assert.Equal(0, run.ExitCode);
         string settings = Path.Combine(temp.File("data"), "settings.json");
         var json = JsonNode.Parse(File.ReadAllText(settings))!;

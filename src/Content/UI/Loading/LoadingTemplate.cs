@@ -9,7 +9,8 @@ namespace Quarnslide.Content;
 
 /// <summary>
 /// "UI/LoadingView": the level background, the game's name at 35 % of the height, and at 70 % the rounded bar
-/// "Progress" with its gradient fill "Progress/Fill" and the percentage "Progress/Text" under it.
+/// "Progress" with its gradient fill "Progress/Fill", the percentage "Progress/Text" under it and, hidden until the host
+/// keeps the loading waiting, the line "Progress/Connecting".
 /// </summary>
 internal static class LoadingTemplate
 {
@@ -71,6 +72,15 @@ internal static class LoadingTemplate
         percent.Wrap = false;
         percent.Value = "0%";
         AddShadow(text);
+
+        // Shown under the percentage only while the host keeps the loading waiting.
+        var status = ViewTemplates.Centered(progress.Transform, L.Connecting.Name, new Vector2(900f, 64f), new Vector2(0f, -(LoadingSprites.BarHeight * 0.5f + 130f)));
+        var connecting = PromptCard.AddText(status, 40, Color.White, bold: false);
+        connecting.Wrap = false;
+        connecting.Value = "Connecting…";
+        PromptCard.FitOneLine(connecting, 28, 40);
+        AddShadow(status);
+        status.SetActive(false);
         return root;
     }
 

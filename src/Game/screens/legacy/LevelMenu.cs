@@ -38,6 +38,9 @@ public partial class LevelMenu : BaseView
         GameControl.Instance.LoadLevel(false);
     }
 
+    /// <summary>The back key closes the picker, as its close button does.</summary>
+    public override void OnBack() => Close();
+
     public override void OnShow()
     {
     }

@@ -62,6 +62,23 @@ public sealed partial class UIMgr
         return false;
     }
 
+    /// <summary>Enter on a screen with a main button: the top view of the topmost layer that shows one presses it.</summary>
+    private void PressMainButton()
+    {
+        for (int i = 0; i < BackOrder.Length; i++)
+        {
+            if (LayerOf(BackOrder[i]).GetLast() is { } top)
+            {
+                if (top is IMainButtonView { MainButton: { } button } && !(top is Dialog { IsClosing: true }))
+                {
+                    button.Click();
+                }
+
+                return;
+            }
+        }
+    }
+
     // The back key never closes the last screen of the main layer's back stack: nothing would open in its place, and
     // the player would be left without a screen to go on from (on the home screen, no way to start the level). Nor
     // does it close the in-game display: the level plays on, and the home screen would come back over it.

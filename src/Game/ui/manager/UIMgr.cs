@@ -65,9 +65,14 @@ public sealed partial class UIMgr : Component
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(Key.Escape) && BackKeyLeavesAScreen())
+        bool backTaken = PauseControl.Instance.Update();
+        if (!backTaken && (Input.GetKeyDown(Key.Escape) || Input.GetGamepadButtonDown(GamepadButton.B)) && BackKeyLeavesAScreen())
         {
             Escape();
+        }
+        else if (Input.GetKeyDown(Key.Enter))
+        {
+            PressMainButton();
         }
 
         for (int i = 0; i < layersInOrder.Length; i++)

@@ -58,6 +58,12 @@ public abstract class Dialog : BaseView
             }
 
             frameTween = chain.Handle;
+
+            // On a stopped game clock (a paused level) the animation would never run: the dialog shows at once.
+            if (Time.TimeScale == 0f)
+            {
+                frameTween.Complete();
+            }
         }
 
         OnShow();
@@ -85,6 +91,10 @@ public abstract class Dialog : BaseView
 
         afterClose ??= AfterClose;
         frameTween = m_Frame.Transform.ScaleTo(1.1f, 0.05f).Then().ScaleTo(0f, 0.2f).SetEase(Ease.InQuart).OnComplete(afterClose).Handle;
+        if (Time.TimeScale == 0f)
+        {
+            frameTween.Complete();
+        }
     }
 
     /// <summary>Ignored while the dialog is closing; otherwise <see cref="OnBack"/>.</summary>

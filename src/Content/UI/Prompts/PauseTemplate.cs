@@ -1,0 +1,59 @@
+using System.Numerics;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.UI;
+using Quarnslide.Game;
+using L = Quarnslide.Game.PauseDialog.Layout;
+
+namespace Quarnslide.Content;
+
+/// <summary>
+/// "UI/PauseDialog": the pause card. Under the title bar "PAUSED" the purple RESUME pill, then SETTINGS, HOME and QUIT
+/// as soft pills, and the round close button (which resumes too) in the title bar.
+/// </summary>
+internal static class PauseTemplate
+{
+    public const string Path = L.Path;
+
+    private const float PillHeight = 140f;
+
+    private const float PillGap = 30f;
+
+    private static readonly Color SoftFace = Color.FromRgba32(0xF3E6FBFF);
+
+    private static readonly Vector2 CardSize = new(880f, PromptCard.TitleBarHeight + 50f + 4f * PillHeight + 3f * PillGap + PromptCard.ButtonBottomMargin);
+
+    public static SceneObject Build()
+    {
+        var root = ViewTemplates.ViewRoot("PauseDialog");
+        ViewTemplates.ShrinkToFit(root, CardSize);
+        var panel = PromptCard.Card(root.Transform, L.Panel.Name, CardSize);
+        PromptCard.TitleBar(panel.Transform, L.Title.Name).Value = "PAUSED";
+
+        float y = CardSize.Y * 0.5f - PromptCard.TitleBarHeight - 50f - PillHeight * 0.5f;
+        AddPill(panel.Transform, L.ResumeBtn.Name, "RESUME", y, ViewSprites.Purple, Color.White);
+        AddPill(panel.Transform, L.SettingBtn.Name, "SETTINGS", y -= PillHeight + PillGap, SoftFace, ViewSprites.Purple);
+        AddPill(panel.Transform, L.HomeBtn.Name, "HOME", y -= PillHeight + PillGap, SoftFace, ViewSprites.Purple);
+        AddPill(panel.Transform, L.QuitBtn.Name, "QUIT", y - PillHeight - PillGap, SoftFace, ViewSprites.Purple);
+        PromptCard.CloseButton(panel.Transform, L.CloseBtn.Name);
+        return root;
+    }
+
+    private static void AddPill(Transform panel, string name, string label, float y, Color face, Color labelColour)
+    {
+        var button = ViewTemplates.Centered(panel, name, new Vector2(CardSize.X - 2f * PromptCard.Margin, PillHeight), new Vector2(0f, y));
+        var image = button.AddComponent<Image>();
+        image.Sprite = ViewSprites.Get(ViewSprites.Pill);
+        image.Type = ImageType.Sliced;
+        image.Color = face;
+        button.AddComponent<UIButton>();
+
+        var text = new SceneObject("Text", button.Transform, ui: true);
+        text.RectTransform!.Stretch();
+        text.RectTransform.OffsetMin = new Vector2(24f, 8f);
+        text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
+        var value = PromptCard.AddText(text, 56, labelColour, bold: true);
+        PromptCard.FitOneLine(value, 40, 56);
+        value.Value = label;
+    }
+}
