@@ -11,7 +11,7 @@ public class ReplayCorpusTests
     public static TheoryData<string> Recordings()
     {
         var data = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(Path.Combine(RepositoryRoot(), "tests", "Replays"), "*.qsr").Order(StringComparer.Ordinal))
+        foreach (string file in Directory.GetFiles(ReplayFiles.Corpus, "*.qsr").Order(StringComparer.Ordinal))
         {
             data.Add(Path.GetFileName(file));
         }
@@ -24,7 +24,7 @@ public class ReplayCorpusTests
     public void A_recorded_session_of_the_corpus_replays_identically(string name)
     {
         using var temp = new TempDirectory();
-        var replayed = ReplayFiles.Run(temp.Path, "--replay", Path.Combine(RepositoryRoot(), "tests", "Replays", name));
+        var replayed = ReplayFiles.Run(temp.Path, "--replay", Path.Combine(ReplayFiles.Corpus, name));
 
         Assert.True(replayed.ExitCode == 0, $"{name}: {replayed.StandardOutput}{replayed.StandardError}");
         Assert.Matches(@"^replay: identical \(\d+ frames\)$", ReplayFiles.LastLine(replayed.StandardOutput));
@@ -33,20 +33,7 @@ public class ReplayCorpusTests
     [Fact]
     public void The_corpus_holds_its_four_sessions()
     {
-        string[] names = [.. Directory.GetFiles(Path.Combine(RepositoryRoot(), "tests", "Replays"), "*.qsr").Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
+        string[] names = [.. Directory.GetFiles(ReplayFiles.Corpus, "*.qsr").Select(Path.GetFileName).Order(StringComparer.Ordinal)!];
         Assert.Equal(["daily-claim.qsr", "level-with-break.qsr", "revival-by-video.qsr", "skin-purchase.qsr"], names);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
     }
 }
