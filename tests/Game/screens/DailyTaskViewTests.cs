@@ -96,14 +96,7 @@ public sealed class DailyTaskViewTests : IDisposable
         }
     }
 
-    private void Tap(Transform target)
-    {
-        var at = World.Ui.GetScreenCenter((RectTransform)target);
-        World.Input().PressPointer(at);
-        World.Step(TestWorld.Frame);
-        World.Input().ReleasePointer();
-        World.Step(TestWorld.Frame);
-    }
+    private void Tap(Transform target) => World.Tap((RectTransform)target);
 
     private void Wait(float seconds) => World.Frames((int)MathF.Ceiling(seconds / TestWorld.Frame));
 

@@ -111,7 +111,7 @@ public sealed class RevivalViewTests : HudTestBase
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
         Wait(4f);
         Assert.Equal("8s", view.clockText!.Value);
-        HudHost.Answer(ENotice.WatchVideo, "0");
+        RecordingHost.Answer(ENotice.WatchVideo, "0");
         Wait(1f);
         Assert.Equal("7s", view.clockText.Value);
     }
@@ -163,7 +163,7 @@ public sealed class RevivalViewTests : HudTestBase
         var view = BreakRun();
         Wait(1.5f);
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
-        HudHost.Answer(ENotice.WatchVideo, "1");
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
 
         Wait(0.2f);
@@ -186,7 +186,7 @@ public sealed class RevivalViewTests : HudTestBase
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
         Assert.Equal(1, hud.Videos);
 
-        HudHost.Answer(ENotice.WatchVideo, "1");
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
 
         Assert.Equal(EViewState.Close, UIMgr.GetState<RevivalView>());
         Assert.Equal(EViewState.Open, UIMgr.GetState<GameView>());
@@ -208,7 +208,7 @@ public sealed class RevivalViewTests : HudTestBase
         Wait(2f);
         Assert.Equal(paused, view.m_time.FillAmount);
 
-        HudHost.Answer(ENotice.WatchVideo, "0");
+        RecordingHost.Answer(ENotice.WatchVideo, "0");
 
         Assert.Equal(EViewState.Open, UIMgr.GetState<Toast>());
         Assert.Equal(RevivalView.VideoFailure, UIMgr.GetView<Toast>().lb_message!.Value);
@@ -247,7 +247,7 @@ public sealed class RevivalViewTests : HudTestBase
         float paused = view.m_time!.FillAmount;
         using var log = Log.Capture();
 
-        HudHost.Answer(ENotice.WatchVideo, "yes");
+        RecordingHost.Answer(ENotice.WatchVideo, "yes");
         Wait(1f);
 
         Assert.True(log.Contains("not a decimal integer"));
@@ -288,7 +288,7 @@ public sealed class RevivalViewTests : HudTestBase
         world.Step(TestWorld.Frame);
         using var log = Log.Capture();
 
-        HudHost.Answer(ENotice.WatchVideo, "1");
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
         world.Step(TestWorld.Frame);
 
         Assert.Equal(1, log.Count(LogLevel.Warning, "came after the revival offer ended"));

@@ -13,12 +13,12 @@ namespace Quarnslide.Tests.Game.screens.Support;
 public abstract class HudTestBase : ContentUiTestBase
 {
     /// <summary>The recording host, in place of the base's.</summary>
-    protected readonly HudHost hud;
+    protected readonly RecordingHost hud;
 
     protected HudTestBase()
     {
         DataTables.Register();
-        hud = HudHost.Install(world);
+        hud = RecordingHost.Install(world);
         PlayerPrefsMgr.Instance.LevelNumber = 7;
     }
 
