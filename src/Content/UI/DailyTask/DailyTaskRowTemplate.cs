@@ -16,6 +16,11 @@ internal static class DailyTaskRowTemplate
 {
     public const float BarLength = 320f;
 
+    /// <summary>The one size of every task's description, and the height of one of its lines.</summary>
+    public const int DescriptionSize = 38;
+
+    private const float DescriptionLine = 48f;
+
     /// <summary>The button's size; its sprite is nine-sliced, so it may be drawn smaller than the sprite.</summary>
     public static readonly Vector2 ButtonSize = new(240f, 96f);
 
@@ -37,14 +42,14 @@ internal static class DailyTaskRowTemplate
         iconImage.Sprite = money;
         iconImage.ReceivesPointer = false;
 
-        // A long description takes two lines rather than shrinking to small print.
-        var description = ViewTemplates.Centered(row.Transform, R.Description.Name, new Vector2(420f, 92f), new Vector2(left + 362f, 28f));
-        var text = PromptCard.AddText(description, 40, ViewSprites.Slate, bold: true);
+        // Every description at one size: a long one takes two lines rather than shrinking to small print.
+        var description = ViewTemplates.Centered(row.Transform, R.Description.Name, new Vector2(420f, 2f * DescriptionLine), new Vector2(left + 362f, 32f));
+        var text = PromptCard.AddText(description, DescriptionSize, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
-        PromptCard.FitOneLine(text, 30, 40);
+        text.BestFit = false;
         text.Wrap = true;
 
-        var bar = DailyTaskTemplate.ProgressBar(row.Transform, new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -32f));
+        var bar = DailyTaskTemplate.ProgressBar(row.Transform, new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -40f));
         var count = ViewTemplates.Centered(bar.Transform, R.ProgressText.Name, new Vector2(130f, 50f), new Vector2(BarLength * 0.5f + 75f, 0f));
         var countText = PromptCard.AddText(count, 34, ViewSprites.Slate, bold: true);
         PromptCard.FitOneLine(countText, 24, 34);

@@ -75,6 +75,16 @@ internal static class PromptCard
         return text;
     }
 
+    /// <summary>A picture ("Icon") of the atlas at its own size, centred at a height on the card, letting taps through.</summary>
+    public static Image Picture(Transform card, string sprite, float y)
+    {
+        var picture = PromptSprites.Get(sprite);
+        var image = ViewTemplates.Centered(card, "Icon", new Vector2(picture.Width, picture.Height), new Vector2(0f, y)).AddComponent<Image>();
+        image.Sprite = picture;
+        image.ReceivesPointer = false;
+        return image;
+    }
+
     /// <summary>The round grey close button in the title bar's right end.</summary>
     public static UIButton CloseButton(Transform card, string name)
     {
