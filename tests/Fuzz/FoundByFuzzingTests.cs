@@ -48,6 +48,7 @@ public sealed class FoundByFuzzingTests : IDisposable
         LotteryControl.Instance.TryGetLottery(CashMode.Cash, LotteryCfgTable.Instance.GameLotteryList![0], 1, (won, _) => results.Add(won));
         LuckyController.Instance.GetCredits();
         using var log = Log.Capture();
+        using var expected = Expect.Errors("draw answer");
 
         PlatformToLudex.Instance.Response("105:" + LoneSurrogate);
         PlatformToLudex.Instance.Response("104:{\"cash\":\"\uD800\"}");

@@ -79,8 +79,10 @@ public sealed class HostConfigFuzzTests(ITestOutputHelper output)
         try
         {
             using var data = new TempDirectory();
-            using var world = new World(new WorldOptions { Seed = 4, DataDirectory = data.Path, StrictErrors = true });
+            using var world = new World(new WorldOptions { Seed = 4, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
             using var host = HostApp.Install(world, config);
+            // A fuzzed switch record the game cannot take is refused with an error line, the economy staying off.
+            using var unreadableSwitch = world.ExpectErrors("json解释错误");
             AutoplaySession.Start(world, levelsToWin: null, report: null);
             world.Frames(60 * 12);
         }

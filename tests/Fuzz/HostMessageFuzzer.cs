@@ -64,10 +64,15 @@ internal sealed class HostMessageFuzzer : IDisposable
     private int otherErrorLines;
     private long logLines;
     private long errorLines;
+    private readonly ExpectedErrorLines refusals;
+    private readonly ExpectedErrorLines drawRefusals;
 
     public HostMessageFuzzer(int seed)
     {
-        world = new World(new WorldOptions { Seed = seed, DataDirectory = data.Path, StrictErrors = true });
+        world = new World(new WorldOptions { Seed = seed, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
+        // Refusing a fuzzed answer, draw answer or switch value with an error line is the behaviour under test; any other fails.
+        refusals = world.ExpectErrors("PlatformToLudex: ");
+        drawRefusals = world.ExpectErrors("draw answer ");
         // The host answers slowly, so the game's own callbacks wait long enough to meet fuzzed answers too.
         host = HostApp.Install(world, HostConfig.Default with { DefaultDelay = 1.5 });
         director = AutoplaySession.Start(world, levelsToWin: null, report: null);
@@ -357,6 +362,8 @@ internal sealed class HostMessageFuzzer : IDisposable
     public void Dispose()
     {
         Log.Logged -= Count;
+        refusals.Dispose();
+        drawRefusals.Dispose();
         Log.WriteToConsole = wroteToConsole;
         Log.Enabled = true;
         host.Dispose();

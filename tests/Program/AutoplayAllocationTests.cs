@@ -15,7 +15,7 @@ public sealed class AutoplayAllocationTests
     public void Deciding_in_play_and_looking_for_the_control_to_tap_allocate_nothing()
     {
         using var temp = new TempDirectory();
-        using var world = new World(new WorldOptions { Seed = 13, DataDirectory = temp.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 13, DataDirectory = temp.Path, StrictErrors = true, FailOnErrorLines = true });
         using var host = HostApp.Install(world, HostConfig.Default);
         AutoplaySession.Start(world, levelsToWin: null, report: null);
         var bot = world.Systems.Get<AutoplayBot>()!;

@@ -16,7 +16,7 @@ public sealed class AutoplayDrawTests : IDisposable
     [Fact]
     public void Autoplay_asks_the_host_at_start_and_draws_at_the_finish_of_a_cash_level_then_refreshes_the_balances()
     {
-        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         var host = RewardHost.Install(world);
         host.AutoAnswer = true;
         host.UserInfo = "{\"cash\":\"1.25\",\"currency\":\"€\",\"point\":40,\"timestamp\":1767225600000}";

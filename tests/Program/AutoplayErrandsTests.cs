@@ -121,7 +121,7 @@ public sealed class AutoplayErrandsTests : IDisposable
 
     private AutoplayDirector Start(HostConfig config, Action<World> prepare)
     {
-        world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, StrictErrors = true });
+        world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         host = HostApp.Install(world, config);
         world.MakeCurrent();
         prepare(world);

@@ -14,7 +14,7 @@ public sealed class CashLevelsThroughTheHostTests
     public void Ten_won_cash_levels_leave_the_ledger_the_balances_and_the_draw_counters_in_agreement_within_the_daily_limits()
     {
         using var temp = new TempDirectory();
-        using var world = new World(new WorldOptions { Seed = 11, DataDirectory = temp.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 11, DataDirectory = temp.Path, StrictErrors = true, FailOnErrorLines = true });
         using var host = HostApp.Install(world, HostConfig.Default, null);
 
         var director = AutoplaySession.Start(world, levelsToWin: 10, report: null);

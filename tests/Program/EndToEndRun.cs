@@ -37,7 +37,7 @@ internal sealed class EndToEndRun : IDisposable
     /// <param name="config">The stand-in host's configuration (default: the built-in one).</param>
     public EndToEndRun(int seed, Action<World>? prepare = null, HostConfig? config = null)
     {
-        World = new World(new WorldOptions { Seed = seed, DataDirectory = data.Path, StrictErrors = true });
+        World = new World(new WorldOptions { Seed = seed, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         World.Bridge.RecordCalls = true;
         Log = HostCallLog.InMemory();
         Host = HostApp.Install(World, config ?? HostConfig.Default, Log);

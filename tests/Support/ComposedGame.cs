@@ -19,7 +19,7 @@ internal sealed class ComposedGame : IDisposable
 
     public ComposedGame(int seed = 11)
     {
-        World = new World(new WorldOptions { Seed = seed, DataDirectory = data.Path, StrictErrors = true });
+        World = new World(new WorldOptions { Seed = seed, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         host = HostApp.Install(World, HostConfig.Default);
         World.InputBackend = Player;
         GameSetup.Compose(World, new ProgramOptions { Seed = seed, DataDir = data.Path });

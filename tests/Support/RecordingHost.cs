@@ -13,6 +13,9 @@ public sealed class RecordingHost
     /// <summary>The Java class the game asks the bridge for.</summary>
     public const string ClassName = LudexToPlatform.HandlerClass;
 
+    /// <summary>The switch record with the cash economy off and the slot scene's default timing.</summary>
+    public const string SwitchOffRecord = "{\"switch\":0,\"open_when\":6,\"show_interval\":6}";
+
     /// <summary>Every analytics event, as "operation|statistics object|entrance|tab|remark".</summary>
     public List<string> Events { get; } = new();
 
@@ -39,6 +42,8 @@ public sealed class RecordingHost
 
     public void Upload103Bridge(string operationCode, string statisticsObject, string entrance, string tab, string remark) =>
         Events.Add($"{operationCode}|{statisticsObject}|{entrance}|{tab}|{remark}");
+
+    public string GetBoxDataBridge() => SwitchOffRecord;
 
     public void SetBannerActiveBridge(bool show) => Banners.Add(show);
 

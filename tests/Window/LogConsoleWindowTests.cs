@@ -25,6 +25,7 @@ public class LogConsoleWindowTests
             Renderer = window.Renderer,
             Input = window.Input,
             StrictErrors = true,
+            FailOnErrorLines = true,
         });
         window.Attach(world);
         // The keys come from a simulated keyboard, the pixels from the real renderer.

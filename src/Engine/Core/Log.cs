@@ -105,6 +105,10 @@ public static class Log
         }
 
         Logged?.Invoke(level, text, stack);
+        if (alarm && level == LogLevel.Error)
+        {
+            World.NoteErrorLine(text);
+        }
     }
 
     private static string LevelTag(LogLevel level) => level switch

@@ -32,6 +32,14 @@ public sealed class ResourceRegistry
     public void RegisterTemplate(string path, Func<SceneObject> builder) =>
         RegisterLazy(path, () => world.BuildTemplate(builder));
 
+    /// <summary>Removes what is registered at a path; a path with nothing is left as it is.</summary>
+    public void Unregister(string path)
+    {
+        path = Normalize(path);
+        assets.Remove(path);
+        factories.Remove(path);
+    }
+
     /// <summary>Whether something is registered at a path.</summary>
     public bool Contains(string path)
     {

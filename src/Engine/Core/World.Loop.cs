@@ -23,7 +23,9 @@ public sealed partial class World
     /// that is not drawn, see <see cref="Step(float, float, bool)"/>);</item>
     /// <item>routines waiting for the end of the frame;</item>
     /// <item>destruction requested during the frame is carried out;</item>
-    /// <item>the world systems' after-frame calls, in registration order.</item>
+    /// <item>the world systems' after-frame calls, in registration order;</item>
+    /// <item>in a world that fails on error lines (<see cref="WorldOptions.FailOnErrorLines"/>), one logged and not
+    /// expected fails the step.</item>
     /// </list>
     /// </summary>
     public void Step(float unscaledDelta) => Step(unscaledDelta, unscaledDelta, render: true);
@@ -70,6 +72,7 @@ public sealed partial class World
         InEndOfFramePoint = false;
         CommitDestruction();
         Systems.RunAfterFrame();
+        ThrowOnUnexpectedErrorLines();
     }
 
     private static float Sanitize(float delta) => delta < 0f || float.IsNaN(delta) ? 0f : delta;

@@ -176,6 +176,7 @@ public sealed partial class World : IDisposable
                 StaticState.ResetAll();
             }
         });
+        ThrowOnUnexpectedErrorLines();
     }
 
     internal long NextObjectSerial() => ++objectSerial;

@@ -39,4 +39,12 @@ public sealed class WorldOptions
     /// is rethrown out of the frame instead of logged; tests run so, players never do.
     /// </summary>
     public bool StrictErrors { get; init; }
+
+    /// <summary>
+    /// When true, an error line (<see cref="Log.Error"/>, <see cref="Log.Exception"/>) logged while this world is current
+    /// and no expectation covers it (<see cref="World.ExpectErrors"/>, <see cref="World.ExpectLoggedErrors"/>) fails the
+    /// world's next step or its disposal; trace lines at error level never do. Tests run so; players and the program's
+    /// own strict runs never do.
+    /// </summary>
+    public bool FailOnErrorLines { get; init; }
 }

@@ -13,7 +13,7 @@ public sealed class AudioOwnershipTests
         var device = new CountingBackend();
         using (device)
         {
-            var world = new World(new WorldOptions { Seed = 1, StrictErrors = true, Audio = how == "given in the options" ? device : null });
+            var world = new World(new WorldOptions { Seed = 1, StrictErrors = true, FailOnErrorLines = true, Audio = how == "given in the options" ? device : null });
             if (how != "given in the options")
             {
                 world.Audio.Backend = device;

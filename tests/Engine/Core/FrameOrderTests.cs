@@ -28,6 +28,7 @@ public sealed class FrameOrderTests : IDisposable
             Seed = 1,
             DataDirectory = data.Path,
             StrictErrors = true,
+            FailOnErrorLines = true,
             SettingsAutoSaveDelay = 0,
             Renderer = new RecordingRenderer(Note),
             Audio = new RecordingAudio(Note),

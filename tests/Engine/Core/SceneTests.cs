@@ -46,6 +46,7 @@ public sealed class SceneTests : IDisposable
     public void Unknown_scene_logs_an_error_and_keeps_the_current_one()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("Nowhere");
         var obj = new SceneObject("stays");
         world.Scenes.Load("Nowhere");
         world.Step(TestWorld.Frame);
@@ -72,6 +73,7 @@ public sealed class SceneTests : IDisposable
             throw new InvalidOperationException("builder broke");
         });
         using var log = Log.Capture();
+        using var failedBuild = Expect.Errors("Scene 'Broken' failed to build");
 
         world.Scenes.Load("Broken");
         if (strict)

@@ -54,6 +54,7 @@ public sealed class ConfigMgrTests : IDisposable
     public void Duplicate_ids_keep_the_first_record_complete_both_and_log_once()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("Dup.json中，id=1，有重复");
         SampleCfg.Completed.Clear();
         Ship("Dup", """[{"key":1,"name":"first"},{"key":2,"name":"two"},{"key":1,"name":"second"}]""");
 
@@ -99,6 +100,7 @@ public sealed class ConfigMgrTests : IDisposable
         Assert.NotNull(Mgr.GetConfig<SampleCfg>(3));
         Mgr.LoadConfig<SampleCfg>(nameof(SampleCfg), FileBytes("""[{"key":9,"name":"new"}]"""));
         Assert.Equal("new", Mgr.GetConfig<SampleCfg>(9)!.Name);
+        using var expected = Expect.Errors("上没有此数据3");
         Assert.Null(Mgr.GetConfig<SampleCfg>(3));
     }
 
@@ -117,6 +119,7 @@ public sealed class ConfigMgrTests : IDisposable
     {
         Ship(nameof(SampleCfg), ThreeRecords);
         using var log = Log.Capture();
+        using var expected = Expect.Errors("上没有此数据");
         Assert.Null(Mgr.GetConfig<SampleCfg>(99));
         Assert.Null(Mgr.GetConfigByTable<SampleCfg>(nameof(SampleCfg), 98));
         Assert.Equal(1, log.Count(LogLevel.Error, $"表{typeof(SampleCfg).FullName}上没有此数据99"));
@@ -127,6 +130,7 @@ public sealed class ConfigMgrTests : IDisposable
     public void A_missing_file_gives_an_empty_table_is_not_cached_and_is_tried_again()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("load json config file fail! path=Data/Later");
         Assert.Empty(Mgr.GetAllConfig<SampleCfg>("Later"));
         Assert.Null(Mgr.LoadFile("Later"));
         Assert.Equal(2, log.Count(LogLevel.Error, "load json config file fail! path=Data/Later"));
@@ -146,7 +150,9 @@ public sealed class ConfigMgrTests : IDisposable
     {
         Ship("Broken", json);
         using var log = Log.Capture();
+        using var expected = Expect.Errors("Broken.json");
         Assert.Empty(Mgr.GetAllConfig<SampleCfg>("Broken"));
+        using var missing = Expect.Errors("表Broken上没有此数据1");
         Assert.Null(Mgr.GetConfigByTable<SampleCfg>("Broken", 1));
         Assert.True(log.Count(LogLevel.Error, "Broken.json") >= 1);
     }
@@ -156,10 +162,14 @@ public sealed class ConfigMgrTests : IDisposable
     {
         Ship("Faulty", """[{"key":1,"name":"a"},{"key":2,"name":"fails to complete"},{"key":-1,"name":"bad key"},{"key":3,"name":"c"}]""");
         using var log = Log.Capture();
+        using var leftOut = Expect.Errors("Faulty.json: record ");
+        using var failure = Expect.Errors("System.FormatException: cannot complete fails to complete");
+        using var badKey = Expect.Errors("System.InvalidOperationException: negative key");
 
         FaultyCfg[] all = Mgr.GetAllConfig<FaultyCfg>("Faulty");
 
         Assert.Equal(new[] { 1, 3 }, Array.ConvertAll(all, c => c.Key));
+        using var missing = Expect.Errors("表Faulty上没有此数据2");
         Assert.Null(Mgr.GetConfigByTable<FaultyCfg>("Faulty", 2));
         Assert.Equal(1, log.Count(LogLevel.Error, "Faulty.json: record 1 (FaultyCfg) is left out"));
         Assert.Equal(1, log.Count(LogLevel.Error, "Faulty.json: record 2 (FaultyCfg) is left out"));

@@ -18,6 +18,7 @@ public sealed class I18NConfigMgrTests : IDisposable
     {
         ShipMessages("""[{"key":"USER_TERMS","message":"Terms of Use link"},{"key":"User_Terms","message":"Terms"}]""");
         using var log = Log.Capture();
+        using var expected = Expect.Errors("MessageCfg.json中，key=user_terms，不存在");
 
         Assert.Equal("Terms of Use link", I18NConfigMgr.Instance.GetMessage("USER_TERMS"));
         Assert.Equal("Terms", I18NConfigMgr.Instance.GetMessage("User_Terms"));
@@ -43,6 +44,7 @@ public sealed class I18NConfigMgrTests : IDisposable
     {
         ShipMessages("""[{"key":"GO","message":"first"},{"key":"GO","message":"second"}]""");
         using var log = Log.Capture();
+        using var expected = Expect.Errors("MessageCfg.json中，key=GO，有重复");
         Assert.Equal("first", I18NConfigMgr.Instance.GetMessage("GO"));
         Assert.Equal(1, log.Count(LogLevel.Error, "MessageCfg.json中，key=GO，有重复"));
     }
@@ -68,6 +70,8 @@ public sealed class I18NConfigMgrTests : IDisposable
         }
 
         using var log = Log.Capture();
+
+        using var expected = Expect.Errors("MessageCfg");
         Assert.Equal("", I18NConfigMgr.Instance.GetMessage("GO"));
         Assert.True(log.Count(LogLevel.Error, "MessageCfg") >= 2);
     }

@@ -14,6 +14,7 @@ public sealed class ModelAndSingletonTests : IDisposable
     public void Observers_are_told_once_in_order_and_a_thrower_does_not_stop_the_rest()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("observer failed");
         var model = SampleModel.Instance;
         Assert.Same(model, SampleModel.Instance);
         var calls = new List<string>();
@@ -57,6 +58,7 @@ public sealed class ModelAndSingletonTests : IDisposable
     public void Singleton_keeps_the_first_and_empties_when_it_is_destroyed()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("[Singleton] Trying to instantiate a second instance of a singleton class");
         Assert.False(SampleSingleton.IsInitialized);
         var first = new SceneObject("first").AddComponent<SampleSingleton>();
         var second = new SceneObject("second").AddComponent<SampleSingleton>();

@@ -304,6 +304,7 @@ public sealed class PlayerPrefsMgrTests : IDisposable
     public void Unusable_cipher_settings_fall_back_to_the_defaults_with_an_error(string key, string iv)
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("PlayerPrefsMgr");
         PlayerPrefsMgr.Configure(new PlayerPrefsOptions { Key = key, IV = iv });
         Prefs.SetString("k", "5");
         Assert.Equal("0cfmBFYua/91CE6/z3T4/Q==", world.Settings.GetString(Md5Hex("k")));

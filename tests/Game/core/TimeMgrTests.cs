@@ -11,7 +11,7 @@ public sealed class TimeMgrTests : IDisposable
 
     public TimeMgrTests()
     {
-        world = new World(new WorldOptions { Seed = 1, RealClock = clock, StrictErrors = true });
+        world = new World(new WorldOptions { Seed = 1, RealClock = clock, StrictErrors = true, FailOnErrorLines = true });
         world.Platform.SetLocalNow(new DateTime(2030, 7, 7, 7, 7, 7));
         PlayerPrefsMgr.Configure(new PlayerPrefsOptions());
     }

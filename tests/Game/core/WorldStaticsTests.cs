@@ -55,7 +55,7 @@ public sealed class WorldStaticsTests
             }
         ),
         ["configuration tables"] = (_ => ConfigMgr.Instance, first => Assert.NotSame(first, ConfigMgr.Instance)),
-        ["message table"] = (_ => I18NConfigMgr.Instance, first => Assert.NotSame(first, I18NConfigMgr.Instance)),
+        ["message table"] = (_ => ShippedMessages(), first => Assert.NotSame(first, ShippedMessages())),
         ["resource loader"] = (_ => ResMgr.Instance, first => Assert.NotSame(first, ResMgr.Instance)),
         ["synchronised clock"] = (
             _ =>
@@ -76,6 +76,7 @@ public sealed class WorldStaticsTests
             first =>
             {
                 // A handler left over from the first world would answer even though this world has none.
+                World.Current.Bridge.Unregister(HandlerClass);
                 using var log = Log.Capture();
                 LudexToPlatform.Upload103("lost", "", "", "", "");
                 Assert.Equal(1, log.Count(LogLevel.Info, "java.lang.ClassNotFoundException"));
@@ -106,6 +107,12 @@ public sealed class WorldStaticsTests
     };
 
     public static TheoryData<string> KindNames => new(Kinds.Keys);
+
+    private static I18NConfigMgr ShippedMessages()
+    {
+        Quarnslide.Content.DataTables.Register();
+        return I18NConfigMgr.Instance;
+    }
 
     [Theory]
     [MemberData(nameof(KindNames))]

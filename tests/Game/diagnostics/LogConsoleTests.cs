@@ -20,6 +20,7 @@ public class LogConsoleTests
 
         Log.Info("loading done");
         Log.Warning("slow frame");
+        using var expected = Expect.Errors("bad answer");
         Log.Error("bad answer");
         world.Step(TestWorld.Frame);
 
@@ -118,6 +119,7 @@ public class LogConsoleTests
     {
         using var world = UiKit.CreateWorld(Width, Height);
         var console = Open(world);
+        using var expected = Expect.Errors("two");
         Log.Info("one");
         Log.Error("two");
         world.Step(TestWorld.Frame);
@@ -165,6 +167,7 @@ public class LogConsoleTests
         var console = Open(world);
         Log.Info("i1");
         Log.Warning("w1");
+        using var expected = Expect.Errors("e1");
         Log.Error("e1");
         Log.Info("i2");
         world.Step(TestWorld.Frame);

@@ -56,7 +56,7 @@ public sealed class CutEffectReuseTests
     public void After_the_first_cash_and_points_levels_the_bot_plays_on_without_copying_a_cut_effect_again()
     {
         using var temp = new TempDirectory();
-        using var world = new World(new WorldOptions { Seed = 5, DataDirectory = temp.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 5, DataDirectory = temp.Path, StrictErrors = true, FailOnErrorLines = true });
         using var host = HostApp.Install(world, HostConfig.Default);
         AutoplaySession.Start(world, levelsToWin: null, report: null);
 

@@ -55,6 +55,7 @@ public sealed class EffectsAndSoundTests : IDisposable
     public void Unknown_names_and_missing_templates_spawn_nothing()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("Prefabs/none");
         var effects = ParticleManager.Instance;
         Assert.Null(effects.Spawn("Nothing"));
         effects.CreateContainer("Ghost", 0).path = "Prefabs/none";

@@ -16,6 +16,7 @@ public sealed class GameManagerTests : IDisposable
         world = TestWorld.Create(seed: 7);
         ViewTemplates.Register();
         DataTables.Register();
+        Quarnslide.Content.Gameplay.GameplayContent.Register(world);
     }
 
     public void Dispose() => world.Dispose();

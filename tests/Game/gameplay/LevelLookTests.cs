@@ -1,3 +1,4 @@
+using Quarnslide.Content;
 using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Physics;
@@ -114,6 +115,8 @@ public sealed class LevelLookTests : IDisposable
     [Fact]
     public void The_rig_follows_the_cutter_until_the_attempt_is_over()
     {
+        DataTables.Register();
+        ViewTemplates.Register();
         var player = TrackBuilder.Player(0f);
         var manager = TrackBuilder.Manager(player);
         var rig = new SceneObject("Rig");
@@ -136,6 +139,7 @@ public sealed class LevelLookTests : IDisposable
     public void A_rig_without_a_target_logs_and_switches_itself_off()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("[CameraFollow] Target not assigned!");
         var follow = new SceneObject("Rig").AddComponent<CameraFollow>();
         Assert.False(follow.Enabled);
         Assert.Equal(1, log.Count(LogLevel.Error, "[CameraFollow] Target not assigned!"));

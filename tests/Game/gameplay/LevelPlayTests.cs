@@ -20,7 +20,7 @@ public sealed class LevelPlayTests : IDisposable
     private List<AttemptRecord> PlayLevels(float timeScale, out double unscaledSeconds)
     {
         using var temp = new TempDirectory();
-        using var world = new World(new WorldOptions { Seed = 21, DataDirectory = temp.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 21, DataDirectory = temp.Path, StrictErrors = true, FailOnErrorLines = true });
         using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 3, report: null);
         new RunLoop(world, new RunLoopSettings { TimeScale = timeScale, Frames = 60 * 60 * 5 }).Run();
@@ -32,7 +32,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void The_bot_plays_a_level_from_the_menu_through_play_to_a_won_game_over_with_its_reward()
     {
-        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         var states = new List<GameManager.GameState>();
@@ -66,7 +66,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void The_bot_wins_a_hundred_seeded_levels_without_breaking_each_in_ten_to_sixty_seconds_of_play()
     {
-        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 100, report: null);
         for (int frames = 0; !world.QuitRequested && frames < 60 * 60 * 120; frames++)
@@ -101,7 +101,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Without_the_bot_neither_the_director_nor_the_autoplay_input_moves_the_level_out_of_its_menu()
     {
-        using var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         Assert.True(world.Systems.Remove(world.Systems.Get<AutoplayBot>()!));
@@ -117,7 +117,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void In_twenty_seeded_levels_the_bot_reaches_every_multiplier_from_two_to_five()
     {
-        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 42, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 20, report: null);
         var highestByLevel = new Dictionary<int, int>();
@@ -146,7 +146,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void A_broken_cutter_is_revived_once_and_the_level_goes_on()
     {
-        using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         using var host = HostApp.Install(world, HostConfig.Default);
         var director = AutoplaySession.Start(world, levelsToWin: 1, report: null);
         Assert.True(HeadlessRunner.RunUntil(world, () => GameManager.Instance is { CurrentGameState: GameManager.GameState.Game }, 60 * 30));
@@ -170,7 +170,7 @@ public sealed class LevelPlayTests : IDisposable
     [Fact]
     public void Reloading_the_level_scene_keeps_one_theme_and_one_music_player_and_never_repeats_a_theme()
     {
-        using var world = new World(new WorldOptions { Seed = 8, DataDirectory = data.Path, StrictErrors = true });
+        using var world = new World(new WorldOptions { Seed = 8, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         ContentPack.Register();
         int lastIndex = -1;
         LevelTheme.ColorSet? last = null;

@@ -22,7 +22,7 @@ public sealed class LoadingMgrDayTests : IDisposable
     // A run of the start scene whose host answers at once with the given server time, stepped until the first level is in.
     private World Launch(DateTime serverTime)
     {
-        var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, RealClock = clock, StrictErrors = true });
+        var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, RealClock = clock, StrictErrors = true, FailOnErrorLines = true });
         var host = RewardHost.Install(world);
         host.AutoAnswer = true;
         host.UserInfo = $"{{\"cash\":\"12.5\",\"currency\":\"€\",\"point\":30,\"timestamp\":{StampOf(serverTime).ToString(CultureInfo.InvariantCulture)}}}";

@@ -1,3 +1,4 @@
+using Quarnslide.Content;
 using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
@@ -79,6 +80,8 @@ public sealed class PipeGeneratorTests : IDisposable
     [InlineData(PropType.Big, "big")]
     public void Outside_play_the_first_obstacle_of_the_class_is_always_used(PropType type, string prefix)
     {
+        DataTables.Register();
+        ViewTemplates.Register();
         var generator = Generator();
         var manager = TrackBuilder.Manager();
         world.Frames(1);
@@ -145,6 +148,7 @@ public sealed class PipeGeneratorTests : IDisposable
     public void A_generator_without_block_templates_logs_one_error_and_lays_nothing_until_the_finish()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("No block templates");
         var generator = Generator();
         generator.pipePrefabs = Array.Empty<SceneObject>();
         world.Frames(1);

@@ -1,3 +1,4 @@
+using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Physics;
 using Quarnslide.Game;
@@ -14,6 +15,8 @@ public sealed class PlayerControllerTests : IDisposable
     public PlayerControllerTests()
     {
         world = TestWorld.Create(seed: 11);
+        DataTables.Register();
+        ViewTemplates.Register();
     }
 
     public void Dispose() => world.Dispose();

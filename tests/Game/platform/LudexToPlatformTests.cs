@@ -11,6 +11,7 @@ public sealed class LudexToPlatformTests : IDisposable
 
     public LudexToPlatformTests()
     {
+        world.Bridge.Unregister(HandlerClass);
         Handler.Lookups = 0;
         Handler.Events.Clear();
     }

@@ -46,6 +46,7 @@ public sealed class PlatformToLudexTests : IDisposable
     {
         var receiver = ListenToAll();
         using var log = Log.Capture();
+        using var expected = Expect.Errors("rejected: expected a notice number, a colon and the payload");
 
         receiver.Response(message);
 
@@ -213,6 +214,7 @@ public sealed class PlatformToLudexTests : IDisposable
         receiver.LudexLog("0");
         Log.Enabled = true;
         using var log = Log.Capture();
+        using var expected = Expect.Errors("LudexLog");
 
         receiver.LudexLog("on");
 
@@ -250,6 +252,8 @@ public sealed class PlatformToLudexTests : IDisposable
         Assert.True(receiver.IsOfficialServer);
         TimeMgr.Instance.isUseNetTime = false;
         using var log = Log.Capture();
+        using var official = Expect.Errors("UseOfficialServer value");
+        using var netTime = Expect.Errors("SetUseNetWorkTime value");
 
         receiver.UseOfficialServer(value);
         receiver.SetUseNetWorkTime(value);

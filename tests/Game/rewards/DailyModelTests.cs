@@ -33,7 +33,7 @@ public sealed class DailyModelTests : IDisposable
 
     private (World, RewardHost) NewRun()
     {
-        var next = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, RealClock = clock, StrictErrors = true });
+        var next = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, RealClock = clock, StrictErrors = true, FailOnErrorLines = true });
         DataTables.Register();
         var fake = RewardHost.Install(next);
         LotteryCfgTable.Instance.LoadABCfg();
@@ -113,6 +113,7 @@ public sealed class DailyModelTests : IDisposable
     {
         PlayerPrefsMgr.Instance.TaskList = saved;
         using var log = Log.Capture();
+        using var expected = Expect.Errors("the saved daily tasks cannot be read");
 
         Model.LoadAllTask();
 

@@ -44,6 +44,7 @@ public sealed class LotteryConfigTests : IDisposable
     {
         host.SwitchText = text;
         using var log = Log.Capture();
+        using var expected = Expect.Errors("json解释错误", when: !taken);
 
         var model = SwitchModel.Instance;
 
@@ -72,6 +73,7 @@ public sealed class LotteryConfigTests : IDisposable
     {
         world.Bridge.Unregister(RewardHost.ClassName);
         using var log = Log.Capture();
+        using var expected = Expect.Errors("json解释错误");
         Assert.False(SwitchModel.Instance.bShowCash);
         Assert.Equal(1, log.Count(LogLevel.Error, "json解释错误"));
     }
@@ -152,6 +154,7 @@ public sealed class LotteryConfigTests : IDisposable
     {
         host.DrawsText = text;
         using var log = Log.Capture();
+        using var expected = Expect.Errors("json解释错误:\n");
 
         LotteryCfgTable.Instance.LoadABCfg();
 
@@ -165,7 +168,10 @@ public sealed class LotteryConfigTests : IDisposable
     public void The_shipped_fallback_tables_serve_every_level_and_daily_selection()
     {
         host.DrawsText = "";
-        LotteryCfgTable.Instance.LoadABCfg();
+        using (Expect.Errors("json解释错误"))
+        {
+            LotteryCfgTable.Instance.LoadABCfg();
+        }
 
         Assert.All(LotteryCfgTable.Instance.GameLotteryList!, r => Assert.Equal(0, r.LotteryType));
         Assert.True(LotteryModel.Instance.HasCashLottery());

@@ -77,7 +77,10 @@ public sealed class LotteryControlTests : IDisposable
     public void An_unreadable_or_losing_answer_is_retried_like_a_zero(string answer)
     {
         LotteryControl.Instance.TryGetLottery(CashMode.Point, Game(1), 2, Record);
-        RewardHost.Answer(ENotice.UserReward, answer);
+        using (Expect.Errors("draw answer", when: answer != "{\"content\":\"-1\"}"))
+        {
+            RewardHost.Answer(ENotice.UserReward, answer);
+        }
         RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("4"));
 
         Assert.Equal(new[] { 2, 2 }, host.DrawRequests);
@@ -137,7 +140,10 @@ public sealed class LotteryControlTests : IDisposable
     public void A_daily_draw_that_does_not_win_reports_failure_without_a_retry(string answer)
     {
         LotteryControl.Instance.GetDailyReward(Daily(1), Record);
-        RewardHost.Answer(ENotice.UserReward, answer);
+        using (Expect.Errors("draw answer", when: answer != "{\"content\":\"0\"}"))
+        {
+            RewardHost.Answer(ENotice.UserReward, answer);
+        }
 
         Assert.Single(host.DrawRequests);
         Assert.Equal(new[] { (false, (float?)null) }, results);
@@ -170,6 +176,7 @@ public sealed class LotteryControlTests : IDisposable
     [Fact]
     public void Without_network_giving_up_reports_failure_and_the_no_network_dialog_offers_it()
     {
+        DataTables.Register();
         world.Platform.NetworkReachable = false;
         var prompts = new List<Action>();
         NoNetworkPrompt.Opener = (_, giveUp) => prompts.Add(giveUp);
@@ -181,6 +188,7 @@ public sealed class LotteryControlTests : IDisposable
         world.Dispose();
         using var next = TestWorld.Create();
         next.Platform.NetworkReachable = false;
+        DataTables.Register();
         ViewTemplates.Register();
         var hostHere = RewardHost.Install(next);
         LotteryCfgTable.Instance.LoadABCfg();

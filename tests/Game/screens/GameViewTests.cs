@@ -245,6 +245,7 @@ public sealed class GameViewTests : HudTestBase
         // A new level: the arrow stays down until that level's finish is asked for.
         view.Close();
         SceneObject.Destroy(manager.Owner);
+        world.Step(TestWorld.Frame);
         manager = CreateManager();
         manager.StartGame();
         world.Frames(3);

@@ -246,6 +246,7 @@ public sealed class RevivalViewTests : HudTestBase
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
         float paused = view.m_time!.FillAmount;
         using var log = Log.Capture();
+        using var expected = Expect.Errors("not a decimal integer");
 
         RecordingHost.Answer(ENotice.WatchVideo, "yes");
         Wait(1f);

@@ -4,6 +4,7 @@ using Quarnslide.Game;
 using Quarnslide.Game.Modules.NewView;
 using Quarnslide.Host.Config;
 using Quarnslide.Tests.Host.Bridge;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.screens;
 
@@ -85,6 +86,7 @@ public sealed class SettlementSlotSceneTests
     {
         using var fixture = new SettlementFixture(HostWorld.With("PlayAdsBridge", HostFault.Garbage, config: SettlementFixture.Config()));
         using var log = Log.Capture();
+        using var expected = Expect.Errors("is not a decimal integer");
         fixture.Settle(6, false);
         fixture.Tap(SettlementView.Layout.Mask.Path);
         fixture.Wait(1f);

@@ -81,6 +81,7 @@ public sealed class SettlementViewTests : IDisposable
         var record = SettlementFixture.Record(250, 0);
         CurrencyModel.Instance.CurrencyRate = -1f;
         using var log = Log.Capture();
+        using var expected = Expect.Errors("draw answer rejected", when: answers.Contains('x'));
         var view = fixture.Settle(3, true, CashMode.Cash, record);
         LotteryControl.Instance.TryGetLottery(CashMode.Cash, record, 3, null);
         fixture.Wait(0.05f);

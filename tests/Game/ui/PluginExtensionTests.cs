@@ -20,6 +20,7 @@ public sealed class PluginExtensionTests : IDisposable
         var child = new SceneObject("Panel", root.Transform);
         _ = new SceneObject("Title", child.Transform).AddComponent<Probe>();
         using var log = Log.Capture();
+        using var expected = Expect.Errors("找不到该控件!");
 
         Assert.Same(child, root.Find("Panel"));
         Assert.NotNull(root.Find<Probe>("Panel/Title"));

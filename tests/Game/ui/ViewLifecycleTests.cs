@@ -36,6 +36,7 @@ public sealed class ViewLifecycleTests : UiTestBase
     public void Show_before_Open_logs_and_does_nothing()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("请使用Open()");
         UIMgr.GetView<TransView>().Show();
         UIMgr.GetView<AView>().Show();
 
@@ -77,6 +78,7 @@ public sealed class ViewLifecycleTests : UiTestBase
     public void A_missing_template_is_logged_and_the_view_stays_unloaded()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("Test/Nowhere");
         UIMgr.GetView<MissingView>().Open();
 
         Assert.True(log.Contains("Test/Nowhere"));

@@ -26,6 +26,7 @@ public sealed class ViewManagerTests : UiTestBase
     public void A_view_name_taken_by_another_class_deletes_the_old_view_and_its_tree_before_the_new_one_is_registered(bool byType)
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("view name TwinView is taken by ");
         var first = UIMgr.GetView<Support.First.TwinView>();
         first.Open();
         var oldTree = first.root!.Owner;
@@ -52,6 +53,7 @@ public sealed class ViewManagerTests : UiTestBase
     public void A_view_name_taken_by_a_class_never_opened_is_handed_over_with_a_log_and_nothing_to_destroy()
     {
         using var log = Log.Capture();
+        using var expected = Expect.Errors("view name TwinView is taken");
         var first = UIMgr.GetView<Support.First.TwinView>();
         var second = UIMgr.GetView(typeof(Support.Second.TwinView));
 
@@ -64,6 +66,8 @@ public sealed class ViewManagerTests : UiTestBase
     [Fact]
     public void Without_the_root_template_a_bare_root_is_logged_and_still_works()
     {
+        world.Resources.Unregister(UIMgr.RootPath);
+        using var expected = Expect.Errors("UIMgr: template missing: UI/Base/UIRoot");
         using var log = Log.Capture();
         UIMgr.GetView<AView>().Open();
         Assert.True(log.Contains("UIMgr: template missing: UI/Base/UIRoot"));

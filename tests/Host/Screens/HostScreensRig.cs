@@ -21,7 +21,7 @@ internal sealed class HostScreensRig : IDisposable
     public HostScreensRig(HostConfig? config = null, bool headless = true, int seed = 7, IInputBackend? input = null, bool stepped = true)
     {
         Config = config ?? HostConfig.Default;
-        World = input is null ? TestWorld.Create() : new World(new WorldOptions { Seed = 1234, StrictErrors = true, Input = input });
+        World = input is null ? TestWorld.Create() : new World(new WorldOptions { Seed = 1234, StrictErrors = true, FailOnErrorLines = true, Input = input });
         Ledger = Ledger.Open(null, Config);
         Screens = new HostScreens(World, Config, Ledger, headless, new Random(seed)) { ClockMs = () => StartMs + (long)(World.Time.UnscaledTimeSinceStart * 1000) };
         Screens.Credited += Credits.Add;

@@ -70,6 +70,7 @@ internal sealed class ScreenWindowRig : IDisposable
                 Renderer = window.Renderer,
                 Input = window.Input,
                 StrictErrors = true,
+                FailOnErrorLines = true,
             });
             window.Attach(world);
             SimulatedInput? pointer = null;

@@ -130,7 +130,7 @@ public sealed partial class UIMgr : Component
     }
 
     /// <summary>A plain root with the six layer objects, so a missing template degrades to an unstyled UI.</summary>
-    private static SceneObject BuildBareRoot()
+    internal static SceneObject BuildBareRoot()
     {
         var root = new SceneObject("UIRoot", ui: true);
         root.SetActive(false);
