@@ -42,6 +42,7 @@ public class LogConsoleWindowTests
             Log.Warning("no network, the draw waits");
         }
 
+        using var expected = Expect.Errors("unreadable answer for notice 105");
         Log.Error("unreadable answer for notice 105");
         world.Frames(2);
 

@@ -72,6 +72,7 @@ internal sealed class ScreenWindowRig : IDisposable
                 StrictErrors = true,
                 FailOnErrorLines = true,
             });
+            TestWorld.WithFixtures(world);
             window.Attach(world);
             SimulatedInput? pointer = null;
             if (simulatedPointer)
