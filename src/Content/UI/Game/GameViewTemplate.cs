@@ -215,11 +215,11 @@ public static class GameViewTemplate
     private static Text HudText(SceneObject obj, int size, Color colour, TextAlignment alignment)
     {
         var text = obj.AddComponent<Text>();
-        text.Font = PromptCard.Bold;
+        text.Font = ViewTemplates.Bold;
         text.FontSize = size;
         text.Color = colour;
         text.Alignment = alignment;
-        PromptCard.FitOneLine(text, size / 2, size);
+        ViewTemplates.FitOneLine(text, size / 2, size);
         text.ReceivesPointer = false;
         var shadow = obj.AddComponent<Shadow>();
         shadow.EffectColor = TextOutline;
