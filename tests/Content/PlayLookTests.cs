@@ -163,37 +163,38 @@ public sealed class PlayLookTests
     {
         using var world = TestWorld.CreateDrawn(seed: 6);
         var (manager, view) = StartLevel(world);
-        var hint = view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!;
+        var hint = view.root!.Find(GameView.Layout.Hint.Path)!.Owner.GetComponent<HoldHint>()!;
         Assert.Equal(I18NConfigMgr.Instance.GetMessage(HoldHint.MessageKey), hint.Words!.Value);
         Assert.StartsWith("HOLD to cut", hint.Words.Value);
         world.Frames((int)(HoldHint.FadeSeconds * Second) + 2);
         Assert.Equal(1f, hint.Opacity);
 
-        // Points that did not come from holding (not cutting) teach nothing.
-        manager.Score += 1;
-        world.Frames(5);
-        Assert.False(hint.Learned);
-        Assert.Equal(1f, hint.Opacity);
-
+        // Holding alone teaches nothing: the hint stays until a line is cut while holding.
+        int score = manager.Score;
         world.Input().PressPointer(new Vector2(270f, 700f));
         world.Frames(2);
         Assert.True(manager.player!.IsCutting);
+        world.Frames(4);
+        Assert.Equal(score, manager.Score);
+        Assert.False(hint.Learned);
         Assert.Equal(1f, hint.Opacity);
+
+        // The cutter cuts a line and is let go at once: the line still counts.
         manager.ScoreCut();
+        world.Input().ReleasePointer();
         world.Frames(1);
         Assert.True(hint.Learned);
         Assert.Equal(1, Settings.GetInt(HoldHint.LearnedKey, 0));
         Assert.InRange(hint.Opacity, 0.5f, 0.99f);
         world.Frames((int)(HoldHint.FadeSeconds * Second) + 1);
         Assert.Equal(0f, hint.Opacity);
-        world.Input().ReleasePointer();
 
         // The next level starts without it.
         GameControl.Instance.LoadLevel(false);
         world.Frames(5);
         GameControl.Instance.StartGame();
         world.Frames(60);
-        Assert.Equal(0f, view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!.Opacity);
+        Assert.Equal(0f, view.root!.Find(GameView.Layout.Hint.Path)!.Owner.GetComponent<HoldHint>()!.Opacity);
     }
 
     [Fact]
@@ -201,7 +202,7 @@ public sealed class PlayLookTests
     {
         using var world = TestWorld.Create(seed: 6);
         var (manager, view) = StartLevel(world);
-        var hint = view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!;
+        var hint = view.root!.Find(GameView.Layout.Hint.Path)!.Owner.GetComponent<HoldHint>()!;
         var juice = view.root!.Owner.GetComponent<HudJuice>()!;
         world.Input().PressPointer(new Vector2(270f, 700f));
         world.Frames(30);
@@ -211,6 +212,42 @@ public sealed class PlayLookTests
         Assert.False(Settings.HasKey(HoldHint.LearnedKey));
         Assert.Equal(1f, juice.ScoreScale);
         Assert.All(juice.Popups, p => Assert.False(p.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void Cutting_with_the_display_s_effects_on_allocates_nothing_more_than_headless()
+    {
+        long headless = CutAllocations(TestWorld.Create(seed: 8));
+        long drawn = CutAllocations(TestWorld.CreateDrawn(seed: 8));
+        Assert.True(drawn <= headless, $"cutting with the effects on allocated {drawn} bytes, {headless} without them");
+    }
+
+    // Four seconds of cuts every tenth of a second, the multiplier changing, after two seconds of the same to warm up
+    // (the hint learns at the first cut, and the settings store saves that once, a second later).
+    private static long CutAllocations(World world)
+    {
+        using (world)
+        {
+            var (manager, _) = StartLevel(world);
+            long bytes = 0;
+            for (int i = 0; i < 360; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (i % 6 == 0)
+                {
+                    GameModel.Instance.Bonus = 1 + (i / 6 % 5);
+                    manager.ScoreCut();
+                }
+
+                world.Step(TestWorld.Frame);
+                if (i >= 120)
+                {
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+
+            return bytes;
+        }
     }
 
     private static (GameManager Manager, GameView View) StartLevel(World world)

@@ -5,6 +5,7 @@ using Quarnslide.Game;
 using Quarnslide.Host.Config;
 using Quarnslide.Host.Wallet;
 using Quarnslide.Tests.Support;
+using Quarnslide.Tests.Window;
 
 namespace Quarnslide.Tests.Program;
 
@@ -36,6 +37,14 @@ internal sealed class KillSafetyCampaign
         "\"defaultDelay\":0.02,\"startCash\":3,\"startPoints\":10," +
         "\"screens\":{\"interstitialSeconds\":1,\"videoSeconds\":1,\"pageSeconds\":0.5}," + DrawsJson;
 
+    // The aimed kills' runs: every run is a day after the one before (so the daily tasks are claimable again), and a
+    // draw's answer takes two seconds of game time, so the next draw is never committed in the moment after the game
+    // acted on the one before.
+    private const string AimedRunsJson =
+        "{" + CommonJson + ",\"methods\":{\"LaunchEvent\":{\"delay\":2,\"fault\":\"none\"}},\"payout\":{\"minFactor\":0.5,\"maxFactor\":2,\"loseChance\":0.25}";
+
+    private static readonly DateTimeOffset AimedFirstDay = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
     private const string KilledRunsJson = "{" + CommonJson + ",\"payout\":{\"minFactor\":0.5,\"maxFactor\":2,\"loseChance\":0.25}}";
 
     // The clean run that ends the campaign wins every draw, so each level's line comes after a balance refresh.
@@ -54,6 +63,8 @@ internal sealed class KillSafetyCampaign
     private (decimal Cash, long Points) balance = (StartCash, StartPoints);
     private bool settingsSaved;
     private DateTime? staleJournalWritten;
+    private int unansweredThisRun;
+    private int? lastAimedRun;
 
     public KillSafetyCampaign(string folder, int seed)
     {
@@ -100,6 +111,12 @@ internal sealed class KillSafetyCampaign
     public int StoredLevel { get; private set; } = 1;
 
     public int LedgerRows => committed.Count;
+
+    /// <summary>Aimed kills that landed right after the game acted on a claim's answer, and on a level draw's.</summary>
+    public (int Claims, int Draws) Aimed { get; private set; }
+
+    /// <summary>Aimed kills after which --check found the folder consistent.</summary>
+    public int ChecksConsistent { get; private set; }
 
     public (decimal Cash, long Points) Balance => balance;
 
@@ -179,6 +196,43 @@ internal sealed class KillSafetyCampaign
     }
 
     /// <summary>
+    /// One run killed right after the game acted on the answer to a won draw (it asks for the balances once the answer
+    /// is counted and saved): in turn after the first to third claim of a daily task or milestone, and after the first to
+    /// third paid level draw. Each run is a day after the one before, so its daily tasks can be claimed. After the kill
+    /// the ledger holds exactly the claims and wins the game recorded, and --check finds the folder consistent.
+    /// </summary>
+    public void KillAimed(int index)
+    {
+        bool atClaim = index % 2 == 0;
+        int target = random.Next(1, 4);
+        string log = Path.Combine(folder, $"calls-aimed-{index}.jsonl");
+        string config = AimedConfig(index);
+        lastAimedRun = index;
+        string context = $"aimed kill {index} (right after the game acted on {(atClaim ? "claim" : "level draw")} {target})";
+        IReadOnlyList<string> lines;
+        string error;
+        using (var run = RunningProgram.Start(Arguments(index + 1, 100_000, config, log)))
+        {
+            Func<int, bool> groups = atClaim ? static g => g > 10 : static g => g < 10;
+            Assert.True(WaitFor(() => KillSafetyLog.CountActedWins(log, groups) >= target, spin: true), $"{context}: the run never got there. {run.StandardError}");
+            run.KillNow();
+            lines = run.Lines;
+            error = run.StandardError;
+        }
+
+        Kills++;
+        Aimed = atClaim ? (Aimed.Claims + 1, Aimed.Draws) : (Aimed.Claims, Aimed.Draws + 1);
+        var runLog = KillSafetyLog.Read(log);
+        Phases[PhaseOf(runLog)]++;
+        Check(context, runLog, lines, error, clean: false);
+        Assert.True(unansweredThisRun == 0, $"{context}: a later draw was credited before the kill; the aim was too slow");
+        Assert.True(StoreCounterLag == 0, $"{context}: the game's counters miss {StoreCounterLag} draw(s) the ledger holds");
+        var check = ProgramProcess.Run(Timeout, "--check", "--data-dir", data, "--host-config", config);
+        Assert.True(check.ExitCode == 0, $"{context}: {check.StandardOutput}{check.StandardError}");
+        ChecksConsistent++;
+    }
+
+    /// <summary>
     /// The next start after the last kill, played to its end: it signs in with the ledger's balances, and once it has
     /// won its levels the game's mirror of the balances (on its last line) is the ledger's.
     /// </summary>
@@ -188,7 +242,15 @@ internal sealed class KillSafetyCampaign
         int code;
         IReadOnlyList<string> lines;
         string error;
-        using (var run = RunningProgram.Start(Arguments(0, levels, cleanRunConfig, log)))
+        // After aimed kills the clean run is the day after the last of them, so the calendar never runs backwards.
+        string config = cleanRunConfig;
+        if (lastAimedRun is { } last)
+        {
+            config = Path.Combine(folder, "host-clean-aimed.json");
+            File.WriteAllText(config, CleanRunJson[..^1] + ",\"clock\":\"" + Day(last + 1) + "\"}");
+        }
+
+        using (var run = RunningProgram.Start(Arguments(0, levels, config, log)))
         {
             code = run.WaitForExit(Timeout);
             lines = run.Lines;
@@ -242,6 +304,15 @@ internal sealed class KillSafetyCampaign
         DuringSave,
         WallTime,
     }
+
+    private string AimedConfig(int index)
+    {
+        string path = Path.Combine(folder, $"host-aimed-{index}.json");
+        File.WriteAllText(path, AimedRunsJson + ",\"clock\":\"" + Day(index) + "\"}");
+        return path;
+    }
+
+    private static string Day(int index) => AimedFirstDay.AddHours(25 * index).ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 
     private string[] Arguments(int seed, int levels, string config, string log) =>
     [
@@ -338,6 +409,7 @@ internal sealed class KillSafetyCampaign
         int unanswered = draws.Count - log.Wins.Count;
         string counts = $"{context}: {log.Wins.Count} wins answered, {draws.Count} draw rows added";
         Assert.True(unanswered >= 0 && unanswered <= (clean ? 0 : 1), counts);
+        unansweredThisRun = unanswered;
         Assert.True(log.Wins.SequenceEqual(draws.Take(log.Wins.Count).Select(r => r.Amount)), counts);
         if (unanswered == 1)
         {

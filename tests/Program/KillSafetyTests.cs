@@ -14,6 +14,7 @@ public class KillSafetyTests
 {
     private const int DefaultKills = 10;
     private const int DefaultSeed = 20261224;
+    private const int DefaultAimedKills = 4;
 
     private readonly ITestOutputHelper output;
 
@@ -52,6 +53,30 @@ public class KillSafetyTests
         Assert.True(campaign.SignInsChecked > kills / 2, $"too few starts got as far as signing in: {campaign.SignInsChecked}");
         Assert.True(campaign.Wins > 0, "no draw was won");
         Assert.True(progress > 1, "the killed runs stored no progress to show anything");
+    }
+
+    [Fact]
+    public void Kills_right_after_the_game_acted_on_claim_and_draw_answers_leave_the_ledger_and_the_saved_progress_agreeing()
+    {
+        int kills = FromEnvironment("QUARNSLIDE_AIMED_KILLS", DefaultAimedKills);
+        int seed = FromEnvironment("QUARNSLIDE_KILLS_SEED", DefaultSeed);
+        using var temp = new TempDirectory();
+        var campaign = new KillSafetyCampaign(temp.Path, seed);
+        var clock = Stopwatch.StartNew();
+
+        for (int kill = 0; kill < kills; kill++)
+        {
+            campaign.KillAimed(kill);
+        }
+
+        campaign.FinishWithCleanRun(levels: 3);
+        clock.Stop();
+
+        output.WriteLine($"aimed kills={campaign.Kills} (after claims {campaign.Aimed.Claims}, after level draws {campaign.Aimed.Draws}) seed={seed} wall={clock.Elapsed.TotalSeconds:F1}s");
+        output.WriteLine(
+            $"draw answers={campaign.DrawAnswers} wins={campaign.Wins} ledger rows={campaign.LedgerRows} " +
+            $"--check consistent after {campaign.ChecksConsistent} of {campaign.Kills} kills, draws the store does not count={campaign.StoreCounterLag}");
+        Assert.Equal(kills, campaign.ChecksConsistent);
     }
 
     private static int FromEnvironment(string name, int fallback) =>

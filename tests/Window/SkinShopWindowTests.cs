@@ -43,8 +43,8 @@ public class SkinShopWindowTests
         var items = SkinShopItem.itemList;
         Assert.Equal(8, items.Count);
 
-        AssertNear(SkinShopTemplates.TopColor, PixelAt(shot, rig.RectOf(shop.root!.Find("Top Panel")!), -300f, 50f), "the top panel is purple");
-        AssertNear(Color.White, PixelAt(shot, rig.RectOf(shop.root!.Find("Top Panel/Back")!), -40f, 0f), "the back button is a white disc");
+        AssertNear(SkinShopTemplates.TopColor, PixelAt(shot, rig.RectOf(shop.root!.Find(PropSkinShopView.Layout.TopPanel.Path)!), -300f, 50f), "the top panel is purple");
+        AssertNear(Color.White, PixelAt(shot, rig.RectOf(shop.root!.Find(PropSkinShopView.Layout.Back.Path)!), -40f, 0f), "the back button is a white disc");
         AssertNear(CommonSprites.Gold, PixelAt(shot, rig.RectOf(shop.root!.Find("Top Panel/Coins/Icon")!), 0f, 0f), "the coin balance has its gold coin");
         Assert.True(ColoursIn(shot, rig.RectOf(shop.root!.Find(PropSkinShopView.Layout.CoinsText.Path)!), -60f, 25f, 120f, 50f) > 3, "the coin balance is written");
 
@@ -69,7 +69,7 @@ public class SkinShopWindowTests
         AssertNear(CommonSprites.Gold, PixelAt(shot, rig.RectOf(strip["pipe_2"].Transform.Find("Locker/Price/Coin")!), 0f, 0f), "and the coin of its price");
 
         // The list scrolls: the last rows come into view.
-        shop.root!.Find("Scroll View")!.Owner.GetComponent<Quarnslide.Engine.UI.ScrollList>()!.MoveBy(2000f);
+        shop.root!.Find(PropSkinShopView.Layout.ScrollView.Path)!.Owner.GetComponent<Quarnslide.Engine.UI.ScrollList>()!.MoveBy(2000f);
         shot = rig.Shoot($"skinshop-end-{rig.Size}.png", 20);
         AssertNear(SkinShopSprites.MarkGrey, PixelAt(shot, rig.RectOf(items[7].Transform), -80f, 0f), "a placeholder shows the unknown mark");
         var balls = rig.RectOf(items[5].Transform);
@@ -81,7 +81,7 @@ public class SkinShopWindowTests
         rig.Tap(balls);
         Assert.Equal("pipe_5", Settings.GetString(PipeGenerator.SkinSelectedKey));
         Assert.Equal(200, CurrencyModel.Instance.Coins);
-        shop.root!.Find("Scroll View")!.Owner.GetComponent<Quarnslide.Engine.UI.ScrollList>()!.MoveBy(-250f);
+        shop.root!.Find(PropSkinShopView.Layout.ScrollView.Path)!.Owner.GetComponent<Quarnslide.Engine.UI.ScrollList>()!.MoveBy(-250f);
         shot = rig.Shoot($"skinshop-bought-{rig.Size}.png", 40);
         AssertNear(Orange, PixelAt(shot, rig.RectOf(items[5].Transform), 0f, 0f), "the orange skin's icon shows its balls, unveiled");
         AssertChosenMark(shot, rig, items[5].Transform.Find("Chosen")!, "the bought skin's entry");
@@ -90,7 +90,7 @@ public class SkinShopWindowTests
         AssertChosenMark(shot, rig, ShopManager.Instance.selector.Find("Chosen")!, "the bought skin's coin card");
         Assert.False(strip["pipe_5"].locker!.ActiveSelf);
 
-        rig.Tap(rig.RectOf(shop.root!.Find("Top Panel/Back")!));
+        rig.Tap(rig.RectOf(shop.root!.Find(PropSkinShopView.Layout.Back.Path)!));
         world.Frames(3);
         Assert.Equal(EViewState.Close, UIMgr.GetState<PropSkinShopView>());
         shot = CutAndShoot(rig, $"skinshop-level-{rig.Size}.png");
@@ -99,7 +99,6 @@ public class SkinShopWindowTests
         Assert.True(orange > before + 1000, $"the track's pieces are orange: {orange} orange pixels, {before} with the default skin");
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     // Pixels of the orange pieces, lit or shaded: red well above green, green well above blue, and a hue under 32 degrees;

@@ -37,8 +37,9 @@ internal static class GameplayMaterials
         var background = new Material(Shaders.Background, "Background");
         background.SetColor(Shaders.Color1, ThemeColors.Sets[0].lightColor);
         background.SetColor(Shaders.Color2, ThemeColors.Sets[0].mainColor);
-        // About a third of the track's own speed on the screen (the track moves about 1/19 of the screen per unit).
-        background.SetFloat(Shaders.Parallax, 0.0175f);
+        // About a third of the track's own speed on the screen: seen from the camera the track moves about 1/28 of the
+        // screen's height per unit.
+        background.SetFloat(Shaders.Parallax, 0.012f);
         resources.Register(Background, background);
         resources.Register(Inverse, Gradient("Inverse obstacle", Hex(0x2EE6D6), Hex(0x9FFFF6)));
         resources.Register(InverseStripe, Gradient("Inverse stripe", Hex(0xFFFFFF), Hex(0xD8FFFB)));
@@ -56,7 +57,13 @@ internal static class GameplayMaterials
         resources.Register(BladeCore, Unlit("Blade core", Hex(0xFFFFFF)));
         resources.Register(BladeOutline, Unlit("Blade outline", Hex(0xAB26E8)));
         resources.Register(BladeGlow, Unlit("Blade glow", new Color(0.67f, 0.15f, 0.91f, 0.35f)));
-        resources.Register(BladeTrail, Unlit("Blade trail", new Color(1f, 1f, 1f, 0.3f)));
+        // The trail fades out downward: clear at the bottom of its mesh, bright just under the blade.
+        var trail = new Material(Shaders.Gradient, "Blade trail");
+        trail.SetColor(Shaders.ColorLow, new Color(1f, 0.85f, 1f, 0f));
+        trail.SetColor(Shaders.ColorHigh, new Color(1f, 1f, 1f, 0.75f));
+        trail.SetColor(Shaders.ColorX, new Color(1f, 0.85f, 1f, 0f));
+        trail.SetColor(Shaders.ColorY, new Color(1f, 1f, 1f, 0.75f));
+        resources.Register(BladeTrail, trail);
         resources.Register(WarningGlow, Unlit("Warning glow", new Color(1f, 0.69f, 0.13f, 0.4f)));
         resources.Register(ObstacleGlow, Unlit("Obstacle glow", new Color(1f, 0.3f, 0.3f, 0.3f)));
         resources.Register(PropString, Gradient("Prop string", Hex(0x4D5768), Hex(0x6B7488)));

@@ -58,6 +58,25 @@ public sealed class DailyTaskViewTests : IDisposable
         return View;
     }
 
+    [Fact]
+    public void Every_task_text_is_drawn_at_one_size_a_long_one_taking_two_lines_within_its_box()
+    {
+        Open();
+        var sizes = new HashSet<int>();
+        int mostLines = 0;
+        foreach (var row in View.m_taskItemList)
+        {
+            var text = row.descText!;
+            sizes.Add(text.EffectiveFontSize);
+            mostLines = Math.Max(mostLines, text.LineCount);
+            Assert.True(text.LineCount <= 2, $"'{text.Value}' takes {text.LineCount} lines");
+            Assert.True(text.PreferredHeight <= UiLayout.GetLocalRect(text.RectTransform).Height + 0.5f, $"'{text.Value}' fits its box");
+        }
+
+        Assert.Single(sizes);
+        Assert.Equal(2, mostLines);
+    }
+
     private static DailyTaskItem Row(int key) => View.m_taskItemList.First(r => r.m_cfg!.Key == key);
 
     private static T Part<T>(SceneObject owner, string path)
@@ -77,14 +96,7 @@ public sealed class DailyTaskViewTests : IDisposable
         }
     }
 
-    private void Tap(Transform target)
-    {
-        var at = World.Ui.GetScreenCenter((RectTransform)target);
-        World.Input().PressPointer(at);
-        World.Step(TestWorld.Frame);
-        World.Input().ReleasePointer();
-        World.Step(TestWorld.Frame);
-    }
+    private void Tap(Transform target) => World.Tap((RectTransform)target);
 
     private void Wait(float seconds) => World.Frames((int)MathF.Ceiling(seconds / TestWorld.Frame));
 
@@ -153,7 +165,7 @@ public sealed class DailyTaskViewTests : IDisposable
         Assert.Equal("Item1", rows.GetChild(1).Owner.Name);
         Assert.Equal("Item6", rows.GetChild(6).Owner.Name);
         Assert.Equal("Complete 3 levels", View.m_taskItemList[1].descText!.Value);
-        Assert.Equal("DAILY REWARDS", Part<Text>("Top/Title").Value);
+        Assert.Equal("DAILY REWARDS", Part<Text>(DailyTaskView.Layout.Title.Path).Value);
     }
 
     [Theory]
@@ -293,6 +305,21 @@ public sealed class DailyTaskViewTests : IDisposable
     }
 
     [Fact]
+    public void The_reward_pop_up_shows_what_the_host_credited_not_the_records_value()
+    {
+        Restart(HostConfig.Default with { Payout = new HostPayout { MinFactor = 2.3, MaxFactor = 2.3 } });
+        CurrencyModel.Instance.CurrencyRate = -1f;
+        Entry(5).state = TaskStateEnum.ToClaim;
+        Open();
+        Tap(Row(5).opBtn!.Transform);
+        Wait(1f);
+
+        var host = Quarnslide.Host.HostApp.Find(World)!;
+        Assert.Equal(2.3m, host.Ledger.Cash);
+        Assert.Equal("$ 2.30", UIMgr.GetView<CashRewardView>().rewardText!.Value);
+    }
+
+    [Fact]
     public void A_failed_task_draw_leaves_the_task_the_day_and_the_screen_as_they_were()
     {
         var methods = new Dictionary<string, HostMethodSettings>(HostConfig.Default.Methods, StringComparer.Ordinal)
@@ -383,7 +410,7 @@ public sealed class DailyTaskViewTests : IDisposable
     public void The_close_button_closes_the_screen()
     {
         Open();
-        Tap(View.root!.Find("Top/CloseBtn")!);
+        Tap(View.root!.Find(DailyTaskView.Layout.CloseBtn.Path)!);
         Assert.NotEqual(EViewState.Open, UIMgr.GetState<DailyTaskView>());
     }
 }

@@ -74,11 +74,7 @@ public sealed class LotteryTestViewTests : IDisposable
 
     private void Tap(string path)
     {
-        var at = run.World.Ui.GetScreenCenter((RectTransform)View.root!.Find(path)!);
-        run.World.Input().PressPointer(at);
-        run.World.Step(TestWorld.Frame);
-        run.World.Input().ReleasePointer();
-        run.World.Step(TestWorld.Frame);
+        run.World.Tap((RectTransform)View.root!.Find(path)!);
     }
 
     [Fact]
@@ -138,7 +134,7 @@ public sealed class LotteryTestViewTests : IDisposable
     {
         Restart(HostConfig.Default with { Draws = SmallDraws });
         Open();
-        Tap("AutoRun");
+        Tap(LotteryTestView.Layout.AutoRun.Path);
         run.World.Frames(60 * 10);
 
         Assert.Equal(new[] { 1, 1, 1, 2, 2, 2, 2, 11, 11, 21, 22, 12, 12 }, Draws());
@@ -159,7 +155,7 @@ public sealed class LotteryTestViewTests : IDisposable
         };
         Restart(HostConfig.Default with { Draws = SmallDraws, Methods = methods });
         Open();
-        Tap("AutoRun");
+        Tap(LotteryTestView.Layout.AutoRun.Path);
         run.World.Frames(60 * 5);
 
         Assert.Equal(new[] { 1 }, Draws());
@@ -171,7 +167,7 @@ public sealed class LotteryTestViewTests : IDisposable
     public void The_close_button_closes_the_screen()
     {
         Open();
-        Tap("Button");
+        Tap(LotteryTestView.Layout.Close.Path);
         Assert.NotEqual(EViewState.Open, UIMgr.GetState<LotteryTestView>());
     }
 }

@@ -160,7 +160,7 @@ public sealed class PropSkinShopViewTests : IDisposable
         var shop = OpenShop();
         Tap(SkinShopItem.itemList[entry]);
         var pool = PropPool.Instance;
-        Tap(shop.root!.Find("Top Panel/Back")!.Owner.GetComponent<UIButton>()!);
+        Tap(shop.root!.Find(PropSkinShopView.Layout.Back.Path)!.Owner.GetComponent<UIButton>()!);
         world.Frames(3);
 
         Assert.Equal(EViewState.Close, UIMgr.GetState<PropSkinShopView>());
@@ -286,12 +286,5 @@ public sealed class PropSkinShopViewTests : IDisposable
         return props;
     }
 
-    private void Tap(Component target)
-    {
-        var at = world.Ui.GetScreenCenter(target.RectTransform);
-        world.Input().PressPointer(at);
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
-    }
+    private void Tap(Component target) => world.Tap(target.RectTransform!);
 }

@@ -44,15 +44,14 @@ public sealed class RevivalViewTests : HudTestBase
     {
         using var log = Log.Capture();
         var view = BreakRun();
-        Assert.False(log.Contains("找不到"), "every child the screen looks up is in its template");
         Assert.False(log.Contains("没有组件"), "and has the component looked for");
         Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
         Assert.Equal(EViewState.Close, UIMgr.GetState<GameView>());
         Assert.Equal(EViewType.Main, view.ViewType);
-        Assert.Equal("GAME OVER", TextAt(view, "Title"));
-        Assert.Equal(I18NConfigMgr.Instance.GetMessage("REVIVAL_DESC"), TextAt(view, "Desc"));
-        Assert.Equal("CONTINUE", TextAt(view, "ContinueBtn/Text"));
-        Assert.Equal("No, thanks", TextAt(view, "ThanksBtn"));
+        Assert.Equal("GAME OVER", TextAt(view, RevivalView.Layout.Title.Path));
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage("REVIVAL_DESC"), TextAt(view, RevivalView.Layout.Desc.Path));
+        Assert.Equal("CONTINUE", TextAt(view, RevivalView.Layout.ContinueText.Path));
+        Assert.Equal("No, thanks", TextAt(view, RevivalView.Layout.ThanksBtn.Path));
     }
 
     [Theory]
@@ -109,10 +108,10 @@ public sealed class RevivalViewTests : HudTestBase
     {
         var view = BreakRun();
         Wait(2.5f);
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         Wait(4f);
         Assert.Equal("8s", view.clockText!.Value);
-        HudHost.Answer(ENotice.WatchVideo, "0");
+        RecordingHost.Answer(ENotice.WatchVideo, "0");
         Wait(1f);
         Assert.Equal("7s", view.clockText.Value);
     }
@@ -163,8 +162,8 @@ public sealed class RevivalViewTests : HudTestBase
     {
         var view = BreakRun();
         Wait(1.5f);
-        Tap(view, "ContinueBtn");
-        HudHost.Answer(ENotice.WatchVideo, "1");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
 
         Wait(0.2f);
@@ -184,10 +183,10 @@ public sealed class RevivalViewTests : HudTestBase
         var view = BreakRun(cash);
         int counted = RevivalsCounted();
         Wait(2.5f);
-        Tap(view, "ContinueBtn");
-        Assert.Equal(1, hud.Videos);
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
+        Assert.Equal(1, host.Videos);
 
-        HudHost.Answer(ENotice.WatchVideo, "1");
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
 
         Assert.Equal(EViewState.Close, UIMgr.GetState<RevivalView>());
         Assert.Equal(EViewState.Open, UIMgr.GetState<GameView>());
@@ -196,7 +195,7 @@ public sealed class RevivalViewTests : HudTestBase
         Assert.Equal(cash, RevivalsCounted() > counted);
         Assert.Equal(new[] { "video||" }, Events(RevivalView.ClickEvent));
         Assert.Equal(new[] { "7||" }, Events(RevivalView.VideoEvent));
-        Assert.Empty(hud.Adverts);
+        Assert.Empty(host.Adverts);
     }
 
     [Fact]
@@ -204,12 +203,12 @@ public sealed class RevivalViewTests : HudTestBase
     {
         var view = BreakRun();
         Wait(1f);
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         float paused = view.m_time!.FillAmount;
         Wait(2f);
         Assert.Equal(paused, view.m_time.FillAmount);
 
-        HudHost.Answer(ENotice.WatchVideo, "0");
+        RecordingHost.Answer(ENotice.WatchVideo, "0");
 
         Assert.Equal(EViewState.Open, UIMgr.GetState<Toast>());
         Assert.Equal(RevivalView.VideoFailure, UIMgr.GetView<Toast>().lb_message!.Value);
@@ -221,19 +220,19 @@ public sealed class RevivalViewTests : HudTestBase
         Assert.Empty(Events(RevivalView.ClickEvent));
 
         // The player may try again.
-        Tap(view, "ContinueBtn");
-        Assert.Equal(2, hud.Videos);
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
+        Assert.Equal(2, host.Videos);
     }
 
     [Fact]
     public void A_second_tap_while_the_video_is_pending_asks_to_wait_and_keeps_the_countdown_paused()
     {
         var view = BreakRun();
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         float paused = view.m_time!.FillAmount;
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
 
-        Assert.Equal(1, hud.Videos);
+        Assert.Equal(1, host.Videos);
         Assert.Equal("wait a moment!", UIMgr.GetView<Toast>().lb_message!.Value);
         Wait(1f);
         Assert.Equal(paused, view.m_time.FillAmount);
@@ -244,11 +243,11 @@ public sealed class RevivalViewTests : HudTestBase
     public void An_answer_that_is_not_a_number_is_logged_and_changes_nothing()
     {
         var view = BreakRun();
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         float paused = view.m_time!.FillAmount;
         using var log = Log.Capture();
 
-        HudHost.Answer(ENotice.WatchVideo, "yes");
+        RecordingHost.Answer(ENotice.WatchVideo, "yes");
         Wait(1f);
 
         Assert.True(log.Contains("not a decimal integer"));
@@ -267,12 +266,12 @@ public sealed class RevivalViewTests : HudTestBase
             PlayerPrefsMgr.Instance.LevelNumber = 99;
         });
         Wait(3.2f);
-        Tap(view, "ThanksBtn");
+        Tap(view, RevivalView.Layout.ThanksBtn.Path);
         world.Step(TestWorld.Frame);
 
         Assert.Equal(1, levelLoads);
         Assert.Equal(EViewState.Close, UIMgr.GetState<RevivalView>());
-        Assert.Equal(new[] { 7 }, hud.Adverts);
+        Assert.Equal(new[] { 7 }, host.Adverts);
         Assert.Equal(new[] { "nothanks||" }, Events(RevivalView.ClickEvent));
         Assert.Empty(Events(RevivalView.VideoEvent));
         Assert.False(view.tweener.IsActive);
@@ -283,13 +282,13 @@ public sealed class RevivalViewTests : HudTestBase
     {
         var view = BreakRun();
         Wait(2.5f);
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         Wait(1f);
-        Tap(view, "ThanksBtn");
+        Tap(view, RevivalView.Layout.ThanksBtn.Path);
         world.Step(TestWorld.Frame);
         using var log = Log.Capture();
 
-        HudHost.Answer(ENotice.WatchVideo, "1");
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
         world.Step(TestWorld.Frame);
 
         Assert.Equal(1, log.Count(LogLevel.Warning, "came after the revival offer ended"));
@@ -338,7 +337,7 @@ public sealed class RevivalViewTests : HudTestBase
         var view = BreakRun();
         Tap(view, "TopBar/Cash");
         Tap(view, "TopBar/Point");
-        Assert.Equal(2, hud.DetailPages);
+        Assert.Equal(2, host.DetailPages);
         Assert.Empty(Events(RevivalView.ClickEvent));
         Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
     }

@@ -95,10 +95,7 @@ public sealed class SettlementFixture : IDisposable
     /// <summary>Presses and releases the pointer at a window point, then steps one more frame so a requested scene load is done.</summary>
     public void Tap(Vector2 at)
     {
-        World.Input().PressPointer(at);
-        World.Step(TestWorld.Frame);
-        World.Input().ReleasePointer();
-        World.Step(TestWorld.Frame);
+        World.Tap(at);
         World.Step(TestWorld.Frame);
     }
 
@@ -107,10 +104,10 @@ public sealed class SettlementFixture : IDisposable
     {
         if (View.RewardShown)
         {
-            Tap("Reward");
+            Tap(SettlementView.Layout.Reward.Path);
         }
 
-        Tap("Mask");
+        Tap(SettlementView.Layout.Mask.Path);
     }
 
     /// <summary>Steps until the host shows no screen and owes no answer; false when that did not happen within the limit.</summary>
