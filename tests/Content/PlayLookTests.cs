@@ -163,7 +163,7 @@ public sealed class PlayLookTests
     {
         using var world = TestWorld.CreateDrawn(seed: 6);
         var (manager, view) = StartLevel(world);
-        var hint = view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!;
+        var hint = view.root!.Find(GameView.Layout.Hint.Path)!.Owner.GetComponent<HoldHint>()!;
         Assert.Equal(I18NConfigMgr.Instance.GetMessage(HoldHint.MessageKey), hint.Words!.Value);
         Assert.StartsWith("HOLD to cut", hint.Words.Value);
         world.Frames((int)(HoldHint.FadeSeconds * Second) + 2);
@@ -194,7 +194,7 @@ public sealed class PlayLookTests
         world.Frames(5);
         GameControl.Instance.StartGame();
         world.Frames(60);
-        Assert.Equal(0f, view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!.Opacity);
+        Assert.Equal(0f, view.root!.Find(GameView.Layout.Hint.Path)!.Owner.GetComponent<HoldHint>()!.Opacity);
     }
 
     [Fact]
@@ -202,7 +202,7 @@ public sealed class PlayLookTests
     {
         using var world = TestWorld.Create(seed: 6);
         var (manager, view) = StartLevel(world);
-        var hint = view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!;
+        var hint = view.root!.Find(GameView.Layout.Hint.Path)!.Owner.GetComponent<HoldHint>()!;
         var juice = view.root!.Owner.GetComponent<HudJuice>()!;
         world.Input().PressPointer(new Vector2(270f, 700f));
         world.Frames(30);

@@ -184,7 +184,7 @@ public sealed class RevivalViewTests : HudTestBase
         int counted = RevivalsCounted();
         Wait(2.5f);
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
-        Assert.Equal(1, hud.Videos);
+        Assert.Equal(1, host.Videos);
 
         RecordingHost.Answer(ENotice.WatchVideo, "1");
 
@@ -195,7 +195,7 @@ public sealed class RevivalViewTests : HudTestBase
         Assert.Equal(cash, RevivalsCounted() > counted);
         Assert.Equal(new[] { "video||" }, Events(RevivalView.ClickEvent));
         Assert.Equal(new[] { "7||" }, Events(RevivalView.VideoEvent));
-        Assert.Empty(hud.Adverts);
+        Assert.Empty(host.Adverts);
     }
 
     [Fact]
@@ -221,7 +221,7 @@ public sealed class RevivalViewTests : HudTestBase
 
         // The player may try again.
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
-        Assert.Equal(2, hud.Videos);
+        Assert.Equal(2, host.Videos);
     }
 
     [Fact]
@@ -232,7 +232,7 @@ public sealed class RevivalViewTests : HudTestBase
         float paused = view.m_time!.FillAmount;
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
 
-        Assert.Equal(1, hud.Videos);
+        Assert.Equal(1, host.Videos);
         Assert.Equal("wait a moment!", UIMgr.GetView<Toast>().lb_message!.Value);
         Wait(1f);
         Assert.Equal(paused, view.m_time.FillAmount);
@@ -271,7 +271,7 @@ public sealed class RevivalViewTests : HudTestBase
 
         Assert.Equal(1, levelLoads);
         Assert.Equal(EViewState.Close, UIMgr.GetState<RevivalView>());
-        Assert.Equal(new[] { 7 }, hud.Adverts);
+        Assert.Equal(new[] { 7 }, host.Adverts);
         Assert.Equal(new[] { "nothanks||" }, Events(RevivalView.ClickEvent));
         Assert.Empty(Events(RevivalView.VideoEvent));
         Assert.False(view.tweener.IsActive);
@@ -337,7 +337,7 @@ public sealed class RevivalViewTests : HudTestBase
         var view = BreakRun();
         Tap(view, "TopBar/Cash");
         Tap(view, "TopBar/Point");
-        Assert.Equal(2, hud.DetailPages);
+        Assert.Equal(2, host.DetailPages);
         Assert.Empty(Events(RevivalView.ClickEvent));
         Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
     }

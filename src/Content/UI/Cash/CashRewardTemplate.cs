@@ -33,7 +33,7 @@ internal static class CashRewardTemplate
         mask.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         mask.AddComponent<Quarnslide.Game.UIButton>();
 
-        var card = PromptCard.Card(panel.Transform, L.Reward.Name, CardSize);
+        var card = ViewTemplates.Card(panel.Transform, L.Reward.Name, CardSize);
         var glow = ViewTemplates.Centered(card.Transform, "Glow", new Vector2(360f), new Vector2(0f, 70f)).AddComponent<Image>();
         glow.Sprite = CashSprites.Get(CashSprites.Glow);
         glow.Color = CommonSprites.Gold.WithAlpha(0.25f);
@@ -45,12 +45,12 @@ internal static class CashRewardTemplate
         iconImage.ReceivesPointer = false;
 
         var amount = ViewTemplates.Centered(icon.Transform, L.Amount.Name, new Vector2(CardSize.X - 80f, 110f), new Vector2(0f, -200f));
-        var text = PromptCard.AddText(amount, 84, AmountColor, bold: true);
-        PromptCard.FitOneLine(text, 48, 84);
+        var text = ViewTemplates.AddText(amount, 84, AmountColor, bold: true);
+        ViewTemplates.FitOneLine(text, 48, 84);
 
         // A tap anywhere goes on, as the pulsing hint under the card says.
         var tip = ViewTemplates.Centered(panel.Transform, L.Tip.Name, new Vector2(900f, 100f), new Vector2(0f, -CardSize.Y * 0.5f - 110f));
-        var tipText = PromptCard.AddText(tip, 56, Color.White, bold: true);
+        var tipText = ViewTemplates.AddText(tip, 56, Color.White, bold: true);
         tipText.Wrap = false;
         tipText.ReceivesPointer = false;
         var shadow = tip.AddComponent<Shadow>();

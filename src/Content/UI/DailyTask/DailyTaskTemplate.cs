@@ -55,13 +55,13 @@ internal static class DailyTaskTemplate
         ViewTemplates.BleedToWindow(dim.RectTransform!);
         dim.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
-        var card = PromptCard.Card(root.Transform, "Card", CardSize);
+        var card = ViewTemplates.Card(root.Transform, "Card", CardSize);
         card.RectTransform!.AnchoredPosition = new Vector2(0f, CardDrop);
 
-        var top = ViewTemplates.Centered(root.Transform, L.Top.Name, new Vector2(CardSize.X, PromptCard.TitleBarHeight),
-            new Vector2(0f, CardDrop + (CardSize.Y - PromptCard.TitleBarHeight) * 0.5f));
-        PromptCard.TitleBar(top.Transform, L.Title.Name);
-        PromptCard.CloseButton(top.Transform, L.CloseBtn.Name);
+        var top = ViewTemplates.Centered(root.Transform, L.Top.Name, new Vector2(CardSize.X, ViewTemplates.TitleBarHeight),
+            new Vector2(0f, CardDrop + (CardSize.Y - ViewTemplates.TitleBarHeight) * 0.5f));
+        ViewTemplates.TitleBar(top.Transform, L.Title.Name);
+        ViewTemplates.CloseButton(top.Transform, L.CloseBtn.Name);
 
         BuildProgress(root.Transform);
         BuildList(root.Transform);
@@ -102,7 +102,7 @@ internal static class DailyTaskTemplate
             image.ReceivesPointer = false;
             var number = new SceneObject(L.Step.Text.Name, marker.Transform, ui: true);
             number.RectTransform!.Stretch();
-            var text = PromptCard.AddText(number, 40, DailyTaskView.StepAheadColor, bold: true);
+            var text = ViewTemplates.AddText(number, 40, DailyTaskView.StepAheadColor, bold: true);
             text.Value = k.ToString(CultureInfo.InvariantCulture);
             text.Wrap = false;
         }

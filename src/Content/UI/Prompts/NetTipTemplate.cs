@@ -17,18 +17,18 @@ internal static class NetTipTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("NetTipDialog");
-        var panel = PromptCard.Card(root.Transform, L.Panel.Name, CardSize);
-        PromptCard.TitleBar(panel.Transform, L.Title.Name);
+        var panel = ViewTemplates.Card(root.Transform, L.Panel.Name, CardSize);
+        ViewTemplates.TitleBar(panel.Transform, L.Title.Name);
 
         // The no-network picture under the title bar; the message fills the room between it and the button.
-        float pictureTop = CardSize.Y * 0.5f - PromptCard.TitleBarHeight - 40f;
+        float pictureTop = CardSize.Y * 0.5f - ViewTemplates.TitleBarHeight - 40f;
         PromptCard.Picture(panel.Transform, PromptSprites.NoNetwork, pictureTop - PromptSprites.NoNetworkHeight * 0.5f);
         float top = pictureTop - PromptSprites.NoNetworkHeight;
-        float bottom = -CardSize.Y * 0.5f + PromptCard.ButtonBottomMargin + PromptCard.ButtonHeight;
-        PromptCard.BodyText(panel.Transform, L.Desc.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, top - bottom - 40f), new Vector2(0f, (top + bottom) * 0.5f));
+        float bottom = -CardSize.Y * 0.5f + ViewTemplates.ButtonBottomMargin + ViewTemplates.ButtonHeight;
+        ViewTemplates.BodyText(panel.Transform, L.Desc.Name, new Vector2(CardSize.X - 2f * ViewTemplates.CardMargin, top - bottom - 40f), new Vector2(0f, (top + bottom) * 0.5f));
 
-        PromptCard.PillButton(panel.Transform, L.Submit.Name, ViewSprites.Purple);
-        PromptCard.CloseButton(panel.Transform, L.Exit.Name);
+        ViewTemplates.PillButton(panel.Transform, L.Submit.Name, ViewSprites.Purple);
+        ViewTemplates.CloseButton(panel.Transform, L.Exit.Name);
         return root;
     }
 }

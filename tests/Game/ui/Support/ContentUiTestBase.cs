@@ -33,5 +33,22 @@ public abstract class ContentUiTestBase : IDisposable
         world.Tap(rect);
     }
 
+    /// <summary>The analytics events of one code the host received, as "entrance|tab|remark" (the statistics object is always empty).</summary>
+    protected List<string> Events(string code)
+    {
+        var found = new List<string>();
+        foreach (string e in host.Events)
+        {
+            string[] parts = e.Split('|');
+            if (parts[0] == code)
+            {
+                Assert.Equal("", parts[1]);
+                found.Add(string.Join('|', parts[2], parts[3], parts[4]));
+            }
+        }
+
+        return found;
+    }
+
     public virtual void Dispose() => world.Dispose();
 }
