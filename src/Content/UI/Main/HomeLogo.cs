@@ -48,11 +48,11 @@ public sealed class HomeLogo : Component
         plateShadow.EffectDistance = new Vector2(0f, -14f);
 
         var name = ViewTemplates.Centered(logo.Transform, "Name", PlateSize - new Vector2(80f, 40f), new Vector2(0f, 6f));
-        var text = PromptCard.AddText(name, 118, Color.White, bold: true);
+        var text = ViewTemplates.AddText(name, 118, Color.White, bold: true);
         text.RichText = true;
         text.Value = "QUARN<color=#FFC928>SLIDE</color>";
         text.Wrap = false;
-        PromptCard.FitOneLine(text, 60, 118);
+        ViewTemplates.FitOneLine(text, 60, 118);
         text.ReceivesPointer = false;
         var shadow = name.AddComponent<Engine.UI.Shadow>();
         shadow.EffectColor = Shadow;
