@@ -45,7 +45,7 @@ public static class ScreenFrameBenchmark
             }
 
             Require(HeadlessRunner.RunUntil(world, MainOpen, 60 * 5), "the home screen did not open");
-            Frames(world, 600);
+            Measure.WarmUp("the home screen", () => world.Step(Delta), 600);
             Report(world, "home screen over a freshly loaded level, idle", 6_000, null);
             Report(world, "home screen, the pointer moving over it without pressing", 6_000, frame =>
                 input.MovePointer(new Vector2(40f + (frame * 37 % 460), 80f + (frame * 53 % 800))));
@@ -68,7 +68,7 @@ public static class ScreenFrameBenchmark
 
             GameManager.Instance!.GameOver(true);
             Require(HeadlessRunner.RunUntil(world, () => UIMgr.GetState<SettlementView>() == EViewState.Open, 60 * 30), "the settlement did not open");
-            Frames(world, 180);
+            Measure.WarmUp("the settlement screen", () => world.Step(Delta), 600);
             Report(world, "settlement screen idle (confetti)", 6_000, null);
         }
         finally

@@ -61,9 +61,8 @@ public class UiBenchmark
     {
         var bench = new UiBenchmark();
         bench.Setup();
-        // A long warm-up lets the tiered JIT finish optimising before the timing starts.
-        Measure.Report("ui layout + hit test, 60 images and 30 texts", () => bench.LayoutAndHitTest(), 50_000, 100_000);
-        Measure.Report("ui frame with a moving pointer, 60 images and 30 texts", bench.FrameWithMovingPointer, 50_000, 100_000);
+        Measure.Report("ui layout + hit test, 60 images and 30 texts", () => bench.LayoutAndHitTest(), iterations: 100_000);
+        Measure.Report("ui frame with a moving pointer, 60 images and 30 texts", bench.FrameWithMovingPointer, iterations: 100_000);
         Console.WriteLine($"  draw items: {bench.world.Ui.DrawItems.Length}, laid out: {bench.world.Ui.LaidOutCount}");
         bench.Cleanup();
     });

@@ -174,6 +174,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
 
         var time = world.Time;
         Clock.Advance(time.TimeScale > 0f ? time.DeltaTime / (double)time.TimeScale : time.UnscaledDeltaTime);
+        Ledger.Retry(Clock.Seconds);
         ReadDeveloperKeys(world.InputState);
         FollowOutageSchedule();
         Screens.Step(world);
@@ -277,8 +278,8 @@ public sealed class HostApp : IWorldSystem, IDisposable
         {
             try
             {
-                Ledger.Credit(LedgerKind.Draw, group, "LaunchEvent", outcome.Unit, outcome.Amount, now);
-                content = DrawDecider.ContentText(outcome.Amount);
+                var entry = Ledger.Credit(LedgerKind.Draw, group, "LaunchEvent", outcome.Unit, outcome.Amount, now);
+                content = DrawDecider.ContentText(entry.Amount);
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
@@ -291,8 +292,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
 
     internal string UserInfoAnswer()
     {
-        var newest = Ledger.History(1);
-        LastBalanceAnswer = new HostBalanceAnswer(Ledger.Cash, Ledger.Points, newest.Count > 0 ? newest[0].Id : 0);
+        LastBalanceAnswer = new HostBalanceAnswer(Ledger.Cash, Ledger.Points, Ledger.NewestId);
         return "104:" + HostRecords.UserInfo(Ledger.Cash, Ledger.Currency, Ledger.Points, Clock.NowMs);
     }
 

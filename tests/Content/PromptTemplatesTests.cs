@@ -59,7 +59,7 @@ public sealed class PromptTemplatesTests : ContentUiTestBase
     [Fact]
     public void The_star_buttons_are_keyed_one_to_five()
     {
-        var row = Template("UI/Dialog/RateDialog").Transform.Find("Panel/Star")!;
+        var row = Template("UI/Dialog/RateDialog").Transform.Find(RateDialog.Layout.StarRow.Path)!;
         for (int i = 1; i <= 5; i++)
         {
             Assert.Equal(i, row.Find("star" + i)!.Owner.GetComponent<UIButton>()!.Key);

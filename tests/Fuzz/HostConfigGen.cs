@@ -29,7 +29,7 @@ internal static class HostConfigGen
         (3, Gen.Int[-10, 50].Select(i => Text(i))), (1, Gen.Int.Select(i => Text(i))), (1, Gen.OneOf(Text(int.MaxValue), Text(int.MinValue))));
 
     private static readonly Gen<string> Seconds = Gen.Frequency(
-        (6, Gen.Double[0, 5].Select(Text)), (1, Gen.OneOf("0", "1e6", "1e300", "1.7976931348623157E+308")));
+        (6, Gen.Double[0, 5].Select(Text)), (1, Gen.OneOf("0", "3600", "3599.99", "1e-300")));
 
     private static readonly Gen<string> Clock = Gen.Frequency(
         (3, Gen.OneOf("\"auto\"", "\"real\"")),
@@ -39,7 +39,7 @@ internal static class HostConfigGen
     private static readonly Gen<string> Currency = Gen.Frequency(
         (3, Gen.OneOf("\"$\"", "\"€\"", "\"\"", "\"R$ \"", "\"\\u0000\"", "\"设备\"", "\"🙂\"")),
         (1, Gen.String[Gen.Char['\u0020', '\uD7FF'], 0, 20].Select(Quote)),
-        (1, Gen.Int[1, 4].Select(n => Quote(new string('¤', 1 << (n * 4))))));
+        (1, Gen.Int[0, 6].Select(n => Quote(new string('¤', 1 << n)))));
 
     private static readonly Gen<string> Money = Gen.Frequency(
         (4, Gen.Long[0, 10_000].Select(Text)), (1, Gen.Long[0, 1_000_000_000_000].Select(Text)), (1, Gen.OneOf("0.25", "1000000000000", "0.001", "1e3")));
@@ -76,11 +76,11 @@ internal static class HostConfigGen
         new("log", Bool, NotBool),
         new("useNetworkTime", Bool, NotBool),
         new("clock", Clock, Gen.OneOf("\"yesterday\"", "5", "\"2026-13-01\"", "\"\"", "\"2026-03-01 08:00:00\"").Select(j => (j, ""))),
-        new("currency", Currency, Gen.OneOf("5", "null", "\"\\ud800\"", "\"a\\udc00b\"", "[\"$\"]").Select(j => (j, ""))),
+        new("currency", Currency, Gen.OneOf("5", "null", "\"\\ud800\"", "\"a\\udc00b\"", "[\"$\"]", Quote(new string('¤', 65)), Quote(new string('x', 1 << 16))).Select(j => (j, ""))),
         new("rate", Gen.Double[1e-9, 1e6].Select(Text), Gen.OneOf("0", "-1", "1000001", "1e400", "\"1\"", "null").Select(j => (j, ""))),
         new("startCash", Money, Gen.OneOf("-1", "1000000000001", "\"5\"", "1e400", "true").Select(j => (j, ""))),
-        new("startPoints", Gen.Frequency((4, Gen.Long[0, 100_000].Select(Text)), (1, Gen.Long[0, long.MaxValue].Select(Text))),
-            Gen.OneOf("-1", "1.5", "9223372036854775808", "\"7\"").Select(j => (j, ""))),
+        new("startPoints", Gen.Frequency((4, Gen.Long[0, 100_000].Select(Text)), (1, Gen.Long[0, int.MaxValue].Select(Text))),
+            Gen.OneOf("-1", "1.5", "9223372036854775808", "2147483648", "\"7\"").Select(j => (j, ""))),
         new("cashOutMinimum", Money, Gen.OneOf("-0.01", "1e13", "{}").Select(j => (j, ""))),
         new("switch", Gen.Select(Bool, Int, Int, Gen.Int[0, 3], (on, open, interval, shape) => shape switch
             {
@@ -102,15 +102,15 @@ internal static class HostConfigGen
             Gen.OneOf(("{\"minFactor\":2,\"maxFactor\":1}", ".minFactor"), ("{\"loseChance\":1.5}", ".loseChance"), ("{\"maxFactor\":1001}", ".maxFactor"))),
         new("screens", Gen.Select(Seconds, Seconds, Seconds, Bool, Bool, (i, v, p, ad, video) =>
                 "{\"interstitialSeconds\":" + i + ",\"videoSeconds\":" + v + ",\"pageSeconds\":" + p + ",\"adAvailable\":" + ad + ",\"videoAvailable\":" + video + "}"),
-            Gen.OneOf(("{\"videoSeconds\":-1}", ".videoSeconds"), ("{\"adAvailable\":\"yes\"}", ".adAvailable"), ("{\"pageSeconds\":1e400}", ".pageSeconds"))),
-        new("defaultDelay", Seconds, Gen.OneOf("-0.5", "\"1\"", "null").Select(j => (j, ""))),
+            Gen.OneOf(("{\"videoSeconds\":-1}", ".videoSeconds"), ("{\"adAvailable\":\"yes\"}", ".adAvailable"), ("{\"pageSeconds\":1e400}", ".pageSeconds"), ("{\"videoSeconds\":1e12}", ".videoSeconds"))),
+        new("defaultDelay", Seconds, Gen.OneOf("-0.5", "\"1\"", "null", "1e9", "3600.01").Select(j => (j, ""))),
         new("methods", Gen.Select(Gen.OneOf([.. HostMethodNames.All]).Array[0, 5], MethodRecord.Array[5, 5], (names, records) =>
             {
                 var distinct = names.Distinct().ToArray();
                 return "{" + string.Join(",", distinct.Select((n, i) => "\"" + n + "\":" + records[i])) + "}";
             }),
             Gen.OneOf(("{\"NoSuch\":{}}", ".NoSuch"), ("{\"LaunchEvent\":{\"fault\":\"boom\"}}", ".LaunchEvent.fault"),
-                ("{\"LaunchEvent\":{\"delay\":-1}}", ".LaunchEvent.delay"), ("{\"GetUserInfo\":{\"pause\":1}}", ".GetUserInfo.pause"),
+                ("{\"LaunchEvent\":{\"delay\":-1}}", ".LaunchEvent.delay"), ("{\"GetMidValue\":{\"delay\":1e9}}", ".GetMidValue.delay"), ("{\"GetUserInfo\":{\"pause\":1}}", ".GetUserInfo.pause"),
                 ("{\"LaunchEvent\":{},\"LaunchEvent\":{}}", ".LaunchEvent"), ("[]", ""))),
     ];
 

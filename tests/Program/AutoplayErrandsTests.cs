@@ -78,7 +78,7 @@ public sealed class AutoplayErrandsTests : IDisposable
         var config = HostConfig.Default with { Switch = new HostSwitch { On = false } };
         var director = Start(config, _ => { });
         RunToFirstMainScreen();
-        Assert.False(UIMgr.GetView<MainView>().root!.Find("BtnList/Reward")!.Owner.ActiveInHierarchy);
+        Assert.False(UIMgr.GetView<MainView>().root!.Find(MainView.Layout.Reward.Path)!.Owner.ActiveInHierarchy);
         director.ScheduleDailyTasksVisit();
 
         bool dailyOpened = false;

@@ -23,14 +23,14 @@ public class AutoplayNeverHangsTests
         using var temp = new TempDirectory();
         var clock = Stopwatch.StartNew();
 
-        // The balances never come, so the loading never ends.
-        var run = Autoplay(temp, "{\"methods\":{\"GetUserInfo\":{\"fault\":\"silent\"}}}", 1);
+        // After the first level an advert that lasts the longest hour the host allows keeps the bot from playing.
+        var run = Autoplay(temp, "{\"switch\":{\"openWhen\":1,\"showInterval\":1},\"screens\":{\"interstitialSeconds\":3600}}", 5);
 
         Assert.True(run.ExitCode == 8, run.StandardError);
-        Assert.Equal(
-            new[] { "quarnslide: autoplay: no level attempt finished in 10 minutes of game time (no level loaded, 0 attempts so far); stopping" },
-            run.StandardError.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("quarnslide:", StringComparison.Ordinal)));
-        Assert.Contains(run.StandardOutput.Split('\n'), l => l.StartsWith("frames=36", StringComparison.Ordinal));
+        string line = Assert.Single(run.StandardError.Split('\n').Select(l => l.Trim()), l => l.StartsWith("quarnslide:", StringComparison.Ordinal));
+        Assert.StartsWith("quarnslide: autoplay: no level attempt finished in 10 minutes of game time (level 2, ", line, StringComparison.Ordinal);
+        Assert.EndsWith(", 1 attempts so far); stopping", line, StringComparison.Ordinal);
+        Assert.Single(run.StandardOutput.Split('\n'), l => l.Contains(" result=won ", StringComparison.Ordinal));
         Assert.True(clock.Elapsed < Timeout);
     }
 }

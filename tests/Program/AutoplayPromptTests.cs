@@ -64,7 +64,7 @@ public sealed class AutoplayPromptTests : PromptTestBase
 
         Wait(2f);
 
-        Assert.Equal(("Blank", 1), (bot.LastTapped, bot.Taps));
+        Assert.Equal((RateFeedbackDialog.Layout.Blank.Path, 1), (bot.LastTapped, bot.Taps));
         Assert.Equal(EViewState.None, UIMgr.GetState<RateFeedbackDialog>());
     }
 }

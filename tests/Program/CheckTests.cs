@@ -11,6 +11,7 @@ using Quarnslide.Tests.Window;
 namespace Quarnslide.Tests.Program;
 
 /// <summary>The consistency check: its rules on small fixtures, and the --check command on a folder whose ledger was altered.</summary>
+[Collection(ChildProcessCollections.Check)]
 public class CheckTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

@@ -11,6 +11,7 @@ namespace Quarnslide.Tests.Program;
 /// survive, things that are not files in their place, a lock file it may not write, a host log on a full disk, and the
 /// modes of what it creates.
 /// </summary>
+[Collection(ChildProcessCollections.HostileDataFolder)]
 public class HostileDataFolderTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
@@ -63,6 +64,28 @@ public class HostileDataFolderTests
         Assert.Equal("yes", ReadSection(path, "string").GetProperty("keep").GetString());
         Assert.Contains(run.StandardError.Split('\n'), l => l.StartsWith("[warning]", StringComparison.Ordinal) && l.Contains("left out", StringComparison.Ordinal));
         Assert.Equal(content, File.ReadAllBytes(Assert.Single(Directory.GetFiles(temp.Path, "settings.json.broken-*"))));
+    }
+
+    [Theory]
+    [InlineData("UPDATE wallet SET points = 2147483648")]
+    [InlineData("UPDATE entries SET \"group\" = 1e30")]
+    public void A_ledger_row_the_game_cannot_read_is_kept_aside_and_the_next_start_plays(string damage)
+    {
+        using var temp = new TempDirectory();
+        Assert.Equal(0, PlayOneLevel(temp.Path).ExitCode);
+        using (var raw = Quarnslide.Tests.Host.Wallet.LedgerTests.Raw(temp.File("host.db"), Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite))
+        {
+            Quarnslide.Tests.Host.Wallet.LedgerTests.Execute(raw, damage);
+        }
+
+        byte[] damaged = File.ReadAllBytes(temp.File("host.db"));
+
+        var run = ProgramProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "1", "--seed", "3", "--data-dir", temp.Path);
+
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        Assert.Single(run.StandardError.Split('\n'), l => l.StartsWith("quarnslide: The host ledger ", StringComparison.Ordinal) && l.Contains("moved to host.db.broken-", StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllBytes(Assert.Single(Directory.GetFiles(temp.Path, "host.db.broken-*"))));
+        Assert.Contains(run.StandardOutput.Split('\n'), l => l.Contains(" result=won ", StringComparison.Ordinal));
     }
 
     [SkippableTheory]

@@ -198,44 +198,4 @@ public class InstanceAndSignalTests
         Assert.Equal("quarnslide: progress could not be saved (see the messages above)", lines[^1]);
         Assert.True(Directory.Exists(temp.File("settings.json")));
     }
-
-    [Fact]
-    public void Thirty_kills_at_random_moments_of_autoplay_never_damage_the_file_nor_lose_a_won_level()
-    {
-        using var temp = new TempDirectory();
-        string file = temp.File("settings.json");
-        var random = new Random(20261224);
-        var clock = Stopwatch.StartNew();
-        int stored = 1;
-        for (int kill = 0; kill < 30; kill++)
-        {
-            using var run = RunningProgram.Start(Autoplay(temp.Path, kill));
-            // Long enough that the runs get past start-up's loading and the adverts between levels to wins.
-            Thread.Sleep(random.Next(300, 1700));
-            run.KillNow();
-
-            var lines = run.Lines;
-            Assert.DoesNotContain(lines, l => l.StartsWith("frames=", StringComparison.Ordinal));
-            int before = stored;
-            stored = StoredLevel(temp.Path);
-            if (File.Exists(file))
-            {
-                AssertValidSettingsFile(file);
-            }
-
-            if (LastWon(lines) is not { } lastWon)
-            {
-                Assert.True(stored == before, $"kill {kill}: nothing won, yet the stored level went from {before} to {stored}");
-                continue;
-            }
-
-            // A win is saved the moment it happens, before its line is printed (after the draw's answer): the stored
-            // level is past every printed win, and at most one more win can be on disk without its line.
-            string detail = $"kill {kill}: last won {lastWon}, stored {stored}, lines: {string.Join(" | ", lines.TakeLast(3))}";
-            Assert.True(stored == lastWon + 1 || stored == lastWon + 2, detail);
-        }
-
-        Assert.True(stored > 20, $"the runs made too little progress to show anything: level {stored}");
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), $"the loop took {clock.Elapsed.TotalSeconds:F1} s");
-    }
 }

@@ -17,12 +17,12 @@ public sealed class InstantTapTests
 
         // A first opening shows the cash introduction over the main screen; its button leads to the main screen.
         game.RunToCashIntroduction();
-        player.Tap(game.CentreOf(UIMgr.GetView<CashIntroView>(), "ConfirmBtn"));
+        player.Tap(game.CentreOf(UIMgr.GetView<CashIntroView>(), CashIntroView.Layout.ConfirmBtn.Path));
         Assert.True(HeadlessRunner.RunUntil(world, () => UIMgr.GetState<MainView>() == EViewState.Open, 60 * 2));
         world.Frames(30);
         Assert.Equal(GameManager.GameState.Menu, GameManager.Instance!.CurrentGameState);
 
-        player.Tap(game.CentreOf(UIMgr.GetView<MainView>(), "Overlay"));
+        player.Tap(game.CentreOf(UIMgr.GetView<MainView>(), MainView.Layout.Overlay.Path));
         world.Frames(2);
 
         Assert.Equal(GameManager.GameState.Game, GameManager.Instance!.CurrentGameState);

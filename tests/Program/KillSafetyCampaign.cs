@@ -5,6 +5,7 @@ using Quarnslide.Game;
 using Quarnslide.Host.Config;
 using Quarnslide.Host.Wallet;
 using Quarnslide.Tests.Support;
+using Quarnslide.Tests.Window;
 
 namespace Quarnslide.Tests.Program;
 
@@ -12,8 +13,9 @@ namespace Quarnslide.Tests.Program;
 /// Autoplay runs full of draws, each killed (SIGKILL) at a random moment and the next started on the same data folder.
 /// After every kill the folder is checked as the next start finds it: settings.json parses, the ledger opens as it was
 /// with one row per draw the host answered (and at most the one credit committed right before the kill beyond that),
-/// its balances are the sum of its rows, the game's draw counters never run ahead of it, and the next start signs in
-/// with exactly those balances.
+/// its balances are the sum of its rows, the game's draw counters never run ahead of it, the next start signs in
+/// with exactly those balances, and the stored level is past every win the run printed (a won level is on disk before
+/// its line, so at most one more win may be stored without one).
 /// </summary>
 internal sealed class KillSafetyCampaign
 {
@@ -35,6 +37,14 @@ internal sealed class KillSafetyCampaign
         "\"defaultDelay\":0.02,\"startCash\":3,\"startPoints\":10," +
         "\"screens\":{\"interstitialSeconds\":1,\"videoSeconds\":1,\"pageSeconds\":0.5}," + DrawsJson;
 
+    // The aimed kills' runs: every run is a day after the one before (so the daily tasks are claimable again), and a
+    // draw's answer takes two seconds of game time, so the next draw is never committed in the moment after the game
+    // acted on the one before.
+    private const string AimedRunsJson =
+        "{" + CommonJson + ",\"methods\":{\"LaunchEvent\":{\"delay\":2,\"fault\":\"none\"}},\"payout\":{\"minFactor\":0.5,\"maxFactor\":2,\"loseChance\":0.25}";
+
+    private static readonly DateTimeOffset AimedFirstDay = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
+
     private const string KilledRunsJson = "{" + CommonJson + ",\"payout\":{\"minFactor\":0.5,\"maxFactor\":2,\"loseChance\":0.25}}";
 
     // The clean run that ends the campaign wins every draw, so each level's line comes after a balance refresh.
@@ -53,6 +63,8 @@ internal sealed class KillSafetyCampaign
     private (decimal Cash, long Points) balance = (StartCash, StartPoints);
     private bool settingsSaved;
     private DateTime? staleJournalWritten;
+    private int unansweredThisRun;
+    private int? lastAimedRun;
 
     public KillSafetyCampaign(string folder, int seed)
     {
@@ -92,7 +104,19 @@ internal sealed class KillSafetyCampaign
     /// <summary>Draws in the ledger that the game's counters in settings.json do not count (lost with the last second).</summary>
     public int StoreCounterLag { get; private set; }
 
+    /// <summary>Kills that cut off the line of a win already stored.</summary>
+    public int WinsStoredWithoutALine { get; private set; }
+
+    /// <summary>The level the next start begins at, as the game reads it from the folder.</summary>
+    public int StoredLevel { get; private set; } = 1;
+
     public int LedgerRows => committed.Count;
+
+    /// <summary>Aimed kills that landed right after the game acted on a claim's answer, and on a level draw's.</summary>
+    public (int Claims, int Draws) Aimed { get; private set; }
+
+    /// <summary>Aimed kills after which --check found the folder consistent.</summary>
+    public int ChecksConsistent { get; private set; }
 
     public (decimal Cash, long Points) Balance => balance;
 
@@ -128,7 +152,14 @@ internal sealed class KillSafetyCampaign
         };
         IReadOnlyList<string> lines;
         string error;
-        using (var run = RunningProgram.Start(Arguments(index + 1, 100_000, killedRunsConfig, log)))
+        // Kills at a random moment play at a fifth of the speed, so they land in every part of a level's cycle.
+        string[] arguments = Arguments(index + 1, 100_000, killedRunsConfig, log);
+        if (moment == Moment.WallTime)
+        {
+            arguments = [.. arguments, "--time-scale", "0.2"];
+        }
+
+        using (var run = RunningProgram.Start(arguments))
         {
             switch (moment)
             {
@@ -161,6 +192,44 @@ internal sealed class KillSafetyCampaign
         var runLog = KillSafetyLog.Read(log);
         Phases[PhaseOf(runLog)]++;
         Check(context, runLog, lines, error, clean: false);
+        CheckProgress(context, lines, clean: false);
+    }
+
+    /// <summary>
+    /// One run killed right after the game acted on the answer to a won draw (it asks for the balances once the answer
+    /// is counted and saved): in turn after the first to third claim of a daily task or milestone, and after the first to
+    /// third paid level draw. Each run is a day after the one before, so its daily tasks can be claimed. After the kill
+    /// the ledger holds exactly the claims and wins the game recorded, and --check finds the folder consistent.
+    /// </summary>
+    public void KillAimed(int index)
+    {
+        bool atClaim = index % 2 == 0;
+        int target = random.Next(1, 4);
+        string log = Path.Combine(folder, $"calls-aimed-{index}.jsonl");
+        string config = AimedConfig(index);
+        lastAimedRun = index;
+        string context = $"aimed kill {index} (right after the game acted on {(atClaim ? "claim" : "level draw")} {target})";
+        IReadOnlyList<string> lines;
+        string error;
+        using (var run = RunningProgram.Start(Arguments(index + 1, 100_000, config, log)))
+        {
+            Func<int, bool> groups = atClaim ? static g => g > 10 : static g => g < 10;
+            Assert.True(WaitFor(() => KillSafetyLog.CountActedWins(log, groups) >= target, spin: true), $"{context}: the run never got there. {run.StandardError}");
+            run.KillNow();
+            lines = run.Lines;
+            error = run.StandardError;
+        }
+
+        Kills++;
+        Aimed = atClaim ? (Aimed.Claims + 1, Aimed.Draws) : (Aimed.Claims, Aimed.Draws + 1);
+        var runLog = KillSafetyLog.Read(log);
+        Phases[PhaseOf(runLog)]++;
+        Check(context, runLog, lines, error, clean: false);
+        Assert.True(unansweredThisRun == 0, $"{context}: a later draw was credited before the kill; the aim was too slow");
+        Assert.True(StoreCounterLag == 0, $"{context}: the game's counters miss {StoreCounterLag} draw(s) the ledger holds");
+        var check = ProgramProcess.Run(Timeout, "--check", "--data-dir", data, "--host-config", config);
+        Assert.True(check.ExitCode == 0, $"{context}: {check.StandardOutput}{check.StandardError}");
+        ChecksConsistent++;
     }
 
     /// <summary>
@@ -173,7 +242,15 @@ internal sealed class KillSafetyCampaign
         int code;
         IReadOnlyList<string> lines;
         string error;
-        using (var run = RunningProgram.Start(Arguments(0, levels, cleanRunConfig, log)))
+        // After aimed kills the clean run is the day after the last of them, so the calendar never runs backwards.
+        string config = cleanRunConfig;
+        if (lastAimedRun is { } last)
+        {
+            config = Path.Combine(folder, "host-clean-aimed.json");
+            File.WriteAllText(config, CleanRunJson[..^1] + ",\"clock\":\"" + Day(last + 1) + "\"}");
+        }
+
+        using (var run = RunningProgram.Start(Arguments(0, levels, config, log)))
         {
             code = run.WaitForExit(Timeout);
             lines = run.Lines;
@@ -184,8 +261,41 @@ internal sealed class KillSafetyCampaign
         var attempts = lines.Where(IsAttempt).ToList();
         Assert.Equal(levels, attempts.Count(l => l.Contains(" result=won ", StringComparison.Ordinal)));
         Check("the clean run", KillSafetyLog.Read(log), lines, error, clean: true);
+        CheckProgress("the clean run", lines, clean: true);
         Assert.Equal(balance, Mirror(attempts[^1]));
     }
+
+    // A won level is on disk before its line is printed (after the draw's answer): the stored level is past every
+    // printed win, and a kill may have cut off the line of one more win, never of two.
+    private void CheckProgress(string context, IReadOnlyList<string> lines, bool clean)
+    {
+        int before = StoredLevel;
+        StoredLevel = ReadStoredLevel();
+        var attempts = lines.Where(IsAttempt).ToList();
+        var won = attempts.Where(IsWin).Select(LevelOf).ToList();
+        string detail = $"{context}: the stored level went from {before} to {StoredLevel}; won {string.Join(",", won)}; last lines: {string.Join(" | ", lines.TakeLast(3))}";
+        int past = won.Count == 0 ? before : won[^1] + 1;
+        Assert.True(StoredLevel == past || (!clean && StoredLevel == past + 1), detail);
+        WinsStoredWithoutALine += StoredLevel - past;
+    }
+
+    private int ReadStoredLevel()
+    {
+        using var world = TestWorld.Create(dataDirectory: data);
+        PlayerPrefsMgr.Configure(PlayerPrefsOptions.FromEnvironment());
+        try
+        {
+            return PlayerPrefsMgr.Instance.LevelNumber;
+        }
+        finally
+        {
+            PlayerPrefsMgr.ResetInstance();
+        }
+    }
+
+    private static bool IsWin(string line) => line.Contains(" result=won ", StringComparison.Ordinal);
+
+    private static int LevelOf(string line) => int.Parse(line["level=".Length..line.IndexOf(' ', StringComparison.Ordinal)], CultureInfo.InvariantCulture);
 
     private enum Moment
     {
@@ -194,6 +304,15 @@ internal sealed class KillSafetyCampaign
         DuringSave,
         WallTime,
     }
+
+    private string AimedConfig(int index)
+    {
+        string path = Path.Combine(folder, $"host-aimed-{index}.json");
+        File.WriteAllText(path, AimedRunsJson + ",\"clock\":\"" + Day(index) + "\"}");
+        return path;
+    }
+
+    private static string Day(int index) => AimedFirstDay.AddHours(25 * index).ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture);
 
     private string[] Arguments(int seed, int levels, string config, string log) =>
     [
@@ -290,6 +409,7 @@ internal sealed class KillSafetyCampaign
         int unanswered = draws.Count - log.Wins.Count;
         string counts = $"{context}: {log.Wins.Count} wins answered, {draws.Count} draw rows added";
         Assert.True(unanswered >= 0 && unanswered <= (clean ? 0 : 1), counts);
+        unansweredThisRun = unanswered;
         Assert.True(log.Wins.SequenceEqual(draws.Take(log.Wins.Count).Select(r => r.Amount)), counts);
         if (unanswered == 1)
         {

@@ -104,6 +104,43 @@ internal sealed class KillSafetyLog
         return count;
     }
 
+    /// <summary>
+    /// How many won draws of the groups <paramref name="groups"/> picks the game has acted on so far: answered above 0
+    /// and followed by the game's balance request, which it makes once the answer is counted and saved. Cheap enough to
+    /// poll while the run goes on.
+    /// </summary>
+    public static int CountActedWins(string path, Func<int, bool> groups)
+    {
+        var asked = new Queue<int>();
+        int acted = 0;
+        bool winOwesRefresh = false;
+        foreach (string line in ReadLines(path))
+        {
+            if (!line.EndsWith('}'))
+            {
+                continue;
+            }
+
+            if (line.Contains(DrawCallMark, StringComparison.Ordinal))
+            {
+                int open = line.IndexOf("\"args\":[", StringComparison.Ordinal) + 8;
+                asked.Enqueue(int.Parse(line.AsSpan(open, line.IndexOf(']', open) - open), CultureInfo.InvariantCulture));
+            }
+            else if (line.Contains("\"text\":\"105:", StringComparison.Ordinal) && asked.Count > 0)
+            {
+                int group = asked.Dequeue();
+                winOwesRefresh = groups(group) && !line.Contains("\\\"content\\\":\\\"0\\\"", StringComparison.Ordinal);
+            }
+            else if (winOwesRefresh && line.Contains("\"method\":\"GetUserInfo\"", StringComparison.Ordinal))
+            {
+                acted++;
+                winOwesRefresh = false;
+            }
+        }
+
+        return acted;
+    }
+
     // The analytics event of a shown screen names it third: ["qs_interface_show", "", "GameView", "", ""].
     private static bool ShowsGameView(JsonElement args) =>
         args.GetArrayLength() > 2 && args[2].ValueKind == JsonValueKind.String && args[2].GetString() == "GameView";

@@ -5,6 +5,7 @@ using Quarnslide.Tests.Window;
 namespace Quarnslide.Tests.Program;
 
 /// <summary>What the program refuses before it creates anything, and where its data folder is, as a child process.</summary>
+[Collection(ChildProcessCollections.Preflight)]
 public class ProgramPreflightTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);

@@ -4,6 +4,7 @@ using Quarnslide.Tests.Window;
 namespace Quarnslide.Tests.Program;
 
 /// <summary>The built program run as a child process: exit codes and its one-line messages.</summary>
+[Collection(ChildProcessCollections.Process)]
 public class ProgramProcessTests
 {
     [Fact]

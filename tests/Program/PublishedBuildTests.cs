@@ -1,10 +1,12 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Quarnslide.Tests.Window;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Program;
 
 /// <summary>The players' single-file builds of tools/publish.sh, the Linux one run as on a machine without .NET.</summary>
+[Collection(ChildProcessCollections.PublishedBuild)]
 public sealed partial class PublishedBuildTests : IClassFixture<PublishedBuilds>
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(60);

@@ -5,6 +5,7 @@ using Quarnslide.Tests.Window;
 namespace Quarnslide.Tests.Program;
 
 /// <summary>The real program on a temporary data folder whose settings file was damaged between runs.</summary>
+[Collection(ChildProcessCollections.SettingsFile)]
 public class SettingsFileTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);

@@ -8,6 +8,7 @@ namespace Quarnslide.Tests.Program;
 /// The soak through the real program: a hundred levels against the host's soak configuration (late, failed,
 /// malformed and missing answers, the network going off and on), strict, then the check of what the run left.
 /// </summary>
+[Collection(ChildProcessCollections.Soak)]
 public class SoakTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);

@@ -1,5 +1,6 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.Rendering;
 
 namespace Quarnslide.Tests.Support;
 
@@ -15,6 +16,13 @@ public static class TestWorld
     public static World Create(int seed = 1234, string? dataDirectory = null) =>
         new(new WorldOptions { Seed = seed, DataDirectory = dataDirectory, StrictErrors = true });
 
+    /// <summary>
+    /// A world like <see cref="Create"/> whose frames count as drawn (<see cref="World.Draws"/>), so that effects which
+    /// only show run, although nothing is drawn.
+    /// </summary>
+    public static World CreateDrawn(int seed = 1234) =>
+        new(new WorldOptions { Seed = seed, StrictErrors = true, Renderer = new UndrawnRenderer() });
+
     public static SimulatedInput Input(this World world) => (SimulatedInput)world.InputBackend;
 
     public static void Frames(this World world, int count, float delta = Frame)
@@ -22,6 +30,25 @@ public static class TestWorld
         for (int i = 0; i < count; i++)
         {
             world.Step(delta);
+        }
+    }
+
+    private sealed class UndrawnRenderer : IRenderer
+    {
+        public void BeginFrame(World world)
+        {
+        }
+
+        public void DrawWorld(World world)
+        {
+        }
+
+        public void DrawGui(World world)
+        {
+        }
+
+        public void EndFrame(World world)
+        {
         }
     }
 }

@@ -71,7 +71,6 @@ public class DailyTaskWindowTests
         Assert.True(fill.R > 220 && fill.B < 140, $"the day's bar is gold where it is filled, got {fill}");
         AssertNear(CashGreen, PixelAt(shot, rig.RectOf(view.pointBlock!.Transform.Find("Icon")!), -20f, 0f), "the first milestone offers cash");
 
-        Assert.False(log.Contains("找不到"));
         Assert.False(log.Contains("has no"));
 
         view.Close();

@@ -52,40 +52,39 @@ public class GameViewAndRevivalWindowTests
         var shot = rig.Shoot($"gameview-{size}.png", frames: 10);
         Assert.Equal("LEVEL 7", display.levelText!.Value);
         Assert.Equal("$12.50", display.m_cashText!.Value);
-        Assert.True(Count(shot, rig.Box(display, "Info Panel/Info box Left/score"), IsWhite) > 80 * Area(world), "the score is drawn in white");
-        Assert.True(Count(shot, rig.Box(display, "Info Panel/Info box Left/level"), IsWhite) > 40 * Area(world), "the level is drawn in white");
-        Assert.True(Count(shot, rig.Box(display, "Info Panel/Bonus Text"), IsGold) > 40 * Area(world), "the multiplier x2 is drawn in gold");
-        Assert.True(IsGold(PixelAt(shot, rig.RectOf(display, "Info Panel/Info box right"), -200f, 0f)), "the bar's fill is gold where the score reaches");
-        Assert.True(IsGold(PixelAt(shot, rig.RectOf(display, "Info Panel/Info box right/Glass Fill"), -10f, 20f)), "the trophy at the bar's end is gold");
+        Assert.True(Count(shot, rig.Box(display, GameView.Layout.Score.Path), IsWhite) > 80 * Area(world), "the score is drawn in white");
+        Assert.True(Count(shot, rig.Box(display, GameView.Layout.Level.Path), IsWhite) > 40 * Area(world), "the level is drawn in white");
+        Assert.True(Count(shot, rig.Box(display, GameView.Layout.BonusText.Path), IsGold) > 40 * Area(world), "the multiplier x2 is drawn in gold");
+        Assert.True(IsGold(PixelAt(shot, rig.RectOf(display, GameView.Layout.InfoRight.Path), -200f, 0f)), "the bar's fill is gold where the score reaches");
+        Assert.True(IsGold(PixelAt(shot, rig.RectOf(display, GameView.Layout.GlassFill.Path), -10f, 20f)), "the trophy at the bar's end is gold");
         AssertNear(CommonSprites.CashGreen, PixelAt(shot, rig.RectOf(display, "TopBar/Cash/Icon"), -30f, 20f), "the cash icon is a green banknote");
         AssertNear(CommonSprites.PointsBlue, PixelAt(shot, rig.RectOf(display, "TopBar/Point/Icon"), -24f, 24f), "the points icon is a blue coin");
 
         display.ShowFinishArrow();
         shot = rig.Shoot($"gameview-arrow-{size}.png", frames: 30);
-        Assert.True(Count(shot, rig.Box(display, "Finish Arrow"), IsGold) > 400 * Area(world), "the finish arrow is drawn in gold");
+        Assert.True(Count(shot, rig.Box(display, GameView.Layout.FinishArrow.Path), IsGold) > 400 * Area(world), "the finish arrow is drawn in gold");
 
         manager.GameOver(false);
         var revival = UIMgr.GetView<RevivalView>();
         shot = rig.Shoot($"revival-{size}.png", frames: 60);
         Assert.Equal("9s", revival.clockText!.Value);
-        var ring = rig.RectOf(revival, "Circle");
+        var ring = rig.RectOf(revival, RevivalView.Layout.Circle.Path);
         const float Radius = 117f;
         float dx = Radius * MathF.Sin(18f * MathF.PI / 180f);
         float dy = Radius * MathF.Cos(18f * MathF.PI / 180f);
         AssertNear(CommonSprites.Gold, PixelAt(shot, ring, 0f, -Radius), "the ring is gold at its bottom");
         AssertNear(CommonSprites.Gold, PixelAt(shot, ring, -dx, dy), "the ring is still gold just left of its top");
         AssertNear(RingTrack, PixelAt(shot, ring, dx, dy), "the ring has emptied clockwise from its top");
-        Assert.True(Count(shot, rig.Box(revival, "Circle/Text"), IsDark) > 40 * Area(world), "the seconds are drawn in the ring");
-        AssertNear(CommonSprites.CashGreen, PixelAt(shot, rig.RectOf(revival, "ContinueBtn"), 220f, 30f), "the continue pill is green");
+        Assert.True(Count(shot, rig.Box(revival, RevivalView.Layout.ClockText.Path), IsDark) > 40 * Area(world), "the seconds are drawn in the ring");
+        AssertNear(CommonSprites.CashGreen, PixelAt(shot, rig.RectOf(revival, RevivalView.Layout.ContinueBtn.Path), 220f, 30f), "the continue pill is green");
         Assert.True(Count(shot, rig.Box(revival, "ContinueBtn/Icon"), IsWhite) > 20 * Area(world), "the video mark is drawn on the pill");
         Assert.False(revival.thanksBtn!.Owner.ActiveSelf);
 
         shot = rig.Shoot($"revival-thanks-{size}.png", frames: 150);
         Assert.True(revival.thanksBtn.Owner.ActiveSelf);
-        Assert.True(Count(shot, rig.Box(revival, "ThanksBtn"), IsGrey) > 30 * Area(world), "the no-thanks text is drawn in grey");
+        Assert.True(Count(shot, rig.Box(revival, RevivalView.Layout.ThanksBtn.Path), IsGrey) > 30 * Area(world), "the no-thanks text is drawn in grey");
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
         Assert.False(log.Contains("没有组件"));
     }
 

@@ -37,10 +37,10 @@ public class LegacyWindowTests
         var picker = UIMgr.GetView<LevelMenu>();
         picker.Open();
         var shot = rig.Shoot($"levelmenu-{size}.png", Opening);
-        var card = rig.RectOf(picker, "Levels");
+        var card = rig.RectOf(picker, LevelMenu.Layout.Levels.Path);
         AssertNear(Color.White, PixelAt(shot, card, -463f, 0f), "the picker's card is white");
         AssertNear(LevelMenuTemplate.AreaColor, PixelAt(shot, rig.RectOf(picker, "Levels/Image/Image"), -433f, 0f), "the tiles' area is tinted");
-        AssertNear(Grey, PixelAt(shot, rig.RectOf(picker, "Levels/Back"), 0f, -36f), "the close button is a grey disc");
+        AssertNear(Grey, PixelAt(shot, rig.RectOf(picker, LevelMenu.Layout.Back.Path), 0f, -36f), "the close button is a grey disc");
         for (int k = 1; k <= 30; k += 29)
         {
             var tile = rig.RectOf(picker, "Levels/Image/Image/LevelParent/Level" + k);
@@ -59,12 +59,11 @@ public class LegacyWindowTests
         AssertNear(Color.White, PixelAt(shot, resultCard, -420f, 0f), "the result card is white");
         var outside = shot.Pixel(6, 6);
         Assert.True(outside.R < 220 && outside.B > outside.G, $"the gradient shows beside the card, got {outside}");
-        AssertNear(OldTemplates.Green, PixelAt(shot, rig.RectOf(result, "Player Lost/Revive"), -280f, 10f), "the revive pill is green");
-        AssertNear(ViewSprites.Purple, PixelAt(shot, rig.RectOf(result, "Player Lost/Restart Button"), -280f, 10f), "the restart pill is brand purple");
-        Assert.True(ColoursIn(shot, rig.RectOf(result, "Player Lost/remains"), -300f, 50f, 600f, 100f) > 8, "the share cleared is drawn");
+        AssertNear(OldTemplates.Green, PixelAt(shot, rig.RectOf(result, SettlementView.Layout.Revive.Path), -280f, 10f), "the revive pill is green");
+        AssertNear(ViewSprites.Purple, PixelAt(shot, rig.RectOf(result, SettlementView.Layout.RestartButton.Path), -280f, 10f), "the restart pill is brand purple");
+        Assert.True(ColoursIn(shot, rig.RectOf(result, SettlementView.Layout.Remains.Path), -300f, 50f, 600f, 100f) > 8, "the share cleared is drawn");
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>

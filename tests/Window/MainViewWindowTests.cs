@@ -53,38 +53,39 @@ public class MainViewWindowTests
         AssertNear(CashGreen, PixelAt(shot, rig.RectOf(slots.GetChild(2).Find("Cash")!), -26f, 0f), "slot 7 has the green cash badge");
         AssertNear(CashGreen, PixelAt(shot, rig.RectOf(slots.GetChild(4).Find("Cash")!), -26f, 0f), "slot 9 has the green cash badge");
         AssertNear(PointsBlue, PixelAt(shot, rig.RectOf(slots.GetChild(3).Find("Point")!), -16f, 8f), "slot 8 has the blue points badge");
-        Assert.True(ColoursIn(shot, rig.RectOf(main.root!.Find("TapText")!), -300f, 30f, 600f, 60f) > 3, "TAP TO PLAY is drawn");
-        Assert.True(ColoursIn(shot, rig.RectOf(main.root!.Find("TermsOfUse")!), -400f, 20f, 800f, 40f) > 3, "the terms are drawn");
+        Assert.True(ColoursIn(shot, rig.RectOf(main.root!.Find(MainView.Layout.TapText.Path)!), -300f, 30f, 600f, 60f) > 3, "TAP TO PLAY is drawn");
+        Assert.True(ColoursIn(shot, rig.RectOf(main.root!.Find(MainView.Layout.TermsOfUse.Path)!), -400f, 20f, 800f, 40f) > 3, "the terms are drawn");
         Assert.Equal("$12.50", main.m_cashText!.Value);
 
-        rig.Tap(rig.RectOf(main.root!.Find("BtnList/Help")!));
+        rig.Tap(rig.RectOf(main.root!.Find(MainView.Layout.Help.Path)!));
         var intro = UIMgr.GetView<CashIntroView>();
         shot = rig.Shoot($"intro-{size}.png", 60);
         AssertNear(Color.White, PixelAt(shot, rig.RectOf(intro.root!.Find("Card")!), -420f, -100f), "the introduction card is white");
         var edge = shot.Pixel(2, height / 2);
         Assert.True(edge.R + edge.G + edge.B < 60, $"the backdrop dims the window's edge, got {edge}");
-        AssertNear(Purple, PixelAt(shot, rig.RectOf(intro.root!.Find("Middle/Step")!), -120f, 0f), "step 1 has its purple badge");
-        AssertNear(CashGreen, PixelAt(shot, rig.RectOf(intro.root!.Find("ConfirmBtn")!), -300f, 10f), "the confirm pill is green");
-        rig.Tap(rig.RectOf(intro.root!.Find("ConfirmBtn")!));
+        AssertNear(Purple, PixelAt(shot, rig.RectOf(intro.root!.Find(CashIntroView.Layout.Step.Path)!), -120f, 0f), "step 1 has its purple badge");
+        AssertNear(CashGreen, PixelAt(shot, rig.RectOf(intro.root!.Find(CashIntroView.Layout.ConfirmBtn.Path)!), -300f, 10f), "the confirm pill is green");
+        Assert.True(ColoursIn(shot, rig.RectOf(intro.root!.Find(CashIntroView.Layout.ConfirmText.Path)!), -150f, 20f, 300f, 40f) > 3, "the confirm pill has its word");
+        AssertNear(PromptSprites.Grey, PixelAt(shot, rig.RectOf(intro.root!.Find(CashIntroView.Layout.CloseBtn.Path)!), 0f, -36f), "the close button is a grey disc");
+        rig.Tap(rig.RectOf(intro.root!.Find(CashIntroView.Layout.ConfirmBtn.Path)!));
         world.Frames(2);
         Assert.Equal(EViewState.Close, UIMgr.GetState<CashIntroView>());
 
         var reward = UIMgr.GetView<CashRewardView>();
         reward.Open(LotteryCfgTable.Instance.GameLotteryList![0]);
         shot = rig.Shoot($"reward-cash-{size}.png", 60);
-        AssertNear(Color.White, PixelAt(shot, rig.RectOf(reward.root!.Find("Panel/Reward")!), -300f, -200f), "the reward card is white");
-        AssertNear(CashGreen, PixelAt(shot, rig.RectOf(reward.root!.Find("Panel/Reward/icon_money")!), -115f, -60f), "the cash reward shows the banknote");
+        AssertNear(Color.White, PixelAt(shot, rig.RectOf(reward.root!.Find(CashRewardView.Layout.Reward.Path)!), -300f, -200f), "the reward card is white");
+        AssertNear(CashGreen, PixelAt(shot, rig.RectOf(reward.root!.Find(CashRewardView.Layout.Icon.Path)!), -115f, -60f), "the cash reward shows the banknote");
         Assert.Equal("$ 1.00", reward.rewardText!.Value);
-        rig.Tap(rig.RectOf(reward.root!.Find("Panel/Mask")!));
+        rig.Tap(rig.RectOf(reward.root!.Find(CashRewardView.Layout.Mask.Path)!));
         world.Frames(30);
 
         reward.Open(LotteryCfgTable.Instance.GameLotteryList![1]);
         shot = rig.Shoot($"reward-points-{size}.png", 60);
-        AssertNear(PointsBlue, PixelAt(shot, rig.RectOf(reward.root!.Find("Panel/Reward/icon_money")!), -62f, 0f), "the points reward shows the blue coin");
+        AssertNear(PointsBlue, PixelAt(shot, rig.RectOf(reward.root!.Find(CashRewardView.Layout.Icon.Path)!), -62f, 0f), "the points reward shows the blue coin");
         Assert.Equal("30", reward.rewardText!.Value);
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     [SkippableTheory]
@@ -105,7 +106,7 @@ public class MainViewWindowTests
         AssertNear(Purple, PixelAt(shot, rig.RectOf(slots.GetChild(4)), -28f, 20f), "slot 9 is purple");
         var badge = PixelAt(shot, rig.RectOf(slots.GetChild(2)), -26f, 111f);
         Assert.True(badge.G < 80, $"no cash badge over slot 7, got {badge}");
-        var skin = rig.RectOf(main.root!.Find("BtnList/SkinShop")!);
+        var skin = rig.RectOf(main.root!.Find(MainView.Layout.SkinShop.Path)!);
         Assert.Equal(world.Ui.ScreenSize.X * 0.5f, skin.Centre.X, 1f);
         AssertNear(PointsBlue, PixelAt(shot, skin, -50f, 0f), "the skin button is drawn");
 

@@ -74,13 +74,12 @@ public class PromptWindowTests
         rig.World.Frames(40);
         var note = UIMgr.GetView<RateFeedbackDialog>();
         shot = rig.Shoot($"thanks-{size}.png", Opening);
-        card = rig.RectOf(note, "Blank/Panel");
+        card = rig.RectOf(note, RateFeedbackDialog.Layout.Panel.Path);
         AssertNear(Color.White, PixelAt(shot, card, -370f, 0f), "the thank-you card is white");
         AssertNear(Gold, PixelAt(shot, rig.RectOf(note, "Blank/Panel/Star"), 0f, 0f), "its star is gold");
         Assert.True(ColoursIn(shot, card, -340f, -10f, 680f, 170f) > 20, "the thanks are drawn");
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
     }
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>

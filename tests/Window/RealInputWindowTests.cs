@@ -28,7 +28,7 @@ public class RealInputWindowTests
         OpenHomeWithEscape(game);
         var main = UIMgr.GetView<MainView>();
 
-        game.MoveTo(game.CentreOf(main, "TopBar/Setting"));
+        game.MoveTo(game.CentreOf(main, MainView.Layout.Setting.Path));
         game.QuickClick();
         game.StepUntil(() => UIMgr.GetState<SettingDialog>() == EViewState.Open, 2 * Second, "a click on the settings button opens its dialog");
         game.Frames(Second / 2);
@@ -44,7 +44,7 @@ public class RealInputWindowTests
         Assert.Equal(GameManager.GameState.Menu, level.CurrentGameState);
 
         // The press and the release reach the window between the same two frames: the touch down still starts the level.
-        game.MoveTo(game.CentreOf(main, "Overlay"));
+        game.MoveTo(game.CentreOf(main, MainView.Layout.Overlay.Path));
         game.QuickClick();
         game.StepUntil(() => level.CurrentGameState == GameManager.GameState.Game, 2 * Second, "a click on the home screen starts the level");
         var player = level.player!;
@@ -76,16 +76,16 @@ public class RealInputWindowTests
             var shot = game.Rig.Screenshot($"home-{width}x{height}.png");
             Assert.Equal((width, height), (shot.Width, shot.Height));
             AssertNear(Gold, PixelAt(shot, game.Rig.RectOf(main.levelBlock!.GetChild(1)), -45f, 30f), 12, "the current level's slot is gold");
-            Assert.True(ColoursIn(shot, game.Rig.RectOf(main, "TapText"), -300f, 30f, 600f, 60f) > 3, "TAP TO PLAY is drawn");
+            Assert.True(ColoursIn(shot, game.Rig.RectOf(main, MainView.Layout.TapText.Path), -300f, 30f, 600f, 60f) > 3, "TAP TO PLAY is drawn");
 
             // The pointer lands on the settings button where the resized window draws it.
-            game.MoveTo(game.CentreOf(main, "TopBar/Setting"));
+            game.MoveTo(game.CentreOf(main, MainView.Layout.Setting.Path));
             game.QuickClick();
             game.StepUntil(() => UIMgr.GetState<SettingDialog>() == EViewState.Open, 2 * Second, $"at {width}x{height} a click on the settings button opens its dialog");
             game.Frames(Second / 2);
             Assert.Empty(game.CutOffByWindow());
             shot = game.Rig.Screenshot($"setting-{width}x{height}.png");
-            var panel = game.Rig.Box(UIMgr.GetView<SettingDialog>(), "Panel");
+            var panel = game.Rig.Box(UIMgr.GetView<SettingDialog>(), SettingDialog.Layout.Panel.Path);
             Assert.True(Share(shot, panel, IsWhite) > 0.3f, $"at {width}x{height} the settings panel is drawn white");
             game.Key("Escape");
             game.StepUntil(() => UIMgr.GetState<SettingDialog>() == EViewState.Close, 2 * Second, "Escape closes the settings dialog");

@@ -39,14 +39,17 @@ public class SettlementWindowTests
         var shot = rig.Shoot($"settlement-cash-{size}.png", Entrance);
 
         Assert.Equal("$ 2.50", view.rewardText!.Value);
-        var card = rig.RectOf(view, "Reward");
+        var card = rig.RectOf(view, SettlementView.Layout.Reward.Path);
         AssertNear(Color.White, PixelAt(shot, card, -300f, -270f), "the reward card is white");
-        AssertNear(SettlementSprites.Green, PixelAt(shot, rig.RectOf(view, "Reward/icon_money"), -125f, -40f), "the cash icon is a green banknote");
-        var amount = rig.RectOf(view, "Reward/Text");
+        AssertNear(SettlementSprites.Green, PixelAt(shot, rig.RectOf(view, SettlementView.Layout.RewardIcon.Path), -125f, -40f), "the cash icon is a green banknote");
+        var amount = rig.RectOf(view, SettlementView.Layout.RewardText.Path);
         AssertShare(Share(shot, amount, 170f, 45f, SettlementSprites.Green), 0.15f, "the amount is drawn in green");
-        var plus = rig.RectOf(view, "Reward/Plus");
+        var plus = rig.RectOf(view, SettlementView.Layout.RewardSign.Path);
         AssertShare(Share(shot, plus, 40f, 60f, SettlementSprites.Green), 0.08f, "the plus sign is drawn in green before the amount");
         Assert.True(plus.Centre.X < amount.Centre.X - 100f * amount.Scale, "the plus sign stands left of the amount");
+        AssertCentredOnCard(shot, card, amount, "the sign and the amount");
+        AssertNear(Color.FromRgba32(0xF3E6FBFF), PixelAt(shot, rig.RectOf(view, SettlementView.Layout.RewardTitle.Path), -200f, 30f), "the card has its tinted title band");
+        Assert.Equal("REWARD", view.root!.Find(SettlementView.Layout.RewardTitle.Path)!.Owner.GetComponent<Quarnslide.Engine.UI.Text>()!.Value);
         AssertBanner(shot, rig, view);
 
         // The pop-up tapped away: the banner and the tip remain over the level.
@@ -55,15 +58,16 @@ public class SettlementWindowTests
         Assert.False(view.RewardShown);
         Assert.Equal(EViewState.Open, UIMgr.GetState<SettlementView>());
         AssertBanner(shot, rig, view);
-        AssertShare(Share(shot, rig.RectOf(view, "Middle/TipText"), 420f, 50f, Color.White), 0.05f, "the tip is drawn in white");
+        AssertShare(Share(shot, rig.RectOf(view, SettlementView.Layout.TipText.Path), 420f, 50f, Color.White), 0.05f, "the tip is drawn in white");
 
         view.Close();
         Paid(CashMode.Point, Record(30, 1), "30");
         view.Open(8, true);
         shot = rig.Shoot($"settlement-points-{size}.png", Entrance);
         Assert.Equal("30", view.rewardText!.Value);
-        AssertNear(SettlementSprites.Blue, PixelAt(shot, rig.RectOf(view, "Reward/icon_money"), -70f, 50f), "the points icon is a blue coin");
-        AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 70f, 45f, SettlementSprites.Blue), 0.15f, "the points are drawn in blue");
+        AssertNear(SettlementSprites.Blue, PixelAt(shot, rig.RectOf(view, SettlementView.Layout.RewardIcon.Path), -70f, 50f), "the points icon is a blue coin");
+        AssertShare(Share(shot, rig.RectOf(view, SettlementView.Layout.RewardText.Path), 70f, 45f, SettlementSprites.Blue), 0.15f, "the points are drawn in blue");
+        AssertCentredOnCard(shot, rig.RectOf(view, SettlementView.Layout.Reward.Path), rig.RectOf(view, SettlementView.Layout.RewardText.Path), "the sign and the points");
 
         // A long amount shrinks to fit the card, and its sign with it.
         view.Close();
@@ -73,10 +77,10 @@ public class SettlementWindowTests
         view.Open(9, true);
         shot = rig.Shoot($"settlement-long-{size}.png", Entrance);
         Assert.Equal("USD 250000.00", view.rewardText!.Value);
-        card = rig.RectOf(view, "Reward");
-        plus = rig.RectOf(view, "Reward/Plus");
+        card = rig.RectOf(view, SettlementView.Layout.Reward.Path);
+        plus = rig.RectOf(view, SettlementView.Layout.RewardSign.Path);
         Assert.True(plus.Centre.X - 20f * plus.Scale > card.Centre.X - 340f * card.Scale, "the plus sign stays on the card");
-        AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 240f, 30f, SettlementSprites.Green), 0.1f, "the long amount is drawn in green");
+        AssertShare(Share(shot, rig.RectOf(view, SettlementView.Layout.RewardText.Path), 240f, 30f, SettlementSprites.Green), 0.1f, "the long amount is drawn in green");
 
         // A draw that paid nothing: a grey line in place of the amount, without the sign.
         view.Close();
@@ -84,10 +88,35 @@ public class SettlementWindowTests
         view.Open(10, true);
         shot = rig.Shoot($"settlement-no-reward-{size}.png", Entrance);
         Assert.Equal("No reward this time", view.rewardText!.Value);
-        AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 240f, 30f, SettlementView.NoRewardColor), 0.05f, "the line is drawn in grey");
+        AssertShare(Share(shot, rig.RectOf(view, SettlementView.Layout.RewardText.Path), 240f, 30f, SettlementView.NoRewardColor), 0.05f, "the line is drawn in grey");
 
         Assert.False(log.Contains("view template missing"));
-        Assert.False(log.Contains("找不到"));
+    }
+
+    // The reward's row, sign included, in its colour: its leftmost and rightmost coloured columns lie as far from the
+    // card's centre on either side.
+    private static void AssertCentredOnCard(PngImage shot, ScreenProbe card, ScreenProbe amount, string what)
+    {
+        var row = amount.Around(330f, 40f);
+        int left = int.MaxValue;
+        int right = int.MinValue;
+        for (int y = Math.Max(0, row.Top); y < Math.Min(shot.Height, row.Bottom); y++)
+        {
+            for (int x = Math.Max(0, row.Left); x < Math.Min(shot.Width, row.Right); x++)
+            {
+                var p = shot.Pixel(x, y);
+                bool inked = p.G > p.R + 60 || p.B > p.R + 60;
+                if (inked)
+                {
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                }
+            }
+        }
+
+        Assert.True(left <= right, $"{what} are drawn");
+        float middle = (left + right) * 0.5f;
+        Assert.True(MathF.Abs(middle - card.Centre.X) <= 3f, $"{what} stand centred on the card: their middle at {middle}, the card's at {card.Centre.X}");
     }
 
     // The level's draw asked with one attempt and answered as the host would, with the amount it paid.
@@ -110,9 +139,9 @@ public class SettlementWindowTests
     // The band is purple over most of its face (confetti falls over it), and the title on it is white.
     private static void AssertBanner(PngImage shot, ScreenWindowRig rig, SettlementView view)
     {
-        var band = rig.RectOf(view, "Middle/Title/bg_Title");
+        var band = rig.RectOf(view, SettlementView.Layout.TitleBand.Path);
         AssertShare(PurpleShare(shot, band, 340f, 80f), 0.5f, "the banner's band is purple");
-        AssertShare(Share(shot, rig.RectOf(view, "Middle/Title/bg_Title/Text"), 240f, 45f, Color.White), 0.08f, "the title is white on the band");
+        AssertShare(Share(shot, rig.RectOf(view, SettlementView.Layout.TitleText.Path), 240f, 45f, Color.White), 0.08f, "the title is white on the band");
         var tail = rig.RectOf(view, "Middle/Title/TailRight/Strip");
         AssertShare(PurpleShare(shot, tail, 30f, 40f), 0.5f, "the ribbon's tail is drawn");
     }

@@ -3,11 +3,11 @@ using Quarnslide.Engine.RaylibBackend;
 using Quarnslide.Gallery;
 
 // Writes named screenshots of the game's screens and moments of play into a folder, deterministically for a seed:
-//   Gallery OUT WIDTHxHEIGHT play|screens [SEED]
-// tools/gallery.sh runs every tour at both reference sizes.
-if (args.Length < 3 || !TryParseSize(args[1], out int width, out int height) || args[2] is not ("play" or "screens"))
+//   Gallery OUT WIDTHxHEIGHT play|screens|time [SEED]
+// tools/gallery.sh runs every tour at both reference sizes; "time" times the drawn frames of play instead of shooting.
+if (args.Length < 3 || !TryParseSize(args[1], out int width, out int height) || args[2] is not ("play" or "screens" or "time"))
 {
-    Console.Error.WriteLine("usage: Gallery OUT WIDTHxHEIGHT play|screens [SEED]");
+    Console.Error.WriteLine("usage: Gallery OUT WIDTHxHEIGHT play|screens|time [SEED]");
     return 2;
 }
 
@@ -25,6 +25,11 @@ if (!DisplayCheck.HasDisplay())
 }
 
 using var tour = new GalleryTour(args[0], width, height, seed);
+if (args[2] == "time")
+{
+    return new FrameTiming(tour).Run(frames: 3000);
+}
+
 int missed = args[2] == "play" ? new PlayTour(tour).Run() : new ScreenTour(tour).Run();
 Console.WriteLine($"gallery: {tour.Written} shots of {args[2]} at {width}x{height} in {args[0]}" + (missed > 0 ? $", {missed} moments not reached" : ""));
 return missed > 0 ? 1 : 0;

@@ -78,7 +78,8 @@ internal static class CutterTemplates
     private static void BuildBlade(Transform cutter, Animator animator)
     {
         var blade = new SceneObject("Blade", cutter);
-        blade.Transform.LocalPosition = new Vector3(0f, 0f, -0.05f);
+        // In front of the obstacles' faces, so the blade shows inside a red or cyan band.
+        blade.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
         blade.Transform.LocalScale = new Vector3(BladeBase + BladePerSize, 1f, 1f);
         var width = blade.AddComponent<AnimatorScaleBinding>();
         width.Animator = animator;

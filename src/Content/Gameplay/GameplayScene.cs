@@ -18,8 +18,8 @@ public static class GameplayScene
     public const string MixerPath = "Audio/MainMixer";
 
     /// <summary>Where the camera sits relative to the cutter, and how far it looks down: the cutter shows in the middle of the lower third.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 10f, -20f);
-    public const float CameraPitchDegrees = 6f;
+    public static readonly Vector3 CameraOffset = new(0f, 7.5f, -24f);
+    public const float CameraPitchDegrees = 1f;
 
     public static void Register(World world)
     {
@@ -32,7 +32,6 @@ public static class GameplayScene
     {
         EnsureTheme();
         BuildSoundManager();
-        TrackTemplates.BuildRunUp(null);
 
         var poolObject = new SceneObject("Prop Pool");
         poolObject.AddComponent<PropPool>();
@@ -49,8 +48,11 @@ public static class GameplayScene
         generator.smallObstacles = ObstacleTemplates.Load(PropType.Small);
         generator.mediumObstacles = ObstacleTemplates.Load(PropType.Medium);
         generator.bigObstacles = ObstacleTemplates.Load(PropType.Big);
+        generator.openingProps = TrackTemplates.RunUpProps;
         trackObject.AddComponent<GlowPulse>().Glow = GameplayMaterials.Get(GameplayMaterials.ObstacleGlow);
         trackObject.SetActive(true);
+        // Its prop lines take their props from the pool with the generator's skin.
+        TrackTemplates.BuildRunUp(null);
 
         var player = CutterTemplates.BuildPlayer();
         BuildCameraRig(player.Transform);

@@ -9,7 +9,7 @@ namespace Quarnslide.Content.Gameplay;
 /// blocks carry eleven lines or more, which is what one section must yield for a bonus step: a streak of them lifts the
 /// multiplier step by step, and the first block with fewer lines (or one missed line) drops it again.
 /// </summary>
-internal static class TrackLayout
+public static class TrackLayout
 {
     public const float BlockLength = 10f;
     public const float EntryY = 0.1f;
@@ -24,10 +24,18 @@ internal static class TrackLayout
     /// Height of the run-up below the first block, where the cutter starts. It is long enough that a level stays about
     /// twenty seconds even when a streak of bonus blocks brings a low target score in quickly.
     /// </summary>
-    public const float StartY = -85f;
+    public const float StartY = -100f;
 
     /// <summary>Heights of the warm-up bars on the run-up: plain obstacles, harmless to a cutter that is not cutting.</summary>
-    public static readonly float[] RunUpBars = [-71f, -58f, -45f, -32f, -19f];
+    public static readonly float[] RunUpBars = [-86f, -71f, -58f, -45f, -32f, -19f];
+
+    /// <summary>
+    /// Heights of the run-up's prop lines, clear of each bar by three units below and two above: never more than 1.3 s
+    /// apart, so something waits to be cut within two seconds wherever play starts on the run-up. Ten of them, so that
+    /// cutting them all stays short of a bonus step (twenty-two) before the first section; with the longer run-up they
+    /// keep the levels' length.
+    /// </summary>
+    public static readonly float[] RunUpLines = [-96f, -91f, -81f, -76f, -64f, -51f, -38f, -26f, -14f, -8f];
 
     /// <summary>Height of the finish volume above the finish block's entry.</summary>
     public const float FinishY = 38f;

@@ -52,7 +52,10 @@ internal static class TrackTemplates
         return templates;
     }
 
-    /// <summary>The static run-up tube below the first block.</summary>
+    /// <summary>Props the run-up's lines hang: the generator makes them ready with the blocks' own.</summary>
+    public static int RunUpProps => TrackLayout.RunUpLines.Length * TrackLayout.PropsPerLine(PropType.Small);
+
+    /// <summary>The static run-up tube below the first block, with its warm-up bars and prop lines (build it once the prop pool and the generator exist).</summary>
     public static SceneObject BuildRunUp(Transform? parent)
     {
         var root = parent is null ? new SceneObject("Run-up") : new SceneObject("Run-up", parent);
@@ -68,6 +71,11 @@ internal static class TrackTemplates
         {
             var bar = SceneObject.Instantiate(ObstacleTemplates.Load(PropType.Small)[0], root.Transform);
             bar.Transform.Position = new Vector3(0f, y, 0f);
+        }
+
+        foreach (float y in TrackLayout.RunUpLines)
+        {
+            PropLines.Build(root.Transform, PropType.Small, y + length);
         }
 
         return root;

@@ -18,9 +18,13 @@ internal sealed class GuiPass
         this.text = text;
     }
 
+    /// <summary>Rectangles and lines of text drawn in the last frame.</summary>
+    public int CommandsDrawn { get; private set; }
+
     public void Draw(GuiSystem gui)
     {
         ReadOnlySpan<GuiDrawCommand> commands = gui.Commands;
+        CommandsDrawn = commands.Length;
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly GuiDrawCommand command = ref commands[i];

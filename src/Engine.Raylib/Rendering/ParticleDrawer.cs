@@ -20,8 +20,10 @@ internal sealed class ParticleDrawer
         this.context = context;
     }
 
-    public void Draw(ReadOnlySpan<ParticleSystem> systems, Vector3 forward, Vector3 up)
+    /// <summary>Draws the live particles of the systems; returns how many.</summary>
+    public int Draw(ReadOnlySpan<ParticleSystem> systems, Vector3 forward, Vector3 up)
     {
+        int drawn = 0;
         Vector3 right = Vector3.Normalize(Vector3.Cross(forward, up));
         Vector3 trueUp = Vector3.Cross(right, forward);
         for (int s = 0; s < systems.Length; s++)
@@ -33,6 +35,7 @@ internal sealed class ParticleDrawer
                 continue;
             }
 
+            drawn += live.Length;
             if (system.Shape == ParticleShape.Cube)
             {
                 DrawCubes(live);
@@ -42,6 +45,7 @@ internal sealed class ParticleDrawer
                 DrawQuads(live, right, trueUp);
             }
         }
+        return drawn;
     }
 
     private void DrawCubes(ReadOnlySpan<Particle> live)

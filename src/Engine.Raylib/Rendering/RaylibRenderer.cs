@@ -34,6 +34,21 @@ public sealed class RaylibRenderer : IRenderer
     /// <summary>UI draw items drawn in the last frame.</summary>
     public int UiItemsDrawn => ui.ItemsDrawn;
 
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int ParticlesDrawn => scene.ParticlesDrawn;
+
+    /// <summary>Textured UI draws in the last frame (sprites whole, nine-sliced or filled; shadows count).</summary>
+    public int SpritesDrawn => ui.SpritesDrawn;
+
+    /// <summary>Runs of UI text drawn in the last frame (shadows count).</summary>
+    public int TextsDrawn => ui.TextsDrawn;
+
+    /// <summary>Solid UI rectangles drawn in the last frame.</summary>
+    public int RectanglesDrawn => ui.RectanglesDrawn;
+
+    /// <summary>Immediate-mode GUI commands (rectangles and lines of text) drawn in the last frame.</summary>
+    public int GuiCommandsDrawn => gui.CommandsDrawn;
+
     /// <summary>
     /// Resources put on the graphics context so far: meshes, sprite pages and font atlas builds. Each is made the first
     /// time something needs it, so a frame in which this grows is a first sight rather than a steady frame.

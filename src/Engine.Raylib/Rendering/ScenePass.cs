@@ -35,12 +35,16 @@ internal sealed class ScenePass
     /// <summary>Meshes drawn in the last frame.</summary>
     public int MeshesDrawn { get; private set; }
 
+    /// <summary>Particles drawn in the last frame.</summary>
+    public int ParticlesDrawn { get; private set; }
+
     /// <summary>Triangles drawn in the last frame (meshes only).</summary>
     public int TrianglesDrawn { get; private set; }
 
     public void Draw(World world)
     {
         MeshesDrawn = 0;
+        ParticlesDrawn = 0;
         TrianglesDrawn = 0;
         ReadOnlySpan<Camera> cameras = world.RenderScene.Cameras;
         if (cameras.IsEmpty)
@@ -102,7 +106,7 @@ internal sealed class ScenePass
             TrianglesDrawn += gpu.TriangleCount;
         }
 
-        particles.Draw(world.RenderScene.ParticleSystems, forward, up);
+        ParticlesDrawn += particles.Draw(world.RenderScene.ParticleSystems, forward, up);
         Raylib.EndMode3D();
     }
 

@@ -31,10 +31,22 @@ internal sealed class UiPass
     /// <summary>Draw items drawn in the last frame.</summary>
     public int ItemsDrawn { get; private set; }
 
+    /// <summary>Textured draws (whole, nine-sliced or filled sprites, shadows included) in the last frame.</summary>
+    public int SpritesDrawn { get; private set; }
+
+    /// <summary>Runs of text drawn in the last frame (a shadow is a run of its own).</summary>
+    public int TextsDrawn { get; private set; }
+
+    /// <summary>Solid rectangles drawn in the last frame (images without a sprite, text decorations).</summary>
+    public int RectanglesDrawn { get; private set; }
+
     public void Draw(UiSystem ui)
     {
         ReadOnlySpan<UiDrawItem> items = ui.DrawItems;
         ItemsDrawn = items.Length;
+        SpritesDrawn = 0;
+        TextsDrawn = 0;
+        RectanglesDrawn = 0;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly UiDrawItem item = ref items[i];
@@ -75,12 +87,13 @@ internal sealed class UiPass
         DrawImageShape(in item, image, slot, Vector2.Zero, ToRaylib(item.Color));
     }
 
-    private static void DrawImageShape(in UiDrawItem item, Image image, SpriteSlot? slot, Vector2 offset, Rl.Color tint)
+    private void DrawImageShape(in UiDrawItem item, Image image, SpriteSlot? slot, Vector2 offset, Rl.Color tint)
     {
         Rect b = item.Bounds;
         var target = new Rectangle(b.X + offset.X, b.Y + offset.Y, b.Width, b.Height);
         if (slot == null)
         {
+            RectanglesDrawn++;
             if (item.Rotation == 0f)
             {
                 Raylib.DrawRectangleRec(target, tint);
@@ -94,6 +107,7 @@ internal sealed class UiPass
             return;
         }
 
+        SpritesDrawn++;
         if (image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
             DrawFilled(image, slot, target, tint);
@@ -189,13 +203,16 @@ internal sealed class UiPass
             if (item.HasShadow)
             {
                 text.Draw(run.Text, face, at + item.ShadowOffset, size, shadow);
+                TextsDrawn++;
                 DrawOutline(in item, run.Text, face, at, size, shadow);
             }
 
+            TextsDrawn++;
             text.Draw(run.Text, face, at, size, run.HasColor ? ToRaylib(item.Fade(run.Color)) : colour);
         }
 
         ReadOnlySpan<TextDecoration> bars = label.Decorations;
+        RectanglesDrawn += bars.Length;
         for (int i = 0; i < bars.Length; i++)
         {
             Rect a = bars[i].Area;
@@ -214,6 +231,7 @@ internal sealed class UiPass
 
         float w = MathF.Max(1f, item.OutlineWidth);
         float d = w * 0.7071f;
+        TextsDrawn += 8;
         text.Draw(run, face, at + new Vector2(-w, 0f), size, colour);
         text.Draw(run, face, at + new Vector2(w, 0f), size, colour);
         text.Draw(run, face, at + new Vector2(0f, -w), size, colour);

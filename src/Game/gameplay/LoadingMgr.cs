@@ -17,6 +17,9 @@ public sealed class LoadingMgr : Component
     /// <summary>The shortest loading; the bar is full when it has passed.</summary>
     public const float MinimumSeconds = 7f;
 
+    /// <summary>The longest loading: past it the game starts without the host's answers and goes on asking for them.</summary>
+    public const float GiveUpSeconds = 30f;
+
     /// <summary>Seconds an answer may take before it counts as lost and the host is asked again.</summary>
     public const float AnswerTimeout = 3f;
 
@@ -178,7 +181,7 @@ public sealed class LoadingMgr : Component
         float time = MinimumSeconds;
         float full = MinimumSeconds;
         float add = 0f;
-        while (!logined)
+        while (!logined && add < GiveUpSeconds)
         {
             yield return Wait.EndOfFrame;
             time -= Time.DeltaTime;
@@ -193,6 +196,15 @@ public sealed class LoadingMgr : Component
         }
 
         view.ShowConnecting(false);
+        if (!logined)
+        {
+            // A host that never answers must not keep the player out: the game starts with the balances it has, and
+            // the host is still asked, with the same pauses, until it answers.
+            Log.Warning($"LoadingMgr: the host has not answered the balances and the rate in {GiveUpSeconds:0} s; the game starts without them and keeps asking");
+            StartRoutine(KeepAsking());
+            Launch(view);
+            yield break;
+        }
 
         LoginElapsed = add;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "login elapse: {0}", add));
@@ -205,6 +217,15 @@ public sealed class LoadingMgr : Component
         }
 
         Launch(view);
+    }
+
+    private IEnumerator KeepAsking()
+    {
+        while (!logined)
+        {
+            yield return Wait.EndOfFrame;
+            WaitForAnswer(Time.DeltaTime);
+        }
     }
 
     private void Launch(LoadingView view)

@@ -38,6 +38,9 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
     /// </summary>
     public bool spaceAddsBlock = true;
 
+    /// <summary>Props the level hangs outside the blocks (the run-up's lines): made ready before play with the blocks' own.</summary>
+    public int openingProps;
+
     private readonly List<SceneObject> listOfGeneratedPipes = new();
     private SceneObject? selectedProp;
     private int pipeLength = 10;
@@ -192,7 +195,7 @@ public sealed class PipeGenerator : Singleton<PipeGenerator>
 
         if (selectedProp is not null)
         {
-            int props = (count + 1) * MostPropsPerBlock();
+            int props = ((count + 1) * MostPropsPerBlock()) + Math.Max(0, openingProps);
             SceneObject.Prewarm(selectedProp, props);
             // The pool (a new one each level) then never grows its list of idle props or of children in play.
             if (PropPool.Instance is { } pool)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Storage;
 using Quarnslide.Engine.UI;
@@ -7,7 +8,7 @@ namespace Quarnslide.Game;
 
 /// <summary>
 /// One entry of the coin shop: the skin's icon and price, with a lock over it until the skin is bought. A press picks
-/// an unlocked skin or buys a locked one when the coins suffice.
+/// an unlocked skin or buys a locked one when the coins suffice; when they do not, the price shakes.
 /// </summary>
 public class ShopItem : Component
 {
@@ -19,6 +20,9 @@ public class ShopItem : Component
 
     [RuntimeState]
     public ShopItemData? item;
+
+    // Where the price's tag stands at rest, taken before its first shake.
+    private Vector2? priceHome;
 
     /// <summary>The entry's record; setting it shows its price, its icon and the lock while it is locked.</summary>
     public ShopItemData? Item
@@ -56,16 +60,16 @@ public class ShopItem : Component
 
         if (!item.IsUnlocked)
         {
-            var currency = CurrencyModel.Instance;
-            if (currency.Coins < item.Price)
+            // Only the balance changes here; the level state stores the coins with its own next save.
+            if (!SkinPurchase.TryBuy(item))
             {
+                priceHome ??= SkinPurchase.TagHome(priceText);
+                SkinPurchase.SayNotEnough(priceText, priceHome.Value);
                 return;
             }
 
-            // Only the balance changes here; the level state stores the coins with its own next save.
-            currency.Coins -= item.Price;
-            item.IsUnlocked = true;
             Item = item;
+            SkinPurchase.PlayUnlock(Transform);
         }
 
         Select();

@@ -28,6 +28,28 @@ public sealed class ShopManager : Singleton<ShopManager>
         selector.LocalScale = Vector3.One;
     }
 
+    /// <summary>Shows the locks again and puts the marker on the entry of the chosen skin (none for an unknown one).</summary>
+    public void ShowState(string selected)
+    {
+        if (contentTransform is null)
+        {
+            return;
+        }
+
+        for (int i = 0; i < contentTransform.ChildCount; i++)
+        {
+            var entry = contentTransform.GetChild(i).Owner.GetComponent<ShopItem>();
+            if (entry?.Item is { } record)
+            {
+                entry.Item = record;
+                if (record.Name == selected)
+                {
+                    Select(entry.Transform);
+                }
+            }
+        }
+    }
+
     protected override void OnCreate()
     {
         base.OnCreate();

@@ -6,8 +6,10 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Game;
 
 /// <summary>
-/// One entry of the skin shop view: the skin's icon on a background that shows whether it is the chosen one. An entry
-/// without a record is a placeholder showing the unknown mark and ignoring taps.
+/// One entry of the skin shop view: the skin's icon on a background that shows whether it is the chosen one (with the
+/// chosen mark the coin shop shares), and while the skin is locked its lock and its price. A tap picks an unlocked skin
+/// and buys a locked one the coins pay for; one they do not pay for shakes its price. An entry without a record is a
+/// placeholder showing the unknown mark and ignoring taps.
 /// </summary>
 public class SkinShopItem : Component
 {
@@ -36,6 +38,19 @@ public class SkinShopItem : Component
     [RuntimeState]
     public Image? itemBg;
 
+    /// <summary>Shown while the skin is locked: the lock and the price tag with its coin ("Lock", "Lock/Price/Text").</summary>
+    [RuntimeState]
+    public SceneObject? lockBlock;
+
+    [RuntimeState]
+    public Text? priceText;
+
+    /// <summary>The chosen mark, shown on the chosen entry ("Chosen").</summary>
+    [RuntimeState]
+    public SceneObject? chosenMark;
+
+    private Vector2 priceHome;
+
     // The list belongs to one run of a world; the world's disposal forgets it.
     static SkinShopItem() => StaticState.Register(typeof(SkinShopItem), static () => itemList.Clear());
 
@@ -57,6 +72,12 @@ public class SkinShopItem : Component
                 iconImage.SetNativeSize();
             }
 
+            if (priceText is not null)
+            {
+                priceText.Value = value.Price.ToString(System.Globalization.CultureInfo.CurrentCulture);
+            }
+
+            ShowState(Settings.GetString(PipeGenerator.SkinSelectedKey, PipeGenerator.DefaultSkin));
             if (value.Name != PipeGenerator.RandomSkin)
             {
                 lightImage?.Owner.SetActive(true);
@@ -81,6 +102,13 @@ public class SkinShopItem : Component
             Log.Error($"[SkinShopItem] '{Owner.Name}' lacks its Icon or Light image");
         }
 
+        lockBlock = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Lock);
+        priceText = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Price);
+        priceHome = SkinPurchase.TagHome(priceText);
+        chosenMark = BaseView.BindBelow(Owner, Modules.OldView.PropSkinShopView.Layout.Item.Chosen);
+        lockBlock?.SetActive(false);
+        chosenMark?.SetActive(false);
+
         if (iconImage is not null)
         {
             iconImage.Sprite = SkinSprite(UnknownMark);
@@ -91,7 +119,7 @@ public class SkinShopItem : Component
         itemList.Add(this);
     }
 
-    /// <summary>Stores this entry's skin as the chosen one and marks it; every other entry goes back to the plain background.</summary>
+    /// <summary>Stores this entry's skin as the chosen one and marks it in both lists; every other entry goes back to the plain background.</summary>
     public void Select()
     {
         if (item is null)
@@ -100,10 +128,16 @@ public class SkinShopItem : Component
         }
 
         Settings.SetString(PipeGenerator.SkinSelectedKey, item.Name);
-        for (int i = 0; i < itemList.Count; i++)
-        {
-            itemList[i].SetBackground(itemList[i] == this ? BackgroundChecked : Background);
-        }
+        SkinPurchase.ShowInBothLists();
+    }
+
+    /// <summary>Shows whether this entry is the chosen one and whether its skin is still locked.</summary>
+    public void ShowState(string selected)
+    {
+        bool chosen = item is not null && item.Name == selected;
+        SetBackground(chosen ? BackgroundChecked : Background);
+        chosenMark?.SetActive(chosen);
+        lockBlock?.SetActive(item is not null && !item.IsUnlocked && item.Name != PipeGenerator.RandomSkin);
     }
 
     protected override void OnDestroy() => itemList.Remove(this);
@@ -112,10 +146,25 @@ public class SkinShopItem : Component
 
     private void OnClicked()
     {
-        if (item is not null)
+        if (item is null)
         {
-            Select();
+            return;
         }
+
+        // The random entry draws among the unlocked skins: it is never for sale.
+        bool locked = !item.IsUnlocked && item.Name != PipeGenerator.RandomSkin;
+        if (locked && !SkinPurchase.TryBuy(item))
+        {
+            SkinPurchase.SayNotEnough(priceText, priceHome);
+            return;
+        }
+
+        if (locked)
+        {
+            SkinPurchase.PlayUnlock(Transform);
+        }
+
+        Select();
     }
 
     private void SetBackground(string sprite)

@@ -29,5 +29,9 @@ public partial class CashIntroView
         public static readonly ViewChild<Text> Tip = new("Text");
 
         public static readonly ViewChild<UIButton> ConfirmBtn = new("ConfirmBtn");
+
+        public static readonly ViewChild<Text> ConfirmText = new("ConfirmBtn/Text");
+
+        public static readonly ViewChild<UIButton> CloseBtn = new("Card/CloseBtn");
     }
 }

@@ -4,8 +4,8 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Game;
 
 /// <summary>
-/// The introduction to winning rewards: two numbered steps with their explanations, a tip and a confirm button that
-/// closes it. It opens by itself on the first start with the cash economy on, and from the home screen's help button.
+/// The introduction to winning rewards: two numbered steps with their explanations, a tip, and a confirm button and a
+/// close button that both close it. It opens by itself on the first start with the cash economy on, and from the home screen's help button.
 /// </summary>
 public partial class CashIntroView : FullView, IMainButtonView
 {
@@ -25,7 +25,9 @@ public partial class CashIntroView : FullView, IMainButtonView
         SetText(Layout.Step2Text, Format(step, 2));
         SetText(Layout.Desc2, I18NConfigMgr.Instance.GetMessage("INTRO_DESC_2"));
         SetText(Layout.Tip, I18NConfigMgr.Instance.GetMessage("INTRO_TIP_TEXT"));
+        SetText(Layout.ConfirmText, I18NConfigMgr.Instance.GetMessage("GOT_IT"));
         (confirmBtn = Bind(Layout.ConfirmBtn))?.OnClick(Close);
+        Bind(Layout.CloseBtn)?.OnClick(Close);
     }
 
     public override void OnShow()

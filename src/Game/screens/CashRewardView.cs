@@ -5,8 +5,9 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Game;
 
 /// <summary>
-/// The reward pop-up after a successful daily draw: the configured reward of the drawn record, cash with the currency
-/// text or points, with its icon. A tap anywhere on it closes it. It draws above every other screen.
+/// The reward pop-up after a successful daily draw: what the host paid for the drawn record (or, opened with the record
+/// alone, its configured reward), cash with the currency text or points, with its icon. A tap anywhere on it closes
+/// it. It draws above every other screen.
 /// </summary>
 public partial class CashRewardView : Dialog, IMainButtonView
 {
@@ -32,10 +33,22 @@ public partial class CashRewardView : Dialog, IMainButtonView
 
     public override string Path => Layout.Path;
 
-    /// <summary>Shows the reward of a record.</summary>
+    /// <summary>The amount the host paid (cash in the display currency, or points), or null to show the record's own.</summary>
+    public float? m_paid;
+
+    /// <summary>Shows the configured reward of a record.</summary>
     public void Open(LotteryCfg cfg)
     {
         m_cfg = cfg;
+        m_paid = null;
+        Open();
+    }
+
+    /// <summary>Shows what the host paid for a record's draw.</summary>
+    public void Open(LotteryCfg cfg, float paid)
+    {
+        m_cfg = cfg;
+        m_paid = paid;
         Open();
     }
 
@@ -59,11 +72,11 @@ public partial class CashRewardView : Dialog, IMainButtonView
         {
             case LotteryModel.CashReward:
                 SetIcon(CashSprite);
-                SetText(CurrencyModel.Instance.FormatReward(m_cfg.GetRealCash()));
+                SetText(CurrencyModel.Instance.FormatReward(m_paid ?? m_cfg.GetRealCash()));
                 break;
             case LotteryModel.PointReward:
                 SetIcon(PointSprite);
-                SetText(m_cfg.Reward.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                SetText((m_paid is { } points ? (long)Math.Round((double)points) : m_cfg.Reward).ToString(System.Globalization.CultureInfo.InvariantCulture));
                 break;
         }
 

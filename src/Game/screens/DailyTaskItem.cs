@@ -205,10 +205,10 @@ public sealed class DailyTaskItem : Component
             return;
         }
 
-        LotteryControl.Instance.GetDailyReward(record, (success, _) =>
+        LotteryControl.Instance.GetDailyReward(record, (success, paid) =>
         {
             // The row may have been redrawn for another task while the draw was out: the claim belongs to the task asked for.
-            if (!success || state.state != TaskStateEnum.ToClaim)
+            if (!success || paid is null || state.state != TaskStateEnum.ToClaim)
             {
                 return;
             }
@@ -221,7 +221,7 @@ public sealed class DailyTaskItem : Component
                 Redraw();
             }
 
-            UIMgr.GetView<CashRewardView>().Open(record);
+            UIMgr.GetView<CashRewardView>().Open(record, paid.reward);
             Utils.Upload103(ClaimEvent, cfg.RewardPriority.ToString(CultureInfo.InvariantCulture), "", "");
         });
     }

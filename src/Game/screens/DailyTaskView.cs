@@ -226,16 +226,16 @@ public partial class DailyTaskView : FullView
             return;
         }
 
-        LotteryControl.Instance.GetDailyReward(record, (success, _) =>
+        LotteryControl.Instance.GetDailyReward(record, (success, paid) =>
         {
-            if (!success || state.state != TaskStateEnum.ToClaim)
+            if (!success || paid is null || state.state != TaskStateEnum.ToClaim)
             {
                 return;
             }
 
             DailyModel.Instance.ClaimTask(state, record);
             UpdateProgress();
-            UIMgr.GetView<CashRewardView>().Open(record);
+            UIMgr.GetView<CashRewardView>().Open(record, paid.reward);
             Utils.Upload103(DailyTaskItem.ClaimEvent, MilestoneEntrances[index], "", "");
         });
     }

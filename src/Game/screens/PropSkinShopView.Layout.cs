@@ -20,6 +20,9 @@ public partial class PropSkinShopView
 
         public static readonly ViewChild<UIButton> Back = new("Top Panel/Back");
 
+        /// <summary>The coin balance in the top panel.</summary>
+        public static readonly ViewChild<Text> CoinsText = new("Top Panel/Coins/Text");
+
         /// <summary>The coin shop along the bottom; its cards are laid out in its content.</summary>
         public static readonly ViewChild<SceneObject> CoinShop = new("Coin Shop");
 
@@ -33,6 +36,14 @@ public partial class PropSkinShopView
             public static readonly ViewChild<Image> Icon = new("Icon");
 
             public static readonly ViewChild<Image> Light = new("Light");
+
+            /// <summary>Shown while the skin is locked: the lock and the price on its tag.</summary>
+            public static readonly ViewChild<SceneObject> Lock = new("Lock");
+
+            public static readonly ViewChild<Text> Price = new("Lock/Price/Text");
+
+            /// <summary>The chosen mark, the same as the coin shop's.</summary>
+            public static readonly ViewChild<SceneObject> Chosen = new("Chosen");
         }
     }
 }

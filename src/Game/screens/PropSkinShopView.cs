@@ -1,11 +1,13 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Storage;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game.Modules.OldView;
 
 /// <summary>
-/// The skin shop: one entry per skin record, every one of them free to pick, then two placeholders. The back button
-/// closes it and reloads the level, so the chosen skin's props are on the track at once.
+/// The skin shop: the coin balance, one entry per skin record (owned ones picked at a tap, locked ones sold for
+/// coins as in the coin shop below), then two placeholders. The back button closes it and reloads the level, so the
+/// chosen skin's props are on the track at once.
 /// </summary>
 public partial class PropSkinShopView : FullView
 {
@@ -19,11 +21,21 @@ public partial class PropSkinShopView : FullView
 
     public Transform? contentTransform;
 
+    private Text? coinsText;
+
     public override string Path => Layout.Path;
 
-    /// <summary>The coin shop's pick lands here; this view has no marker to move.</summary>
+    /// <summary>The coin shop's pick or purchase lands here: the entries show the new choice and locks too.</summary>
     public void Select(Transform target)
     {
+        if (RootObject is not null && SkinShopItem.itemList.Count > 0)
+        {
+            string selected = Settings.GetString(PipeGenerator.SkinSelectedKey, PipeGenerator.DefaultSkin);
+            for (int i = 0; i < SkinShopItem.itemList.Count; i++)
+            {
+                SkinShopItem.itemList[i].ShowState(selected);
+            }
+        }
     }
 
     public override void Init()
@@ -85,18 +97,31 @@ public partial class PropSkinShopView : FullView
 
     public override void OnShow()
     {
+        ShowCoins();
+        CurrencyModel.Instance.RegisterDataUpdate(this);
     }
 
-    public override void OnClose()
-    {
-    }
+    public override void OnClose() => CurrencyModel.Instance.UnRegisterDataUpdate(this);
 
     public override void UpdateData(ENotice code)
     {
+        if (code == ENotice.Coin)
+        {
+            ShowCoins();
+        }
     }
 
     public override void OnDestroy()
     {
+    }
+
+    private void ShowCoins()
+    {
+        coinsText ??= Bind(Layout.CoinsText);
+        if (coinsText is not null)
+        {
+            coinsText.Value = CurrencyModel.Instance.Coins.ToString(System.Globalization.CultureInfo.CurrentCulture);
+        }
     }
 
     private SkinShopItem? AddEntry()

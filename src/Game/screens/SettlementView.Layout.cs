@@ -34,6 +34,9 @@ public partial class SettlementView
 
         public static readonly ViewChild<Text> RewardText = new("Reward/Text");
 
+        /// <summary>The reward card's title in its band.</summary>
+        public static readonly ViewChild<Text> RewardTitle = new("Reward/Title");
+
         /// <summary>The sign before a paid amount.</summary>
         public static readonly ViewChild<SceneObject> RewardSign = new("Reward/Plus");
 

@@ -121,6 +121,7 @@ public partial class SettlementView : BaseView
         rewardIcon = Bind(Layout.RewardIcon);
         rewardText = Bind(Layout.RewardText);
         rewardSign = Bind(Layout.RewardSign);
+        SetMessage(Bind(Layout.RewardTitle), "REWARD");
         effectFg = Bind(Layout.Confetti);
     }
 

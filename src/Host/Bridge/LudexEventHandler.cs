@@ -17,12 +17,23 @@ public sealed class LudexEventHandler
     private readonly HostApp host;
     private readonly string switchRecord;
     private readonly string drawsRecord;
+    private readonly Dictionary<string, FaultAnswers> faultAnswers;
 
     internal LudexEventHandler(HostApp host)
     {
         this.host = host;
         switchRecord = HostRecords.Switch(host.Config.Switch);
         drawsRecord = HostRecords.Draws(host.Config.Draws);
+
+        // What each answering method sends under "fail" and under "garbage"; under "silent" it sends nothing.
+        faultAnswers = new(StringComparer.Ordinal)
+        {
+            [nameof(PlayAdsBridge)] = new(false, static () => "107:0", static () => "107:{"),
+            [nameof(WatchVideoBridge)] = new(false, static () => "103:0", static () => "103:{"),
+            [nameof(GetUserInfo)] = new(true, static () => "104:{}", static () => "104:{\"cash\":"),
+            [nameof(LaunchEvent)] = new(true, () => "105:" + HostRecords.DrawResult("0", host.Clock.NowMs), static () => "105:{\"content\":"),
+            [nameof(GetMidValue)] = new(true, static () => "106:x", static () => "106:{"),
+        };
     }
 
     /// <summary>Shows or hides the banner strip.</summary>
@@ -38,16 +49,9 @@ public sealed class LudexEventHandler
     public void PlayAdsBridge(int level)
     {
         const string Method = nameof(PlayAdsBridge);
-        switch (host.Enter(Method, [level], true))
+        if (!Proceeds(Method, [level]))
         {
-            case HostFault.Silent:
-                return;
-            case HostFault.Fail:
-                host.AnswerLater(Method, false, static () => "107:0");
-                return;
-            case HostFault.Garbage:
-                host.AnswerLater(Method, false, static () => "107:{");
-                return;
+            return;
         }
 
         if (!host.Config.Screens.AdAvailable)
@@ -63,16 +67,9 @@ public sealed class LudexEventHandler
     public void WatchVideoBridge()
     {
         const string Method = nameof(WatchVideoBridge);
-        switch (host.Enter(Method, NoArgs, true))
+        if (!Proceeds(Method, NoArgs))
         {
-            case HostFault.Silent:
-                return;
-            case HostFault.Fail:
-                host.AnswerLater(Method, false, static () => "103:0");
-                return;
-            case HostFault.Garbage:
-                host.AnswerLater(Method, false, static () => "103:{");
-                return;
+            return;
         }
 
         if (!host.Config.Screens.VideoAvailable)
@@ -88,19 +85,9 @@ public sealed class LudexEventHandler
     public void GetUserInfo()
     {
         const string Method = nameof(GetUserInfo);
-        switch (host.Enter(Method, NoArgs, true))
+        if (Proceeds(Method, NoArgs))
         {
-            case HostFault.Silent:
-                return;
-            case HostFault.Fail:
-                host.AnswerLater(Method, true, static () => "104:{}");
-                return;
-            case HostFault.Garbage:
-                host.AnswerLater(Method, true, static () => "104:{\"cash\":");
-                return;
-            default:
-                host.AnswerLater(Method, true, host.UserInfoAnswer);
-                return;
+            host.AnswerLater(Method, true, host.UserInfoAnswer);
         }
     }
 
@@ -108,19 +95,9 @@ public sealed class LudexEventHandler
     public void LaunchEvent(int group)
     {
         const string Method = nameof(LaunchEvent);
-        switch (host.Enter(Method, [group], true))
+        if (Proceeds(Method, [group]))
         {
-            case HostFault.Silent:
-                return;
-            case HostFault.Fail:
-                host.AnswerLater(Method, true, () => "105:" + HostRecords.DrawResult("0", host.Clock.NowMs));
-                return;
-            case HostFault.Garbage:
-                host.AnswerLater(Method, true, static () => "105:{\"content\":");
-                return;
-            default:
-                host.AnswerLater(Method, true, () => host.DrawAnswer(group));
-                return;
+            host.AnswerLater(Method, true, () => host.DrawAnswer(group));
         }
     }
 
@@ -128,20 +105,10 @@ public sealed class LudexEventHandler
     public void GetMidValue()
     {
         const string Method = nameof(GetMidValue);
-        switch (host.Enter(Method, NoArgs, true))
+        if (Proceeds(Method, NoArgs))
         {
-            case HostFault.Silent:
-                return;
-            case HostFault.Fail:
-                host.AnswerLater(Method, true, static () => "106:x");
-                return;
-            case HostFault.Garbage:
-                host.AnswerLater(Method, true, static () => "106:{");
-                return;
-            default:
-                string answer = "106:" + HostRecords.Rate(host.Config.Rate);
-                host.AnswerLater(Method, true, () => answer);
-                return;
+            string answer = "106:" + HostRecords.Rate(host.Config.Rate);
+            host.AnswerLater(Method, true, () => answer);
         }
     }
 
@@ -238,6 +205,29 @@ public sealed class LudexEventHandler
     /// <summary>Whether the slot scene can open: always.</summary>
     public bool SlotIsReady(int scene) => Value(nameof(SlotIsReady), [scene], true, false);
 
+    /// <summary>
+    /// Enters an answering method; when its configured fault takes over, answers as the fault says ("silent" not at
+    /// all) and returns false, otherwise returns true and the method answers as it should.
+    /// </summary>
+    private bool Proceeds(string method, object?[] args)
+    {
+        var fault = host.Enter(method, args, true);
+        var answers = faultAnswers[method];
+        switch (fault)
+        {
+            case HostFault.Silent:
+                return false;
+            case HostFault.Fail:
+                host.AnswerLater(method, answers.NeedsNetwork, answers.Fail);
+                return false;
+            case HostFault.Garbage:
+                host.AnswerLater(method, answers.NeedsNetwork, answers.Garbage);
+                return false;
+            default:
+                return true;
+        }
+    }
+
     private string Record(string method, string record, string garbage)
     {
         var fault = host.Enter(method, NoArgs, false);
@@ -255,4 +245,7 @@ public sealed class LudexEventHandler
         var fault = host.Enter(method, args, false);
         return host.Returned(method, args, fault == HostFault.None ? value : failure, fault);
     }
+
+    /// <summary>An answering method's replies under the "fail" and "garbage" faults, and whether it needs the network.</summary>
+    private readonly record struct FaultAnswers(bool NeedsNetwork, Func<string?> Fail, Func<string?> Garbage);
 }

@@ -29,7 +29,12 @@ public static class HostConfigLoader
                 return Refused(path, "is a folder, not a file");
             }
 
-            text = File.ReadAllText(path);
+            if (ReadBounded(path) is not { } read)
+            {
+                return Refused(path, $"is too large (more than {MostBytes / 1024} KB)");
+            }
+
+            text = read;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -51,6 +56,31 @@ public static class HostConfigLoader
         {
             return Refused(path, "member " + refusal.Member + " " + refusal.Message);
         }
+    }
+
+    /// <summary>The most bytes of a configuration file: a few kilobytes hold every member, and a device never ends.</summary>
+    public const int MostBytes = 1024 * 1024;
+
+    // Reads at most MostBytes, so a huge file or an endless device costs no more than that; null when there is more.
+    private static string? ReadBounded(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[MostBytes + 1];
+        int total = 0;
+        int read;
+        while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
+        {
+            total += read;
+        }
+
+        if (total > MostBytes)
+        {
+            return null;
+        }
+
+        // As File.ReadAllText reads: UTF-8 unless a byte-order mark says otherwise.
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, total), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     /// <summary>Reads the host clock's start written as an ISO 8601 instant (such as "2026-03-01T08:00:00Z"), in UTC.</summary>

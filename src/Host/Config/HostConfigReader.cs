@@ -18,6 +18,15 @@ internal static class HostConfigReader
     // An answer later than a minute is no longer a late answer but a lost one, which "silent" already covers.
     public const double MostJitter = 60;
 
+    // A delay or a duration longer than an hour would only keep the game waiting; "silent" covers an answer that never comes.
+    public const double MostSeconds = 3600;
+
+    // Currency, clock and fault texts are a few characters; a longer one is a mistake that would fill the screen.
+    public const int MostTextLength = 64;
+
+    // The game reads points as a 32-bit whole number.
+    public const long MostPoints = int.MaxValue;
+
     public static HostConfig Read(JsonElement root)
     {
         var members = Members(root, "", M.Root);
@@ -34,7 +43,7 @@ internal static class HostConfigReader
                 M.Currency => config with { Currency = Text(value, name) },
                 M.Rate => config with { Rate = Number(value, name, above: 0, most: MostRate) },
                 M.StartCash => config with { StartCash = Money(value, name) },
-                M.StartPoints => config with { StartPoints = Count(value, name) },
+                M.StartPoints => config with { StartPoints = Count(value, name, MostPoints) },
                 M.CashOutMinimum => config with { CashOutMinimum = Money(value, name) },
                 M.Switch => config with { Switch = Switch(value, name, config.Switch) },
                 M.Draws => config with { Draws = Draws(value, name) },
@@ -170,9 +179,9 @@ internal static class HostConfigReader
                 M.ChaosDrawFailChance => record with { DrawFailChance = Number(value, at, atLeast: 0, most: 1) },
                 M.ChaosGarbageChance => record with { GarbageChance = Number(value, at, atLeast: 0, most: 1) },
                 M.ChaosSilentMethod => record with { SilentMethod = SilentMethod(value, at) },
-                M.ChaosSilentFrom => record with { SilentFrom = Seconds(value, at) },
-                M.ChaosSilentUntil => record with { SilentUntil = Seconds(value, at) },
-                M.ChaosNetworkOffEvery => record with { NetworkOffEvery = Seconds(value, at) },
+                M.ChaosSilentFrom => record with { SilentFrom = Moment(value, at) },
+                M.ChaosSilentUntil => record with { SilentUntil = Moment(value, at) },
+                M.ChaosNetworkOffEvery => record with { NetworkOffEvery = Moment(value, at) },
                 _ => record with { NetworkOffFor = Seconds(value, at) },
             };
         }
@@ -309,15 +318,20 @@ internal static class HostConfigReader
             throw WrongType(value, path, "a text");
         }
 
+        string text;
         try
         {
-            return value.GetString()!;
+            text = value.GetString()!;
         }
         catch (InvalidOperationException)
         {
             // Escapes such as "\ud800" spell half a character, which no text can hold.
             throw new HostConfigRefusal(path, "must be a text, not " + value.GetRawText() + " whose escapes are not valid UTF-16");
         }
+
+        return text.Length <= MostTextLength
+            ? text
+            : throw new HostConfigRefusal(path, $"is too long: {text.Length.ToString(CultureInfo.InvariantCulture)} characters, at most {MostTextLength.ToString(CultureInfo.InvariantCulture)}");
     }
 
     private static string Name(JsonProperty member, string path)
@@ -337,14 +351,19 @@ internal static class HostConfigReader
             ? number
             : throw WrongType(value, path, "a whole number (32-bit)");
 
-    private static long Count(JsonElement value, string path)
+    private static long Count(JsonElement value, string path, long most)
     {
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out long number))
         {
             throw WrongType(value, path, "a whole number");
         }
 
-        return number >= 0 ? number : throw new HostConfigRefusal(path, "is negative");
+        return number switch
+        {
+            < 0 => throw new HostConfigRefusal(path, "is negative"),
+            _ when number > most => throw new HostConfigRefusal(path, "is above " + most.ToString(CultureInfo.InvariantCulture)),
+            _ => number,
+        };
     }
 
     private static decimal Money(JsonElement value, string path)
@@ -362,7 +381,10 @@ internal static class HostConfigReader
         };
     }
 
-    private static double Seconds(JsonElement value, string path) => Number(value, path, atLeast: 0, most: double.MaxValue);
+    private static double Seconds(JsonElement value, string path) => Number(value, path, atLeast: 0, most: MostSeconds);
+
+    // A moment on the host's clock, or a period: far in the future only means never.
+    private static double Moment(JsonElement value, string path) => Number(value, path, atLeast: 0, most: double.MaxValue);
 
     private static double Number(JsonElement value, string path, double atLeast = double.NaN, double above = double.NaN, double most = double.MaxValue)
     {

@@ -103,8 +103,18 @@ internal sealed class SlotScreen : PageScreen
         result[1] = drawn.Second;
         result[2] = drawn.Third;
         won = SlotPayTable.Pay(result[0], result[1], result[2]);
-        var entry = Owner.Ledger.Credit(LedgerKind.SlotWin, scene, "slot", WalletUnit.Points, won, Owner.NowMs());
-        Owner.RaiseCredited(entry);
+        try
+        {
+            var entry = Owner.Ledger.Credit(LedgerKind.SlotWin, scene, "slot", WalletUnit.Points, won, Owner.NowMs());
+            won = (int)entry.Amount;
+            Owner.RaiseCredited(entry);
+        }
+        catch (InvalidOperationException ex)
+        {
+            // The points balance is at its bound: the reels still turn, and nothing is credited.
+            Quarnslide.Engine.Core.Log.Warning($"Host: the slot win of {won} points is not credited ({ex.Message})");
+            won = 0;
+        }
     }
 
     private void TurnReels()

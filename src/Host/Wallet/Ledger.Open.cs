@@ -138,6 +138,12 @@ public sealed partial class Ledger
                 transaction.Commit();
             }
 
+            if (UnreadableRow(connection) is { } unreadable)
+            {
+                connection.Dispose();
+                return (LedgerOpening.Broken, null, unreadable);
+            }
+
             if (ReadWallet(connection) is not { } wallet)
             {
                 connection.Dispose();
@@ -175,18 +181,6 @@ public sealed partial class Ledger
         return connection;
     }
 
-    // The balances stay what the player last saw; the rows written to the file stay in it.
-    private void MoveToMemory(string problem)
-    {
-        EngineLog.Error(problem);
-        statements.Dispose();
-        connection.Dispose();
-        connection = OpenMemory(cashHundredths, points, currency);
-        statements = new LedgerStatements(connection);
-        Problem = problem;
-        InMemory = true;
-    }
-
     private static void InsertWallet(SqliteConnection connection, SqliteTransaction transaction, long cashHundredths, long points, string currency)
     {
         using var insert = connection.CreateCommand();
@@ -196,6 +190,26 @@ public sealed partial class Ledger
         insert.Parameters.AddWithValue("$points", points);
         insert.Parameters.AddWithValue("$currency", currency);
         insert.ExecuteNonQuery();
+    }
+
+    // A row the game or the host could not read back (a group of 1e30, a text where a number goes, points past 32
+    // bits) would throw in every later answer: such a file counts as damaged. Null when every row reads.
+    private static string? UnreadableRow(SqliteConnection connection)
+    {
+        object? wallet = Scalar(connection,
+            "SELECT count(*) FROM wallet WHERE typeof(cash_hundredths) <> 'integer' OR cash_hundredths NOT BETWEEN 0 AND " + MostCashHundredths +
+            " OR typeof(points) <> 'integer' OR points NOT BETWEEN 0 AND " + MostPoints +
+            " OR typeof(currency) <> 'text' OR length(currency) > " + MostCurrencyLength);
+        if (Convert.ToInt64(wallet, System.Globalization.CultureInfo.InvariantCulture) > 0)
+        {
+            return "holds balances the game cannot read (cash or points out of range, or an unreadable currency)";
+        }
+
+        object? row = Scalar(connection,
+            "SELECT min(id) FROM entries WHERE typeof(time_ms) <> 'integer' OR typeof(\"group\") <> 'integer'" +
+            " OR \"group\" NOT BETWEEN -2147483648 AND 2147483647 OR typeof(amount) <> 'integer'" +
+            " OR typeof(source) <> 'text' OR kind NOT IN ('draw', 'withdrawal', 'slot-win') OR unit NOT IN ('cash', 'points')");
+        return row is long id ? $"is damaged (row {id} cannot be read)" : null;
     }
 
     private static (long Cash, long Points, string Currency)? ReadWallet(SqliteConnection connection)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using EngineLog = Quarnslide.Engine.Core.Log;
 
 namespace Quarnslide.Host.Wallet;
 
@@ -19,8 +20,17 @@ public sealed partial class Ledger : IDisposable
     /// <summary>The ledger's file name in the data folder.</summary>
     public const string FileName = "host.db";
 
-    private SqliteConnection connection;
-    private LedgerStatements statements;
+    /// <summary>The largest points balance: the game reads points as a 32-bit whole number.</summary>
+    public const long MostPoints = int.MaxValue;
+
+    /// <summary>The largest cash balance in hundredths (a trillion in currency units), which every reader of it shows.</summary>
+    public const long MostCashHundredths = 100_000_000_000_000;
+
+    /// <summary>The longest currency text.</summary>
+    public const int MostCurrencyLength = 64;
+
+    private readonly SqliteConnection connection;
+    private readonly LedgerStatements statements;
     private long cashHundredths;
     private long points;
     private string currency;
@@ -34,6 +44,9 @@ public sealed partial class Ledger : IDisposable
         this.points = points;
         this.currency = currency;
         Problem = problem;
+        using var newest = connection.CreateCommand();
+        newest.CommandText = "SELECT coalesce(max(id), 0) FROM entries";
+        newestId = Convert.ToInt64(newest.ExecuteScalar(), CultureInfo.InvariantCulture);
     }
 
     /// <summary>Cash balance in currency units.</summary>
@@ -48,7 +61,7 @@ public sealed partial class Ledger : IDisposable
     /// <summary>When the stored file could not be used: what happened to it (already logged); otherwise null.</summary>
     public string? Problem { get; private set; }
 
-    /// <summary>Whether the ledger lives in memory only (asked for, or because the file could not be used).</summary>
+    /// <summary>Whether the ledger lives in memory only (asked for, or because the file could not be used at start).</summary>
     public bool InMemory { get; private set; }
 
     /// <summary>Runs between the writes of a credit and its commit (tests interrupt a credit there).</summary>
@@ -78,9 +91,20 @@ public sealed partial class Ledger : IDisposable
             throw new ArgumentOutOfRangeException(nameof(amount), amount, "A credit is never negative.");
         }
 
-        long stored = unit == WalletUnit.Cash
-            ? decimal.ToInt64(RoundCash(amount) * 100m)
-            : decimal.ToInt64(Math.Round(amount, 0, MidpointRounding.AwayFromZero));
+        // A balance past what the game can read would stop every later start; a credit takes it to the bound at most.
+        long room = unit == WalletUnit.Cash ? MostCashHundredths - cashHundredths : MostPoints - points;
+        decimal wanted = unit == WalletUnit.Cash ? RoundCash(amount) * 100m : Math.Round(amount, 0, MidpointRounding.AwayFromZero);
+        if (room <= 0 && wanted > 0)
+        {
+            throw new InvalidOperationException($"The {UnitText(unit)} balance is at its bound; the credit of {amount} is refused.");
+        }
+
+        long stored = wanted > room ? room : decimal.ToInt64(wanted);
+        if (wanted > room)
+        {
+            EngineLog.Warning($"The host ledger credits {stored} of {wanted} {(unit == WalletUnit.Cash ? "hundredths" : "points")}: the balance reaches its bound.");
+        }
+
         return Write(kind, group, source, unit, stored, timeMs);
     }
 
@@ -101,25 +125,32 @@ public sealed partial class Ledger : IDisposable
 
     /// <summary>Draws of a group with a time in [fromMs, toMs).</summary>
     public int CountDraws(int group, long fromMs, long toMs) =>
-        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group AND time_ms >= $from AND time_ms < $to", group, fromMs, toMs);
+        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group AND time_ms >= $from AND time_ms < $to", group, fromMs, toMs)
+        + CountUnsaved(group, fromMs, toMs, window: true);
 
     /// <summary>All draws of a group.</summary>
     public int CountDraws(int group) =>
-        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group", group, 0, 0);
+        Count("SELECT count(*) FROM entries WHERE kind = $kind AND \"group\" = $group", group, 0, 0)
+        + CountUnsaved(group, 0, 0, window: false);
 
     /// <summary>The newest rows first, at most <paramref name="max"/>.</summary>
     public IReadOnlyList<LedgerEntry> History(int max)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var rows = new List<LedgerEntry>();
-        if (max <= 0)
+        for (int i = unsaved.Count - 1; i >= 0 && rows.Count < max; i--)
+        {
+            rows.Add(unsaved[i]);
+        }
+
+        if (rows.Count >= max)
         {
             return rows;
         }
 
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT id, time_ms, kind, \"group\", source, unit, amount FROM entries ORDER BY id DESC LIMIT $max";
-        command.Parameters.AddWithValue("$max", max);
+        command.Parameters.AddWithValue("$max", max - rows.Count);
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
@@ -144,6 +175,8 @@ public sealed partial class Ledger : IDisposable
             return;
         }
 
+        // A last try for credits kept in memory; what is still kept after it is lost, and the run has said so.
+        TryWriteUnsaved();
         disposed = true;
         statements.Dispose();
         connection.Dispose();
@@ -154,16 +187,23 @@ public sealed partial class Ledger : IDisposable
         long newCash = unit == WalletUnit.Cash ? checked(cashHundredths + amount) : cashHundredths;
         long newPoints = unit == WalletUnit.Points ? checked(points + amount) : points;
         long id;
-        try
+        if (unsaved.Count > 0)
         {
-            id = Commit(kind, group, source, unit, amount, timeMs);
+            // Behind credits kept in memory, a credit waits its turn: the file takes them in order.
+            unsaved.Add(new LedgerEntry(id = ++newestId, timeMs, kind, group, source, unit, unit == WalletUnit.Cash ? amount / 100m : amount));
         }
-        catch (SqliteException ex)
+        else
         {
-            // The file stopped taking writes (disk full, I/O error, removed): what it holds stays as committed; the
-            // rest of the run keeps its balances in memory so the game goes on.
-            MoveToMemory($"The host ledger could not be written ({ex.Message}); this run keeps the wallet in memory and later rewards are not saved.");
-            id = Commit(kind, group, source, unit, amount, timeMs);
+            try
+            {
+                id = newestId = Commit(kind, group, source, unit, amount, timeMs);
+            }
+            catch (SqliteException ex)
+            {
+                // The file stopped taking writes (disk full, locked, I/O error): what it holds stays as committed,
+                // and this credit waits in memory until the file takes it.
+                id = Keep(kind, group, source, unit, amount, timeMs, ex);
+            }
         }
 
         cashHundredths = newCash;

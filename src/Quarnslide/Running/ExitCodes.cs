@@ -11,7 +11,7 @@ public static class ExitCodes
     /// <summary>Another instance holds the data folder's lock, or the lock cannot be taken at all.</summary>
     public const int DataFolderInUse = 4;
 
-    /// <summary>The save at quit failed, or saving was off because the settings file could not be read.</summary>
+    /// <summary>The save at quit failed, saving was off because the settings file could not be read, or rewards never reached the host's ledger.</summary>
     public const int ProgressNotSaved = 5;
 
     /// <summary>A --strict run met an unexpected exception and stopped.</summary>

@@ -48,23 +48,30 @@ public static class HeadlessRun
             Seconds = options.Seconds,
         });
         string? reportedWarning = null;
+        string? reportedLedgerWarning = null;
         while (!loop.Finished && !signals.Received)
         {
             loop.RunFrame();
             recorder?.EndFrame(world);
-            // Without a window the store's warning goes to standard error, once for each new text.
-            if (world.Settings.Warning is { } warning && !string.Equals(warning, reportedWarning, StringComparison.Ordinal))
-            {
-                Console.Error.WriteLine("quarnslide: " + warning);
-                reportedWarning = warning;
-            }
+            // Without a window the store's and the ledger's warnings go to standard error, once for each new text.
+            Report(world.Settings.Warning, ref reportedWarning);
+            Report(host.Host.Ledger.Warning, ref reportedLedgerWarning);
         }
 
         run = director is null ? null : Facts(director, host.Host.LastBalanceAnswer, coinsAtStart);
-        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director));
+        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director), host);
         recorder?.Finish(world, GameSetup.DataDirectory(options));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames={loop.Frames} seconds={world.Time.UnscaledTimeSinceStart:F2}"));
         return code;
+    }
+
+    private static void Report(string? warning, ref string? reported)
+    {
+        if (warning is not null && !string.Equals(warning, reported, StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine("quarnslide: " + warning);
+            reported = warning;
+        }
     }
 
     private static RunFacts Facts(AutoplayDirector director, HostBalanceAnswer? told, int coinsAtStart)

@@ -18,13 +18,27 @@ public static class RunEnd
         return ExitCodes.AutoplayStalled;
     }
 
-    /// <summary>Saves the world's settings and returns the exit code: not saved first, then the signal, then the run's own code.</summary>
-    public static int Finish(World world, QuitSignals signals, int runCode)
+    /// <summary>
+    /// Saves the world's settings, gives the host's ledger a last try for the credits it keeps in memory, and returns the
+    /// exit code: not saved first, then the signal, then the run's own code.
+    /// </summary>
+    public static int Finish(World world, QuitSignals signals, int runCode, RunHost? host = null)
     {
-        if (!world.Settings.Save())
+        bool saved = world.Settings.Save();
+        if (!saved)
         {
             // The store has already logged why, and the warning has been shown; this line only names the outcome.
             Console.Error.WriteLine("quarnslide: progress could not be saved (see the messages above)");
+        }
+
+        if (host?.Host.Ledger is { } ledger && !ledger.TryWriteUnsaved())
+        {
+            Console.Error.WriteLine($"quarnslide: {ledger.UnsavedCount} reward(s) could not be written to the host ledger and are lost (see the messages above)");
+            saved = false;
+        }
+
+        if (!saved)
+        {
             return ExitCodes.ProgressNotSaved;
         }
 

@@ -5,7 +5,10 @@ using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Running;
 
-/// <summary>A gold strip across the top of the window while the settings store says progress is not being saved.</summary>
+/// <summary>
+/// A gold strip across the top of the window while the settings store says progress is not being saved, or the run's
+/// other source of such a warning (the host's ledger) says rewards are not.
+/// </summary>
 public sealed class SaveWarningStrip : Component
 {
     /// <summary>The strip's height in window pixels (room for two lines of text).</summary>
@@ -22,17 +25,21 @@ public sealed class SaveWarningStrip : Component
         Padding = 8f,
     };
 
-    /// <summary>Adds the strip on an object kept across scene loads.</summary>
-    public static SaveWarningStrip Add()
+    private Func<string?>? otherWarning;
+
+    /// <summary>Adds the strip on an object kept across scene loads; <paramref name="other"/> is asked when the settings are fine.</summary>
+    public static SaveWarningStrip Add(Func<string?>? other = null)
     {
         var holder = new SceneObject("SaveWarningStrip");
         SceneObject.KeepAcrossLoads(holder);
-        return holder.AddComponent<SaveWarningStrip>();
+        var strip = holder.AddComponent<SaveWarningStrip>();
+        strip.otherWarning = other;
+        return strip;
     }
 
     protected override void OnGui()
     {
-        if (World.Current.Settings.Warning is not { } warning)
+        if ((World.Current.Settings.Warning ?? otherWarning?.Invoke()) is not { } warning)
         {
             return;
         }

@@ -28,7 +28,7 @@ public static class WindowRun
         world.Platform.OpenUrlsOnDesktop = !options.Autoplay;
         using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
         var director = GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
-        SaveWarningStrip.Add();
+        SaveWarningStrip.Add(() => host.Host.Ledger.Warning);
         var loop = new RunLoop(world, new RunLoopSettings
         {
             Clock = FrameClock.Measured,
@@ -64,12 +64,12 @@ public static class WindowRun
             if (!window.Renderer.LastScreenshotSaved)
             {
                 Console.Error.WriteLine($"quarnslide: could not save the screenshot to {options.Screenshot}");
-                return RunEnd.Finish(world, signals, ExitCodes.FatalError);
+                return RunEnd.Finish(world, signals, ExitCodes.FatalError, host);
             }
         }
 
         // Closing the window ends the loop like a quit: the progress is saved before the window goes.
-        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director));
+        int code = RunEnd.Finish(world, signals, RunEnd.AutoplayOutcome(director), host);
         recorder?.Finish(world, GameSetup.DataDirectory(options));
         return code;
     }

@@ -78,8 +78,8 @@ public sealed class LoadingMgrTests
 
         Assert.InRange(first99, 6.93, 6.93 + Frame);
         Assert.Equal(99, highest);
-        Assert.Equal("99%", TextAt(view, "Progress/Text"));
-        Assert.Equal(1f, view.root!.Find("Progress/Fill")!.Owner.GetComponent<Image>()!.FillAmount);
+        Assert.Equal("99%", TextAt(view, LoadingView.Layout.ProgressText.Path));
+        Assert.Equal(1f, view.root!.Find(LoadingView.Layout.Fill.Path)!.Owner.GetComponent<Image>()!.FillAmount);
         Assert.Equal(EViewState.Open, UIMgr.GetState<LoadingView>());
         Assert.False(run.Loading.Launched);
     }
@@ -105,7 +105,6 @@ public sealed class LoadingMgrTests
         // Answers at once: asking again on every bad answer would flood the host with calls in each frame.
         using var run = new StartupRun(StartupRun.Login(0, 0, userInfoFault: fault));
         using var log = Log.Capture();
-        var view = UIMgr.GetView<LoadingView>();
 
         run.World.Frames(60 * 60);
 
@@ -115,10 +114,31 @@ public sealed class LoadingMgrTests
         Assert.Equal(0, run.Calls(HostMethodNames.GetMidValue));
         Assert.Equal(1, log.Count(LogLevel.Warning, "the balances answer cannot be read"));
         Assert.Equal(0, log.Count(LogLevel.Error));
-        Assert.False(run.Loading.Launched);
-        Assert.Equal(EViewState.Open, UIMgr.GetState<LoadingView>());
+        // Past thirty seconds the game starts all the same and keeps asking in the background.
+        Assert.Equal(1, log.Count(LogLevel.Warning, "the game starts without them and keeps asking"));
+        Assert.True(run.Loading.Launched);
+        Assert.False(run.Loading.logined);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<LoadingView>());
+    }
+
+    [Fact]
+    public void A_host_that_never_answers_shows_connecting_past_seven_seconds_then_lets_the_game_start_at_thirty_and_is_heard_later()
+    {
+        var config = StartupRun.Login(0.3, 0.3) with { Chaos = new HostChaos { SilentMethod = HostMethodNames.GetUserInfo, SilentFrom = 0, SilentUntil = 45 } };
+        using var run = new StartupRun(config);
+        var view = UIMgr.GetView<LoadingView>();
+        run.World.Frames(60 * 20);
         Assert.True(view.IsConnectingShown);
         Assert.Equal("Connecting…", TextAt(view, LoadingView.Layout.Connecting.Path));
+        Assert.False(run.Loading.Launched);
+
+        double? launched = run.StepUntilLaunched(40);
+
+        Assert.InRange(launched ?? -1, LoadingMgr.GiveUpSeconds, LoadingMgr.GiveUpSeconds + 0.1);
+        Assert.False(run.Loading.logined);
+        run.World.Frames(60 * 30);
+        Assert.True(run.Loading.logined, "the host, heard again after its silence, is asked and answers");
+        Assert.Equal(1f, CurrencyModel.Instance.CurrencyRate);
     }
 
     [Theory]

@@ -38,8 +38,8 @@ public sealed class CashScreensTests : PromptTestBase
         Assert.Equal(text, view.rewardText!.Value);
         Assert.Equal(sprite, view.rewardIcon!.Sprite!.Name);
         Assert.Equal(new System.Numerics.Vector2(view.rewardIcon.Sprite.Width, view.rewardIcon.Sprite.Height), view.rewardIcon.RectTransform.SizeDelta);
-        Assert.Same(view.rewardIcon, view.root!.Find("Panel/Reward/icon_money")!.Owner.GetComponent<Image>());
-        Assert.Same(view.rewardText, view.root!.Find("Panel/Reward/icon_money/Text")!.Owner.GetComponent<Text>());
+        Assert.Same(view.rewardIcon, view.root!.Find(CashRewardView.Layout.Icon.Path)!.Owner.GetComponent<Image>());
+        Assert.Same(view.rewardText, view.root!.Find(CashRewardView.Layout.Amount.Path)!.Owner.GetComponent<Text>());
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class CashScreensTests : PromptTestBase
     public void A_tap_on_the_pop_up_closes_it()
     {
         var view = OpenReward(Record(250, 0));
-        Tap(view, "Panel/Mask");
+        Tap(view, CashRewardView.Layout.Mask.Path);
         Wait(0.5f);
         Assert.Equal(EViewState.Close, UIMgr.GetState<CashRewardView>());
     }
@@ -86,23 +86,26 @@ public sealed class CashScreensTests : PromptTestBase
         Assert.Equal(3 + CashRewardView.SortingRaise, hiddenCanvas.SortingOrder);
     }
 
-    [Fact]
-    public void The_introduction_shows_its_two_steps_and_closes_on_confirm()
+    [Theory]
+    [InlineData("ConfirmBtn")]
+    [InlineData("Card/CloseBtn")]
+    public void The_introduction_shows_its_two_steps_and_closes_on_confirm_or_on_its_close_button(string button)
     {
         var view = UIMgr.GetView<CashIntroView>();
         view.Open();
         world.Step(Quarnslide.Tests.Support.TestWorld.Frame);
         string TextAt(string path) => view.root!.Find(path)!.Owner.GetComponent<Text>()!.Value;
 
-        Assert.Equal("How to Win Cash", TextAt("Title"));
-        Assert.Equal("Step 1", TextAt("Middle/Step/Text"));
-        Assert.Equal("Step 2", TextAt("Middle/Step2/Text"));
-        Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_DESC_1"), TextAt("Middle/Desc"));
-        Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_DESC_2"), TextAt("Middle/Desc2"));
+        Assert.Equal("How to Win Cash", TextAt(CashIntroView.Layout.Title.Path));
+        Assert.Equal("Step 1", TextAt(CashIntroView.Layout.StepText.Path));
+        Assert.Equal("Step 2", TextAt(CashIntroView.Layout.Step2Text.Path));
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_DESC_1"), TextAt(CashIntroView.Layout.Desc.Path));
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_DESC_2"), TextAt(CashIntroView.Layout.Desc2.Path));
         Assert.Equal(I18NConfigMgr.Instance.GetMessage("INTRO_TIP_TEXT"), TextAt("Text"));
+        Assert.Equal("GOT IT", TextAt(CashIntroView.Layout.ConfirmText.Path));
         Assert.Equal(EViewState.Open, UIMgr.GetState<CashIntroView>());
 
-        Tap(view, "ConfirmBtn");
+        Tap(view, button);
         Assert.Equal(EViewState.Close, UIMgr.GetState<CashIntroView>());
     }
 }

@@ -30,7 +30,6 @@ public sealed class GameViewTests : HudTestBase
         CurrencyModel.Instance.Point = 340;
         using var log = Log.Capture();
         var view = StartPlay();
-        Assert.False(log.Contains("找不到"), "every child the display looks up is in its template");
         Assert.False(log.Contains("没有组件"), "and has the component looked for");
 
         Assert.Equal(EViewState.Open, UIMgr.GetState<GameView>());

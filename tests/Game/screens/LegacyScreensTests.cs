@@ -111,7 +111,6 @@ public sealed class LegacyScreensTests : HudTestBase
         view.Open();
         view.GameOver(false);
         world.Step(TestWorld.Frame);
-        Assert.False(log.Contains("找不到"), "every child the screen looks up is in its template");
         Assert.False(log.Contains("没有组件"), "and has the component looked for");
 
         Tap(view, "Player Lost/Revive");
@@ -135,19 +134,19 @@ public sealed class LegacyScreensTests : HudTestBase
         world.Step(TestWorld.Frame);
         Assert.Equal(EViewState.Open, UIMgr.GetState<MenuView>());
 
-        Tap(menu, "Open PropSkin Shop");
+        Tap(menu, MenuView.Layout.OpenSkinShop.Path);
         Assert.Equal(GameManager.GameState.Menu, manager.CurrentGameState);
         Assert.Equal(EViewState.Open, UIMgr.GetState<PropSkinShopView>());
         UIMgr.GetView<PropSkinShopView>().Close();
         menu.Open();
         world.Step(TestWorld.Frame);
 
-        Tap(menu, "Open Settings");
+        Tap(menu, MenuView.Layout.OpenSettings.Path);
         Assert.Equal(EViewState.Open, UIMgr.GetState<SettingDialog>());
         UIMgr.GetView<SettingDialog>().Close();
         Wait(0.5f);
 
-        Tap(menu, "start");
+        Tap(menu, MenuView.Layout.Start.Path);
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
     }
 

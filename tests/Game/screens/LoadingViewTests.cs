@@ -27,8 +27,8 @@ public sealed class LoadingViewTests : IDisposable
 
         view.Open();
 
-        Assert.Equal("0%", At<Text>(view, "Progress/Text").Value);
-        Assert.Equal(0f, At<Image>(view, "Progress/Fill").FillAmount);
+        Assert.Equal("0%", At<Text>(view, LoadingView.Layout.ProgressText.Path).Value);
+        Assert.Equal(0f, At<Image>(view, LoadingView.Layout.Fill.Path).FillAmount);
         Assert.Same(UIMgr.Instance.TransitionCanvas, view.root!.Parent);
     }
 
@@ -43,8 +43,8 @@ public sealed class LoadingViewTests : IDisposable
 
         view.SetProgress(amount);
 
-        Assert.Equal(text, At<Text>(view, "Progress/Text").Value);
-        Assert.Equal(fill, At<Image>(view, "Progress/Fill").FillAmount);
+        Assert.Equal(text, At<Text>(view, LoadingView.Layout.ProgressText.Path).Value);
+        Assert.Equal(fill, At<Image>(view, LoadingView.Layout.Fill.Path).FillAmount);
     }
 
     [Fact]

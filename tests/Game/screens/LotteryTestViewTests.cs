@@ -138,7 +138,7 @@ public sealed class LotteryTestViewTests : IDisposable
     {
         Restart(HostConfig.Default with { Draws = SmallDraws });
         Open();
-        Tap("AutoRun");
+        Tap(LotteryTestView.Layout.AutoRun.Path);
         run.World.Frames(60 * 10);
 
         Assert.Equal(new[] { 1, 1, 1, 2, 2, 2, 2, 11, 11, 21, 22, 12, 12 }, Draws());
@@ -159,7 +159,7 @@ public sealed class LotteryTestViewTests : IDisposable
         };
         Restart(HostConfig.Default with { Draws = SmallDraws, Methods = methods });
         Open();
-        Tap("AutoRun");
+        Tap(LotteryTestView.Layout.AutoRun.Path);
         run.World.Frames(60 * 5);
 
         Assert.Equal(new[] { 1 }, Draws());
@@ -171,7 +171,7 @@ public sealed class LotteryTestViewTests : IDisposable
     public void The_close_button_closes_the_screen()
     {
         Open();
-        Tap("Button");
+        Tap(LotteryTestView.Layout.Close.Path);
         Assert.NotEqual(EViewState.Open, UIMgr.GetState<LotteryTestView>());
     }
 }

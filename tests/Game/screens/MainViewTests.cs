@@ -87,7 +87,7 @@ public sealed class MainViewTests : PromptTestBase
         var view = OpenHome(cashOn, level, remaining);
 
         Assert.Equal(strip, Strip(view));
-        Assert.Equal(fill, Get<Image>(view, "TopBar/LevelBlock/Fill").FillAmount, 3);
+        Assert.Equal(fill, Get<Image>(view, MainView.Layout.Fill.Path).FillAmount, 3);
         Assert.Equal(mode, GameModel.Instance.Mode);
     }
 
@@ -165,8 +165,8 @@ public sealed class MainViewTests : PromptTestBase
         var view = OpenHome(true, 1, 0);
         Assert.Equal(cashText, view.m_cashText!.Value);
         Assert.Equal(pointText, view.m_pointText!.Value);
-        Assert.Same(view.m_cashText, Get<Text>(view, "TopBar/Cash/Text"));
-        Assert.Same(view.m_pointText, Get<Text>(view, "TopBar/Point/Text"));
+        Assert.Same(view.m_cashText, Get<Text>(view, MainView.Layout.CashText.Path));
+        Assert.Same(view.m_pointText, Get<Text>(view, MainView.Layout.PointText.Path));
     }
 
     [Fact]
@@ -201,16 +201,16 @@ public sealed class MainViewTests : PromptTestBase
     {
         var view = OpenHome(false, 3, 5);
         world.Frames(2);
-        Assert.False(Active(view, "TopBar/Cash"));
-        Assert.False(Active(view, "TopBar/Point"));
+        Assert.False(Active(view, MainView.Layout.Cash.Path));
+        Assert.False(Active(view, MainView.Layout.Point.Path));
         Assert.Null(view.m_cashText);
-        Assert.False(Active(view, "BtnList/Help"));
-        Assert.False(Active(view, "BtnList/CashOut"));
-        Assert.False(Active(view, "BtnList/Reward"));
-        Assert.True(Active(view, "BtnList/SkinShop"));
-        Assert.True(Active(view, "TopBar/Setting"));
-        Assert.True(Active(view, "TermsOfUse"));
-        Assert.Equal(0f, ((RectTransform)view.root!.Find("BtnList/SkinShop")!).AnchoredPosition.X);
+        Assert.False(Active(view, MainView.Layout.Help.Path));
+        Assert.False(Active(view, MainView.Layout.CashOut.Path));
+        Assert.False(Active(view, MainView.Layout.Reward.Path));
+        Assert.True(Active(view, MainView.Layout.SkinShop.Path));
+        Assert.True(Active(view, MainView.Layout.Setting.Path));
+        Assert.True(Active(view, MainView.Layout.TermsOfUse.Path));
+        Assert.Equal(0f, ((RectTransform)view.root!.Find(MainView.Layout.SkinShop.Path)!).AnchoredPosition.X);
 
         // A balance notice does nothing without the balances.
         CurrencyModel.Instance.Cash = 4f;
@@ -220,12 +220,12 @@ public sealed class MainViewTests : PromptTestBase
     public void The_texts_come_from_the_message_table()
     {
         var view = OpenHome(true, 1, 0);
-        Assert.Equal("TAP TO PLAY", Get<Text>(view, "TapText").Value);
+        Assert.Equal("TAP TO PLAY", Get<Text>(view, MainView.Layout.TapText.Path).Value);
         Assert.Equal("HELP", Get<Text>(view, "BtnList/Help/Text").Value);
         Assert.Equal("CASH OUT", Get<Text>(view, "BtnList/CashOut/Text").Value);
         Assert.Equal("REWARD", Get<Text>(view, "BtnList/Reward/Text").Value);
         Assert.Equal("SKIN", Get<Text>(view, "BtnList/SkinShop/Text").Value);
-        Assert.Contains("Terms of Use", Get<LinkText>(view, "TermsOfUse").OutputText);
+        Assert.Contains("Terms of Use", Get<LinkText>(view, MainView.Layout.TermsOfUse.Path).OutputText);
     }
 
     [Theory]
@@ -242,9 +242,9 @@ public sealed class MainViewTests : PromptTestBase
         home.Calls.Clear();
         Tap(view, path);
         Assert.Equal(calls.Split(','), home.Calls);
-        Assert.Equal(path == "BtnList/Help" ? EViewState.Open : EViewState.None, UIMgr.GetState<CashIntroView>());
-        Assert.Equal(path == "BtnList/SkinShop" ? EViewState.Open : EViewState.None, UIMgr.GetState<Quarnslide.Game.Modules.OldView.PropSkinShopView>());
-        bool replaced = path is "BtnList/Help" or "BtnList/SkinShop" or "BtnList/Reward";
+        Assert.Equal(path == MainView.Layout.Help.Path ? EViewState.Open : EViewState.None, UIMgr.GetState<CashIntroView>());
+        Assert.Equal(path == MainView.Layout.SkinShop.Path ? EViewState.Open : EViewState.None, UIMgr.GetState<Quarnslide.Game.Modules.OldView.PropSkinShopView>());
+        bool replaced = path == MainView.Layout.Help.Path || path == MainView.Layout.SkinShop.Path || path == MainView.Layout.Reward.Path;
         Assert.Equal(replaced ? EViewState.Close : EViewState.Open, UIMgr.GetState<MainView>());
     }
 
@@ -252,9 +252,9 @@ public sealed class MainViewTests : PromptTestBase
     public void Confirming_the_introduction_brings_the_home_screen_back_with_its_strip()
     {
         var view = OpenHome(true, 3, 1);
-        Tap(view, "BtnList/Help");
+        Tap(view, MainView.Layout.Help.Path);
         PlayerPrefsMgr.Instance.LevelNumber = 4;
-        Tap(UIMgr.GetView<CashIntroView>(), "ConfirmBtn");
+        Tap(UIMgr.GetView<CashIntroView>(), CashIntroView.Layout.ConfirmBtn.Path);
 
         Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
         Assert.Equal("1G- 2G- 3G- 4Yp 5Pp", Strip(view));
@@ -266,7 +266,7 @@ public sealed class MainViewTests : PromptTestBase
     public void The_terms_link_logs_its_target_opens_the_terms_page_and_sends_its_entrance()
     {
         var view = OpenHome(true, 1, 0);
-        var terms = Get<LinkText>(view, "TermsOfUse");
+        var terms = Get<LinkText>(view, MainView.Layout.TermsOfUse.Path);
         var box = terms.HrefInfos[0].boxes[0];
         home.Calls.Clear();
         using var log = Log.Capture();
@@ -310,16 +310,16 @@ public sealed class MainViewTests : PromptTestBase
     {
         PlatformToLudex.Instance.IsOfficialServer = official;
         var view = OpenHome(true, 1, 0);
-        Assert.Equal(shown, Active(view, "TestBtn"));
-        Assert.Equal(shown, Active(view, "TestLotteryBtn"));
+        Assert.Equal(shown, Active(view, MainView.Layout.TestBtn.Path));
+        Assert.Equal(shown, Active(view, MainView.Layout.TestLotteryBtn.Path));
         if (shown)
         {
             using var log = Log.Capture();
-            Tap(view, "TestLotteryBtn");
+            Tap(view, MainView.Layout.TestLotteryBtn.Path);
             Assert.Equal(EViewState.Open, UIMgr.GetState<LotteryTestView>());
             UIMgr.GetView<LotteryTestView>().Close();
             Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
-            Tap(view, "TestBtn");
+            Tap(view, MainView.Layout.TestBtn.Path);
             Assert.Equal(EViewState.Open, UIMgr.GetState<LevelMenu>());
         }
     }
@@ -329,24 +329,24 @@ public sealed class MainViewTests : PromptTestBase
     {
         PlatformToLudex.Instance.IsOfficialServer = true;
         var view = OpenHome(true, 1, 0);
-        Assert.False(Active(view, "TestBtn"));
+        Assert.False(Active(view, MainView.Layout.TestBtn.Path));
 
         PlatformToLudex.Instance.UseOfficialServer("0");
         world.Step(TestWorld.Frame);
-        Assert.True(Active(view, "TestBtn"));
-        Assert.True(Active(view, "TestLotteryBtn"));
+        Assert.True(Active(view, MainView.Layout.TestBtn.Path));
+        Assert.True(Active(view, MainView.Layout.TestLotteryBtn.Path));
 
         PlatformToLudex.Instance.UseOfficialServer("1");
         world.Step(TestWorld.Frame);
-        Assert.False(Active(view, "TestBtn"));
-        Assert.False(Active(view, "TestLotteryBtn"));
+        Assert.False(Active(view, MainView.Layout.TestBtn.Path));
+        Assert.False(Active(view, MainView.Layout.TestLotteryBtn.Path));
     }
 
     [Fact]
     public void The_tap_text_pulses_between_full_size_and_six_percent_larger()
     {
         var view = OpenHome(true, 1, 0);
-        var tap = view.root!.Find("TapText")!;
+        var tap = view.root!.Find(MainView.Layout.TapText.Path)!;
         float largest = 0f;
         float smallest = 2f;
         for (int i = 0; i < 90; i++)

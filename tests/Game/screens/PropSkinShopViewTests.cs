@@ -68,22 +68,86 @@ public sealed class PropSkinShopViewTests : IDisposable
     }
 
     [Fact]
-    public void A_tap_picks_a_skin_and_moves_the_mark_while_a_placeholder_ignores_taps()
+    public void A_tap_picks_an_owned_skin_and_moves_the_mark_while_a_placeholder_ignores_taps()
     {
+        Unlock("pipe_3");
         OpenShop();
         var items = SkinShopItem.itemList;
         Tap(items[3]);
         Assert.Equal("pipe_3", Settings.GetString(PipeGenerator.SkinSelectedKey));
         Assert.Equal(new[] { "pipe_3" }, Checked());
-
-        // A locked skin is free to pick in this shop.
-        Assert.False(items[5].item!.IsUnlocked);
-        Tap(items[5]);
-        Assert.Equal(new[] { "pipe_5" }, Checked());
+        Assert.Equal(new[] { "pipe_3" }, ChosenMarks());
 
         items[^1].GetComponent<Button>()!.OnClick.Invoke();
-        Assert.Equal("pipe_5", Settings.GetString(PipeGenerator.SkinSelectedKey));
-        Assert.Equal(new[] { "pipe_5" }, Checked());
+        Assert.Equal("pipe_3", Settings.GetString(PipeGenerator.SkinSelectedKey));
+        Assert.Equal(new[] { "pipe_3" }, Checked());
+    }
+
+    [Theory]
+    // coins, entry, whether it is bought and picked, coins left
+    [InlineData(300, 3, true, 0)]
+    [InlineData(1000, 3, true, 700)]
+    [InlineData(299, 3, false, 299)]
+    [InlineData(0, 5, false, 0)]
+    [InlineData(0, 0, true, 0)]
+    public void A_tap_on_a_locked_skin_buys_it_when_the_coins_pay_and_else_shakes_its_price_and_says_so(int coins, int entry, bool bought, int left)
+    {
+        CurrencyModel.Instance.Coins = coins;
+        var shop = OpenShop();
+        var item = SkinShopItem.itemList[entry];
+        string skin = item.item!.Name;
+        bool wasLocked = item.lockBlock!.ActiveSelf;
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.CurrentCulture), CoinsShown(shop));
+        var tag = (RectTransform)item.priceText!.Transform.Parent!;
+        var home = tag.AnchoredPosition;
+
+        Tap(item);
+
+        Assert.Equal(left, CurrencyModel.Instance.Coins);
+        Assert.Equal(left.ToString(System.Globalization.CultureInfo.CurrentCulture), CoinsShown(shop));
+        Assert.Equal(bought ? skin : PipeGenerator.DefaultSkin, Settings.GetString(PipeGenerator.SkinSelectedKey));
+        Assert.Equal(!bought, item.lockBlock.ActiveSelf);
+        Assert.Equal(bought || skin == PipeGenerator.RandomSkin, item.item.IsUnlocked || skin == PipeGenerator.RandomSkin);
+        var toast = UIMgr.GetView<Toast>();
+        bool refused = wasLocked && !bought;
+        Assert.Equal(refused, UIMgr.GetState<Toast>() == EViewState.Open && toast.m_message == "Not enough coins");
+        world.Frames(2);
+        if (refused)
+        {
+            Assert.NotEqual(home, tag.AnchoredPosition);
+            world.Frames(30);
+            Assert.Equal(home, tag.AnchoredPosition);
+        }
+        else if (wasLocked)
+        {
+            Assert.True(item.Transform.LocalScale.X > 1f, "the bought entry pops");
+            world.Frames(30);
+            Assert.Equal(Vector3.One, item.Transform.LocalScale);
+        }
+    }
+
+    [Fact]
+    public void Both_lists_show_the_same_choice_and_locks_after_a_purchase_in_either()
+    {
+        CurrencyModel.Instance.Coins = 1000;
+        OpenShop();
+        var strip = StripEntries();
+
+        // Bought in the coin shop: the grid marks it, without its lock.
+        Tap(strip["pipe_2"]);
+        Assert.Equal(850, CurrencyModel.Instance.Coins);
+        Assert.Equal(new[] { "pipe_2" }, Checked());
+        Assert.Equal(new[] { "pipe_2" }, ChosenMarks());
+        Assert.False(SkinShopItem.itemList[2].lockBlock!.ActiveSelf);
+        Assert.Same(strip["pipe_2"].Transform, ShopManager.Instance!.selector!.Parent);
+
+        // Bought in the grid: the coin shop's marker moves onto it and its lock goes.
+        Tap(SkinShopItem.itemList[3]);
+        Assert.Equal(550, CurrencyModel.Instance.Coins);
+        Assert.Equal(new[] { "pipe_3" }, Checked());
+        Assert.Same(strip["pipe_3"].Transform, ShopManager.Instance.selector.Parent);
+        Assert.False(strip["pipe_3"].locker!.ActiveSelf);
+        Assert.True(strip["pipe_4"].locker!.ActiveSelf);
     }
 
     [Theory]
@@ -92,10 +156,11 @@ public sealed class PropSkinShopViewTests : IDisposable
     [InlineData(1, "pipe_1")]
     public void Back_reloads_the_level_with_props_of_the_picked_skin(int entry, string skin)
     {
+        Unlock(skin);
         var shop = OpenShop();
         Tap(SkinShopItem.itemList[entry]);
         var pool = PropPool.Instance;
-        Tap(shop.root!.Find("Top Panel/Back")!.Owner.GetComponent<UIButton>()!);
+        Tap(shop.root!.Find(PropSkinShopView.Layout.Back.Path)!.Owner.GetComponent<UIButton>()!);
         world.Frames(3);
 
         Assert.Equal(EViewState.Close, UIMgr.GetState<PropSkinShopView>());
@@ -110,6 +175,7 @@ public sealed class PropSkinShopViewTests : IDisposable
     [Fact]
     public void The_pick_survives_closing_and_destroying_the_shop()
     {
+        Unlock("pipe_4");
         var shop = OpenShop();
         Tap(SkinShopItem.itemList[4]);
         shop.Destroy();
@@ -157,6 +223,38 @@ public sealed class PropSkinShopViewTests : IDisposable
         shop.Open();
         world.Frames(2);
         return shop;
+    }
+
+    private void Unlock(string skin) => world.Resources.Load<ShopItemData>("Skins/" + skin)!.IsUnlocked = true;
+
+    private static string CoinsShown(PropSkinShopView shop) =>
+        shop.root!.Find(PropSkinShopView.Layout.CoinsText.Path)!.Owner.GetComponent<Text>()!.Value;
+
+    private static Dictionary<string, ShopItem> StripEntries()
+    {
+        var entries = new Dictionary<string, ShopItem>();
+        var content = ShopManager.Instance!.contentTransform!;
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var entry = content.GetChild(i).Owner.GetComponent<ShopItem>()!;
+            entries[entry.Item!.Name] = entry;
+        }
+
+        return entries;
+    }
+
+    private static List<string> ChosenMarks()
+    {
+        var names = new List<string>();
+        foreach (var item in SkinShopItem.itemList)
+        {
+            if (item.chosenMark is { ActiveSelf: true })
+            {
+                names.Add(item.item?.Name ?? "placeholder");
+            }
+        }
+
+        return names;
     }
 
     private static List<string> Checked()

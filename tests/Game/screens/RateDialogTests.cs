@@ -75,7 +75,7 @@ public sealed class RateDialogTests : PromptTestBase
             Tap(dialog, RateDialog.StarPath + star);
         }
 
-        Tap(dialog, "Panel/submit");
+        Tap(dialog, RateDialog.Layout.Submit.Path);
 
         Assert.Equal(opensStore ? new[] { StoreUrl } : Array.Empty<string>(), world.Platform.OpenedUrls);
         Assert.Equal(new[] { "|" + tab + "|" }, Events(RateDialog.ClickEvent));
@@ -95,7 +95,7 @@ public sealed class RateDialogTests : PromptTestBase
     {
         var dialog = OpenPrompt();
         Tap(dialog, RateDialog.StarPath + "2");
-        Tap(dialog, "Panel/exit");
+        Tap(dialog, RateDialog.Layout.Exit.Path);
         Wait(0.3f);
 
         Assert.True(PlayerPrefsMgr.Instance.HasRate);

@@ -17,7 +17,7 @@ public sealed class RateFeedbackDialogTests : PromptTestBase
         var note = UIMgr.GetView<RateFeedbackDialog>();
         note.Open();
         Wait(0.5f);
-        Assert.Equal("Thank you for your feedback!", note.root!.Find("Blank/Panel/desc")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Equal("Thank you for your feedback!", note.root!.Find(RateFeedbackDialog.Layout.Desc.Path)!.Owner.GetComponent<Text>()!.Value);
 
         if (where == "back")
         {

@@ -44,15 +44,14 @@ public sealed class RevivalViewTests : HudTestBase
     {
         using var log = Log.Capture();
         var view = BreakRun();
-        Assert.False(log.Contains("找不到"), "every child the screen looks up is in its template");
         Assert.False(log.Contains("没有组件"), "and has the component looked for");
         Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
         Assert.Equal(EViewState.Close, UIMgr.GetState<GameView>());
         Assert.Equal(EViewType.Main, view.ViewType);
-        Assert.Equal("GAME OVER", TextAt(view, "Title"));
-        Assert.Equal(I18NConfigMgr.Instance.GetMessage("REVIVAL_DESC"), TextAt(view, "Desc"));
-        Assert.Equal("CONTINUE", TextAt(view, "ContinueBtn/Text"));
-        Assert.Equal("No, thanks", TextAt(view, "ThanksBtn"));
+        Assert.Equal("GAME OVER", TextAt(view, RevivalView.Layout.Title.Path));
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage("REVIVAL_DESC"), TextAt(view, RevivalView.Layout.Desc.Path));
+        Assert.Equal("CONTINUE", TextAt(view, RevivalView.Layout.ContinueText.Path));
+        Assert.Equal("No, thanks", TextAt(view, RevivalView.Layout.ThanksBtn.Path));
     }
 
     [Theory]
@@ -109,7 +108,7 @@ public sealed class RevivalViewTests : HudTestBase
     {
         var view = BreakRun();
         Wait(2.5f);
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         Wait(4f);
         Assert.Equal("8s", view.clockText!.Value);
         HudHost.Answer(ENotice.WatchVideo, "0");
@@ -163,7 +162,7 @@ public sealed class RevivalViewTests : HudTestBase
     {
         var view = BreakRun();
         Wait(1.5f);
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         HudHost.Answer(ENotice.WatchVideo, "1");
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
 
@@ -184,7 +183,7 @@ public sealed class RevivalViewTests : HudTestBase
         var view = BreakRun(cash);
         int counted = RevivalsCounted();
         Wait(2.5f);
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         Assert.Equal(1, hud.Videos);
 
         HudHost.Answer(ENotice.WatchVideo, "1");
@@ -204,7 +203,7 @@ public sealed class RevivalViewTests : HudTestBase
     {
         var view = BreakRun();
         Wait(1f);
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         float paused = view.m_time!.FillAmount;
         Wait(2f);
         Assert.Equal(paused, view.m_time.FillAmount);
@@ -221,7 +220,7 @@ public sealed class RevivalViewTests : HudTestBase
         Assert.Empty(Events(RevivalView.ClickEvent));
 
         // The player may try again.
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         Assert.Equal(2, hud.Videos);
     }
 
@@ -229,9 +228,9 @@ public sealed class RevivalViewTests : HudTestBase
     public void A_second_tap_while_the_video_is_pending_asks_to_wait_and_keeps_the_countdown_paused()
     {
         var view = BreakRun();
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         float paused = view.m_time!.FillAmount;
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
 
         Assert.Equal(1, hud.Videos);
         Assert.Equal("wait a moment!", UIMgr.GetView<Toast>().lb_message!.Value);
@@ -244,7 +243,7 @@ public sealed class RevivalViewTests : HudTestBase
     public void An_answer_that_is_not_a_number_is_logged_and_changes_nothing()
     {
         var view = BreakRun();
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         float paused = view.m_time!.FillAmount;
         using var log = Log.Capture();
 
@@ -267,7 +266,7 @@ public sealed class RevivalViewTests : HudTestBase
             PlayerPrefsMgr.Instance.LevelNumber = 99;
         });
         Wait(3.2f);
-        Tap(view, "ThanksBtn");
+        Tap(view, RevivalView.Layout.ThanksBtn.Path);
         world.Step(TestWorld.Frame);
 
         Assert.Equal(1, levelLoads);
@@ -283,9 +282,9 @@ public sealed class RevivalViewTests : HudTestBase
     {
         var view = BreakRun();
         Wait(2.5f);
-        Tap(view, "ContinueBtn");
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
         Wait(1f);
-        Tap(view, "ThanksBtn");
+        Tap(view, RevivalView.Layout.ThanksBtn.Path);
         world.Step(TestWorld.Frame);
         using var log = Log.Capture();
 

@@ -11,7 +11,7 @@ namespace Quarnslide.Tests.Game.screens;
 
 public sealed class SettingDialogTests : PromptTestBase
 {
-    private static readonly string[] SwitchPaths = ["Panel/SoundOn", "Panel/SoundOff", "Panel/VibrationOn", "Panel/VibrationOff"];
+    private static readonly string[] SwitchPaths = [SettingDialog.Layout.SoundOn.Path, SettingDialog.Layout.SoundOff.Path, SettingDialog.Layout.VibrationOn.Path, SettingDialog.Layout.VibrationOff.Path];
 
     private SettingDialog OpenSettings()
     {
@@ -85,11 +85,11 @@ public sealed class SettingDialogTests : PromptTestBase
         var dialog = OpenSettings();
         Assert.Equal(1f, world.Audio.Headless.VolumeOf(voice));
 
-        Tap(dialog, "Panel/SoundOn");
+        Tap(dialog, SettingDialog.Layout.SoundOn.Path);
         Assert.Equal(0f, world.Audio.Headless.VolumeOf(voice));
         Assert.True(source.IsPlaying, "the music plays on, unheard");
 
-        Tap(dialog, "Panel/SoundOff");
+        Tap(dialog, SettingDialog.Layout.SoundOff.Path);
         Assert.Equal(1f, world.Audio.Headless.VolumeOf(voice));
     }
 
@@ -168,7 +168,7 @@ public sealed class SettingDialogTests : PromptTestBase
     public void With_vibration_switched_off_a_breaking_cutter_asks_the_device_for_nothing()
     {
         var dialog = OpenSettings();
-        Tap(dialog, "Panel/VibrationOn");
+        Tap(dialog, SettingDialog.Layout.VibrationOn.Path);
         dialog.Close();
         Wait(0.5f);
 
@@ -188,8 +188,8 @@ public sealed class SettingDialogTests : PromptTestBase
     public void Opening_the_dialog_again_shows_the_state_left_by_the_first_opening()
     {
         var dialog = OpenSettings();
-        Tap(dialog, "Panel/SoundOn");
-        Tap(dialog, "Panel/CloseBtn");
+        Tap(dialog, SettingDialog.Layout.SoundOn.Path);
+        Tap(dialog, SettingDialog.Layout.CloseBtn.Path);
         Wait(0.5f);
         Assert.Equal(EViewState.Close, UIMgr.GetState<SettingDialog>());
 
@@ -221,13 +221,13 @@ public sealed class SettingDialogTests : PromptTestBase
     {
         var dialog = OpenSettings();
 
-        Assert.Equal(I18NConfigMgr.Instance.GetMessage("SETTING"), TextOf(dialog, "Panel/Title"));
-        Assert.Equal("Sounds:", TextOf(dialog, "Panel/SoundLabel"));
-        Assert.Equal("Vibration:", TextOf(dialog, "Panel/VibrationLabel"));
-        Assert.Equal("ON ON", TextOf(dialog, "Panel/SoundOn/Text") + " " + TextOf(dialog, "Panel/VibrationOn/Text"));
-        Assert.Equal("OFF OFF", TextOf(dialog, "Panel/SoundOff/Text") + " " + TextOf(dialog, "Panel/VibrationOff/Text"));
-        Assert.Equal("Privacy Policy", TextOf(dialog, "Panel/PolicyBtn/Text"));
-        Assert.Equal("Terms of Use", TextOf(dialog, "Panel/TermsBtn/Text"));
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage("SETTING"), TextOf(dialog, SettingDialog.Layout.Title.Path));
+        Assert.Equal("Sounds:", TextOf(dialog, SettingDialog.Layout.SoundLabel.Path));
+        Assert.Equal("Vibration:", TextOf(dialog, SettingDialog.Layout.VibrationLabel.Path));
+        Assert.Equal("ON ON", TextOf(dialog, SettingDialog.Layout.SoundOnText.Path) + " " + TextOf(dialog, SettingDialog.Layout.VibrationOnText.Path));
+        Assert.Equal("OFF OFF", TextOf(dialog, SettingDialog.Layout.SoundOffText.Path) + " " + TextOf(dialog, SettingDialog.Layout.VibrationOffText.Path));
+        Assert.Equal("Privacy Policy", TextOf(dialog, SettingDialog.Layout.PolicyText.Path));
+        Assert.Equal("Terms of Use", TextOf(dialog, SettingDialog.Layout.TermsText.Path));
     }
 
     [Fact]
@@ -237,7 +237,7 @@ public sealed class SettingDialogTests : PromptTestBase
         main.Open();
         Wait(0.5f);
 
-        Tap(main, "TopBar/Setting");
+        Tap(main, MainView.Layout.Setting.Path);
         Wait(0.5f);
 
         Assert.Equal(EViewState.Open, UIMgr.GetState<SettingDialog>());

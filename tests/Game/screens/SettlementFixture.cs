@@ -107,10 +107,10 @@ public sealed class SettlementFixture : IDisposable
     {
         if (View.RewardShown)
         {
-            Tap("Reward");
+            Tap(SettlementView.Layout.Reward.Path);
         }
 
-        Tap("Mask");
+        Tap(SettlementView.Layout.Mask.Path);
     }
 
     /// <summary>Steps until the host shows no screen and owes no answer; false when that did not happen within the limit.</summary>

@@ -52,7 +52,7 @@ public sealed class SettlementSlotSceneTests
         for (int level = 1; level <= RunLength; level++)
         {
             fixture.Settle(level, false);
-            fixture.Tap("Mask");
+            fixture.Tap(SettlementView.Layout.Mask.Path);
 
             // Headless, the advert and the slot scene close by themselves.
             Assert.True(fixture.WaitForHost(), $"level {level}: the host did not finish");
@@ -69,7 +69,7 @@ public sealed class SettlementSlotSceneTests
     {
         using var fixture = new SettlementFixture(SettlementFixture.Config());
         fixture.Settle(6, false);
-        fixture.Tap("Mask");
+        fixture.Tap(SettlementView.Layout.Mask.Path);
         fixture.Wait(0.3f);
 
         Assert.Equal(new[] { "[6]" }, fixture.Calls("PlayAdsBridge"));
@@ -86,7 +86,7 @@ public sealed class SettlementSlotSceneTests
         using var fixture = new SettlementFixture(HostWorld.With("PlayAdsBridge", HostFault.Garbage, config: SettlementFixture.Config()));
         using var log = Log.Capture();
         fixture.Settle(6, false);
-        fixture.Tap("Mask");
+        fixture.Tap(SettlementView.Layout.Mask.Path);
         fixture.Wait(1f);
 
         Assert.Equal(new[] { "[6]" }, fixture.Calls("PlayAdsBridge"));
@@ -100,11 +100,11 @@ public sealed class SettlementSlotSceneTests
     {
         using var fixture = new SettlementFixture(HostWorld.With("PlayAdsBridge", HostFault.Silent, config: SettlementFixture.Config()));
         fixture.Settle(4, false);
-        fixture.Tap("Mask");
+        fixture.Tap(SettlementView.Layout.Mask.Path);
         fixture.Wait(1f);
         fixture.Settle(6, false);
 
-        fixture.Tap("Mask");
+        fixture.Tap(SettlementView.Layout.Mask.Path);
 
         Assert.Equal(2, fixture.LevelLoads);
         Assert.Equal(new[] { "[4]" }, fixture.Calls("PlayAdsBridge"));

@@ -125,7 +125,7 @@ public sealed class SettlementViewTests : IDisposable
         var view = fixture.Settle(7, true, rewardType == 0 ? CashMode.Cash : CashMode.Point, SettlementFixture.Record(value, rewardType), answer);
         Assert.Equal(text, view.rewardText!.Value);
 
-        var sign = view.root!.Find("Reward/Plus")!.Owner.GetComponent<Text>()!;
+        var sign = view.root!.Find(SettlementView.Layout.RewardSign.Path)!.Owner.GetComponent<Text>()!;
         var amount = view.rewardText;
         float amountLeft = amount.RectTransform.AnchoredPosition.X - amount.PreferredWidth * amount.EffectiveFontSize / amount.FontSize * 0.5f;
         float signRight = sign.RectTransform.AnchoredPosition.X + sign.PreferredWidth * 0.5f;
@@ -156,10 +156,10 @@ public sealed class SettlementViewTests : IDisposable
 
         Assert.Equal(0, log.Count(LogLevel.Error));
 
-        Assert.Equal("LEVEL 12", TextAt(view, "Middle/Title/bg_Title/Text"));
-        Assert.Equal("COMPLETED", TextAt(view, "Middle/Title/bg_Title/Suffix"));
-        Assert.Equal("Tap to continue", TextAt(view, "Middle/TipText"));
-        Assert.Same(view.effectFg, view.root!.Find("Confetti - Heart PS")!.Owner);
+        Assert.Equal("LEVEL 12", TextAt(view, SettlementView.Layout.TitleText.Path));
+        Assert.Equal("COMPLETED", TextAt(view, SettlementView.Layout.TitleSuffix.Path));
+        Assert.Equal("Tap to continue", TextAt(view, SettlementView.Layout.TipText.Path));
+        Assert.Same(view.effectFg, view.root!.Find(SettlementView.Layout.Confetti.Path)!.Owner);
         Assert.Equal(EViewState.Open, UIMgr.GetState<SettlementView>());
         Assert.Same(view, UIMgr.Instance.LayerOf(EViewType.Transition).GetLast());
     }
@@ -186,14 +186,14 @@ public sealed class SettlementViewTests : IDisposable
         var view = fixture.Settle(3, true, CashMode.Cash, SettlementFixture.Record(250, 0));
         int loads = fixture.LevelLoads;
 
-        fixture.Tap("Reward");
+        fixture.Tap(SettlementView.Layout.Reward.Path);
         Assert.False(view.RewardShown);
         Assert.False(view.middleMask!.Owner.ActiveSelf);
         Assert.Equal(EViewState.Open, UIMgr.GetState<SettlementView>());
         Assert.Equal(loads, fixture.LevelLoads);
         Assert.Empty(fixture.Calls("PlayAdsBridge"));
 
-        fixture.Tap("Mask");
+        fixture.Tap(SettlementView.Layout.Mask.Path);
         Assert.Equal(EViewState.Close, UIMgr.GetState<SettlementView>());
         Assert.Equal(loads + 1, fixture.LevelLoads);
         Assert.Equal(new[] { "[3]" }, fixture.Calls("PlayAdsBridge"));

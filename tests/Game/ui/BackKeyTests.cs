@@ -25,7 +25,7 @@ public sealed class BackKeyTests
         PressEscape(world, player);
         Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
 
-        player.Tap(game.CentreOf(UIMgr.GetView<MainView>(), "Overlay"));
+        player.Tap(game.CentreOf(UIMgr.GetView<MainView>(), MainView.Layout.Overlay.Path));
         world.Frames(2);
         Assert.Equal(GameManager.GameState.Game, GameManager.Instance!.CurrentGameState);
         PressEscape(world, player);
@@ -64,7 +64,7 @@ public sealed class BackKeyTests
         var world = game.World;
         game.RunToCashIntroduction();
         PressEscape(world, game.Player);
-        game.Player.Tap(game.CentreOf(UIMgr.GetView<MainView>(), "Overlay"));
+        game.Player.Tap(game.CentreOf(UIMgr.GetView<MainView>(), MainView.Layout.Overlay.Path));
         world.Frames(5);
         UIMgr.GetView<RevivalView>().Open();
         world.Frames(30);

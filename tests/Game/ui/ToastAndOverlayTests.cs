@@ -125,7 +125,7 @@ public sealed class ToastAndOverlayTests : ContentUiTestBase
     public void The_waiting_spinner_turns()
     {
         UIMgr.GetView<WaitingView>().Open();
-        var spinner = UIMgr.GetView<WaitingView>().root!.Find("Tile/Spinner")!;
+        var spinner = UIMgr.GetView<WaitingView>().root!.Find(WaitingView.Layout.Spinner.Path)!;
         var before = spinner.LocalRotation;
         world.Frames(10);
         Assert.NotEqual(before, spinner.LocalRotation);

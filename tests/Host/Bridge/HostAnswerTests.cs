@@ -76,6 +76,7 @@ public sealed class HostAnswerTests
         { "GetCurrencyRate", "GetMidValue", HostFault.Garbage, "{" },
         { "GetCurrencyRate", "GetMidValue", HostFault.Silent, null },
         { "WatchVideo", "WatchVideoBridge", HostFault.Fail, "0" },
+        { "WatchVideo", "WatchVideoBridge", HostFault.Garbage, "{" },
         { "WatchVideo", "WatchVideoBridge", HostFault.Silent, null },
         { "WatchVideo", "WatchVideoBridge", HostFault.Missing, null },
         { "PlayFullAd", "PlayAdsBridge", HostFault.Fail, "0" },

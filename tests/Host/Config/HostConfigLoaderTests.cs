@@ -120,6 +120,13 @@ public sealed class HostConfigLoaderTests
     [InlineData("""{ "methods": { "launchEvent": {} } }""", "member methods.launchEvent is not a host method")]
     [InlineData("""{ "methods": { "Pay": {} } }""", "member methods.Pay is not a host method")]
     [InlineData("""{ "methods": { "getInstance": {} } }""", "member methods.getInstance is not a host method")]
+    [InlineData("""{ "defaultDelay": 1e9 }""", "member defaultDelay is above 3600")]
+    [InlineData("""{ "methods": { "GetUserInfo": { "delay": 3600.5 } } }""", "member methods.GetUserInfo.delay is above 3600")]
+    [InlineData("""{ "screens": { "interstitialSeconds": 1e12 } }""", "member screens.interstitialSeconds is above 3600")]
+    [InlineData("""{ "screens": { "pageSeconds": 7200 } }""", "member screens.pageSeconds is above 3600")]
+    [InlineData("""{ "chaos": { "networkOffEvery": 1e9, "networkOffFor": 4000 } }""", "member chaos.networkOffFor is above 3600")]
+    [InlineData("""{ "startPoints": 2147483648 }""", "member startPoints is above 2147483647")]
+    [InlineData("""{ "currency": "12345678901234567890123456789012345678901234567890123456789012345" }""", "member currency is too long: 65 characters, at most 64")]
     [InlineData("""[]""", "member (top level) must be an object, not an array")]
     [InlineData("""{ "network": true """, "is not valid JSON")]
     [InlineData("""network = true""", "is not valid JSON")]
@@ -138,6 +145,37 @@ public sealed class HostConfigLoaderTests
         Assert.Contains(expected, load.Error);
         Assert.EndsWith("; the built-in default configuration is used instead.", load.Error);
         Assert.DoesNotContain('\n', load.Error);
+    }
+
+    [SkippableFact]
+    public void A_file_over_a_megabyte_or_an_endless_device_is_refused_without_being_read_whole()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("host.json");
+        File.WriteAllText(path, "{ \"currency\": \"" + new string('x', 200 * 1024 * 1024 / 100) + "\" }" + new string(' ', HostConfigLoader.MostBytes));
+
+        var large = HostConfigLoader.Load(path);
+
+        Assert.Same(HostConfig.Default, large.Config);
+        Assert.Contains("is too large (more than 1024 KB)", large.Error);
+        Skip.IfNot(File.Exists("/dev/zero"), "no /dev/zero here");
+        Assert.Contains("is too large", HostConfigLoader.Load("/dev/zero").Error);
+    }
+
+    [Fact]
+    public void The_longest_texts_and_delays_that_work_are_kept()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File("host.json");
+        string currency = new('€', 64);
+        File.WriteAllText(path, "{ \"currency\": \"" + currency + "\", \"defaultDelay\": 3600, \"startPoints\": 2147483647, \"chaos\": { \"silentMethod\": \"GetUserInfo\", \"silentFrom\": 1e9, \"silentUntil\": 2e9 } }");
+
+        var load = HostConfigLoader.Load(path);
+
+        Assert.Null(load.Error);
+        Assert.Equal(currency, load.Config.Currency);
+        Assert.Equal(3600, load.Config.DefaultDelay);
+        Assert.Equal(int.MaxValue, load.Config.StartPoints);
     }
 
     [Fact]

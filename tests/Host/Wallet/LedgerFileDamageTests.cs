@@ -22,6 +22,11 @@ public sealed class LedgerFileDamageTests
         Folder,
         OtherDatabase,
         LedgerWithoutWallet,
+        RowWithHugeGroup,
+        RowWithTextAmount,
+        PointsPast32Bits,
+        NegativeCash,
+        HugeCurrency,
     }
 
     [Theory]
@@ -34,6 +39,11 @@ public sealed class LedgerFileDamageTests
     [InlineData(Damage.Folder, "is a folder, not a database")]
     [InlineData(Damage.OtherDatabase, "is an SQLite database but not a host ledger")]
     [InlineData(Damage.LedgerWithoutWallet, "has no wallet row")]
+    [InlineData(Damage.RowWithHugeGroup, @"is damaged \(row 2 cannot be read\)")]
+    [InlineData(Damage.RowWithTextAmount, @"is damaged \(row 1 cannot be read\)")]
+    [InlineData(Damage.PointsPast32Bits, "holds balances the game cannot read")]
+    [InlineData(Damage.NegativeCash, "holds balances the game cannot read")]
+    [InlineData(Damage.HugeCurrency, "holds balances the game cannot read")]
     public void A_file_that_is_not_a_ledger_is_moved_aside_whole_and_a_fresh_ledger_starts(Damage damage, string reason)
     {
         using var dir = new TempDirectory();
@@ -145,7 +155,7 @@ public sealed class LedgerFileDamageTests
     }
 
     [Fact]
-    public void A_ledger_that_stops_taking_writes_keeps_the_run_going_in_memory_from_the_same_balances()
+    public void A_ledger_locked_mid_run_keeps_its_credits_in_memory_and_writes_them_when_the_lock_goes()
     {
         using var dir = new TempDirectory();
         string path = dir.File(Ledger.FileName);
@@ -157,16 +167,72 @@ public sealed class LedgerFileDamageTests
         Execute(other, "BEGIN EXCLUSIVE");
 
         var entry = ledger.Credit(LedgerKind.Draw, 2, "LaunchEvent", WalletUnit.Points, 3m, 2);
+        var behind = ledger.Credit(LedgerKind.Draw, 2, "LaunchEvent", WalletUnit.Cash, 1m, 3);
+        ledger.Retry(0.5);
+
+        Assert.False(ledger.InMemory);
+        Assert.Equal(2, ledger.UnsavedCount);
+        Assert.Equal("Rewards are not being saved: another program holds it locked. Retrying.", ledger.Warning);
+        Assert.Equal((6m, 11L), (ledger.Cash, ledger.Points));
+        Assert.Equal((2L, 3L), (entry.Id, behind.Id));
+        Assert.Equal(3L, ledger.NewestId);
+        Assert.Equal(1, log.Count(LogLevel.Error, "could not be written"));
+        Assert.Equal(before, File.ReadAllBytes(path));
 
         Execute(other, "ROLLBACK");
-        Assert.True(ledger.InMemory);
-        Assert.Contains("could not be written", ledger.Problem);
-        Assert.Equal((5m, 11L), (ledger.Cash, ledger.Points));
-        Assert.Equal(WalletUnit.Points, entry.Unit);
+        ledger.Retry(0.9);
+        Assert.Equal(2, ledger.UnsavedCount);
+        Assert.Equal(2, ledger.CountDraws(2));
+        Assert.Equal(new[] { 3L, 2L, 1L }, ledger.History(10).Select(e => e.Id));
+        ledger.Retry(1.0);
+
+        Assert.Equal(0, ledger.UnsavedCount);
+        Assert.Null(ledger.Warning);
+        Assert.Equal(new[] { 3L, 2L, 1L }, ledger.History(10).Select(e => e.Id));
         Assert.Equal(1, log.Count(LogLevel.Error, "could not be written"));
-        ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 3);
-        Assert.Equal(6m, ledger.Cash);
-        Assert.Equal(before, File.ReadAllBytes(path));
+        ledger.Dispose();
+        using var reopened = Ledger.Open(dir.Path, Start);
+        Assert.Equal((6m, 11L), (reopened.Cash, reopened.Points));
+        Assert.Equal(new[] { (3L, 1m), (2L, 3m), (1L, 1m) }, reopened.History(10).Select(e => (e.Id, e.Amount)));
+    }
+
+    [SkippableFact]
+    public void A_ledger_on_a_disk_that_fills_keeps_its_credits_in_memory_logs_once_and_catches_up_when_there_is_room()
+    {
+        using var disk = SmallDisk.TryMount(kilobytes: 512);
+        Skip.If(disk is null, "needs root on Linux to mount a small tmpfs");
+        using var log = Log.Capture();
+        var ledger = Ledger.Open(disk!.Path, Start);
+        ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 1);
+        disk.Fill();
+
+        for (int credit = 0; credit < 30; credit++)
+        {
+            ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Points, 2m, 10 + credit);
+        }
+
+        // A minute of retries on the full disk: each fails, and the failure is logged once.
+        for (double now = 0; now < 60; now += 0.5)
+        {
+            ledger.Retry(now);
+        }
+
+        Assert.Equal(30, ledger.UnsavedCount);
+        Assert.Equal("Rewards are not being saved: the disk is full. Retrying.", ledger.Warning);
+        Assert.Equal(1, log.Count(LogLevel.Error, "the disk is full"));
+        Assert.Equal((5m, 68L), (ledger.Cash, ledger.Points));
+        Assert.Equal(31, ledger.CountDraws(1));
+
+        disk.Free();
+        ledger.Retry(1000);
+
+        Assert.Equal(0, ledger.UnsavedCount);
+        Assert.Null(ledger.Warning);
+        ledger.Dispose();
+        using var reopened = Ledger.Open(disk.Path, Start);
+        Assert.Null(reopened.Problem);
+        Assert.Equal((5m, 68L), (reopened.Cash, reopened.Points));
+        Assert.Equal(31, reopened.CountDraws(1));
     }
 
     [SkippableFact]
@@ -299,6 +365,25 @@ public sealed class LedgerFileDamageTests
                 using (var other = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWriteCreate))
                 {
                     Execute(other, "CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('mine')");
+                }
+
+                break;
+            case Damage.RowWithHugeGroup:
+            case Damage.RowWithTextAmount:
+            case Damage.PointsPast32Bits:
+            case Damage.NegativeCash:
+            case Damage.HugeCurrency:
+                WriteLedger(dir, rows: 3);
+                using (var raw = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite))
+                {
+                    Execute(raw, damage switch
+                    {
+                        Damage.RowWithHugeGroup => "UPDATE entries SET \"group\" = 1e30 WHERE id = 2",
+                        Damage.RowWithTextAmount => "UPDATE entries SET amount = 'lots' WHERE id = 1",
+                        Damage.PointsPast32Bits => "UPDATE wallet SET points = 2147483648",
+                        Damage.NegativeCash => "UPDATE wallet SET cash_hundredths = -1",
+                        _ => "UPDATE wallet SET currency = '" + new string('$', 65) + "'",
+                    });
                 }
 
                 break;

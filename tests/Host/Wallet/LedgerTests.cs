@@ -118,6 +118,33 @@ public sealed class LedgerTests
         Assert.Equal(0L, Scalar(reader, "SELECT count(*) FROM entries"));
     }
 
+    [Theory]
+    // unit, start balance, credit, credited, balance after
+    [InlineData(WalletUnit.Points, 2147483640L, 5, 5, 2147483645L)]
+    [InlineData(WalletUnit.Points, 2147483640L, 1e12, 7, 2147483647L)]
+    [InlineData(WalletUnit.Cash, 999_999_999_990L, 1e20, 10, 1_000_000_000_000L)]
+    public void A_credit_that_would_pass_what_the_game_can_read_takes_the_balance_to_its_bound_and_the_next_is_refused(
+        WalletUnit unit, long start, double credit, double credited, long after)
+    {
+        using var dir = new TempDirectory();
+        var config = unit == WalletUnit.Points ? HostConfig.Default with { StartPoints = start } : HostConfig.Default with { StartCash = start };
+        using (var ledger = Ledger.Open(dir.Path, config))
+        {
+            var entry = ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", unit, (decimal)credit, 1);
+
+            Assert.Equal((decimal)credited, entry.Amount);
+            Assert.Equal(after, unit == WalletUnit.Points ? ledger.Points : (long)ledger.Cash);
+            if (after is Ledger.MostPoints or Ledger.MostCashHundredths / 100)
+            {
+                Assert.Throws<InvalidOperationException>(() => ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", unit, 1m, 2));
+            }
+        }
+
+        using var reopened = Ledger.Open(dir.Path, config);
+        Assert.Null(reopened.Problem);
+        Assert.Equal(after, unit == WalletUnit.Points ? reopened.Points : (long)reopened.Cash);
+    }
+
     [Fact]
     public void A_withdrawal_of_the_whole_balance_empties_it()
     {

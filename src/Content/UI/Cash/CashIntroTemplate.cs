@@ -44,7 +44,7 @@ internal static class CashIntroTemplate
         square.ReceivesPointer = false;
 
         float top = CardSize.Y * 0.5f;
-        var title = ViewTemplates.Centered(root.Transform, L.Title.Name, new Vector2(CardSize.X - 120f, PromptCard.TitleBarHeight), new Vector2(0f, top - PromptCard.TitleBarHeight * 0.5f));
+        var title = ViewTemplates.Centered(root.Transform, L.Title.Name, new Vector2(CardSize.X - 2f * PromptCard.TitleBarHeight, PromptCard.TitleBarHeight), new Vector2(0f, top - PromptCard.TitleBarHeight * 0.5f));
         var titleText = PromptCard.AddText(title, 72, ViewSprites.Purple, bold: true);
         PromptCard.FitOneLine(titleText, 44, 72);
 
@@ -57,7 +57,7 @@ internal static class CashIntroTemplate
         var tip = PromptCard.BodyText(root.Transform, L.Tip.Name, DescSize, new Vector2(0f, -370f), 40);
         tip.Color = ViewSprites.Purple;
 
-        // The confirm pill across the card's bottom, with a check mark for its label.
+        // The confirm pill across the card's bottom with its word, and the round grey close button of every dialog.
         float buttonY = -top + PromptCard.ButtonBottomMargin + PromptCard.ButtonHeight * 0.5f;
         var confirm = ViewTemplates.Centered(root.Transform, L.ConfirmBtn.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, PromptCard.ButtonHeight), new Vector2(0f, buttonY));
         var face = confirm.AddComponent<Image>();
@@ -65,10 +65,12 @@ internal static class CashIntroTemplate
         face.Type = ImageType.Sliced;
         face.Color = CommonSprites.CashGreen;
         confirm.AddComponent<UIButton>();
-        var check = ViewTemplates.Centered(confirm.Transform, "Check", new Vector2(90f), new Vector2(0f, 4f)).AddComponent<Image>();
-        check.Sprite = CashSprites.Get(CashSprites.Check);
-        check.PreserveAspect = true;
-        check.ReceivesPointer = false;
+        var label = new SceneObject(L.ConfirmText.Name, confirm.Transform, ui: true);
+        label.RectTransform!.Stretch();
+        label.RectTransform.OffsetMin = new Vector2(20f, 8f);
+        label.RectTransform.OffsetMax = new Vector2(-20f, 0f);
+        PromptCard.FitOneLine(PromptCard.AddText(label, 60, Color.White, bold: true), 40, 60);
+        PromptCard.CloseButton(card.Transform, L.CloseBtn.Name);
         return root;
     }
 

@@ -22,9 +22,6 @@ public static class CashSprites
     /// <summary>A soft white disc, tinted, that glows behind a reward icon.</summary>
     public const string Glow = "cash_glow";
 
-    /// <summary>A white check mark.</summary>
-    public const string Check = "cash_check";
-
     private static readonly SpriteAtlas RewardAtlas = BuildRewards();
 
     private static readonly SpriteAtlas Atlas = Build();
@@ -60,7 +57,6 @@ public static class CashSprites
         {
             Layers = new[] { new SpriteRecipe(SpriteShape.Circle, Engine.Rendering.Color.White) { Area = new Rect(28f, 28f, 200f, 200f) } },
         });
-        atlas.Add(Check, 96, 96, new SpriteRecipe(SpriteShape.IconGlyph, Engine.Rendering.Color.White) { Glyph = "\u2714", GlyphScale = 0.9f });
         return atlas;
     }
 }

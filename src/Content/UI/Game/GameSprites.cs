@@ -22,6 +22,12 @@ public static class GameSprites
     /// <summary>A gold arrow pointing up the track, with a darker lower edge.</summary>
     public const string FinishArrow = "hud_finish_arrow";
 
+    /// <summary>A white hand with a dark edge, its index finger pressing down: the hint that teaches the hold.</summary>
+    public const string Hand = "hud_hand";
+
+    /// <summary>A soft white ring: the press under the hint's finger.</summary>
+    public const string PressRing = "hud_press_ring";
+
     /// <summary>Size of the fill sprite, the inside of the 640 x 28 bar.</summary>
     public const int FillWidth = 628;
 
@@ -49,6 +55,8 @@ public static class GameSprites
         });
         atlas.Add(Trophy, 96, 96, TrophyRecipe());
         atlas.Add(FinishArrow, 120, 132, ArrowRecipe());
+        atlas.Add(Hand, 120, 150, HandRecipe());
+        atlas.Add(PressRing, 96, 96, new SpriteRecipe(SpriteShape.Ring, Color.White) { Thickness = 8f });
         return atlas;
     }
 
@@ -68,6 +76,32 @@ public static class GameSprites
             new SpriteRecipe(SpriteShape.IconGlyph, Color.White) { Glyph = "\u2605", GlyphScale = 0.9f, Area = new Rect(20f, 6f, 56f, 48f) },
         },
     };
+
+    // A pointing hand seen from the back, drawn twice: a dark copy a little larger, then the white hand over it.
+    private static SpriteRecipe HandRecipe()
+    {
+        var edge = Color.FromRgba32(0x2A1A40FF);
+        var skin = Color.White;
+        Rect[] parts =
+        [
+            new Rect(46f, 4f, 28f, 84f),   // the index finger, pointing up to the press
+            new Rect(26f, 60f, 82f, 84f),  // the palm with the folded fingers
+            new Rect(74f, 52f, 22f, 40f),  // the middle finger's knuckle
+            new Rect(6f, 76f, 34f, 26f),   // the thumb
+        ];
+        var layers = new List<SpriteRecipe>();
+        foreach (var part in parts)
+        {
+            layers.Add(new SpriteRecipe(SpriteShape.RoundedRectangle, edge) { Radius = 16f, Area = part });
+        }
+
+        foreach (var part in parts)
+        {
+            layers.Add(new SpriteRecipe(SpriteShape.RoundedRectangle, skin) { Radius = 12f, Area = new Rect(part.X + 5f, part.Y + 5f, part.Width - 10f, part.Height - 10f) });
+        }
+
+        return new SpriteRecipe(SpriteShape.RoundedRectangle, new Color(0f, 0f, 0f, 0f)) { Layers = layers };
+    }
 
     // A triangle head over a rounded shaft, drawn twice: the darker copy shows below the face like a button's edge.
     private static SpriteRecipe ArrowRecipe()

@@ -67,7 +67,51 @@ public static class GameViewTemplate
         juice.Score = score.GetComponent<Text>();
         juice.Bonus = bonus;
         juice.Popups = BuildPopups(root.Transform);
+        BuildHint(root.Transform);
         return root;
+    }
+
+    /// <summary>Where the hint's words sit, and its hand beside the cutter, from the bottom centre of the display.</summary>
+    public static readonly Vector2 HintWordsAt = new(0f, 600f);
+
+    public static readonly Vector2 HintHandAt = new(210f, 330f);
+
+    /// <summary>"Hint": the words on a solid pill above the cutter and a hand pressing beside it, faded in and out by <see cref="HoldHint"/>.</summary>
+    private static void BuildHint(Transform root)
+    {
+        var hint = new SceneObject("Hint", root, ui: true);
+        hint.RectTransform!.Stretch();
+        var group = hint.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksPointer = false;
+
+        var pill = Placed(hint.Transform, "Words", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintWordsAt, new Vector2(900f, 110f));
+        var face = pill.AddComponent<Image>();
+        face.Sprite = CommonSprites.Get(CommonSprites.BalancePill);
+        face.Type = ImageType.Sliced;
+        face.Color = BalanceBar.PillColor;
+        face.ReceivesPointer = false;
+        var label = ViewTemplates.Centered(pill.Transform, "Text", new Vector2(840f, 90f));
+        var words = HudText(label, 46, Color.White, TextAlignment.MiddleCenter);
+        words.Value = "HOLD to cut \u2014 let go before red";
+
+        var press = Placed(hint.Transform, "Press", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintHandAt + new Vector2(-24f, 62f), new Vector2(96f, 96f));
+        var ring = press.AddComponent<Image>();
+        ring.Sprite = GameSprites.Get(GameSprites.PressRing);
+        ring.Color = new Color(1f, 1f, 1f, 0.8f);
+        ring.ReceivesPointer = false;
+
+        var holder = Placed(hint.Transform, "Hand", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintHandAt, new Vector2(120f, 150f));
+        var picture = ViewTemplates.Centered(holder.Transform, "Image", new Vector2(120f, 150f));
+        var hand = picture.AddComponent<Image>();
+        hand.Sprite = GameSprites.Get(GameSprites.Hand);
+        hand.ReceivesPointer = false;
+
+        var teach = hint.AddComponent<HoldHint>();
+        teach.Group = group;
+        teach.Words = words;
+        teach.Hand = picture.Transform;
+        teach.Ring = press.Transform;
     }
 
     /// <summary>The "+n" texts that rise from the cutter at each cut line, hidden until used.</summary>

@@ -23,6 +23,9 @@ public sealed class HudJuice : Component
 
     public const float PopupSeconds = 0.6f;
 
+    /// <summary>A cut within this many seconds of the last "+n" adds to it rather than raising a new one.</summary>
+    public const float GatherSeconds = 0.2f;
+
     /// <summary>Room between the score's digits and the multiplier.</summary>
     public const float BonusGap = 14f;
 
@@ -37,6 +40,7 @@ public sealed class HudJuice : Component
 
     private float[] popupAge = Array.Empty<float>();
     private Vector2[] popupStart = Array.Empty<Vector2>();
+    private int[] popupPoints = Array.Empty<int>();
     private int nextPopup;
     private int lastScore = -1;
     private int lastBonus = -1;
@@ -64,6 +68,7 @@ public sealed class HudJuice : Component
         {
             popupAge = new float[Popups.Length];
             popupStart = new Vector2[Popups.Length];
+            popupPoints = new int[Popups.Length];
         }
 
         for (int i = 0; i < Popups.Length; i++)
@@ -128,8 +133,18 @@ public sealed class HudJuice : Component
             return;
         }
 
+        // Lines cut in quick succession add up on the number just raised instead of piling up numbers.
+        int last = (nextPopup + Popups.Length - 1) % Popups.Length;
+        if (popupAge[last] < GatherSeconds)
+        {
+            popupPoints[last] += points;
+            Popups[last].Value = PlusText(popupPoints[last]);
+            return;
+        }
+
         var popup = Popups[nextPopup];
-        popup.Value = points <= PlusTexts.Length ? PlusTexts[points - 1] : "+" + points.ToString(CultureInfo.InvariantCulture);
+        popupPoints[nextPopup] = points;
+        popup.Value = PlusText(points);
         // Left and right of the blade in turn, so quick cuts do not pile their numbers up.
         var side = new Vector2(nextPopup % 2 == 0 ? 150f : -150f, 40f);
         popupStart[nextPopup] = CutterOnDisplay(manager, popup) + side;
@@ -222,6 +237,9 @@ public sealed class HudJuice : Component
             Score.Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
     }
+
+    private static string PlusText(int points) =>
+        points >= 1 && points <= PlusTexts.Length ? PlusTexts[points - 1] : "+" + points.ToString(CultureInfo.InvariantCulture);
 
     private static string[] BuildPlusTexts(int count)
     {

@@ -43,9 +43,9 @@ internal static class PromptCard
 
     /// <summary>
     /// The tinted band across the top of a card, its upper corners rounded like the card's, with the title text
-    /// (shrunk to fit, clear of the close button) named <paramref name="titleName"/>.
+    /// (shrunk to fit, clear of the close button when the card has one) named <paramref name="titleName"/>.
     /// </summary>
-    public static Text TitleBar(Transform card, string titleName)
+    public static Text TitleBar(Transform card, string titleName, bool withClose = true)
     {
         var bar = TopBand(card, "TitleBar", TitleBarHeight);
         AddSliced(bar, ViewSprites.Panel, TitleBarColor);
@@ -67,7 +67,7 @@ internal static class PromptCard
         titleRect.AnchorMin = new Vector2(0f, 1f);
         titleRect.AnchorMax = Vector2.One;
         titleRect.Pivot = new Vector2(0.5f, 1f);
-        float side = CloseSize + 70f;
+        float side = withClose ? CloseSize + 70f : Margin;
         titleRect.OffsetMin = new Vector2(side, -TitleBarHeight);
         titleRect.OffsetMax = new Vector2(-side, 0f);
         var text = AddText(title, 72, ViewSprites.Purple, bold: true);

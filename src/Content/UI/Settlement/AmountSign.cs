@@ -6,8 +6,8 @@ using Quarnslide.Engine.UI;
 namespace Quarnslide.Content;
 
 /// <summary>
-/// A sign ("+") that stands just before a centred amount whatever its length, in the amount's colour and size. The place is
-/// worked out again only when the amount's text or colour changed.
+/// A sign ("+") that stands just before an amount whatever its length, in the amount's colour and size, the two centred
+/// together on the amount's own place. The places are worked out again only when the amount's text or colour changed.
 /// </summary>
 public sealed class AmountSign : Component
 {
@@ -15,9 +15,10 @@ public sealed class AmountSign : Component
     public Text? amount;
 
     /// <summary>Room between the sign and the amount's first character.</summary>
-    public float gap = 14f;
+    public float gap = 8f;
 
     private string? placedFor;
+    private float amountHomeX = float.NaN;
     private Color placedColour;
 
     protected override void OnLateUpdate()
@@ -40,8 +41,17 @@ public sealed class AmountSign : Component
         float amountWidth = amount.FontSize > 0 ? amount.PreferredWidth * size / amount.FontSize : 0f;
         sign.FontSize = size;
         sign.Color = amount.Color;
-        var rect = RectTransform;
-        float amountLeft = amount.RectTransform.AnchoredPosition.X - amountWidth * 0.5f;
-        rect.AnchoredPosition = new Vector2(amountLeft - gap - sign.PreferredWidth * 0.5f, amount.RectTransform.AnchoredPosition.Y);
+        var amountRect = amount.RectTransform;
+        if (float.IsNaN(amountHomeX))
+        {
+            amountHomeX = amountRect.AnchoredPosition.X;
+        }
+
+        // The sign and the amount side by side, the pair's middle where the amount alone would stand.
+        float signWidth = sign.PreferredWidth;
+        float left = amountHomeX - (signWidth + gap + amountWidth) * 0.5f;
+        float y = amountRect.AnchoredPosition.Y;
+        amountRect.AnchoredPosition = new Vector2(left + signWidth + gap + amountWidth * 0.5f, y);
+        RectTransform.AnchoredPosition = new Vector2(left + signWidth * 0.5f, y);
     }
 }

@@ -21,12 +21,27 @@ public static class SettlementTemplate
     public const int ConfettiPieces = 48;
 
     /// <summary>Where the banner's centre stands above the screen's centre.</summary>
-    public const float BannerY = 600f;
+    public const float BannerY = 500f;
 
     /// <summary>Size and place of the reward card.</summary>
-    public static readonly Vector2 CardSize = new(680f, 600f);
+    public static readonly Vector2 CardSize = new(720f, 720f);
 
-    public const float CardY = -30f;
+    public const float CardY = -80f;
+
+    // The icon's and the amount's heights on the card, below its title band.
+    private const float IconY = 20f;
+
+    private const float AmountY = -250f;
+
+    private const int RayCount = 8;
+
+    private const float RaysLength = 440f;
+
+    private const float RayWidth = 48f;
+
+    private const float RaysTurnSpeed = 18f;
+
+    private static readonly Color RayColour = new(1f, 0.79f, 0.16f, 0.22f);
 
     /// <summary>The dimming of the level behind the screen.</summary>
     public static readonly Color ScreenDim = new(0f, 0f, 0f, 0.4f);
@@ -200,8 +215,11 @@ public static class SettlementTemplate
 
     private static void Confetti(Transform root)
     {
+        // The confetti falls below the top bar and is clipped there, so the balances stay clear of it.
         var effect = new SceneObject(L.Confetti.Name, root, ui: true);
         effect.RectTransform!.Stretch();
+        effect.RectTransform.OffsetMax = new Vector2(0f, -BalanceBar.Height);
+        effect.AddComponent<RectMask>();
         var pieces = new RectTransform[ConfettiPieces];
         for (int i = 0; i < ConfettiPieces; i++)
         {
@@ -215,34 +233,53 @@ public static class SettlementTemplate
             pieces[i] = piece.RectTransform!;
         }
 
-        effect.AddComponent<ConfettiRain>().pieces = pieces;
+        var rain = effect.AddComponent<ConfettiRain>();
+        rain.pieces = pieces;
+        rain.area = new Vector2(UiLayout.ReferenceWidth, UiLayout.ReferenceHeight - BalanceBar.Height);
     }
 
-    // The card lets taps through to the pop-up's mask beneath it, so a tap anywhere hides the pop-up.
+    // The card lets taps through to the pop-up's mask beneath it, so a tap anywhere hides the pop-up. It is a card like
+    // every dialog's, with its title in a tinted band; slow golden rays turn behind the icon's glow.
     private static void RewardCard(Transform root)
     {
-        var card = ViewTemplates.Centered(root, L.Reward.Name, CardSize, new Vector2(0f, CardY));
-        ViewTemplates.AddShadowedPanel(card.Transform, Color.White, Vector2.Zero);
+        var card = PromptCard.Card(root, L.Reward.Name, CardSize);
+        card.RectTransform!.AnchoredPosition = new Vector2(0f, CardY);
         card.AddComponent<RewardPopIn>();
 
-        var halo = ViewTemplates.Centered(card.Transform, "Halo", new Vector2(330f), new Vector2(0f, 85f));
+        var rays = ViewTemplates.Centered(card.Transform, "Rays", new Vector2(RaysLength), new Vector2(0f, IconY));
+        for (int i = 0; i < RayCount; i++)
+        {
+            var ray = ViewTemplates.Centered(rays.Transform, "Ray" + i.ToString(CultureInfo.InvariantCulture), new Vector2(RaysLength, RayWidth));
+            ray.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, i * MathF.PI / RayCount);
+            var rayImage = ray.AddComponent<Image>();
+            rayImage.Color = RayColour;
+            rayImage.ReceivesPointer = false;
+        }
+
+        rays.AddComponent<SpinnerTurn>().speed = RaysTurnSpeed;
+
+        // The title band draws over the rays' tips.
+        PromptCard.TitleBar(card.Transform, "Title", withClose: false);
+
+        var halo = ViewTemplates.Centered(card.Transform, "Halo", new Vector2(300f), new Vector2(0f, IconY));
         var haloImage = halo.AddComponent<Image>();
         haloImage.Sprite = SettlementSprites.Get(SettlementSprites.Halo);
         haloImage.Color = Color.FromRgba32(0xFFF3C4FF);
         haloImage.ReceivesPointer = false;
 
-        var icon = ViewTemplates.Centered(card.Transform, L.RewardIcon.Name, Vector2.Zero, new Vector2(0f, 85f));
+        var icon = ViewTemplates.Centered(card.Transform, L.RewardIcon.Name, Vector2.Zero, new Vector2(0f, IconY));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = SettlementSprites.Get(SettlementSprites.Cash);
         iconImage.ReceivesPointer = false;
         iconImage.SetNativeSize();
 
-        // The amount's box leaves room on the card for the sign before it, however long the amount.
-        var amountObject = ViewTemplates.Centered(card.Transform, L.RewardText.Name, new Vector2(CardSize.X - 160f, 140f), new Vector2(0f, -175f));
+        // The amount's box leaves room on the card for the sign before it, however long the amount; the two stand
+        // centred together.
+        var amountObject = ViewTemplates.Centered(card.Transform, L.RewardText.Name, new Vector2(CardSize.X - 180f, 140f), new Vector2(0f, AmountY));
         var amount = PromptCard.AddText(amountObject, 104, SettlementSprites.Green, bold: true);
         PromptCard.FitOneLine(amount, 48, 104);
 
-        var plus = ViewTemplates.Centered(card.Transform, "Plus", new Vector2(80f, 140f), new Vector2(-200f, -175f));
+        var plus = ViewTemplates.Centered(card.Transform, L.RewardSign.Name, new Vector2(80f, 140f), new Vector2(-200f, AmountY));
         var sign = PromptCard.AddText(plus, 104, SettlementSprites.Green, bold: true);
         sign.Wrap = false;
         sign.Value = "+";

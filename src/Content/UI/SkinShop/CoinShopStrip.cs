@@ -8,9 +8,10 @@ using L = Quarnslide.Game.Modules.OldView.PropSkinShopView.Layout;
 namespace Quarnslide.Content;
 
 /// <summary>
-/// The coin shop along the bottom of the skin shop: a white strip with one small card per skin, its price under the
-/// icon and a dark veil over it while it is locked ("Coin Shop/Content", built by its <see cref="ShopManager"/>), and a
-/// glow on the chosen card. A press on a locked card buys it when the coins suffice.
+/// The coin shop along the bottom of the skin shop: a white strip with one small card per skin, veiled with a lock and
+/// its price on a tag while it is locked ("Coin Shop/Content", built by its <see cref="ShopManager"/>), and the gold
+/// frame with the chosen mark on the chosen card, as in the grid. A press on a locked card buys it when the coins
+/// suffice.
 /// </summary>
 public static class CoinShopStrip
 {
@@ -22,9 +23,6 @@ public static class CoinShopStrip
 
     /// <summary>Side of a card.</summary>
     public const float Cell = 150f;
-
-    /// <summary>The veil over a locked card.</summary>
-    public static readonly Color LockColor = new(0.12f, 0.1f, 0.2f, 0.55f);
 
     internal static void Register(ResourceRegistry resources) => resources.RegisterTemplate(ItemPath, BuildItem);
 
@@ -52,11 +50,13 @@ public static class CoinShopStrip
         grid.Spacing = 24f;
         grid.Padding = 30f;
 
-        var selector = ViewTemplates.Centered(strip.Transform, "Selector", new Vector2(Cell + 30f));
-        var glow = selector.AddComponent<Image>();
-        glow.Sprite = SkinShopSprites.Get(SkinShopSprites.Light);
-        glow.Color = new Color(1f, 1f, 1f, 0.5f);
-        glow.ReceivesPointer = false;
+        // The marker on the chosen card: the grid's gold rim and its chosen mark, so both lists mark the choice alike.
+        var selector = ViewTemplates.Centered(strip.Transform, "Selector", new Vector2(SkinShopSprites.FrameSize));
+        var frame = selector.AddComponent<Image>();
+        frame.Sprite = SkinShopSprites.Get(SkinShopSprites.Frame);
+        frame.ReceivesPointer = false;
+        float corner = SkinShopSprites.FrameSize * 0.5f - 14f;
+        SkinShopTemplates.Badge(selector.Transform, "Chosen", SkinShopSprites.Chosen, 52f, new Vector2(corner, corner));
 
         var manager = strip.AddComponent<ShopManager>();
         manager.itemPrefab = Resources.Load<SceneObject>(ItemPath);
@@ -71,19 +71,20 @@ public static class CoinShopStrip
         item.AddComponent<Image>().Sprite = SkinShopSprites.Get(SkinShopItem.Background);
         item.AddComponent<UIButton>();
 
-        var icon = ViewTemplates.Centered(item.Transform, "Icon", new Vector2(96f), new Vector2(0f, 14f));
+        var icon = ViewTemplates.Centered(item.Transform, "Icon", new Vector2(100f), new Vector2(0f, 8f));
         var iconImage = icon.AddComponent<Image>();
         iconImage.PreserveAspect = true;
         iconImage.ReceivesPointer = false;
 
-        var price = ViewTemplates.Centered(item.Transform, "Price", new Vector2(Cell, 40f), new Vector2(0f, -52f));
-        var priceText = PromptCard.AddText(price, 30, ViewSprites.Purple, bold: true);
-        priceText.Wrap = false;
-
+        // While locked: the icon veiled, a small lock in the corner and the price on its tag across the bottom.
         var locker = ViewTemplates.Centered(item.Transform, "Locker", new Vector2(Cell));
-        var veil = locker.AddComponent<Image>();
-        veil.Color = LockColor;
+        var veil = ViewTemplates.Centered(locker.Transform, "Veil", new Vector2(Cell - 12f)).AddComponent<Image>();
+        veil.Sprite = ViewSprites.Get(ViewSprites.Panel);
+        veil.Type = ImageType.Sliced;
+        veil.Color = SkinShopTemplates.LockVeil;
         veil.ReceivesPointer = false;
+        SkinShopTemplates.Badge(locker.Transform, "Badge", SkinShopSprites.Lock, 46f, new Vector2(Cell * 0.5f - 24f, Cell * 0.5f - 24f));
+        var priceText = SkinShopTemplates.PriceTag(locker.Transform, new Vector2(Cell - 16f, 44f), new Vector2(0f, -Cell * 0.5f + 26f), 28);
 
         var shopItem = item.AddComponent<ShopItem>();
         shopItem.priceText = priceText;

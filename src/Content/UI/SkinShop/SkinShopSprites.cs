@@ -9,7 +9,8 @@ namespace Quarnslide.Content;
 
 /// <summary>
 /// The "SkinShop" atlas: the entries' backgrounds, plain and chosen, the unknown mark of the placeholders, the light
-/// behind a skin's icon, the back button, and one icon per skin drawn from its pieces' colours and shape.
+/// behind a skin's icon, the back button, the lock, the price tag, the chosen mark and frame, and one icon per skin
+/// drawn from its pieces' colours and shape.
 /// </summary>
 public static class SkinShopSprites
 {
@@ -21,6 +22,22 @@ public static class SkinShopSprites
 
     /// <summary>The round back button with its arrow.</summary>
     public const string Back = "skin_back";
+
+    /// <summary>The lock badge of a locked skin, the chosen mark both lists share, and the price tag under a lock.</summary>
+    public const string Lock = "skin_lock";
+
+    public const string Chosen = "skin_chosen";
+
+    public const string PriceTag = "skin_price_tag";
+
+    /// <summary>The chosen card's gold frame in the coin shop.</summary>
+    public const string Frame = "skin_frame";
+
+    /// <summary>Side of the coin shop's gold frame.</summary>
+    public const int FrameSize = 170;
+
+    /// <summary>The slate of the lock and of the price tag.</summary>
+    public static readonly Color Slate = Color.FromRgba32(0x4D5768FF);
 
     /// <summary>Side of an entry's background; the list is laid out around it.</summary>
     public const int ItemSize = 440;
@@ -76,6 +93,18 @@ public static class SkinShopSprites
             Layers = new[] { new SpriteRecipe(SpriteShape.IconGlyph, ViewSprites.Purple) { Glyph = "<", GlyphScale = 0.7f, Area = new Rect(-4f, -4f, 110f, 110f) } },
         });
 
+        atlas.Add(Lock, 96, 96, LockBadge());
+        atlas.Add(Chosen, 96, 96, new SpriteRecipe(SpriteShape.Circle, Color.White)
+        {
+            Layers = new[]
+            {
+                new SpriteRecipe(SpriteShape.Circle, CommonSprites.CashGreen) { Area = new Rect(7f, 7f, 82f, 82f) },
+                new SpriteRecipe(SpriteShape.IconGlyph, Color.White) { Glyph = "\u2714", GlyphScale = 0.5f },
+            },
+        });
+        atlas.Add(PriceTag, 120, 60, new SpriteRecipe(SpriteShape.RoundedRectangle, Slate) { Radius = 30f }, new SpriteBorder(30f, 0f, 30f, 0f));
+        atlas.Add(Frame, FrameSize, FrameSize, new SpriteRecipe(SpriteShape.Outline, CheckedRim) { Radius = 32f, Thickness = 9f });
+
         foreach (var skin in SkinRecords.Skins)
         {
             if (skin.Name == PipeGenerator.RandomSkin)
@@ -90,6 +119,17 @@ public static class SkinShopSprites
 
         return atlas;
     }
+
+    // A white padlock on a slate disc: the shackle a ring whose lower half the body covers, and a slate keyhole.
+    private static SpriteRecipe LockBadge() => new(SpriteShape.Circle, Slate)
+    {
+        Layers = new[]
+        {
+            new SpriteRecipe(SpriteShape.Ring, Color.White) { Thickness = 7f, Area = new Rect(31f, 18f, 34f, 40f) },
+            new SpriteRecipe(SpriteShape.RoundedRectangle, Color.White) { Radius = 7f, Area = new Rect(24f, 40f, 48f, 36f) },
+            new SpriteRecipe(SpriteShape.Circle, Slate) { Area = new Rect(43f, 50f, 10f, 10f) },
+        },
+    };
 
     private static SpriteRecipe Card(Color rim, Color face, int rimWidth) => new(SpriteShape.RoundedRectangle, rim)
     {

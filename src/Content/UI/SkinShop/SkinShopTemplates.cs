@@ -8,8 +8,10 @@ using L = Quarnslide.Game.Modules.OldView.PropSkinShopView.Layout;
 namespace Quarnslide.Content;
 
 /// <summary>
-/// "UI/Old/PipeSkinShopView": a pale lilac screen with a purple top panel (the title and the round back button) over
-/// a scrolling grid of entries, with the coin shop's strip along the bottom (<see cref="CoinShopStrip"/>); and "Prefabs/PipeSkinItem", one entry: its background, the light and the icon.
+/// "UI/Old/PipeSkinShopView": a pale lilac screen with a purple top panel (the title, the round back button and the
+/// coin balance) over a scrolling grid of entries, with the coin shop's strip along the bottom
+/// (<see cref="CoinShopStrip"/>); and "Prefabs/PipeSkinItem", one entry: its background, the light, the icon, the
+/// lock with the price tag, and the chosen mark.
 /// </summary>
 public static class SkinShopTemplates
 {
@@ -24,6 +26,15 @@ public static class SkinShopTemplates
     public static readonly Color ScreenColor = Color.FromRgba32(0xF3E6FBFF);
 
     public static readonly Color TopColor = ViewSprites.Purple;
+
+    /// <summary>Size of the coin balance in the top panel.</summary>
+    public static readonly Vector2 CoinPillSize = new(240f, CommonSprites.PillHeight);
+
+    /// <summary>The pale veil over a locked skin's icon.</summary>
+    public static readonly Color LockVeil = new(1f, 1f, 1f, 0.55f);
+
+    // The corner badges' place on an entry: its top right, inside the rim.
+    private static readonly Vector2 CornerOffset = new(SkinShopSprites.ItemSize * 0.5f - 62f, SkinShopSprites.ItemSize * 0.5f - 62f);
 
     internal static void Register(ResourceRegistry resources)
     {
@@ -82,8 +93,50 @@ public static class SkinShopTemplates
         iconImage.PreserveAspect = true;
         iconImage.ReceivesPointer = false;
 
+        // While the skin is locked: its icon veiled, the lock in the top corner and the price on a tag at the bottom.
+        var locked = new SceneObject(L.Item.Lock.Name, item.Transform, ui: true);
+        locked.RectTransform!.Stretch();
+        var veil = ViewTemplates.Centered(locked.Transform, "Veil", new Vector2(SkinShopSprites.ItemSize - 40f)).AddComponent<Image>();
+        veil.Sprite = ViewSprites.Get(ViewSprites.Panel);
+        veil.Type = ImageType.Sliced;
+        veil.Color = LockVeil;
+        veil.ReceivesPointer = false;
+        Badge(locked.Transform, "Badge", SkinShopSprites.Lock, 96f, CornerOffset);
+        PriceTag(locked.Transform, new Vector2(200f, 76f), new Vector2(0f, -SkinShopSprites.ItemSize * 0.5f + 70f), 44);
+
+        Badge(item.Transform, L.Item.Chosen.Name, SkinShopSprites.Chosen, 96f, CornerOffset);
         item.AddComponent<SkinShopItem>();
         return item;
+    }
+
+    /// <summary>A round badge of the atlas at a card's corner, letting taps through.</summary>
+    internal static Image Badge(Transform card, string name, string sprite, float size, Vector2 offset)
+    {
+        var badge = ViewTemplates.Centered(card, name, new Vector2(size), offset).AddComponent<Image>();
+        badge.Sprite = SkinShopSprites.Get(sprite);
+        badge.ReceivesPointer = false;
+        return badge;
+    }
+
+    /// <summary>The price tag: a slate pill ("Price") with a coin and the price ("Price/Text") in white.</summary>
+    internal static Text PriceTag(Transform parent, Vector2 size, Vector2 offset, int fontSize)
+    {
+        var tag = ViewTemplates.Centered(parent, "Price", size, offset);
+        var face = tag.AddComponent<Image>();
+        face.Sprite = SkinShopSprites.Get(SkinShopSprites.PriceTag);
+        face.Type = ImageType.Sliced;
+        face.ReceivesPointer = false;
+        float coin = size.Y - 16f;
+        var icon = ViewTemplates.Centered(tag.Transform, "Coin", new Vector2(coin), new Vector2(-size.X * 0.5f + 8f + coin * 0.5f, 0f)).AddComponent<Image>();
+        icon.Sprite = CommonSprites.Get(CommonSprites.Coin);
+        icon.ReceivesPointer = false;
+        var label = new SceneObject("Text", tag.Transform, ui: true);
+        label.RectTransform!.Stretch();
+        label.RectTransform.OffsetMin = new Vector2(coin + 14f, 2f);
+        label.RectTransform.OffsetMax = new Vector2(-10f, 0f);
+        var text = PromptCard.AddText(label, fontSize, Color.White, bold: true);
+        PromptCard.FitOneLine(text, fontSize * 2 / 3, fontSize);
+        return text;
     }
 
     private static void BuildTopPanel(Transform root)
@@ -110,5 +163,11 @@ public static class SkinShopTemplates
         backRect.AnchoredPosition = new Vector2(48f + 55f, 0f);
         back.AddComponent<Image>().Sprite = SkinShopSprites.Get(SkinShopSprites.Back);
         back.AddComponent<UIButton>();
+
+        // The coins the shop sells for, at the panel's right end.
+        var coins = BalanceBar.AddPill(top.Transform, "Coins", 0f, CoinPillSize, CommonSprites.Get(CommonSprites.Coin), new Vector2(76f), "0").RectTransform;
+        coins.AnchorMin = coins.AnchorMax = new Vector2(1f, 0.5f);
+        coins.Pivot = new Vector2(1f, 0.5f);
+        coins.AnchoredPosition = new Vector2(-48f, 0f);
     }
 }

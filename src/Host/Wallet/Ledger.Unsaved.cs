@@ -1,0 +1,128 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using EngineLog = Quarnslide.Engine.Core.Log;
+
+namespace Quarnslide.Host.Wallet;
+
+/// <remarks>
+/// A credit the file does not take (the disk full, the file locked or gone read-only) is kept in memory, with its
+/// balance, counts and history as if written, and the file is tried again after 1, 2, 4 … up to 30 seconds of the
+/// host's time: once it takes writes, every kept credit goes in, in order, in one transaction, with the ids it was
+/// given. Meanwhile <see cref="Warning"/> says so, and a run that ends with credits still kept says so too.
+/// </remarks>
+public sealed partial class Ledger
+{
+    private const double FirstRetryDelay = 1.0;
+    private const double LongestRetryDelay = 30.0;
+    private const int SqliteFull = 13;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+
+    private readonly List<LedgerEntry> unsaved = [];
+    private readonly HashSet<string> loggedFailures = new(StringComparer.Ordinal);
+    private long newestId;
+    private double retryAt;
+    private double retryDelay;
+    private double lastNow;
+
+    /// <summary>The id of the newest row, written or kept in memory (0: none yet).</summary>
+    public long NewestId => newestId;
+
+    /// <summary>How many credits are kept in memory because the file did not take them yet.</summary>
+    public int UnsavedCount => unsaved.Count;
+
+    /// <summary>A sentence for the player while credits are not reaching the file, or null when all is well.</summary>
+    public string? Warning { get; private set; }
+
+    /// <summary>Tries the file again for the credits it has not taken, when the pause since the last try is over.</summary>
+    public void Retry(double now)
+    {
+        lastNow = now;
+        if (unsaved.Count > 0 && now >= retryAt)
+        {
+            TryWriteUnsaved();
+        }
+    }
+
+    /// <summary>Tries the file now for the credits it has not taken; true when none is left in memory.</summary>
+    public bool TryWriteUnsaved()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (unsaved.Count == 0)
+        {
+            return true;
+        }
+
+        try
+        {
+            using (var transaction = connection.BeginTransaction(deferred: false))
+            {
+                foreach (var entry in unsaved)
+                {
+                    statements.Write(transaction, entry.TimeMs, KindText(entry.Kind), entry.Group, entry.Source, UnitText(entry.Unit),
+                        entry.Unit == WalletUnit.Cash, Stored(entry));
+                }
+
+                transaction.Commit();
+            }
+        }
+        catch (SqliteException ex)
+        {
+            Failed(ex);
+            return false;
+        }
+
+        EngineLog.Info($"The host ledger takes writes again: {unsaved.Count.ToString(CultureInfo.InvariantCulture)} credit(s) kept in memory are written.");
+        unsaved.Clear();
+        loggedFailures.Clear();
+        retryDelay = 0;
+        Warning = null;
+        return true;
+    }
+
+    // The entry's amount as the file stores it: hundredths for cash, whole points.
+    private static long Stored(LedgerEntry entry) =>
+        decimal.ToInt64(entry.Unit == WalletUnit.Cash ? entry.Amount * 100m : entry.Amount);
+
+    private long Keep(LedgerKind kind, int group, string source, WalletUnit unit, long amount, long timeMs, SqliteException error)
+    {
+        long id = ++newestId;
+        unsaved.Add(new LedgerEntry(id, timeMs, kind, group, source, unit, unit == WalletUnit.Cash ? amount / 100m : amount));
+        Failed(error);
+        return id;
+    }
+
+    private void Failed(SqliteException error)
+    {
+        retryDelay = retryDelay == 0 ? FirstRetryDelay : Math.Min(retryDelay * 2, LongestRetryDelay);
+        retryAt = lastNow + retryDelay;
+        string reason = error.SqliteErrorCode switch
+        {
+            SqliteFull => "the disk is full",
+            SqliteReadOnly => "the file is read-only",
+            SqliteBusy or SqliteLocked => "another program holds it locked",
+            SqliteIoError => "the disk failed to write",
+            _ => "it could not be written",
+        };
+        if (loggedFailures.Add(reason))
+        {
+            EngineLog.Error($"The host ledger could not be written ({reason}: {error.Message}); its credits are kept in memory and written once it takes writes again, retrying with growing pauses of up to {LongestRetryDelay:0} s.");
+        }
+
+        Warning = $"Rewards are not being saved: {reason}. Retrying.";
+    }
+
+    private int CountUnsaved(int group, long fromMs, long toMs, bool window)
+    {
+        int count = 0;
+        foreach (var entry in unsaved)
+        {
+            if (entry.Kind == LedgerKind.Draw && entry.Group == group && (!window || (entry.TimeMs >= fromMs && entry.TimeMs < toMs)))
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+}

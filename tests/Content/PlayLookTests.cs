@@ -1,0 +1,231 @@
+using System.Numerics;
+using Quarnslide.Content;
+using Quarnslide.Content.Gameplay;
+using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.Rendering;
+using Quarnslide.Engine.Storage;
+using Quarnslide.Game;
+using Quarnslide.Game.Modules.OldView;
+using Quarnslide.Tests.Support;
+using PropType = Quarnslide.Game.PipeGenerator.PropType;
+
+namespace Quarnslide.Tests.Content;
+
+/// <summary>
+/// How play reads and answers, on the shipped level and display: the warning on every step to a wider section, the
+/// opening props, the score's bounce and "+n" on a cut, and the hint that teaches the hold.
+/// </summary>
+public sealed class PlayLookTests
+{
+    private const float Second = 60f;
+
+    [Fact]
+    public void Every_step_to_a_wider_section_and_only_such_a_step_carries_the_warning_seen_two_seconds_ahead()
+    {
+        using var world = TestWorld.Create(seed: 3);
+        ContentPack.Register();
+        world.Scenes.LoadNow(GameplayScene.Name);
+        world.Frames(2);
+        var generator = PipeGenerator.Instance!;
+        var templates = generator.pipePrefabs;
+        var camera = Camera.Main!;
+
+        // Below the first block lies the small run-up.
+        var first = generator.GeneratedPipes[0];
+        Assert.Equal(SectionOf(first).Type > PropType.Small, WarningOf(first).Showing);
+
+        var pairs = new List<string>();
+        foreach (var before in templates)
+        {
+            foreach (var after in templates)
+            {
+                generator.pipePrefabs = [before];
+                generator.GenerateBlock();
+                generator.pipePrefabs = [after];
+                generator.GenerateBlock();
+                var block = generator.GeneratedPipes[^1];
+                var warning = WarningOf(block);
+                bool step = SectionOf(block).Type > SectionOf(generator.GeneratedPipes[^2]).Type;
+                Assert.True(step == warning.Showing, $"{before.Name} then {after.Name}: step {step}, warning {warning.Showing}");
+                if (step)
+                {
+                    pairs.Add(before.Name + " > " + after.Name);
+                    AssertSeenAhead(camera, warning);
+                }
+            }
+        }
+
+        Assert.Contains("Small Run > Big Run", pairs);
+        Assert.Contains("Small Gate > Medium Gate", pairs);
+        Assert.DoesNotContain("Big Run > Medium Run", pairs);
+        generator.pipePrefabs = templates;
+    }
+
+    // With the cutter two seconds below the lip, the lip is on the screen, below the display's top band, at both window shapes.
+    private static void AssertSeenAhead(Camera camera, WidthStepWarning warning)
+    {
+        var lip = warning.Transform.Position;
+        var player = GameManager.Instance!.player!;
+        var cutterThen = lip - new Vector3(0f, 2f * player.speed, 0f);
+        var eye = cutterThen + GameplayScene.CameraOffset;
+        var offset = eye - camera.Transform.Position;
+        foreach (var (width, height) in new[] { (540f, 960f), (1280f, 720f) })
+        {
+            var point = camera.WorldToScreenPoint(lip - offset + new Vector3(0f, 0f, TrackLayout.Radius(PropType.Small)), width, height);
+            Assert.InRange(point.Y / height, 0.03f, 0.8f);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 7)]
+    [InlineData(3, 31)]
+    [InlineData(9, 60)]
+    public void Every_level_opens_with_lines_to_cut_never_two_seconds_apart_from_the_start_to_the_first_block(int seed, int level)
+    {
+        using var world = TestWorld.Create(seed);
+        ContentPack.Register();
+        PlayerPrefsMgr.Instance.LevelNumber = level;
+        world.Scenes.LoadNow(GameplayScene.Name);
+        world.Frames(2);
+        var player = GameManager.Instance!.player!;
+        var lines = new List<PropLine>();
+        foreach (var root in world.Roots)
+        {
+            root.GetComponentsInChildren(lines);
+        }
+
+        var heights = lines.Where(l => l.Props.Count > 0).Select(l => l.Transform.Position.Y).Order().ToList();
+        float twoSeconds = 2f * player.speed;
+        float from = TrackLayout.StartY;
+        Assert.Contains(heights, y => y > from && y <= from + twoSeconds);
+        for (float start = from; start < 0f; start += 1f)
+        {
+            Assert.True(heights.Any(y => y > start && y <= start + twoSeconds), $"nothing to cut from {start} for two seconds");
+        }
+
+        // Every line of the run-up hangs its props, one on each marker.
+        foreach (var line in lines.Where(l => l.Transform.Position.Y < 0f))
+        {
+            Assert.Equal(line.Transform.ChildCount, line.Props.Count);
+            Assert.All(line.Props, p => Assert.True(p.Owner.ActiveInHierarchy));
+        }
+    }
+
+    [Fact]
+    public void A_cut_bounces_the_score_and_raises_its_points_from_the_cutter_and_the_multiplier_takes_its_colour()
+    {
+        using var world = TestWorld.CreateDrawn(seed: 5);
+        var (manager, view) = StartLevel(world);
+        var juice = view.root!.Owner.GetComponent<HudJuice>()!;
+        world.Frames(10);
+        Assert.Equal(1f, juice.ScoreScale);
+        Assert.All(juice.Popups, p => Assert.False(p.Owner.ActiveSelf));
+
+        GameModel.Instance.Bonus = 3;
+        manager.ScoreCut();
+        world.Frames(1);
+        var popup = Assert.Single(juice.Popups, p => p.Owner.ActiveSelf);
+        Assert.Equal("+3", popup.Value);
+        Assert.Equal(HudJuice.BonusColor(3), view.bonusText!.Color);
+        Assert.NotEqual(HudJuice.BonusColor(2), HudJuice.BonusColor(3));
+
+        // Half way through the bounce the score is at its largest, about 1.15 times.
+        world.Frames((int)(HudJuice.BounceSeconds * Second / 2f) - 1);
+        Assert.InRange(juice.ScoreScale, 1.13f, HudJuice.BounceScale);
+        var start = popup.RectTransform!.AnchoredPosition;
+        world.Frames((int)(HudJuice.BounceSeconds * Second / 2f) + 1);
+        Assert.Equal(1f, juice.ScoreScale);
+        Assert.True(popup.RectTransform!.AnchoredPosition.Y > start.Y, "the +n rises");
+        Assert.True(popup.Alpha > 0f);
+
+        world.Frames((int)(HudJuice.PopupSeconds * Second));
+        Assert.False(popup.Owner.ActiveSelf);
+
+        // A later cut raises its own number; cuts in quick succession add up on it rather than piling numbers up.
+        manager.ScoreCut();
+        world.Frames(1);
+        var next = Assert.Single(juice.Popups, p => p.Owner.ActiveSelf);
+        Assert.Equal("+3", next.Value);
+        world.Frames(3);
+        manager.ScoreCut();
+        world.Frames(1);
+        Assert.Equal("+6", Assert.Single(juice.Popups, p => p.Owner.ActiveSelf).Value);
+        world.Frames((int)(HudJuice.GatherSeconds * Second));
+        manager.ScoreCut();
+        world.Frames(1);
+        Assert.Equal(2, juice.Popups.Count(p => p.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_hint_shows_in_play_until_a_line_is_cut_while_holding_then_fades_and_stays_away()
+    {
+        using var world = TestWorld.CreateDrawn(seed: 6);
+        var (manager, view) = StartLevel(world);
+        var hint = view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!;
+        Assert.Equal(I18NConfigMgr.Instance.GetMessage(HoldHint.MessageKey), hint.Words!.Value);
+        Assert.StartsWith("HOLD to cut", hint.Words.Value);
+        world.Frames((int)(HoldHint.FadeSeconds * Second) + 2);
+        Assert.Equal(1f, hint.Opacity);
+
+        // Points that did not come from holding (not cutting) teach nothing.
+        manager.Score += 1;
+        world.Frames(5);
+        Assert.False(hint.Learned);
+        Assert.Equal(1f, hint.Opacity);
+
+        world.Input().PressPointer(new Vector2(270f, 700f));
+        world.Frames(2);
+        Assert.True(manager.player!.IsCutting);
+        Assert.Equal(1f, hint.Opacity);
+        manager.ScoreCut();
+        world.Frames(1);
+        Assert.True(hint.Learned);
+        Assert.Equal(1, Settings.GetInt(HoldHint.LearnedKey, 0));
+        Assert.InRange(hint.Opacity, 0.5f, 0.99f);
+        world.Frames((int)(HoldHint.FadeSeconds * Second) + 1);
+        Assert.Equal(0f, hint.Opacity);
+        world.Input().ReleasePointer();
+
+        // The next level starts without it.
+        GameControl.Instance.LoadLevel(false);
+        world.Frames(5);
+        GameControl.Instance.StartGame();
+        world.Frames(60);
+        Assert.Equal(0f, view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!.Opacity);
+    }
+
+    [Fact]
+    public void Headless_the_display_does_none_of_it_and_stores_nothing()
+    {
+        using var world = TestWorld.Create(seed: 6);
+        var (manager, view) = StartLevel(world);
+        var hint = view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!;
+        var juice = view.root!.Owner.GetComponent<HudJuice>()!;
+        world.Input().PressPointer(new Vector2(270f, 700f));
+        world.Frames(30);
+        manager.ScoreCut();
+        world.Frames(5);
+        Assert.Equal(0f, hint.Opacity);
+        Assert.False(Settings.HasKey(HoldHint.LearnedKey));
+        Assert.Equal(1f, juice.ScoreScale);
+        Assert.All(juice.Popups, p => Assert.False(p.Owner.ActiveSelf));
+    }
+
+    private static (GameManager Manager, GameView View) StartLevel(World world)
+    {
+        world.InputBackend = new SimulatedInput();
+        ContentPack.Register();
+        GameControl.Instance.LoadLevel(false);
+        world.Frames(5);
+        GameModel.Instance.Mode = CashMode.Normal;
+        GameControl.Instance.StartGame();
+        world.Frames(1);
+        return (GameManager.Instance!, UIMgr.GetView<GameView>());
+    }
+
+    private static Pipe SectionOf(SceneObject block) => block.GetComponentInChildren<Pipe>()!;
+
+    private static WidthStepWarning WarningOf(SceneObject block) => block.GetComponentInChildren<WidthStepWarning>()!;
+}
