@@ -129,6 +129,9 @@ public class RealInputWindowTests
         game.StepUntil(() => window.IsFullscreen, 2 * Second, "Alt+Enter switches to fullscreen");
         game.Frames(10);
         Assert.Empty(game.CutOffByWindow());
+
+        // Without a window manager, the window that changed its frame is given the keyboard again, as a desktop would.
+        game.Xdo.Focus(null);
         game.Key("alt+Return");
         game.StepUntil(() => !window.IsFullscreen, 2 * Second, "Alt+Enter switches back to the window");
         game.StepUntil(() => window.Geometry == before, Second, $"the window comes back to {before}");
