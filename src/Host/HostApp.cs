@@ -272,19 +272,20 @@ public sealed class HostApp : IWorldSystem, IDisposable
     {
         long now = Clock.NowMs;
         var (todayStart, todayEnd) = Clock.Today;
-        var outcome = decider.Decide(group, Ledger.CountDraws(group, todayStart, todayEnd), Ledger.CountDraws(group));
         string content = "0";
-        if (outcome.Amount > 0)
+        try
         {
-            try
+            // A ledger another program holds locked cannot even count: the draw is then answered, with "0".
+            var outcome = decider.Decide(group, Ledger.CountDraws(group, todayStart, todayEnd), Ledger.CountDraws(group));
+            if (outcome.Amount > 0)
             {
                 var entry = Ledger.Credit(LedgerKind.Draw, group, "LaunchEvent", outcome.Unit, outcome.Amount, now);
                 content = DrawDecider.ContentText(entry.Amount);
             }
-            catch (Exception ex) when (ex is not OutOfMemoryException)
-            {
-                Quarnslide.Engine.Core.Log.Error($"Host: the draw of group {group} could not be credited ({ex.Message}); it answers 0.");
-            }
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            Quarnslide.Engine.Core.Log.Error($"Host: the draw of group {group} could not be decided or credited ({ex.Message}); it answers 0.");
         }
 
         return "105:" + HostRecords.DrawResult(content, now);

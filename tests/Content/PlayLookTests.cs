@@ -163,37 +163,38 @@ public sealed class PlayLookTests
     {
         using var world = TestWorld.CreateDrawn(seed: 6);
         var (manager, view) = StartLevel(world);
-        var hint = view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!;
+        var hint = view.root!.Find(GameView.Layout.Hint.Path)!.Owner.GetComponent<HoldHint>()!;
         Assert.Equal(I18NConfigMgr.Instance.GetMessage(HoldHint.MessageKey), hint.Words!.Value);
         Assert.StartsWith("HOLD to cut", hint.Words.Value);
         world.Frames((int)(HoldHint.FadeSeconds * Second) + 2);
         Assert.Equal(1f, hint.Opacity);
 
-        // Points that did not come from holding (not cutting) teach nothing.
-        manager.Score += 1;
-        world.Frames(5);
-        Assert.False(hint.Learned);
-        Assert.Equal(1f, hint.Opacity);
-
+        // Holding alone teaches nothing: the hint stays until a line is cut while holding.
+        int score = manager.Score;
         world.Input().PressPointer(new Vector2(270f, 700f));
         world.Frames(2);
         Assert.True(manager.player!.IsCutting);
+        world.Frames(4);
+        Assert.Equal(score, manager.Score);
+        Assert.False(hint.Learned);
         Assert.Equal(1f, hint.Opacity);
+
+        // The cutter cuts a line and is let go at once: the line still counts.
         manager.ScoreCut();
+        world.Input().ReleasePointer();
         world.Frames(1);
         Assert.True(hint.Learned);
         Assert.Equal(1, Settings.GetInt(HoldHint.LearnedKey, 0));
         Assert.InRange(hint.Opacity, 0.5f, 0.99f);
         world.Frames((int)(HoldHint.FadeSeconds * Second) + 1);
         Assert.Equal(0f, hint.Opacity);
-        world.Input().ReleasePointer();
 
         // The next level starts without it.
         GameControl.Instance.LoadLevel(false);
         world.Frames(5);
         GameControl.Instance.StartGame();
         world.Frames(60);
-        Assert.Equal(0f, view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!.Opacity);
+        Assert.Equal(0f, view.root!.Find(GameView.Layout.Hint.Path)!.Owner.GetComponent<HoldHint>()!.Opacity);
     }
 
     [Fact]
@@ -201,7 +202,7 @@ public sealed class PlayLookTests
     {
         using var world = TestWorld.Create(seed: 6);
         var (manager, view) = StartLevel(world);
-        var hint = view.root!.Find("Hint")!.Owner.GetComponent<HoldHint>()!;
+        var hint = view.root!.Find(GameView.Layout.Hint.Path)!.Owner.GetComponent<HoldHint>()!;
         var juice = view.root!.Owner.GetComponent<HudJuice>()!;
         world.Input().PressPointer(new Vector2(270f, 700f));
         world.Frames(30);

@@ -159,6 +159,23 @@ public class InstanceAndSignalTests
         Assert.Equal(6, first.Lines.Count(IsWin));
     }
 
+    [SkippableFact]
+    public void The_guard_holds_when_the_runtime_is_told_not_to_lock_files()
+    {
+        Skip.If(OperatingSystem.IsWindows(), "the runtime's switch turns off Unix file locks only");
+        using var temp = new TempDirectory();
+        using var first = RunningProgram.Start(Autoplay(temp.Path, 5, levels: 4));
+        Assert.True(first.WaitForLines(IsWin, 1, Timeout), first.StandardError);
+
+        var second = ProgramProcess.Run(
+            Timeout,
+            new Dictionary<string, string?> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" },
+            "--headless", "--frames", "30", "--data-dir", temp.Path);
+
+        Assert.True(second.ExitCode == 4, second.StandardError);
+        Assert.Equal(0, first.WaitForExit(Timeout));
+    }
+
     [Theory]
     [InlineData("HUP", 129)]
     [InlineData("INT", 130)]

@@ -60,9 +60,6 @@ public class SettingsRestartTests
     {
         var rect = view.root!.Find(path) as RectTransform;
         Assert.NotNull(rect);
-        world.Input().PressPointer(world.Ui.GetScreenCenter(rect));
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
+        world.Tap(rect);
     }
 }

@@ -35,6 +35,30 @@ public class WindowQuitAndWarningTests
     }
 
     [SkippableFact]
+    public void While_the_host_ledger_cannot_take_a_reward_the_same_strip_says_so_and_the_run_exits_with_code_five()
+    {
+        DisplayRequirement.SkipOrFailWithoutDisplay();
+        using var temp = new TempDirectory();
+        using var run = RunningProgram.Start("--autoplay", "--levels", "4", "--time-scale", "20", "--seed", "2", "--data-dir", temp.Path,
+            "--screenshot", temp.File("shot.png"));
+        Assert.True(run.WaitForLines(l => l.Contains(" result=won ", StringComparison.Ordinal), 1, Timeout), run.StandardError);
+
+        // Another program holds the ledger's write lock from here on: it still reads, but the rewards of the next
+        // levels cannot be written.
+        using (var other = Quarnslide.Tests.Host.Wallet.LedgerTests.Raw(temp.File("host.db"), Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite))
+        {
+            Quarnslide.Tests.Host.Wallet.LedgerTests.Execute(other, "BEGIN IMMEDIATE");
+            int code = run.WaitForExit(Timeout);
+            Assert.True(code == 5, run.StandardError);
+        }
+
+        Assert.Contains("reward(s) could not be written to the host ledger", run.StandardError);
+        var shot = PngImage.Read(temp.File("shot.png"));
+        Assert.True(IsGold(shot.Pixel(4, 4)), $"top-left corner is {shot.Pixel(4, 4)}");
+        Assert.True(shot.DistinctColours(0, 0, shot.Width, 56) > 2, "the strip holds no text");
+    }
+
+    [SkippableFact]
     public void SIGTERM_to_the_window_saves_the_progress_and_exits_with_143()
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();

@@ -63,6 +63,17 @@ public class DailyTaskWindowTests
         AssertNear(PointsBlue, PixelAt(shot, rig.RectOf(Row(1).icon!.Transform), -25f, 10f), "the last-ranked task pays points");
         Assert.True(ColoursIn(shot, rig.RectOf(Row(7).descText!.Transform), -190f, 20f, 380f, 40f) > 3, "the task's text is drawn");
 
+        // A full row bar is a rounded bar, not a lozenge: near each end it is still filled over most of its height.
+        var full = rig.RectOf(Row(1).progressFill!.Transform);
+        float half = ((RectTransform)Row(1).progressFill!.Transform.Parent!).SizeDelta.X * 0.5f;
+        int middle = GoldRows(shot, full, 0f);
+        Assert.True(middle > 4, $"the full bar is gold across its height in the middle, {middle} rows");
+        foreach (float side in new[] { -1f, 1f })
+        {
+            int nearEnd = GoldRows(shot, full, side * (half - 7f));
+            Assert.True(nearEnd >= middle * 0.65f, $"the full bar keeps its height up to its rounded end: {nearEnd} of {middle} rows at side {side}");
+        }
+
         var bar = view.progressBlock!.Transform;
         AssertNear(Gold, PixelAt(shot, rig.RectOf(bar.GetChild(1)), -22f, 22f), "step 1 is lit");
         AssertNear(Gold, PixelAt(shot, rig.RectOf(bar.GetChild(2)), -22f, 22f), "step 2 is lit");
@@ -81,6 +92,21 @@ public class DailyTaskWindowTests
         AssertNear(Color.FromRgba32(0x3E4656FF), PixelAt(shot, first, -420f, 0f), "a draw button is a dark pill");
         Assert.True(ColoursIn(shot, first, -300f, 20f, 600f, 40f) > 3, "its label is drawn");
         AssertNear(Color.FromRgba32(0x262B36FF), PixelAt(shot, first, 0f, 200f), "the panel is dark");
+    }
+
+    // How many pixel rows of a bar's column, at an offset from its centre, show the gold fill.
+    private static int GoldRows(PngImage shot, ScreenProbe bar, float dx)
+    {
+        var (x, top) = bar.At(dx, 20f);
+        var (_, bottom) = bar.At(dx, -20f);
+        int rows = 0;
+        for (int y = Math.Max(0, top); y <= Math.Min(shot.Height - 1, bottom); y++)
+        {
+            var p = shot.Pixel(x, y);
+            rows += p.R > 200 && p.G > 120 && p.B < 170 ? 1 : 0;
+        }
+
+        return rows;
     }
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>

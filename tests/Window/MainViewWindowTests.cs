@@ -84,6 +84,13 @@ public class MainViewWindowTests
         shot = rig.Shoot($"reward-points-{size}.png", 60);
         AssertNear(PointsBlue, PixelAt(shot, rig.RectOf(reward.root!.Find(CashRewardView.Layout.Icon.Path)!), -62f, 0f), "the points reward shows the blue coin");
         Assert.Equal("30", reward.rewardText!.Value);
+        Assert.Equal("Tap to continue", reward.root!.Find("Panel/Tip")!.Owner.GetComponent<Quarnslide.Engine.UI.Text>()!.Value);
+        Assert.True(ColoursIn(shot, rig.RectOf(reward.root!.Find("Panel/Tip")!), -200f, 25f, 400f, 50f) > 3, "the pop-up says a tap goes on");
+
+        // A tap anywhere, the window's corner too, closes the pop-up.
+        rig.Tap(new ScreenProbe(new System.Numerics.Vector2(6f, height - 6f), 1f));
+        world.Frames(30);
+        Assert.Equal(EViewState.Close, UIMgr.GetState<CashRewardView>());
 
         Assert.False(log.Contains("view template missing"));
     }

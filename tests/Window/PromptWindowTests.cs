@@ -46,6 +46,9 @@ public class PromptWindowTests
         AssertNear(Grey, PixelAt(shot, rig.RectOf(netTip, "Panel/exit"), 0f, -36f), "the close button is a grey disc");
         AssertNear(ViewSprites.Purple, PixelAt(shot, rig.RectOf(netTip, "Panel/submit"), -300f, 10f), "the retry pill is brand purple");
         Assert.True(ColoursIn(shot, card, -380f, 120f, 760f, 200f) > 20, "the message is drawn");
+        var signal = rig.RectOf(netTip, "Panel/Icon");
+        AssertNear(PromptSprites.Slate, PixelAt(shot, signal, 0f, 15f), "the no-network picture has its slate signal");
+        AssertNear(PromptSprites.Danger, PixelAt(shot, signal, 65f, 5f), "and the red cross over it");
 
         rig.Tap(rig.RectOf(netTip, "Panel/exit"));
         rig.World.Frames(30);
@@ -55,6 +58,7 @@ public class PromptWindowTests
         rate.Open();
         shot = rig.Shoot($"rate-{size}.png", Opening);
         card = rig.RectOf(rate, "Panel");
+        AssertNear(PromptSprites.HeartPink, PixelAt(shot, rig.RectOf(rate, "Panel/Icon"), 0f, -4f), "the rating prompt shows its heart");
         AssertNear(Color.White, PixelAt(shot, card, -410f, -150f), "the rating card is white");
         for (int i = 1; i <= 5; i++)
         {

@@ -82,6 +82,21 @@ public class SettlementWindowTests
         Assert.True(plus.Centre.X - 20f * plus.Scale > card.Centre.X - 340f * card.Scale, "the plus sign stays on the card");
         AssertShare(Share(shot, rig.RectOf(view, SettlementView.Layout.RewardText.Path), 240f, 30f, SettlementSprites.Green), 0.1f, "the long amount is drawn in green");
 
+        // A draw still out: the ellipsis in the reward's colour, without the sign.
+        view.Close();
+        GameModel.Instance.Mode = CashMode.Cash;
+        LotteryControl.Instance.OnGameStart();
+        GameModel.Instance.cfg = Record(250, 0);
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, GameModel.Instance.cfg, 3, null);
+        view.Open(10, true);
+        shot = rig.Shoot($"settlement-pending-{size}.png", Entrance);
+        Assert.Equal(SettlementView.PendingText, view.rewardText!.Value);
+        AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 60f, 20f, SettlementSprites.Green), 0.05f, "the ellipsis is drawn in green");
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            PlatformToLudex.Instance.Response("105:{\"content\":\"0\",\"timestamp\":1767225600000}");
+        }
+
         // A draw that paid nothing: a grey line in place of the amount, without the sign.
         view.Close();
         Paid(CashMode.Cash, Record(250, 0), "0");

@@ -57,6 +57,7 @@ internal sealed class ScreenTour
         View("31-level-picker", () => UIMgr.GetView<LevelMenu>());
         View("32-legacy-menu", () => UIMgr.GetView<MenuView>());
         View("33-toast", () => UIMgr.GetView<Toast>(), v => v.OpenMsg("No network, please try again later"));
+        View("34-pause", () => UIMgr.GetView<PauseDialog>());
 
         var screens = tour.Host.Screens;
         HostScreen("40-host-detail", screens.OpenDetail);

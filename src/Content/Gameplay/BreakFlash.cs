@@ -23,7 +23,7 @@ public sealed class BreakFlash : Component
     /// <summary>The vignette bands' material and their strongest alpha.</summary>
     public Material? Edge;
 
-    public float EdgeAlpha = 0.22f;
+    public float EdgeAlpha = 0.12f;
 
     /// <summary>The plates, shown only while the flash runs.</summary>
     public SceneObject? Plates;

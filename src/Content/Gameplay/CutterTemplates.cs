@@ -128,8 +128,8 @@ internal static class CutterTemplates
     {
         var trail = new SceneObject("Trail", blade);
         trail.Transform.LocalScale = new Vector3(1f, 0f, 1f);
-        var streak = Glow(trail.Transform, "Streak", new Vector3(0.9f, 1.1f, 0.02f), GameplayMaterials.Get(GameplayMaterials.BladeTrail), 0.04f);
-        streak.Transform.LocalPosition = new Vector3(0f, -0.6f, 0.04f);
+        var streak = Glow(trail.Transform, "Streak", new Vector3(0.7f, 1.4f, 0.02f), GameplayMaterials.Get(GameplayMaterials.BladeTrail), 0.04f);
+        streak.Transform.LocalPosition = new Vector3(0f, -0.75f, 0.04f);
         var grow = trail.AddComponent<AnimatorScaleBinding>();
         grow.Animator = animator;
         grow.Parameter = PlayerController.CutParameter;

@@ -49,7 +49,7 @@ public sealed class FinishBurst : Component
                 if (LevelTheme.Instance?.Current is { } colours)
                 {
                     Confetti.ColorMin = colours.mainColor;
-                    Confetti.ColorMax = colours.pipeLightColor;
+                    Confetti.ColorMax = colours.lightColor;
                 }
 
                 Confetti.Play();

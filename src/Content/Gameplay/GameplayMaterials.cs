@@ -56,7 +56,13 @@ internal static class GameplayMaterials
         resources.Register(BladeCore, Unlit("Blade core", Hex(0xFFFFFF)));
         resources.Register(BladeOutline, Unlit("Blade outline", Hex(0xAB26E8)));
         resources.Register(BladeGlow, Unlit("Blade glow", new Color(0.67f, 0.15f, 0.91f, 0.35f)));
-        resources.Register(BladeTrail, Unlit("Blade trail", new Color(1f, 1f, 1f, 0.3f)));
+        // The trail fades out downward: clear at the bottom of its mesh, bright just under the blade.
+        var trail = new Material(Shaders.Gradient, "Blade trail");
+        trail.SetColor(Shaders.ColorLow, new Color(1f, 0.85f, 1f, 0f));
+        trail.SetColor(Shaders.ColorHigh, new Color(1f, 1f, 1f, 0.75f));
+        trail.SetColor(Shaders.ColorX, new Color(1f, 0.85f, 1f, 0f));
+        trail.SetColor(Shaders.ColorY, new Color(1f, 1f, 1f, 0.75f));
+        resources.Register(BladeTrail, trail);
         resources.Register(WarningGlow, Unlit("Warning glow", new Color(1f, 0.69f, 0.13f, 0.4f)));
         resources.Register(ObstacleGlow, Unlit("Obstacle glow", new Color(1f, 0.3f, 0.3f, 0.3f)));
         resources.Register(PropString, Gradient("Prop string", Hex(0x4D5768), Hex(0x6B7488)));

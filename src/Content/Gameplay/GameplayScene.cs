@@ -114,9 +114,9 @@ public static class GameplayScene
         var edge = GameplayMaterials.Get(GameplayMaterials.FlashEdge);
         Plate(plates.Transform, Vector3.Zero, new Vector2(4f, 2f), veil, 20);
         // Overlapping bands deepen toward the top and bottom edges: a soft vignette out of flat plates.
-        for (int i = 1; i <= 3; i++)
+        for (int i = 1; i <= 6; i++)
         {
-            float height = 0.05f * i;
+            float height = 0.025f * i;
             float y = 0.3f - (height * 0.5f);
             Plate(plates.Transform, new Vector3(0f, y, -0.01f * i), new Vector2(4f, height), edge, 20 + i);
             Plate(plates.Transform, new Vector3(0f, -y, -0.01f * i), new Vector2(4f, height), edge, 20 + i);

@@ -71,6 +71,14 @@ public static class TrackLayout
         _ => 2.2f,
     };
 
+    /// <summary>How bright a section of the class is drawn: the wider, the deeper, so the classes read apart by shade too.</summary>
+    public static float Shade(PipeGenerator.PropType type) => type switch
+    {
+        PipeGenerator.PropType.Small => 1f,
+        PipeGenerator.PropType.Medium => 0.9f,
+        _ => 0.8f,
+    };
+
     /// <summary>Props strung across a line of a section.</summary>
     public static int PropsPerLine(PipeGenerator.PropType type) => type switch
     {

@@ -107,7 +107,7 @@ internal static class TrackTemplates
         var upper = new SceneObject("Finish Run", block.Transform);
         upper.Transform.LocalPosition = new Vector3(0f, TrackLayout.BlockLength, 0f);
         float runLength = TrackLayout.FinishY + 15f - TrackLayout.BlockLength;
-        TubeWall(upper.Transform, TrackLayout.Radius(PropType.Medium), runLength);
+        TubeWall(upper.Transform, TrackLayout.Radius(PropType.Medium), runLength, TrackLayout.Shade(PropType.Medium));
         for (float y = 4f; y < runLength; y += 4f)
         {
             Shapes.Ring(upper.Transform, "Ring", y, TrackLayout.Radius(PropType.Medium) + 0.08f, 0.14f, 0.18f, GameplayMaterials.Get(GameplayMaterials.Glow));
@@ -182,7 +182,7 @@ internal static class TrackTemplates
         var pipe = volume.Owner.AddComponent<Pipe>();
         pipe.type = type;
         var wall = new SceneObject("Wall", block);
-        TubeWall(wall.Transform, radius, TrackLayout.BlockLength);
+        TubeWall(wall.Transform, radius, TrackLayout.BlockLength, TrackLayout.Shade(type));
         var lip = Shapes.Ring(block, "Entry Ring", 0.05f, radius + 0.1f, 0.18f, 0.22f, GameplayMaterials.Get(GameplayMaterials.Rim));
         var warning = lip.AddComponent<WidthStepWarning>();
         warning.Section = pipe;
@@ -226,12 +226,13 @@ internal static class TrackTemplates
     }
 
     /// <summary>The back half of a tube seen from the front: one smooth surface, lit and shaded round its circumference.</summary>
-    private static void TubeWall(Transform parent, float radius, float length)
+    private static void TubeWall(Transform parent, float radius, float length, float shade = 1f)
     {
         var wall = new SceneObject("Tube", parent);
         wall.Transform.LocalPosition = new Vector3(0f, length * 0.5f, 0f);
         var renderer = wall.AddComponent<MeshRenderer>();
         renderer.Mesh = Meshes.HalfTube(radius, length);
         renderer.Material = GameplayMaterials.Get(GameplayMaterials.Pipe);
+        renderer.Shade = shade;
     }
 }

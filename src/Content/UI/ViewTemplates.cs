@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
@@ -10,7 +9,7 @@ namespace Quarnslide.Content;
 /// The view framework's templates: the UI root with its six layer canvases, the dialog backdrop and input blocker,
 /// the toast, the waiting overlay, the UI input object and the prompts.
 /// </summary>
-public static class ViewTemplates
+public static partial class ViewTemplates
 {
     /// <summary>Sorting order of the main layer's canvas; each layer above adds <see cref="LayerStep"/>.</summary>
     public const int BaseSortingOrder = 0;
@@ -86,14 +85,6 @@ public static class ViewTemplates
         return root;
     }
 
-    /// <summary>Stretches a backdrop over its parent and <see cref="WindowBleed"/> past every edge.</summary>
-    internal static void BleedToWindow(RectTransform rect)
-    {
-        rect.Stretch();
-        rect.OffsetMin = new Vector2(-WindowBleed, -WindowBleed);
-        rect.OffsetMax = new Vector2(WindowBleed, WindowBleed);
-    }
-
     private static SceneObject BuildMask()
     {
         var mask = new SceneObject("Mask", ui: true);
@@ -109,68 +100,5 @@ public static class ViewTemplates
         blank.RectTransform!.Stretch();
         blank.AddComponent<UIBlank>();
         return blank;
-    }
-
-    /// <summary>Room kept free around a dialog that shrinks to fit a short window.</summary>
-    public const float FitMargin = 16f;
-
-    /// <summary>
-    /// Lets a dialog's content (or a whole card-like view) shrink, about its centre, when a short window cannot show
-    /// <paramref name="contentSize"/> units: it keeps its full size wherever it fits.
-    /// </summary>
-    internal static void ShrinkToFit(SceneObject obj, Vector2 contentSize)
-    {
-        var fit = obj.AddComponent<ShrinkToFit>();
-        fit.ContentSize = contentSize;
-        fit.Margin = FitMargin;
-    }
-
-    /// <summary>A full-screen root for a view template.</summary>
-    internal static SceneObject ViewRoot(string name)
-    {
-        var root = new SceneObject(name, ui: true);
-        root.RectTransform!.Stretch();
-        return root;
-    }
-
-    /// <summary>
-    /// Fills a box with a soft shadow ("Shadow") and a rounded panel ("Panel") that reaches <paramref name="padding"/>
-    /// beyond the box; both follow the box's size and scale and let taps through. Returns the panel.
-    /// </summary>
-    public static Image AddShadowedPanel(Transform box, Color colour, Vector2 padding)
-    {
-        float spread = ViewSprites.ShadowSpread;
-        var shadow = Stretched(box, "Shadow", padding + new Vector2(spread), new Vector2(0f, -ShadowDrop));
-        var shadowImage = shadow.AddComponent<Image>();
-        shadowImage.Sprite = ViewSprites.Get(ViewSprites.SoftShadow);
-        shadowImage.Type = ImageType.Sliced;
-        shadowImage.ReceivesPointer = false;
-
-        var panel = Stretched(box, "Panel", padding, Vector2.Zero).AddComponent<Image>();
-        panel.Sprite = ViewSprites.Get(ViewSprites.Panel);
-        panel.Type = ImageType.Sliced;
-        panel.Color = colour;
-        panel.ReceivesPointer = false;
-        return panel;
-    }
-
-    /// <summary>A child rectangle of a size, centred on its parent's centre plus an offset.</summary>
-    internal static SceneObject Centered(Transform parent, string name, Vector2 size, Vector2 offset = default)
-    {
-        var obj = new SceneObject(name, parent, ui: true);
-        var rect = obj.RectTransform!;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = offset;
-        return obj;
-    }
-
-    private static SceneObject Stretched(Transform parent, string name, Vector2 outset, Vector2 shift)
-    {
-        var obj = new SceneObject(name, parent, ui: true);
-        var rect = obj.RectTransform!;
-        rect.Stretch();
-        rect.OffsetMin = shift - outset;
-        rect.OffsetMax = shift + outset;
-        return obj;
     }
 }

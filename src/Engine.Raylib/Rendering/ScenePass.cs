@@ -25,6 +25,7 @@ internal sealed class ScenePass
     private Material? lastMaterial;
     private int lastVersion;
     private bool lastDefault;
+    private float lastShade = 1f;
 
     public ScenePass(RenderContext context)
     {
@@ -78,6 +79,8 @@ internal sealed class ScenePass
         shader.SetAtmosphere(Vector3.Lerp(Vector3.One, fog, 0.35f), fog, camera.FogNear, camera.FogFar, Math.Clamp(camera.FogAmount, 0f, 1f));
         lastMaterial = null;
         lastDefault = false;
+        lastShade = 1f;
+        shader.SetShade(1f);
         ReadOnlySpan<MeshRenderer> renderers = world.RenderScene.MeshRenderers;
         for (int i = 0; i < renderers.Length; i++)
         {
@@ -88,6 +91,12 @@ internal sealed class ScenePass
             }
 
             UseMaterial(renderer.Material);
+            if (renderer.Shade != lastShade)
+            {
+                lastShade = renderer.Shade;
+                shader.SetShade(lastShade);
+            }
+
             Matrix4x4 matrix = renderer.WorldMatrix;
             Rl.Mesh gpu = context.Meshes.Get(mesh);
             bool mirrored = matrix.GetDeterminant() < 0f;

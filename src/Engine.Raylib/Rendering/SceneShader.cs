@@ -47,6 +47,7 @@ internal sealed class SceneShader : IDisposable
         uniform vec3 lightDir;
         uniform vec3 viewPos;
         uniform float ambient;
+        uniform float shade;
         uniform vec3 ambientColor;
         uniform vec3 fogColor;
         uniform vec3 fogRange;
@@ -58,6 +59,7 @@ internal sealed class SceneShader : IDisposable
             vec4 first = mix(colorLow, colorHigh, fragGradient.y);
             vec4 second = mix(colorX, colorY, fragGradient.y);
             vec4 base = mix(first, second, fragGradient.x);
+            base.rgb *= shade;
             vec3 toView = normalize(viewPos - fragPosition);
             vec3 color = base.rgb;
             if (ambient < 1.0)
@@ -79,7 +81,7 @@ internal sealed class SceneShader : IDisposable
         }
         """;
 
-    private readonly int low, high, x, y, light, view, ambient, ambientColor, fogColor, fogRange;
+    private readonly int low, high, x, y, light, view, ambient, shade, ambientColor, fogColor, fogRange;
 
     public SceneShader()
     {
@@ -97,10 +99,12 @@ internal sealed class SceneShader : IDisposable
         light = Raylib.GetShaderLocation(Shader, "lightDir");
         view = Raylib.GetShaderLocation(Shader, "viewPos");
         ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        shade = Raylib.GetShaderLocation(Shader, "shade");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         SetAtmosphere(Vector3.One, Vector3.One, 0f, 1f, 0f);
+        SetShade(1f);
         Material = Raylib.LoadMaterialDefault();
         if (IsValid)
         {
@@ -133,6 +137,9 @@ internal sealed class SceneShader : IDisposable
         Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogRange, new Vector3(fogNear, fogFar, fogAmount), ShaderUniformDataType.Vec3);
     }
+
+    /// <summary>Brightness of the next mesh's colours (1 as they are).</summary>
+    public void SetShade(float brightness) => Raylib.SetShaderValue(Shader, shade, brightness, ShaderUniformDataType.Float);
 
     /// <summary>Share of light that reaches every face: 1 draws unlit.</summary>
     public void SetAmbient(float ambientLight) => Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Float);

@@ -108,13 +108,26 @@ internal sealed class UiPass
         }
 
         SpritesDrawn++;
-        if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+
+        // A linear fill of a nine-sliced sprite (a rounded bar) keeps its rounded ends: the sprite is sliced into the
+        // filled part of the rectangle rather than cut off.
+        bool slicedFill = image.Type == ImageType.Filled && image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical
+            && image.Sprite is { Border.IsZero: false };
+        if (slicedFill)
+        {
+            target = FilledPart(image, target);
+            if (target.Width <= 0f || target.Height <= 0f)
+            {
+                return;
+            }
+        }
+        else if (image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
             DrawFilled(image, slot, target, tint);
             return;
         }
 
-        if (image.Type == ImageType.Sliced && image.Sprite is { Border.IsZero: false } sliced)
+        if ((slicedFill || image.Type == ImageType.Sliced) && image.Sprite is { Border.IsZero: false } sliced)
         {
             SpriteBorder border = sliced.Border;
             float s = slot.Scale;
@@ -152,6 +165,21 @@ internal sealed class UiPass
         Raylib.BeginMode2D(camera);
         Raylib.DrawTextureNPatch(slot.Texture, patch, new Rectangle(0f, 0f, target.Width / pixels, target.Height / pixels), Vector2.Zero, 0f, tint);
         Raylib.EndMode2D();
+    }
+
+    // The part of a rectangle a linear fill covers, from its origin.
+    private static Rectangle FilledPart(Image image, Rectangle target)
+    {
+        float amount = Math.Clamp(image.FillAmount, 0f, 1f);
+        bool fromEnd = image.EffectiveFillOrigin == (image.FillMethod == FillMethod.Horizontal ? FillOrigins.Right : FillOrigins.Top);
+        if (image.FillMethod == FillMethod.Horizontal)
+        {
+            float width = target.Width * amount;
+            return new Rectangle(fromEnd ? target.X + target.Width - width : target.X, target.Y, width, target.Height);
+        }
+
+        float height = target.Height * amount;
+        return new Rectangle(target.X, fromEnd ? target.Y : target.Y + target.Height - height, target.Width, height);
     }
 
     private static void DrawFilled(Image image, SpriteSlot slot, Rectangle target, Rl.Color tint)

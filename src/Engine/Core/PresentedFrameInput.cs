@@ -30,11 +30,18 @@ public sealed class PresentedFrameInput : IInputBackend
             return;
         }
 
+        // What the device last said carries on: a tap that was already released lets go in the next world frame, and
+        // no press comes out of the repeat (repeating the reported hold would make the tap a second press).
         state.WheelDelta = 0f;
-        state.SetPointer(state.PointerHeld);
+        state.SetPointer(state.PointerPhysicallyHeld);
         for (int i = 1; i < KeyCount; i++)
         {
-            state.SetKey((Key)i, state.GetKey((Key)i));
+            state.SetKey((Key)i, state.KeyPhysicallyHeld((Key)i));
+        }
+
+        for (int i = 0; i < GamepadInput.ButtonCount; i++)
+        {
+            state.SetGamepadButton((GamepadButton)i, state.GetGamepadButton((GamepadButton)i));
         }
     }
 }

@@ -86,6 +86,44 @@ public sealed class InputState
         up[i] = !held[i] && wasHeld;
     }
 
+    /// <summary>Whether the device last said the pointer is held (a reported hold may lag it by an owed press).</summary>
+    public bool PointerPhysicallyHeld => pointerPhysicallyHeld;
+
+    /// <summary>Presses of the pointer owed to later frames.</summary>
+    public int PointerOwedPresses => pointerOwedPresses;
+
+    /// <summary>Whether the device last said the key is held.</summary>
+    public bool KeyPhysicallyHeld(Key key) => keyPhysicallyHeld[(int)key];
+
+    /// <summary>Presses of a key owed to later frames.</summary>
+    public int KeyOwedPresses(Key key) => keyOwedPresses[(int)key];
+
+    /// <summary>
+    /// Puts the pointer into a state a device once left it in (a replay): the reported hold, what the device last said
+    /// and the presses owed; the edges follow from the last frame.
+    /// </summary>
+    public void RestorePointer(bool reportedHeld, bool physicallyHeld, int owedPresses)
+    {
+        bool wasHeld = PointerHeld;
+        PointerHeld = reportedHeld;
+        pointerPhysicallyHeld = physicallyHeld;
+        pointerOwedPresses = Math.Clamp(owedPresses, 0, MaxOwedPresses);
+        PointerDown = PointerHeld && !wasHeld;
+        PointerUp = !PointerHeld && wasHeld;
+    }
+
+    /// <summary>Puts a key into a state a device once left it in, as <see cref="RestorePointer"/> does the pointer.</summary>
+    public void RestoreKey(Key key, bool reportedHeld, bool physicallyHeld, int owedPresses)
+    {
+        int i = (int)key;
+        bool wasHeld = held[i];
+        held[i] = reportedHeld;
+        keyPhysicallyHeld[i] = physicallyHeld;
+        keyOwedPresses[i] = Math.Clamp(owedPresses, 0, MaxOwedPresses);
+        down[i] = held[i] && !wasHeld;
+        up[i] = !held[i] && wasHeld;
+    }
+
     /// <summary>Sets a gamepad control's held state for this frame; its down edge follows from the last frame.</summary>
     public void SetGamepadButton(GamepadButton button, bool isHeld)
     {

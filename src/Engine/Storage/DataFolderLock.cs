@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quarnslide.Engine.Storage;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Quarnslide.Engine.Storage;
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
+    private const int ExclusiveLock = 2;
+    private const int DoNotBlock = 4;
+
     // What flock reports for a lock that another process holds: EWOULDBLOCK on Linux, and on macOS and the BSDs.
     private const int LinuxWouldBlock = 11;
     private const int BsdWouldBlock = 35;
@@ -77,7 +82,34 @@ public sealed class DataFolderLock : IDisposable
         }
     }
 
-    private static DataFolderLock Held(string path, FileStream stream) => new(path, stream, heldByAnother: false, problem: null);
+    // .NET takes the flock itself unless DOTNET_SYSTEM_IO_DISABLEFILELOCKING turns that off; taking it here as well
+    // (a no-op when .NET holds it already) keeps the guard whatever the environment says.
+    private static DataFolderLock Held(string path, FileStream stream)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            try
+            {
+                if (Flock((int)stream.SafeFileHandle.DangerousGetHandle(), ExclusiveLock | DoNotBlock) != 0)
+                {
+                    int error = Marshal.GetLastPInvokeError();
+                    stream.Dispose();
+                    return error is LinuxWouldBlock or BsdWouldBlock
+                        ? new DataFolderLock(path, null, heldByAnother: true, problem: null)
+                        : new DataFolderLock(path, null, heldByAnother: false, problem: $"flock failed (errno {error})");
+                }
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // No C library to ask: the lock .NET took is the guard.
+            }
+        }
+
+        return new DataFolderLock(path, stream, heldByAnother: false, problem: null);
+    }
+
+    [DllImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static extern int Flock(int handle, int operation);
 
     /// <summary>Releases the lock (the file stays; it is only ever locked, never read).</summary>
     public void Dispose()

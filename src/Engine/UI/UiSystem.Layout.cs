@@ -165,6 +165,7 @@ public sealed partial class UiSystem
         CanvasGroup? group = null;
         RectMask? mask = null;
         VerticalLayout? list = null;
+        LayoutGroup? arranger = null;
         ShrinkToFit? fit = null;
         var node = GetNode(rect);
         if (node.ComponentsVersion != owner.ComponentsVersion)
@@ -194,6 +195,9 @@ public sealed partial class UiSystem
                     break;
                 case VerticalLayout v when !v.IsGone && v.Enabled:
                     list = v;
+                    break;
+                case LayoutGroup a when !a.IsGone && a.Enabled:
+                    arranger = a;
                     break;
                 case ShrinkToFit f when !f.IsGone && f.Enabled:
                     fit = f;
@@ -252,6 +256,7 @@ public sealed partial class UiSystem
         }
 
         list?.Arrange(rect, node.Local);
+        arranger?.ArrangeChildren(rect, node.Local);
         for (int i = 0; i < rect.ChildCount; i++)
         {
             if (rect.GetChild(i) is RectTransform child)
@@ -280,7 +285,7 @@ public sealed partial class UiSystem
         int count = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout or ShrinkToFit)
+            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout or LayoutGroup or ShrinkToFit)
             {
                 count++;
             }
@@ -294,7 +299,7 @@ public sealed partial class UiSystem
         int at = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout or ShrinkToFit)
+            if (components[i] is Graphic or Shadow or Canvas or CanvasGroup or RectMask or VerticalLayout or LayoutGroup or ShrinkToFit)
             {
                 node.UiComponents[at++] = components[i];
             }

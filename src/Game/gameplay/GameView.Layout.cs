@@ -49,5 +49,24 @@ public partial class GameView
 
         /// <summary>The bonus text's animator, on the same object as the text.</summary>
         public static readonly ViewChild<Animator> BonusAnimator = new(BonusText.Path);
+
+        /// <summary>The layer of the "+n" texts that rise from the cutter at each cut line.</summary>
+        public static readonly ViewChild<SceneObject> Popups = new("Popups");
+
+        /// <summary>One "+n" text of the layer (the layer holds several of this name).</summary>
+        public static readonly ViewChild<Text> Popup = Popups.Below<Text>("Popup");
+
+        /// <summary>The hint that teaches the hold: its words on a pill and a hand pressing beside the cutter.</summary>
+        public static readonly ViewChild<CanvasGroup> Hint = new("Hint");
+
+        public static readonly ViewChild<Image> HintPill = Hint.Below<Image>("Words");
+
+        public static readonly ViewChild<Text> HintWords = HintPill.Below<Text>("Text");
+
+        public static readonly ViewChild<Image> HintPress = Hint.Below<Image>("Press");
+
+        public static readonly ViewChild<SceneObject> HintHand = Hint.Below<SceneObject>("Hand");
+
+        public static readonly ViewChild<Image> HintHandImage = HintHand.Below<Image>("Image");
     }
 }

@@ -19,5 +19,8 @@ public partial class CashRewardView
         public static readonly ViewChild<Image> Icon = new("Panel/Reward/icon_money");
 
         public static readonly ViewChild<Text> Amount = new("Panel/Reward/icon_money/Text");
+
+        /// <summary>The hint under the card that a tap anywhere goes on.</summary>
+        public static readonly ViewChild<Text> Tip = new("Panel/Tip");
     }
 }

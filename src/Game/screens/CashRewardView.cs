@@ -58,6 +58,10 @@ public partial class CashRewardView : Dialog, IMainButtonView
         (maskBtn = Bind(Layout.Mask))?.OnClick(Close);
         rewardIcon = Bind(Layout.Icon);
         rewardText = Bind(Layout.Amount);
+        if (Bind(Layout.Tip) is { } tip)
+        {
+            tip.Value = I18NConfigMgr.Instance.GetMessage("TOUCH_TO_NEXT");
+        }
     }
 
     public override void OnShow()

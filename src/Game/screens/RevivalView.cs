@@ -108,7 +108,7 @@ public partial class RevivalView : BaseView, IMainButtonView
         }
 
         CurrencyModel.Instance.RegisterDataUpdate(this);
-        FadeIn();
+        FadeIn(FadeInDelay, FadeInSeconds);
         StartCountdown();
 
         // A showing hides the button for its own two seconds, even when an earlier showing's wait has not ended.
@@ -216,18 +216,6 @@ public partial class RevivalView : BaseView, IMainButtonView
         UpdateClock();
         updateClock ??= UpdateClock;
         tweener = m_time.FillTo(1f, 0f, CountdownSeconds).OnUpdate(updateClock);
-    }
-
-    private void FadeIn()
-    {
-        if (root is not { } tree)
-        {
-            return;
-        }
-
-        var group = tree.Owner.GetOrAddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.FadeTo(1f, FadeInSeconds, Ease.OutQuad).SetDelay(FadeInDelay);
     }
 
     private void UpdateClock()

@@ -13,6 +13,11 @@ namespace Quarnslide.Game.Modules.NewView;
 /// </summary>
 public partial class SettlementView : BaseView
 {
+    /// <summary>The showing fades in after the finish ring's burst, over <see cref="FadeInSeconds"/>.</summary>
+    public const float FadeInDelay = 0.3f;
+
+    public const float FadeInSeconds = 0.3f;
+
     /// <summary>How far every canvas and renderer of the view is raised, so the pop-up and the confetti draw above other views.</summary>
     public const int SortingRaise = 60;
 
@@ -127,6 +132,8 @@ public partial class SettlementView : BaseView
 
     public override void OnShow()
     {
+        // The finish ring's burst shows before the screen comes over it.
+        FadeIn(FadeInDelay, FadeInSeconds);
         if (titleText is not null)
         {
             titleText.Value = LevelTitle(m_levelNumber);

@@ -6,7 +6,7 @@ namespace Quarnslide.Host.Screens;
 internal static class HostPalette
 {
     /// <summary>The full-screen backdrop behind every host screen.</summary>
-    public static readonly Color Backdrop = Color.FromRgba32(0x0C0E14F5);
+    public static readonly Color Backdrop = Color.FromRgba32(0x0C0E14FF);
 
     /// <summary>Cards and strips.</summary>
     public static readonly Color Panel = Color.FromRgba32(0x1B1F2AFF);

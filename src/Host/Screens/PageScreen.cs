@@ -11,10 +11,10 @@ namespace Quarnslide.Host.Screens;
 /// </summary>
 internal abstract class PageScreen : HostScreen
 {
-    protected PageScreen(HostScreens owner, Transform canvas, string name, string title)
+    protected PageScreen(HostScreens owner, Transform canvas, string name, string title, float cardHeight = 1500f)
         : base(owner, canvas, name, "Host")
     {
-        Card = HostUi.Place(Root.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), Size(960f, 1500f));
+        Card = HostUi.Place(Root.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), Size(960f, cardHeight));
         Ui.AddPanel(Card, HostPalette.Panel);
         var titleObject = HostUi.Place(Card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), Size(880f, 110f));
         Ui.AddText(titleObject, title, 80, Ui.Bold, HostPalette.Text);

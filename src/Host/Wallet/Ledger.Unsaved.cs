@@ -99,10 +99,10 @@ public sealed partial class Ledger
         string reason = error.SqliteErrorCode switch
         {
             SqliteFull => "the disk is full",
-            SqliteReadOnly => "the file is read-only",
-            SqliteBusy or SqliteLocked => "another program holds it locked",
+            SqliteReadOnly => "the ledger file is read-only",
+            SqliteBusy or SqliteLocked => "another program holds the ledger locked",
             SqliteIoError => "the disk failed to write",
-            _ => "it could not be written",
+            _ => "the ledger file could not be written",
         };
         if (loggedFailures.Add(reason))
         {

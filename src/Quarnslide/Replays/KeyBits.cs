@@ -11,18 +11,24 @@ internal static class KeyBits
     // The file holds the held keys in 64 bits: more keys would not compile here.
     private const uint Room = 64 - Count;
 
-    /// <summary>The keys held in a state.</summary>
-    public static ulong Held(InputState state)
+    /// <summary>Reads the keys of a state into a frame: held, physically held, and the presses owed.</summary>
+    public static void Read(InputState state, ref ReplayFrame frame)
     {
-        ulong bits = 0;
+        ulong held = 0;
+        ulong physical = 0;
+        ulong owed = 0;
         for (int i = 1; i < Count; i++)
         {
-            if (state.GetKey((Key)i))
-            {
-                bits |= 1UL << i;
-            }
+            var key = (Key)i;
+            held |= state.GetKey(key) ? 1UL << i : 0;
+            physical |= state.KeyPhysicallyHeld(key) ? 1UL << i : 0;
+            int presses = state.KeyOwedPresses(key);
+            owed |= presses > 0 ? 1UL << i : 0;
+            frame.OwedPresses[i] = (byte)presses;
         }
 
-        return bits;
+        frame.Keys = held;
+        frame.KeysPhysicallyHeld = physical;
+        frame.KeysOwed = owed;
     }
 }

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 using System.Text;
-using System.Text.Json;
 
 namespace Quarnslide.Replays;
 
@@ -120,14 +119,7 @@ internal sealed class ReplayFile
             throw new ReplayFileException("has a damaged header (it does not decompress)");
         }
 
-        try
-        {
-            return JsonSerializer.Deserialize<ReplayHeader>(text) ?? throw new ReplayFileException("has an empty header");
-        }
-        catch (JsonException ex)
-        {
-            throw new ReplayFileException("has a damaged header (" + ex.Message + ")");
-        }
+        return ReplayHeader.FromJson(text);
     }
 
     /// <summary>Reads the records after the header; a record cut off by the end of the file ends the reading there.</summary>
@@ -224,10 +216,27 @@ internal sealed class ReplayFile
                 frame.WindowSize = new Vector2(Coordinate(previous.WindowSize.X), Coordinate(previous.WindowSize.Y));
             }
 
-            if ((flags & ReplayFormat.FrameKeys) != 0)
+            int more = (flags & ReplayFormat.FrameMore) != 0 ? (int)Math.Min(Number(), int.MaxValue) : 0;
+            if ((more & ReplayFormat.MoreKeys) != 0)
             {
                 frame.Keys = Number();
             }
+
+            frame.PointerPhysicallyHeld = frame.PointerHeld != ((more & ReplayFormat.MorePointerPhysical) != 0);
+            frame.PointerOwedPresses = (more & ReplayFormat.MorePointerOwed) != 0 ? (int)Math.Min(Number(), 255) : 0;
+            frame.KeysPhysicallyHeld = (more & ReplayFormat.MoreKeysPhysical) != 0 ? Number() : frame.Keys;
+            frame.KeysOwed = (more & ReplayFormat.MoreKeysOwed) != 0 ? Number() : 0;
+            for (int i = 0; i < KeyBits.Count; i++)
+            {
+                frame.OwedPresses[i] = (frame.KeysOwed & (1UL << i)) != 0 ? (byte)Math.Min(Number(), 255) : (byte)0;
+            }
+
+            if ((more & ReplayFormat.MoreGamepad) != 0)
+            {
+                frame.Gamepad = (uint)Math.Min(Number(), uint.MaxValue);
+            }
+
+            frame.Unfocused = (more & ReplayFormat.MoreUnfocused) != 0;
 
             previous = frame;
             return frame;

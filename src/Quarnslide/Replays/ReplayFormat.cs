@@ -5,7 +5,8 @@ namespace Quarnslide.Replays;
 /// of the header (4 bytes each) and the header itself (compressed JSON, <see cref="ReplayHeader"/>). Records follow, one
 /// after another as the run goes: a byte below 0x80 is a frame (its bits say which inputs follow), the others are the
 /// events of the frame before them, the state checkpoints, the checksums of the bytes since the last checksum, and the
-/// end of the session. Numbers are little-endian; variable-length integers take 7 bits a byte, signed ones zigzagged.
+/// end of the session. A frame's bits say which of its inputs follow (<see cref="FrameMeasured"/> and on); with
+/// <see cref="FrameMore"/> a number follows whose bits name the rarer ones (<see cref="MoreKeys"/> and on). Numbers are little-endian; variable-length integers take 7 bits a byte, signed ones zigzagged.
 /// </summary>
 internal static class ReplayFormat
 {
@@ -37,7 +38,16 @@ internal static class ReplayFormat
     public const int FramePointerHeld = 1 << 3;
     public const int FrameWheel = 1 << 4;
     public const int FrameWindowSize = 1 << 5;
-    public const int FrameKeys = 1 << 6;
+    public const int FrameMore = 1 << 6;
+
+    // The bits of the number that follows FrameMore.
+    public const int MoreKeys = 1 << 0;
+    public const int MorePointerPhysical = 1 << 1;
+    public const int MorePointerOwed = 1 << 2;
+    public const int MoreKeysPhysical = 1 << 3;
+    public const int MoreKeysOwed = 1 << 4;
+    public const int MoreGamepad = 1 << 5;
+    public const int MoreUnfocused = 1 << 6;
 
     /// <summary>A host call log line, as the host wrote it.</summary>
     public const byte HostLine = 0x80;

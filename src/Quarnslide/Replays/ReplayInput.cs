@@ -3,8 +3,9 @@ using Quarnslide.Engine.Platform;
 namespace Quarnslide.Replays;
 
 /// <summary>
-/// The device back-end of a replay: each reading gives the state what the recorded device gave it in that frame. The
-/// pointer's and keys' edges follow from the held states as they did in the recorded run.
+/// The device back-end of a replay: each reading puts the state where the recorded device left it in that frame, the
+/// presses it still owed included, so that frames that only repeat the reading (a long window frame split in several)
+/// go on from it as they did in the recorded run.
 /// </summary>
 internal sealed class ReplayInput : IInputBackend
 {
@@ -19,10 +20,17 @@ internal sealed class ReplayInput : IInputBackend
         state.PointerPosition = this.frame.Pointer;
         state.WindowSize = this.frame.WindowSize;
         state.WheelDelta = this.frame.Wheel;
-        state.SetPointer(this.frame.PointerHeld);
+        state.WindowFocused = !this.frame.Unfocused;
+        for (int i = 0; i < GamepadInput.ButtonCount; i++)
+        {
+            state.SetGamepadButton((GamepadButton)i, (this.frame.Gamepad & (1u << i)) != 0);
+        }
+
+        state.RestorePointer(this.frame.PointerHeld, this.frame.PointerPhysicallyHeld, this.frame.PointerOwedPresses);
         for (int i = 1; i < KeyBits.Count; i++)
         {
-            state.SetKey((Key)i, (this.frame.Keys & (1UL << i)) != 0);
+            ulong bit = 1UL << i;
+            state.RestoreKey((Key)i, (this.frame.Keys & bit) != 0, (this.frame.KeysPhysicallyHeld & bit) != 0, this.frame.OwedPresses[i]);
         }
     }
 }

@@ -1,8 +1,7 @@
-using System.Globalization;
 using System.Security.Cryptography;
-using System.Text;
 using Quarnslide.CommandLine;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.RaylibBackend;
 using Quarnslide.Host;
 using Quarnslide.Running;
@@ -85,7 +84,10 @@ internal static class ReplayRun
         var device = new ReplayInput();
         var input = new PresentedFrameInput(device);
         var clock = header.Window ? new SampledClock(null) : null;
-        using var world = new World(GameSetup.Options(options, window?.Renderer, input, clock, window?.Audio));
+        // A window session replayed headless still counts as drawn: effects that run only while frames are drawn change
+        // saved state too (a hint learned), and so must run as they did.
+        IRenderer? renderer = window is not null ? window.Renderer : header.Window ? new UnseenRenderer() : null;
+        using var world = new World(GameSetup.Options(options, renderer, input, clock, window?.Audio));
         window?.Attach(world);
         world.Platform.SystemLanguage = header.SystemLanguage;
         SessionRecorder.FixLocalClock(world, header.LocalStartTicks);
@@ -201,27 +203,10 @@ internal static class ReplayRun
         {
             checker.Diverge(frames, end.Settings is null ? "the replay left a settings file, the recorded run none" : "the recorded run left a settings file, the replay none");
         }
-        else if (end.Settings is not null && !end.Settings.AsSpan().SequenceEqual(settings))
+        else if (end.Settings is not null && SettingsComparison.FirstDifference(end.Settings, settings!) is { } difference)
         {
-            checker.Diverge(frames, "the settings file at the end differs: " + FirstLineDifference(end.Settings, settings!));
+            checker.Diverge(frames, "the settings file at the end differs: " + difference);
         }
-    }
-
-    private static string FirstLineDifference(byte[] recorded, byte[] replayed)
-    {
-        string[] a = Encoding.UTF8.GetString(recorded).Split('\n');
-        string[] b = Encoding.UTF8.GetString(replayed).Split('\n');
-        for (int i = 0; i < Math.Max(a.Length, b.Length); i++)
-        {
-            string left = i < a.Length ? a[i].Trim() : "(nothing)";
-            string right = i < b.Length ? b[i].Trim() : "(nothing)";
-            if (!string.Equals(left, right, StringComparison.Ordinal))
-            {
-                return string.Format(CultureInfo.InvariantCulture, "line {0}: recorded {1}, replayed {2}", i + 1, left, right);
-            }
-        }
-
-        return "in its bytes";
     }
 
     // Every copied file must be one of the data folder's and match its hash: a header never names a path elsewhere.

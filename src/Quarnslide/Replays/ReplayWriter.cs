@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using System.Text.Json;
 
 namespace Quarnslide.Replays;
 
@@ -38,7 +37,7 @@ internal sealed class ReplayWriter : IDisposable
         var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
         try
         {
-            byte[] body = Compress(JsonSerializer.SerializeToUtf8Bytes(header));
+            byte[] body = Compress(header.ToJson());
             Span<byte> prefix = stackalloc byte[ReplayFormat.Magic.Length + 10];
             ReplayFormat.Magic.CopyTo(prefix);
             int at = ReplayFormat.Magic.Length;
@@ -69,7 +68,15 @@ internal sealed class ReplayWriter : IDisposable
         flags |= frame.PointerHeld ? ReplayFormat.FramePointerHeld : 0;
         flags |= frame.Wheel != 0f ? ReplayFormat.FrameWheel : 0;
         flags |= resized ? ReplayFormat.FrameWindowSize : 0;
-        flags |= frame.Keys != previous.Keys ? ReplayFormat.FrameKeys : 0;
+        int more = 0;
+        more |= frame.Keys != previous.Keys ? ReplayFormat.MoreKeys : 0;
+        more |= frame.PointerPhysicallyHeld != frame.PointerHeld ? ReplayFormat.MorePointerPhysical : 0;
+        more |= frame.PointerOwedPresses != 0 ? ReplayFormat.MorePointerOwed : 0;
+        more |= frame.KeysPhysicallyHeld != frame.Keys ? ReplayFormat.MoreKeysPhysical : 0;
+        more |= frame.KeysOwed != 0 ? ReplayFormat.MoreKeysOwed : 0;
+        more |= frame.Gamepad != previous.Gamepad ? ReplayFormat.MoreGamepad : 0;
+        more |= frame.Unfocused ? ReplayFormat.MoreUnfocused : 0;
+        flags |= more != 0 ? ReplayFormat.FrameMore : 0;
         Byte((byte)flags);
         if (frame.HasMeasured)
         {
@@ -100,9 +107,9 @@ internal sealed class ReplayWriter : IDisposable
             Coordinate(frame.WindowSize.Y, previous.WindowSize.Y);
         }
 
-        if (frame.Keys != previous.Keys)
+        if (more != 0)
         {
-            Number(frame.Keys);
+            More(frame, more);
         }
 
         long measured = frame.HasMeasured ? frame.MeasuredMicroseconds : previous.MeasuredMicroseconds;
@@ -110,6 +117,43 @@ internal sealed class ReplayWriter : IDisposable
         previous = frame;
         previous.MeasuredMicroseconds = measured;
         previous.ClockMicroseconds = clock;
+    }
+
+    // The rarer inputs of a frame: the held keys when they changed, and a device's state where it differs from the reported one.
+    private void More(in ReplayFrame frame, int more)
+    {
+        Number((ulong)more);
+        if ((more & ReplayFormat.MoreKeys) != 0)
+        {
+            Number(frame.Keys);
+        }
+
+        if ((more & ReplayFormat.MorePointerOwed) != 0)
+        {
+            Number((ulong)frame.PointerOwedPresses);
+        }
+
+        if ((more & ReplayFormat.MoreKeysPhysical) != 0)
+        {
+            Number(frame.KeysPhysicallyHeld);
+        }
+
+        if ((more & ReplayFormat.MoreKeysOwed) != 0)
+        {
+            Number(frame.KeysOwed);
+            for (int i = 0; i < KeyBits.Count; i++)
+            {
+                if ((frame.KeysOwed & (1UL << i)) != 0)
+                {
+                    Number(frame.OwedPresses[i]);
+                }
+            }
+        }
+
+        if ((more & ReplayFormat.MoreGamepad) != 0)
+        {
+            Number(frame.Gamepad);
+        }
     }
 
     /// <summary>Writes a line of the host's call log, or of the game's record of attempts.</summary>

@@ -19,6 +19,8 @@ internal sealed class SessionRecorder : IDisposable
     /// <summary>The files of the data folder a replay starts from.</summary>
     public static readonly string[] DataFiles = ["settings.json", "host.db", "host.db-journal"];
 
+    private const int HeadlessFlushEvery = 1024;
+
     private readonly ReplayWriter writer;
     private readonly string path;
     private readonly bool window;
@@ -133,9 +135,19 @@ internal sealed class SessionRecorder : IDisposable
     {
         frame.Pointer = state.PointerPosition;
         frame.PointerHeld = state.PointerHeld;
+        frame.PointerPhysicallyHeld = state.PointerPhysicallyHeld;
+        frame.PointerOwedPresses = state.PointerOwedPresses;
         frame.Wheel = state.WheelDelta;
         frame.WindowSize = state.WindowSize;
-        frame.Keys = KeyBits.Held(state);
+        KeyBits.Read(state, ref frame);
+        frame.Unfocused = !state.WindowFocused;
+        uint pad = 0;
+        for (int i = 0; i < GamepadInput.ButtonCount; i++)
+        {
+            pad |= state.GetGamepadButton((GamepadButton)i) ? 1u << i : 0;
+        }
+
+        frame.Gamepad = pad;
     }
 
     /// <summary>A line of the host's call log.</summary>
@@ -166,8 +178,9 @@ internal sealed class SessionRecorder : IDisposable
             writer.Checksum();
         }
 
-        // In the window a frame is long: each goes to the file at once. Headless the buffer goes when it is full.
-        if (window)
+        // In the window a frame is long: each goes to the file at once. Headless the buffer goes when it is full and
+        // every 1,024 frames (about 17 s of play, a small part of a second of the machine's time).
+        if (window || frames % HeadlessFlushEvery == 0)
         {
             writer.Flush();
         }

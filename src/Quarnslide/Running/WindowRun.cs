@@ -8,7 +8,12 @@ namespace Quarnslide.Running;
 /// <summary>Runs the game in the desktop window until it is closed, quits, or reaches the run's limits.</summary>
 public static class WindowRun
 {
-    internal static int Run(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder = null)
+    /// <summary>
+    /// Runs the window; with <paramref name="recorder"/> the session is recorded. <paramref name="driver"/> (the replay
+    /// corpus's scripted sessions) is called after each frame and ends the run, as closing the window does, by
+    /// returning false; it only reads the world, its input reaches the window as real events.
+    /// </summary>
+    internal static int Run(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder = null, Func<World, bool>? driver = null)
     {
         if (!DisplayCheck.HasDisplay())
         {
@@ -51,6 +56,10 @@ public static class WindowRun
         {
             loop.RunFrame();
             recorder?.EndFrame(world);
+            if (driver is not null && !driver(world))
+            {
+                break;
+            }
         }
 
         if (options.Screenshot != null && !window.Renderer.LastScreenshotSaved && !signals.Received)

@@ -148,6 +148,41 @@ public sealed class RunLoopTests : IDisposable
         Assert.Equal(new[] { 2f, 0f, 0f, 0f, 0f, 0f }, wheels);
     }
 
+    [Fact]
+    public void A_tap_inside_a_split_frame_is_one_press_and_lets_go_in_the_next_world_frame()
+    {
+        var device = new SimulatedInput();
+        var gate = new PresentedFrameInput(device);
+        world.InputBackend = gate;
+        var downs = new List<bool>();
+        var helds = new List<bool>();
+        var watcher = new SceneObject("watcher").AddComponent<InputWatcher>();
+        watcher.Seen = (down, held, _) =>
+        {
+            downs.Add(down);
+            helds.Add(held);
+        };
+        var loop = new RunLoop(world, new RunLoopSettings
+        {
+            Clock = FrameClock.Measured,
+            MeasureFrame = () => 1f / 60f,
+            TimeScale = 3f,
+            BeforeFrame = _ => gate.NextFrame(),
+        });
+        loop.RunFrame();
+        downs.Clear();
+        helds.Clear();
+
+        device.Tap(System.Numerics.Vector2.Zero);
+        device.TapKey(Key.Escape);
+        loop.RunFrame();
+        loop.RunFrame();
+
+        Assert.Equal(new[] { true, false, false, false, false, false }, downs);
+        Assert.Equal(new[] { true, false, false, false, false, false }, helds);
+        Assert.False(world.InputState.GetKey(Key.Escape));
+    }
+
     private sealed class QuitAfter : Component
     {
         public int Frames;

@@ -58,10 +58,7 @@ public class GuiTests
         };
         world.Step(TestWorld.Frame);
 
-        world.Input().PressPointer(new Vector2(150f, 120f));
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
+        world.Tap(new Vector2(150f, 120f));
         Assert.Equal(1, clicks);
 
         world.Input().PressPointer(new Vector2(150f, 120f));

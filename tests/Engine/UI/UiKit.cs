@@ -52,13 +52,7 @@ internal static class UiKit
     public static Vector2 Screen(this World world, float canvasX, float canvasY) => world.Ui.CanvasToScreen(new Vector2(canvasX, canvasY));
 
     /// <summary>Presses for one frame at a canvas point and releases in the next.</summary>
-    public static void Tap(this World world, float canvasX, float canvasY)
-    {
-        world.Input().PressPointer(world.Screen(canvasX, canvasY));
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
-    }
+    public static void Tap(this World world, float canvasX, float canvasY) => world.Tap(world.Screen(canvasX, canvasY));
 
     public static void PressAt(this World world, float canvasX, float canvasY)
     {

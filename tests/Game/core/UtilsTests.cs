@@ -7,11 +7,11 @@ namespace Quarnslide.Tests.Game.core;
 public sealed class UtilsTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
-    private readonly RecordingHandler host = new();
+    private readonly RecordingHost host;
 
     public UtilsTests()
     {
-        world.Bridge.RegisterFactory("com.mirkoltane.quarnslide.ludexevent.LudexEventHandler", "getInstance", () => host);
+        host = RecordingHost.Install(world);
     }
 
     public void Dispose() => world.Dispose();
@@ -21,7 +21,7 @@ public sealed class UtilsTests : IDisposable
     {
         Utils.Upload103("qs_rate_click", "", "5", "");
         Utils.Upload103("qs_home_click", "setting", "", "");
-        Assert.Equal(new[] { "qs_rate_click|||5|", "qs_home_click||setting||" }, host.Calls);
+        Assert.Equal(new[] { "qs_rate_click|||5|", "qs_home_click||setting||" }, host.Events);
     }
 
     [Theory]
@@ -50,13 +50,5 @@ public sealed class UtilsTests : IDisposable
     {
         Assert.StartsWith("https://", Utils.DefaultWebHost);
         Assert.True(Uri.TryCreate(Utils.DefaultWebHost + "/TessaMonde/quarnslide.html", UriKind.Absolute, out _));
-    }
-
-    public sealed class RecordingHandler
-    {
-        public readonly List<string> Calls = new();
-
-        public void Upload103Bridge(string operationCode, string statisticsObject, string entrance, string tab, string remark) =>
-            Calls.Add(string.Join("|", operationCode, statisticsObject, entrance, tab, remark));
     }
 }

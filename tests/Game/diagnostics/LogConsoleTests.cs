@@ -298,10 +298,7 @@ public class LogConsoleTests
 
     private static void Click(World world, Vector2 at)
     {
-        world.Input().PressPointer(at);
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
+        world.Tap(at);
         world.Step(TestWorld.Frame);
     }
 }

@@ -1,6 +1,7 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Tests.Game.ui.Support;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.platform;
 
@@ -11,7 +12,7 @@ public sealed class HostRequestRefusalTests : ContentUiTestBase
 
     public HostRequestRefusalTests()
     {
-        world.Bridge.RegisterFactory(FakeHost.ClassName, "getInstance", () => recording);
+        world.Bridge.RegisterFactory(RecordingHost.ClassName, "getInstance", () => recording);
     }
 
     private string ToastText => UIMgr.GetView<Toast>().lb_message?.Value ?? "";
@@ -95,7 +96,7 @@ public sealed class HostRequestRefusalTests : ContentUiTestBase
     [Fact]
     public void A_video_request_whose_host_call_fails_keeps_its_notice_blocked()
     {
-        world.Bridge.RegisterFactory(FakeHost.ClassName, "getInstance", () => new LudexToPlatformTests.EmptyHost());
+        world.Bridge.RegisterFactory(RecordingHost.ClassName, "getInstance", () => new LudexToPlatformTests.EmptyHost());
         using var log = Log.Capture();
 
         Assert.True(LudexToPlatform.WatchVideo(null));

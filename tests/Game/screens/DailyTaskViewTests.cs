@@ -58,6 +58,25 @@ public sealed class DailyTaskViewTests : IDisposable
         return View;
     }
 
+    [Fact]
+    public void Every_task_text_is_drawn_at_one_size_a_long_one_taking_two_lines_within_its_box()
+    {
+        Open();
+        var sizes = new HashSet<int>();
+        int mostLines = 0;
+        foreach (var row in View.m_taskItemList)
+        {
+            var text = row.descText!;
+            sizes.Add(text.EffectiveFontSize);
+            mostLines = Math.Max(mostLines, text.LineCount);
+            Assert.True(text.LineCount <= 2, $"'{text.Value}' takes {text.LineCount} lines");
+            Assert.True(text.PreferredHeight <= UiLayout.GetLocalRect(text.RectTransform).Height + 0.5f, $"'{text.Value}' fits its box");
+        }
+
+        Assert.Single(sizes);
+        Assert.Equal(2, mostLines);
+    }
+
     private static DailyTaskItem Row(int key) => View.m_taskItemList.First(r => r.m_cfg!.Key == key);
 
     private static T Part<T>(SceneObject owner, string path)
@@ -77,14 +96,7 @@ public sealed class DailyTaskViewTests : IDisposable
         }
     }
 
-    private void Tap(Transform target)
-    {
-        var at = World.Ui.GetScreenCenter((RectTransform)target);
-        World.Input().PressPointer(at);
-        World.Step(TestWorld.Frame);
-        World.Input().ReleasePointer();
-        World.Step(TestWorld.Frame);
-    }
+    private void Tap(Transform target) => World.Tap((RectTransform)target);
 
     private void Wait(float seconds) => World.Frames((int)MathF.Ceiling(seconds / TestWorld.Frame));
 

@@ -34,7 +34,7 @@ public sealed class GameViewTests : HudTestBase
 
         Assert.Equal(EViewState.Open, UIMgr.GetState<GameView>());
         Assert.Equal(EViewType.Main, view.ViewType);
-        Assert.True(hud.Banners[^1]);
+        Assert.True(host.Banners[^1]);
         Assert.Equal("LEVEL 7", view.levelText!.Value);
         Assert.Equal("0", view.scoreText!.Value);
         Assert.Equal("$12.50", view.m_cashText!.Value);
@@ -282,8 +282,8 @@ public sealed class GameViewTests : HudTestBase
 
         Tap(view, "TopBar/Cash");
         Tap(view, "TopBar/Point");
-        Assert.Equal(2, hud.DetailPages);
-        Assert.Empty(hud.Events.FindAll(e => !e.StartsWith("qs_interface_show", StringComparison.Ordinal)));
+        Assert.Equal(2, host.DetailPages);
+        Assert.Empty(host.Events.FindAll(e => !e.StartsWith("qs_interface_show", StringComparison.Ordinal)));
     }
 
     [Fact]

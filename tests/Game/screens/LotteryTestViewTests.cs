@@ -74,11 +74,7 @@ public sealed class LotteryTestViewTests : IDisposable
 
     private void Tap(string path)
     {
-        var at = run.World.Ui.GetScreenCenter((RectTransform)View.root!.Find(path)!);
-        run.World.Input().PressPointer(at);
-        run.World.Step(TestWorld.Frame);
-        run.World.Input().ReleasePointer();
-        run.World.Step(TestWorld.Frame);
+        run.World.Tap((RectTransform)View.root!.Find(path)!);
     }
 
     [Fact]

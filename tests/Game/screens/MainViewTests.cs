@@ -274,10 +274,7 @@ public sealed class MainViewTests : PromptTestBase
         {
             Assert.True(world.Ui.TryGetCanvasBounds(terms.RectTransform, out var bounds));
             var rect = UiLayout.GetLocalRect(terms.RectTransform);
-            world.Input().PressPointer(world.Ui.CanvasToScreen(bounds.Min + (box.Center - rect.Min)));
-            world.Step(TestWorld.Frame);
-            world.Input().ReleasePointer();
-            world.Step(TestWorld.Frame);
+            world.Tap(world.Ui.CanvasToScreen(bounds.Min + (box.Center - rect.Min)));
         }
 
         Assert.True(log.Contains("href: terms"));

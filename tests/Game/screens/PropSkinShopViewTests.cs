@@ -286,12 +286,5 @@ public sealed class PropSkinShopViewTests : IDisposable
         return props;
     }
 
-    private void Tap(Component target)
-    {
-        var at = world.Ui.GetScreenCenter(target.RectTransform);
-        world.Input().PressPointer(at);
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
-    }
+    private void Tap(Component target) => world.Tap(target.RectTransform!);
 }

@@ -111,7 +111,7 @@ public sealed class RevivalViewTests : HudTestBase
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
         Wait(4f);
         Assert.Equal("8s", view.clockText!.Value);
-        HudHost.Answer(ENotice.WatchVideo, "0");
+        RecordingHost.Answer(ENotice.WatchVideo, "0");
         Wait(1f);
         Assert.Equal("7s", view.clockText.Value);
     }
@@ -163,7 +163,7 @@ public sealed class RevivalViewTests : HudTestBase
         var view = BreakRun();
         Wait(1.5f);
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
-        HudHost.Answer(ENotice.WatchVideo, "1");
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
         Assert.Equal(GameManager.GameState.Game, manager.CurrentGameState);
 
         Wait(0.2f);
@@ -184,9 +184,9 @@ public sealed class RevivalViewTests : HudTestBase
         int counted = RevivalsCounted();
         Wait(2.5f);
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
-        Assert.Equal(1, hud.Videos);
+        Assert.Equal(1, host.Videos);
 
-        HudHost.Answer(ENotice.WatchVideo, "1");
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
 
         Assert.Equal(EViewState.Close, UIMgr.GetState<RevivalView>());
         Assert.Equal(EViewState.Open, UIMgr.GetState<GameView>());
@@ -195,7 +195,7 @@ public sealed class RevivalViewTests : HudTestBase
         Assert.Equal(cash, RevivalsCounted() > counted);
         Assert.Equal(new[] { "video||" }, Events(RevivalView.ClickEvent));
         Assert.Equal(new[] { "7||" }, Events(RevivalView.VideoEvent));
-        Assert.Empty(hud.Adverts);
+        Assert.Empty(host.Adverts);
     }
 
     [Fact]
@@ -208,7 +208,7 @@ public sealed class RevivalViewTests : HudTestBase
         Wait(2f);
         Assert.Equal(paused, view.m_time.FillAmount);
 
-        HudHost.Answer(ENotice.WatchVideo, "0");
+        RecordingHost.Answer(ENotice.WatchVideo, "0");
 
         Assert.Equal(EViewState.Open, UIMgr.GetState<Toast>());
         Assert.Equal(RevivalView.VideoFailure, UIMgr.GetView<Toast>().lb_message!.Value);
@@ -221,7 +221,7 @@ public sealed class RevivalViewTests : HudTestBase
 
         // The player may try again.
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
-        Assert.Equal(2, hud.Videos);
+        Assert.Equal(2, host.Videos);
     }
 
     [Fact]
@@ -232,7 +232,7 @@ public sealed class RevivalViewTests : HudTestBase
         float paused = view.m_time!.FillAmount;
         Tap(view, RevivalView.Layout.ContinueBtn.Path);
 
-        Assert.Equal(1, hud.Videos);
+        Assert.Equal(1, host.Videos);
         Assert.Equal("wait a moment!", UIMgr.GetView<Toast>().lb_message!.Value);
         Wait(1f);
         Assert.Equal(paused, view.m_time.FillAmount);
@@ -247,7 +247,7 @@ public sealed class RevivalViewTests : HudTestBase
         float paused = view.m_time!.FillAmount;
         using var log = Log.Capture();
 
-        HudHost.Answer(ENotice.WatchVideo, "yes");
+        RecordingHost.Answer(ENotice.WatchVideo, "yes");
         Wait(1f);
 
         Assert.True(log.Contains("not a decimal integer"));
@@ -271,7 +271,7 @@ public sealed class RevivalViewTests : HudTestBase
 
         Assert.Equal(1, levelLoads);
         Assert.Equal(EViewState.Close, UIMgr.GetState<RevivalView>());
-        Assert.Equal(new[] { 7 }, hud.Adverts);
+        Assert.Equal(new[] { 7 }, host.Adverts);
         Assert.Equal(new[] { "nothanks||" }, Events(RevivalView.ClickEvent));
         Assert.Empty(Events(RevivalView.VideoEvent));
         Assert.False(view.tweener.IsActive);
@@ -288,7 +288,7 @@ public sealed class RevivalViewTests : HudTestBase
         world.Step(TestWorld.Frame);
         using var log = Log.Capture();
 
-        HudHost.Answer(ENotice.WatchVideo, "1");
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
         world.Step(TestWorld.Frame);
 
         Assert.Equal(1, log.Count(LogLevel.Warning, "came after the revival offer ended"));
@@ -337,7 +337,7 @@ public sealed class RevivalViewTests : HudTestBase
         var view = BreakRun();
         Tap(view, "TopBar/Cash");
         Tap(view, "TopBar/Point");
-        Assert.Equal(2, hud.DetailPages);
+        Assert.Equal(2, host.DetailPages);
         Assert.Empty(Events(RevivalView.ClickEvent));
         Assert.Equal(EViewState.Open, UIMgr.GetState<RevivalView>());
     }

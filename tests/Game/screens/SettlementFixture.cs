@@ -95,10 +95,7 @@ public sealed class SettlementFixture : IDisposable
     /// <summary>Presses and releases the pointer at a window point, then steps one more frame so a requested scene load is done.</summary>
     public void Tap(Vector2 at)
     {
-        World.Input().PressPointer(at);
-        World.Step(TestWorld.Frame);
-        World.Input().ReleasePointer();
-        World.Step(TestWorld.Frame);
+        World.Tap(at);
         World.Step(TestWorld.Frame);
     }
 

@@ -127,9 +127,6 @@ public sealed class LinkTextTests : IDisposable
         var rect = UiLayout.GetLocalRect(text.RectTransform);
         var canvasPoint = bounds.Min + (local - rect.Min);
         var screen = world.Ui.CanvasToScreen(canvasPoint);
-        world.Input().PressPointer(screen);
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
+        world.Tap(screen);
     }
 }

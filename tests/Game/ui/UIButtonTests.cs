@@ -115,12 +115,5 @@ public sealed class UIButtonTests : ContentUiTestBase
         Assert.Empty(clicked);
     }
 
-    private void Tap()
-    {
-        var at = world.Ui.GetScreenCenter(button.RectTransform);
-        world.Input().PressPointer(at);
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
-    }
+    private void Tap() => world.Tap(button.RectTransform!);
 }

@@ -86,14 +86,7 @@ public sealed class ViewLoadingTests : ContentUiTestBase
         return button;
     }
 
-    private void Tap(Component target)
-    {
-        var at = world.Ui.GetScreenCenter(target.RectTransform);
-        world.Input().PressPointer(at);
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
-    }
+    private void Tap(Component target) => world.Tap(target.RectTransform!);
 
     private sealed class CountingButton : UIButton
     {

@@ -107,6 +107,72 @@ public class HostPageScreensTests
         Assert.Equal(points, SlotPayTable.Pay(first, second, third));
     }
 
+    [Theory]
+    [InlineData("video")]
+    [InlineData("interstitial")]
+    [InlineData("slot")]
+    [InlineData("detail")]
+    public void Every_host_screen_hides_the_game_behind_an_opaque_backdrop(string screen)
+    {
+        using var rig = new HostScreensRig(Config(page: 5), headless: false);
+        switch (screen)
+        {
+            case "video": rig.Screens.ShowRewardedVideo(_ => { }); break;
+            case "interstitial": rig.Screens.ShowInterstitial(_ => { }); break;
+            case "slot": rig.Screens.OpenSlot(1); break;
+            default: rig.Screens.OpenDetail(); break;
+        }
+
+        rig.Run(0.1);
+        var backdrop = rig.World.FindActive($"Host Screens/{screen}/Backdrop")!.GetComponent<Quarnslide.Engine.UI.Image>()!;
+        Assert.Equal(1f, backdrop.Color.A);
+    }
+
+    [Theory]
+    // the reels, what the player is told, the pay table's line, the reels lit
+    [InlineData(1, 1, 1, "Three of a kind! +300", 0, "xxx")]
+    [InlineData(1, 2, 1, "Pair! +25", 1, "x.x")]
+    [InlineData(3, 3, 0, "Pair! +25", 1, "xx.")]
+    [InlineData(0, 4, 4, "Pair! +25", 1, ".xx")]
+    [InlineData(0, 1, 2, "+10", 2, "...")]
+    public void A_spin_is_told_with_its_kind_and_points_and_lights_the_reels_that_paid(int first, int second, int third, string told, int line, string reelsLit)
+    {
+        Assert.Equal(told, SlotPayTable.Outcome(first, second, third));
+        Assert.Equal(line, SlotPayTable.Line(first, second, third));
+        string lit = "";
+        for (int reel = 0; reel < 3; reel++)
+        {
+            lit += SlotPayTable.Matches(reel, first, second, third) ? "x" : ".";
+        }
+
+        Assert.Equal(reelsLit, lit);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_stopped_reels_show_the_outcome_with_its_line_and_reels_lit_and_nothing_lit_before(int seed)
+    {
+        using var rig = new HostScreensRig(Config(page: 5), headless: false, seed: seed);
+        rig.Screens.OpenSlot(1);
+        var slot = rig.Screens.Slot;
+        Assert.True(rig.Screens.TryFindPrimaryButton(out var spin));
+        rig.Tap(spin);
+        Assert.Equal("", slot.OutcomeText);
+        Assert.False(slot.ReelLit(0) || slot.ReelLit(1) || slot.ReelLit(2) || slot.LineLit(0) || slot.LineLit(1) || slot.LineLit(2));
+
+        rig.Run(1.5);
+        var r = slot.Result;
+        Assert.Equal(SlotPayTable.Outcome(r[0], r[1], r[2]), slot.OutcomeText);
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(SlotPayTable.Matches(i, r[0], r[1], r[2]), slot.ReelLit(i));
+            Assert.Equal(i == SlotPayTable.Line(r[0], r[1], r[2]), slot.LineLit(i));
+        }
+    }
+
     [Fact]
     public void In_the_window_the_slot_waits_for_the_spin_then_points_at_its_close_button()
     {

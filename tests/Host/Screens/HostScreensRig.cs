@@ -59,10 +59,7 @@ internal sealed class HostScreensRig : IDisposable
     /// <summary>Presses and releases the pointer at a window point over two frames.</summary>
     public void Tap(Vector2 at)
     {
-        World.Input().PressPointer(at);
-        World.Frames(1);
-        World.Input().ReleasePointer();
-        World.Frames(1);
+        World.Tap(at);
     }
 
     /// <summary>Taps the middle of a host screen's object, found by its path under the host canvas.</summary>

@@ -172,7 +172,7 @@ public sealed class LedgerFileDamageTests
 
         Assert.False(ledger.InMemory);
         Assert.Equal(2, ledger.UnsavedCount);
-        Assert.Equal("Rewards are not being saved: another program holds it locked. Retrying.", ledger.Warning);
+        Assert.Equal("Rewards are not being saved: another program holds the ledger locked. Retrying.", ledger.Warning);
         Assert.Equal((6m, 11L), (ledger.Cash, ledger.Points));
         Assert.Equal((2L, 3L), (entry.Id, behind.Id));
         Assert.Equal(3L, ledger.NewestId);

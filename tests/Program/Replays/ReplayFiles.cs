@@ -8,6 +8,23 @@ internal static class ReplayFiles
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
+    /// <summary>The folder of the replay corpus in the repository (tests/Replays).</summary>
+    public static string Corpus
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            {
+                if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
+                {
+                    return Path.Combine(dir.FullName, "tests", "Replays");
+                }
+            }
+
+            throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
+        }
+    }
+
     /// <summary>Runs the program with a temporary folder of its own (where a replay makes its data folder) and an empty player's data folder.</summary>
     public static ProgramProcess.Outcome Run(string temporary, params string[] arguments) =>
         ProgramProcess.Run(Timeout, new Dictionary<string, string?> { ["TMPDIR"] = temporary, ["XDG_DATA_HOME"] = Path.Combine(temporary, "player") }, arguments);

@@ -73,6 +73,7 @@ public class ReplayTests
             if (at == frame && alteration.StartsWith("F10", StringComparison.Ordinal))
             {
                 input.Keys |= 1UL << (int)Key.F10;
+                input.KeysPhysicallyHeld |= 1UL << (int)Key.F10;
             }
 
             return input;

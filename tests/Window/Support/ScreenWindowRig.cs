@@ -111,10 +111,7 @@ internal sealed class ScreenWindowRig : IDisposable
     /// <summary>Presses the simulated pointer on the target's centre for a frame, then releases it for one.</summary>
     public void Tap(ScreenProbe target)
     {
-        Pointer.PressPointer(target.Centre);
-        World.Step(TestWorld.Frame);
-        Pointer.ReleasePointer();
-        World.Step(TestWorld.Frame);
+        World.Tap(Pointer, target.Centre);
     }
 
     public ScreenProbe RectOf(Transform transform)

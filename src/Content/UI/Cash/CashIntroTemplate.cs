@@ -30,36 +30,36 @@ internal static class CashIntroTemplate
         ViewTemplates.BleedToWindow(backdrop.RectTransform!);
         backdrop.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
-        var card = PromptCard.Card(root.Transform, "Card", CardSize);
-        var bar = ViewTemplates.Centered(card.Transform, "TitleBar", new Vector2(CardSize.X, PromptCard.TitleBarHeight), new Vector2(0f, (CardSize.Y - PromptCard.TitleBarHeight) * 0.5f));
+        var card = ViewTemplates.Card(root.Transform, "Card", CardSize);
+        var bar = ViewTemplates.Centered(card.Transform, "TitleBar", new Vector2(CardSize.X, ViewTemplates.TitleBarHeight), new Vector2(0f, (CardSize.Y - ViewTemplates.TitleBarHeight) * 0.5f));
         var barImage = bar.AddComponent<Image>();
         barImage.Sprite = ViewSprites.Get(ViewSprites.Panel);
         barImage.Type = ImageType.Sliced;
-        barImage.Color = PromptCard.TitleBarColor;
+        barImage.Color = ViewTemplates.TitleBarColor;
         barImage.ReceivesPointer = false;
 
         // The band's lower corners are squared off by a plain strip over them.
-        var square = ViewTemplates.Centered(bar.Transform, "Square", new Vector2(CardSize.X, 40f), new Vector2(0f, 20f - PromptCard.TitleBarHeight * 0.5f)).AddComponent<Image>();
-        square.Color = PromptCard.TitleBarColor;
+        var square = ViewTemplates.Centered(bar.Transform, "Square", new Vector2(CardSize.X, 40f), new Vector2(0f, 20f - ViewTemplates.TitleBarHeight * 0.5f)).AddComponent<Image>();
+        square.Color = ViewTemplates.TitleBarColor;
         square.ReceivesPointer = false;
 
         float top = CardSize.Y * 0.5f;
-        var title = ViewTemplates.Centered(root.Transform, L.Title.Name, new Vector2(CardSize.X - 2f * PromptCard.TitleBarHeight, PromptCard.TitleBarHeight), new Vector2(0f, top - PromptCard.TitleBarHeight * 0.5f));
-        var titleText = PromptCard.AddText(title, 72, ViewSprites.Purple, bold: true);
-        PromptCard.FitOneLine(titleText, 44, 72);
+        var title = ViewTemplates.Centered(root.Transform, L.Title.Name, new Vector2(CardSize.X - 2f * ViewTemplates.TitleBarHeight, ViewTemplates.TitleBarHeight), new Vector2(0f, top - ViewTemplates.TitleBarHeight * 0.5f));
+        var titleText = ViewTemplates.AddText(title, 72, ViewSprites.Purple, bold: true);
+        ViewTemplates.FitOneLine(titleText, 44, 72);
 
-        var middle = ViewTemplates.Centered(root.Transform, L.Middle.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, 760f), new Vector2(0f, 110f));
+        var middle = ViewTemplates.Centered(root.Transform, L.Middle.Name, new Vector2(CardSize.X - 2f * ViewTemplates.CardMargin, 760f), new Vector2(0f, 110f));
         AddStep(middle.Transform, L.Step.Name, 300f);
-        PromptCard.BodyText(middle.Transform, L.Desc.Name, DescSize, new Vector2(0f, 150f), 44);
+        ViewTemplates.BodyText(middle.Transform, L.Desc.Name, DescSize, new Vector2(0f, 150f), 44);
         AddStep(middle.Transform, L.Step2.Name, -40f);
-        PromptCard.BodyText(middle.Transform, L.Desc2.Name, DescSize, new Vector2(0f, -190f), 44);
+        ViewTemplates.BodyText(middle.Transform, L.Desc2.Name, DescSize, new Vector2(0f, -190f), 44);
 
-        var tip = PromptCard.BodyText(root.Transform, L.Tip.Name, DescSize, new Vector2(0f, -370f), 40);
+        var tip = ViewTemplates.BodyText(root.Transform, L.Tip.Name, DescSize, new Vector2(0f, -370f), 40);
         tip.Color = ViewSprites.Purple;
 
         // The confirm pill across the card's bottom with its word, and the round grey close button of every dialog.
-        float buttonY = -top + PromptCard.ButtonBottomMargin + PromptCard.ButtonHeight * 0.5f;
-        var confirm = ViewTemplates.Centered(root.Transform, L.ConfirmBtn.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, PromptCard.ButtonHeight), new Vector2(0f, buttonY));
+        float buttonY = -top + ViewTemplates.ButtonBottomMargin + ViewTemplates.ButtonHeight * 0.5f;
+        var confirm = ViewTemplates.Centered(root.Transform, L.ConfirmBtn.Name, new Vector2(CardSize.X - 2f * ViewTemplates.CardMargin, ViewTemplates.ButtonHeight), new Vector2(0f, buttonY));
         var face = confirm.AddComponent<Image>();
         face.Sprite = ViewSprites.Get(ViewSprites.Pill);
         face.Type = ImageType.Sliced;
@@ -69,8 +69,8 @@ internal static class CashIntroTemplate
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(20f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-20f, 0f);
-        PromptCard.FitOneLine(PromptCard.AddText(label, 60, Color.White, bold: true), 40, 60);
-        PromptCard.CloseButton(card.Transform, L.CloseBtn.Name);
+        ViewTemplates.FitOneLine(ViewTemplates.AddText(label, 60, Color.White, bold: true), 40, 60);
+        ViewTemplates.CloseButton(card.Transform, L.CloseBtn.Name);
         return root;
     }
 
@@ -86,7 +86,7 @@ internal static class CashIntroTemplate
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(16f, 6f);
         label.RectTransform.OffsetMax = new Vector2(-16f, 0f);
-        var text = PromptCard.AddText(label, 48, Color.White, bold: true);
-        PromptCard.FitOneLine(text, 30, 48);
+        var text = ViewTemplates.AddText(label, 48, Color.White, bold: true);
+        ViewTemplates.FitOneLine(text, 30, 48);
     }
 }

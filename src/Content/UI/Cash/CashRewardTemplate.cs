@@ -9,7 +9,7 @@ namespace Quarnslide.Content;
 /// <summary>
 /// "UI/CashRewardView": the reward pop-up. Its frame "Panel" fills the screen: "Mask", a clear tap area that closes it,
 /// and the white card "Reward" with a soft gold glow behind the big icon "icon_money" and the amount "icon_money/Text"
-/// under it. The tree has a canvas of its own at the dialog layer's order, which the pop-up raises above the rest.
+/// under it, and the pulsing hint "Tip" under the card. The tree has a canvas of its own at the dialog layer's order, which the pop-up raises above the rest.
 /// </summary>
 internal static class CashRewardTemplate
 {
@@ -33,7 +33,7 @@ internal static class CashRewardTemplate
         mask.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         mask.AddComponent<Quarnslide.Game.UIButton>();
 
-        var card = PromptCard.Card(panel.Transform, L.Reward.Name, CardSize);
+        var card = ViewTemplates.Card(panel.Transform, L.Reward.Name, CardSize);
         var glow = ViewTemplates.Centered(card.Transform, "Glow", new Vector2(360f), new Vector2(0f, 70f)).AddComponent<Image>();
         glow.Sprite = CashSprites.Get(CashSprites.Glow);
         glow.Color = CommonSprites.Gold.WithAlpha(0.25f);
@@ -45,8 +45,18 @@ internal static class CashRewardTemplate
         iconImage.ReceivesPointer = false;
 
         var amount = ViewTemplates.Centered(icon.Transform, L.Amount.Name, new Vector2(CardSize.X - 80f, 110f), new Vector2(0f, -200f));
-        var text = PromptCard.AddText(amount, 84, AmountColor, bold: true);
-        PromptCard.FitOneLine(text, 48, 84);
+        var text = ViewTemplates.AddText(amount, 84, AmountColor, bold: true);
+        ViewTemplates.FitOneLine(text, 48, 84);
+
+        // A tap anywhere goes on, as the pulsing hint under the card says.
+        var tip = ViewTemplates.Centered(panel.Transform, L.Tip.Name, new Vector2(900f, 100f), new Vector2(0f, -CardSize.Y * 0.5f - 110f));
+        var tipText = ViewTemplates.AddText(tip, 56, Color.White, bold: true);
+        tipText.Wrap = false;
+        tipText.ReceivesPointer = false;
+        var shadow = tip.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0f, 0f, 0f, 0.5f);
+        shadow.EffectDistance = new Vector2(0f, -4f);
+        tip.AddComponent<TipPulse>();
         return root;
     }
 

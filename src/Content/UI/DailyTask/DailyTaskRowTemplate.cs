@@ -16,6 +16,11 @@ internal static class DailyTaskRowTemplate
 {
     public const float BarLength = 320f;
 
+    /// <summary>The one size of every task's description, and the height of one of its lines.</summary>
+    public const int DescriptionSize = 38;
+
+    private const float DescriptionLine = 48f;
+
     /// <summary>The button's size; its sprite is nine-sliced, so it may be drawn smaller than the sprite.</summary>
     public static readonly Vector2 ButtonSize = new(240f, 96f);
 
@@ -37,17 +42,17 @@ internal static class DailyTaskRowTemplate
         iconImage.Sprite = money;
         iconImage.ReceivesPointer = false;
 
-        // A long description takes two lines rather than shrinking to small print.
-        var description = ViewTemplates.Centered(row.Transform, R.Description.Name, new Vector2(420f, 92f), new Vector2(left + 362f, 28f));
-        var text = PromptCard.AddText(description, 40, ViewSprites.Slate, bold: true);
+        // Every description at one size: a long one takes two lines rather than shrinking to small print.
+        var description = ViewTemplates.Centered(row.Transform, R.Description.Name, new Vector2(420f, 2f * DescriptionLine), new Vector2(left + 362f, 32f));
+        var text = ViewTemplates.AddText(description, DescriptionSize, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
-        PromptCard.FitOneLine(text, 30, 40);
+        text.BestFit = false;
         text.Wrap = true;
 
-        var bar = DailyTaskTemplate.ProgressBar(row.Transform, new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -32f));
+        var bar = DailyTaskTemplate.ProgressBar(row.Transform, new Vector2(BarLength, DailyTaskSprites.BarHeight), new Vector2(left + 152f + BarLength * 0.5f, -40f));
         var count = ViewTemplates.Centered(bar.Transform, R.ProgressText.Name, new Vector2(130f, 50f), new Vector2(BarLength * 0.5f + 75f, 0f));
-        var countText = PromptCard.AddText(count, 34, ViewSprites.Slate, bold: true);
-        PromptCard.FitOneLine(countText, 24, 34);
+        var countText = ViewTemplates.AddText(count, 34, ViewSprites.Slate, bold: true);
+        ViewTemplates.FitOneLine(countText, 24, 34);
 
         float buttonX = right - 30f - ButtonSize.X * 0.5f;
         var button = ViewTemplates.Centered(row.Transform, R.Button.Name, ButtonSize, new Vector2(buttonX, 22f));
@@ -60,13 +65,13 @@ internal static class DailyTaskRowTemplate
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(16f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-16f, 0f);
-        var labelText = PromptCard.AddText(label, 44, Color.White, bold: true);
-        PromptCard.FitOneLine(labelText, 30, 44);
+        var labelText = ViewTemplates.AddText(label, 44, Color.White, bold: true);
+        ViewTemplates.FitOneLine(labelText, 30, 44);
 
         var clock = ViewTemplates.Centered(row.Transform, R.TimeClock.Name, new Vector2(ButtonSize.X, 36f), new Vector2(buttonX, -50f));
         var clockText = new SceneObject(R.TimerText.Name, clock.Transform, ui: true);
         clockText.RectTransform!.Stretch();
-        var timer = PromptCard.AddText(clockText, 30, ViewSprites.Slate, bold: false);
+        var timer = ViewTemplates.AddText(clockText, 30, ViewSprites.Slate, bold: false);
         timer.Wrap = false;
         clockText.AddComponent<TimerText>().countUp = false;
         clock.SetActive(false);

@@ -19,21 +19,21 @@ internal static class DailyTaskTemplate
     public const string Path = L.Path;
 
     /// <summary>The card, centred a little below the screen's centre, 48 units from the sides.</summary>
-    public static readonly Vector2 CardSize = new(984f, 1680f);
+    public static readonly Vector2 CardSize = new(984f, 1620f);
 
-    public const float CardDrop = -20f;
+    public const float CardDrop = -50f;
 
     /// <summary>Length of the progress bar and the height of its centre above the card's centre.</summary>
     public const float BarLength = 760f;
 
     public const float BarHeight = 28f;
 
-    public const float BarRise = 400f;
+    public const float BarRise = 430f;
 
     /// <summary>Size of the task list and the height of its centre above the card's centre.</summary>
     public static readonly Vector2 ListSize = new(904f, 1150f);
 
-    public const float ListRise = -265f;
+    public const float ListRise = -235f;
 
     public const float RowHeight = 150f;
 
@@ -41,6 +41,9 @@ internal static class DailyTaskTemplate
 
     /// <summary>How much bigger the milestone blocks are drawn than their sprites.</summary>
     public const float MilestoneScale = 1.25f;
+
+    // How far the milestones stand above the bar: their glow reaches up to the title bar, with no band between.
+    private const float MilestoneRise = 105f;
 
     public static readonly Color RowColor = Color.FromRgba32(0xF7F1FCFF);
 
@@ -52,13 +55,13 @@ internal static class DailyTaskTemplate
         ViewTemplates.BleedToWindow(dim.RectTransform!);
         dim.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
-        var card = PromptCard.Card(root.Transform, "Card", CardSize);
+        var card = ViewTemplates.Card(root.Transform, "Card", CardSize);
         card.RectTransform!.AnchoredPosition = new Vector2(0f, CardDrop);
 
-        var top = ViewTemplates.Centered(root.Transform, L.Top.Name, new Vector2(CardSize.X, PromptCard.TitleBarHeight),
-            new Vector2(0f, CardDrop + (CardSize.Y - PromptCard.TitleBarHeight) * 0.5f));
-        PromptCard.TitleBar(top.Transform, L.Title.Name);
-        PromptCard.CloseButton(top.Transform, L.CloseBtn.Name);
+        var top = ViewTemplates.Centered(root.Transform, L.Top.Name, new Vector2(CardSize.X, ViewTemplates.TitleBarHeight),
+            new Vector2(0f, CardDrop + (CardSize.Y - ViewTemplates.TitleBarHeight) * 0.5f));
+        ViewTemplates.TitleBar(top.Transform, L.Title.Name);
+        ViewTemplates.CloseButton(top.Transform, L.CloseBtn.Name);
 
         BuildProgress(root.Transform);
         BuildList(root.Transform);
@@ -99,7 +102,7 @@ internal static class DailyTaskTemplate
             image.ReceivesPointer = false;
             var number = new SceneObject(L.Step.Text.Name, marker.Transform, ui: true);
             number.RectTransform!.Stretch();
-            var text = PromptCard.AddText(number, 40, DailyTaskView.StepAheadColor, bold: true);
+            var text = ViewTemplates.AddText(number, 40, DailyTaskView.StepAheadColor, bold: true);
             text.Value = k.ToString(CultureInfo.InvariantCulture);
             text.Wrap = false;
         }
@@ -112,7 +115,7 @@ internal static class DailyTaskTemplate
     private static void AddMilestone(Transform bar, string name, int step)
     {
         float x = -BarLength * 0.5f + BarLength * step / DailyTaskView.PROGRESS_FULL - DailyTaskSprites.StepSize * 0.5f;
-        var block = ViewTemplates.Centered(bar, name, new Vector2(160f), new Vector2(x, 120f));
+        var block = ViewTemplates.Centered(bar, name, new Vector2(160f), new Vector2(x, MilestoneRise));
         block.Transform.LocalScale = new Vector3(MilestoneScale, MilestoneScale, 1f);
         AddVariant(block.Transform, L.Milestone.Money.Name, MainSprites.CashBadge, active: true);
         AddVariant(block.Transform, L.Milestone.Point.Name, MainSprites.PointBadge, active: false);

@@ -79,30 +79,30 @@ public static class GameViewTemplate
     /// <summary>"Hint": the words on a solid pill above the cutter and a hand pressing beside it, faded in and out by <see cref="HoldHint"/>.</summary>
     private static void BuildHint(Transform root)
     {
-        var hint = new SceneObject("Hint", root, ui: true);
+        var hint = new SceneObject(L.Hint.Name, root, ui: true);
         hint.RectTransform!.Stretch();
         var group = hint.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksPointer = false;
 
-        var pill = Placed(hint.Transform, "Words", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintWordsAt, new Vector2(900f, 110f));
+        var pill = Placed(hint.Transform, L.HintPill.Name, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintWordsAt, new Vector2(900f, 110f));
         var face = pill.AddComponent<Image>();
         face.Sprite = CommonSprites.Get(CommonSprites.BalancePill);
         face.Type = ImageType.Sliced;
         face.Color = BalanceBar.PillColor;
         face.ReceivesPointer = false;
-        var label = ViewTemplates.Centered(pill.Transform, "Text", new Vector2(840f, 90f));
+        var label = ViewTemplates.Centered(pill.Transform, L.HintWords.Name, new Vector2(840f, 90f));
         var words = HudText(label, 46, Color.White, TextAlignment.MiddleCenter);
         words.Value = "HOLD to cut \u2014 let go before red";
 
-        var press = Placed(hint.Transform, "Press", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintHandAt + new Vector2(-24f, 62f), new Vector2(96f, 96f));
+        var press = Placed(hint.Transform, L.HintPress.Name, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintHandAt + new Vector2(-24f, 62f), new Vector2(96f, 96f));
         var ring = press.AddComponent<Image>();
         ring.Sprite = GameSprites.Get(GameSprites.PressRing);
         ring.Color = new Color(1f, 1f, 1f, 0.8f);
         ring.ReceivesPointer = false;
 
-        var holder = Placed(hint.Transform, "Hand", new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintHandAt, new Vector2(120f, 150f));
-        var picture = ViewTemplates.Centered(holder.Transform, "Image", new Vector2(120f, 150f));
+        var holder = Placed(hint.Transform, L.HintHand.Name, new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), HintHandAt, new Vector2(120f, 150f));
+        var picture = ViewTemplates.Centered(holder.Transform, L.HintHandImage.Name, new Vector2(120f, 150f));
         var hand = picture.AddComponent<Image>();
         hand.Sprite = GameSprites.Get(GameSprites.Hand);
         hand.ReceivesPointer = false;
@@ -117,12 +117,12 @@ public static class GameViewTemplate
     /// <summary>The "+n" texts that rise from the cutter at each cut line, hidden until used.</summary>
     private static Text[] BuildPopups(Transform root)
     {
-        var layer = new SceneObject("Popups", root, ui: true);
+        var layer = new SceneObject(L.Popups.Name, root, ui: true);
         layer.RectTransform!.Stretch();
         var popups = new Text[6];
         for (int i = 0; i < popups.Length; i++)
         {
-            var popup = Placed(layer.Transform, "Popup", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 100f));
+            var popup = Placed(layer.Transform, L.Popup.Name, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260f, 100f));
             popups[i] = HudText(popup, 72, Color.White, TextAlignment.MiddleCenter);
             popups[i].Value = "+1";
             popup.SetActive(false);
@@ -214,11 +214,11 @@ public static class GameViewTemplate
     private static Text HudText(SceneObject obj, int size, Color colour, TextAlignment alignment)
     {
         var text = obj.AddComponent<Text>();
-        text.Font = PromptCard.Bold;
+        text.Font = ViewTemplates.Bold;
         text.FontSize = size;
         text.Color = colour;
         text.Alignment = alignment;
-        PromptCard.FitOneLine(text, size / 2, size);
+        ViewTemplates.FitOneLine(text, size / 2, size);
         text.ReceivesPointer = false;
         var shadow = obj.AddComponent<Shadow>();
         shadow.EffectColor = TextOutline;

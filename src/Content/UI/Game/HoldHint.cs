@@ -72,7 +72,8 @@ public sealed class HoldHint : Component
         {
             playing = manager.CurrentGameState == GameManager.GameState.Game;
             int score = manager.Score;
-            if (!learned && playing && score > lastScore && lastScore >= 0 && manager.player is { IsGone: false, IsCutting: true })
+            // Points come only from lines cut while holding; the cutter may already have let go again this frame.
+            if (!learned && playing && score > lastScore && lastScore >= 0)
             {
                 learned = true;
                 Settings.SetInt(LearnedKey, 1);

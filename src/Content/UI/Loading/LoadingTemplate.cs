@@ -48,9 +48,9 @@ internal static class LoadingTemplate
 
         // Heights are measured from the top: 35 % down is 65 % up from the bottom edge.
         var title = Anchored(root.Transform, L.Title.Name, 0.65f, new Vector2(1000f, 180f));
-        var titleText = PromptCard.AddText(title, 120, Color.White, bold: true);
+        var titleText = ViewTemplates.AddText(title, 120, Color.White, bold: true);
         titleText.Value = Title;
-        PromptCard.FitOneLine(titleText, 72, 120);
+        ViewTemplates.FitOneLine(titleText, 72, 120);
         AddShadow(title);
 
         var progress = Anchored(root.Transform, L.Progress.Name, 0.30f, new Vector2(LoadingSprites.BarWidth, LoadingSprites.BarHeight));
@@ -68,17 +68,17 @@ internal static class LoadingTemplate
         fill.FillAmount = 0f;
 
         var text = ViewTemplates.Centered(progress.Transform, L.ProgressText.Name, new Vector2(400f, 72f), new Vector2(0f, -(LoadingSprites.BarHeight * 0.5f + 56f)));
-        var percent = PromptCard.AddText(text, 48, Color.White, bold: true);
+        var percent = ViewTemplates.AddText(text, 48, Color.White, bold: true);
         percent.Wrap = false;
         percent.Value = "0%";
         AddShadow(text);
 
         // Shown under the percentage only while the host keeps the loading waiting.
         var status = ViewTemplates.Centered(progress.Transform, L.Connecting.Name, new Vector2(900f, 64f), new Vector2(0f, -(LoadingSprites.BarHeight * 0.5f + 130f)));
-        var connecting = PromptCard.AddText(status, 40, Color.White, bold: false);
+        var connecting = ViewTemplates.AddText(status, 40, Color.White, bold: false);
         connecting.Wrap = false;
         connecting.Value = "Connecting…";
-        PromptCard.FitOneLine(connecting, 28, 40);
+        ViewTemplates.FitOneLine(connecting, 28, 40);
         AddShadow(status);
         status.SetActive(false);
         return root;

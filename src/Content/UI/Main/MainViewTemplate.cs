@@ -74,7 +74,7 @@ internal static class MainViewTemplate
         tapRect.AnchoredPosition = new Vector2(0f, TapTextLift);
         tapRect.SizeDelta = new Vector2(900f, 120f);
         var tapText = ShadowedText(tap, 72, Color.White);
-        PromptCard.FitOneLine(tapText, 48, 72);
+        ViewTemplates.FitOneLine(tapText, 48, 72);
         tap.AddComponent<TapTextPulse>();
 
         var list = new SceneObject(L.BtnList.Name, root.Transform, ui: true);
@@ -158,7 +158,7 @@ internal static class MainViewTemplate
         label.RectTransform.OffsetMin = new Vector2(4f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-4f, 0f);
         var text = ShadowedText(label, 50, Color.White);
-        PromptCard.FitOneLine(text, 24, 50);
+        ViewTemplates.FitOneLine(text, 24, 50);
         text.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
 
         // The badges sit above the slot, clear of the biggest slot's top.
@@ -196,7 +196,7 @@ internal static class MainViewTemplate
 
         var label = Child(button.Transform, L.ButtonText, new Vector2(ButtonPitch - 10f, 48f), new Vector2(0f, -ButtonSize * 0.5f - 34f));
         var text = ShadowedText(label, 32, Color.White);
-        PromptCard.FitOneLine(text, 22, 32);
+        ViewTemplates.FitOneLine(text, 22, 32);
     }
 
     private static void AddTermsLink(Transform root)
@@ -251,7 +251,7 @@ internal static class MainViewTemplate
 
     private static Text ShadowedText(SceneObject obj, int size, Color colour)
     {
-        var text = PromptCard.AddText(obj, size, colour, bold: true);
+        var text = ViewTemplates.AddText(obj, size, colour, bold: true);
         var shadow = obj.AddComponent<Shadow>();
         shadow.EffectColor = TextShadow;
         shadow.EffectDistance = new Vector2(0f, -3f);

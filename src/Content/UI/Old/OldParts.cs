@@ -25,8 +25,8 @@ internal static class OldParts
     public static Text Label(Transform parent, string name, Vector2 size, Vector2 offset, int fontSize, Color colour, bool bold, string value)
     {
         var obj = ViewTemplates.Centered(parent, name, size, offset);
-        var text = PromptCard.AddText(obj, fontSize, colour, bold);
-        PromptCard.FitOneLine(text, Math.Min(fontSize, 32), fontSize);
+        var text = ViewTemplates.AddText(obj, fontSize, colour, bold);
+        ViewTemplates.FitOneLine(text, Math.Min(fontSize, 32), fontSize);
         text.Value = value;
         return text;
     }
@@ -53,8 +53,8 @@ internal static class OldParts
         text.RectTransform!.Stretch();
         text.RectTransform.OffsetMin = new Vector2(24f, 8f);
         text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
-        var labelText = PromptCard.AddText(text, 60, Color.White, bold: true);
-        PromptCard.FitOneLine(labelText, 36, 60);
+        var labelText = ViewTemplates.AddText(text, 60, Color.White, bold: true);
+        ViewTemplates.FitOneLine(labelText, 36, 60);
         labelText.Value = label;
         return pill;
     }

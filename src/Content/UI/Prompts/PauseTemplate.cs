@@ -21,27 +21,27 @@ internal static class PauseTemplate
 
     private static readonly Color SoftFace = Color.FromRgba32(0xF3E6FBFF);
 
-    private static readonly Vector2 CardSize = new(880f, PromptCard.TitleBarHeight + 50f + 4f * PillHeight + 3f * PillGap + PromptCard.ButtonBottomMargin);
+    private static readonly Vector2 CardSize = new(880f, ViewTemplates.TitleBarHeight + 50f + 4f * PillHeight + 3f * PillGap + ViewTemplates.ButtonBottomMargin);
 
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("PauseDialog");
         ViewTemplates.ShrinkToFit(root, CardSize);
-        var panel = PromptCard.Card(root.Transform, L.Panel.Name, CardSize);
-        PromptCard.TitleBar(panel.Transform, L.Title.Name).Value = "PAUSED";
+        var panel = ViewTemplates.Card(root.Transform, L.Panel.Name, CardSize);
+        ViewTemplates.TitleBar(panel.Transform, L.Title.Name).Value = "PAUSED";
 
-        float y = CardSize.Y * 0.5f - PromptCard.TitleBarHeight - 50f - PillHeight * 0.5f;
+        float y = CardSize.Y * 0.5f - ViewTemplates.TitleBarHeight - 50f - PillHeight * 0.5f;
         AddPill(panel.Transform, L.ResumeBtn.Name, "RESUME", y, ViewSprites.Purple, Color.White);
         AddPill(panel.Transform, L.SettingBtn.Name, "SETTINGS", y -= PillHeight + PillGap, SoftFace, ViewSprites.Purple);
         AddPill(panel.Transform, L.HomeBtn.Name, "HOME", y -= PillHeight + PillGap, SoftFace, ViewSprites.Purple);
         AddPill(panel.Transform, L.QuitBtn.Name, "QUIT", y - PillHeight - PillGap, SoftFace, ViewSprites.Purple);
-        PromptCard.CloseButton(panel.Transform, L.CloseBtn.Name);
+        ViewTemplates.CloseButton(panel.Transform, L.CloseBtn.Name);
         return root;
     }
 
     private static void AddPill(Transform panel, string name, string label, float y, Color face, Color labelColour)
     {
-        var button = ViewTemplates.Centered(panel, name, new Vector2(CardSize.X - 2f * PromptCard.Margin, PillHeight), new Vector2(0f, y));
+        var button = ViewTemplates.Centered(panel, name, new Vector2(CardSize.X - 2f * ViewTemplates.CardMargin, PillHeight), new Vector2(0f, y));
         var image = button.AddComponent<Image>();
         image.Sprite = ViewSprites.Get(ViewSprites.Pill);
         image.Type = ImageType.Sliced;
@@ -52,8 +52,8 @@ internal static class PauseTemplate
         text.RectTransform!.Stretch();
         text.RectTransform.OffsetMin = new Vector2(24f, 8f);
         text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
-        var value = PromptCard.AddText(text, 56, labelColour, bold: true);
-        PromptCard.FitOneLine(value, 40, 56);
+        var value = ViewTemplates.AddText(text, 56, labelColour, bold: true);
+        ViewTemplates.FitOneLine(value, 40, 56);
         value.Value = label;
     }
 }

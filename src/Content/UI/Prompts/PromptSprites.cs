@@ -19,6 +19,25 @@ public static class PromptSprites
     /// <summary>A grey disc with a white cross: closes a dialog.</summary>
     public const string Close = "prompt_close";
 
+    /// <summary>The prompts' pictures: no network (a signal with a red cross) and a heart for the rating.</summary>
+    public const string NoNetwork = "prompt_no_network";
+
+    public const string Heart = "prompt_heart";
+
+    /// <summary>Sizes of the pictures.</summary>
+    public const int NoNetworkWidth = 200;
+
+    public const int NoNetworkHeight = 110;
+
+    public const int HeartSize = 150;
+
+    /// <summary>The signal's slate and the cross's and the heart's reds.</summary>
+    public static readonly Color Slate = Color.FromRgba32(0x4D5768FF);
+
+    public static readonly Color Danger = Color.FromRgba32(0xFF4D4DFF);
+
+    public static readonly Color HeartPink = Color.FromRgba32(0xFF5C8AFF);
+
     /// <summary>Gold of lit stars (#FFC928).</summary>
     public static readonly Color Gold = Color.FromRgba32(0xFFC928FF);
 
@@ -57,7 +76,34 @@ public static class PromptSprites
                 new SpriteRecipe(SpriteShape.IconGlyph, Color.White) { Glyph = "\u00D7", GlyphScale = 0.9f, Area = new Rect(0f, -4f, 100f, 100f) },
             },
         });
+        atlas.Add(NoNetwork, NoNetworkWidth, NoNetworkHeight, NoNetworkIcon());
+        atlas.Add(Heart, HeartSize, HeartSize, new SpriteRecipe(SpriteShape.Circle, Color.FromRgba32(0xFFE3ECFF))
+        {
+            Layers = new[]
+            {
+                new SpriteRecipe(SpriteShape.IconGlyph, HeartPink) { Glyph = "\u2665", GlyphScale = 0.66f, Area = new Rect(0f, 8f, HeartSize, HeartSize) },
+            },
+        });
         return atlas;
+    }
+
+    // A signal of three arcs over a dot, with a red disc and a white cross at its upper right. The arcs are the upper
+    // halves of rings centred on the sprite's bottom edge, which cuts their lower halves off; drawn on a white card.
+    private static SpriteRecipe NoNetworkIcon()
+    {
+        const float CentreX = NoNetworkWidth * 0.5f;
+        const float CentreY = NoNetworkHeight - 2f;
+        var layers = new List<SpriteRecipe>();
+        foreach (float radius in new[] { 74f, 50f, 26f })
+        {
+            layers.Add(new SpriteRecipe(SpriteShape.Ring, Slate) { Thickness = 12f, Area = new Rect(CentreX - radius, CentreY - radius, 2f * radius, 2f * radius) });
+        }
+
+        layers.Add(new SpriteRecipe(SpriteShape.Circle, Slate) { Area = new Rect(CentreX - 10f, CentreY - 18f, 20f, 20f) });
+        layers.Add(new SpriteRecipe(SpriteShape.Circle, Color.White) { Area = new Rect(NoNetworkWidth - 66f, 0f, 62f, 62f) });
+        layers.Add(new SpriteRecipe(SpriteShape.Circle, Danger) { Area = new Rect(NoNetworkWidth - 62f, 4f, 54f, 54f) });
+        layers.Add(new SpriteRecipe(SpriteShape.IconGlyph, Color.White) { Glyph = "\u00D7", GlyphScale = 0.9f, Area = new Rect(NoNetworkWidth - 62f, 1f, 54f, 54f) });
+        return new SpriteRecipe(SpriteShape.RoundedRectangle, Color.Clear) { Layers = layers };
     }
 
     // The star glyph twice: a darker copy a little lower, and the face on top, like the pills' bottom edge.

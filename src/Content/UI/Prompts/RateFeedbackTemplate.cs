@@ -21,15 +21,15 @@ internal static class RateFeedbackTemplate
         blank.AddComponent<UIBlank>();
         blank.AddComponent<UIButton>();
 
-        var panel = PromptCard.Card(blank.Transform, L.Panel.Name, CardSize);
+        var panel = ViewTemplates.Card(blank.Transform, L.Panel.Name, CardSize);
         var star = ViewTemplates.Centered(panel.Transform, "Star", new Vector2(170f), new Vector2(0f, 105f));
         var starImage = star.AddComponent<Image>();
         starImage.Sprite = PromptSprites.Get(PromptSprites.StarLit);
         starImage.PreserveAspect = true;
         starImage.ReceivesPointer = false;
 
-        var desc = PromptCard.BodyText(panel.Transform, L.Desc.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, 180f), new Vector2(0f, -95f), 56);
-        desc.Font = PromptCard.Bold;
+        var desc = ViewTemplates.BodyText(panel.Transform, L.Desc.Name, new Vector2(CardSize.X - 2f * ViewTemplates.CardMargin, 180f), new Vector2(0f, -95f), 56);
+        desc.Font = ViewTemplates.Bold;
         desc.Color = ViewSprites.Slate;
         return root;
     }

@@ -8,7 +8,7 @@ using L = Quarnslide.Game.RateDialog.Layout;
 namespace Quarnslide.Content;
 
 /// <summary>
-/// "UI/Dialog/RateDialog": the rating card: title bar, the request, a row of five stars (each a button keyed with its
+/// "UI/Dialog/RateDialog": the rating card: title bar, a heart ("Icon"), the request, a row of five stars (each a button keyed with its
 /// number, a pale star with the gold one, "Image", over it), the close button and the submit pill.
 /// </summary>
 internal static class RateTemplate
@@ -18,7 +18,7 @@ internal static class RateTemplate
     /// <summary>Number of star buttons, "star1" to "star5".</summary>
     public const int StarCount = 5;
 
-    private static readonly Vector2 CardSize = new(880f, 860f);
+    private static readonly Vector2 CardSize = new(880f, 1000f);
 
     private const float StarSize = 150f;
 
@@ -29,23 +29,25 @@ internal static class RateTemplate
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("RateDialog");
-        var panel = PromptCard.Card(root.Transform, L.Panel.Name, CardSize);
-        PromptCard.TitleBar(panel.Transform, L.Title.Name);
+        var panel = ViewTemplates.Card(root.Transform, L.Panel.Name, CardSize);
+        ViewTemplates.TitleBar(panel.Transform, L.Title.Name);
 
-        // The request under the title bar, and the stars midway between it and the button.
-        float descTop = CardSize.Y * 0.5f - PromptCard.TitleBarHeight - 30f;
+        // The heart under the title bar, the request under it, and the stars midway between it and the button.
+        float heartTop = CardSize.Y * 0.5f - ViewTemplates.TitleBarHeight - 30f;
+        PromptCard.Picture(panel.Transform, PromptSprites.Heart, heartTop - PromptSprites.HeartSize * 0.5f);
+        float descTop = heartTop - PromptSprites.HeartSize - 10f;
         float descBottom = descTop - DescHeight;
-        PromptCard.BodyText(panel.Transform, L.Desc.Name, new Vector2(CardSize.X - 2f * PromptCard.Margin, DescHeight), new Vector2(0f, descTop - DescHeight * 0.5f));
+        ViewTemplates.BodyText(panel.Transform, L.Desc.Name, new Vector2(CardSize.X - 2f * ViewTemplates.CardMargin, DescHeight), new Vector2(0f, descTop - DescHeight * 0.5f));
 
-        float buttonTop = -CardSize.Y * 0.5f + PromptCard.ButtonBottomMargin + PromptCard.ButtonHeight;
+        float buttonTop = -CardSize.Y * 0.5f + ViewTemplates.ButtonBottomMargin + ViewTemplates.ButtonHeight;
         var row = ViewTemplates.Centered(panel.Transform, L.StarRow.Name, new Vector2(StarPitch * StarCount, StarSize + 20f), new Vector2(0f, (descBottom + buttonTop) * 0.5f));
         for (int i = 1; i <= StarCount; i++)
         {
             AddStar(row.Transform, i);
         }
 
-        PromptCard.PillButton(panel.Transform, L.Submit.Name, ViewSprites.Purple);
-        PromptCard.CloseButton(panel.Transform, L.Exit.Name);
+        ViewTemplates.PillButton(panel.Transform, L.Submit.Name, ViewSprites.Purple);
+        ViewTemplates.CloseButton(panel.Transform, L.Exit.Name);
         return root;
     }
 

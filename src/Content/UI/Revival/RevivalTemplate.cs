@@ -47,12 +47,12 @@ public static class RevivalTemplate
         ViewTemplates.AddShadowedPanel(card.Transform, Color.White, Vector2.Zero);
 
         var title = FromCardTop(root.Transform, L.Title.Name, 60f, new Vector2(CardSize.X - 120f, 110f));
-        var titleText = PromptCard.AddText(title, 84, ViewSprites.Purple, bold: true);
+        var titleText = ViewTemplates.AddText(title, 84, ViewSprites.Purple, bold: true);
         titleText.Value = "GAME OVER";
         Fit(titleText, 56);
 
         var desc = FromCardTop(root.Transform, L.Desc.Name, 180f, new Vector2(CardSize.X - 140f, 140f));
-        var descText = PromptCard.AddText(desc, 44, ViewSprites.Slate, bold: false);
+        var descText = ViewTemplates.AddText(desc, 44, ViewSprites.Slate, bold: false);
         descText.Wrap = true;
         descText.LineSpacing = 1.1f;
 
@@ -98,7 +98,7 @@ public static class RevivalTemplate
         seconds.RectTransform!.Stretch();
         seconds.RectTransform.OffsetMin = new Vector2(RevivalSprites.RingThickness + 10f);
         seconds.RectTransform.OffsetMax = new Vector2(-RevivalSprites.RingThickness - 10f);
-        var text = PromptCard.AddText(seconds, 88, ViewSprites.Slate, bold: true);
+        var text = ViewTemplates.AddText(seconds, 88, ViewSprites.Slate, bold: true);
         text.Value = "10s";
         Fit(text, 48);
     }
@@ -127,7 +127,7 @@ public static class RevivalTemplate
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(160f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-70f, 0f);
-        var text = PromptCard.AddText(label, 64, Color.White, bold: true);
+        var text = ViewTemplates.AddText(label, 64, Color.White, bold: true);
         text.Value = "CONTINUE";
         Fit(text, 40);
     }
@@ -145,6 +145,6 @@ public static class RevivalTemplate
 
     private static void Fit(Text text, int minSize)
     {
-        PromptCard.FitOneLine(text, minSize, text.FontSize);
+        ViewTemplates.FitOneLine(text, minSize, text.FontSize);
     }
 }

@@ -46,10 +46,10 @@ internal static class SettingTemplate
     {
         var root = ViewTemplates.ViewRoot("SettingView");
         ViewTemplates.ShrinkToFit(root, CardSize);
-        var panel = PromptCard.Card(root.Transform, L.Panel.Name, CardSize);
-        PromptCard.TitleBar(panel.Transform, L.Title.Name);
+        var panel = ViewTemplates.Card(root.Transform, L.Panel.Name, CardSize);
+        ViewTemplates.TitleBar(panel.Transform, L.Title.Name);
 
-        float firstRow = CardSize.Y * 0.5f - PromptCard.TitleBarHeight - 40f - RowHeight * 0.5f;
+        float firstRow = CardSize.Y * 0.5f - ViewTemplates.TitleBarHeight - 40f - RowHeight * 0.5f;
         AddRow(panel.Transform, "SoundIcon", L.SoundLabel, L.SoundOn, L.SoundOff, SettingSprites.SoundIcon, firstRow);
         AddRow(panel.Transform, "VibrationIcon", L.VibrationLabel, L.VibrationOn, L.VibrationOff, SettingSprites.VibrationIcon, firstRow - RowHeight - 20f);
         AddRow(panel.Transform, null, L.FullscreenLabel, L.FullscreenOn, L.FullscreenOff, null, firstRow - 2f * (RowHeight + 20f));
@@ -57,19 +57,19 @@ internal static class SettingTemplate
         AddSliderRow(panel.Transform, L.EffectsLabel, L.EffectsSlider, firstRow - 4f * (RowHeight + 20f));
 
         // The links from the bottom up: terms under policy.
-        float termsY = -CardSize.Y * 0.5f + PromptCard.ButtonBottomMargin + LinkHeight * 0.5f;
+        float termsY = -CardSize.Y * 0.5f + ViewTemplates.ButtonBottomMargin + LinkHeight * 0.5f;
         AddLink(panel.Transform, L.TermsBtn.Name, termsY);
         AddLink(panel.Transform, L.PolicyBtn.Name, termsY + LinkHeight + LinkGap);
 
-        PromptCard.CloseButton(panel.Transform, L.CloseBtn.Name);
+        ViewTemplates.CloseButton(panel.Transform, L.CloseBtn.Name);
         return root;
     }
 
     // Icon at the left, the label after it, and the on/off pair at the right, all centred on y.
     private static void AddRow(Transform panel, string? iconName, ViewChild<Text> labelChild, ViewChild<UIButton> on, ViewChild<UIButton> off, string? icon, float y)
     {
-        float left = -CardSize.X * 0.5f + PromptCard.Margin;
-        float right = CardSize.X * 0.5f - PromptCard.Margin;
+        float left = -CardSize.X * 0.5f + ViewTemplates.CardMargin;
+        float right = CardSize.X * 0.5f - ViewTemplates.CardMargin;
 
         if (iconName is not null && icon is not null)
         {
@@ -82,9 +82,9 @@ internal static class SettingTemplate
         float labelLeft = iconName is null ? left : left + IconSize + 30f;
         float labelRight = right - SwitchSize.X - 30f;
         var label = ViewTemplates.Centered(panel, labelChild.Name, new Vector2(labelRight - labelLeft, RowHeight), new Vector2((labelLeft + labelRight) * 0.5f, y));
-        var text = PromptCard.AddText(label, 54, ViewSprites.Slate, bold: true);
+        var text = ViewTemplates.AddText(label, 54, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
-        PromptCard.FitOneLine(text, 36, 54);
+        ViewTemplates.FitOneLine(text, 36, 54);
 
         var switchCentre = new Vector2(right - SwitchSize.X * 0.5f, y);
         AddPill(panel, on.Name, SwitchSize, switchCentre, SettingSprites.OnGreen, Color.White);
@@ -94,13 +94,13 @@ internal static class SettingTemplate
     // The label at the left and a slider across the rest: a soft track, its purple fill from the left and a white knob.
     private static void AddSliderRow(Transform panel, ViewChild<Text> labelChild, ViewChild<Slider> sliderChild, float y)
     {
-        float left = -CardSize.X * 0.5f + PromptCard.Margin;
-        float right = CardSize.X * 0.5f - PromptCard.Margin;
+        float left = -CardSize.X * 0.5f + ViewTemplates.CardMargin;
+        float right = CardSize.X * 0.5f - ViewTemplates.CardMargin;
         const float LabelWidth = 260f;
         var label = ViewTemplates.Centered(panel, labelChild.Name, new Vector2(LabelWidth, RowHeight), new Vector2(left + LabelWidth * 0.5f, y));
-        var text = PromptCard.AddText(label, 54, ViewSprites.Slate, bold: true);
+        var text = ViewTemplates.AddText(label, 54, ViewSprites.Slate, bold: true);
         text.Alignment = TextAlignment.MiddleLeft;
-        PromptCard.FitOneLine(text, 36, 54);
+        ViewTemplates.FitOneLine(text, 36, 54);
 
         // The slider's own rectangle is the whole row's height, so a press anywhere near the track takes it.
         float trackLeft = left + LabelWidth + 20f + KnobSize * 0.5f;
@@ -141,7 +141,7 @@ internal static class SettingTemplate
 
     private static void AddLink(Transform panel, string name, float y)
     {
-        var size = new Vector2(CardSize.X - 2f * PromptCard.Margin, LinkHeight);
+        var size = new Vector2(CardSize.X - 2f * ViewTemplates.CardMargin, LinkHeight);
         AddPill(panel, name, size, new Vector2(0f, y), LinkFace, ViewSprites.Purple);
     }
 
@@ -159,7 +159,7 @@ internal static class SettingTemplate
         text.RectTransform!.Stretch();
         text.RectTransform.OffsetMin = new Vector2(24f, 8f);
         text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
-        var value = PromptCard.AddText(text, 52, label, bold: true);
-        PromptCard.FitOneLine(value, 36, 52);
+        var value = ViewTemplates.AddText(text, 52, label, bold: true);
+        ViewTemplates.FitOneLine(value, 36, 52);
     }
 }

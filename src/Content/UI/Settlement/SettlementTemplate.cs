@@ -242,7 +242,7 @@ public static class SettlementTemplate
     // every dialog's, with its title in a tinted band; slow golden rays turn behind the icon's glow.
     private static void RewardCard(Transform root)
     {
-        var card = PromptCard.Card(root, L.Reward.Name, CardSize);
+        var card = ViewTemplates.Card(root, L.Reward.Name, CardSize);
         card.RectTransform!.AnchoredPosition = new Vector2(0f, CardY);
         card.AddComponent<RewardPopIn>();
 
@@ -259,7 +259,7 @@ public static class SettlementTemplate
         rays.AddComponent<SpinnerTurn>().speed = RaysTurnSpeed;
 
         // The title band draws over the rays' tips.
-        PromptCard.TitleBar(card.Transform, "Title", withClose: false);
+        ViewTemplates.TitleBar(card.Transform, "Title", withClose: false);
 
         var halo = ViewTemplates.Centered(card.Transform, "Halo", new Vector2(300f), new Vector2(0f, IconY));
         var haloImage = halo.AddComponent<Image>();
@@ -276,11 +276,11 @@ public static class SettlementTemplate
         // The amount's box leaves room on the card for the sign before it, however long the amount; the two stand
         // centred together.
         var amountObject = ViewTemplates.Centered(card.Transform, L.RewardText.Name, new Vector2(CardSize.X - 180f, 140f), new Vector2(0f, AmountY));
-        var amount = PromptCard.AddText(amountObject, 104, SettlementSprites.Green, bold: true);
-        PromptCard.FitOneLine(amount, 48, 104);
+        var amount = ViewTemplates.AddText(amountObject, 104, SettlementSprites.Green, bold: true);
+        ViewTemplates.FitOneLine(amount, 48, 104);
 
         var plus = ViewTemplates.Centered(card.Transform, L.RewardSign.Name, new Vector2(80f, 140f), new Vector2(-200f, AmountY));
-        var sign = PromptCard.AddText(plus, 104, SettlementSprites.Green, bold: true);
+        var sign = ViewTemplates.AddText(plus, 104, SettlementSprites.Green, bold: true);
         sign.Wrap = false;
         sign.Value = "+";
         plus.AddComponent<AmountSign>().amount = amount;
@@ -288,7 +288,7 @@ public static class SettlementTemplate
 
     private static Text OutlinedText(SceneObject obj, int fontSize, Color colour)
     {
-        var text = PromptCard.AddText(obj, fontSize, colour, bold: true);
+        var text = ViewTemplates.AddText(obj, fontSize, colour, bold: true);
         text.Wrap = false;
         var shadow = obj.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0.2f, 0f, 0.3f, 0.6f);

@@ -96,11 +96,11 @@ public static class BalanceBar
         labelRect.OffsetMax = new Vector2(-size.Y * 0.3f, 0f);
         var text = label.AddComponent<Text>();
         text.Value = placeholder;
-        text.Font = PromptCard.Bold;
+        text.Font = ViewTemplates.Bold;
         text.FontSize = AmountFontSize;
         text.Color = Color.White;
         text.Alignment = TextAlignment.MiddleCenter;
-        PromptCard.FitOneLine(text, 28, AmountFontSize);
+        ViewTemplates.FitOneLine(text, 28, AmountFontSize);
         text.ReceivesPointer = false;
         var shadow = label.AddComponent<Shadow>();
         shadow.EffectColor = new Color(0f, 0f, 0f, 0.45f);

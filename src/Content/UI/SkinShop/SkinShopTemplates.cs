@@ -134,8 +134,8 @@ public static class SkinShopTemplates
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(coin + 14f, 2f);
         label.RectTransform.OffsetMax = new Vector2(-10f, 0f);
-        var text = PromptCard.AddText(label, fontSize, Color.White, bold: true);
-        PromptCard.FitOneLine(text, fontSize * 2 / 3, fontSize);
+        var text = ViewTemplates.AddText(label, fontSize, Color.White, bold: true);
+        ViewTemplates.FitOneLine(text, fontSize * 2 / 3, fontSize);
         return text;
     }
 
@@ -153,8 +153,8 @@ public static class SkinShopTemplates
         top.AddComponent<Image>().Color = TopColor;
 
         var title = ViewTemplates.Centered(top.Transform, L.Title.Name, new Vector2(700f, TopHeight));
-        var text = PromptCard.AddText(title, 72, Color.White, bold: true);
-        PromptCard.FitOneLine(text, 44, 72);
+        var text = ViewTemplates.AddText(title, 72, Color.White, bold: true);
+        ViewTemplates.FitOneLine(text, 44, 72);
 
         var back = new SceneObject(L.Back.Name, top.Transform, ui: true);
         var backRect = back.RectTransform!;

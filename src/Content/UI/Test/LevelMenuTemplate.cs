@@ -47,7 +47,7 @@ public static class LevelMenuTemplate
         int rows = (LevelCount + Columns - 1) / Columns;
         var gridSize = new Vector2(Columns * TileSize + (Columns - 1) * Gap, rows * TileSize + (rows - 1) * Gap);
         var areaSize = gridSize + new Vector2(2f * AreaPadding);
-        var cardSize = new Vector2(areaSize.X + 2f * CardMargin, areaSize.Y + PromptCard.TitleBarHeight + 2f * CardMargin);
+        var cardSize = new Vector2(areaSize.X + 2f * CardMargin, areaSize.Y + ViewTemplates.TitleBarHeight + 2f * CardMargin);
 
         var levels = ViewTemplates.Centered(root.Transform, L.Levels.Name, cardSize);
         ViewTemplates.ShrinkToFit(levels, cardSize);
@@ -56,7 +56,7 @@ public static class LevelMenuTemplate
         ViewTemplates.AddShadowedPanel(face.Transform, Color.White, Vector2.Zero);
 
         // The tiles' area sits under the title bar, centred in the rest of the card.
-        float areaCentre = -PromptCard.TitleBarHeight * 0.5f;
+        float areaCentre = -ViewTemplates.TitleBarHeight * 0.5f;
         var area = ViewTemplates.Centered(face.Transform, "Image", areaSize, new Vector2(0f, areaCentre));
         var areaImage = area.AddComponent<Image>();
         areaImage.Sprite = ViewSprites.Get(ViewSprites.Panel);
@@ -75,9 +75,9 @@ public static class LevelMenuTemplate
             Tile(list.Transform, i + 1, offset);
         }
 
-        var title = PromptCard.TitleBar(levels.Transform, "Title");
+        var title = ViewTemplates.TitleBar(levels.Transform, "Title");
         title.Value = "TEST LEVELS";
-        PromptCard.CloseButton(levels.Transform, L.Back.Name);
+        ViewTemplates.CloseButton(levels.Transform, L.Back.Name);
         return root;
     }
 
@@ -94,7 +94,7 @@ public static class LevelMenuTemplate
         number.RectTransform!.Stretch();
         number.RectTransform.OffsetMin = new Vector2(8f, 8f);
         number.RectTransform.OffsetMax = new Vector2(-8f, 0f);
-        var text = PromptCard.AddText(number, 66, Color.White, bold: true);
+        var text = ViewTemplates.AddText(number, 66, Color.White, bold: true);
         text.Wrap = false;
         text.Value = level.ToString(CultureInfo.InvariantCulture);
 

@@ -38,7 +38,7 @@ internal static class LotteryTestTemplate
         back.AddComponent<Image>().Color = PanelColor;
 
         var title = ViewTemplates.Centered(root.Transform, "Title", new Vector2(760f, 120f), new Vector2(0f, 800f));
-        var titleText = PromptCard.AddText(title, 64, Color.White, bold: true);
+        var titleText = ViewTemplates.AddText(title, 64, Color.White, bold: true);
         titleText.Value = "DRAW TEST";
         titleText.Wrap = false;
 
@@ -53,7 +53,7 @@ internal static class LotteryTestTemplate
         var run = Pill(root.Transform, L.AutoRun.Name, new Vector2(0f, -600f), CommonSprites.GoldDark, 52);
         run.Transform.Find(L.Kind.Text.Path)!.Owner.GetComponent<Text>()!.Value = "AUTO RUN";
 
-        var close = ViewTemplates.Centered(root.Transform, L.Close.Name, new Vector2(PromptCard.CloseSize), new Vector2(420f, 800f));
+        var close = ViewTemplates.Centered(root.Transform, L.Close.Name, new Vector2(ViewTemplates.CloseSize), new Vector2(420f, 800f));
         close.AddComponent<Image>().Sprite = PromptSprites.Get(PromptSprites.Close);
         close.AddComponent<UIButton>();
         return root;
@@ -71,8 +71,8 @@ internal static class LotteryTestTemplate
         label.RectTransform!.Stretch();
         label.RectTransform.OffsetMin = new Vector2(30f, 8f);
         label.RectTransform.OffsetMax = new Vector2(-30f, 0f);
-        var text = PromptCard.AddText(label, fontSize, Color.White, bold: true);
-        PromptCard.FitOneLine(text, 28, fontSize);
+        var text = ViewTemplates.AddText(label, fontSize, Color.White, bold: true);
+        ViewTemplates.FitOneLine(text, 28, fontSize);
         return button;
     }
 }

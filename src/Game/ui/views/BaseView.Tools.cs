@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Tweening;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game;
 
@@ -85,4 +87,20 @@ public abstract partial class BaseView
 
     /// <summary>Calls back once after a number of seconds of scaled game time.</summary>
     protected RoutineHandle WaitForSeconds(float seconds, Action callback) => StartRoutine(DelayedCall.AfterSeconds(seconds, callback));
+
+    /// <summary>
+    /// Fades the whole view in from nothing, after <paramref name="delay"/> seconds and over <paramref name="seconds"/>
+    /// (game time): the view is open and takes taps at once, while what it covers stays visible for a moment.
+    /// </summary>
+    protected void FadeIn(float delay, float seconds)
+    {
+        if (root is not { } tree)
+        {
+            return;
+        }
+
+        var group = tree.Owner.GetOrAddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.FadeTo(1f, seconds, Ease.OutQuad).SetDelay(delay);
+    }
 }

@@ -12,13 +12,9 @@ namespace Quarnslide.Tests.Game.screens.Support;
 /// </summary>
 public abstract class HudTestBase : ContentUiTestBase
 {
-    /// <summary>The recording host, in place of the base's.</summary>
-    protected readonly HudHost hud;
-
     protected HudTestBase()
     {
         DataTables.Register();
-        hud = HudHost.Install(world);
         PlayerPrefsMgr.Instance.LevelNumber = 7;
     }
 
@@ -35,21 +31,4 @@ public abstract class HudTestBase : ContentUiTestBase
 
     /// <summary>Steps the world for a number of seconds of game time.</summary>
     protected void Wait(float seconds) => world.Frames((int)MathF.Round(seconds / TestWorld.Frame));
-
-    /// <summary>The analytics events of one code the host received, as "entrance|tab|remark".</summary>
-    protected List<string> Events(string code)
-    {
-        var found = new List<string>();
-        foreach (string e in hud.Events)
-        {
-            string[] parts = e.Split('|');
-            if (parts[0] == code)
-            {
-                Assert.Equal("", parts[1]);
-                found.Add(string.Join('|', parts[2], parts[3], parts[4]));
-            }
-        }
-
-        return found;
-    }
 }

@@ -11,20 +11,4 @@ public abstract class PromptTestBase : ContentUiTestBase
 
     /// <summary>Steps the world for a number of seconds of game time.</summary>
     protected void Wait(float seconds) => world.Frames((int)MathF.Ceiling(seconds / TestWorld.Frame));
-
-    /// <summary>The analytics events of one code the host received, as "entrance|tab|remark".</summary>
-    protected List<string> Events(string code)
-    {
-        var found = new List<string>();
-        foreach (string e in host.Events)
-        {
-            string[] parts = e.Split('|');
-            if (parts[0] == code)
-            {
-                found.Add(string.Join('|', parts[2], parts[3], parts[4]));
-            }
-        }
-
-        return found;
-    }
 }

@@ -14,14 +14,14 @@ public abstract class ContentUiTestBase : IDisposable
     protected readonly World world = TestWorld.Create();
 
     /// <summary>The world's stand-in host.</summary>
-    protected readonly FakeHost host;
+    protected readonly RecordingHost host;
 
     protected ContentUiTestBase()
     {
         world.Input().WindowSize = new System.Numerics.Vector2(Quarnslide.Engine.UI.UiLayout.ReferenceWidth, Quarnslide.Engine.UI.UiLayout.ReferenceHeight);
         ViewTemplates.Register();
         RecordingTemplates.Register(world);
-        host = FakeHost.Install(world);
+        host = RecordingHost.Install(world);
         ViewJournal.Clear();
     }
 
@@ -30,11 +30,24 @@ public abstract class ContentUiTestBase : IDisposable
     {
         var rect = view.root!.Find(path) as RectTransform;
         Assert.NotNull(rect);
-        var at = world.Ui.GetScreenCenter(rect);
-        world.Input().PressPointer(at);
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
+        world.Tap(rect);
+    }
+
+    /// <summary>The analytics events of one code the host received, as "entrance|tab|remark" (the statistics object is always empty).</summary>
+    protected List<string> Events(string code)
+    {
+        var found = new List<string>();
+        foreach (string e in host.Events)
+        {
+            string[] parts = e.Split('|');
+            if (parts[0] == code)
+            {
+                Assert.Equal("", parts[1]);
+                found.Add(string.Join('|', parts[2], parts[3], parts[4]));
+            }
+        }
+
+        return found;
     }
 
     public virtual void Dispose() => world.Dispose();

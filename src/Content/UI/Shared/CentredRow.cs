@@ -1,13 +1,15 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Content;
 
 /// <summary>
 /// Keeps the active children of its object in one row centred on it, <see cref="Pitch"/> apart, so that a row whose
-/// buttons a screen hides closes up. It only moves them when the number of active children changed.
+/// buttons a screen hides closes up. The layout pass arranges it; it only moves them when the number of active
+/// children changed.
 /// </summary>
-public sealed class CentredRow : Component
+public sealed class CentredRow : LayoutGroup
 {
     /// <summary>Distance between two neighbours' centres.</summary>
     public float Pitch = 200f;
@@ -16,9 +18,9 @@ public sealed class CentredRow : Component
 
     protected override void OnEnable() => arranged = -1;
 
-    protected override void OnLateUpdate()
+    protected override void ArrangeChildren(RectTransform rect, Rect local)
     {
-        var row = Transform;
+        var row = rect;
         int active = 0;
         for (int i = 0; i < row.ChildCount; i++)
         {

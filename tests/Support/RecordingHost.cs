@@ -2,14 +2,18 @@ using System.Globalization;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 
-namespace Quarnslide.Tests.Game.screens.Support;
+namespace Quarnslide.Tests.Support;
 
 /// <summary>
-/// A stand-in host handler for the play screens, one per world: it records analytics, banner, detail-page, video and
-/// interstitial calls; answers come only when a test sends them with <see cref="Answer"/>.
+/// The tests' stand-in host handler, one per world: it records the analytics, banner, detail-page, video and
+/// interstitial calls it receives and answers nothing by itself; a test sends answers with <see cref="Answer"/>.
 /// </summary>
-public sealed class HudHost
+public sealed class RecordingHost
 {
+    /// <summary>The Java class the game asks the bridge for.</summary>
+    public const string ClassName = LudexToPlatform.HandlerClass;
+
+    /// <summary>Every analytics event, as "operation|statistics object|entrance|tab|remark".</summary>
     public List<string> Events { get; } = new();
 
     public List<bool> Banners { get; } = new();
@@ -21,11 +25,11 @@ public sealed class HudHost
     /// <summary>The level number of every interstitial asked for, in order.</summary>
     public List<int> Adverts { get; } = new();
 
-    /// <summary>Registers a fresh host as the world's handler.</summary>
-    public static HudHost Install(World world)
+    /// <summary>Registers a fresh host as the world's handler, answered by the class's static getInstance.</summary>
+    public static RecordingHost Install(World world)
     {
-        var host = new HudHost();
-        world.Bridge.RegisterFactory(LudexToPlatform.HandlerClass, "getInstance", () => host);
+        var host = new RecordingHost();
+        world.Bridge.RegisterFactory(ClassName, "getInstance", () => host);
         return host;
     }
 
