@@ -26,7 +26,7 @@ public class ReplayCorpusTests
         using var temp = new TempDirectory();
         var replayed = ReplayFiles.Run(temp.Path, "--replay", Path.Combine(ReplayFiles.Corpus, name));
 
-        Assert.True(replayed.ExitCode == 0, $"{name}: {replayed.StandardOutput}{replayed.StandardError}");
+        Assert.True(replayed.ExitCode == 0, $"{name}: {ReplayFiles.LastLine(replayed.StandardOutput)}\nWhen the game was meant to behave otherwise in this session, record the corpus anew with tools/record-replays.sh and commit tests/Replays (see the README's Replays); otherwise the change broke a session that worked.\n{replayed.StandardError}");
         Assert.Matches(@"^replay: identical \(\d+ frames\)$", ReplayFiles.LastLine(replayed.StandardOutput));
     }
 
