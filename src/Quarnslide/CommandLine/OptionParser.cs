@@ -139,7 +139,8 @@ public static class OptionParser
             : options.Levels != null ? "--levels" : options.Seed != null ? "--seed" : options.DataDir != null ? "--data-dir"
             : options.HostConfig != null ? "--host-config" : options.Frames != null ? "--frames" : options.Seconds != null ? "--seconds"
             : options.Screenshot != null ? "--screenshot" : options.Check ? "--check" : options.MemoryEvery != null ? "--memory-every"
-            : options.TimeScale != 1f ? "--time-scale" : options.Strict ? "--strict" : options.Headless && options.Watch ? "--headless" : null;
+            : options.TimeScale != 1f ? "--time-scale" : options.Strict ? "--strict" : options.Headless && options.Watch ? "--headless"
+            : options.WindowSize != null ? "--window" : null;
         return clash == null ? null : $"--replay plays the recorded session with its own options and data; it cannot be combined with {clash}";
     }
 }

@@ -52,6 +52,8 @@ internal static class ReplayRun
         try
         {
             var options = Prepare(file, folder.FullName, given.HostLog);
+            // The game's log goes to the replay's own folder (kept with it when the replay diverges), as a run's does.
+            using var log = GameLog.Open(options.DataDir!, given.Verbose);
             using var machine = RecordedMachine.Apply(header, Console.Error);
             var outcome = Play(file, options, given.Watch, signals);
             if (outcome.Code == ExitCodes.ReplayDiverged)

@@ -14,6 +14,7 @@ public class ReplayOptionTests
     [InlineData("--replay r.qsr --time-scale 2", "--time-scale")]
     [InlineData("--replay r.qsr --frames 10", "--frames")]
     [InlineData("--replay r.qsr --watch --headless", "--headless")]
+    [InlineData("--replay r.qsr --watch --window 800x600", "--window")]
     public void A_replay_refuses_the_options_its_recording_decides(string line, string clash)
     {
         var result = OptionParser.Parse(line.Split(' '));
@@ -30,7 +31,7 @@ public class ReplayOptionTests
 
     [Theory]
     [InlineData("--replay r.qsr")]
-    [InlineData("--replay r.qsr --headless --host-log calls.jsonl")]
+    [InlineData("--replay r.qsr --headless --host-log calls.jsonl --verbose")]
     [InlineData("--replay=r.qsr --watch")]
     [InlineData("--record r.qsr --headless --autoplay --levels 3 --seed 1 --time-scale 4 --host-log c.jsonl")]
     [InlineData("--record r.qsr --demo --frames 60")]
