@@ -214,6 +214,42 @@ public sealed class PlayLookTests
         Assert.All(juice.Popups, p => Assert.False(p.Owner.ActiveSelf));
     }
 
+    [Fact]
+    public void Cutting_with_the_display_s_effects_on_allocates_nothing_more_than_headless()
+    {
+        long headless = CutAllocations(TestWorld.Create(seed: 8));
+        long drawn = CutAllocations(TestWorld.CreateDrawn(seed: 8));
+        Assert.True(drawn <= headless, $"cutting with the effects on allocated {drawn} bytes, {headless} without them");
+    }
+
+    // Four seconds of cuts every tenth of a second, the multiplier changing, after two seconds of the same to warm up
+    // (the hint learns at the first cut, and the settings store saves that once, a second later).
+    private static long CutAllocations(World world)
+    {
+        using (world)
+        {
+            var (manager, _) = StartLevel(world);
+            long bytes = 0;
+            for (int i = 0; i < 360; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (i % 6 == 0)
+                {
+                    GameModel.Instance.Bonus = 1 + (i / 6 % 5);
+                    manager.ScoreCut();
+                }
+
+                world.Step(TestWorld.Frame);
+                if (i >= 120)
+                {
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+
+            return bytes;
+        }
+    }
+
     private static (GameManager Manager, GameView View) StartLevel(World world)
     {
         world.InputBackend = new SimulatedInput();

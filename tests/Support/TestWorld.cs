@@ -20,8 +20,8 @@ public static class TestWorld
     /// A world like <see cref="Create"/> whose frames count as drawn (<see cref="World.Draws"/>), so that effects which
     /// only show run, although nothing is drawn.
     /// </summary>
-    public static World CreateDrawn(int seed = 1234) =>
-        new(new WorldOptions { Seed = seed, StrictErrors = true, Renderer = new UndrawnRenderer() });
+    public static World CreateDrawn(int seed = 1234, string? dataDirectory = null) =>
+        new(new WorldOptions { Seed = seed, DataDirectory = dataDirectory, StrictErrors = true, Renderer = new UndrawnRenderer() });
 
     public static SimulatedInput Input(this World world) => (SimulatedInput)world.InputBackend;
 

@@ -94,8 +94,8 @@ public static class GameplayScene
         camera.FieldOfView = 60f;
         camera.FarPlane = 120f;
         // The track far ahead fades into the theme's light colour; the cutter's surroundings stay clear.
-        camera.FogNear = 24f;
-        camera.FogFar = 85f;
+        camera.FogNear = 28f;
+        camera.FogFar = 90f;
         camera.FogAmount = 0.8f;
         camera.Background = GameplayMaterials.Get(GameplayMaterials.Background);
         BuildBreakFlash(cameraObject.Transform);

@@ -20,6 +20,7 @@ public sealed class RaylibInput : IInputBackend
     private bool mouseWasDown;
     private bool spaceWasDown;
     private bool fullscreenPressed;
+    private bool altWasDown;
     private readonly RaylibGamepad gamepad = new();
 
     /// <summary>
@@ -49,11 +50,15 @@ public sealed class RaylibInput : IInputBackend
         state.WheelDelta = Raylib.GetMouseWheelMove();
 
         // Raylib queues every key press of its last event poll, even one already released again. Enter with Alt held
-        // is the window's fullscreen switch, not the game's Enter.
+        // is the window's fullscreen switch, not the game's Enter. A quick Alt+Enter may be released again by the time
+        // this frame reads the keys: an Alt held at the last poll or pressed before the Enter in this one counts too.
         Array.Clear(keyPresses);
-        bool alt = AltHeld();
+        bool altNow = AltHeld();
+        bool alt = altNow || altWasDown;
+        altWasDown = altNow;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            alt |= code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt;
             if (alt && code == (int)KeyboardKey.Enter)
             {
                 fullscreenPressed = true;
