@@ -15,6 +15,8 @@ namespace Quarnslide.Replays;
 /// </summary>
 internal static class ReplayRun
 {
+    private static readonly byte[] NoSettings = "{}"u8.ToArray();
+
     public static int Run(string path, ProgramOptions given, QuitSignals signals)
     {
         ReplayFile file;
@@ -200,12 +202,9 @@ internal static class ReplayRun
             return;
         }
 
-        byte[]? settings = SessionRecorder.ReadIfThere(Path.Combine(dataDirectory, "settings.json"));
-        if (end.Settings is null != settings is null)
-        {
-            checker.Diverge(frames, end.Settings is null ? "the replay left a settings file, the recorded run none" : "the recorded run left a settings file, the replay none");
-        }
-        else if (end.Settings is not null && SettingsComparison.FirstDifference(end.Settings, settings!) is { } difference)
+        // No file holds no values: a run that only remembered its window left one, its replay none.
+        byte[] settings = SessionRecorder.ReadIfThere(Path.Combine(dataDirectory, "settings.json")) ?? NoSettings;
+        if (SettingsComparison.FirstDifference(end.Settings ?? NoSettings, settings) is { } difference)
         {
             checker.Diverge(frames, "the settings file at the end differs: " + difference);
         }
