@@ -29,6 +29,7 @@ public class ReplayBadFileTests : IClassFixture<ReplayBadFileTests.GoodRecording
     [InlineData("missing", "does not exist")]
     [InlineData("a folder", "could not be read")]
     [InlineData("too large", "is 300 MB, more than the 256 MB a replay may have")]
+    [InlineData("a clock outside the calendar", "has a damaged header (its options are out of range)")]
     public void A_bad_replay_file_is_refused_in_one_line_without_writing_anything(string damage, string message)
     {
         using var temp = new TempDirectory();
@@ -72,6 +73,9 @@ public class ReplayBadFileTests : IClassFixture<ReplayBadFileTests.GoodRecording
                 break;
             case "a folder":
                 Directory.CreateDirectory(path);
+                break;
+            case "a clock outside the calendar":
+                ReplayFiles.Rewrite(good.Path, path, (_, frame) => frame, h => h.LocalStartTicks = long.MaxValue);
                 break;
             case "too large":
                 // A sparse file: its length is all that is looked at.
