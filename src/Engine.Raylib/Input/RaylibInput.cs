@@ -23,8 +23,23 @@ public sealed class RaylibInput : IInputBackend
     private bool altWasDown;
     private readonly RaylibGamepad gamepad = new();
 
-    /// <summary>Whether a key was pressed in the window's last event poll, read past any world (a replay's own keys).</summary>
-    public static bool WasPressed(Key key) => key > Key.None && (int)key < KeyMap.Length && Raylib.IsKeyPressed(KeyMap[(int)key]);
+    /// <summary>
+    /// Takes the keys pressed since the window's last event poll into <paramref name="keys"/> (a watched replay's own
+    /// keys, read past any world), also those already released again; returns how many.
+    /// </summary>
+    public static int TakePressedKeys(Span<Key> keys)
+    {
+        int count = 0;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < EngineKeys.Length && EngineKeys[code] != Key.None && count < keys.Length)
+            {
+                keys[count++] = EngineKeys[code];
+            }
+        }
+
+        return count;
+    }
 
     /// <inheritdoc />
     public void Poll(InputState state, long frame)

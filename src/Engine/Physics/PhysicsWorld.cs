@@ -58,7 +58,7 @@ public sealed partial class PhysicsWorld
         {
             body.BodyIndex = bodies.Count;
             bodies.Add(body);
-            BodyVersion++;
+            NoteBodyChange(body);
         }
     }
 
@@ -74,6 +74,17 @@ public sealed partial class PhysicsWorld
             bodies.RemoveAt(bodies.Count - 1);
             body.BodyIndex = -1;
             body.StepMotion = Vector3.Zero;
+            NoteBodyChange(body);
+        }
+    }
+
+    // Volumes look for their body again when this bumps. A body on an object without children or volumes (a thrown
+    // prop, put to sleep and woken many times a level) carries no volume, so its coming and going makes none look again.
+    private void NoteBodyChange(Rigidbody body)
+    {
+        var owner = body.Owner;
+        if (owner.Transform.ChildCount > 0 || owner.GetComponent<Volume>() is not null)
+        {
             BodyVersion++;
         }
     }

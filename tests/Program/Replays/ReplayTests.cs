@@ -45,6 +45,25 @@ public class ReplayTests
         Assert.Equal(["data", "recorded.jsonl", "replayed.jsonl", "run.qsr"], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    // Far east of UTC the host's noon is the next day: the day's reset writes another date, the settings differ, and the
+    // replay on a machine in UTC with no language must still leave the recorded ones.
+    [Fact]
+    public void A_replay_on_another_machine_takes_the_recorded_time_zone_and_language()
+    {
+        using var temp = new TempDirectory();
+        var recorded = ReplayFiles.RunOn("Pacific/Kiritimati zh_CN.UTF-8", temp.Path, "--headless", "--frames", "900", "--seed", "2", "--data-dir", temp.File("far"), "--record", temp.File("far.qsr"));
+        Assert.Equal(0, recorded.ExitCode);
+        Assert.Equal(0, ReplayFiles.RunOn("UTC C", temp.Path, "--headless", "--frames", "900", "--seed", "2", "--data-dir", temp.File("here")).ExitCode);
+        Assert.NotEqual(File.ReadAllText(Path.Combine(temp.File("far"), "settings.json")), File.ReadAllText(Path.Combine(temp.File("here"), "settings.json")));
+
+        var replayed = ReplayFiles.RunOn("UTC C", temp.Path, "--replay", temp.File("far.qsr"));
+
+        Assert.True(replayed.ExitCode == 0, replayed.StandardOutput + replayed.StandardError);
+        Assert.Equal("replay: identical (900 frames)", ReplayFiles.LastLine(replayed.StandardOutput));
+        var header = ReplayFile.Read(temp.File("far.qsr")).Header;
+        Assert.Equal(("Pacific/Kiritimati", "zh-CN", "ChineseSimplified"), (header.TimeZone, header.Culture, header.SystemLanguage));
+    }
+
     [Fact]
     public void Recording_changes_nothing_in_the_run()
     {
