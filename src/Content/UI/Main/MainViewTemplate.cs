@@ -35,6 +35,9 @@ internal static class MainViewTemplate
     /// <summary>The part of "TAP TO PLAY"'s height above the bottom that does not shrink with a shorter window.</summary>
     public const float TapTextLift = 400f;
 
+    /// <summary>The share of the screen's height "TAP TO PLAY" is anchored at, before its lift.</summary>
+    public const float TapTextAnchor = ((1f - TapTextDepth) * UiLayout.ReferenceHeight - TapTextLift) / UiLayout.ReferenceHeight;
+
     /// <summary>Distance between two buttons of the row, and the row's centre above the bottom edge.</summary>
     public const float ButtonPitch = 230f;
 
@@ -81,7 +84,7 @@ internal static class MainViewTemplate
 
         // 60 % down on the portrait reference; in a shorter window it keeps clear of the button row below it. It sits
         // on a pill of its own, in the dock's plum, that breathes with it.
-        float tapAnchor = ((1f - TapTextDepth) * UiLayout.ReferenceHeight - TapTextLift) / UiLayout.ReferenceHeight;
+        float tapAnchor = TapTextAnchor;
         var pill = new SceneObject("TapPill", root.Transform, ui: true);
         var pillRect = pill.RectTransform!;
         pillRect.AnchorMin = pillRect.AnchorMax = new Vector2(0.5f, tapAnchor);
