@@ -158,6 +158,26 @@ public sealed class PlayLookTests
         Assert.Equal(2, juice.Popups.Count(p => p.Owner.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void Only_a_line_cut_at_x4_or_x5_kicks_the_camera_which_then_comes_back(int bonus, bool kicks)
+    {
+        using var world = TestWorld.CreateDrawn(seed: 7);
+        var (manager, _) = StartLevel(world);
+        var camera = Camera.Main!.Transform;
+        world.Frames(5);
+        var rest = camera.LocalRotation;
+        GameModel.Instance.Bonus = bonus;
+        manager.ScoreCut();
+        world.Frames(4);
+        Assert.Equal(kicks, camera.LocalRotation != rest);
+        world.Frames((int)(CutKick.Seconds * Second) + 1);
+        Assert.Equal(rest, camera.LocalRotation);
+    }
+
     [Fact]
     public void The_hint_shows_in_play_until_a_line_is_cut_while_holding_then_fades_and_stays_away()
     {

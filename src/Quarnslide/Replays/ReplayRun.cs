@@ -227,7 +227,13 @@ internal static class ReplayRun
             }
         }
 
-        if (header.TimeScale is not (> 0f and <= OptionSpec.MaxTimeScale) || header.Levels is <= 0)
+        // The clocks' starts must be instants the calendar holds, with room for a long session after them.
+        long earliest = new DateTime(1900, 1, 1).Ticks;
+        long latest = new DateTime(9000, 1, 1).Ticks;
+        long hostStart = header.HostStartMs * TimeSpan.TicksPerMillisecond + DateTime.UnixEpoch.Ticks;
+        bool instants = header.LocalStartTicks >= earliest && header.LocalStartTicks <= latest
+            && header.HostStartMs > (earliest - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond && hostStart <= latest;
+        if (!instants || header.TimeScale is not (> 0f and <= OptionSpec.MaxTimeScale) || header.Levels is <= 0)
         {
             throw new ReplayFileException("has a damaged header (its options are out of range)");
         }

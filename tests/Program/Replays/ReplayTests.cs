@@ -15,12 +15,12 @@ public class ReplayTests
     private static readonly int Levels = int.TryParse(Environment.GetEnvironmentVariable("QUARNSLIDE_REPLAY_LEVELS"), out int n) && n > 0 ? n : 3;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void A_recorded_autoplay_session_replays_identically_from_its_saved_progress(int seed)
+    [InlineData(1, "1")]
+    [InlineData(2, "1")]
+    [InlineData(3, "1")]
+    [InlineData(4, "2.5")]
+    [InlineData(5, "1")]
+    public void A_recorded_autoplay_session_replays_identically_from_its_saved_progress(int seed, string timeScale)
     {
         using var temp = new TempDirectory();
         string data = temp.File("data");
@@ -29,7 +29,7 @@ public class ReplayTests
         // Progress from an earlier run, which the recording starts from and the replay must start from too.
         Assert.Equal(0, ReplayFiles.Run(temp.Path, "--headless", "--autoplay", "--levels", "1", "--seed", s, "--data-dir", data).ExitCode);
         var recorded = ReplayFiles.Run(temp.Path, "--headless", "--autoplay", "--levels", levels, "--seed", s, "--data-dir", data,
-            "--host-log", temp.File("recorded.jsonl"), "--record", temp.File("run.qsr"));
+            "--time-scale", timeScale, "--host-log", temp.File("recorded.jsonl"), "--record", temp.File("run.qsr"));
         Assert.Equal(0, recorded.ExitCode);
         string frames = ReplayFiles.LastLine(recorded.StandardOutput).Split(' ')[0]["frames=".Length..];
 
