@@ -111,7 +111,7 @@ internal static class ReplayRun
         });
         if (header.Window)
         {
-            SaveWarningStrip.Add();
+            SaveWarningStrip.Add(() => host.Host.Ledger.Warning);
         }
 
         checker.EndFrame(0, world);
