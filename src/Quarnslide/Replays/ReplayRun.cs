@@ -38,11 +38,6 @@ internal static class ReplayRun
         }
 
         var header = file.Header;
-        string program = SessionRecorder.ProgramVersion();
-        if (!string.Equals(header.Program, program, StringComparison.Ordinal))
-        {
-            Console.Error.WriteLine($"quarnslide: the replay was recorded by {header.Program}, this is {program}: where their behaviour differs the replay diverges");
-        }
 
         if (file.End is null)
         {
@@ -60,6 +55,13 @@ internal static class ReplayRun
             var outcome = Play(file, options, given.Watch, signals);
             if (outcome.Code == ExitCodes.ReplayDiverged)
             {
+                // Builds of other commits are said only here: most of them behave the same, and then nothing needs saying.
+                string program = SessionRecorder.ProgramVersion();
+                if (!string.Equals(header.Program, program, StringComparison.Ordinal))
+                {
+                    Console.Error.WriteLine($"quarnslide: the replay was recorded by {header.Program}, this is {program}");
+                }
+
                 keep = true;
                 Console.Error.WriteLine($"quarnslide: the replay's data folder is kept for a look: {options.DataDir}");
             }
@@ -109,7 +111,7 @@ internal static class ReplayRun
         });
         if (header.Window)
         {
-            SaveWarningStrip.Add();
+            SaveWarningStrip.Add(() => host.Host.Ledger.Warning);
         }
 
         checker.EndFrame(0, world);
