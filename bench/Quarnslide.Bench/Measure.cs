@@ -12,17 +12,20 @@ public static class Measure
     public static void Report(string name, Action frame, int warmup = 2_000, int iterations = 20_000)
     {
         WarmUp(name, frame, warmup);
+        var times = new long[iterations];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
         for (int i = 0; i < iterations; i++)
         {
+            long start = Stopwatch.GetTimestamp();
             frame();
+            times[i] = Stopwatch.GetTimestamp() - start;
         }
 
-        watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        double micros = watch.Elapsed.TotalMilliseconds * 1000.0 / iterations;
-        Console.WriteLine($"{name}: {micros:F2} us/frame, {(double)bytes / iterations:F1} bytes/frame ({iterations} frames)");
+        double mean = times.Average() * 1e6 / Stopwatch.Frequency;
+        Array.Sort(times);
+        double median = times[iterations / 2] * 1e6 / Stopwatch.Frequency;
+        Console.WriteLine($"{name}: {median:F2} us median, {mean:F2} us mean per call, {(double)bytes / iterations:F1} bytes per call ({iterations} calls)");
     }
 
     /// <summary>

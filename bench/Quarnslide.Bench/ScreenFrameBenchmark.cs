@@ -38,13 +38,16 @@ public static class ScreenFrameBenchmark
 
             world.Scenes.Load(StartScene.Name);
             // With the economy on, a first start shows the cash introduction over the home screen.
-            Require(HeadlessRunner.RunUntil(world, () => MainOpen() || IntroOpen(), 60 * 30), "the home screen did not open");
-            if (IntroOpen())
+            // The introduction may come in its turn after the home screen: close it whenever it shows.
+            Require(HeadlessRunner.RunUntil(world, () =>
             {
-                UIMgr.GetView<CashIntroView>().Close();
-            }
+                if (IntroOpen())
+                {
+                    UIMgr.GetView<CashIntroView>().Close();
+                }
 
-            Require(HeadlessRunner.RunUntil(world, MainOpen, 60 * 5), "the home screen did not open");
+                return MainOpen() && !IntroOpen();
+            }, 60 * 40), $"the home screen did not open (home {MainState()}, introduction {(UIMgr.HasInstance ? UIMgr.GetState<CashIntroView>() : EViewState.None)})");
             Measure.WarmUp("the home screen", () => world.Step(Delta), 600);
             Report(world, "home screen over a freshly loaded level, idle", 6_000, null);
             Report(world, "home screen, the pointer moving over it without pressing", 6_000, frame =>
@@ -88,7 +91,9 @@ public static class ScreenFrameBenchmark
 
     private static bool IntroOpen() => UIMgr.HasInstance && UIMgr.GetState<CashIntroView>() == EViewState.Open;
 
-    private static bool MainOpen() => UIMgr.HasInstance && UIMgr.GetState<MainView>() == EViewState.Open;
+    private static bool MainOpen() => MainState() == EViewState.Open;
+
+    private static EViewState MainState() => UIMgr.HasInstance ? UIMgr.GetState<MainView>() : EViewState.None;
 
     private static void BreakRun(World world)
     {

@@ -158,6 +158,26 @@ public sealed class PlayLookTests
         Assert.Equal(2, juice.Popups.Count(p => p.Owner.ActiveSelf));
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    [InlineData(5, true)]
+    public void Only_a_line_cut_at_x4_or_x5_kicks_the_camera_which_then_comes_back(int bonus, bool kicks)
+    {
+        using var world = TestWorld.CreateDrawn(seed: 7);
+        var (manager, _) = StartLevel(world);
+        var camera = Camera.Main!.Transform;
+        world.Frames(5);
+        var rest = camera.LocalRotation;
+        GameModel.Instance.Bonus = bonus;
+        manager.ScoreCut();
+        world.Frames(4);
+        Assert.Equal(kicks, camera.LocalRotation != rest);
+        world.Frames((int)(CutKick.Seconds * Second) + 1);
+        Assert.Equal(rest, camera.LocalRotation);
+    }
+
     [Fact]
     public void The_hint_shows_in_play_until_a_line_is_cut_while_holding_then_fades_and_stays_away()
     {
@@ -212,6 +232,42 @@ public sealed class PlayLookTests
         Assert.False(Settings.HasKey(HoldHint.LearnedKey));
         Assert.Equal(1f, juice.ScoreScale);
         Assert.All(juice.Popups, p => Assert.False(p.Owner.ActiveSelf));
+    }
+
+    [Fact]
+    public void Cutting_with_the_display_s_effects_on_allocates_nothing_more_than_headless()
+    {
+        long headless = CutAllocations(TestWorld.Create(seed: 8));
+        long drawn = CutAllocations(TestWorld.CreateDrawn(seed: 8));
+        Assert.True(drawn <= headless, $"cutting with the effects on allocated {drawn} bytes, {headless} without them");
+    }
+
+    // Four seconds of cuts every tenth of a second, the multiplier changing, after two seconds of the same to warm up
+    // (the hint learns at the first cut, and the settings store saves that once, a second later).
+    private static long CutAllocations(World world)
+    {
+        using (world)
+        {
+            var (manager, _) = StartLevel(world);
+            long bytes = 0;
+            for (int i = 0; i < 360; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                if (i % 6 == 0)
+                {
+                    GameModel.Instance.Bonus = 1 + (i / 6 % 5);
+                    manager.ScoreCut();
+                }
+
+                world.Step(TestWorld.Frame);
+                if (i >= 120)
+                {
+                    bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            }
+
+            return bytes;
+        }
     }
 
     private static (GameManager Manager, GameView View) StartLevel(World world)

@@ -37,6 +37,7 @@ public sealed class WindowShapeLayoutTests
     {
         ["MainView"] = () => Open<MainView>(),
         ["SettingDialog"] = () => Open<SettingDialog>(),
+        ["PauseDialog"] = () => Open<PauseDialog>(),
         ["NetTipDialog"] = () =>
         {
             var view = UIMgr.GetView<NetTipDialog>();

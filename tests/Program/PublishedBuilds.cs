@@ -4,7 +4,8 @@ namespace Quarnslide.Tests.Program;
 
 /// <summary>
 /// The players' builds made once per test run by tools/publish.sh, into a folder beside the tests that keeps its
-/// intermediate files between runs (a first publish of both builds takes about 15 s, a later one about 8 s).
+/// intermediate files between runs (a first publish of both builds, precompiling the game's assemblies, takes about a
+/// minute on the shared machine; a later one with nothing changed about 14 s).
 /// </summary>
 public sealed class PublishedBuilds
 {

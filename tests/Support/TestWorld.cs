@@ -24,8 +24,8 @@ public static class TestWorld
     /// A world like <see cref="Create"/> whose frames count as drawn (<see cref="World.Draws"/>), so that effects which
     /// only show run, although nothing is drawn.
     /// </summary>
-    public static World CreateDrawn(int seed = 1234) =>
-        WithFixtures(new(new WorldOptions { Seed = seed, StrictErrors = true, FailOnErrorLines = true, Renderer = new UndrawnRenderer() }));
+    public static World CreateDrawn(int seed = 1234, string? dataDirectory = null) =>
+        WithFixtures(new(new WorldOptions { Seed = seed, DataDirectory = dataDirectory, StrictErrors = true, FailOnErrorLines = true, Renderer = new UndrawnRenderer() }));
 
     /// <summary>Gives a world made for a test the plain UI root and the switch-answering host.</summary>
     public static World WithFixtures(World world)

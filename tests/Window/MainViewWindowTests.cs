@@ -128,6 +128,46 @@ public class MainViewWindowTests
 
     // A window on the home screen's level 7, over the shipped tables and templates, its host answering with the
     // switch record given and five cash draws left.
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Over_the_level_the_logo_the_tap_pill_and_the_dock_keep_the_tube_out_of_the_home_screens_words_and_buttons(int width, int height)
+    {
+        DisplayRequirement.SkipOrFailWithoutDisplay();
+
+        using var rig = ScreenWindowRig.Open(width, height, "QUARNSLIDE_MAIN_SHOTS");
+        ContentPack.Register();
+        rig.World.Scenes.LoadNow(GameControl.LevelScene);
+        var main = UIMgr.GetView<MainView>();
+        main.Open();
+        var shot = rig.Shoot($"main-level-{rig.Size}.png", 30);
+        int tube = width / 2;
+
+        // The tube runs up the middle of the window; where the home screen writes or has its buttons, what shows at
+        // the tube's column is what shows beside it.
+        var logo = rig.RectOf(main.root!.Find("Logo")!);
+        ScreenPixels.AssertNear(Color.FromRgba32(0xC455F7FF), PixelAt(shot, logo, -300f, 90f), 40, "the logo's plate is purple");
+        Assert.True(ColoursIn(shot, logo, -300f, 60f, 600f, 120f) > 8, "the logo's name is drawn");
+        var pill = rig.RectOf(main.root!.Find("TapPill")!);
+        AssertSame(shot, pill.At(-280f, 0f), (tube, pill.At(0f, 50f).Y), "TAP TO PLAY's pill hides the tube");
+        var dock = rig.RectOf(main.root!.Find("Dock")!);
+        var skins = rig.RectOf(main.root!.Find(MainView.Layout.SkinShop.Path)!);
+        var terms = rig.RectOf(main.root!.Find(MainView.Layout.TermsOfUse.Path)!);
+        int betweenRowAndTerms = (skins.At(0f, -150f).Y + terms.At(0f, 40f).Y) / 2;
+        AssertSame(shot, (8, betweenRowAndTerms), (tube, betweenRowAndTerms), "the dock hides the tube between the buttons and the terms");
+        AssertSame(shot, (8, terms.At(0f, -30f).Y), (tube, terms.At(0f, -30f).Y), "and under the terms line");
+        Assert.True(dock.Centre.Y > height * 0.5f, "the dock is in the lower part of the window");
+    }
+
+    // Two pixels that show the same thing: equal within a small tolerance on every channel.
+    private static void AssertSame(PngImage shot, (int X, int Y) expected, (int X, int Y) actual, string what)
+    {
+        var a = shot.Pixel(expected.X, expected.Y);
+        var b = shot.Pixel(actual.X, actual.Y);
+        int diff = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+        Assert.True(diff <= 24, $"{what}: {b} at the tube against {a} beside it");
+    }
+
     private static ScreenWindowRig OpenHome(int width, int height, string switchText)
     {
         var rig = ScreenWindowRig.Open(width, height, "QUARNSLIDE_MAIN_SHOTS");

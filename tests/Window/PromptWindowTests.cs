@@ -86,6 +86,32 @@ public class PromptWindowTests
         Assert.False(log.Contains("view template missing"));
     }
 
+    [SkippableTheory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(400, 700)]
+    public void The_pause_dialog_draws_its_card_with_the_purple_resume_pill_and_three_soft_ones(int width, int height)
+    {
+        DisplayRequirement.SkipOrFailWithoutDisplay();
+
+        using var rig = ScreenWindowRig.Open(width, height, "QUARNSLIDE_PROMPT_SHOTS");
+        DataTables.Register();
+        ViewTemplates.Register();
+        var pause = UIMgr.GetView<PauseDialog>();
+        pause.Open();
+        var shot = rig.Shoot($"pause-{rig.Size}.png", Opening);
+
+        AssertNear(Color.White, PixelAt(shot, rig.RectOf(pause, PauseDialog.Layout.Panel.Path), -410f, -100f), "the pause card is white");
+        AssertNear(ViewSprites.Purple, PixelAt(shot, rig.RectOf(pause, PauseDialog.Layout.ResumeBtn.Path), -300f, 10f), "RESUME is a brand purple pill");
+        foreach (var soft in new[] { PauseDialog.Layout.SettingBtn, PauseDialog.Layout.HomeBtn, PauseDialog.Layout.QuitBtn })
+        {
+            AssertNear(TitleBar, PixelAt(shot, rig.RectOf(pause, soft.Path), -300f, 10f), $"{soft.Name} is a soft pill");
+            Assert.True(ColoursIn(shot, rig.RectOf(pause, soft.Path + "/Text"), -120f, 30f, 240f, 60f) > 4, $"{soft.Name}'s label is drawn");
+        }
+
+        AssertNear(Grey, PixelAt(shot, rig.RectOf(pause, PauseDialog.Layout.CloseBtn.Path), 0f, -36f), "the close button is a grey disc");
+    }
+
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>
         ScreenPixels.AssertNear(expected, actual, 8, what);
 }

@@ -105,6 +105,56 @@ public class RealInputWindowTests
         Assert.True(ColoursIn(hud, game.Rig.RectOf(UIMgr.GetView<GameView>().scoreText!.Transform), -100f, 40f, 200f, 80f) > 3, "the score is drawn");
     }
 
+    [SkippableFact]
+    public void Real_Escape_closes_a_host_page_Alt_Enter_switches_fullscreen_and_P_pauses_play()
+    {
+        using var game = RealInputGame.Start();
+        OpenHomeWithEscape(game);
+        var main = UIMgr.GetView<MainView>();
+
+        // A click on the cash balance opens the host's wallet page; Escape closes it and leaves the home screen.
+        var screens = Quarnslide.Host.Screens.HostScreens.Find(game.World)!;
+        game.MoveTo(game.CentreOf(main, BalanceBarLayout.CashPath));
+        game.QuickClick();
+        game.StepUntil(() => screens.IsOpen, 2 * Second, "a click on the cash balance opens the host's page");
+        game.Frames(Second / 2);
+        game.Key("Escape");
+        game.StepUntil(() => !screens.IsOpen, 2 * Second, "Escape closes the host's page");
+        Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
+
+        // Alt+Enter fills the screen and comes back to the same window; the Enter in it presses nothing.
+        var window = game.Rig.Window;
+        var before = window.Geometry;
+        game.Key("alt+Return");
+        game.StepUntil(() => window.IsFullscreen, 2 * Second, "Alt+Enter switches to fullscreen");
+        game.Frames(10);
+        Assert.Empty(game.CutOffByWindow());
+
+        // Without a window manager, the window that changed its frame is given the keyboard again, as a desktop would.
+        game.Xdo.Focus(null);
+        game.Key("alt+Return");
+        game.StepUntil(() => !window.IsFullscreen, 2 * Second, "Alt+Enter switches back to the window");
+        game.StepUntil(() => window.Geometry == before, Second, $"the window comes back to {before}");
+        Assert.Equal(EViewState.Open, UIMgr.GetState<MainView>());
+
+        // P in play stops the level; P again lets it go on.
+        game.MoveTo(game.CentreOf(main, "Overlay"));
+        game.QuickClick();
+        var level = GameManager.Instance!;
+        game.StepUntil(() => level.CurrentGameState == GameManager.GameState.Game, 2 * Second, "a click on the home screen starts the level");
+        game.Frames(Second / 2);
+        game.Key("p");
+        game.StepUntil(() => PauseControl.Instance.IsPaused, Second, "P pauses the level");
+        Assert.Equal(EViewState.Open, UIMgr.GetState<PauseDialog>());
+        var cutter = level.player!.Transform.Position;
+        game.Frames(Second);
+        Assert.Equal(cutter, level.player.Transform.Position);
+        game.Key("p");
+        game.StepUntil(() => !PauseControl.Instance.IsPaused, Second, "P resumes the level");
+        game.Frames(Second / 2);
+        Assert.NotEqual(cutter, level.player.Transform.Position);
+    }
+
     // A first opening shows the cash introduction over the home screen; the back key leads to the home screen. The
     // loading screen's seven seconds pass in frames of a tenth of a second.
     private static void OpenHomeWithEscape(RealInputGame game)

@@ -36,7 +36,7 @@ public class SettingWindowTests
         var shot = rig.Shoot($"setting-{size}.png", 60);
         var card = rig.RectOf(dialog, SettingDialog.Layout.Panel.Path);
         AssertNear(Color.White, PixelAt(shot, card, -420f, 60f), "the card is white");
-        AssertNear(TitleBar, PixelAt(shot, card, -380f, 440f), "its title bar is tinted");
+        AssertNear(TitleBar, PixelAt(shot, card, -380f, 690f), "its title bar is tinted");
         AssertNear(SettingSprites.OnGreen, PixelAt(shot, rig.RectOf(dialog, SettingDialog.Layout.SoundOn.Path), -100f, 40f), "sound on is a green pill");
         AssertNear(SettingSprites.OnGreen, PixelAt(shot, rig.RectOf(dialog, SettingDialog.Layout.VibrationOn.Path), -100f, 40f), "vibration on is a green pill");
         AssertNear(ViewSprites.Purple, PixelAt(shot, rig.RectOf(dialog, "Panel/SoundIcon"), -40f, 0f), "the sound icon is a purple disc");

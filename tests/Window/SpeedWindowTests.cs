@@ -79,6 +79,42 @@ public class SpeedWindowTests
         Assert.True(counting.Frames >= 240);
     }
 
+    [SkippableFact]
+    public void Resizing_the_window_under_the_home_screen_and_a_dialog_allocates_nothing_once_each_size_was_seen()
+    {
+        DisplayRequirement.SkipOrFailWithoutDisplay();
+
+        using var rig = ScreenWindowRig.Open(540, 960, shotsVariable: null);
+        ContentPack.Register();
+        rig.World.Scenes.LoadNow(GameControl.LevelScene);
+        UIMgr.GetView<MainView>().Open();
+        UIMgr.GetView<SettingDialog>().Open();
+        rig.World.Frames(60);
+        (int, int)[] sizes = [(1280, 720), (540, 960), (1920, 1080), (400, 700), (760, 900)];
+
+        // Warm-up rounds draw every size: glyphs at each new pixel size go on the graphics context, texts keep the lines
+        // each size wraps them into, and buffers grow to what the largest size needs.
+        Resize(rig, sizes, rounds: 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Resize(rig, sizes, rounds: 3);
+        long whole = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, whole);
+    }
+
+    private static void Resize(ScreenWindowRig rig, (int Width, int Height)[] sizes, int rounds)
+    {
+        for (int round = 0; round < rounds; round++)
+        {
+            foreach (var (width, height) in sizes)
+            {
+                Raylib_cs.Raylib.SetWindowSize(width, height);
+                rig.Pointer.WindowSize = new System.Numerics.Vector2(width, height);
+                rig.World.Frames(3);
+            }
+        }
+    }
+
     /// <summary>
     /// Passes each call on to the window's renderer and, while counting, adds up what the renderer allocates in each
     /// frame, but for frames in which it put a new resource on the graphics context (counted apart).

@@ -26,6 +26,7 @@ internal sealed class GalleryTour : IDisposable
         Directory.CreateDirectory(shotFolder);
         dataFolder = Path.Combine(Path.GetTempPath(), $"quarnslide-gallery-{Environment.ProcessId}");
         Directory.CreateDirectory(dataFolder);
+        WindowSize = new System.Numerics.Vector2(width, height);
         window = RaylibWindow.Open(new WindowSettings { Width = width, Height = height, Hidden = true, Audio = false, TargetFps = 0 });
         World = new World(new WorldOptions { Seed = seed, DataDirectory = dataFolder, Renderer = window.Renderer, Input = window.Input });
         World.Platform.SystemLanguage = "English";
@@ -35,6 +36,9 @@ internal sealed class GalleryTour : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The window's size in pixels, for a simulated pointer to report.</summary>
+    public System.Numerics.Vector2 WindowSize { get; }
 
     public HostApp Host => host;
 

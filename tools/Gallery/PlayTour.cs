@@ -30,7 +30,7 @@ internal sealed class PlayTour
         Moment("05-play-middle", () => GameModel.Instance.ProgressFill >= 0.5f, 60 * Second, after: 0);
         Moment("06-play-near-finish", () => GameModel.Instance.ProgressFill >= 0.96f, 60 * Second, after: 2 * Second);
         Moment("07-finish-burst", () => Manager is { CurrentGameState: GameManager.GameState.GameOver }, 30 * Second, after: 8);
-        Moment("08-settlement", () => UIMgr.GetState<SettlementView>() == EViewState.Open, 20 * Second, after: Second);
+        Moment("08-settlement", () => UIMgr.GetState<SettlementView>() == EViewState.Open, 20 * Second, after: Second, holdBot: true);
         Moment("09-host-interstitial", () => tour.Host.Screens.OpenScreen is not null, 30 * Second, after: Second / 2);
 
         if (Moment("10-play-level-2", InPlay, 60 * Second, after: 3 * Second))
@@ -42,7 +42,7 @@ internal sealed class PlayTour
             tour.Shoot("12-break-shake");
         }
 
-        Moment("13-revival", () => UIMgr.GetState<RevivalView>() == EViewState.Open, 5 * Second, after: Second);
+        Moment("13-revival", () => UIMgr.GetState<RevivalView>() == EViewState.Open, 5 * Second, after: Second, holdBot: true);
         Moment("14-host-video", () => tour.Host.Screens.OpenScreen is not null, 20 * Second, after: Second / 2);
         Moment("15-play-after-revival", InPlay, 30 * Second, after: Second / 2);
         return missed;
@@ -52,7 +52,8 @@ internal sealed class PlayTour
 
     private static bool InPlay() => Manager is { CurrentGameState: GameManager.GameState.Game };
 
-    private bool Moment(string name, Func<bool> reached, int limit, int after)
+    // With holdBot the bot waits while the screen settles, so the shot shows it before the bot taps it away.
+    private bool Moment(string name, Func<bool> reached, int limit, int after, bool holdBot = false)
     {
         if (!tour.StepUntil(reached, limit))
         {
@@ -61,8 +62,19 @@ internal sealed class PlayTour
             return false;
         }
 
+        var bot = holdBot ? tour.World.Systems.Get<AutoplayBot>() : null;
+        if (bot is not null)
+        {
+            tour.World.Systems.Remove(bot);
+        }
+
         tour.Step(after);
         tour.Shoot(name);
+        if (bot is not null)
+        {
+            tour.World.Systems.Add(bot);
+        }
+
         return true;
     }
 }

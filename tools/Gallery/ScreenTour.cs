@@ -26,7 +26,8 @@ internal sealed class ScreenTour
     public int Run()
     {
         var world = tour.World;
-        pointer.WindowSize = world.InputState.WindowSize;
+        // The window's own size: before the first frame the world's input still holds its 540 x 960 default.
+        pointer.WindowSize = tour.WindowSize;
         world.InputBackend = pointer;
         ContentPack.Register();
         world.Scenes.Load(StartScene.Name);

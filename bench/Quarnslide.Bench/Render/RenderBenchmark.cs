@@ -130,6 +130,12 @@ public static class RenderBenchmark
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     n += StepOurs(ours.AsSpan(n, Block));
                     allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                    if (game is not null && !game.InPlay)
+                    {
+                        // The level ended: the bare loop draws only frames of play.
+                        break;
+                    }
+
                     last = BareSceneCapture.From(world, window);
                     var loop = new BareRaylibLoop(last);
                     loop.DrawFrame();
@@ -138,7 +144,7 @@ public static class RenderBenchmark
                 }
 
                 game?.ShowDisplay(true);
-                if (n < m / 2)
+                if (n < frames / 2)
                 {
                     // The level ended in the round: too few frames of play to compare.
                     continue;

@@ -37,8 +37,9 @@ internal static class GameplayMaterials
         var background = new Material(Shaders.Background, "Background");
         background.SetColor(Shaders.Color1, ThemeColors.Sets[0].lightColor);
         background.SetColor(Shaders.Color2, ThemeColors.Sets[0].mainColor);
-        // About a third of the track's own speed on the screen (the track moves about 1/19 of the screen per unit).
-        background.SetFloat(Shaders.Parallax, 0.0175f);
+        // About a third of the track's own speed on the screen: seen from the camera the track moves about 1/28 of the
+        // screen's height per unit.
+        background.SetFloat(Shaders.Parallax, 0.012f);
         resources.Register(Background, background);
         resources.Register(Inverse, Gradient("Inverse obstacle", Hex(0x2EE6D6), Hex(0x9FFFF6)));
         resources.Register(InverseStripe, Gradient("Inverse stripe", Hex(0xFFFFFF), Hex(0xD8FFFB)));

@@ -90,12 +90,13 @@ public static class GameplayScene
         var cameraObject = new SceneObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
         cameraObject.Transform.LocalPosition = CameraOffset;
         cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitchDegrees * MathF.PI / 180f);
+        cameraObject.AddComponent<CutKick>();
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
         camera.FarPlane = 120f;
         // The track far ahead fades into the theme's light colour; the cutter's surroundings stay clear.
-        camera.FogNear = 24f;
-        camera.FogFar = 85f;
+        camera.FogNear = 28f;
+        camera.FogFar = 90f;
         camera.FogAmount = 0.8f;
         camera.Background = GameplayMaterials.Get(GameplayMaterials.Background);
         BuildBreakFlash(cameraObject.Transform);

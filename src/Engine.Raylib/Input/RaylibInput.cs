@@ -20,10 +20,26 @@ public sealed class RaylibInput : IInputBackend
     private bool mouseWasDown;
     private bool spaceWasDown;
     private bool fullscreenPressed;
+    private bool altWasDown;
     private readonly RaylibGamepad gamepad = new();
 
-    /// <summary>Whether a key was pressed in the window's last event poll, read past any world (a replay's own keys).</summary>
-    public static bool WasPressed(Key key) => key > Key.None && (int)key < KeyMap.Length && Raylib.IsKeyPressed(KeyMap[(int)key]);
+    /// <summary>
+    /// Takes the keys pressed since the window's last event poll into <paramref name="keys"/> (a watched replay's own
+    /// keys, read past any world), also those already released again; returns how many.
+    /// </summary>
+    public static int TakePressedKeys(Span<Key> keys)
+    {
+        int count = 0;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (code > 0 && code < EngineKeys.Length && EngineKeys[code] != Key.None && count < keys.Length)
+            {
+                keys[count++] = EngineKeys[code];
+            }
+        }
+
+        return count;
+    }
 
     /// <inheritdoc />
     public void Poll(InputState state, long frame)
@@ -34,11 +50,15 @@ public sealed class RaylibInput : IInputBackend
         state.WheelDelta = Raylib.GetMouseWheelMove();
 
         // Raylib queues every key press of its last event poll, even one already released again. Enter with Alt held
-        // is the window's fullscreen switch, not the game's Enter.
+        // is the window's fullscreen switch, not the game's Enter. A quick Alt+Enter may be released again by the time
+        // this frame reads the keys: an Alt held at the last poll or pressed before the Enter in this one counts too.
         Array.Clear(keyPresses);
-        bool alt = AltHeld();
+        bool altNow = AltHeld();
+        bool alt = altNow || altWasDown;
+        altWasDown = altNow;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
+            alt |= code is (int)KeyboardKey.LeftAlt or (int)KeyboardKey.RightAlt;
             if (alt && code == (int)KeyboardKey.Enter)
             {
                 fullscreenPressed = true;

@@ -114,7 +114,7 @@ public sealed class RaylibRenderer : IRenderer
         ReadOnlySpan<UiDrawItem> items = ui.DrawItems;
         for (int i = 0; i < items.Length; i++)
         {
-            items[i].Text?.MarkTextChanged();
+            items[i].Text?.MarkLayoutChanged();
         }
     }
 }

@@ -96,6 +96,10 @@ public sealed class AudioMixer
         return index >= 0;
     }
 
+    /// <summary>The level in decibels for a gain from 0 to 1 (<see cref="SilentDb"/> for silence).</summary>
+    public static float GainToDecibels(float gain) =>
+        gain <= DecibelsToGain(SilentDb + 0.001f) ? SilentDb : MathF.Max(SilentDb, 20f * MathF.Log10(gain));
+
     /// <summary>Linear gain of a level in decibels: 1 at 0 dB, 0 at -80 dB or below.</summary>
     public static float DecibelsToGain(float decibels) =>
         decibels <= SilentDb ? 0f : MathF.Pow(10f, decibels / 20f);

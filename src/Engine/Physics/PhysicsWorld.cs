@@ -12,6 +12,11 @@ public sealed partial class PhysicsWorld
 {
     private readonly World world;
     private readonly List<Rigidbody> bodies = new();
+
+    // The bodies that may move this step: dynamic ones, and kinematic ones told to move. A kinematic body left alone
+    // sleeps (a step after its last move, so its motion reads zero first), and most bodies of a level are props
+    // hanging still in their lines.
+    private readonly List<Rigidbody> awake = new();
     private readonly List<Volume> volumes = new();
     private int nextOrder;
 
@@ -43,9 +48,19 @@ public sealed partial class PhysicsWorld
             return;
         }
 
-        for (int i = 0; i < bodies.Count; i++)
+        // Bodies move independently, so a sleeping one leaving the list swaps the last in to be moved in its place.
+        for (int i = 0; i < awake.Count;)
         {
-            bodies[i].StepMotion = bodies[i].Integrate(dt, Gravity);
+            var body = awake[i];
+            body.StepMotion = body.Integrate(dt, Gravity);
+            if (body.CanSleep)
+            {
+                Sleep(body);
+            }
+            else
+            {
+                i++;
+            }
         }
 
         DetectTriggers();
@@ -58,7 +73,8 @@ public sealed partial class PhysicsWorld
         {
             body.BodyIndex = bodies.Count;
             bodies.Add(body);
-            BodyVersion++;
+            NoteBodyChange(body);
+            Wake(body);
         }
     }
 
@@ -74,6 +90,41 @@ public sealed partial class PhysicsWorld
             bodies.RemoveAt(bodies.Count - 1);
             body.BodyIndex = -1;
             body.StepMotion = Vector3.Zero;
+            Sleep(body);
+            NoteBodyChange(body);
+        }
+    }
+
+    /// <summary>Puts a listed body among those moved each step (it may move now).</summary>
+    internal void Wake(Rigidbody body)
+    {
+        if (body.BodyIndex >= 0 && body.AwakeIndex < 0)
+        {
+            body.AwakeIndex = awake.Count;
+            awake.Add(body);
+        }
+    }
+
+    private void Sleep(Rigidbody body)
+    {
+        int index = body.AwakeIndex;
+        if (index >= 0)
+        {
+            var last = awake[^1];
+            awake[index] = last;
+            last.AwakeIndex = index;
+            awake.RemoveAt(awake.Count - 1);
+            body.AwakeIndex = -1;
+        }
+    }
+
+    // Volumes look for their body again when this bumps. A body on an object without children or volumes (a thrown
+    // prop, put to sleep and woken many times a level) carries no volume, so its coming and going makes none look again.
+    private void NoteBodyChange(Rigidbody body)
+    {
+        var owner = body.Owner;
+        if (owner.Transform.ChildCount > 0 || owner.GetComponent<Volume>() is not null)
+        {
             BodyVersion++;
         }
     }
@@ -109,9 +160,11 @@ public sealed partial class PhysicsWorld
         foreach (var body in bodies)
         {
             body.BodyIndex = -1;
+            body.AwakeIndex = -1;
         }
 
         bodies.Clear();
+        awake.Clear();
         foreach (var volume in volumes)
         {
             volume.VolumeIndex = -1;

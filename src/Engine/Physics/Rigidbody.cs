@@ -17,6 +17,13 @@ public sealed class Rigidbody : Component
     [field: RegistryState]
     internal int BodyIndex { get; set; } = -1;
 
+    /// <summary>Where the physics world lists this body among those moved each step, or −1 while it sleeps.</summary>
+    [field: RegistryState]
+    internal int AwakeIndex { get; set; } = -1;
+
+    /// <summary>True when the body has nothing to do in the next step: kinematic, with no move asked for.</summary>
+    internal bool CanSleep => isKinematic && pendingPosition is null && pendingRotation is null && StepMotion == Vector3.Zero;
+
 
     [Authored]
     private bool isKinematic;
@@ -34,6 +41,10 @@ public sealed class Rigidbody : Component
             }
 
             isKinematic = value;
+            if (!value)
+            {
+                Wake();
+            }
         }
     }
 
@@ -62,10 +73,18 @@ public sealed class Rigidbody : Component
     public Quaternion Rotation => Transform.Rotation;
 
     /// <summary>Moves the body to a world position during the next physics step, reporting triggers on the way.</summary>
-    public void MovePosition(Vector3 position) => pendingPosition = position;
+    public void MovePosition(Vector3 position)
+    {
+        pendingPosition = position;
+        Wake();
+    }
 
     /// <summary>Turns the body to a world rotation during the next physics step.</summary>
-    public void MoveRotation(Quaternion rotation) => pendingRotation = rotation;
+    public void MoveRotation(Quaternion rotation)
+    {
+        pendingRotation = rotation;
+        Wake();
+    }
 
     /// <summary>How far the body moved in the current physics step.</summary>
     internal Vector3 StepMotion { get; set; }
@@ -145,6 +164,14 @@ public sealed class Rigidbody : Component
         }
 
         return end - start;
+    }
+
+    private void Wake()
+    {
+        if (BodyIndex >= 0)
+        {
+            Owner.World.Physics.Wake(this);
+        }
     }
 
     protected override void OnEnable() => Owner.World.Physics.Add(this);

@@ -39,7 +39,36 @@ public partial class Text
         {
             markup.Parse(DisplayText, richText);
             parsed = true;
+            Array.Clear(runStrings, 0, runStringCount);
+            runStringCount = 0;
         }
+    }
+
+    // The characters of a run as a string: one built before for this text when it has the same characters.
+    private string RunString(int start, int length)
+    {
+        var chars = new ReadOnlySpan<char>(markup.Chars, start, length);
+        for (int k = 0; k < runStringCount; k++)
+        {
+            if (chars.SequenceEqual(runStrings[k]))
+            {
+                return runStrings[k];
+            }
+        }
+
+        var built = new string(chars);
+        const int Kept = 32;
+        if (runStringCount == runStrings.Length && runStringCount < Kept)
+        {
+            Array.Resize(ref runStrings, Math.Max(4, runStringCount * 2));
+        }
+
+        if (runStringCount < runStrings.Length)
+        {
+            runStrings[runStringCount++] = built;
+        }
+
+        return built;
     }
 
     private void BuildRuns()
@@ -74,7 +103,7 @@ public partial class Text
             float y = layout.Top + line * layout.LineHeight;
             var color = colorSlot >= 0 ? markup.Colors[colorSlot] : default;
             // A plain one-line text is its own run: a counter that changes often then builds no second string.
-            string runText = start == 0 && i == n && n == DisplayText.Length ? DisplayText : new string(markup.Chars, start, i - start);
+            string runText = start == 0 && i == n && n == DisplayText.Length ? DisplayText : RunString(start, i - start);
             runs[runCount++] = new TextRun(runText, x, y, width, colorSlot >= 0, color);
         }
     }

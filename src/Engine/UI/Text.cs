@@ -48,6 +48,11 @@ public partial class Text : Graphic
     private readonly TextLayout layout = new();
     private TextRun[] runs = Array.Empty<TextRun>();
     private int runCount;
+
+    // Line strings built before for this text, so that a window going back and forth between sizes wraps its lines into
+    // strings it already has instead of new ones; emptied when the text changes.
+    private string[] runStrings = Array.Empty<string>();
+    private int runStringCount;
     private TextDecoration[] decorations = Array.Empty<TextDecoration>();
     private int decorationCount;
     private int[] displayToGlyph = Array.Empty<int>();
@@ -242,6 +247,9 @@ public partial class Text : Graphic
         parsed = false;
         laidOut = false;
     }
+
+    /// <summary>Lays the same text out again at the next layout, as when the glyph metrics changed (a new window scale).</summary>
+    public void MarkLayoutChanged() => laidOut = false;
 
     /// <summary>The text to lay out for a value; the value itself by default.</summary>
     protected virtual string BuildDisplayText(string source) => source;

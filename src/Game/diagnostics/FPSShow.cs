@@ -6,10 +6,11 @@ using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game;
 
-/// <summary>A development overlay: the frame rate measured on the real-time clock, drawn in red at the top left.</summary>
+/// <summary>A development overlay: the frame rate measured on the real-time clock, drawn in red in the bottom-right corner.</summary>
 public sealed class FPSShow : Component
 {
-    private static readonly Rect Area = new(0f, 0f, 200f, 200f);
+    // The bottom-right corner, clear of the balances and the level's header along the top.
+    private const float Width = 220f, Height = 52f, Inset = 8f;
 
     /// <summary>Seconds of real time between two measurements.</summary>
     public float f_UpdateInterval = 0.5f;
@@ -61,5 +62,9 @@ public sealed class FPSShow : Component
         }
     }
 
-    protected override void OnGui() => Gui.Label(Area, Label, style);
+    protected override void OnGui()
+    {
+        var screen = Owner.World.Ui.ScreenSize;
+        Gui.Label(new Rect(screen.X - Width - Inset, screen.Y - Height - Inset, Width, Height), Label, style);
+    }
 }

@@ -36,6 +36,24 @@ public partial class SettingDialog
 
         public static readonly ViewChild<Text> VibrationOffText = new("Panel/VibrationOff/Text");
 
+        public static readonly ViewChild<Text> FullscreenLabel = new("Panel/FullscreenLabel");
+
+        public static readonly ViewChild<UIButton> FullscreenOn = new("Panel/FullscreenOn");
+
+        public static readonly ViewChild<Text> FullscreenOnText = new("Panel/FullscreenOn/Text");
+
+        public static readonly ViewChild<UIButton> FullscreenOff = new("Panel/FullscreenOff");
+
+        public static readonly ViewChild<Text> FullscreenOffText = new("Panel/FullscreenOff/Text");
+
+        public static readonly ViewChild<Text> MusicLabel = new("Panel/MusicLabel");
+
+        public static readonly ViewChild<Slider> MusicSlider = new("Panel/MusicSlider");
+
+        public static readonly ViewChild<Text> EffectsLabel = new("Panel/EffectsLabel");
+
+        public static readonly ViewChild<Slider> EffectsSlider = new("Panel/EffectsSlider");
+
         public static readonly ViewChild<UIButton> PolicyBtn = new("Panel/PolicyBtn");
 
         public static readonly ViewChild<Text> PolicyText = new("Panel/PolicyBtn/Text");

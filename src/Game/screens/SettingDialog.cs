@@ -1,10 +1,12 @@
 using System.Globalization;
+using Quarnslide.Engine.Core;
 using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game.Modules.NewView;
 
 /// <summary>
-/// The settings dialog: sound and vibration switches and the links to the privacy policy and the terms of use. Of
+/// The settings dialog: sound and vibration switches, the desktop's fullscreen switch and music and effects volumes,
+/// and the links to the privacy policy and the terms of use. Of
 /// each switch exactly one button is shown, the one naming the current state; tapping it flips the setting, stores it
 /// at once and swaps the buttons. The dialog is the only writer of both settings, so reading the store once in
 /// <see cref="Init"/> keeps it true for every later opening.
@@ -18,6 +20,11 @@ public partial class SettingDialog : Dialog
     public UIButton? soundOnBtn;
 
     public UIButton? soundOffBtn;
+
+    private UIButton? fullscreenOnBtn;
+    private UIButton? fullscreenOffBtn;
+    private Slider? musicSlider;
+    private Slider? effectsSlider;
 
     public override string Path => Layout.Path;
 
@@ -47,12 +54,45 @@ public partial class SettingDialog : Dialog
         vibOffBtn?.OnClick(_ => SetVibrate(true));
         SetVibrate(PlayerPrefsMgr.Instance.IsVibrate);
 
+        // The desktop's own settings: fullscreen and the two volumes.
+        SetLabelText(Layout.FullscreenLabel, "Fullscreen:");
+        SetMessage(Layout.FullscreenOnText, "ON");
+        SetMessage(Layout.FullscreenOffText, "OFF");
+        fullscreenOnBtn = Bind(Layout.FullscreenOn);
+        fullscreenOffBtn = Bind(Layout.FullscreenOff);
+        fullscreenOnBtn?.OnClick(_ => SetFullscreen(false));
+        fullscreenOffBtn?.OnClick(_ => SetFullscreen(true));
+        SetLabelText(Layout.MusicLabel, "Music:");
+        SetLabelText(Layout.EffectsLabel, "Effects:");
+        musicSlider = Bind(Layout.MusicSlider);
+        effectsSlider = Bind(Layout.EffectsSlider);
+        musicSlider?.OnValueChanged.AddListener(() => SettingModel.Instance.SetMusicVolume(musicSlider.Value));
+        effectsSlider?.OnValueChanged.AddListener(() => SettingModel.Instance.SetEffectsVolume(effectsSlider.Value));
+
         Bind(Layout.PolicyBtn)?.OnClick(_ => Utils.OpenPrivacyPolicy());
         Bind(Layout.TermsBtn)?.OnClick(_ => Utils.OpenTermsAndService());
     }
 
+    /// <summary>The fullscreen switch and the volumes as they are now (Alt+Enter switches fullscreen outside the dialog).</summary>
     public override void OnShow()
     {
+        ShowPair(fullscreenOnBtn, fullscreenOffBtn, World.Current.Platform.Fullscreen);
+        if (musicSlider is not null)
+        {
+            musicSlider.Value = SettingModel.Instance.MusicVolume;
+        }
+
+        if (effectsSlider is not null)
+        {
+            effectsSlider.Value = SettingModel.Instance.EffectsVolume;
+        }
+    }
+
+    /// <summary>Asks the window to fill its monitor, or to go back to a window, and shows the new state.</summary>
+    public void SetFullscreen(bool on)
+    {
+        World.Current.Platform.Fullscreen = on;
+        ShowPair(fullscreenOnBtn, fullscreenOffBtn, on);
     }
 
     public override void OnClose()
@@ -89,6 +129,15 @@ public partial class SettingDialog : Dialog
         if (text is not null)
         {
             text.Value = I18NConfigMgr.Instance.GetMessage(key);
+        }
+    }
+
+    private void SetLabelText(ViewChild<Text> path, string value)
+    {
+        var text = Bind(path);
+        if (text is not null)
+        {
+            text.Value = value;
         }
     }
 

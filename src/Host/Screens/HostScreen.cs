@@ -23,6 +23,18 @@ internal abstract class HostScreen
         Root.SetActive(false);
     }
 
+    /// <summary>
+    /// Lays the screen out on the portrait reference area, shown whole in a window of any shape (an advert made for a
+    /// phone); its backdrop still covers the whole window.
+    /// </summary>
+    protected void KeepPortraitShape()
+    {
+        var rect = Root.RectTransform!;
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(UiLayout.ReferenceWidth, UiLayout.ReferenceHeight);
+        Root.AddComponent<ShrinkToFit>().ContentSize = rect.SizeDelta;
+    }
+
     /// <summary>The name <see cref="HostScreens.OpenScreen"/> reports.</summary>
     public string Name { get; }
 

@@ -21,6 +21,7 @@ internal sealed class InterstitialScreen : HostScreen
     public InterstitialScreen(HostScreens owner, Transform canvas)
         : base(owner, canvas, "interstitial", "Sponsored")
     {
+        KeepPortraitShape();
         var top = new Vector2(0.5f, 1f);
         var badge = HostUi.Place(Root.Transform, "Countdown", new Vector2(1f, 1f), new Vector2(-40f, -84f), Size(92f, 92f));
         Ui.AddImage(badge, HostSprites.Disc, HostPalette.Label);

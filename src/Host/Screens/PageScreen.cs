@@ -15,6 +15,10 @@ internal abstract class PageScreen : HostScreen
         : base(owner, canvas, name, "Host")
     {
         Card = HostUi.Place(Root.Transform, "Card", new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), Size(960f, cardHeight));
+        // A window shorter than the card shows it smaller, title and close button included.
+        var fit = Card.AddComponent<ShrinkToFit>();
+        fit.ContentSize = Size(960f, cardHeight + 40f);
+        fit.Margin = 16f;
         Ui.AddPanel(Card, HostPalette.Panel);
         var titleObject = HostUi.Place(Card.Transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -50f), Size(880f, 110f));
         Ui.AddText(titleObject, title, 80, Ui.Bold, HostPalette.Text);

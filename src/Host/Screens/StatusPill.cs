@@ -5,10 +5,10 @@ using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Host.Screens;
 
-/// <summary>The developer status line: small print on a dark pill at the top, sized to its text.</summary>
+/// <summary>The developer status line: small print on a dark pill in the bottom-left corner, sized to its text.</summary>
 internal sealed class StatusPill
 {
-    private const float MaxWidth = 1040f;
+    private const float MaxWidth = 620f;
     private const float Padding = 48f;
 
     private readonly Image pill;
@@ -17,7 +17,8 @@ internal sealed class StatusPill
 
     public StatusPill(HostUi ui, Transform canvas)
     {
-        var root = HostUi.Place(canvas, "Status Line", new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(400f, 64f));
+        // The bottom-left corner: clear of the balances and of the level's header along the top.
+        var root = HostUi.Place(canvas, "Status Line", Vector2.Zero, new Vector2(12f, 12f), new Vector2(400f, 64f));
         pill = ui.AddImage(root, HostSprites.Pill, new Color(0.05f, 0.06f, 0.09f, 0.85f), ImageType.Sliced);
         pill.ReceivesPointer = false;
         text = ui.AddLabel(root, "", 32, ui.Regular, HostPalette.Text);

@@ -26,6 +26,7 @@ internal sealed class VideoScreen : HostScreen
     public VideoScreen(HostScreens owner, Transform canvas)
         : base(owner, canvas, "video", "Sponsored")
     {
+        KeepPortraitShape();
         var top = new Vector2(0.5f, 1f);
         var title = HostUi.Place(Root.Transform, "Title", top, new Vector2(0f, -200f), Size(960f, 110f));
         Ui.AddText(title, "Rewarded video", 80, Ui.Bold, HostPalette.Text);

@@ -129,6 +129,11 @@ public static class OptionParser
             return "--watch plays a replay in the window; it needs --replay";
         }
 
+        if (options.Record != null && options.Check && !options.Autoplay)
+        {
+            return "--check alone reads a data folder and runs nothing to record; combine --record with a run";
+        }
+
         if (options.Replay == null)
         {
             return null;

@@ -16,19 +16,15 @@ internal static class KeyBits
     {
         ulong held = 0;
         ulong physical = 0;
-        ulong owed = 0;
         for (int i = 1; i < Count; i++)
         {
             var key = (Key)i;
             held |= state.GetKey(key) ? 1UL << i : 0;
             physical |= state.KeyPhysicallyHeld(key) ? 1UL << i : 0;
-            int presses = state.KeyOwedPresses(key);
-            owed |= presses > 0 ? 1UL << i : 0;
-            frame.OwedPresses[i] = (byte)presses;
+            frame.SetOwedPresses(i, Math.Min(state.KeyOwedPresses(key), 7));
         }
 
         frame.Keys = held;
         frame.KeysPhysicallyHeld = physical;
-        frame.KeysOwed = owed;
     }
 }

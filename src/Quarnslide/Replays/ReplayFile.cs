@@ -38,6 +38,17 @@ internal sealed class ReplayFile
         byte[] bytes;
         try
         {
+            if (Directory.Exists(path))
+            {
+                throw new ReplayFileException("could not be read (it is a folder)");
+            }
+
+            long length = new FileInfo(path).Length;
+            if (length > ReplayFormat.MaxFileBytes)
+            {
+                throw new ReplayFileException($"is {length >> 20} MB, more than the {ReplayFormat.MaxFileBytes >> 20} MB a replay may have");
+            }
+
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -153,6 +164,11 @@ internal sealed class ReplayFile
                     int start = at;
                     uint before = checksum;
                     byte tag = Byte();
+                    if (file.Frames.Count >= ReplayFormat.MaxFrames || file.Events.Count >= ReplayFormat.MaxEvents)
+                    {
+                        throw new ReplayFileException($"holds more than the {ReplayFormat.MaxFrames} frames or {ReplayFormat.MaxEvents} events a replay may have");
+                    }
+
                     if (tag < 0x80)
                     {
                         file.Frames.Add(ReadFrame(tag));
@@ -225,10 +241,10 @@ internal sealed class ReplayFile
             frame.PointerPhysicallyHeld = frame.PointerHeld != ((more & ReplayFormat.MorePointerPhysical) != 0);
             frame.PointerOwedPresses = (more & ReplayFormat.MorePointerOwed) != 0 ? (int)Math.Min(Number(), 255) : 0;
             frame.KeysPhysicallyHeld = (more & ReplayFormat.MoreKeysPhysical) != 0 ? Number() : frame.Keys;
-            frame.KeysOwed = (more & ReplayFormat.MoreKeysOwed) != 0 ? Number() : 0;
+            ulong owing = (more & ReplayFormat.MoreKeysOwed) != 0 ? Number() : 0;
             for (int i = 0; i < KeyBits.Count; i++)
             {
-                frame.OwedPresses[i] = (frame.KeysOwed & (1UL << i)) != 0 ? (byte)Math.Min(Number(), 255) : (byte)0;
+                frame.SetOwedPresses(i, (owing & (1UL << i)) != 0 ? (int)Math.Min(Number(), 7) : 0);
             }
 
             if ((more & ReplayFormat.MoreGamepad) != 0)

@@ -22,6 +22,15 @@ internal static class ReplayFormat
     /// <summary>Largest header once decompressed.</summary>
     public const int MaxHeaderTextBytes = 64 << 20;
 
+    /// <summary>Largest replay file read (hours of play in the window take a few tens of MB).</summary>
+    public const long MaxFileBytes = 256L << 20;
+
+    /// <summary>Most frames a replay may hold (about 18 hours at 60 a second), so that a crafted file cannot exhaust memory.</summary>
+    public const int MaxFrames = 4_000_000;
+
+    /// <summary>Most events a replay may hold.</summary>
+    public const int MaxEvents = 4_000_000;
+
     /// <summary>Longest text one event may hold.</summary>
     public const int MaxTextBytes = 1 << 20;
 

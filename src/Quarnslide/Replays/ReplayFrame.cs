@@ -25,13 +25,25 @@ internal struct ReplayFrame
     public bool PointerPhysicallyHeld;
     public int PointerOwedPresses;
     public ulong KeysPhysicallyHeld;
-    public ulong KeysOwed;
-    public KeyOwedPresses OwedPresses;
-}
 
-/// <summary>Presses owed to later frames, per key, for the few keys that owe any (at most four each).</summary>
-[System.Runtime.CompilerServices.InlineArray(KeyBits.Count)]
-internal struct KeyOwedPresses
-{
-    private byte first;
+    // The presses each key owes (at most four), as three planes of bits: 1, 2 and 4.
+    public ulong KeysOwed1;
+    public ulong KeysOwed2;
+    public ulong KeysOwed4;
+
+    /// <summary>The keys that owe presses.</summary>
+    public readonly ulong KeysOwed => KeysOwed1 | KeysOwed2 | KeysOwed4;
+
+    /// <summary>The presses a key (by value) owes.</summary>
+    public readonly int OwedPresses(int key) =>
+        (int)((KeysOwed1 >> key) & 1) | (int)(((KeysOwed2 >> key) & 1) << 1) | (int)(((KeysOwed4 >> key) & 1) << 2);
+
+    /// <summary>Sets the presses a key (by value) owes (0 to 7).</summary>
+    public void SetOwedPresses(int key, int presses)
+    {
+        ulong bit = 1UL << key;
+        KeysOwed1 = (presses & 1) != 0 ? KeysOwed1 | bit : KeysOwed1 & ~bit;
+        KeysOwed2 = (presses & 2) != 0 ? KeysOwed2 | bit : KeysOwed2 & ~bit;
+        KeysOwed4 = (presses & 4) != 0 ? KeysOwed4 | bit : KeysOwed4 & ~bit;
+    }
 }

@@ -30,7 +30,7 @@ internal sealed class ReplayInput : IInputBackend
         for (int i = 1; i < KeyBits.Count; i++)
         {
             ulong bit = 1UL << i;
-            state.RestoreKey((Key)i, (this.frame.Keys & bit) != 0, (this.frame.KeysPhysicallyHeld & bit) != 0, this.frame.OwedPresses[i]);
+            state.RestoreKey((Key)i, (this.frame.Keys & bit) != 0, (this.frame.KeysPhysicallyHeld & bit) != 0, this.frame.OwedPresses(i));
         }
     }
 }

@@ -15,6 +15,8 @@ namespace Quarnslide.Replays;
 /// </summary>
 internal static class ReplayRun
 {
+    private static readonly byte[] NoSettings = "{}"u8.ToArray();
+
     public static int Run(string path, ProgramOptions given, QuitSignals signals)
     {
         ReplayFile file;
@@ -36,11 +38,6 @@ internal static class ReplayRun
         }
 
         var header = file.Header;
-        string program = SessionRecorder.ProgramVersion();
-        if (!string.Equals(header.Program, program, StringComparison.Ordinal))
-        {
-            Console.Error.WriteLine($"quarnslide: the replay was recorded by {header.Program}, this is {program}: where their behaviour differs the replay diverges");
-        }
 
         if (file.End is null)
         {
@@ -58,6 +55,13 @@ internal static class ReplayRun
             var outcome = Play(file, options, given.Watch, signals);
             if (outcome.Code == ExitCodes.ReplayDiverged)
             {
+                // Builds of other commits are said only here: most of them behave the same, and then nothing needs saying.
+                string program = SessionRecorder.ProgramVersion();
+                if (!string.Equals(header.Program, program, StringComparison.Ordinal))
+                {
+                    Console.Error.WriteLine($"quarnslide: the replay was recorded by {header.Program}, this is {program}");
+                }
+
                 keep = true;
                 Console.Error.WriteLine($"quarnslide: the replay's data folder is kept for a look: {options.DataDir}");
             }
@@ -107,7 +111,7 @@ internal static class ReplayRun
         });
         if (header.Window)
         {
-            SaveWarningStrip.Add();
+            SaveWarningStrip.Add(() => host.Host.Ledger.Warning);
         }
 
         checker.EndFrame(0, world);
@@ -200,12 +204,9 @@ internal static class ReplayRun
             return;
         }
 
-        byte[]? settings = SessionRecorder.ReadIfThere(Path.Combine(dataDirectory, "settings.json"));
-        if (end.Settings is null != settings is null)
-        {
-            checker.Diverge(frames, end.Settings is null ? "the replay left a settings file, the recorded run none" : "the recorded run left a settings file, the replay none");
-        }
-        else if (end.Settings is not null && SettingsComparison.FirstDifference(end.Settings, settings!) is { } difference)
+        // No file holds no values: a run that only remembered its window left one, its replay none.
+        byte[] settings = SessionRecorder.ReadIfThere(Path.Combine(dataDirectory, "settings.json")) ?? NoSettings;
+        if (SettingsComparison.FirstDifference(end.Settings ?? NoSettings, settings) is { } difference)
         {
             checker.Diverge(frames, "the settings file at the end differs: " + difference);
         }
@@ -228,7 +229,13 @@ internal static class ReplayRun
             }
         }
 
-        if (header.TimeScale is not (> 0f and <= OptionSpec.MaxTimeScale) || header.Levels is <= 0)
+        // The clocks' starts must be instants the calendar holds, with room for a long session after them.
+        long earliest = new DateTime(1900, 1, 1).Ticks;
+        long latest = new DateTime(9000, 1, 1).Ticks;
+        long hostStart = header.HostStartMs * TimeSpan.TicksPerMillisecond + DateTime.UnixEpoch.Ticks;
+        bool instants = header.LocalStartTicks >= earliest && header.LocalStartTicks <= latest
+            && header.HostStartMs > (earliest - DateTime.UnixEpoch.Ticks) / TimeSpan.TicksPerMillisecond && hostStart <= latest;
+        if (!instants || header.TimeScale is not (> 0f and <= OptionSpec.MaxTimeScale) || header.Levels is <= 0)
         {
             throw new ReplayFileException("has a damaged header (its options are out of range)");
         }

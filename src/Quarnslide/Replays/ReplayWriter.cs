@@ -145,7 +145,7 @@ internal sealed class ReplayWriter : IDisposable
             {
                 if ((frame.KeysOwed & (1UL << i)) != 0)
                 {
-                    Number(frame.OwedPresses[i]);
+                    Number((ulong)frame.OwedPresses(i));
                 }
             }
         }

@@ -41,12 +41,28 @@ internal sealed class WatchPace(RaylibWindow window, World world)
 
     private void ReadKeys()
     {
-        if (RaylibInput.WasPressed(Key.Space))
+        Span<Key> pressed = stackalloc Key[8];
+        int count = RaylibInput.TakePressedKeys(pressed);
+        int wanted = speed;
+        for (int i = 0; i < count; i++)
         {
-            paused = !paused;
+            switch (pressed[i])
+            {
+                case Key.Space:
+                    paused = !paused;
+                    break;
+                case Key.Digit1:
+                    wanted = 1;
+                    break;
+                case Key.Digit2:
+                    wanted = 2;
+                    break;
+                case Key.Digit4:
+                    wanted = 4;
+                    break;
+            }
         }
 
-        int wanted = RaylibInput.WasPressed(Key.Digit1) ? 1 : RaylibInput.WasPressed(Key.Digit2) ? 2 : RaylibInput.WasPressed(Key.Digit4) ? 4 : speed;
         if (wanted != speed)
         {
             speed = wanted;

@@ -26,6 +26,56 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, body.Position);
     }
 
+    [Theory]
+    [InlineData("move")]
+    [InlineData("turn")]
+    [InlineData("release")]
+    [InlineData("re-enable")]
+    public void A_kinematic_body_left_alone_for_a_while_still_answers_the_next_request(string request)
+    {
+        using var world = TestWorld.Create();
+        var body = MakeBody(kinematic: true);
+        body.UseGravity = true;
+        body.MovePosition(new Vector3(0f, 1f, 0f));
+
+        // Moved once, then left alone long enough to be put to sleep.
+        world.Frames(30, 0.02f);
+        Assert.Equal(new Vector3(0f, 1f, 0f), body.Position);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        switch (request)
+        {
+            case "move":
+                body.MovePosition(new Vector3(2f, 3f, 0f));
+                break;
+            case "turn":
+                body.MoveRotation(turn);
+                break;
+            case "release":
+                body.IsKinematic = false;
+                break;
+            case "re-enable":
+                body.Enabled = false;
+                world.Frames(1, 0.02f);
+                body.Enabled = true;
+                body.MovePosition(new Vector3(2f, 3f, 0f));
+                break;
+        }
+
+        world.Frames(10, 0.02f);
+        switch (request)
+        {
+            case "move" or "re-enable":
+                Assert.Equal(new Vector3(2f, 3f, 0f), body.Position);
+                break;
+            case "turn":
+                Assert.True(MathF.Abs(Quaternion.Dot(turn, body.Rotation)) > 0.9999f);
+                break;
+            case "release":
+                Assert.True(body.Position.Y < 0.99f, $"a released body stays at {body.Position}");
+                break;
+        }
+    }
+
     [Fact]
     public void Dynamic_body_falls_under_gravity()
     {

@@ -18,6 +18,47 @@ public class TextTests
     }
 
     [Fact]
+    public void A_wrapped_text_laid_out_again_at_a_width_it_had_before_reuses_its_line_strings()
+    {
+        using var world = UiKit.CreateWorld();
+        var text = MakeText(world, "one two three four five six", 200f, 400f, size: 40);
+        text.Wrap = true;
+        world.Step(TestWorld.Frame);
+        string[] narrow = Lines(text);
+        Assert.True(narrow.Length > 1, "the text wraps");
+
+        text.RectTransform.SizeDelta = new System.Numerics.Vector2(600f, 400f);
+        world.Step(TestWorld.Frame);
+        Assert.NotEqual(narrow.Length, Lines(text).Length);
+
+        text.RectTransform.SizeDelta = new System.Numerics.Vector2(200f, 400f);
+        world.Step(TestWorld.Frame);
+        string[] again = Lines(text);
+        Assert.Equal(narrow.Length, again.Length);
+        for (int i = 0; i < again.Length; i++)
+        {
+            Assert.Same(narrow[i], again[i]);
+        }
+
+        // A new value starts afresh.
+        text.Value = "one two three four five seven";
+        world.Step(TestWorld.Frame);
+        Assert.Contains("seven", string.Concat(Lines(text)));
+    }
+
+    private static string[] Lines(Text text)
+    {
+        var runs = text.Runs;
+        var lines = new string[runs.Length];
+        for (int i = 0; i < runs.Length; i++)
+        {
+            lines[i] = runs[i].Text;
+        }
+
+        return lines;
+    }
+
+    [Fact]
     public void BestFit_shrinks_a_long_text_until_it_fits()
     {
         using var world = UiKit.CreateWorld();

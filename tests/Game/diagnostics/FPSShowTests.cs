@@ -20,7 +20,8 @@ public class FPSShowTests
         var label = Assert.Single(world.Ui.Gui.Commands.ToArray());
         Assert.Equal(" FPS:0.00", label.Text);
         Assert.Equal((GuiDrawKind.Text, 40, new Color(1f, 0f, 0f)), (label.Kind, label.FontSize, label.Color));
-        Assert.True(label.Area.X < 200f && label.Area.Y < 200f && label.Area.X + label.Area.Width <= 200f, $"drawn in the 200 x 200 corner, at {label.Area}");
+        var window = world.Ui.ScreenSize;
+        Assert.True(label.Area.X > window.X - 240f && label.Area.Y > window.Y - 70f && label.Area.XMax <= window.X, $"drawn in the bottom-right corner, at {label.Area}");
     }
 
     [Fact]

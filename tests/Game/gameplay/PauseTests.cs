@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.NewView;
@@ -168,6 +169,29 @@ public sealed class PauseTests
         pad.Press(GamepadButton.Start);
         game.World.Step(TestWorld.Frame);
         Assert.False(PauseControl.Instance.IsPaused);
+    }
+
+    [Fact]
+    public void The_bot_plays_a_window_without_the_focus_and_never_pauses()
+    {
+        using var temp = new TempDirectory();
+        using var world = new World(new WorldOptions { Seed = 17, DataDirectory = temp.Path, StrictErrors = true, FailOnErrorLines = true });
+        world.InputBackend = new SimulatedInput { Focused = false };
+        using var host = Quarnslide.Host.HostApp.Install(world, Quarnslide.Host.Config.HostConfig.Default);
+        var director = Quarnslide.Autoplay.AutoplaySession.Start(world, levelsToWin: 1, report: null);
+        int inPlay = 0;
+        for (int frame = 0; frame < 60 * 120 && !world.QuitRequested; frame++)
+        {
+            world.Step(TestWorld.Frame);
+            Assert.False(PauseControl.Instance.IsPaused, $"paused at frame {frame}");
+            if (GameManager.Instance is { IsGone: false, CurrentGameState: GameManager.GameState.Game })
+            {
+                inPlay++;
+            }
+        }
+
+        Assert.True(inPlay > 60, "the bot played");
+        Assert.Equal(1, director.LevelsWon);
     }
 
     private static ComposedGame StartPlay()

@@ -94,6 +94,77 @@ public sealed class SettingDialogTests : PromptTestBase
     }
 
     [Fact]
+    public void The_volume_sliders_set_music_and_effects_apart_store_them_and_the_sound_switch_still_silences_both()
+    {
+        var mixer = new AudioMixer("Main");
+        mixer.ExposeVolume(SettingModel.MusicParameter, mixer.AddGroup("Music"));
+        mixer.ExposeVolume(SettingModel.EffectsParameter, mixer.AddGroup("Sound"));
+        world.Resources.Register(SettingModel.MixerPath, mixer);
+        var music = Playing("music", mixer.FindGroup("Music"));
+        var effect = Playing("effect", mixer.FindGroup("Sound"));
+        var dialog = OpenSettings();
+        var slider = (RectTransform)dialog.root!.Find("Panel/MusicSlider")!;
+        Assert.Equal(1f, slider.Owner.GetComponent<Slider>()!.Value);
+
+        // A press a quarter of the way along the music slider: music at a quarter, effects untouched.
+        var bounds = ScreenBounds(slider);
+        world.Input().PressPointer(new System.Numerics.Vector2(bounds.X + bounds.Width * 0.25f, bounds.Y + bounds.Height * 0.5f));
+        world.Step(TestWorld.Frame);
+        world.Input().ReleasePointer();
+        world.Step(TestWorld.Frame);
+        Assert.Equal(0.25f, SettingModel.Instance.MusicVolume, 2);
+        Assert.Equal(0.25f, world.Settings.GetFloat(SettingModel.MusicVolumeKey), 2);
+        Assert.Equal(0.25f, world.Audio.Headless!.VolumeOf(music)!.Value, 2);
+        Assert.Equal(1f, world.Audio.Headless.VolumeOf(effect));
+
+        Tap(dialog, "Panel/SoundOn");
+        Assert.Equal(0f, world.Audio.Headless.VolumeOf(music));
+        Assert.Equal(0f, world.Audio.Headless.VolumeOf(effect));
+        Tap(dialog, "Panel/SoundOff");
+        Assert.Equal(0.25f, world.Audio.Headless.VolumeOf(music)!.Value, 2);
+
+        // A bad stored value costs only itself.
+        world.Settings.SetFloat(SettingModel.EffectsVolumeKey, float.NaN);
+        Assert.Equal(1f, SettingModel.Instance.EffectsVolume);
+        world.Settings.SetFloat(SettingModel.EffectsVolumeKey, 7f);
+        Assert.Equal(1f, SettingModel.Instance.EffectsVolume);
+    }
+
+    [Fact]
+    public void The_fullscreen_switch_asks_the_window_and_shows_what_the_window_is()
+    {
+        var dialog = OpenSettings();
+        Assert.True(dialog.root!.Find("Panel/FullscreenOff")!.Owner.ActiveInHierarchy);
+        Tap(dialog, "Panel/FullscreenOff");
+        Assert.True(world.Platform.Fullscreen);
+        Assert.True(dialog.root.Find("Panel/FullscreenOn")!.Owner.ActiveInHierarchy);
+
+        // Switched back by the window (Alt+Enter) while the dialog was closed: the next opening shows it.
+        Tap(dialog, "Panel/CloseBtn");
+        world.Platform.Fullscreen = false;
+        OpenSettings();
+        Assert.True(dialog.root.Find("Panel/FullscreenOff")!.Owner.ActiveInHierarchy);
+    }
+
+    private int Playing(string name, AudioMixerGroup? group)
+    {
+        var source = new SceneObject(name).AddComponent<AudioSource>();
+        source.Clip = AudioClip.FromFloats(name, new float[44100], 1, 44100);
+        source.Loop = true;
+        source.Output = group;
+        source.Play();
+        return world.Audio.Headless!.Plays[^1].Voice;
+    }
+
+    private Rect ScreenBounds(RectTransform rect)
+    {
+        Assert.True(world.Ui.TryGetCanvasBounds(rect, out var bounds));
+        var topLeft = world.Ui.CanvasToScreen(new System.Numerics.Vector2(bounds.X, bounds.YMax));
+        var bottomRight = world.Ui.CanvasToScreen(new System.Numerics.Vector2(bounds.XMax, bounds.Y));
+        return new Rect(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y);
+    }
+
+    [Fact]
     public void With_vibration_switched_off_a_breaking_cutter_asks_the_device_for_nothing()
     {
         var dialog = OpenSettings();

@@ -82,7 +82,7 @@ public class HostScreensFrameTests
     }
 
     [Fact]
-    public void The_status_line_shows_at_the_top_while_set()
+    public void The_status_line_shows_in_the_bottom_left_corner_while_set()
     {
         using var rig = new HostScreensRig();
         Assert.Null(rig.World.FindActive("Host Screens/Status Line"));
@@ -90,7 +90,7 @@ public class HostScreensFrameTests
         rig.World.Frames(1);
         var line = rig.World.FindActive("Host Screens/Status Line")!;
         rig.World.Ui.TryGetCanvasBounds(line.RectTransform!, out var bounds);
-        Assert.True(bounds.Y + bounds.Height >= 1900f, "at the top of the canvas");
+        Assert.True(bounds.X <= 20f && bounds.Y <= 20f, $"in the canvas's bottom-left corner, at {bounds}");
         Assert.Equal("host: network on, 0.3 s delay", rig.Screens.StatusLine);
         rig.Screens.StatusLine = null;
         Assert.Null(rig.World.FindActive("Host Screens/Status Line"));

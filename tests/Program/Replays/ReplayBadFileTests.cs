@@ -28,6 +28,8 @@ public class ReplayBadFileTests : IClassFixture<ReplayBadFileTests.GoodRecording
     [InlineData("a file outside the data folder", "has a damaged header (it holds a file named '../outside')")]
     [InlineData("missing", "does not exist")]
     [InlineData("a folder", "could not be read")]
+    [InlineData("too large", "is 300 MB, more than the 256 MB a replay may have")]
+    [InlineData("a clock outside the calendar", "has a damaged header (its options are out of range)")]
     public void A_bad_replay_file_is_refused_in_one_line_without_writing_anything(string damage, string message)
     {
         using var temp = new TempDirectory();
@@ -71,6 +73,18 @@ public class ReplayBadFileTests : IClassFixture<ReplayBadFileTests.GoodRecording
                 break;
             case "a folder":
                 Directory.CreateDirectory(path);
+                break;
+            case "a clock outside the calendar":
+                ReplayFiles.Rewrite(good.Path, path, (_, frame) => frame, h => h.LocalStartTicks = long.MaxValue);
+                break;
+            case "too large":
+                // A sparse file: its length is all that is looked at.
+                File.WriteAllBytes(path, bytes);
+                using (var stream = new FileStream(path, FileMode.Open, FileAccess.Write))
+                {
+                    stream.SetLength(300L << 20);
+                }
+
                 break;
         }
 

@@ -26,8 +26,21 @@ internal static class ReplayFiles
     }
 
     /// <summary>Runs the program with a temporary folder of its own (where a replay makes its data folder) and an empty player's data folder.</summary>
-    public static ProgramProcess.Outcome Run(string temporary, params string[] arguments) =>
-        ProgramProcess.Run(Timeout, new Dictionary<string, string?> { ["TMPDIR"] = temporary, ["XDG_DATA_HOME"] = Path.Combine(temporary, "player") }, arguments);
+    public static ProgramProcess.Outcome Run(string temporary, params string[] arguments) => RunOn(null, temporary, arguments);
+
+    /// <summary>As <see cref="Run"/>, on a machine of another time zone and language (null keeps this one's).</summary>
+    public static ProgramProcess.Outcome RunOn(string? zoneAndLanguage, string temporary, params string[] arguments)
+    {
+        var environment = new Dictionary<string, string?> { ["TMPDIR"] = temporary, ["XDG_DATA_HOME"] = Path.Combine(temporary, "player") };
+        if (zoneAndLanguage?.Split(' ') is [var zone, var language])
+        {
+            environment["TZ"] = zone;
+            environment["LANG"] = language;
+            environment["LC_ALL"] = language;
+        }
+
+        return ProgramProcess.Run(Timeout, environment, arguments);
+    }
 
     /// <summary>The lines of a run's output that a replay must print again: its attempts, claims and purchases.</summary>
     public static List<string> AttemptLines(string output) =>

@@ -23,10 +23,12 @@ public class ReplayOptionTests
         Assert.Equal($"--replay plays the recorded session with its own options and data; it cannot be combined with {clash}", result.Error);
     }
 
-    [Fact]
-    public void Watch_needs_a_replay()
+    [Theory]
+    [InlineData("--watch", "--watch plays a replay in the window; it needs --replay")]
+    [InlineData("--record r.qsr --check --data-dir /tmp/x", "--check alone reads a data folder and runs nothing to record; combine --record with a run")]
+    public void Options_that_make_nothing_to_record_or_watch_are_refused(string line, string error)
     {
-        Assert.Equal("--watch plays a replay in the window; it needs --replay", OptionParser.Parse(["--watch"]).Error);
+        Assert.Equal(error, OptionParser.Parse(line.Split(' ')).Error);
     }
 
     [Theory]

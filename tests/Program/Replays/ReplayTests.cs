@@ -15,12 +15,12 @@ public class ReplayTests
     private static readonly int Levels = int.TryParse(Environment.GetEnvironmentVariable("QUARNSLIDE_REPLAY_LEVELS"), out int n) && n > 0 ? n : 3;
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void A_recorded_autoplay_session_replays_identically_from_its_saved_progress(int seed)
+    [InlineData(1, "1")]
+    [InlineData(2, "1")]
+    [InlineData(3, "1")]
+    [InlineData(4, "2.5")]
+    [InlineData(5, "1")]
+    public void A_recorded_autoplay_session_replays_identically_from_its_saved_progress(int seed, string timeScale)
     {
         using var temp = new TempDirectory();
         string data = temp.File("data");
@@ -29,7 +29,7 @@ public class ReplayTests
         // Progress from an earlier run, which the recording starts from and the replay must start from too.
         Assert.Equal(0, ReplayFiles.Run(temp.Path, "--headless", "--autoplay", "--levels", "1", "--seed", s, "--data-dir", data).ExitCode);
         var recorded = ReplayFiles.Run(temp.Path, "--headless", "--autoplay", "--levels", levels, "--seed", s, "--data-dir", data,
-            "--host-log", temp.File("recorded.jsonl"), "--record", temp.File("run.qsr"));
+            "--time-scale", timeScale, "--host-log", temp.File("recorded.jsonl"), "--record", temp.File("run.qsr"));
         Assert.Equal(0, recorded.ExitCode);
         string frames = ReplayFiles.LastLine(recorded.StandardOutput).Split(' ')[0]["frames=".Length..];
 
@@ -43,6 +43,25 @@ public class ReplayTests
         Assert.Equal(File.ReadAllBytes(temp.File("recorded.jsonl")), File.ReadAllBytes(temp.File("replayed.jsonl")));
         // The replay's data folder went with it, and the player's folder was never made.
         Assert.Equal(["data", "recorded.jsonl", "replayed.jsonl", "run.qsr"], Directory.GetFileSystemEntries(temp.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    // Far east of UTC the host's noon is the next day: the day's reset writes another date, the settings differ, and the
+    // replay on a machine in UTC with no language must still leave the recorded ones.
+    [Fact]
+    public void A_replay_on_another_machine_takes_the_recorded_time_zone_and_language()
+    {
+        using var temp = new TempDirectory();
+        var recorded = ReplayFiles.RunOn("Pacific/Kiritimati zh_CN.UTF-8", temp.Path, "--headless", "--frames", "900", "--seed", "2", "--data-dir", temp.File("far"), "--record", temp.File("far.qsr"));
+        Assert.Equal(0, recorded.ExitCode);
+        Assert.Equal(0, ReplayFiles.RunOn("UTC C", temp.Path, "--headless", "--frames", "900", "--seed", "2", "--data-dir", temp.File("here")).ExitCode);
+        Assert.NotEqual(File.ReadAllText(Path.Combine(temp.File("far"), "settings.json")), File.ReadAllText(Path.Combine(temp.File("here"), "settings.json")));
+
+        var replayed = ReplayFiles.RunOn("UTC C", temp.Path, "--replay", temp.File("far.qsr"));
+
+        Assert.True(replayed.ExitCode == 0, replayed.StandardOutput + replayed.StandardError);
+        Assert.Equal("replay: identical (900 frames)", ReplayFiles.LastLine(replayed.StandardOutput));
+        var header = ReplayFile.Read(temp.File("far.qsr")).Header;
+        Assert.Equal(("Pacific/Kiritimati", "zh-CN", "ChineseSimplified"), (header.TimeZone, header.Culture, header.SystemLanguage));
     }
 
     [Fact]

@@ -19,12 +19,14 @@ internal sealed class RealInputGame : IDisposable
     private readonly ScreenWindowRig rig;
     private readonly HostApp host;
     private readonly Action step;
+    private readonly DesktopWindow desktop;
 
     private RealInputGame(ScreenWindowRig rig, HostApp host, string xdotool)
     {
         this.rig = rig;
         this.host = host;
-        step = () => rig.World.Step(TestWorld.Frame);
+        desktop = new DesktopWindow(rig.Window, rig.World, remember: false);
+        step = () => Step(TestWorld.Frame);
         Xdo = XdoTool.Attach(xdotool, rig.Window.Settings.Title, step);
     }
 
@@ -67,13 +69,26 @@ internal sealed class RealInputGame : IDisposable
                 return;
             }
 
-            World.Step(delta);
+            Step(delta);
         }
 
         Assert.True(condition(), $"{what}: not within {maxFrames} frames");
     }
 
-    public void Frames(int count) => World.Frames(count);
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Step(TestWorld.Frame);
+        }
+    }
+
+    // As the program's window run does: the window's own switches (Alt+Enter) before the world's frame.
+    private void Step(float delta)
+    {
+        desktop.BeforeFrame();
+        World.Step(delta);
+    }
 
     /// <summary>The window point at the centre of a view's laid-out rectangle.</summary>
     public Vector2 CentreOf(IView view, string path)

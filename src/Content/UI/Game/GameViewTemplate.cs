@@ -158,7 +158,8 @@ public static class GameViewTemplate
         var trackImage = track.AddComponent<Image>();
         trackImage.Sprite = GameSprites.Get(GameSprites.BarTrack);
         trackImage.Type = ImageType.Sliced;
-        trackImage.Color = new Color(0.1f, 0.04f, 0.2f, 0.5f);
+        // Solid, like the balance pills: the track never slides half-seen behind the display.
+        trackImage.Color = BalanceBar.PillColor;
         trackImage.ReceivesPointer = false;
 
         var fill = new SceneObject(L.Fill.Name, track.Transform, ui: true);

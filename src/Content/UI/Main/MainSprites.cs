@@ -42,6 +42,14 @@ public static class MainSprites
 
     public const string SettingGlyph = "main_glyph_setting";
 
+    /// <summary>The logo's plate, and the soft shade rising behind the button row and the terms.</summary>
+    public const string LogoPlate = "main_logo_plate";
+
+    public const string Dock = "main_dock";
+
+    /// <summary>The dock's deep plum, solid at the bottom edge.</summary>
+    public static readonly Color DockColor = new(0.2f, 0.06f, 0.32f, 0.9f);
+
     /// <summary>Natural size of the past and upcoming slots.</summary>
     public const int SlotSize = 112;
 
@@ -72,6 +80,15 @@ public static class MainSprites
         atlas.Add(UpcomingLevel, SlotSize, SlotSize, Disc(SlotSize, ViewSprites.Purple, PurpleDark, null));
         atlas.Add(CurrentLevel, CurrentSlotSize, CurrentSlotSize, Disc(CurrentSlotSize, CommonSprites.Gold, CommonSprites.GoldDark, Color.White));
         atlas.Add(CashBadge, 76, 54, CommonSprites.Banknote(76, 54));
+        atlas.Add(LogoPlate, 160, 160, new SpriteRecipe(SpriteShape.RoundedRectangle, Color.White)
+        {
+            Radius = 48f,
+            Layers = new[]
+            {
+                new SpriteRecipe(SpriteShape.Gradient, Color.FromRgba32(0xC455F7FF)) { SecondColor = PurpleDark, Radius = 40f, Area = new Rect(8f, 8f, 144f, 144f) },
+            },
+        }, new SpriteBorder(56f, 56f, 56f, 56f));
+        atlas.Add(Dock, 8, 256, new SpriteRecipe(SpriteShape.Gradient, DockColor.WithAlpha(0f)) { SecondColor = DockColor });
         atlas.Add(PointBadge, 60, 60, CommonSprites.RoundCoin(60, CommonSprites.PointsBlue, CommonSprites.PointsBlueDark, "\u2605", Color.White));
         atlas.Add(Track, 2 * TrackHeight, TrackHeight, new SpriteRecipe(SpriteShape.RoundedRectangle, Color.White) { Radius = TrackHeight * 0.5f }, new SpriteBorder(TrackHeight * 0.5f, 0f, TrackHeight * 0.5f, 0f));
         atlas.Add(TrackFill, 2 * TrackHeight, TrackHeight, new SpriteRecipe(SpriteShape.Gradient, Color.FromRgba32(0xFFE07AFF))

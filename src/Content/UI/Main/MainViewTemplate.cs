@@ -10,7 +10,8 @@ using L = Quarnslide.Game.Modules.NewView.MainView.Layout;
 namespace Quarnslide.Content;
 
 /// <summary>
-/// "UI/MainView": the home screen over the level. A clear full-screen touch area ("Overlay") under everything; the
+/// "UI/MainView": the home screen over the level. A clear full-screen touch area ("Overlay") under everything; a soft
+/// shade ("Dock") rising from the bottom behind the button row and the terms; the logo (<see cref="HomeLogo"/>); the
 /// balance bar ("TopBar" with the cash and points pills and the settings gear) and under it the level strip
 /// ("LevelBlock": its "Fill" first, then five slots 150 units apart); "TAP TO PLAY" 60 % down the screen; the row of round
 /// buttons near the bottom; the terms link at the very bottom; the two test buttons at the left under the strip.
@@ -34,12 +35,22 @@ internal static class MainViewTemplate
     /// <summary>The part of "TAP TO PLAY"'s height above the bottom that does not shrink with a shorter window.</summary>
     public const float TapTextLift = 400f;
 
+    /// <summary>The share of the screen's height "TAP TO PLAY" is anchored at, before its lift.</summary>
+    public const float TapTextAnchor = ((1f - TapTextDepth) * UiLayout.ReferenceHeight - TapTextLift) / UiLayout.ReferenceHeight;
+
     /// <summary>Distance between two buttons of the row, and the row's centre above the bottom edge.</summary>
     public const float ButtonPitch = 230f;
 
     public const float ButtonRowHeight = 330f;
 
     private const float ButtonSize = MainSprites.RoundButtonSize;
+
+    // The dock: solid up to just over the round buttons, then fading out.
+    private const float DockSolidHeight = ButtonRowHeight + 130f;
+
+    private const float DockFadeHeight = 240f;
+
+    private static readonly Vector2 TapPillSize = new(620f, 130f);
 
     private static readonly Color TextShadow = new(0f, 0f, 0f, 0.5f);
 
@@ -62,14 +73,32 @@ internal static class MainViewTemplate
         overlay.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         overlay.AddComponent<EventTrigger>();
 
+        // Over the level and under the controls: the dock's soft shade behind the button row and the terms, and the
+        // logo, so the tube and its props never run through them.
+        AddDock(root.Transform);
+        HomeLogo.Build(root.Transform);
+
         var bar = BalanceBar.Build(root.Transform);
         AddSettingButton(bar.Transform);
         AddLevelBlock(bar.Transform);
 
+        // 60 % down on the portrait reference; in a shorter window it keeps clear of the button row below it. It sits
+        // on a pill of its own, in the dock's plum, that breathes with it.
+        float tapAnchor = TapTextAnchor;
+        var pill = new SceneObject("TapPill", root.Transform, ui: true);
+        var pillRect = pill.RectTransform!;
+        pillRect.AnchorMin = pillRect.AnchorMax = new Vector2(0.5f, tapAnchor);
+        pillRect.AnchoredPosition = new Vector2(0f, TapTextLift);
+        pillRect.SizeDelta = TapPillSize;
+        var pillImage = pill.AddComponent<Image>();
+        pillImage.Sprite = CommonSprites.Get(CommonSprites.BalancePill);
+        pillImage.Type = ImageType.Sliced;
+        pillImage.Color = MainSprites.DockColor;
+        pillImage.ReceivesPointer = false;
+        pill.AddComponent<TapTextPulse>();
+
         var tap = new SceneObject(L.TapText.Name, root.Transform, ui: true);
         var tapRect = tap.RectTransform!;
-        // 60 % down on the portrait reference; in a shorter window it keeps clear of the button row below it.
-        float tapAnchor = ((1f - TapTextDepth) * UiLayout.ReferenceHeight - TapTextLift) / UiLayout.ReferenceHeight;
         tapRect.AnchorMin = tapRect.AnchorMax = new Vector2(0.5f, tapAnchor);
         tapRect.AnchoredPosition = new Vector2(0f, TapTextLift);
         tapRect.SizeDelta = new Vector2(900f, 120f);
@@ -94,6 +123,32 @@ internal static class MainViewTemplate
         AddTestButton(root.Transform, L.TestBtn.Name, "Levels", -260f);
         AddTestButton(root.Transform, L.TestLotteryBtn.Name, "Draws", -360f);
         return root;
+    }
+
+    // A full-width band of deep plum behind the button row and the terms, fading to clear above the row; below the
+    // bottom edge it goes on solid for a window taller than the reference shape.
+    private static void AddDock(Transform root)
+    {
+        var dock = new SceneObject("Dock", root, ui: true);
+        var rect = dock.RectTransform!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = new Vector2(1f, 0f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.OffsetMin = new Vector2(-ViewTemplates.WindowBleed, -ViewTemplates.WindowBleed);
+        rect.OffsetMax = new Vector2(ViewTemplates.WindowBleed, DockSolidHeight);
+        var solid = dock.AddComponent<Image>();
+        solid.Color = MainSprites.DockColor;
+        solid.ReceivesPointer = false;
+
+        var fade = new SceneObject("Fade", dock.Transform, ui: true);
+        var fadeRect = fade.RectTransform!;
+        fadeRect.AnchorMin = new Vector2(0f, 1f);
+        fadeRect.AnchorMax = Vector2.One;
+        fadeRect.Pivot = new Vector2(0.5f, 0f);
+        fadeRect.SizeDelta = new Vector2(0f, DockFadeHeight);
+        var image = fade.AddComponent<Image>();
+        image.Sprite = MainSprites.Get(MainSprites.Dock);
+        image.ReceivesPointer = false;
     }
 
     private static void AddSettingButton(Transform bar)
