@@ -1,9 +1,9 @@
+using Quarnslide.Tests.Support;
 using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using Quarnslide.Tests.Game.rewards.Support;
-using Quarnslide.Tests.Game.screens.Support;
 using Quarnslide.Tests.Window.Support;
 using static Quarnslide.Tests.Window.Support.ScreenPixels;
 
@@ -34,7 +34,7 @@ public class DailyTaskWindowTests
         var world = rig.World;
         DataTables.Register();
         ViewTemplates.Register();
-        var home = MainViewHost.Install(world);
+        var home = RecordingHost.Install(world);
         home.DrawsText = RewardHost.Draws;
         LotteryCfgTable.Instance.LoadABCfg();
         TimeMgr.Instance.SyncTime(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc));

@@ -4,7 +4,6 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.NewView;
-using Quarnslide.Tests.Game.screens.Support;
 using Quarnslide.Tests.Support;
 using Quarnslide.Tests.Window.Support;
 using static Quarnslide.Tests.Window.Support.ScreenPixels;
@@ -32,7 +31,7 @@ public class MainViewWindowTests
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();
 
-        using var rig = OpenHome(width, height, MainViewHost.SwitchOn);
+        using var rig = OpenHome(width, height, RecordingHost.SwitchOnRecord);
         var world = rig.World;
         CurrencyModel.Instance.CurrencyRate = -1f;
         CurrencyModel.Instance.m_cash = 12.5f;
@@ -102,7 +101,7 @@ public class MainViewWindowTests
     {
         DisplayRequirement.SkipOrFailWithoutDisplay();
 
-        using var rig = OpenHome(width, height, MainViewHost.SwitchOff);
+        using var rig = OpenHome(width, height, RecordingHost.SwitchOffRecord);
         var world = rig.World;
 
         var main = UIMgr.GetView<MainView>();
@@ -173,9 +172,9 @@ public class MainViewWindowTests
         var rig = ScreenWindowRig.Open(width, height, "QUARNSLIDE_MAIN_SHOTS");
         DataTables.Register();
         ViewTemplates.Register();
-        var home = MainViewHost.Install(rig.World);
+        var home = RecordingHost.Install(rig.World);
         home.SwitchText = switchText;
-        home.DrawsText = MainViewHost.CashRecords(5);
+        home.DrawsText = RecordingHost.CashRecords(5);
         LotteryCfgTable.Instance.LoadABCfg();
         PlayerPrefsMgr.Instance.LevelNumber = 7;
         return rig;

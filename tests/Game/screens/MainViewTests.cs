@@ -11,14 +11,14 @@ namespace Quarnslide.Tests.Game.screens;
 
 public sealed class MainViewTests : PromptTestBase
 {
-    private readonly MainViewHost home;
+    private readonly RecordingHost home;
 
-    public MainViewTests() => home = MainViewHost.Install(world);
+    public MainViewTests() => home = RecordingHost.Install(world);
 
     private MainView OpenHome(bool cashOn, int level, int remaining)
     {
-        home.SwitchText = cashOn ? MainViewHost.SwitchOn : MainViewHost.SwitchOff;
-        home.DrawsText = MainViewHost.CashRecords(remaining);
+        home.SwitchText = cashOn ? RecordingHost.SwitchOnRecord : RecordingHost.SwitchOffRecord;
+        home.DrawsText = RecordingHost.CashRecords(remaining);
         LotteryCfgTable.Instance.LoadABCfg();
         PlayerPrefsMgr.Instance.LevelNumber = level;
         var view = UIMgr.GetView<MainView>();
