@@ -4,7 +4,6 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Storage;
 using Quarnslide.Game;
 using Quarnslide.Host.Config;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Fuzz;
@@ -41,7 +40,7 @@ public sealed class FoundByFuzzingTests : IDisposable
     public void A_draw_answer_and_a_balance_answer_with_a_lone_surrogate_are_logged_and_play_goes_on()
     {
         ViewTemplates.Register();
-        RewardHost.Install(world);
+        RecordingHost.InstallWithRewards(world);
         LotteryCfgTable.Instance.LoadABCfg();
         CurrencyModel.Instance.Cash = 9f;
         var results = new List<bool>();

@@ -1,7 +1,6 @@
 using Quarnslide.Autoplay;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Program;
@@ -17,7 +16,7 @@ public sealed class AutoplayDrawTests : IDisposable
     public void Autoplay_asks_the_host_at_start_and_draws_at_the_finish_of_a_cash_level_then_refreshes_the_balances()
     {
         using var world = new World(new WorldOptions { Seed = 17, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
-        var host = RewardHost.Install(world);
+        var host = RecordingHost.InstallWithRewards(world);
         host.AutoAnswer = true;
         host.UserInfo = "{\"cash\":\"1.25\",\"currency\":\"€\",\"point\":40,\"timestamp\":1767225600000}";
         var director = AutoplaySession.Start(world, levelsToWin: 2, report: null);
@@ -40,6 +39,6 @@ public sealed class AutoplayDrawTests : IDisposable
         Assert.Equal(1, LotteryModel.Instance.GetTimesInToday(2));
         Assert.Equal(1.25f, CurrencyModel.Instance.Cash);
         Assert.Equal(40, CurrencyModel.Instance.Point);
-        Assert.Contains("qs_level_completed|", host.Events);
+        Assert.Contains("qs_level_completed|", host.EventEntrances);
     }
 }

@@ -3,7 +3,6 @@ using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Window.Support;
 using static Quarnslide.Tests.Window.Support.ScreenPixels;
 
@@ -35,7 +34,7 @@ public class DailyTaskWindowTests
         DataTables.Register();
         ViewTemplates.Register();
         var home = RecordingHost.Install(world);
-        home.DrawsText = RewardHost.Draws;
+        home.DrawsText = RecordingHost.RewardTable;
         LotteryCfgTable.Instance.LoadABCfg();
         TimeMgr.Instance.SyncTime(new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc));
         var daily = DailyModel.Instance;

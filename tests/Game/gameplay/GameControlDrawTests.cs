@@ -2,7 +2,6 @@ using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.NewView;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Game.screens.Support;
 using Quarnslide.Tests.Support;
 
@@ -12,7 +11,7 @@ namespace Quarnslide.Tests.Game.gameplay;
 public sealed class GameControlDrawTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
-    private readonly RewardHost host;
+    private readonly RecordingHost host;
     private readonly List<(Action Retry, Action GiveUp)> prompts = new();
     private bool promptOpen;
 
@@ -20,7 +19,7 @@ public sealed class GameControlDrawTests : IDisposable
     {
         ViewTemplates.Register();
         DataTables.Register();
-        host = RewardHost.Install(world);
+        host = RecordingHost.InstallWithRewards(world);
         LotteryCfgTable.Instance.LoadABCfg();
         ScreenStubs.RegisterMissing(ScreenStubs.FlowScreens);
         NoNetworkPrompt.Opener = (retry, giveUp) =>
@@ -76,12 +75,12 @@ public sealed class GameControlDrawTests : IDisposable
         GameControl.Instance.OnPreFinish();
         Assert.Equal(new[] { group }, host.DrawRequests);
         GameControl.Instance.OnGameFinish();
-        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("1"));
+        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("1"));
 
         Assert.True(GameControl.Instance.m_canGetCash);
         Assert.Equal(new[] { (7, true) }, settlements);
         Assert.Equal(1, LotteryModel.Instance.GetTimesLast(group));
-        Assert.Equal(new[] { "qs_level_funnel|7", "qs_level_completed|", "qs_mission_completed|1", "qs_interface_show|SettlementView" }, host.Events);
+        Assert.Equal(new[] { "qs_level_funnel|7", "qs_level_completed|", "qs_mission_completed|1", "qs_interface_show|SettlementView" }, host.EventEntrances);
     }
 
     [Fact]
@@ -164,6 +163,6 @@ public sealed class GameControlDrawTests : IDisposable
         GameControl.Instance.OnGameFinish();
 
         Assert.All(DailyModel.Instance.StateList, s => Assert.Equal(0, s.completed));
-        Assert.Equal(new[] { "qs_level_funnel|7", "qs_level_completed|", "qs_interface_show|SettlementView" }, host.Events);
+        Assert.Equal(new[] { "qs_level_funnel|7", "qs_level_completed|", "qs_interface_show|SettlementView" }, host.EventEntrances);
     }
 }

@@ -3,7 +3,6 @@ using Quarnslide.Content;
 using Quarnslide.Content.Startup;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.gameplay;
@@ -23,7 +22,7 @@ public sealed class LoadingMgrDayTests : IDisposable
     private World Launch(DateTime serverTime)
     {
         var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, RealClock = clock, StrictErrors = true, FailOnErrorLines = true });
-        var host = RewardHost.Install(world);
+        var host = RecordingHost.InstallWithRewards(world);
         host.AutoAnswer = true;
         host.UserInfo = $"{{\"cash\":\"12.5\",\"currency\":\"€\",\"point\":30,\"timestamp\":{StampOf(serverTime).ToString(CultureInfo.InvariantCulture)}}}";
         ContentPack.Register();

@@ -2,7 +2,6 @@ using System.Globalization;
 using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.rewards;
@@ -18,7 +17,7 @@ public sealed class DailyModelTests : IDisposable
     private readonly TempDirectory data = new();
     private readonly SteppedClock clock = new();
     private World world;
-    private RewardHost host;
+    private RecordingHost host;
 
     public DailyModelTests()
     {
@@ -31,11 +30,11 @@ public sealed class DailyModelTests : IDisposable
         data.Dispose();
     }
 
-    private (World, RewardHost) NewRun()
+    private (World, RecordingHost) NewRun()
     {
         var next = new World(new WorldOptions { Seed = 3, DataDirectory = data.Path, RealClock = clock, StrictErrors = true, FailOnErrorLines = true });
         DataTables.Register();
-        var fake = RewardHost.Install(next);
+        var fake = RecordingHost.InstallWithRewards(next);
         LotteryCfgTable.Instance.LoadABCfg();
         TimeMgr.Instance.SyncTime(Start);
         return (next, fake);
@@ -166,7 +165,7 @@ public sealed class DailyModelTests : IDisposable
         Assert.Equal((TaskStateEnum.ToClaim, 1), (Task(1).state, Task(1).completed));
         Assert.Equal((TaskStateEnum.Normal, 4), (Task(5).state, Task(5).completed));
         Assert.Equal((TaskStateEnum.Normal, 0), (Task(2).state, Task(2).completed));
-        Assert.Equal(new[] { "qs_mission_completed|1", "qs_mission_completed|3" }, host.Events);
+        Assert.Equal(new[] { "qs_mission_completed|1", "qs_mission_completed|3" }, host.EventEntrances);
         Model.OnRevival();
         Model.OnRevival();
         Assert.Equal((TaskStateEnum.ToClaim, 1), (Task(2).state, Task(2).completed));
@@ -184,7 +183,7 @@ public sealed class DailyModelTests : IDisposable
 
         Assert.Equal((TaskStateEnum.Normal, 2), (Task(1).state, Task(1).completed));
         Assert.False(Model.HasTaskToClaim());
-        Assert.Empty(host.Events);
+        Assert.Empty(host.EventEntrances);
     }
 
     [Theory]
@@ -220,7 +219,7 @@ public sealed class DailyModelTests : IDisposable
         var n = TaskStateEnum.Normal;
         var c = TaskStateEnum.ToClaim;
         Assert.Equal(new[] { (n, n), (c, n), (c, n), (c, n), (c, c), (c, c) }, seen);
-        Assert.Equal(new[] { "qs_mission_completed|6", "qs_mission_completed|7" }, host.Events);
+        Assert.Equal(new[] { "qs_mission_completed|6", "qs_mission_completed|7" }, host.EventEntrances);
         Assert.Equal(6, PlayerPrefsMgr.Instance.TaskCount);
     }
 
@@ -238,7 +237,7 @@ public sealed class DailyModelTests : IDisposable
         Model.OnTaskFinish();
 
         Assert.Equal(TaskStateEnum.Claimed, Milestone(0).state);
-        Assert.Single(host.Events);
+        Assert.Single(host.EventEntrances);
     }
 
     [Fact]

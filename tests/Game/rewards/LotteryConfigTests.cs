@@ -1,7 +1,6 @@
 using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.rewards;
@@ -9,12 +8,12 @@ namespace Quarnslide.Tests.Game.rewards;
 public sealed class LotteryConfigTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
-    private readonly RewardHost host;
+    private readonly RecordingHost host;
 
     public LotteryConfigTests()
     {
         DataTables.Register();
-        host = RewardHost.Install(world);
+        host = RecordingHost.InstallWithRewards(world);
     }
 
     public void Dispose() => world.Dispose();
@@ -71,7 +70,7 @@ public sealed class LotteryConfigTests : IDisposable
     [Fact]
     public void Without_a_host_the_cash_economy_is_off()
     {
-        world.Bridge.Unregister(RewardHost.ClassName);
+        world.Bridge.Unregister(RecordingHost.ClassName);
         using var log = Log.Capture();
         using var expected = Expect.Errors("json解释错误");
         Assert.False(SwitchModel.Instance.bShowCash);

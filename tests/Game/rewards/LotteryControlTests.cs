@@ -1,7 +1,6 @@
 using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.rewards;
@@ -9,13 +8,13 @@ namespace Quarnslide.Tests.Game.rewards;
 public sealed class LotteryControlTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
-    private readonly RewardHost host;
+    private readonly RecordingHost host;
     private readonly List<(bool Success, float? Reward)> results = new();
 
     public LotteryControlTests()
     {
         ViewTemplates.Register();
-        host = RewardHost.Install(world);
+        host = RecordingHost.InstallWithRewards(world);
         LotteryCfgTable.Instance.LoadABCfg();
         CurrencyModel.Instance.Cash = 9f;
     }
@@ -38,7 +37,7 @@ public sealed class LotteryControlTests : IDisposable
         for (int i = 0; i < 3; i++)
         {
             Assert.Equal(i + 1, host.DrawRequests.Count);
-            RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("0"));
+            RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("0"));
         }
 
         Assert.Equal(new[] { 1, 1, 1 }, host.DrawRequests);
@@ -54,9 +53,9 @@ public sealed class LotteryControlTests : IDisposable
     {
         using var log = Log.Capture();
         LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 3, Record);
-        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("0"));
-        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("0.5"));
-        RewardHost.Answer(ENotice.UserInfo, "{\"cash\":\"3.75\",\"point\":12,\"currency\":\"€\"}");
+        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("0"));
+        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("0.5"));
+        RecordingHost.Answer(ENotice.UserInfo, "{\"cash\":\"3.75\",\"point\":12,\"currency\":\"€\"}");
 
         Assert.Equal(2, host.DrawRequests.Count);
         Assert.Equal(new[] { (false, (float?)null) }, results);
@@ -79,9 +78,9 @@ public sealed class LotteryControlTests : IDisposable
         LotteryControl.Instance.TryGetLottery(CashMode.Point, Game(1), 2, Record);
         using (Expect.Errors("draw answer", when: answer != "{\"content\":\"-1\"}"))
         {
-            RewardHost.Answer(ENotice.UserReward, answer);
+            RecordingHost.Answer(ENotice.UserReward, answer);
         }
-        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("4"));
+        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("4"));
 
         Assert.Equal(new[] { 2, 2 }, host.DrawRequests);
         Assert.Equal(new[] { (false, (float?)null) }, results);
@@ -92,10 +91,10 @@ public sealed class LotteryControlTests : IDisposable
     public void A_win_on_the_first_answer_reports_its_amount_and_a_points_level_or_a_rated_game_leaves_the_cash_level_counter()
     {
         LotteryControl.Instance.TryGetLottery(CashMode.Point, Game(1), 3, Record);
-        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("50"));
+        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("50"));
         PlayerPrefsMgr.Instance.HasRate = true;
         LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 3, Record);
-        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("2.5"));
+        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("2.5"));
 
         Assert.Equal(new[] { (true, (float?)50f), (true, (float?)2.5f) }, results);
         Assert.Equal(0, PlayerPrefsMgr.Instance.CashLevel);
@@ -123,7 +122,7 @@ public sealed class LotteryControlTests : IDisposable
         Assert.Empty(results);
 
         using var log = Log.Capture();
-        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("0.3"));
+        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("0.3"));
 
         Assert.Equal(EViewState.Close, UIMgr.GetState<WaitingView>());
         Assert.Equal(new[] { task.Group }, host.DrawRequests);
@@ -142,7 +141,7 @@ public sealed class LotteryControlTests : IDisposable
         LotteryControl.Instance.GetDailyReward(Daily(1), Record);
         using (Expect.Errors("draw answer", when: answer != "{\"content\":\"0\"}"))
         {
-            RewardHost.Answer(ENotice.UserReward, answer);
+            RecordingHost.Answer(ENotice.UserReward, answer);
         }
 
         Assert.Single(host.DrawRequests);
@@ -167,7 +166,7 @@ public sealed class LotteryControlTests : IDisposable
         Assert.Equal(2, prompts.Count);
         world.Platform.NetworkReachable = true;
         prompts[1].Retry();
-        RewardHost.Answer(ENotice.UserReward, RewardHost.DrawAnswer("1"));
+        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("1"));
 
         Assert.Single(host.DrawRequests);
         Assert.Equal(new[] { (true, (float?)1f) }, results);
@@ -190,7 +189,7 @@ public sealed class LotteryControlTests : IDisposable
         next.Platform.NetworkReachable = false;
         DataTables.Register();
         ViewTemplates.Register();
-        var hostHere = RewardHost.Install(next);
+        var hostHere = RecordingHost.InstallWithRewards(next);
         LotteryCfgTable.Instance.LoadABCfg();
         var nextResults = new List<bool>();
         LotteryControl.Instance.GetDailyReward(LotteryCfgTable.Instance.DailyLotteryList![0], (ok, _) => nextResults.Add(ok));
@@ -227,7 +226,7 @@ public sealed class LotteryControlTests : IDisposable
     [InlineData(false, CashMode.Cash, true, true, 0)]
     public void A_level_start_stores_the_record_it_plays_for(bool switchOn, CashMode mode, bool cashLeft, bool pointsLeft, int group)
     {
-        host.SwitchText = switchOn ? RewardHost.SwitchOn : "{\"switch\":0,\"open_when\":6,\"show_interval\":6}";
+        host.SwitchText = switchOn ? RecordingHost.SwitchOnRecord : "{\"switch\":0,\"open_when\":6,\"show_interval\":6}";
         Exhaust(1, !cashLeft);
         Exhaust(2, !pointsLeft);
         var earlier = Daily(0);

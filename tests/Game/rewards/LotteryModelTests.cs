@@ -1,6 +1,5 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.rewards;
@@ -8,11 +7,11 @@ namespace Quarnslide.Tests.Game.rewards;
 public sealed class LotteryModelTests : IDisposable
 {
     private readonly World world = TestWorld.Create();
-    private readonly RewardHost host;
+    private readonly RecordingHost host;
 
     public LotteryModelTests()
     {
-        host = RewardHost.Install(world);
+        host = RecordingHost.InstallWithRewards(world);
     }
 
     public void Dispose() => world.Dispose();

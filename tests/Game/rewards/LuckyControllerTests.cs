@@ -1,6 +1,5 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
-using Quarnslide.Tests.Game.rewards.Support;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.rewards;
@@ -36,12 +35,12 @@ public sealed class LuckyControllerTests : IDisposable
         balances.Currency = "old";
         var observer = new Observer();
         balances.RegisterDataUpdate(observer);
-        var host = RewardHost.Install(world);
+        var host = RecordingHost.InstallWithRewards(world);
         using var log = Log.Capture();
 
         LuckyController.Instance.GetCredits();
         Assert.Equal(1, host.UserInfoRequests);
-        RewardHost.Answer(ENotice.UserInfo, answer);
+        RecordingHost.Answer(ENotice.UserInfo, answer);
 
         Assert.Equal((cash, points, currency), (balances.Cash, balances.Point, balances.m_currency));
         Assert.Equal(unreadable, log.Count(LogLevel.Info, "解析用户信息异常"));
