@@ -8,7 +8,7 @@ namespace Quarnslide.Tests.Game.core;
 /// <summary>The game keeps its shared objects in statics; each kind must be gone when the next world starts.</summary>
 public sealed class WorldStaticsTests
 {
-    private const string HandlerClass = "com.mirkoltane.quarnslide.ludexevent.LudexEventHandler";
+    private const string HandlerClass = RecordingHost.ClassName;
 
     private static readonly Dictionary<string, (Func<World, object?> SetUp, Action<object?> AssertClean)> Kinds = new()
     {
@@ -69,8 +69,7 @@ public sealed class WorldStaticsTests
         ["host handler"] = (
             world =>
             {
-                var handler = new Handler();
-                world.Bridge.RegisterFactory(HandlerClass, "getInstance", () => handler);
+                RecordingHost.Install(world);
                 return LudexToPlatform.AppObject;
             },
             first =>
@@ -80,7 +79,7 @@ public sealed class WorldStaticsTests
                 using var log = Log.Capture();
                 LudexToPlatform.Upload103("lost", "", "", "", "");
                 Assert.Equal(1, log.Count(LogLevel.Info, "java.lang.ClassNotFoundException"));
-                Assert.Empty(((Handler)((JavaObject)first!).Target).Events);
+                Assert.Empty(((RecordingHost)((JavaObject)first!).Target).Events);
             }
         ),
         ["game-over listeners"] = (
@@ -150,13 +149,5 @@ public sealed class WorldStaticsTests
         public override void Init()
         {
         }
-    }
-
-    public sealed class Handler
-    {
-        public readonly List<string> Events = new();
-
-        public void Upload103Bridge(string operationCode, string statisticsObject, string entrance, string tab, string remark) =>
-            Events.Add(operationCode);
     }
 }
