@@ -7,7 +7,7 @@ using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Content;
 
-public sealed class BalanceBarTests : ContentUiTestBase
+public sealed class BalanceBarTests : UiTestBase
 {
     private SceneObject BuildOnCanvas(string cash, string points)
     {

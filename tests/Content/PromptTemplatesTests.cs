@@ -7,7 +7,7 @@ using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Content;
 
-public sealed class PromptTemplatesTests : ContentUiTestBase
+public sealed class PromptTemplatesTests : UiTestBase
 {
     public PromptTemplatesTests() => DataTables.Register();
 

@@ -5,7 +5,7 @@ using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.platform;
 
-public sealed class HostRequestRefusalTests : ContentUiTestBase
+public sealed class HostRequestRefusalTests : UiTestBase
 {
     private readonly LudexToPlatformTests.RecordingHost recording = new();
     private readonly List<string> answers = new();

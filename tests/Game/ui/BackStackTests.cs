@@ -5,6 +5,11 @@ namespace Quarnslide.Tests.Game.ui;
 
 public sealed class BackStackTests : UiTestBase
 {
+    public BackStackTests()
+        : base(shippedTemplates: false)
+    {
+    }
+
     private static RecordCanvasLayer Main => (RecordCanvasLayer)UIMgr.Instance.LayerOf(EViewType.Main);
 
     [Fact]

@@ -6,7 +6,7 @@ using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.ui;
 
-public sealed class DialogTests : ContentUiTestBase
+public sealed class DialogTests : UiTestBase
 {
     private const float Step = 0.01f;
 

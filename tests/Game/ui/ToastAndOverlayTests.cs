@@ -7,7 +7,7 @@ using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.ui;
 
-public sealed class ToastAndOverlayTests : ContentUiTestBase
+public sealed class ToastAndOverlayTests : UiTestBase
 {
     private const float Tenth = 0.1f;
     private const float Step = 0.01f;

@@ -8,7 +8,7 @@ using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.ui;
 
-public sealed class UIButtonTests : ContentUiTestBase
+public sealed class UIButtonTests : UiTestBase
 {
     private const float Tenth = 0.1f;
 

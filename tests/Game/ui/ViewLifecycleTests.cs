@@ -9,6 +9,11 @@ namespace Quarnslide.Tests.Game.ui;
 
 public sealed class ViewLifecycleTests : UiTestBase
 {
+    public ViewLifecycleTests()
+        : base(shippedTemplates: false)
+    {
+    }
+
     [Fact]
     public void Open_twice_runs_Init_once_and_OnShow_twice()
     {

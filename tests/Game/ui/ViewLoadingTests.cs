@@ -7,7 +7,7 @@ using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.ui;
 
-public sealed class ViewLoadingTests : ContentUiTestBase
+public sealed class ViewLoadingTests : UiTestBase
 {
     private const float Step = 0.01f;
 

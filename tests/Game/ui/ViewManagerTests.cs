@@ -8,6 +8,11 @@ namespace Quarnslide.Tests.Game.ui;
 
 public sealed class ViewManagerTests : UiTestBase
 {
+    public ViewManagerTests()
+        : base(shippedTemplates: false)
+    {
+    }
+
     [Fact]
     public void GetView_keeps_one_object_per_class_and_GetState_creates_nothing()
     {

@@ -10,7 +10,7 @@ namespace Quarnslide.Tests.Game.screens.Support;
 /// The shipped templates and tables, a recording host, a level state in play at level 7 with the cash economy on or
 /// off, and a pointer that taps a view's children.
 /// </summary>
-public abstract class HudTestBase : ContentUiTestBase
+public abstract class HudTestBase : UiTestBase
 {
     protected HudTestBase()
     {

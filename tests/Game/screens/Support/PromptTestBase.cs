@@ -5,7 +5,7 @@ using Quarnslide.Tests.Support;
 namespace Quarnslide.Tests.Game.screens.Support;
 
 /// <summary>The shipped view templates and message table, a recording host, and a pointer that taps a view's children.</summary>
-public abstract class PromptTestBase : ContentUiTestBase
+public abstract class PromptTestBase : UiTestBase
 {
     protected PromptTestBase() => DataTables.Register();
 
