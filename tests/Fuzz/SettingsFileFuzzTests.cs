@@ -95,8 +95,9 @@ public sealed class SettingsFileFuzzTests(ITestOutputHelper output)
     private static void ReadEverything(string folder, SettingsFile file)
     {
         using var world = TestWorld.Create(3, folder);
-        // Complaining about a broken settings file in an error line is part of what is fuzzed.
+        // Complaining in an error line about a broken settings file, or a broken value in it, is part of what is fuzzed.
         using var complaints = world.ExpectErrors("Settings file ");
+        using var brokenTasks = world.ExpectErrors("DailyModel: the saved daily tasks cannot be read");
         ContentPack.Register();
         var prefs = PlayerPrefsMgr.Instance;
         if (file.Sentinels)
@@ -121,8 +122,9 @@ public sealed class SettingsFileFuzzTests(ITestOutputHelper output)
     private static void Play(string folder, SettingsFile file)
     {
         using var world = new World(new WorldOptions { Seed = 9, DataDirectory = folder, StrictErrors = true, FailOnErrorLines = true });
-        // Complaining about a broken settings file in an error line is part of what is fuzzed.
+        // Complaining in an error line about a broken settings file, or a broken value in it, is part of what is fuzzed.
         using var complaints = world.ExpectErrors("Settings file ");
+        using var brokenTasks = world.ExpectErrors("DailyModel: the saved daily tasks cannot be read");
         using var host = HostApp.Install(world, HostConfig.Default);
         AutoplaySession.Start(world, levelsToWin: null, report: null);
         int level = 0;
