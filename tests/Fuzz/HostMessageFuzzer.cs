@@ -48,6 +48,9 @@ internal sealed class HostMessageFuzzer : IDisposable
     private const string DispatchLine = "设备回调：";
     private const string RefusedAnswerLine = "PlatformToLudex: answer";
 
+    // The error lines with which the game refuses a fuzzed answer: the receiver's, and those of the places that read one.
+    private static readonly string[] RefusalLines = { "PlatformToLudex: ", "draw answer ", "interstitial answer " };
+
     private readonly TempDirectory data = new();
     private readonly World world;
     private readonly HostApp host;
@@ -64,15 +67,13 @@ internal sealed class HostMessageFuzzer : IDisposable
     private int otherErrorLines;
     private long logLines;
     private long errorLines;
-    private readonly ExpectedErrorLines refusals;
-    private readonly ExpectedErrorLines drawRefusals;
+    private readonly ExpectedErrorLines[] refusals;
 
     public HostMessageFuzzer(int seed)
     {
         world = new World(new WorldOptions { Seed = seed, DataDirectory = data.Path, StrictErrors = true, FailOnErrorLines = true });
         // Refusing a fuzzed answer, draw answer or switch value with an error line is the behaviour under test; any other fails.
-        refusals = world.ExpectErrors("PlatformToLudex: ");
-        drawRefusals = world.ExpectErrors("draw answer ");
+        refusals = Array.ConvertAll(RefusalLines, world.ExpectErrors);
         // The host answers slowly, so the game's own callbacks wait long enough to meet fuzzed answers too.
         host = HostApp.Install(world, HostConfig.Default with { DefaultDelay = 1.5 });
         director = AutoplaySession.Start(world, levelsToWin: null, report: null);
@@ -362,8 +363,10 @@ internal sealed class HostMessageFuzzer : IDisposable
     public void Dispose()
     {
         Log.Logged -= Count;
-        refusals.Dispose();
-        drawRefusals.Dispose();
+        foreach (var refusal in refusals)
+        {
+            refusal.Dispose();
+        }
         Log.WriteToConsole = wroteToConsole;
         Log.Enabled = true;
         host.Dispose();
