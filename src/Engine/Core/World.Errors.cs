@@ -137,6 +137,11 @@ public sealed partial class World
 
     private void ThrowOnUnexpectedErrorLines()
     {
+        if (!Options.FailOnErrorLines)
+        {
+            return;
+        }
+
         List<string>? lines;
         lock (expectedLines)
         {
