@@ -166,13 +166,19 @@ public static partial class ViewTemplates
         text.MaxSize = maxSize;
     }
 
-    internal static SceneObject TopBand(Transform parent, string name, float height)
+    /// <summary>A band across the parent's width, of a height, <paramref name="top"/> below the parent's top edge.</summary>
+    internal static SceneObject TopBand(Transform parent, string name, float height, float top = 0f)
     {
         var band = new SceneObject(name, parent, ui: true);
         var rect = band.RectTransform!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 1f);
+        if (top != 0f)
+        {
+            rect.AnchoredPosition = new Vector2(0f, -top);
+        }
+
         rect.SizeDelta = new Vector2(0f, height);
         return band;
     }
