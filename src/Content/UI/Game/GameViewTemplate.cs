@@ -49,7 +49,7 @@ public static class GameViewTemplate
         var root = ViewTemplates.ViewRoot("GameView");
         BalanceBar.Build(root.Transform);
 
-        var info = TopBand(root.Transform, L.InfoPanel.Name, InfoTop, 330f);
+        var info = ViewTemplates.TopBand(root.Transform, L.InfoPanel.Name, 330f, top: InfoTop);
         var left = new SceneObject(L.InfoLeft.Name, info.Transform, ui: true);
         left.RectTransform!.Stretch();
 
@@ -226,18 +226,6 @@ public static class GameViewTemplate
         shadow.EffectDistance = new Vector2(0f, -6f);
         shadow.OutlineWidth = size >= 72 ? OutlineWidth : OutlineWidth * 0.75f;
         return text;
-    }
-
-    private static SceneObject TopBand(Transform parent, string name, float top, float height)
-    {
-        var band = new SceneObject(name, parent, ui: true);
-        var rect = band.RectTransform!;
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -top);
-        rect.SizeDelta = new Vector2(0f, height);
-        return band;
     }
 
     // A rectangle anchored at one point of its parent, with a pivot, a position from that point and a size.

@@ -35,10 +35,7 @@ internal static class OldParts
     public static SceneObject Pill(Transform parent, string name, float width, Vector2 offset, Color colour, string label, bool gameButton)
     {
         var pill = ViewTemplates.Centered(parent, name, new Vector2(width, PillHeight), offset);
-        var face = pill.AddComponent<Image>();
-        face.Sprite = ViewSprites.Get(ViewSprites.Pill);
-        face.Type = ImageType.Sliced;
-        face.Color = colour;
+        ViewTemplates.PillFace(pill, colour);
         if (gameButton)
         {
             pill.AddComponent<UIButton>();
@@ -48,14 +45,7 @@ internal static class OldParts
             pill.AddComponent<Button>();
         }
 
-        // The label sits on the pill's face, above its darker bottom edge.
-        var text = new SceneObject("Text", pill.Transform, ui: true);
-        text.RectTransform!.Stretch();
-        text.RectTransform.OffsetMin = new Vector2(24f, 8f);
-        text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
-        var labelText = ViewTemplates.AddText(text, 60, Color.White, bold: true);
-        ViewTemplates.FitOneLine(labelText, 36, 60);
-        labelText.Value = label;
+        ViewTemplates.PillLabel(pill, "Text", 24f, 60, 36, Color.White).Value = label;
         return pill;
     }
 }

@@ -149,17 +149,8 @@ internal static class SettingTemplate
     private static void AddPill(Transform parent, string name, Vector2 size, Vector2 centre, Color face, Color label)
     {
         var button = ViewTemplates.Centered(parent, name, size, centre);
-        var image = button.AddComponent<Image>();
-        image.Sprite = ViewSprites.Get(ViewSprites.Pill);
-        image.Type = ImageType.Sliced;
-        image.Color = face;
+        ViewTemplates.PillFace(button, face);
         button.AddComponent<UIButton>();
-
-        var text = new SceneObject(L.SoundOnText.Name, button.Transform, ui: true);
-        text.RectTransform!.Stretch();
-        text.RectTransform.OffsetMin = new Vector2(24f, 8f);
-        text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
-        var value = ViewTemplates.AddText(text, 52, label, bold: true);
-        ViewTemplates.FitOneLine(value, 36, 52);
+        ViewTemplates.PillLabel(button, L.SoundOnText.Name, 24f, 52, 36, label);
     }
 }

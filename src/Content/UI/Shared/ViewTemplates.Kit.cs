@@ -100,20 +100,35 @@ public static partial class ViewTemplates
         rect.Pivot = new Vector2(0.5f, 0f);
         rect.OffsetMin = new Vector2(CardMargin, ButtonBottomMargin);
         rect.OffsetMax = new Vector2(-CardMargin, ButtonBottomMargin + ButtonHeight);
-        var face = button.AddComponent<Image>();
+        PillFace(button, colour);
+        var uiButton = button.AddComponent<UIButton>();
+        PillLabel(button, "Text", 20f, 60, 40, Color.White);
+        return uiButton;
+    }
+
+    /// <summary>The sliced pill sprite, tinted, as an object's image.</summary>
+    internal static Image PillFace(SceneObject pill, Color colour)
+    {
+        var face = pill.AddComponent<Image>();
         face.Sprite = ViewSprites.Get(ViewSprites.Pill);
         face.Type = ImageType.Sliced;
         face.Color = colour;
-        var uiButton = button.AddComponent<UIButton>();
+        return face;
+    }
 
-        // The label sits on the pill's face, above its darker bottom edge.
-        var label = new SceneObject("Text", button.Transform, ui: true);
+    /// <summary>
+    /// A pill's bold one-line label in a child stretched over the pill, inset at the sides and sitting on the face above
+    /// its darker bottom edge; it shrinks from <paramref name="fontSize"/> to at least <paramref name="minFontSize"/>.
+    /// </summary>
+    internal static Text PillLabel(SceneObject pill, string name, float inset, int fontSize, int minFontSize, Color colour)
+    {
+        var label = new SceneObject(name, pill.Transform, ui: true);
         label.RectTransform!.Stretch();
-        label.RectTransform.OffsetMin = new Vector2(20f, 8f);
-        label.RectTransform.OffsetMax = new Vector2(-20f, 0f);
-        var text = AddText(label, 60, Color.White, bold: true);
-        FitOneLine(text, 40, 60);
-        return uiButton;
+        label.RectTransform.OffsetMin = new Vector2(inset, 8f);
+        label.RectTransform.OffsetMax = new Vector2(-inset, 0f);
+        var text = AddText(label, fontSize, colour, bold: true);
+        FitOneLine(text, minFontSize, fontSize);
+        return text;
     }
 
     /// <summary>A wrapping body text of a size at an offset from its parent's centre.</summary>
@@ -151,13 +166,19 @@ public static partial class ViewTemplates
         text.MaxSize = maxSize;
     }
 
-    internal static SceneObject TopBand(Transform parent, string name, float height)
+    /// <summary>A band across the parent's width, of a height, <paramref name="top"/> below the parent's top edge.</summary>
+    internal static SceneObject TopBand(Transform parent, string name, float height, float top = 0f)
     {
         var band = new SceneObject(name, parent, ui: true);
         var rect = band.RectTransform!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 1f);
+        if (top != 0f)
+        {
+            rect.AnchoredPosition = new Vector2(0f, -top);
+        }
+
         rect.SizeDelta = new Vector2(0f, height);
         return band;
     }

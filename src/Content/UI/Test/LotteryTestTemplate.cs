@@ -62,17 +62,9 @@ internal static class LotteryTestTemplate
     private static SceneObject Pill(Transform parent, string name, Vector2 offset, Color colour, int fontSize)
     {
         var button = ViewTemplates.Centered(parent, name, new Vector2(ButtonWidth, ButtonHeight), offset);
-        var face = button.AddComponent<Image>();
-        face.Sprite = ViewSprites.Get(ViewSprites.Pill);
-        face.Type = ImageType.Sliced;
-        face.Color = colour;
+        ViewTemplates.PillFace(button, colour);
         button.AddComponent<UIButton>();
-        var label = new SceneObject(L.Kind.Text.Name, button.Transform, ui: true);
-        label.RectTransform!.Stretch();
-        label.RectTransform.OffsetMin = new Vector2(30f, 8f);
-        label.RectTransform.OffsetMax = new Vector2(-30f, 0f);
-        var text = ViewTemplates.AddText(label, fontSize, Color.White, bold: true);
-        ViewTemplates.FitOneLine(text, 28, fontSize);
+        ViewTemplates.PillLabel(button, L.Kind.Text.Name, 30f, fontSize, 28, Color.White);
         return button;
     }
 }
