@@ -112,30 +112,7 @@ public sealed class RunLoopTests : IDisposable
     [Fact]
     public void A_split_frame_reads_the_device_once_and_keeps_what_is_held_without_new_edges()
     {
-        var device = new SimulatedInput();
-        var gate = new PresentedFrameInput(device);
-        world.InputBackend = gate;
-        var downs = new List<bool>();
-        var helds = new List<bool>();
-        var wheels = new List<float>();
-        var watcher = new SceneObject("watcher").AddComponent<InputWatcher>();
-        watcher.Seen = (down, held, wheel) =>
-        {
-            downs.Add(down);
-            helds.Add(held);
-            wheels.Add(wheel);
-        };
-        var loop = new RunLoop(world, new RunLoopSettings
-        {
-            Clock = FrameClock.Measured,
-            MeasureFrame = () => 1f / 60f,
-            TimeScale = 3f,
-            BeforeFrame = _ => gate.NextFrame(),
-        });
-        loop.RunFrame();
-        downs.Clear();
-        helds.Clear();
-        wheels.Clear();
+        var (device, loop, seen) = SplitFrames();
 
         device.PressPointer();
         device.PendingWheel = 2f;
@@ -143,25 +120,35 @@ public sealed class RunLoopTests : IDisposable
         device.ReleasePointer();
         loop.RunFrame();
 
-        Assert.Equal(new[] { true, false, false, false, false, false }, downs);
-        Assert.Equal(new[] { true, true, true, false, false, false }, helds);
-        Assert.Equal(new[] { 2f, 0f, 0f, 0f, 0f, 0f }, wheels);
+        Assert.Equal(new[] { true, false, false, false, false, false }, seen.Select(s => s.Down));
+        Assert.Equal(new[] { true, true, true, false, false, false }, seen.Select(s => s.Held));
+        Assert.Equal(new[] { 2f, 0f, 0f, 0f, 0f, 0f }, seen.Select(s => s.Wheel));
     }
 
     [Fact]
     public void A_tap_inside_a_split_frame_is_one_press_and_lets_go_in_the_next_world_frame()
     {
+        var (device, loop, seen) = SplitFrames();
+
+        device.Tap(System.Numerics.Vector2.Zero);
+        device.TapKey(Key.Escape);
+        loop.RunFrame();
+        loop.RunFrame();
+
+        Assert.Equal(new[] { true, false, false, false, false, false }, seen.Select(s => s.Down));
+        Assert.Equal(new[] { true, false, false, false, false, false }, seen.Select(s => s.Held));
+        Assert.False(world.InputState.GetKey(Key.Escape));
+    }
+
+    // A window loop at three times the speed: each drawn frame is split into three world frames reading the device once.
+    // Returns what the world saw in each world frame after a first, settling frame.
+    private (SimulatedInput Device, RunLoop Loop, List<(bool Down, bool Held, float Wheel)> Seen) SplitFrames()
+    {
         var device = new SimulatedInput();
         var gate = new PresentedFrameInput(device);
         world.InputBackend = gate;
-        var downs = new List<bool>();
-        var helds = new List<bool>();
-        var watcher = new SceneObject("watcher").AddComponent<InputWatcher>();
-        watcher.Seen = (down, held, _) =>
-        {
-            downs.Add(down);
-            helds.Add(held);
-        };
+        var seen = new List<(bool Down, bool Held, float Wheel)>();
+        new SceneObject("watcher").AddComponent<InputWatcher>().Seen = (down, held, wheel) => seen.Add((down, held, wheel));
         var loop = new RunLoop(world, new RunLoopSettings
         {
             Clock = FrameClock.Measured,
@@ -170,17 +157,8 @@ public sealed class RunLoopTests : IDisposable
             BeforeFrame = _ => gate.NextFrame(),
         });
         loop.RunFrame();
-        downs.Clear();
-        helds.Clear();
-
-        device.Tap(System.Numerics.Vector2.Zero);
-        device.TapKey(Key.Escape);
-        loop.RunFrame();
-        loop.RunFrame();
-
-        Assert.Equal(new[] { true, false, false, false, false, false }, downs);
-        Assert.Equal(new[] { true, false, false, false, false, false }, helds);
-        Assert.False(world.InputState.GetKey(Key.Escape));
+        seen.Clear();
+        return (device, loop, seen);
     }
 
     private sealed class QuitAfter : Component
