@@ -81,13 +81,7 @@ internal static class CutterTemplates
         // In front of the obstacles' faces, so the blade shows inside a red or cyan band.
         blade.Transform.LocalPosition = new Vector3(0f, 0f, -0.2f);
         blade.Transform.LocalScale = new Vector3(BladeBase + BladePerSize, 1f, 1f);
-        var width = blade.AddComponent<AnimatorScaleBinding>();
-        width.Animator = animator;
-        width.Parameter = PlayerController.SizeParameter;
-        width.BaseScale = new Vector3(BladeBase, 1f, 1f);
-        width.ScalePerUnit = new Vector3(BladePerSize, 0f, 0f);
-        width.Axes = new Vector3(1f, 0f, 0f);
-        width.Duration = 0.15f;
+        ScaleOn(blade, animator, PlayerController.SizeParameter, new Vector3(BladeBase, 1f, 1f), new Vector3(BladePerSize, 0f, 0f), new Vector3(1f, 0f, 0f), 0.15f);
 
         var core = GameplayMaterials.Get(GameplayMaterials.BladeCore);
         var outline = GameplayMaterials.Get(GameplayMaterials.BladeOutline);
@@ -102,17 +96,23 @@ internal static class CutterTemplates
 
         var edge = Shapes.Box(blade.Transform, "Edge Glow", new Vector3(0f, 0f, -0.04f), new Vector3(0.97f, 0.22f, 0.22f), GameplayMaterials.Get(GameplayMaterials.EdgeGlow));
         edge.Transform.LocalScale = new Vector3(1f, 0.05f, 1f);
-        var lit = edge.AddComponent<AnimatorScaleBinding>();
-        lit.Animator = animator;
-        lit.Parameter = PlayerController.CutParameter;
-        lit.BaseScale = new Vector3(1f, 0.05f, 1f);
-        lit.ScalePerUnit = new Vector3(0f, 0.95f, 0f);
-        lit.Axes = new Vector3(0f, 1f, 0f);
-        lit.Duration = 0.06f;
+        ScaleOn(edge, animator, PlayerController.CutParameter, new Vector3(1f, 0.05f, 1f), new Vector3(0f, 0.95f, 0f), new Vector3(0f, 1f, 0f), 0.06f);
 
         Glow(blade.Transform, "Glow", new Vector3(1.25f, 0.55f, 0.02f), GameplayMaterials.Get(GameplayMaterials.BladeGlow), 0.06f);
         BuildTrail(blade.Transform, animator);
         BuildFlash(blade.Transform, animator);
+    }
+
+    // Scales the chosen axes of the object from one of the cutter's animator parameters.
+    private static void ScaleOn(SceneObject target, Animator animator, string parameter, Vector3 baseScale, Vector3 perUnit, Vector3 axes, float duration)
+    {
+        var binding = target.AddComponent<AnimatorScaleBinding>();
+        binding.Animator = animator;
+        binding.Parameter = parameter;
+        binding.BaseScale = baseScale;
+        binding.ScalePerUnit = perUnit;
+        binding.Axes = axes;
+        binding.Duration = duration;
     }
 
     // A see-through plate behind the blade, drawn after the scene so it tints what lies behind it.
@@ -130,13 +130,7 @@ internal static class CutterTemplates
         trail.Transform.LocalScale = new Vector3(1f, 0f, 1f);
         var streak = Glow(trail.Transform, "Streak", new Vector3(0.7f, 1.4f, 0.02f), GameplayMaterials.Get(GameplayMaterials.BladeTrail), 0.04f);
         streak.Transform.LocalPosition = new Vector3(0f, -0.75f, 0.04f);
-        var grow = trail.AddComponent<AnimatorScaleBinding>();
-        grow.Animator = animator;
-        grow.Parameter = PlayerController.CutParameter;
-        grow.BaseScale = new Vector3(1f, 0f, 1f);
-        grow.ScalePerUnit = new Vector3(0f, 1f, 0f);
-        grow.Axes = new Vector3(0f, 1f, 0f);
-        grow.Duration = 0.12f;
+        ScaleOn(trail, animator, PlayerController.CutParameter, new Vector3(1f, 0f, 1f), new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 0f), 0.12f);
     }
 
     // A white flare over the blade that pulses out and back on the trigger "Flash" at each cut line.
@@ -144,13 +138,7 @@ internal static class CutterTemplates
     {
         var flash = Shapes.Box(blade, "Flash", new Vector3(0f, 0f, -0.1f), new Vector3(1.15f, 0.5f, 0.02f), GameplayMaterials.Get(GameplayMaterials.EdgeGlow));
         flash.Transform.LocalScale = new Vector3(1f, 0f, 1f);
-        var pulse = flash.AddComponent<AnimatorScaleBinding>();
-        pulse.Animator = animator;
-        pulse.Parameter = PlayerController.FlashParameter;
-        pulse.BaseScale = new Vector3(1f, 0f, 1f);
-        pulse.ScalePerUnit = new Vector3(0f, 1f, 0f);
-        pulse.Axes = new Vector3(0f, 1f, 0f);
-        pulse.Duration = 0.05f;
+        ScaleOn(flash, animator, PlayerController.FlashParameter, new Vector3(1f, 0f, 1f), new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 0f), 0.05f);
     }
 
     private static void Jaw(Transform blade, Animator animator, string name, float side, Material core, Material outline)
