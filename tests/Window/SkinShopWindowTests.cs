@@ -5,6 +5,7 @@ using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.Storage;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.OldView;
+using Quarnslide.Tests.Game.screens;
 using Quarnslide.Tests.Support;
 using Quarnslide.Tests.Window.Support;
 using static Quarnslide.Tests.Window.Support.ScreenPixels;
@@ -62,7 +63,7 @@ public class SkinShopWindowTests
         Assert.Equal("150", items[2].priceText!.Value);
 
         // The coin shop marks the same skin with the same mark, and shows the same locks.
-        var strip = StripEntries();
+        var strip = PropSkinShopViewTests.StripEntries();
         AssertChosenMark(shot, rig, ShopManager.Instance!.selector!.Find("Chosen")!, "the default skin's coin card");
         Assert.Same(strip["pipe_1"].Transform, ShopManager.Instance.selector.Parent);
         AssertNear(SkinShopSprites.Slate, PixelAt(shot, rig.RectOf(strip["pipe_2"].Transform.Find("Locker/Badge")!), -17f, 0f), "a locked coin card shows its lock");
@@ -149,19 +150,6 @@ public class SkinShopWindowTests
         float half = ((RectTransform)mark).SizeDelta.X * 0.5f;
         AssertNear(CommonSprites.CashGreen, PixelAt(shot, probe, -half * 0.7f, 0f), $"{where}: the chosen mark is green");
         AssertNear(Color.White, PixelAt(shot, probe, -half * 0.97f, 0f), $"{where}: the chosen mark has its white rim");
-    }
-
-    private static Dictionary<string, ShopItem> StripEntries()
-    {
-        var entries = new Dictionary<string, ShopItem>();
-        var content = ShopManager.Instance!.contentTransform!;
-        for (int i = 0; i < content.ChildCount; i++)
-        {
-            var entry = content.GetChild(i).Owner.GetComponent<ShopItem>()!;
-            entries[entry.Item!.Name] = entry;
-        }
-
-        return entries;
     }
 
     private static void AssertNear(Color expected, (byte R, byte G, byte B, byte A) actual, string what) =>

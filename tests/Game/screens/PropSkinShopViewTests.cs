@@ -230,7 +230,8 @@ public sealed class PropSkinShopViewTests : IDisposable
     private static string CoinsShown(PropSkinShopView shop) =>
         shop.root!.Find(PropSkinShopView.Layout.CoinsText.Path)!.Owner.GetComponent<Text>()!.Value;
 
-    private static Dictionary<string, ShopItem> StripEntries()
+    /// <summary>The coin strip's entries by skin name.</summary>
+    internal static Dictionary<string, ShopItem> StripEntries()
     {
         var entries = new Dictionary<string, ShopItem>();
         var content = ShopManager.Instance!.contentTransform!;
