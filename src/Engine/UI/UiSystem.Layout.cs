@@ -8,8 +8,21 @@ public sealed partial class UiSystem
     private const int OrderBias = 1 << 20;
     private const int MaxItems = (1 << 21) - 1;
 
-    private Entry[] entries = new Entry[64];
+    // Graphics in hierarchy order as this pass and the one before found them (a pass copies the graphics of a subtree
+    // that did not change from the one before), and the same sorted into drawing order.
+    private Entry[] walked = new Entry[64];
+    private Entry[] lastWalked = new Entry[64];
+    private int walkedCount;
+    private int lastWalkedCount;
     private Entry[] sortedEntries = new Entry[64];
+    private int sortedCount;
+    private Entry[] entries = Array.Empty<Entry>();
+    private Canvas[] lastGroups = new Canvas[8];
+    private bool skipUnchanged;
+    private Vector2 lastWalkScreen;
+    private int walkedNodes;
+    private Entry[] verifyEntries = Array.Empty<Entry>();
+    private Canvas[] verifyGroups = Array.Empty<Canvas>();
     private int[] groupRanks = new int[8];
     private int[] groupOrder = new int[8];
     private int[] rankStarts = new int[9];
@@ -47,8 +60,17 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>Number of UI transforms reached by the last layout pass.</summary>
+    /// <summary>Number of UI transforms reached by the last layout pass (the ones below an unchanged subtree included).</summary>
     public int LaidOutCount => visited;
+
+    /// <summary>Number of UI transforms the last layout pass went through one by one (the rest lay in unchanged subtrees).</summary>
+    public int WalkedCount => walkedNodes;
+
+    /// <summary>
+    /// For tests: after every pass that skipped an unchanged subtree, walk everything again without skipping and throw
+    /// when that found a rectangle to recompute or a different list of graphics.
+    /// </summary>
+    internal bool VerifySkipping { get; set; }
 
     /// <summary>Number of layout passes run so far.</summary>
     internal int LayoutPass => pass;
@@ -71,7 +93,7 @@ public sealed partial class UiSystem
         inLayout = true;
         try
         {
-            Walk();
+            WalkChecked();
             bool moved = false;
             for (int i = 0; i < scrollLists.Count; i++)
             {
@@ -84,7 +106,7 @@ public sealed partial class UiSystem
 
             if (moved)
             {
-                Walk();
+                WalkChecked();
             }
 
             SortEntries();
@@ -104,7 +126,7 @@ public sealed partial class UiSystem
     /// </summary>
     public bool TryGetCanvasBounds(RectTransform rect, out Rect bounds)
     {
-        if (!inLayout && (rect.LayoutNode is not { } fresh || fresh.Version != rect.Version || fresh.SeenPass != pass))
+        if (!inLayout && (rect.LayoutNode is not { } fresh || fresh.Version != rect.Version || !IsCurrent(rect, fresh)))
         {
             Refresh();
         }
@@ -130,11 +152,86 @@ public sealed partial class UiSystem
         return 1f;
     }
 
-    private void Walk()
+    // Whether the last pass reached a node: it did when the node itself was reached, or when it was reached in the
+    // pass that last went through its parent's children and the parent is current in turn (an unchanged subtree).
+    private bool IsCurrent(RectTransform rect, RectNode node)
+    {
+        while (node.SeenPass != pass)
+        {
+            if (rect.Parent is not RectTransform { LayoutNode: { } parentNode } parentRect || node.SeenPass != parentNode.WalkedPass)
+            {
+                return false;
+            }
+
+            rect = parentRect;
+            node = parentNode;
+        }
+
+        return true;
+    }
+
+    private void WalkChecked()
+    {
+        Walk(skip: true);
+        if (!VerifySkipping || walkedNodes == visited)
+        {
+            return;
+        }
+
+        // Kept between passes, so that checking allocates nothing in a steady frame either.
+        if (verifyEntries.Length < walkedCount)
+        {
+            verifyEntries = new Entry[walked.Length];
+        }
+
+        if (verifyGroups.Length < groupCount)
+        {
+            verifyGroups = new Canvas[groups.Length];
+        }
+
+        int foundCount = walkedCount;
+        walked.AsSpan(0, walkedCount).CopyTo(verifyEntries);
+        groups.AsSpan(0, groupCount).CopyTo(verifyGroups);
+        var found = verifyEntries;
+        var foundGroups = verifyGroups;
+        long computations = stampCounter;
+        Walk(skip: false);
+        if (stampCounter != computations)
+        {
+            throw new InvalidOperationException($"The layout skipped {stampCounter - computations} rectangle(s) that had changed.");
+        }
+
+        if (foundCount != walkedCount)
+        {
+            throw new InvalidOperationException($"The layout found {foundCount} graphics skipping unchanged subtrees, {walkedCount} walking everything.");
+        }
+
+        for (int i = 0; i < walkedCount; i++)
+        {
+            var a = found[i];
+            var b = walked[i];
+            if (a.Graphic != b.Graphic || a.Shadow != b.Shadow || a.Node != b.Node || foundGroups[a.Group] != groups[b.Group] ||
+                a.Alpha != b.Alpha || a.Hittable != b.Hittable || a.Clipped != b.Clipped || a.Clip != b.Clip)
+            {
+                throw new InvalidOperationException($"The layout's graphic {i} ('{b.Graphic.Owner.Name}') differs when unchanged subtrees are skipped.");
+            }
+        }
+    }
+
+    private void Walk(bool skip)
     {
         pass++;
         walkCanvasSize = CanvasSize;
+        // The screen rectangles of masks follow the window, which no transform records: a new size walks everything.
+        var screen = ScreenSize;
+        skipUnchanged = skip && screen == lastWalkScreen;
+        lastWalkScreen = screen;
+        (walked, lastWalked) = (lastWalked, walked);
+        (walkedCount, lastWalkedCount) = (lastWalkedCount, walkedCount);
+        (groups, lastGroups) = (lastGroups, groups);
+        int stale = walkedCount;
         visited = 0;
+        walkedNodes = 0;
         entryCount = 0;
         groupCount = 0;
         int count = canvases.Count;
@@ -148,6 +245,12 @@ public sealed partial class UiSystem
 
             var state = new WalkState { Group = AddGroup(canvas), Alpha = 1f, BlocksPointer = true };
             Visit(rect, null, state);
+        }
+
+        walkedCount = entryCount;
+        if (stale > walkedCount)
+        {
+            Array.Clear(walked, walkedCount, stale - walkedCount);
         }
     }
 
@@ -168,6 +271,19 @@ public sealed partial class UiSystem
         LayoutGroup? arranger = null;
         ShrinkToFit? fit = null;
         var node = GetNode(rect);
+        if (skipUnchanged && !rect.LayoutDirty && node.SeenPass == pass - 1 && node.Version == rect.Version &&
+            node.ParentStamp == (parent?.Stamp ?? 0) && (parent is not null || node.RootSize == walkCanvasSize) && node.Entered.SameFlow(in state))
+        {
+            Reuse(node, in state);
+            return;
+        }
+
+        rect.LayoutDirty = false;
+        var entered = state;
+        int entryStart = entryCount;
+        int groupStart = groupCount;
+        int visitedStart = visited;
+        walkedNodes++;
         if (node.ComponentsVersion != owner.ComponentsVersion)
         {
             CollectUiComponents(node, owner);
@@ -209,6 +325,7 @@ public sealed partial class UiSystem
         {
             if (!canvas.Enabled)
             {
+                node.SeenPass = 0;
                 return;
             }
 
@@ -264,6 +381,48 @@ public sealed partial class UiSystem
                 Visit(child, node, state);
             }
         }
+
+        node.WalkedPass = pass;
+        node.Entered = entered;
+        node.EntryStart = entryStart;
+        node.EntryCount = entryCount - entryStart;
+        node.GroupStart = groupStart;
+        node.GroupCount = groupCount - groupStart;
+        node.Reached = visited - visitedStart;
+    }
+
+    // An unchanged subtree entered as before: its graphics are the ones the last pass found, in the same order, and
+    // the canvases that sort on their own inside it come along (their indices shift with what came before).
+    private void Reuse(RectNode node, in WalkState state)
+    {
+        int groupShift = groupCount - node.GroupStart;
+        for (int g = 0; g < node.GroupCount; g++)
+        {
+            AddGroup(lastGroups[node.GroupStart + g]);
+        }
+
+        int count = Math.Min(node.EntryCount, MaxItems - entryCount);
+        if (walked.Length < entryCount + count)
+        {
+            Array.Resize(ref walked, Math.Max(entryCount + count, walked.Length * 2));
+        }
+
+        int enteredGroup = node.Entered.Group;
+        int start = entryCount;
+        for (int i = 0; i < count; i++)
+        {
+            ref var entry = ref walked[start + i];
+            entry = lastWalked[node.EntryStart + i];
+            entry.Group = entry.Group == enteredGroup ? state.Group : entry.Group + groupShift;
+        }
+
+        entryCount += count;
+        node.SeenPass = pass;
+        node.Entered = state;
+        node.EntryStart = start;
+        node.EntryCount = count;
+        node.GroupStart += groupShift;
+        visited += node.Reached;
     }
 
     private void EnsureDrawList()
@@ -311,12 +470,16 @@ public sealed partial class UiSystem
     }
 
     /// <summary>What flows down the tree during a layout pass.</summary>
-    private struct WalkState
+    internal struct WalkState
     {
         public int Group;
         public float Alpha;
         public bool BlocksPointer;
         public bool Clipped;
         public Rect Clip;
+
+        /// <summary>Whether a subtree entered with the other state gets the same fade, hits and clip (the canvas aside).</summary>
+        public readonly bool SameFlow(in WalkState other) =>
+            Alpha == other.Alpha && BlocksPointer == other.BlocksPointer && Clipped == other.Clipped && Clip == other.Clip;
     }
 }
