@@ -136,6 +136,7 @@ public sealed partial class PhysicsWorld
             volume.Order = nextOrder++;
             volume.VolumeIndex = volumes.Count;
             volumes.Add(volume);
+            broadPhase.Invalidate();
         }
     }
 
@@ -151,6 +152,7 @@ public sealed partial class PhysicsWorld
             volumes.RemoveAt(volumes.Count - 1);
             volume.VolumeIndex = -1;
             volume.Order = -1;
+            broadPhase.Invalidate();
         }
     }
 
@@ -171,6 +173,7 @@ public sealed partial class PhysicsWorld
         }
 
         volumes.Clear();
+        broadPhase.Invalidate();
         previousOverlaps.Clear();
         currentOverlaps.Clear();
         events.Clear();
