@@ -136,7 +136,6 @@ public sealed partial class PhysicsWorld
             volume.Order = nextOrder++;
             volume.VolumeIndex = volumes.Count;
             volumes.Add(volume);
-            broadPhase.Invalidate();
         }
     }
 
@@ -152,7 +151,6 @@ public sealed partial class PhysicsWorld
             volumes.RemoveAt(volumes.Count - 1);
             volume.VolumeIndex = -1;
             volume.Order = -1;
-            broadPhase.Invalidate();
         }
     }
 
@@ -173,7 +171,6 @@ public sealed partial class PhysicsWorld
         }
 
         volumes.Clear();
-        broadPhase.Invalidate();
         previousOverlaps.Clear();
         currentOverlaps.Clear();
         events.Clear();

@@ -20,10 +20,6 @@ internal sealed class SweepAxis
     private float[] highestSoFar = Array.Empty<float>();
     private int[] found = Array.Empty<int>();
     private int count;
-    private bool orderStale = true;
-
-    /// <summary>The indices changed meaning (volumes came or went): the next step sorts from scratch.</summary>
-    public void Invalidate() => orderStale = true;
 
     /// <summary>Starts a step with this many volumes, indexed 0 to count − 1.</summary>
     public void Begin(int volumeCount)
@@ -40,14 +36,14 @@ internal sealed class SweepAxis
             Array.Resize(ref found, size);
         }
 
-        if (orderStale || volumeCount != count)
+        // Last step's order is only where the sort starts: any order of the indices sorts to the same reaches, so
+        // volumes coming and going need it made again only when their number changed.
+        if (volumeCount != count)
         {
             for (int i = 0; i < volumeCount; i++)
             {
                 order[i] = i;
             }
-
-            orderStale = false;
         }
 
         count = volumeCount;

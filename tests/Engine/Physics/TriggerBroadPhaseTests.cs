@@ -272,15 +272,21 @@ public class TriggerBroadPhaseTests
         return $"report {n} (one log ends)";
     }
 
-    /// <summary>A still body's box exactly touching a trigger box above it, at several distances from the origin.</summary>
+    /// <summary>
+    /// A still body's box exactly touching a trigger box above it, at several distances from the origin; the last rows
+    /// touch where the rounding of the bounds test and that of each box's own reach part by one step.
+    /// </summary>
     [Theory]
-    [InlineData(0f, 1f)]
-    [InlineData(4096f, 1f)]
-    [InlineData(1_048_576f, 2f)]
-    [InlineData(-65_536f, 0.5f)]
-    [InlineData(0f, 1e-6f)]
-    [InlineData(0f, 1e-30f)]
-    public void Volumes_that_just_touch_are_reported_as_meeting(float y, float size)
+    [InlineData(0f, 1f, 1f, 1f)]
+    [InlineData(4096f, 1f, 4097f, 1f)]
+    [InlineData(1_048_576f, 2f, 1_048_578f, 2f)]
+    [InlineData(-65_536f, 0.5f, -65_535.5f, 0.5f)]
+    [InlineData(0f, 1e-6f, 1e-6f, 1e-6f)]
+    [InlineData(0f, 1e-30f, 1e-30f, 1e-30f)]
+    [InlineData(1.7747491598129272f, 2.267812967300415f, 3.949448585510254f, 2.08158540725708f)]
+    [InlineData(-3.1002554893493652f, 5.913049221038818f, 0.5601904988288879f, 1.4078426361083984f)]
+    [InlineData(46.76615905761719f, 5.387454986572266f, 51.706207275390625f, 4.492640972137451f)]
+    public void Volumes_that_just_touch_are_reported_as_meeting(float y, float size, float aboveY, float aboveSize)
     {
         foreach (bool everyPair in new[] { true, false })
         {
@@ -293,9 +299,9 @@ public class TriggerBroadPhaseTests
             var heard = new List<string>();
             obj.AddComponent<Listener>().Heard = heard;
             var above = new SceneObject("above") { Tag = "above" };
-            above.Transform.Position = new Vector3(0f, y + size, 0f);
+            above.Transform.Position = new Vector3(0f, aboveY, 0f);
             var box = above.AddComponent<BoxVolume>();
-            box.Size = new Vector3(size);
+            box.Size = new Vector3(aboveSize);
             box.IsTrigger = true;
 
             world.Frames(2, TestWorld.Frame);
