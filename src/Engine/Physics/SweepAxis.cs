@@ -4,7 +4,8 @@ namespace Quarnslide.Engine.Physics;
 /// The trigger step's broad phase: each volume's reach along one axis (its bounds widened by its motion in the step),
 /// kept sorted by the low end, so a listening volume meets only the volumes whose reach overlaps its own. The reaches
 /// are a little wider than the bounds, so every pair the exact bounds test would keep is among those found; a reach
-/// that is not finite spans the whole axis.
+/// that is not finite spans the whole axis. Most volumes keep their reach from one step to the next, so the sort
+/// starts at the first place that changed.
 /// </summary>
 internal sealed class SweepAxis
 {
@@ -12,41 +13,50 @@ internal sealed class SweepAxis
     private const float RelativeSlack = 1e-4f;
     private const float AbsoluteSlack = 1e-30f;
 
-    private float[] low = Array.Empty<float>();
-    private float[] high = Array.Empty<float>();
+    // By position in the sorted order: the volume's index, the low and the high end of its reach.
     private int[] order = Array.Empty<int>();
     private float[] sortedLow = Array.Empty<float>();
     private float[] sortedHigh = Array.Empty<float>();
-    private float[] highestSoFar = Array.Empty<float>();
+
+    // By volume index: its position in the sorted order.
+    private int[] position = Array.Empty<int>();
     private int[] found = Array.Empty<int>();
     private int count;
+    private int firstChanged;
+    private float longest;
 
     /// <summary>Starts a step with this many volumes, indexed 0 to count − 1.</summary>
     public void Begin(int volumeCount)
     {
-        if (low.Length < volumeCount)
+        if (order.Length < volumeCount)
         {
-            int size = Math.Max(volumeCount, low.Length * 2);
-            Array.Resize(ref low, size);
-            Array.Resize(ref high, size);
+            int size = Math.Max(volumeCount, order.Length * 2);
             Array.Resize(ref order, size);
             Array.Resize(ref sortedLow, size);
             Array.Resize(ref sortedHigh, size);
-            Array.Resize(ref highestSoFar, size);
+            Array.Resize(ref position, size);
             Array.Resize(ref found, size);
         }
 
-        // Last step's order is only where the sort starts: any order of the indices sorts to the same reaches, so
-        // volumes coming and going need it made again only when their number changed.
+        // While the volumes stay the same in number, last step's order is where the sort starts: any order of the
+        // indices sorts to the same reaches, so volumes coming and going in equal numbers need nothing more.
         if (volumeCount != count)
         {
             for (int i = 0; i < volumeCount; i++)
             {
                 order[i] = i;
+                position[i] = i;
             }
+
+            count = volumeCount;
+            firstChanged = 0;
+        }
+        else
+        {
+            firstChanged = count;
         }
 
-        count = volumeCount;
+        longest = 0f;
     }
 
     /// <summary>Sets a volume's reach: a centre and a half length along the axis.</summary>
@@ -61,21 +71,20 @@ internal sealed class SweepAxis
             hi = float.PositiveInfinity;
         }
 
-        low[index] = lo;
-        high[index] = hi;
+        longest = MathF.Max(longest, hi - lo);
+        int at = position[index];
+        if (sortedLow[at] != lo || sortedHigh[at] != hi)
+        {
+            sortedLow[at] = lo;
+            sortedHigh[at] = hi;
+            firstChanged = Math.Min(firstChanged, at);
+        }
     }
 
-    /// <summary>Sorts the reaches set for this step (last step's order makes this nearly free when little moved).</summary>
+    /// <summary>Sorts the reaches set for this step, from the first place that changed on.</summary>
     public void Sort()
     {
-        for (int k = 0; k < count; k++)
-        {
-            int index = order[k];
-            sortedLow[k] = low[index];
-            sortedHigh[k] = high[index];
-        }
-
-        for (int k = 1; k < count; k++)
+        for (int k = Math.Max(1, firstChanged); k < count; k++)
         {
             float lo = sortedLow[k];
             if (sortedLow[k - 1] <= lo)
@@ -91,19 +100,14 @@ internal sealed class SweepAxis
                 sortedLow[j + 1] = sortedLow[j];
                 sortedHigh[j + 1] = sortedHigh[j];
                 order[j + 1] = order[j];
+                position[order[j + 1]] = j + 1;
                 j--;
             }
 
             sortedLow[j + 1] = lo;
             sortedHigh[j + 1] = hi;
             order[j + 1] = index;
-        }
-
-        float highest = float.NegativeInfinity;
-        for (int k = 0; k < count; k++)
-        {
-            highest = MathF.Max(highest, sortedHigh[k]);
-            highestSoFar[k] = highest;
+            position[index] = j + 1;
         }
     }
 
@@ -120,11 +124,12 @@ internal sealed class SweepAxis
             return found.AsSpan(0, count);
         }
 
-        float lo = low[index];
-        float hi = high[index];
+        int at = position[index];
+        float lo = sortedLow[at];
+        float hi = sortedHigh[at];
 
         // The first place whose low end lies above this reach: nothing from there on can meet it.
-        int begin = 0;
+        int begin = at + 1;
         int end = count;
         while (begin < end)
         {
@@ -139,8 +144,11 @@ internal sealed class SweepAxis
             }
         }
 
+        // Below it, a reach whose low end lies more than the longest reach under this one's low end cannot get up to
+        // it, nor can any before it (widened for rounding, though the reaches' own slack already covers it).
+        float reachable = lo - longest * (1f + RelativeSlack);
         int n = 0;
-        for (int k = begin - 1; k >= 0 && highestSoFar[k] >= lo; k--)
+        for (int k = begin - 1; k >= 0 && sortedLow[k] >= reachable; k--)
         {
             if (sortedHigh[k] >= lo)
             {
