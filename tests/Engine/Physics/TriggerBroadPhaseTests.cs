@@ -310,11 +310,13 @@ public class TriggerBroadPhaseTests
         }
     }
 
-    /// <summary>A listener climbing past many small volumes far apart meets each once, in order, whatever it skips between.</summary>
+    /// <summary>A listener climbing or falling past many small volumes far apart meets each once, in order, whatever it skips between.</summary>
     [Theory]
     [InlineData(1f)]
     [InlineData(60f)]
     [InlineData(600f)]
+    [InlineData(-1f)]
+    [InlineData(-600f)]
     public void A_fast_listener_meets_every_small_volume_on_its_way(float speed)
     {
         using var world = TestWorld.Create();
@@ -328,12 +330,12 @@ public class TriggerBroadPhaseTests
         obj.AddComponent<Listener>().Heard = heard;
         var expected = new List<string>();
 
-        // Made from the top down, so the volumes' registration order is the reverse of their height.
+        // Made from the far end back, so the volumes' registration order is the reverse of the order they are met in.
         for (int i = 29; i >= 0; i--)
         {
             string tag = i.ToString(CultureInfo.InvariantCulture);
             var slab = new SceneObject(tag) { Tag = tag };
-            slab.Transform.Position = new Vector3(0f, 0.5f + i * speed * 0.1f, 0f);
+            slab.Transform.Position = new Vector3(0f, MathF.Sign(speed) * (0.6f + i * MathF.Abs(speed) * 0.1f), 0f);
             var box = slab.AddComponent<BoxVolume>();
             box.Size = new Vector3(1f, 0.02f, 1f);
             box.IsTrigger = true;
@@ -341,6 +343,34 @@ public class TriggerBroadPhaseTests
         }
 
         world.Frames(200, TestWorld.Frame);
+
+        Assert.Equal(expected, heard);
+    }
+
+    /// <summary>A thrown body falls past still listening volumes: each hears it once, from the top down.</summary>
+    [Fact]
+    public void A_falling_body_is_heard_by_every_still_listener_it_passes()
+    {
+        using var world = TestWorld.Create();
+        var heard = new List<string>();
+        var expected = new List<string>();
+        for (int i = 1; i <= 20; i++)
+        {
+            string name = i.ToString(CultureInfo.InvariantCulture);
+            var slab = new SceneObject(name);
+            slab.Transform.Position = new Vector3(0f, -2f * i, 0f);
+            slab.AddComponent<BoxVolume>().Size = new Vector3(1f, 0.05f, 1f);
+            slab.AddComponent<NamedListener>().Heard = heard;
+            expected.Add(name);
+        }
+
+        var thrown = new SceneObject("thrown");
+        thrown.AddComponent<Rigidbody>().Velocity = new Vector3(0f, -5f, 0f);
+        var box = thrown.AddComponent<BoxVolume>();
+        box.Size = new Vector3(0.1f);
+        box.IsTrigger = true;
+
+        world.Frames(240, TestWorld.Frame);
 
         Assert.Equal(expected, heard);
     }
@@ -375,6 +405,13 @@ public class TriggerBroadPhaseTests
 
         Assert.Contains("slab", logs[0]);
         Assert.Equal(logs[0], logs[1]);
+    }
+
+    private sealed class NamedListener : Component
+    {
+        public List<string>? Heard;
+
+        protected override void OnTriggerEnter(Volume other) => Heard?.Add(Owner.Name);
     }
 
     private sealed class Listener : Component
