@@ -39,6 +39,25 @@ public class LedgerAgreementTests
     }
 
     [Fact]
+    public void In_tokyo_a_run_that_plays_across_local_midnight_is_paid_again_the_new_day()
+    {
+        using var temp = new TempDirectory();
+        string data = temp.File("data");
+        // 23:59:00 on 1 January in Tokyo: one cash draw a day, the first level's before midnight, the third's after it.
+        string config = Config(temp, "{\"clock\":\"2026-01-01T14:59:00Z\",\"draws\":[" +
+            "{\"group\":1,\"cash\":250,\"limitInDay\":1,\"limitTimes\":-1,\"rewardType\":0,\"lotteryType\":0}]}");
+        var tokyo = new Dictionary<string, string?> { ["TZ"] = "Asia/Tokyo" };
+
+        var run = ProgramProcess.Run(Timeout, tokyo, "--headless", "--autoplay", "--levels", "3", "--seed", "3", "--data-dir", data, "--host-config", config, "--check");
+
+        Assert.True(run.ExitCode == 0, run.StandardOutput + run.StandardError);
+        string[] lines = run.StandardOutput.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains(lines, l => l.StartsWith("level=1 mode=cash result=won ", StringComparison.Ordinal) && l.Contains(" cash=2.50 ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("level=3 mode=cash result=won ", StringComparison.Ordinal) && l.Contains(" cash=5.00 ", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("check: consistent (", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void With_a_draw_configuration_the_game_cannot_read_its_shipped_records_are_paid_and_counted()
     {
         using var temp = new TempDirectory();

@@ -35,6 +35,7 @@ public sealed class LoadingMgr : Component
     private float sinceAsked;
     private float pauseLeft;
     private float retryPause = FirstRetrySeconds;
+    private int dayLookedAt;
 
     /// <summary>Whether the host has answered both the balance request and the exchange-rate request.</summary>
     [RuntimeState]
@@ -60,6 +61,24 @@ public sealed class LoadingMgr : Component
         var view = UIMgr.GetView<LoadingView>();
         view.Open();
         StartRoutine(Loading(view));
+    }
+
+    // The host counts its daily limits by the local date: a run that stays open past midnight starts the new day
+    // as the next start would, instead of refusing the draws the host would pay.
+    protected override void OnUpdate()
+    {
+        if (!Launched)
+        {
+            return;
+        }
+
+        DateTime now = TimeMgr.Instance.NowTime;
+        int day = DayStamp(now);
+        if (day > dayLookedAt)
+        {
+            dayLookedAt = day;
+            RollDayOver(now);
+        }
     }
 
     // One request at a time: the balances first, the rate once they are read. An answer that cannot be read is asked
@@ -272,6 +291,32 @@ public sealed class LoadingMgr : Component
 
         prefs.LastOpenGameDay = today;
         OnFirstOpenToday(firstEver: false);
+    }
+
+    /// <summary>
+    /// Starts a new day when <paramref name="now"/> falls on a later local date than the last opening counted: the
+    /// draw counters of the day and the daily progress start afresh, as at the first start of that day. Nothing
+    /// happens before the first opening was counted.
+    /// </summary>
+    public static void RollDayOver(DateTime now)
+    {
+        int last = PlayerPrefsMgr.Instance.LastOpenGameDay;
+        if (last == -1 || DayStamp(now) <= last)
+        {
+            return;
+        }
+
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "LoadingMgr: the local date is now {0:yyyy-MM-dd}; the day's draw counts and daily progress start afresh", now));
+        CountOpening(now);
+    }
+
+    /// <summary>The host's time in an answer (milliseconds since 1970 UTC) rolls the day over once its local date is later; 0 or less is no time.</summary>
+    public static void RollDayOverAt(long hostMilliseconds)
+    {
+        if (hostMilliseconds > 0)
+        {
+            RollDayOver(TimeUtil.GetTimeByStampMs(hostMilliseconds));
+        }
     }
 
     private static bool TryDateOfStamp(int stamp, out DateTime date)

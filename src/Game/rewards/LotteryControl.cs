@@ -177,6 +177,8 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
         try
         {
             LotteryResult result = LotteryResult.Parse(answer);
+            // The answer's time is the host's: past its local midnight the draw counts for the new day.
+            LoadingMgr.RollDayOverAt(result.timestamp);
             if (!result.TryGetAmount(out float amount))
             {
                 Log.Error($"draw answer rejected: \"content\" is \"{result.content}\", not a number");

@@ -34,6 +34,11 @@ public sealed class LuckyController : BaseControl<LuckyController>
                 return;
             }
 
+            if (root.TryGetProperty("timestamp", out JsonElement stamp) && stamp.ValueKind == JsonValueKind.Number && stamp.TryGetInt64(out long ms))
+            {
+                LoadingMgr.RollDayOverAt(ms);
+            }
+
             CurrencyModel currency = CurrencyModel.Instance;
             if (!TryReadText(root, "cash", out string? cash))
             {

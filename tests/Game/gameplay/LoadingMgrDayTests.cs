@@ -19,10 +19,12 @@ public sealed class LoadingMgrDayTests : IDisposable
         new DateTimeOffset(TimeZoneInfo.ConvertTimeToUtc(local, TimeZoneInfo.Local)).ToUnixTimeMilliseconds();
 
     // A run of the start scene whose host answers at once with the given server time, stepped until the first level is in.
-    private World Launch(DateTime serverTime)
+    private World Launch(DateTime serverTime) => Launch(serverTime, out _);
+
+    private World Launch(DateTime serverTime, out RecordingHost host)
     {
         var world = new World(new WorldOptions { Seed = 5, DataDirectory = data.Path, RealClock = clock, StrictErrors = true, FailOnErrorLines = true });
-        var host = RecordingHost.InstallWithRewards(world);
+        host = RecordingHost.InstallWithRewards(world);
         host.AutoAnswer = true;
         host.UserInfo = $"{{\"cash\":\"12.5\",\"currency\":\"€\",\"point\":30,\"timestamp\":{StampOf(serverTime).ToString(CultureInfo.InvariantCulture)}}}";
         ContentPack.Register();
@@ -63,17 +65,43 @@ public sealed class LoadingMgrDayTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_run_that_stays_open_across_midnight_keeps_the_previous_day_counters_until_the_next_start()
+    [Theory]
+    // how the run learns the time: its own clock running on, or a host answer stamped with the host's time
+    [InlineData("clock", 3 * 3600.0, true)]
+    [InlineData("clock", 30.0, false)]
+    [InlineData("balances", 3 * 3600.0, true)]
+    [InlineData("balances", 30.0, false)]
+    [InlineData("draw", 3 * 3600.0, true)]
+    public void A_run_that_stays_open_across_midnight_starts_the_new_day_as_the_next_start_would(string source, double later, bool newDay)
     {
-        using var world = Launch(new DateTime(2026, 6, 1, 23, 59, 0));
+        using var world = Launch(new DateTime(2026, 6, 1, 23, 59, 0), out var host);
         PlayerPrefsMgr.Instance.SetInt(PrefKeys.TimesInToday(1), 20);
-
-        clock.Advance(3 * 3600);
-
-        // The server's clock runs on from its answer: the seven seconds of loading, then the three hours.
-        Assert.InRange(TimeMgr.Instance.NowTime, new DateTime(2026, 6, 2, 2, 59, 0), new DateTime(2026, 6, 2, 2, 59, 10));
+        PlayerPrefsMgr.Instance.TaskCount = 3;
+        DailyModel.Instance.OnLevelFinish();
         Assert.False(LotteryModel.Instance.HasCashLottery());
-        Assert.Equal(20260601, PlayerPrefsMgr.Instance.LastOpenGameDay);
+
+        long hostMs = StampOf(new DateTime(2026, 6, 1, 23, 59, 7).AddSeconds(later));
+        switch (source)
+        {
+            case "clock":
+                clock.Advance(later);
+                world.Step(TestWorld.Frame);
+                break;
+            case "balances":
+                // The game's own clock stays before midnight: a run at a high time scale hears the host's day first.
+                LuckyController.ApplyUserInfo($"{{\"cash\":\"12.5\",\"currency\":\"€\",\"point\":30,\"timestamp\":{hostMs.ToString(CultureInfo.InvariantCulture)}}}");
+                break;
+            default:
+                host.AutoAnswer = false;
+                LotteryControl.Instance.TryGetLottery(CashMode.Cash, LotteryCfgTable.Instance.GameLotteryList![0], 1, null);
+                RecordingHost.Answer(ENotice.UserReward, $"{{\"content\":\"0\",\"timestamp\":{hostMs.ToString(CultureInfo.InvariantCulture)}}}");
+                break;
+        }
+
+        Assert.Equal(newDay ? 0 : 20, LotteryModel.Instance.GetTimesInToday(1));
+        Assert.Equal(newDay, LotteryModel.Instance.HasCashLottery());
+        Assert.Equal(newDay ? 0 : 3, PlayerPrefsMgr.Instance.TaskCount);
+        Assert.Equal(newDay ? TaskStateEnum.Normal : TaskStateEnum.ToClaim, DailyModel.Instance.StateList[0].state);
+        Assert.Equal(newDay ? 20260602 : 20260601, PlayerPrefsMgr.Instance.LastOpenGameDay);
     }
 }
