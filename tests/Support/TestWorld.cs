@@ -11,7 +11,8 @@ namespace Quarnslide.Tests.Support;
 /// is a logged failure says so with <see cref="World.ExpectLoggedErrors"/>. An error line logged fails the test too,
 /// unless the test expects it (<see cref="Expect.Errors(string)"/>). Each world starts with the fixtures every game world has:
 /// a plain UI root (content may register the styled one over it) and a host that answers the switch record with the
-/// economy off (a test installs its own host over it).
+/// economy off (a test installs its own host over it). Their layout checks each pass that skipped an unchanged subtree
+/// against a walk of everything.
 /// </summary>
 public static class TestWorld
 {
@@ -30,6 +31,8 @@ public static class TestWorld
     /// <summary>Gives a world made for a test the plain UI root and the switch-answering host.</summary>
     public static World WithFixtures(World world)
     {
+        // Every test checks that the layout's skipping of unchanged subtrees gives what a walk of everything gives.
+        world.Ui.VerifySkipping = true;
         world.Resources.RegisterTemplate(UIMgr.RootPath, UIMgr.BuildBareRoot);
         world.Bridge.RegisterFactory(LudexToPlatform.HandlerClass, "getInstance", () => SwitchOnlyHost.Instance);
         return world;

@@ -43,12 +43,19 @@ public abstract class Component
             }
 
             enabled = value;
+            MarkLayoutInputChanged();
             if (owner is not null && owner.ActiveInHierarchy && !IsGone)
             {
                 owner.World.Lifecycle.OnEnabledChanged(this, value);
             }
         }
     }
+
+    /// <summary>
+    /// Tells the UI layout that something it reads from this component changed (a UI component's setters call it), so the
+    /// next pass lays the object's tree out again instead of reusing what it found before.
+    /// </summary>
+    protected internal void MarkLayoutInputChanged() => owner?.Transform.MarkLayoutDirty();
 
     /// <summary>Whether the component is enabled and its object active.</summary>
     public bool IsActiveAndEnabled => enabled && owner is not null && owner.ActiveInHierarchy && !IsGone;

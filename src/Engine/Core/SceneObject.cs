@@ -94,6 +94,7 @@ public sealed class SceneObject
         }
 
         activeSelf = value;
+        Transform.MarkLayoutDirty();
         RefreshActivation();
     }
 
@@ -304,9 +305,10 @@ public sealed class SceneObject
     /// <summary>The template's <see cref="ShapeVersion"/> when this pooled copy was made from it.</summary>
     internal int PoolShapeVersion { get; set; }
 
-    /// <summary>Records that this object's components or children changed, when it is a template.</summary>
+    /// <summary>Records that this object's components or children changed (for the UI layout, and for pools when it is a template).</summary>
     internal void NoteShapeChanged()
     {
+        Transform.MarkLayoutDirty();
         if (!IsTemplate)
         {
             return;
@@ -345,7 +347,11 @@ public sealed class SceneObject
         }
     }
 
-    internal void SetActiveSelfForClone(bool value) => activeSelf = value;
+    internal void SetActiveSelfForClone(bool value)
+    {
+        activeSelf = value;
+        Transform.MarkLayoutDirty();
+    }
 
     internal void SetHierarchyActiveQuietly(bool value) => activeInHierarchy = value;
 

@@ -21,6 +21,12 @@ public class Transform
     private bool inverseDirty = true;
     private bool rotationDirty = true;
 
+    /// <summary>
+    /// Set when this UI transform, something below it, its children or its UI components changed since the layout last
+    /// walked it; the layout skips subtrees that are not marked.
+    /// </summary>
+    internal bool LayoutDirty = true;
+
     internal Transform(SceneObject owner)
     {
         Owner = owner;
@@ -303,6 +309,7 @@ public class Transform
         localPosition = LocalPositionFor(position);
         localRotation = LocalRotationFor(rotation);
         Version++;
+        LayoutDirty = true;
         worldDirty = true;
         inverseDirty = true;
         rotationDirty = true;
@@ -337,6 +344,7 @@ public class Transform
         localRotation = source.localRotation;
         localScale = source.localScale;
         Version++;
+        LayoutDirty = true;
         worldDirty = true;
         inverseDirty = true;
         rotationDirty = true;
@@ -418,10 +426,30 @@ public class Transform
         }
     }
 
-    /// <summary>Marks this transform and its subtree as changed.</summary>
+    /// <summary>Marks this transform and its subtree as changed, and its UI ancestors as holding a change.</summary>
     protected void MarkChanged()
     {
+        MarkSubtreeChanged();
+        if (this is RectTransform)
+        {
+            Parent?.MarkLayoutDirty();
+        }
+    }
+
+    /// <summary>Marks this UI transform and its UI ancestors for the next layout pass (nothing for a 3D transform).</summary>
+    internal void MarkLayoutDirty()
+    {
+        // Always up to the top: a marked node can sit below one that a pass has already cleared (an inactive child).
+        for (var t = this; t is RectTransform; t = t.Parent)
+        {
+            t.LayoutDirty = true;
+        }
+    }
+
+    private void MarkSubtreeChanged()
+    {
         Version++;
+        LayoutDirty = true;
         worldDirty = true;
         inverseDirty = true;
         rotationDirty = true;
@@ -432,7 +460,7 @@ public class Transform
 
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].MarkChanged();
+            children[i].MarkSubtreeChanged();
         }
     }
 

@@ -26,7 +26,14 @@ public sealed class Canvas : Component
     public bool OverrideSorting
     {
         get => overrideSorting;
-        set => overrideSorting = value;
+        set
+        {
+            if (overrideSorting != value)
+            {
+                overrideSorting = value;
+                MarkLayoutInputChanged();
+            }
+        }
     }
 
     /// <summary>True when no canvas lies above this one.</summary>

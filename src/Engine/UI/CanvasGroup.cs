@@ -22,7 +22,15 @@ public sealed class CanvasGroup : Component, ITweenTarget
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            float clamped = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (clamped != alpha)
+            {
+                alpha = clamped;
+                MarkLayoutInputChanged();
+            }
+        }
     }
 
     /// <summary>When false, buttons and other controls below ignore the pointer.</summary>
@@ -36,7 +44,14 @@ public sealed class CanvasGroup : Component, ITweenTarget
     public bool BlocksPointer
     {
         get => blocksPointer;
-        set => blocksPointer = value;
+        set
+        {
+            if (blocksPointer != value)
+            {
+                blocksPointer = value;
+                MarkLayoutInputChanged();
+            }
+        }
     }
 
     /// <inheritdoc/>

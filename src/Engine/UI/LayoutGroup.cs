@@ -8,6 +8,10 @@ namespace Quarnslide.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Component
 {
-    /// <summary>Places the children; called each pass that reaches the object, with its local rectangle. Write only what changed.</summary>
+    /// <summary>
+    /// Places the children, with the object's local rectangle; called in each pass in which the object, its children or
+    /// something below them changed (a pass skips trees in which nothing changed). Write only what changed; when what the
+    /// placement depends on lies elsewhere, call <see cref="Component.MarkLayoutInputChanged"/> as it changes.
+    /// </summary>
     protected internal abstract void ArrangeChildren(RectTransform rect, Rect local);
 }

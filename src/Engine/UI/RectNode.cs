@@ -18,6 +18,27 @@ internal sealed class RectNode
     /// <summary>The layout pass that last reached this node.</summary>
     public int SeenPass;
 
+    /// <summary>The layout pass that last went through this node's children (an unchanged subtree is passed over whole).</summary>
+    public int WalkedPass;
+
+    /// <summary>What the pass that last reached this node brought down to it.</summary>
+    public UiSystem.WalkState Entered;
+
+    /// <summary>Where the graphics of this subtree start in that pass's list, counted from where its parent's start (a root: from the start).</summary>
+    public int EntryStart;
+
+    /// <summary>How many graphics this subtree holds.</summary>
+    public int EntryCount;
+
+    /// <summary>Where the canvases that sort on their own inside this subtree start in that pass's list, counted as <see cref="EntryStart"/>.</summary>
+    public int GroupStart;
+
+    /// <summary>How many such canvases this subtree holds.</summary>
+    public int GroupCount;
+
+    /// <summary>How many transforms of this subtree the pass reached.</summary>
+    public int Reached;
+
     /// <summary>For a root canvas: the canvas size it was computed for.</summary>
     public Vector2 RootSize;
 

@@ -21,14 +21,22 @@ public sealed class ShrinkToFit : Component
     public Vector2 ContentSize
     {
         get => contentSize;
-        set => contentSize = value;
+        set
+        {
+            contentSize = value;
+            MarkLayoutInputChanged();
+        }
     }
 
     /// <summary>Room kept free around the content, in the parent's units.</summary>
     public float Margin
     {
         get => margin;
-        set => margin = value;
+        set
+        {
+            margin = value;
+            MarkLayoutInputChanged();
+        }
     }
 
     /// <summary>The scale the content gets inside a parent rectangle of this size: at most 1.</summary>

@@ -187,12 +187,12 @@ public sealed partial class UiSystem
             return;
         }
 
-        if (entryCount == entries.Length)
+        if (entryCount == walked.Length)
         {
-            Array.Resize(ref entries, entryCount * 2);
+            Array.Resize(ref walked, entryCount * 2);
         }
 
-        entries[entryCount++] = new Entry
+        walked[entryCount++] = new Entry
         {
             Graphic = graphic,
             Shadow = shadow,
@@ -209,6 +209,7 @@ public sealed partial class UiSystem
     // one canvas in hierarchy order: a stable counting sort by the canvases' ranks, linear in the number of graphics.
     private void SortEntries()
     {
+        entries = walked;
         if (groupCount <= 1)
         {
             return;
@@ -244,7 +245,7 @@ public sealed partial class UiSystem
         int previous = 0;
         for (int i = 0; i < entryCount; i++)
         {
-            int rank = groupRanks[entries[i].Group];
+            int rank = groupRanks[walked[i].Group];
             inOrder &= rank >= previous;
             previous = rank;
             rankStarts[rank + 1]++;
@@ -260,18 +261,23 @@ public sealed partial class UiSystem
             rankStarts[rank + 1] += rankStarts[rank];
         }
 
-        if (sortedEntries.Length < entries.Length)
+        if (sortedEntries.Length < entryCount)
         {
-            sortedEntries = new Entry[entries.Length];
+            sortedEntries = new Entry[walked.Length];
         }
 
         for (int i = 0; i < entryCount; i++)
         {
-            sortedEntries[rankStarts[groupRanks[entries[i].Group]]++] = entries[i];
+            sortedEntries[rankStarts[groupRanks[walked[i].Group]]++] = walked[i];
         }
 
-        (entries, sortedEntries) = (sortedEntries, entries);
-        Array.Clear(sortedEntries, 0, entryCount);
+        if (sortedCount > entryCount)
+        {
+            Array.Clear(sortedEntries, entryCount, sortedCount - entryCount);
+        }
+
+        sortedCount = entryCount;
+        entries = sortedEntries;
     }
 
     private int SortKey(int group) => Math.Clamp(groups[group].SortingOrder, -OrderBias + 1, OrderBias - 1);

@@ -8,8 +8,21 @@ public sealed partial class UiSystem
     private const int OrderBias = 1 << 20;
     private const int MaxItems = (1 << 21) - 1;
 
-    private Entry[] entries = new Entry[64];
+    // Graphics in hierarchy order as this pass and the one before found them (a pass copies the graphics of a subtree
+    // that did not change from the one before), and the same sorted into drawing order.
+    private Entry[] walked = new Entry[64];
+    private Entry[] lastWalked = new Entry[64];
+    private int walkedCount;
+    private int lastWalkedCount;
     private Entry[] sortedEntries = new Entry[64];
+    private int sortedCount;
+    private Entry[] entries = Array.Empty<Entry>();
+    private Canvas[] lastGroups = new Canvas[8];
+    private bool skipUnchanged;
+    private Vector2 lastWalkScreen;
+    private int walkedNodes;
+    private Entry[] verifyEntries = Array.Empty<Entry>();
+    private Canvas[] verifyGroups = Array.Empty<Canvas>();
     private int[] groupRanks = new int[8];
     private int[] groupOrder = new int[8];
     private int[] rankStarts = new int[9];
@@ -47,8 +60,17 @@ public sealed partial class UiSystem
         }
     }
 
-    /// <summary>Number of UI transforms reached by the last layout pass.</summary>
+    /// <summary>Number of UI transforms reached by the last layout pass (the ones below an unchanged subtree included).</summary>
     public int LaidOutCount => visited;
+
+    /// <summary>Number of UI transforms the last layout pass went through one by one (the rest lay in unchanged subtrees).</summary>
+    public int WalkedCount => walkedNodes;
+
+    /// <summary>
+    /// For tests: after every pass that skipped an unchanged subtree, walk everything again without skipping and throw
+    /// when that found a rectangle to recompute or a different list of graphics.
+    /// </summary>
+    internal bool VerifySkipping { get; set; }
 
     /// <summary>Number of layout passes run so far.</summary>
     internal int LayoutPass => pass;
@@ -71,7 +93,7 @@ public sealed partial class UiSystem
         inLayout = true;
         try
         {
-            Walk();
+            WalkChecked();
             bool moved = false;
             for (int i = 0; i < scrollLists.Count; i++)
             {
@@ -84,7 +106,7 @@ public sealed partial class UiSystem
 
             if (moved)
             {
-                Walk();
+                WalkChecked();
             }
 
             SortEntries();
@@ -104,7 +126,7 @@ public sealed partial class UiSystem
     /// </summary>
     public bool TryGetCanvasBounds(RectTransform rect, out Rect bounds)
     {
-        if (!inLayout && (rect.LayoutNode is not { } fresh || fresh.Version != rect.Version || fresh.SeenPass != pass))
+        if (!inLayout && (rect.LayoutNode is not { } fresh || fresh.Version != rect.Version || !IsCurrent(rect, fresh)))
         {
             Refresh();
         }
@@ -130,11 +152,86 @@ public sealed partial class UiSystem
         return 1f;
     }
 
-    private void Walk()
+    // Whether the last pass reached a node: it did when the node itself was reached, or when it was reached in the
+    // pass that last went through its parent's children and the parent is current in turn (an unchanged subtree).
+    private bool IsCurrent(RectTransform rect, RectNode node)
+    {
+        while (node.SeenPass != pass)
+        {
+            if (rect.Parent is not RectTransform { LayoutNode: { } parentNode } parentRect || node.SeenPass != parentNode.WalkedPass)
+            {
+                return false;
+            }
+
+            rect = parentRect;
+            node = parentNode;
+        }
+
+        return true;
+    }
+
+    private void WalkChecked()
+    {
+        Walk(skip: true);
+        if (!VerifySkipping || walkedNodes == visited)
+        {
+            return;
+        }
+
+        // Kept between passes, so that checking allocates nothing in a steady frame either.
+        if (verifyEntries.Length < walkedCount)
+        {
+            verifyEntries = new Entry[walked.Length];
+        }
+
+        if (verifyGroups.Length < groupCount)
+        {
+            verifyGroups = new Canvas[groups.Length];
+        }
+
+        int foundCount = walkedCount;
+        walked.AsSpan(0, walkedCount).CopyTo(verifyEntries);
+        groups.AsSpan(0, groupCount).CopyTo(verifyGroups);
+        var found = verifyEntries;
+        var foundGroups = verifyGroups;
+        long computations = stampCounter;
+        Walk(skip: false);
+        if (stampCounter != computations)
+        {
+            throw new InvalidOperationException($"The layout skipped {stampCounter - computations} rectangle(s) that had changed.");
+        }
+
+        if (foundCount != walkedCount)
+        {
+            throw new InvalidOperationException($"The layout found {foundCount} graphics skipping unchanged subtrees, {walkedCount} walking everything.");
+        }
+
+        for (int i = 0; i < walkedCount; i++)
+        {
+            var a = found[i];
+            var b = walked[i];
+            if (a.Graphic != b.Graphic || a.Shadow != b.Shadow || a.Node != b.Node || foundGroups[a.Group] != groups[b.Group] ||
+                a.Alpha != b.Alpha || a.Hittable != b.Hittable || a.Clipped != b.Clipped || a.Clip != b.Clip)
+            {
+                throw new InvalidOperationException($"The layout's graphic {i} ('{b.Graphic.Owner.Name}') differs when unchanged subtrees are skipped.");
+            }
+        }
+    }
+
+    private void Walk(bool skip)
     {
         pass++;
         walkCanvasSize = CanvasSize;
+        // The screen rectangles of masks follow the window, which no transform records: a new size walks everything.
+        var screen = ScreenSize;
+        skipUnchanged = skip && screen == lastWalkScreen;
+        lastWalkScreen = screen;
+        (walked, lastWalked) = (lastWalked, walked);
+        (walkedCount, lastWalkedCount) = (lastWalkedCount, walkedCount);
+        (groups, lastGroups) = (lastGroups, groups);
+        int stale = walkedCount;
         visited = 0;
+        walkedNodes = 0;
         entryCount = 0;
         groupCount = 0;
         int count = canvases.Count;
@@ -147,11 +244,21 @@ public sealed partial class UiSystem
             }
 
             var state = new WalkState { Group = AddGroup(canvas), Alpha = 1f, BlocksPointer = true };
-            Visit(rect, null, state);
+            var last = rect.LayoutNode is { } root && root.SeenPass == pass - 1 ? new Origin(root.EntryStart, root.GroupStart) : Origin.Unknown;
+            Visit(rect, null, state, last, default);
+        }
+
+        walkedCount = entryCount;
+        if (stale > walkedCount)
+        {
+            Array.Clear(walked, walkedCount, stale - walkedCount);
         }
     }
 
-    private void Visit(RectTransform rect, RectNode? parent, WalkState state)
+    // last: where this subtree's graphics and canvases were in the pass before (unknown when it was not reached then);
+    // parentAt: where the parent's are in this pass. A node keeps its places relative to its parent's, which stay true
+    // while the parent's subtree is copied whole.
+    private void Visit(RectTransform rect, RectNode? parent, WalkState state, Origin last, Origin parentAt)
     {
         var owner = rect.Owner;
         if (!owner.ActiveSelf || owner.IsGone)
@@ -168,6 +275,20 @@ public sealed partial class UiSystem
         LayoutGroup? arranger = null;
         ShrinkToFit? fit = null;
         var node = GetNode(rect);
+        if (skipUnchanged && last.Entry >= 0 && !rect.LayoutDirty && node.Version == rect.Version &&
+            node.ParentStamp == (parent?.Stamp ?? 0) && (parent is not null || node.RootSize == walkCanvasSize) && node.Entered.SameFlow(in state))
+        {
+            Reuse(node, in state, last, parentAt);
+            return;
+        }
+
+        rect.LayoutDirty = false;
+        var entered = state;
+        int entryStart = entryCount;
+        int groupStart = groupCount;
+        int visitedStart = visited;
+        int lastWalkedPass = node.WalkedPass;
+        walkedNodes++;
         if (node.ComponentsVersion != owner.ComponentsVersion)
         {
             CollectUiComponents(node, owner);
@@ -257,13 +378,60 @@ public sealed partial class UiSystem
 
         list?.Arrange(rect, node.Local);
         arranger?.ArrangeChildren(rect, node.Local);
+        var at = new Origin(entryStart, groupStart);
         for (int i = 0; i < rect.ChildCount; i++)
         {
             if (rect.GetChild(i) is RectTransform child)
             {
-                Visit(child, node, state);
+                // A child reached in this node's last walk was reached in every pass since that copied this node whole.
+                var childLast = last.Entry >= 0 && child.LayoutNode is { } known && known.SeenPass == lastWalkedPass
+                    ? new Origin(last.Entry + known.EntryStart, last.Group + known.GroupStart)
+                    : Origin.Unknown;
+                Visit(child, node, state, childLast, at);
             }
         }
+
+        node.WalkedPass = pass;
+        node.Entered = entered;
+        node.EntryStart = entryStart - parentAt.Entry;
+        node.EntryCount = entryCount - entryStart;
+        node.GroupStart = groupStart - parentAt.Group;
+        node.GroupCount = groupCount - groupStart;
+        node.Reached = visited - visitedStart;
+    }
+
+    // An unchanged subtree entered as before: its graphics are the ones the last pass found, in the same order, and
+    // the canvases that sort on their own inside it come along (their indices shift with what came before).
+    private void Reuse(RectNode node, in WalkState state, Origin last, Origin parentAt)
+    {
+        int groupStart = groupCount;
+        for (int g = 0; g < node.GroupCount; g++)
+        {
+            AddGroup(lastGroups[last.Group + g]);
+        }
+
+        int count = Math.Min(node.EntryCount, MaxItems - entryCount);
+        if (walked.Length < entryCount + count)
+        {
+            Array.Resize(ref walked, Math.Max(entryCount + count, walked.Length * 2));
+        }
+
+        int start = entryCount;
+        int innerEnd = last.Group + node.GroupCount;
+        for (int i = 0; i < count; i++)
+        {
+            ref var entry = ref walked[start + i];
+            entry = lastWalked[last.Entry + i];
+            entry.Group = entry.Group >= last.Group && entry.Group < innerEnd ? entry.Group - last.Group + groupStart : state.Group;
+        }
+
+        entryCount += count;
+        node.SeenPass = pass;
+        node.Entered = state;
+        node.EntryStart = start - parentAt.Entry;
+        node.EntryCount = count;
+        node.GroupStart = groupStart - parentAt.Group;
+        visited += node.Reached;
     }
 
     private void EnsureDrawList()
@@ -310,13 +478,23 @@ public sealed partial class UiSystem
         node.ComponentsVersion = owner.ComponentsVersion;
     }
 
+    /// <summary>Where a subtree's graphics and canvases start in the lists of a pass.</summary>
+    private readonly record struct Origin(int Entry, int Group)
+    {
+        public static readonly Origin Unknown = new(-1, 0);
+    }
+
     /// <summary>What flows down the tree during a layout pass.</summary>
-    private struct WalkState
+    internal struct WalkState
     {
         public int Group;
         public float Alpha;
         public bool BlocksPointer;
         public bool Clipped;
         public Rect Clip;
+
+        /// <summary>Whether a subtree entered with the other state gets the same fade, hits and clip (the canvas aside).</summary>
+        public readonly bool SameFlow(in WalkState other) =>
+            Alpha == other.Alpha && BlocksPointer == other.BlocksPointer && Clipped == other.Clipped && Clip == other.Clip;
     }
 }

@@ -39,35 +39,55 @@ public sealed class VerticalLayout : Component
     public float Spacing
     {
         get => spacing;
-        set => spacing = value;
+        set
+        {
+            spacing = value;
+            MarkLayoutInputChanged();
+        }
     }
 
     /// <summary>Space kept free at the left, right, top and bottom.</summary>
     public (float Left, float Right, float Top, float Bottom) Padding
     {
         get => (paddingLeft, paddingRight, paddingTop, paddingBottom);
-        set => (paddingLeft, paddingRight, paddingTop, paddingBottom) = value;
+        set
+        {
+            (paddingLeft, paddingRight, paddingTop, paddingBottom) = value;
+            MarkLayoutInputChanged();
+        }
     }
 
     /// <summary>Stretch children across the width (inside the padding).</summary>
     public bool ControlChildWidth
     {
         get => controlChildWidth;
-        set => controlChildWidth = value;
+        set
+        {
+            controlChildWidth = value;
+            MarkLayoutInputChanged();
+        }
     }
 
     /// <summary>Make this object exactly as tall as its stacked children.</summary>
     public bool FitHeight
     {
         get => fitHeight;
-        set => fitHeight = value;
+        set
+        {
+            fitHeight = value;
+            MarkLayoutInputChanged();
+        }
     }
 
     /// <summary>Horizontal placement of children that keep their width (the column of the alignment is used).</summary>
     public TextAlignment ChildAlignment
     {
         get => childAlignment;
-        set => childAlignment = value;
+        set
+        {
+            childAlignment = value;
+            MarkLayoutInputChanged();
+        }
     }
 
     /// <summary>Sets this object's height to its children's total when fitting; called before its rectangle is computed.</summary>
