@@ -12,5 +12,5 @@ public sealed class BoxVolume : Volume
 
     internal override Vector3 ShapeExtent => Size;
 
-    internal override VolumeShape ComputeShape() => VolumeShape.Box(Transform.LocalToWorld, Center, Size);
+    internal override VolumeShape ComputeShape() => VolumeShape.Box(StepTransform.LocalToWorld, Center, Size);
 }

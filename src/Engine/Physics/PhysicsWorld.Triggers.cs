@@ -16,6 +16,10 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerContact> events = new();
     private HashSet<long> previousOverlaps = new();
     private HashSet<long> currentOverlaps = new();
+    private readonly SweepAxis broadPhase = new();
+
+    /// <summary>Tests every pair instead of the pairs the broad phase finds near each other (to check the broad phase).</summary>
+    internal bool TestsEveryPair { get; set; }
 
     private void DetectTriggers()
     {
@@ -27,7 +31,7 @@ public sealed partial class PhysicsWorld
             PrepareVolumes();
             for (int i = 0; i < listening.Count; i++)
             {
-                TestAgainstAll(listening[i]);
+                TestCandidates(listening[i]);
             }
         }
 
@@ -52,27 +56,33 @@ public sealed partial class PhysicsWorld
     private void PrepareVolumes()
     {
         listening.Clear();
+        broadPhase.Begin(volumes.Count);
         for (int i = 0; i < volumes.Count; i++)
         {
             var volume = volumes[i];
-            var body = volume.AttachedBody;
+            var body = volume.FindBody(this);
             volume.StepBody = body;
             volume.StepMotion = body?.StepMotion ?? Vector3.Zero;
             volume.RefreshShape();
-            volume.Listening = volume.Owner.TriggerListenerStamp == listenerStamp ||
-                               (body is not null && body.Owner.TriggerListenerStamp == listenerStamp);
+            volume.Listening = volume.StepOwner.TriggerListenerStamp == listenerStamp ||
+                               (body is not null && body.StepOwner.TriggerListenerStamp == listenerStamp);
             if (volume.Listening)
             {
                 listening.Add(volume);
             }
+
+            broadPhase.Set(i, volume.Shape.Center.Y, volume.Shape.BoundsExtent.Y + MathF.Abs(volume.StepMotion.Y));
         }
+
+        broadPhase.Sort();
     }
 
-    private void TestAgainstAll(Volume self)
+    private void TestCandidates(Volume self)
     {
-        for (int i = 0; i < volumes.Count; i++)
+        var candidates = broadPhase.Near(self.VolumeIndex, TestsEveryPair);
+        for (int i = 0; i < candidates.Length; i++)
         {
-            var other = volumes[i];
+            var other = volumes[candidates[i]];
             if (ReferenceEquals(other, self) || (other.Listening && other.Order < self.Order))
             {
                 // Two listening volumes are tested once, from the side registered first.

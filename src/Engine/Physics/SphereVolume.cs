@@ -12,5 +12,5 @@ public sealed class SphereVolume : Volume
 
     internal override Vector3 ShapeExtent => new(Radius, 0f, 0f);
 
-    internal override VolumeShape ComputeShape() => VolumeShape.Sphere(Transform.LocalToWorld, Center, Radius);
+    internal override VolumeShape ComputeShape() => VolumeShape.Sphere(StepTransform.LocalToWorld, Center, Radius);
 }

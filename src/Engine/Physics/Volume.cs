@@ -11,6 +11,11 @@ public abstract class Volume : Component
 {
     private int bodyVersion = -1;
     private Transform? bodyParent;
+
+    // The owner and its transform never change once attached; kept here so the step reads them without the checked
+    // accessors, once per volume and step.
+    private SceneObject? owner;
+    private Transform? transform;
     private Rigidbody? body;
     private bool shapeKnown;
     private int shapeVersion;
@@ -33,17 +38,37 @@ public abstract class Volume : Component
     {
         get
         {
-            // Look again only when bodies came or went, or the volume moved to another parent.
-            var physics = Owner.World.Physics;
-            var parent = Transform.Parent;
-            if (bodyVersion != physics.BodyVersion || !ReferenceEquals(bodyParent, parent))
-            {
-                body = Owner.GetComponentInParent<Rigidbody>();
-                bodyVersion = physics.BodyVersion;
-                bodyParent = parent;
-            }
+            BindOwner();
+            return FindBody(owner!.World.Physics);
+        }
+    }
 
-            return body is { IsActiveAndEnabled: true } ? body : null;
+    /// <summary>The owner, read without the attachment check (set once the volume was first enabled or asked).</summary>
+    internal SceneObject StepOwner => owner!;
+
+    /// <summary>The owner's transform, read the same way.</summary>
+    internal Transform StepTransform => transform!;
+
+    internal Rigidbody? FindBody(PhysicsWorld physics)
+    {
+        // Look again only when bodies came or went, or the volume moved to another parent.
+        var parent = transform!.Parent;
+        if (bodyVersion != physics.BodyVersion || !ReferenceEquals(bodyParent, parent))
+        {
+            body = owner!.GetComponentInParent<Rigidbody>();
+            bodyVersion = physics.BodyVersion;
+            bodyParent = parent;
+        }
+
+        return body is { IsActiveAndEnabled: true } ? body : null;
+    }
+
+    private void BindOwner()
+    {
+        if (owner is null)
+        {
+            owner = Owner;
+            transform = owner.Transform;
         }
     }
 
@@ -80,7 +105,7 @@ public abstract class Volume : Component
     /// </summary>
     internal void RefreshShape()
     {
-        int version = Transform.Version;
+        int version = transform!.Version;
         var extent = ShapeExtent;
         if (shapeKnown && version == shapeVersion && Center.Equals(shapeCenter) && extent.Equals(shapeExtent))
         {
@@ -94,7 +119,11 @@ public abstract class Volume : Component
         shapeExtent = extent;
     }
 
-    protected override void OnEnable() => Owner.World.Physics.Add(this);
+    protected override void OnEnable()
+    {
+        BindOwner();
+        owner!.World.Physics.Add(this);
+    }
 
     protected override void OnDisable() => Owner.World.Physics.Remove(this);
 }

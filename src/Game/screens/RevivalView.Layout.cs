@@ -20,6 +20,12 @@ public partial class RevivalView
 
         public static readonly ViewChild<Text> CashText = new(BalanceBarLayout.CashAmountPath);
 
+        /// <summary>The white card behind the contents; it grows by <see cref="ThanksBand"/> when no-thanks appears.</summary>
+        public static readonly ViewChild<RectTransform> Card = new("Card");
+
+        /// <summary>Height of the card's lower band that holds no-thanks: the card keeps it closed until the button comes.</summary>
+        public const float ThanksBand = 170f;
+
         public static readonly ViewChild<Text> Title = new("Title");
 
         public static readonly ViewChild<Text> Desc = new("Desc");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarnslide.Content;
 using Quarnslide.Game;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.screens;
 
@@ -77,6 +78,31 @@ public sealed class SettlementMotionTests : IDisposable
         }
 
         Assert.True(onScreen > start.Length / 3, $"only {onScreen} pieces on the screen");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_confetti_falls_across_the_whole_width_of_the_window(int width, int height)
+    {
+        fixture.World.Input().WindowSize = new Vector2(width, height);
+        fixture.Settle(3, false);
+        var rain = fixture.View.effectFg!.GetComponent<ConfettiRain>()!;
+        float half = fixture.World.Ui.CanvasSize.X * 0.5f;
+        float left = float.MaxValue, right = float.MinValue;
+        for (int second = 0; second < 20; second++)
+        {
+            fixture.Wait(1f);
+            for (int i = 0; i < rain.pieces.Length; i++)
+            {
+                float x = rain.PiecePosition(i).X;
+                Assert.InRange(x, -half - rain.swayMax, half + rain.swayMax);
+                (left, right) = (MathF.Min(left, x), MathF.Max(right, x));
+            }
+        }
+
+        Assert.True(left < -0.85f * half && right > 0.85f * half, $"the confetti fell from {left:0} to {right:0} of a canvas {2f * half:0} wide");
     }
 
     [Fact]
