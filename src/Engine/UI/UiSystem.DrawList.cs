@@ -14,7 +14,7 @@ public sealed partial class UiSystem
         var canvasPoint = ScreenToCanvas(screen);
         for (int i = entryCount - 1; i >= 0; i--)
         {
-            ref var entry = ref entries[i];
+            ref var entry = ref InDrawingOrder(i);
             var graphic = entry.Graphic;
             if (!entry.Hittable || !graphic.ReceivesPointer || !graphic.IsActiveAndEnabled || !entry.Node.Invertible)
             {
@@ -48,8 +48,8 @@ public sealed partial class UiSystem
     {
         for (int i = 0; i < entryCount; i++)
         {
-            ref var entry = ref entries[i];
-            if (entry.Graphic is Text text && text.Draws && VisibleColor(in entry, out _, out _))
+            ref var entry = ref InDrawingOrder(i);
+            if (entry.Node.DrawnText is { } text && text.Draws && VisibleColor(in entry, out _, out _))
             {
                 text.EnsureLayout(entry.Node.Local, textMeasurer);
             }
@@ -81,7 +81,7 @@ public sealed partial class UiSystem
         int batchGroup = -1;
         for (int i = 0; i < entryCount; i++)
         {
-            ref var entry = ref entries[i];
+            ref var entry = ref InDrawingOrder(i);
             var graphic = entry.Graphic;
             if (!graphic.Draws)
             {
@@ -192,10 +192,11 @@ public sealed partial class UiSystem
             Array.Resize(ref walked, entryCount * 2);
         }
 
+        node.DrawnGraphic = graphic;
+        node.DrawnText = graphic as Text;
+        node.DrawnShadow = shadow;
         walked[entryCount++] = new Entry
         {
-            Graphic = graphic,
-            Shadow = shadow,
             Node = node,
             Group = state.Group,
             Alpha = state.Alpha,
@@ -209,7 +210,7 @@ public sealed partial class UiSystem
     // one canvas in hierarchy order: a stable counting sort by the canvases' ranks, linear in the number of graphics.
     private void SortEntries()
     {
-        entries = walked;
+        reordered = false;
         if (groupCount <= 1)
         {
             return;
@@ -217,6 +218,7 @@ public sealed partial class UiSystem
 
         if (groupRanks.Length < groupCount)
         {
+            Array.Resize(ref groupKeys, groups.Length);
             Array.Resize(ref groupRanks, groups.Length);
             Array.Resize(ref groupOrder, groups.Length);
             Array.Resize(ref rankStarts, groups.Length + 1);
@@ -224,9 +226,14 @@ public sealed partial class UiSystem
 
         for (int g = 0; g < groupCount; g++)
         {
-            int order = SortKey(g);
+            groupKeys[g] = SortKey(g);
+        }
+
+        for (int g = 0; g < groupCount; g++)
+        {
+            int order = groupKeys[g];
             int at = g;
-            while (at > 0 && SortKey(groupOrder[at - 1]) > order)
+            while (at > 0 && groupKeys[groupOrder[at - 1]] > order)
             {
                 groupOrder[at] = groupOrder[at - 1];
                 at--;
@@ -261,37 +268,36 @@ public sealed partial class UiSystem
             rankStarts[rank + 1] += rankStarts[rank];
         }
 
-        if (sortedEntries.Length < entryCount)
+        if (drawOrder.Length < entryCount)
         {
-            sortedEntries = new Entry[walked.Length];
+            drawOrder = new int[walked.Length];
         }
 
         for (int i = 0; i < entryCount; i++)
         {
-            sortedEntries[rankStarts[groupRanks[walked[i].Group]]++] = walked[i];
+            drawOrder[rankStarts[groupRanks[walked[i].Group]]++] = i;
         }
 
-        if (sortedCount > entryCount)
-        {
-            Array.Clear(sortedEntries, entryCount, sortedCount - entryCount);
-        }
-
-        sortedCount = entryCount;
-        entries = sortedEntries;
+        reordered = true;
     }
+
+    private ref Entry InDrawingOrder(int i) => ref walked[reordered ? drawOrder[i] : i];
 
     private int SortKey(int group) => Math.Clamp(groups[group].SortingOrder, -OrderBias + 1, OrderBias - 1);
 
     /// <summary>A graphic reached by the layout pass, in hierarchy order until sorted.</summary>
     private struct Entry
     {
-        public Graphic Graphic;
-        public Shadow? Shadow;
+        // The graphic and its shadow are kept on the node, so that copying an entry copies one reference.
         public RectNode Node;
         public int Group;
         public float Alpha;
         public bool Hittable;
         public bool Clipped;
         public Rect Clip;
+
+        public readonly Graphic Graphic => Node.DrawnGraphic!;
+
+        public readonly Shadow? Shadow => Node.DrawnShadow;
     }
 }

@@ -14,15 +14,17 @@ public sealed partial class UiSystem
     private Entry[] lastWalked = new Entry[64];
     private int walkedCount;
     private int lastWalkedCount;
-    private Entry[] sortedEntries = new Entry[64];
-    private int sortedCount;
-    private Entry[] entries = Array.Empty<Entry>();
+    // The drawing order as indices into this pass's list, when it is not the hierarchy order.
+    private int[] drawOrder = new int[64];
+    private bool reordered;
     private Canvas[] lastGroups = new Canvas[8];
     private bool skipUnchanged;
     private Vector2 lastWalkScreen;
     private int walkedNodes;
     private Entry[] verifyEntries = Array.Empty<Entry>();
+    private (Graphic Graphic, Shadow? Shadow)[] verifyGraphics = Array.Empty<(Graphic, Shadow?)>();
     private Canvas[] verifyGroups = Array.Empty<Canvas>();
+    private int[] groupKeys = new int[8];
     private int[] groupRanks = new int[8];
     private int[] groupOrder = new int[8];
     private int[] rankStarts = new int[9];
@@ -182,6 +184,12 @@ public sealed partial class UiSystem
         if (verifyEntries.Length < walkedCount)
         {
             verifyEntries = new Entry[walked.Length];
+            verifyGraphics = new (Graphic, Shadow?)[walked.Length];
+        }
+
+        for (int i = 0; i < walkedCount; i++)
+        {
+            verifyGraphics[i] = (walked[i].Graphic, walked[i].Shadow);
         }
 
         if (verifyGroups.Length < groupCount)
@@ -210,7 +218,7 @@ public sealed partial class UiSystem
         {
             var a = found[i];
             var b = walked[i];
-            if (a.Graphic != b.Graphic || a.Shadow != b.Shadow || a.Node != b.Node || foundGroups[a.Group] != groups[b.Group] ||
+            if (verifyGraphics[i].Graphic != b.Graphic || verifyGraphics[i].Shadow != b.Shadow || a.Node != b.Node || foundGroups[a.Group] != groups[b.Group] ||
                 a.Alpha != b.Alpha || a.Hittable != b.Hittable || a.Clipped != b.Clipped || a.Clip != b.Clip)
             {
                 throw new InvalidOperationException($"The layout's graphic {i} ('{b.Graphic.Owner.Name}') differs when unchanged subtrees are skipped.");
