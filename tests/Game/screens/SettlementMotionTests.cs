@@ -2,6 +2,7 @@ using System.Numerics;
 using Quarnslide.Content;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
+using SettlementView = Quarnslide.Game.Modules.NewView.SettlementView;
 
 namespace Quarnslide.Tests.Game.screens;
 
@@ -19,15 +20,15 @@ public sealed class SettlementMotionTests : IDisposable
     {
         var record = SettlementFixture.Record(250, 0);
         fixture.Settle(3, true, CashMode.Cash, record);
-        Assert.InRange(ScaleOf("Reward"), 0.3f, 0.8f);
+        Assert.InRange(ScaleOf(SettlementView.Layout.Reward.Path), 0.3f, 0.8f);
         fixture.Wait(0.22f);
-        Assert.InRange(ScaleOf("Reward"), 1.03f, 1.08f);
+        Assert.InRange(ScaleOf(SettlementView.Layout.Reward.Path), 1.03f, 1.08f);
         fixture.Wait(0.2f);
-        Assert.Equal(1f, ScaleOf("Reward"), 3);
+        Assert.Equal(1f, ScaleOf(SettlementView.Layout.Reward.Path), 3);
 
         fixture.View.Close();
         fixture.Settle(4, true, CashMode.Cash, record);
-        Assert.True(ScaleOf("Reward") < 0.8f, "the second show pops the card in again");
+        Assert.True(ScaleOf(SettlementView.Layout.Reward.Path) < 0.8f, "the second show pops the card in again");
     }
 
     [Fact]
@@ -38,14 +39,14 @@ public sealed class SettlementMotionTests : IDisposable
         for (int i = 0; i < 24; i++)
         {
             fixture.Wait(0.1f);
-            samples.Add(ScaleOf("Middle/TipText"));
+            samples.Add(ScaleOf(SettlementView.Layout.TipText.Path));
         }
 
         Assert.InRange(samples.Max(), 1.05f, 1.06f);
         Assert.InRange(samples.Min(), 1f, 1.01f);
 
         fixture.View.Close();
-        Assert.Equal(1f, ScaleOf("Middle/TipText"));
+        Assert.Equal(1f, ScaleOf(SettlementView.Layout.TipText.Path));
     }
 
     [Fact]
