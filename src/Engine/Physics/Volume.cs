@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Engine.Physics;
@@ -49,18 +50,25 @@ public abstract class Volume : Component
     /// <summary>The owner's transform, read the same way.</summary>
     internal Transform StepTransform => transform!;
 
+    /// <summary>The carrying body if it is switched on (read for every volume each step, so the usual case is inlined).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal Rigidbody? FindBody(PhysicsWorld physics)
     {
         // Look again only when bodies came or went, or the volume moved to another parent.
-        var parent = transform!.Parent;
-        if (bodyVersion != physics.BodyVersion || !ReferenceEquals(bodyParent, parent))
+        if (bodyVersion != physics.BodyVersion || !ReferenceEquals(bodyParent, transform!.Parent))
         {
-            body = owner!.GetComponentInParent<Rigidbody>();
-            bodyVersion = physics.BodyVersion;
-            bodyParent = parent;
+            LookForBody(physics.BodyVersion);
         }
 
-        return body is { IsActiveAndEnabled: true } ? body : null;
+        var found = body;
+        return found is not null && found.IsActiveAndEnabled ? found : null;
+    }
+
+    private void LookForBody(int version)
+    {
+        body = owner!.GetComponentInParent<Rigidbody>();
+        bodyVersion = version;
+        bodyParent = transform!.Parent;
     }
 
     private void BindOwner()
@@ -103,15 +111,19 @@ public abstract class Volume : Component
     /// Brings <see cref="Shape"/> up to date for this step. Most volumes of a track never move, so the shape is made
     /// again only when the transform, the centre or the size changed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RefreshShape()
     {
         int version = transform!.Version;
         var extent = ShapeExtent;
-        if (shapeKnown && version == shapeVersion && Center.Equals(shapeCenter) && extent.Equals(shapeExtent))
+        if (!shapeKnown || version != shapeVersion || !Center.Equals(shapeCenter) || !extent.Equals(shapeExtent))
         {
-            return;
+            MakeShape(version, extent);
         }
+    }
 
+    private void MakeShape(int version, System.Numerics.Vector3 extent)
+    {
         Shape = ComputeShape();
         shapeKnown = true;
         shapeVersion = version;
