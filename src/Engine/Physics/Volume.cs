@@ -27,9 +27,19 @@ public abstract class Volume : Component
     [field: Authored]
     public bool IsTrigger { get; set; }
 
+    [Authored]
+    private System.Numerics.Vector3 center;
+
     /// <summary>Centre of the volume in the object's local space.</summary>
-    [field: Authored]
-    public System.Numerics.Vector3 Center { get; set; }
+    public System.Numerics.Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeEdited = true;
+        }
+    }
 
     /// <summary>The owner's tag.</summary>
     public string Tag => Owner.Tag;
@@ -102,6 +112,18 @@ public abstract class Volume : Component
     /// <summary>The carrying body as of this step.</summary>
     internal Rigidbody? StepBody;
 
+    /// <summary>As of the step that last looked at it: carried by no body and not listening.</summary>
+    internal bool Resting;
+
+    /// <summary>Set when the centre or the size was set, until the shape is next looked at.</summary>
+    private protected bool ShapeEdited;
+
+    /// <summary>
+    /// Whether a resting volume can be passed over in a step in which no body, listener or volume came or went: its
+    /// transform and shape are as they were, so its shape, reach and body are too.
+    /// </summary>
+    internal bool StaysResting => Resting && !ShapeEdited && transform!.Version == shapeVersion;
+
     internal abstract VolumeShape ComputeShape();
 
     /// <summary>The size or radius that <see cref="ComputeShape"/> reads besides the transform and the centre.</summary>
@@ -114,6 +136,7 @@ public abstract class Volume : Component
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RefreshShape()
     {
+        ShapeEdited = false;
         int version = transform!.Version;
         var extent = ShapeExtent;
         if (!shapeKnown || version != shapeVersion || !Center.Equals(shapeCenter) || !extent.Equals(shapeExtent))
@@ -133,6 +156,9 @@ public abstract class Volume : Component
 
     protected override void OnEnable()
     {
+        // Its fields may have been written while it was off (a pooled copy put back): the first step looks at it whole.
+        Resting = false;
+        shapeKnown = false;
         BindOwner();
         owner!.World.Physics.Add(this);
     }
