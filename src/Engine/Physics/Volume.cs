@@ -156,9 +156,6 @@ public abstract class Volume : Component
 
     protected override void OnEnable()
     {
-        // Its fields may have been written while it was off (a pooled copy put back): the first step looks at it whole.
-        Resting = false;
-        shapeKnown = false;
         BindOwner();
         owner!.World.Physics.Add(this);
     }

@@ -107,7 +107,7 @@ public class TriggerBroadPhaseTests
                 return;
             }
 
-            switch (random.Next(8))
+            switch (random.Next(10))
             {
                 case 0:
                     volume.Transform.Position = new Vector3(0f, offset + Y(), 0f) + RandomVector(1f);
@@ -141,8 +141,34 @@ public class TriggerBroadPhaseTests
                     var carrier = movers[random.Next(movers.Count)];
                     volume.Transform.SetParent(volume.Transform.Parent is null ? carrier.Transform : null, worldPositionStays: true);
                     break;
-                default:
+                case 7:
                     volume.IsTrigger = !volume.IsTrigger;
+                    break;
+                case 8:
+                    // Starts or stops listening.
+                    if (volume.GetComponent<Ear>() is { } ear)
+                    {
+                        ear.Enabled = !ear.Enabled;
+                    }
+                    else
+                    {
+                        volume.Owner.AddComponent<Ear>().Scene = this;
+                    }
+
+                    break;
+                default:
+                    // A body on it or on its holder starts moving it, or stops.
+                    var holder = volume.Transform.Parent?.Owner ?? volume.Owner;
+                    if (holder.GetComponent<Rigidbody>() is { } body)
+                    {
+                        body.Enabled = !body.Enabled;
+                    }
+                    else
+                    {
+                        holder.AddComponent<Rigidbody>().IsKinematic = true;
+                        holder.AddComponent<Mover>().Velocity = RandomVector(20f);
+                    }
+
                     break;
             }
         }
