@@ -74,6 +74,14 @@ public sealed class InputState
     public void SetKey(Key key, bool isHeld, int presses)
     {
         int i = (int)key;
+        if (!isHeld && presses <= 0 && !held[i] && !keyPhysicallyHeld[i] && keyOwedPresses[i] == 0)
+        {
+            // A key that stays up with nothing owed: most keys in most frames.
+            down[i] = false;
+            up[i] = false;
+            return;
+        }
+
         if (isHeld && !keyPhysicallyHeld[i])
         {
             presses = Math.Max(presses, 1);

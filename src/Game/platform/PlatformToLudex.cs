@@ -56,6 +56,9 @@ public sealed class PlatformToLudex : Component
     /// <summary>Stores a one-shot callback (null allowed) under a notice; false, keeping the stored one, when one waits already.</summary>
     public bool AddListener(ENotice notice, Action<string>? cb) => callback.TryAdd((int)notice, cb);
 
+    /// <summary>Drops the callback waiting under a notice, if any: the host's next answer for it is then dropped too, or reaches a callback stored after this.</summary>
+    public bool RemoveListener(ENotice notice) => callback.Remove((int)notice);
+
     /// <summary>Whether a callback is waiting for the host's answer under a notice.</summary>
     public bool IsWaiting(ENotice notice) => callback.ContainsKey((int)notice);
 
@@ -130,6 +133,10 @@ public sealed class PlatformToLudex : Component
         }
 
         wasInForeground = inForeground;
+
+        // The host's delays run on game time before the game's own time scale; a draw's wait is counted the same way.
+        float scale = Time.TimeScale;
+        LotteryControl.Instance.Tick(scale > 0f ? Time.DeltaTime / scale : Time.UnscaledDeltaTime);
     }
 
     protected override void OnDestroy()

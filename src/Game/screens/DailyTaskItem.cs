@@ -205,6 +205,7 @@ public sealed class DailyTaskItem : Component
             return;
         }
 
+        var claim = new DailyClaim(state.taskId, record.Group, record.RewardType, TimeMgr.Instance.NowTime);
         LotteryControl.Instance.GetDailyReward(record, (success, paid) =>
         {
             // The row may have been redrawn for another task while the draw was out: the claim belongs to the task asked for.
@@ -223,7 +224,7 @@ public sealed class DailyTaskItem : Component
 
             UIMgr.GetView<CashRewardView>().Open(record, paid.reward);
             Utils.Upload103(ClaimEvent, cfg.RewardPriority.ToString(CultureInfo.InvariantCulture), "", "");
-        });
+        }, claim);
     }
 
     private void DrawButton(string sprite, Color tint, string key, Color textColour)

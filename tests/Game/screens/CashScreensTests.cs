@@ -53,6 +53,27 @@ public sealed class CashScreensTests : PromptTestBase
         Assert.Equal("integration", view.rewardIcon!.Sprite!.Name);
     }
 
+    [Theory]
+    [InlineData(250, 0)]
+    [InlineData(30, 1)]
+    public void The_icon_its_glow_and_the_amount_sit_centred_on_the_card(int cash, int rewardType)
+    {
+        var view = OpenReward(Record(cash, rewardType));
+        var card = Bounds(view, CashRewardView.Layout.Reward.Path);
+        var glow = Bounds(view, CashRewardView.Layout.Reward.Path + "/Glow");
+        var amount = Bounds(view, CashRewardView.Layout.Amount.Path);
+        float above = card.YMax - glow.YMax, below = amount.YMin - card.YMin;
+        Assert.True(above > 40f && below > 40f, $"the content leaves {above:0} units above and {below:0} below");
+        Assert.True(Math.Abs(above - below) <= 20f, $"the content is off centre: {above:0} units above, {below:0} below");
+    }
+
+    private Rect Bounds(CashRewardView view, string path)
+    {
+        var rect = (RectTransform)view.root!.Find(path)!;
+        Assert.True(world.Ui.TryGetCanvasBounds(rect, out var bounds), $"{path} is laid out");
+        return bounds;
+    }
+
     [Fact]
     public void A_tap_on_the_pop_up_closes_it()
     {
