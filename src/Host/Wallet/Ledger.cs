@@ -65,6 +65,13 @@ public sealed partial class Ledger : IDisposable
     /// <summary>Whether the ledger lives in memory only (asked for, or because the file could not be used at start).</summary>
     public bool InMemory { get; private set; }
 
+    /// <summary>Seconds a statement waits for a lock another program holds (tests set 0, no end, to show who waits).</summary>
+    internal int LockWaitSeconds
+    {
+        get => connection.DefaultTimeout;
+        set => connection.DefaultTimeout = value;
+    }
+
     /// <summary>Runs between the writes of a credit and its commit (tests interrupt a credit there).</summary>
     internal Action? BeforeCommit { get; set; }
 
@@ -238,6 +245,12 @@ public sealed partial class Ledger : IDisposable
     private int Count(string sql, int group, long fromMs, long toMs)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (Warning is not null)
+        {
+            // The file is failing (locked, full): a count must not stall the frame waiting for a lock either.
+            return CountWithoutWaiting(sql, group, fromMs, toMs);
+        }
+
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.Parameters.AddWithValue("$kind", KindText(LedgerKind.Draw));

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
@@ -10,7 +11,9 @@ namespace Quarnslide.Running;
 /// First uses of libraries that the start would otherwise make on the main thread before the first frame, made beside
 /// it while the window opens: SQLite (its managed and native libraries and a statement on a database in memory), the
 /// system's crypto library (the saved values' MD5 names and AES), the expression compiler (the engine compiles how
-/// each component type is made and copied) and the JSON reader's converters for the values of the game's tables. It
+/// each component type is made and copied), the JSON reader's converters for the values of the game's tables, and the
+/// collections of value types that the start fills (their code is compiled at first use: the framework's precompiled
+/// code has no copy of them for these types). It
 /// opens no file and touches no state of the game, the engine or the host; the main thread does all of that as before,
 /// waiting where a library is still being loaded here. A failure here changes nothing: the game meets it again where
 /// it does the work for real, and reports it there.
@@ -24,7 +27,7 @@ internal static class StartupWarmup
     internal static int Run()
     {
         int failed = 0;
-        foreach (Action use in (Action[])[OpenSqlite, Encrypt, CompileAnExpression, ReadJsonValues])
+        foreach (Action use in (Action[])[OpenSqlite, Encrypt, CompileAnExpression, ReadJsonValues, FillCollections])
         {
             try
             {
@@ -85,5 +88,53 @@ internal static class StartupWarmup
         items[4].Deserialize<int[]>();
         items[5].Deserialize<float[]>();
         items[6].Deserialize<string[]>();
+    }
+
+    private static void FillCollections()
+    {
+        var set = new SortedSet<int> { 3, 1, 2 };
+        set.Add(1);
+        set.Remove(2);
+        int sum = set.Contains(3) ? set.Min + set.Max : 0;
+        foreach (int value in set)
+        {
+            sum += value;
+        }
+
+        Use(new Dictionary<int, int>(), 1, 2);
+        Use(new Dictionary<int, float>(), 1, 2f);
+        Use(new Dictionary<int, object>(), 1, set);
+        Use(new Dictionary<string, int>(StringComparer.Ordinal), "a", 1);
+        Use(new Dictionary<string, float>(StringComparer.Ordinal), "a", 1f);
+        var concurrent = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
+        concurrent.GetOrAdd("a", 1);
+        concurrent.TryGetValue("a", out _);
+        var ordered = new OrderedDictionary<int, object>(2) { [1] = set };
+        ordered.TryAdd(2, set);
+        ordered.TryGetValue(1, out _);
+        foreach (var entry in ordered)
+        {
+            sum += entry.Key;
+        }
+
+        var list = new List<float>(2) { sum };
+        list.Sort();
+        var seen = new HashSet<int> { sum };
+        seen.Remove(sum);
+    }
+
+    private static void Use<TKey, TValue>(Dictionary<TKey, TValue> map, TKey key, TValue value)
+        where TKey : notnull
+    {
+        map[key] = value;
+        map.TryAdd(key, value);
+        map.TryGetValue(key, out _);
+        _ = map.ContainsKey(key);
+        foreach (var entry in map)
+        {
+            _ = entry.Value;
+        }
+
+        map.Remove(key);
     }
 }
