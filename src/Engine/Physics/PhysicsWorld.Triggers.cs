@@ -18,7 +18,17 @@ public sealed partial class PhysicsWorld
     private HashSet<long> currentOverlaps = new();
     private readonly SweepAxis broadPhase = new();
 
-    /// <summary>Tests every pair instead of the pairs the broad phase finds near each other (to check the broad phase).</summary>
+    // Whether the last step looked at the volumes, with which bodies and listeners: a step that follows it with the
+    // same volumes, bodies and listeners passes over the resting volumes.
+    private bool preparedLastStep;
+    private int preparedBodyVersion;
+    private bool listenersKept;
+    private readonly List<SceneObject> listenerOwners = new();
+
+    /// <summary>
+    /// Looks at every volume and tests every pair, instead of passing over resting volumes and testing only the pairs
+    /// the broad phase finds near each other (to check those shortcuts).
+    /// </summary>
     internal bool TestsEveryPair { get; set; }
 
     private void DetectTriggers()
@@ -34,6 +44,10 @@ public sealed partial class PhysicsWorld
                 TestCandidates(listening[i]);
             }
         }
+        else
+        {
+            preparedLastStep = false;
+        }
 
         (previousOverlaps, currentOverlaps) = (currentOverlaps, previousOverlaps);
     }
@@ -41,27 +55,66 @@ public sealed partial class PhysicsWorld
     private void CollectListeners()
     {
         listenerStamp++;
-        listenerCount = 0;
+        int n = 0;
+        listenersKept = true;
         var span = world.Lifecycle.TriggerListeners.Snapshot();
         for (int i = 0; i < span.Length; i++)
         {
-            if (span[i].IsActiveAndEnabled)
+            if (!span[i].IsActiveAndEnabled)
             {
-                span[i].Owner.TriggerListenerStamp = listenerStamp;
-                listenerCount++;
+                continue;
             }
+
+            var owner = span[i].Owner;
+            owner.TriggerListenerStamp = listenerStamp;
+
+            // The owners are kept for the next step, to tell whether the same objects listen.
+            if (n == listenerOwners.Count)
+            {
+                listenerOwners.Add(owner);
+                listenersKept = false;
+            }
+            else if (!ReferenceEquals(listenerOwners[n], owner))
+            {
+                listenerOwners[n] = owner;
+                listenersKept = false;
+            }
+
+            n++;
         }
+
+        if (n < listenerOwners.Count)
+        {
+            listenerOwners.RemoveRange(n, listenerOwners.Count - n);
+            listenersKept = false;
+        }
+
+        listenerCount = n;
     }
 
     private void PrepareVolumes()
     {
         listening.Clear();
-        broadPhase.Begin(volumes.Count);
+        bool passOverResting = preparedLastStep && listenersKept && !volumesChanged && preparedBodyVersion == BodyVersion &&
+                               !TestsEveryPair;
+        broadPhase.Begin(volumes.Count, setsEvery: !passOverResting);
         for (int i = 0; i < volumes.Count; i++)
         {
             var volume = volumes[i];
+            if (passOverResting && volume.StaysResting)
+            {
+                continue;
+            }
+
             var body = volume.FindBody(this);
-            volume.StepBody = body;
+
+            // Most volumes keep their body (or none) from step to step: a reference written only when it changed
+            // costs no write barrier.
+            if (!ReferenceEquals(volume.StepBody, body))
+            {
+                volume.StepBody = body;
+            }
+
             volume.StepMotion = body?.StepMotion ?? Vector3.Zero;
             volume.RefreshShape();
             volume.Listening = volume.StepOwner.TriggerListenerStamp == listenerStamp ||
@@ -71,10 +124,14 @@ public sealed partial class PhysicsWorld
                 listening.Add(volume);
             }
 
+            volume.Resting = body is null && !volume.Listening;
             broadPhase.Set(i, volume.Shape.Center.Y, volume.Shape.BoundsExtent.Y + MathF.Abs(volume.StepMotion.Y));
         }
 
         broadPhase.Sort();
+        preparedLastStep = true;
+        preparedBodyVersion = BodyVersion;
+        volumesChanged = false;
     }
 
     private void TestCandidates(Volume self)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarnslide.Engine.Physics;
 
 /// <summary>
@@ -25,8 +27,11 @@ internal sealed class SweepAxis
     private int firstChanged;
     private float longest;
 
-    /// <summary>Starts a step with this many volumes, indexed 0 to count − 1.</summary>
-    public void Begin(int volumeCount)
+    /// <summary>
+    /// Starts a step with this many volumes, indexed 0 to count − 1. Unless every reach is set again, those not set
+    /// keep last step's.
+    /// </summary>
+    public void Begin(int volumeCount, bool setsEvery)
     {
         if (order.Length < volumeCount)
         {
@@ -56,10 +61,15 @@ internal sealed class SweepAxis
             firstChanged = count;
         }
 
-        longest = 0f;
+        // Reaches kept from earlier steps count towards the longest until every reach is set again.
+        if (setsEvery)
+        {
+            longest = 0f;
+        }
     }
 
     /// <summary>Sets a volume's reach: a centre and a half length along the axis.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Set(int index, float center, float halfLength)
     {
         float widened = halfLength + RelativeSlack * (MathF.Abs(center) + halfLength) + AbsoluteSlack;

@@ -14,9 +14,13 @@ public sealed partial class UiSystem
     private Entry[] lastWalked = new Entry[64];
     private int walkedCount;
     private int lastWalkedCount;
-    // The drawing order as indices into this pass's list, when it is not the hierarchy order.
-    private int[] drawOrder = new int[64];
-    private bool reordered;
+    // The runs of one canvas in this pass's list, in hierarchy order and in drawing order.
+    private EntryRun[] walkRuns = new EntryRun[16];
+    private int walkRunCount;
+    private EntryRun[] drawRuns = new EntryRun[16];
+    private int drawRunCount;
+    private int orderRun;
+    private int orderBase;
     private Canvas[] lastGroups = new Canvas[8];
     private bool skipUnchanged;
     private Vector2 lastWalkScreen;
@@ -25,9 +29,6 @@ public sealed partial class UiSystem
     private (Graphic Graphic, Shadow? Shadow)[] verifyGraphics = Array.Empty<(Graphic, Shadow?)>();
     private Canvas[] verifyGroups = Array.Empty<Canvas>();
     private int[] groupKeys = new int[8];
-    private int[] groupRanks = new int[8];
-    private int[] groupOrder = new int[8];
-    private int[] rankStarts = new int[9];
     private int entryCount;
     private Canvas[] groups = new Canvas[8];
     private int groupCount;
@@ -241,6 +242,7 @@ public sealed partial class UiSystem
         visited = 0;
         walkedNodes = 0;
         entryCount = 0;
+        walkRunCount = 0;
         groupCount = 0;
         int count = canvases.Count;
         for (int i = 0; i < count && i < canvases.Count; i++)
@@ -431,6 +433,7 @@ public sealed partial class UiSystem
             ref var entry = ref walked[start + i];
             entry = lastWalked[last.Entry + i];
             entry.Group = entry.Group >= last.Group && entry.Group < innerEnd ? entry.Group - last.Group + groupStart : state.Group;
+            NoteRun(start + i, entry.Group);
         }
 
         entryCount += count;

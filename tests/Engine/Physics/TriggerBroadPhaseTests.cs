@@ -2,14 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Physics;
+using Quarnslide.Tests.Fuzz;
 using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Engine.Physics;
 
 /// <summary>
-/// The trigger step looks only at volumes near each listening one. These tests run the same scene twice, once testing
-/// every pair, and require the same reports, in the same order, at the same steps: whatever the broad phase leaves out
-/// must be a pair that could not have met.
+/// The trigger step looks only at volumes near each listening one, and passes over volumes that rest as they were. These
+/// tests run the same scene twice, once looking at every volume and testing every pair, and require the same reports,
+/// in the same order, at the same steps: whatever the shortcuts leave out must be a pair that could not have met.
 /// </summary>
 public class TriggerBroadPhaseTests
 {
@@ -49,6 +50,7 @@ public class TriggerBroadPhaseTests
         private readonly Random random;
         private readonly float offset;
         private readonly List<Volume> still = new();
+        private readonly List<SceneObject> movers = new();
         private readonly List<string> log = new();
         private int made;
         private int step;
@@ -105,7 +107,7 @@ public class TriggerBroadPhaseTests
                 return;
             }
 
-            switch (random.Next(5))
+            switch (random.Next(10))
             {
                 case 0:
                     volume.Transform.Position = new Vector3(0f, offset + Y(), 0f) + RandomVector(1f);
@@ -127,8 +129,46 @@ public class TriggerBroadPhaseTests
                 case 3:
                     volume.Enabled = !volume.Enabled;
                     break;
-                default:
+                case 4:
                     volume.Owner.SetActive(!volume.Owner.ActiveSelf);
+                    break;
+                case 5:
+                    // Its holder moves, or the volume itself, if it has none.
+                    (volume.Transform.Parent ?? volume.Transform).Position += RandomVector(3f);
+                    break;
+                case 6:
+                    // Taken up by a moving body, or put down again.
+                    var carrier = movers[random.Next(movers.Count)];
+                    volume.Transform.SetParent(volume.Transform.Parent is null ? carrier.Transform : null, worldPositionStays: true);
+                    break;
+                case 7:
+                    volume.IsTrigger = !volume.IsTrigger;
+                    break;
+                case 8:
+                    // Starts or stops listening.
+                    if (volume.GetComponent<Ear>() is { } ear)
+                    {
+                        ear.Enabled = !ear.Enabled;
+                    }
+                    else
+                    {
+                        volume.Owner.AddComponent<Ear>().Scene = this;
+                    }
+
+                    break;
+                default:
+                    // A body on it or on its holder starts moving it, or stops.
+                    var holder = volume.Transform.Parent?.Owner ?? volume.Owner;
+                    if (holder.GetComponent<Rigidbody>() is { } body)
+                    {
+                        body.Enabled = !body.Enabled;
+                    }
+                    else
+                    {
+                        holder.AddComponent<Rigidbody>().IsKinematic = true;
+                        holder.AddComponent<Mover>().Velocity = RandomVector(20f);
+                    }
+
                     break;
             }
         }
@@ -175,6 +215,7 @@ public class TriggerBroadPhaseTests
         private void MakeMover(string name)
         {
             var obj = new SceneObject(name);
+            movers.Add(obj);
             obj.Transform.Position = new Vector3(0f, offset + Y(), 0f) + RandomVector(1f);
             var body = obj.AddComponent<Rigidbody>();
             if (random.Next(3) == 0)
@@ -244,7 +285,7 @@ public class TriggerBroadPhaseTests
     public void Random_scenes_report_exactly_what_testing_every_pair_reports(float offset)
     {
         int heard = 0;
-        for (int seed = 1; seed <= 40; seed++)
+        for (int seed = 1; seed <= FuzzCounts.TriggerScenes; seed++)
         {
             var everyPair = Run(seed, offset, everyPair: true);
             var near = Run(seed, offset, everyPair: false);
@@ -254,8 +295,8 @@ public class TriggerBroadPhaseTests
             heard += near.Count;
         }
 
-        // The scenes are busy enough to mean something: hundreds of reports, including those of the changes they make.
-        Assert.True(heard > 400, $"only {heard} reports over all scenes");
+        // The scenes are busy enough to mean something: about twenty reports a scene, with the changes they make.
+        Assert.True(heard > 10 * FuzzCounts.TriggerScenes, $"only {heard} reports over all scenes");
     }
 
     private static string FirstDifference(IReadOnlyList<string> a, IReadOnlyList<string> b)
