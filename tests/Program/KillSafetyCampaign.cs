@@ -272,6 +272,9 @@ internal sealed class KillSafetyCampaign
         Check(context, runLog, lines, error, clean: false);
         Assert.True(unansweredThisRun == 1 && openClaim == committed[^1].Id, $"{context}: the held claim is not the open one the kill left");
         Assert.True(StoreCounterLag == 1, $"{context}: the game's counters miss {StoreCounterLag} draw(s) the ledger holds, not the one claim");
+        var check = ProgramProcess.Run(Timeout, "--check", "--data-dir", data, "--host-config", config);
+        Assert.True(check.ExitCode == 0 && check.StandardOutput.Contains("the claim left open (the next start settles it)", StringComparison.Ordinal),
+            $"{context}: {check.StandardOutput}{check.StandardError}");
     }
 
     /// <summary>

@@ -49,7 +49,8 @@ public class KillSafetyTests
             $"committed but unanswered={campaign.CommittedUnanswered} sign-ins checked={campaign.SignInsChecked} " +
             $"kills before the first save={campaign.KillsBeforeFirstSave} stale journals={campaign.StaleJournals} draws the store does not count={campaign.StoreCounterLag} " +
             $"balance={campaign.Balance.Cash.ToString(CultureInfo.InvariantCulture)}/{campaign.Balance.Points} " +
-            $"stored level={progress} wins stored whose line the kill cut off={campaign.WinsStoredWithoutALine}");
+            $"stored level={progress} wins stored whose line the kill cut off={campaign.WinsStoredWithoutALine} " +
+            $"claims asked again and answered without a second payment={campaign.SettledClaims}");
         // Every kill after a draw was asked, and the clean run, sign in first: fewer means the runs showed nothing.
         Assert.True(campaign.SignInsChecked > kills / 2, $"too few starts got as far as signing in: {campaign.SignInsChecked}");
         Assert.True(campaign.Wins > 0, "no draw was won");

@@ -21,17 +21,29 @@ public sealed record DailyClaim(int TaskId, int Group, int RewardType, DateTime 
                 return null;
             }
 
-            string[] parts = text.Split(':');
-            if (parts.Length == 4 && Int(parts[0], out int task) && Int(parts[1], out int group) && Int(parts[2], out int reward)
-                && long.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out long ticks) && ticks <= DateTime.MaxValue.Ticks)
+            if (TryRead(text, out var claim))
             {
-                return new DailyClaim(task, group, reward, new DateTime(ticks));
+                return claim;
             }
 
             Log.Warning($"DailyClaim: the saved claim \"{text}\" cannot be read; it is dropped");
             Forget();
             return null;
         }
+    }
+
+    /// <summary>Reads a claim's saved text ("task:group:reward type:ticks"); false for any other text.</summary>
+    public static bool TryRead(string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out DailyClaim? claim)
+    {
+        claim = null;
+        string[] parts = text.Split(':');
+        if (parts.Length == 4 && Int(parts[0], out int task) && Int(parts[1], out int group) && Int(parts[2], out int reward)
+            && long.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out long ticks) && ticks <= DateTime.MaxValue.Ticks)
+        {
+            claim = new DailyClaim(task, group, reward, new DateTime(ticks));
+        }
+
+        return claim is not null;
     }
 
     /// <summary>Writes the claim to disk now, before the host is asked.</summary>
