@@ -91,8 +91,8 @@ public sealed class Rigidbody : Component
         Wake();
     }
 
-    /// <summary>The owner, read without the attachment check (set once the body was first enabled).</summary>
-    internal SceneObject StepOwner => owner!;
+    /// <summary>The owner, kept once the body was first enabled (a body found before its enable hook ran asks the checked way).</summary>
+    internal SceneObject StepOwner => owner ?? Owner;
 
     /// <summary>How far the body moved in the current physics step.</summary>
     internal Vector3 StepMotion { get; set; }

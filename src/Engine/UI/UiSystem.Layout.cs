@@ -15,9 +15,9 @@ public sealed partial class UiSystem
     private int walkedCount;
     private int lastWalkedCount;
     // The runs of one canvas in this pass's list, in hierarchy order and in drawing order.
-    private EntryRun[] walkRuns = new EntryRun[16];
+    private EntryRun[] walkRuns = new EntryRun[64];
     private int walkRunCount;
-    private EntryRun[] drawRuns = new EntryRun[16];
+    private EntryRun[] drawRuns = new EntryRun[64];
     private int drawRunCount;
     private int orderRun;
     private int orderBase;

@@ -36,6 +36,7 @@ public sealed class CashScreensTests : PromptTestBase
         var view = OpenReward(Record(cash, rewardType));
 
         Assert.Equal(text, view.rewardText!.Value);
+        Assert.Equal(rewardType == 0 ? Quarnslide.Game.Modules.NewView.SettlementView.CashColor : Quarnslide.Game.Modules.NewView.SettlementView.PointColor, view.rewardText.Color);
         Assert.Equal(sprite, view.rewardIcon!.Sprite!.Name);
         Assert.Equal(new System.Numerics.Vector2(view.rewardIcon.Sprite.Width, view.rewardIcon.Sprite.Height), view.rewardIcon.RectTransform.SizeDelta);
         Assert.Same(view.rewardIcon, view.root!.Find(CashRewardView.Layout.Icon.Path)!.Owner.GetComponent<Image>());
