@@ -165,6 +165,9 @@ public sealed class WindowShapeLayoutTests
     [InlineData(800, 800)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
+    [InlineData(720, 960)]
+    [InlineData(400, 900)]
+    [InlineData(360, 800)]
     public void The_revival_and_the_settlement_keep_clear_of_the_top_bar_and_of_the_hosts_banner(int width, int height)
     {
         // The host's banner covers about this much of the bottom edge at every shape.
@@ -198,6 +201,22 @@ public sealed class WindowShapeLayoutTests
         Assert.True(band.YMin >= reward.YMax - 20f, $"the card's top {reward.YMax:0} covers the banner's band (from {band.YMin:0})");
         Assert.True(tip.YMax <= reward.YMin, $"the tip (up to {tip.YMax:0}) runs into the card (from {reward.YMin:0})");
         Assert.True((tip.YMin + tip.YMax) * 0.5f >= HostBanner + 40f, $"the tip at {(tip.YMin + tip.YMax) * 0.5f:0} lies behind the host's banner");
+
+        // Shrunk, the group takes the whole room between the top bar and the tip, not less.
+        world.Frames(60);
+        var shown = Bounds(world, settlement, SettlementView.Layout.Reward.Path);
+        Assert.True(tip.YMax <= shown.YMin + 0.5f, $"the tip (up to {tip.YMax:0}) runs into the card at full size (from {shown.YMin:0})");
+        var middle = (RectTransform)settlement.root!.Find(SettlementView.Layout.Middle.Path)!;
+        if (middle.LocalScale.X < 0.999f)
+        {
+            float spare = (barBottom - stars.YMax) + (shown.YMin - tip.YMax);
+            Assert.True(spare < 60f, $"at a scale of {middle.LocalScale.X:0.00} the settlement leaves {spare:0} units of its room unused");
+        }
+
+        if (height * 9 >= width * 16)
+        {
+            Assert.Equal(1f, middle.LocalScale.X);
+        }
     }
 
     private static Quarnslide.Engine.UI.Rect Bounds(World world, IView view, string path)
