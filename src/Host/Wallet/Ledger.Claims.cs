@@ -38,7 +38,7 @@ public sealed partial class Ledger
                 using var command = connection.CreateCommand();
                 command.CommandText = "DELETE FROM open_claim";
                 command.ExecuteNonQuery();
-                CommitWithoutWaiting();
+                CommitWaitingForReaders();
             }
             catch
             {

@@ -89,11 +89,27 @@ public sealed partial class Ledger
         return true;
     }
 
-    // The frame waits for no lock: a file another program holds locked refuses at once (SQLite's busy timeout would
-    // stall the frame a second), and the pauses between tries do the waiting.
+    // The frame waits for no writer's lock: a file another program holds for writing refuses at once (SQLite's busy
+    // timeout would stall the frame a second), and the pauses between tries do the waiting.
     private void BeginWithoutWaiting() => ThrowUnlessOk(raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE"));
 
     private void CommitWithoutWaiting() => ThrowUnlessOk(raw.sqlite3_exec(connection.Handle, "COMMIT"));
+
+    // A commit waits for readers as long as a statement waits for a lock: a reader holds the file only for a moment
+    // (one looking at the ledger while the game runs), and a credit that gave up would not be on disk when it is answered.
+    private void CommitWaitingForReaders()
+    {
+        var handle = connection.Handle!;
+        raw.sqlite3_busy_timeout(handle, connection.DefaultTimeout * 1000);
+        try
+        {
+            ThrowUnlessOk(raw.sqlite3_exec(handle, "COMMIT"));
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(handle, 0);
+        }
+    }
 
     private void RollBack() => raw.sqlite3_exec(connection.Handle, "ROLLBACK");
 

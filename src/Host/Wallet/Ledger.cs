@@ -240,7 +240,7 @@ public sealed partial class Ledger : IDisposable
             }
 
             BeforeCommit?.Invoke();
-            CommitWithoutWaiting();
+            CommitWaitingForReaders();
             return id;
         }
         catch
