@@ -20,6 +20,13 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
     /// </summary>
     public const float AnswerTimeout = 10f;
 
+    /// <summary>
+    /// Seconds (counted the same way) after a draw is given up during which its late answer is still expected: no
+    /// other draw is asked meanwhile, so that answer can reach nobody but the request it answers. Past them the host is
+    /// taken never to answer it.
+    /// </summary>
+    public const float LateAnswerHorizon = 60f;
+
     // Tells the current level's draw from a late answer to an earlier level's.
     private int levelDrawSerial;
 
@@ -28,6 +35,7 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
     private float waitedSeconds;
     private int waitingSerial;
     private Action? onTimeout;
+    private float lateAnswerWaited = LateAnswerHorizon;
 
     /// <summary>Where the current level's draw stands: not asked, waiting for the host, paid, or failed in every attempt.</summary>
     public LevelDrawState LevelDraw { get; private set; }
@@ -99,6 +107,12 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
             return;
         }
 
+        if (AwaitsLateAnswer("GetDailyReward"))
+        {
+            callback?.Invoke(false, null);
+            return;
+        }
+
         if (claim is not null && DailyClaim.Saved is { } unsettled)
         {
             Log.Warning($"GetDailyReward: the claim of task {unsettled.TaskId.ToString(CultureInfo.InvariantCulture)} never had its answer; no other claim is asked until the next start settles it");
@@ -137,15 +151,27 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
     /// <summary>Counts a draw's wait for the host's answer; one not answered within <see cref="AnswerTimeout"/> counts as unpaid.</summary>
     public void Tick(float seconds)
     {
-        if (waiting == WaitingDraw.None || !Platform.NetworkReachable)
+        if (!Platform.NetworkReachable)
         {
             return;
         }
 
-        waitedSeconds += seconds;
-        if (waitedSeconds >= AnswerTimeout)
+        if (waiting != WaitingDraw.None)
         {
-            Expire("no answer came within " + AnswerTimeout.ToString("0", CultureInfo.InvariantCulture) + " s");
+            waitedSeconds += seconds;
+            if (waitedSeconds >= AnswerTimeout)
+            {
+                Expire("no answer came within " + AnswerTimeout.ToString("0", CultureInfo.InvariantCulture) + " s");
+            }
+        }
+        else if (lateAnswerWaited < LateAnswerHorizon)
+        {
+            lateAnswerWaited += seconds;
+            if (lateAnswerWaited >= LateAnswerHorizon && PlatformToLudex.Instance.AwaitsLateAnswer(ENotice.UserReward))
+            {
+                Log.Warning("LotteryControl: the answer to the draw given up never came; draws are asked again");
+                PlatformToLudex.Instance.ForgetLateAnswer(ENotice.UserReward);
+            }
         }
     }
 
@@ -173,6 +199,17 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
         if (waiting == WaitingDraw.Level && waitingSerial != serial)
         {
             Expire("the next level's draw is asked");
+        }
+
+        if (AwaitsLateAnswer("TryGetLottery"))
+        {
+            if (current)
+            {
+                LevelDraw = LevelDrawState.Failed;
+            }
+
+            callback?.Invoke(false, null);
+            return;
         }
 
         if (current)
@@ -207,17 +244,30 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
         onTimeout = timedOut;
     }
 
+    // While a draw given up may still be answered, another draw would take that answer for its own: none is asked.
+    private static bool AwaitsLateAnswer(string caller)
+    {
+        if (!PlatformToLudex.Instance.AwaitsLateAnswer(ENotice.UserReward))
+        {
+            return false;
+        }
+
+        Log.Warning($"{caller}: the host has yet to answer a draw given up; this one is not asked, so that answer cannot pay it");
+        return true;
+    }
+
     private void Answered()
     {
         waiting = WaitingDraw.None;
         onTimeout = null;
     }
 
-    // The draw's callback leaves the receiver, so the host's next answer reaches the draw asked after it.
+    // The draw's callback leaves the receiver for good, and its late answer, should it come, reaches nobody.
     private void Expire(string why)
     {
         Log.Warning($"LotteryControl: the {waiting.ToString().ToLowerInvariant()} draw counts as unpaid: {why}");
-        PlatformToLudex.Instance.RemoveListener(ENotice.UserReward);
+        PlatformToLudex.Instance.GiveUp(ENotice.UserReward);
+        lateAnswerWaited = 0f;
         Action? timedOut = onTimeout;
         Answered();
         timedOut?.Invoke();

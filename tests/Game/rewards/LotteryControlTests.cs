@@ -272,24 +272,35 @@ public sealed class LotteryControlTests : IDisposable
     }
 
     [Theory]
-    // seconds the earlier level's draw has waited when the next level's is asked
-    [InlineData(3.0)]
-    [InlineData(12.0)]
-    public void The_next_levels_answer_reaches_its_own_draw_though_the_earlier_one_was_never_answered(double waited)
+    // seconds the earlier level's draw has waited when the next level's ends, whether its late answer came meanwhile,
+    // whether the next level's draw is asked
+    [InlineData(3.0, false, false)]
+    [InlineData(12.0, false, false)]
+    [InlineData(12.0, true, true)]
+    [InlineData(LotteryControl.AnswerTimeout + LotteryControl.LateAnswerHorizon + 1, false, true)]
+    public void The_next_levels_draw_is_asked_once_the_earlier_ones_answer_came_or_is_past_expecting(double waited, bool lateAnswer, bool asked)
     {
         LotteryControl.Instance.OnGameStart();
         LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 3, null);
         Seconds(waited);
+        if (lateAnswer)
+        {
+            RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("55"));
+        }
 
         LotteryControl.Instance.OnGameStart();
         LotteryControl.Instance.TryGetLottery(CashMode.Point, Game(1), 3, Record);
-        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("40"));
+        if (asked)
+        {
+            RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("40"));
+        }
 
-        Assert.Equal(LevelDrawState.Paid, LotteryControl.Instance.LevelDraw);
-        Assert.Equal(40f, LotteryControl.Instance.LevelDrawPaid);
-        Assert.Equal([(true, (float?)40f)], results);
+        Assert.Equal(asked ? LevelDrawState.Paid : LevelDrawState.Failed, LotteryControl.Instance.LevelDraw);
+        Assert.Equal(asked ? 40f : 0f, LotteryControl.Instance.LevelDrawPaid);
+        Assert.Equal(asked ? [(true, (float?)40f)] : [(false, (float?)null)], results);
+        Assert.Equal(asked ? 2 : 1, host.DrawRequests.Count);
         Assert.Equal((0, 0), Counters(Game(0).Group));
-        Assert.Equal((1, 1), Counters(Game(1).Group));
+        Assert.Equal(asked ? (1, 1) : (0, 0), Counters(Game(1).Group));
     }
 
     [Theory]
