@@ -1,4 +1,3 @@
-using System.Buffers;
 using Quarnslide.Engine.UI;
 using Raylib_cs;
 using Rl = Raylib_cs;
@@ -107,8 +106,8 @@ internal sealed class SpriteTextures : IDisposable
         // megabytes a page in the software renderer's memory.
         width = Math.Clamp(width, 1, PageSize);
         height = Math.Clamp(height, 1, PageSize);
-        byte[] pixels = ArrayPool<byte>.Shared.Rent(width * height * 4);
-        Array.Clear(pixels, 0, width * height * 4);
+        // Unmanaged and freed once uploaded: the page lives on in the texture only.
+        using var pixels = new NativeBuffer<byte>(width * height * 4);
         foreach (var p in placed)
         {
             using var canvas = new PixelCanvas(p.W, p.H);
@@ -121,11 +120,11 @@ internal sealed class SpriteTextures : IDisposable
                 canvas.Fill(_ => -1f, System.Numerics.Vector4.One);
             }
 
-            canvas.CopyTo(pixels, width, p.X, p.Y);
+            canvas.CopyTo(pixels.Span, width, p.X, p.Y);
         }
 
         Texture2D texture = Upload(pixels, width, height);
-        ArrayPool<byte>.Shared.Return(pixels);
+        pixels.Dispose();
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         pages.Add(texture);
@@ -138,20 +137,17 @@ internal sealed class SpriteTextures : IDisposable
     }
 
     // The texture is made straight from the painted bytes: no blank image to allocate and upload first.
-    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
+    private static unsafe Texture2D Upload(NativeBuffer<byte> pixels, int width, int height)
     {
-        fixed (byte* data = pixels)
+        var image = new Rl.Image
         {
-            var image = new Rl.Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Raylib.LoadTextureFromImage(image);
-        }
+            Data = pixels.Pointer,
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        return Raylib.LoadTextureFromImage(image);
     }
 
     private bool IsMine(Sprite sprite) => sprite.RendererData is SpriteSlot slot && slot.Owner == this;

@@ -87,6 +87,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
+        NativeHeap.Configure();
         ConnectGlfw();
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
         if (!Raylib.IsWindowReady())
