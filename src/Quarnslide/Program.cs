@@ -1,4 +1,5 @@
 using Quarnslide.CommandLine;
+using Quarnslide.Engine.Core;
 using Quarnslide.Engine.RaylibBackend;
 using Quarnslide.Engine.Storage;
 using Quarnslide.Replays;
@@ -11,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimeline.Start();
         var parsed = OptionParser.Parse(args);
         if (parsed.HelpRequested)
         {
@@ -55,12 +57,14 @@ public static class Program
                 return ExitCodes.DataFolderInUse;
             }
 
+            StartupTimeline.Mark("lock");
             if (options.Check && !options.Autoplay)
             {
                 return CheckRun.Run(options);
             }
 
             using var log = GameLog.Open(dataDirectory, options.Verbose);
+            StartupTimeline.Mark("log");
             using var recorder = options.Record is null ? null : StartRecording(options, args, dataDirectory);
             using var signals = QuitSignals.Listen();
             return options.Headless ? HeadlessRun.Run(options, signals, recorder) : WindowRun.Run(options, signals, recorder);

@@ -19,4 +19,6 @@ public static class ChildProcessCollections
     public const string Preflight = "child processes: preflight";
 
     public const string PublishedBuild = "child processes: published builds";
+
+    public const string ReleaseBuild = "child processes: release build";
 }

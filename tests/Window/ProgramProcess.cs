@@ -9,9 +9,12 @@ internal static class ProgramProcess
 
     public static Outcome Run(TimeSpan timeout, params string[] arguments) => Run(timeout, new Dictionary<string, string?>(), arguments);
 
-    public static Outcome Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
+    public static Outcome Run(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] arguments) =>
+        RunProgram(Path.Combine(AppContext.BaseDirectory, "Quarnslide.dll"), timeout, environment, arguments);
+
+    /// <summary>Runs another build of the program (its Quarnslide.dll).</summary>
+    public static Outcome RunProgram(string program, TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] arguments)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Quarnslide.dll");
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,

@@ -1,3 +1,5 @@
+using Quarnslide.Engine.Core;
+
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>The resources on the window's graphics context that the drawing passes share.</summary>
@@ -6,6 +8,7 @@ internal sealed class RenderContext : IDisposable
     public RenderContext(FontFiles fontFiles)
     {
         Fonts = new FontLibrary(fontFiles);
+        StartupTimeline.Mark("fonts");
         Text = new TextPainter(Fonts);
         Measurer = new RaylibTextMeasurer(Fonts);
         Shader = new SceneShader();

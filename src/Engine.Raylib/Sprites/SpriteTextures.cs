@@ -121,6 +121,7 @@ internal sealed class SpriteTextures : IDisposable
             }
 
             canvas.CopyTo(pixels.Span, width, p.X, p.Y);
+            ExtrudeEdges(pixels.Span, width, height, p.X, p.Y, p.W, p.H);
         }
 
         Texture2D texture = Upload(pixels, width, height);
@@ -135,6 +136,27 @@ internal sealed class SpriteTextures : IDisposable
 
         return Math.Max(index, first + 1);
     }
+
+    // Bilinear sampling near a sprite's edge reads the texel beyond it: a copy of the edge there keeps a sliced panel's
+    // straight side, drawn at a fraction of a pixel, from fading into the page's transparent black as a grey seam.
+    private static void ExtrudeEdges(Span<byte> pixels, int width, int height, int x, int y, int w, int h)
+    {
+        int left = Math.Max(x - 1, 0), right = Math.Min(x + w, width - 1);
+        for (int row = y; row < y + h; row++)
+        {
+            Texel(pixels, width, x, row).CopyTo(Texel(pixels, width, left, row));
+            Texel(pixels, width, x + w - 1, row).CopyTo(Texel(pixels, width, right, row));
+        }
+
+        int top = Math.Max(y - 1, 0), bottom = Math.Min(y + h, height - 1);
+        for (int col = left; col <= right; col++)
+        {
+            Texel(pixels, width, col, y).CopyTo(Texel(pixels, width, col, top));
+            Texel(pixels, width, col, y + h - 1).CopyTo(Texel(pixels, width, col, bottom));
+        }
+    }
+
+    private static Span<byte> Texel(Span<byte> pixels, int width, int x, int y) => pixels.Slice((y * width + x) * 4, 4);
 
     // The texture is made straight from the painted bytes: no blank image to allocate and upload first.
     private static unsafe Texture2D Upload(NativeBuffer<byte> pixels, int width, int height)

@@ -21,6 +21,7 @@ public sealed class RaylibWindow : IDisposable
         Input = new RaylibInput();
         Renderer = new RaylibRenderer(context);
         Audio = RaylibAudio.Open(settings.Audio);
+        StartupTimeline.Mark("audio");
     }
 
     public WindowSettings Settings { get; }
@@ -89,7 +90,9 @@ public sealed class RaylibWindow : IDisposable
         Raylib.SetConfigFlags(flags);
         NativeHeap.Configure();
         ConnectGlfw();
+        StartupTimeline.Mark("glfw");
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
+        StartupTimeline.Mark("gl-window");
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 context).");

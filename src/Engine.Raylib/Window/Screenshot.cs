@@ -26,14 +26,34 @@ internal static class Screenshot
 
         // Draw what is still queued in raylib's batch, or the picture misses everything since the last flush.
         Rlgl.DrawRenderBatchActive();
+        StartupTimeline.Mark("drawn");
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
-        bool written = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        if (!written)
+        try
         {
-            Log.Error($"[Screenshot] could not write {full}");
+            Write(image, full);
+            StartupTimeline.Mark("screenshot");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"[Screenshot] could not write {full}: {ex.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe void Write(Raylib_cs.Image image, string path)
+    {
+        if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width <= 0 || image.Height <= 0)
+        {
+            throw new IOException("the window's pixels could not be read");
         }
 
-        return written;
+        var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+        PngEncoder.Write(file, pixels, image.Width, image.Height);
     }
 }

@@ -24,13 +24,13 @@ internal sealed class RectNode
     /// <summary>What the pass that last reached this node brought down to it.</summary>
     public UiSystem.WalkState Entered;
 
-    /// <summary>Where the graphics of this subtree start in that pass's list, and how many there are.</summary>
+    /// <summary>Where the graphics of this subtree start in that pass's list, counted from where its parent's start (a root: from the start).</summary>
     public int EntryStart;
 
     /// <summary>How many graphics this subtree holds.</summary>
     public int EntryCount;
 
-    /// <summary>Where the canvases that sort on their own inside this subtree start in that pass's list of canvases.</summary>
+    /// <summary>Where the canvases that sort on their own inside this subtree start in that pass's list, counted as <see cref="EntryStart"/>.</summary>
     public int GroupStart;
 
     /// <summary>How many such canvases this subtree holds.</summary>

@@ -244,7 +244,8 @@ public sealed partial class UiSystem
             }
 
             var state = new WalkState { Group = AddGroup(canvas), Alpha = 1f, BlocksPointer = true };
-            Visit(rect, null, state);
+            var last = rect.LayoutNode is { } root && root.SeenPass == pass - 1 ? new Origin(root.EntryStart, root.GroupStart) : Origin.Unknown;
+            Visit(rect, null, state, last, default);
         }
 
         walkedCount = entryCount;
@@ -254,7 +255,10 @@ public sealed partial class UiSystem
         }
     }
 
-    private void Visit(RectTransform rect, RectNode? parent, WalkState state)
+    // last: where this subtree's graphics and canvases were in the pass before (unknown when it was not reached then);
+    // parentAt: where the parent's are in this pass. A node keeps its places relative to its parent's, which stay true
+    // while the parent's subtree is copied whole.
+    private void Visit(RectTransform rect, RectNode? parent, WalkState state, Origin last, Origin parentAt)
     {
         var owner = rect.Owner;
         if (!owner.ActiveSelf || owner.IsGone)
@@ -271,10 +275,10 @@ public sealed partial class UiSystem
         LayoutGroup? arranger = null;
         ShrinkToFit? fit = null;
         var node = GetNode(rect);
-        if (skipUnchanged && !rect.LayoutDirty && node.SeenPass == pass - 1 && node.Version == rect.Version &&
+        if (skipUnchanged && last.Entry >= 0 && !rect.LayoutDirty && node.Version == rect.Version &&
             node.ParentStamp == (parent?.Stamp ?? 0) && (parent is not null || node.RootSize == walkCanvasSize) && node.Entered.SameFlow(in state))
         {
-            Reuse(node, in state);
+            Reuse(node, in state, last, parentAt);
             return;
         }
 
@@ -283,6 +287,7 @@ public sealed partial class UiSystem
         int entryStart = entryCount;
         int groupStart = groupCount;
         int visitedStart = visited;
+        int lastWalkedPass = node.WalkedPass;
         walkedNodes++;
         if (node.ComponentsVersion != owner.ComponentsVersion)
         {
@@ -325,7 +330,6 @@ public sealed partial class UiSystem
         {
             if (!canvas.Enabled)
             {
-                node.SeenPass = 0;
                 return;
             }
 
@@ -374,31 +378,36 @@ public sealed partial class UiSystem
 
         list?.Arrange(rect, node.Local);
         arranger?.ArrangeChildren(rect, node.Local);
+        var at = new Origin(entryStart, groupStart);
         for (int i = 0; i < rect.ChildCount; i++)
         {
             if (rect.GetChild(i) is RectTransform child)
             {
-                Visit(child, node, state);
+                // A child reached in this node's last walk was reached in every pass since that copied this node whole.
+                var childLast = last.Entry >= 0 && child.LayoutNode is { } known && known.SeenPass == lastWalkedPass
+                    ? new Origin(last.Entry + known.EntryStart, last.Group + known.GroupStart)
+                    : Origin.Unknown;
+                Visit(child, node, state, childLast, at);
             }
         }
 
         node.WalkedPass = pass;
         node.Entered = entered;
-        node.EntryStart = entryStart;
+        node.EntryStart = entryStart - parentAt.Entry;
         node.EntryCount = entryCount - entryStart;
-        node.GroupStart = groupStart;
+        node.GroupStart = groupStart - parentAt.Group;
         node.GroupCount = groupCount - groupStart;
         node.Reached = visited - visitedStart;
     }
 
     // An unchanged subtree entered as before: its graphics are the ones the last pass found, in the same order, and
     // the canvases that sort on their own inside it come along (their indices shift with what came before).
-    private void Reuse(RectNode node, in WalkState state)
+    private void Reuse(RectNode node, in WalkState state, Origin last, Origin parentAt)
     {
-        int groupShift = groupCount - node.GroupStart;
+        int groupStart = groupCount;
         for (int g = 0; g < node.GroupCount; g++)
         {
-            AddGroup(lastGroups[node.GroupStart + g]);
+            AddGroup(lastGroups[last.Group + g]);
         }
 
         int count = Math.Min(node.EntryCount, MaxItems - entryCount);
@@ -407,21 +416,21 @@ public sealed partial class UiSystem
             Array.Resize(ref walked, Math.Max(entryCount + count, walked.Length * 2));
         }
 
-        int enteredGroup = node.Entered.Group;
         int start = entryCount;
+        int innerEnd = last.Group + node.GroupCount;
         for (int i = 0; i < count; i++)
         {
             ref var entry = ref walked[start + i];
-            entry = lastWalked[node.EntryStart + i];
-            entry.Group = entry.Group == enteredGroup ? state.Group : entry.Group + groupShift;
+            entry = lastWalked[last.Entry + i];
+            entry.Group = entry.Group >= last.Group && entry.Group < innerEnd ? entry.Group - last.Group + groupStart : state.Group;
         }
 
         entryCount += count;
         node.SeenPass = pass;
         node.Entered = state;
-        node.EntryStart = start;
+        node.EntryStart = start - parentAt.Entry;
         node.EntryCount = count;
-        node.GroupStart += groupShift;
+        node.GroupStart = groupStart - parentAt.Group;
         visited += node.Reached;
     }
 
@@ -467,6 +476,12 @@ public sealed partial class UiSystem
         Array.Clear(node.UiComponents, count, node.UiComponents.Length - count);
         node.UiComponentCount = count;
         node.ComponentsVersion = owner.ComponentsVersion;
+    }
+
+    /// <summary>Where a subtree's graphics and canvases start in the lists of a pass.</summary>
+    private readonly record struct Origin(int Entry, int Group)
+    {
+        public static readonly Origin Unknown = new(-1, 0);
     }
 
     /// <summary>What flows down the tree during a layout pass.</summary>

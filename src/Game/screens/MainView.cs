@@ -331,13 +331,4 @@ public partial class MainView : FullView
         testLevelsButton?.Owner.SetActive(shown);
         testLotteryButton?.Owner.SetActive(shown);
     }
-
-    private void SetMessage(ViewChild<Text> path, string key)
-    {
-        var text = Bind(path);
-        if (text is not null)
-        {
-            text.Value = I18NConfigMgr.Instance.GetMessage(key);
-        }
-    }
 }

@@ -1,5 +1,3 @@
-using Quarnslide.Engine.UI;
-
 namespace Quarnslide.Game;
 
 /// <summary>
@@ -78,14 +76,5 @@ public partial class NetTipDialog : Dialog, IMainButtonView
 
     public override void OnDestroy()
     {
-    }
-
-    private void SetMessage(ViewChild<Text> path, string key)
-    {
-        var text = Bind(path);
-        if (text is not null)
-        {
-            text.Value = I18NConfigMgr.Instance.GetMessage(key);
-        }
     }
 }

@@ -23,5 +23,13 @@ public partial class PauseDialog
         public static readonly ViewChild<UIButton> HomeBtn = new("Panel/HomeBtn");
 
         public static readonly ViewChild<UIButton> QuitBtn = new("Panel/QuitBtn");
+
+        public static readonly ViewChild<Text> ResumeText = new("Panel/ResumeBtn/Text");
+
+        public static readonly ViewChild<Text> SettingText = new("Panel/SettingBtn/Text");
+
+        public static readonly ViewChild<Text> HomeText = new("Panel/HomeBtn/Text");
+
+        public static readonly ViewChild<Text> QuitText = new("Panel/QuitBtn/Text");
     }
 }

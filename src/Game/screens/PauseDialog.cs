@@ -18,6 +18,11 @@ public partial class PauseDialog : Dialog, IMainButtonView
 
     public override void Init()
     {
+        SetMessage(Layout.Title, "PAUSED");
+        SetMessage(Layout.ResumeText, "RESUME");
+        SetMessage(Layout.SettingText, "SETTING");
+        SetMessage(Layout.HomeText, "HOME");
+        SetMessage(Layout.QuitText, "QUIT");
         Bind(Layout.CloseBtn)?.OnClick(_ => PauseControl.Instance.Resume());
         resumeBtn = Bind(Layout.ResumeBtn)?.OnClick(_ => PauseControl.Instance.Resume());
         Bind(Layout.SettingBtn)?.OnClick(_ => UIMgr.GetView<SettingDialog>().Open());

@@ -121,13 +121,4 @@ public partial class RateDialog : Dialog, IMainButtonView
             stars[star - 1]?.SetActive(lit);
         }
     }
-
-    private void SetMessage(ViewChild<Text> path, string key)
-    {
-        var text = Bind(path);
-        if (text is not null)
-        {
-            text.Value = I18NConfigMgr.Instance.GetMessage(key);
-        }
-    }
 }

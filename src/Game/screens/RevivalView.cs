@@ -269,15 +269,6 @@ public partial class RevivalView : BaseView, IMainButtonView
         }
     }
 
-    private void SetMessage(ViewChild<Text> path, string key)
-    {
-        var text = Bind(path);
-        if (text is not null)
-        {
-            text.Value = I18NConfigMgr.Instance.GetMessage(key);
-        }
-    }
-
     private static string[] BuildClockTexts()
     {
         var texts = new string[(int)CountdownSeconds + 1];

@@ -123,15 +123,6 @@ public partial class SettingDialog : Dialog
         offButton?.Owner.SetActive(!on);
     }
 
-    private void SetMessage(ViewChild<Text> path, string key)
-    {
-        var text = Bind(path);
-        if (text is not null)
-        {
-            text.Value = I18NConfigMgr.Instance.GetMessage(key);
-        }
-    }
-
     private void SetLabelText(ViewChild<Text> path, string value)
     {
         var text = Bind(path);

@@ -33,10 +33,13 @@ public static class HeadlessRun
     {
         using var world = new World(GameSetup.Options(options, null, recorder?.Wrap(new SimulatedInput()), null, null));
         recorder?.Attach(world);
+        StartupTimeline.Mark("world");
         int coinsAtStart = world.Settings.GetInt(PrefKeys.Plain.Coins, 0);
         using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
         config = host.Host.Config;
+        StartupTimeline.Mark("host");
         var director = GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
+        StartupTimeline.Mark("scene");
         // An autoplay run with a number of levels ends when the bot has won them (it asks the game to quit).
         bool endsByItself = options.Autoplay && options.Levels != null;
         bool unlimited = options.Frames == null && options.Seconds == null && !endsByItself;
@@ -52,6 +55,7 @@ public static class HeadlessRun
         while (!loop.Finished && !signals.Received)
         {
             loop.RunFrame();
+            StartupTimeline.Report("first-frame");
             recorder?.EndFrame(world);
             // Without a window the store's and the ledger's warnings go to standard error, once for each new text.
             Report(world.Settings.Warning, ref reportedWarning);

@@ -15,24 +15,34 @@ public static class WindowRun
     /// </summary>
     internal static int Run(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder = null, Func<World, bool>? driver = null)
     {
-        if (!DisplayCheck.HasDisplay())
+        var size = options.WindowSize ?? (540, 960);
+        RaylibWindow opened;
+        try
+        {
+            // Opening checks the display first (one connection to it, not two).
+            opened = RaylibWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height });
+        }
+        catch (NoDisplayException)
         {
             Console.Error.WriteLine("quarnslide: " + DisplayCheck.NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
 
-        var size = options.WindowSize ?? (540, 960);
-        using var window = RaylibWindow.Open(new WindowSettings { Width = size.Width, Height = size.Height });
+        using var window = opened;
+        StartupTimeline.Mark("window");
         // A drawn frame at a high time scale is split into several world frames; the window is read once per drawn frame.
         var input = new PresentedFrameInput(recorder?.Wrap(window.Input) ?? window.Input);
         using var world = new World(GameSetup.Options(options, window.Renderer, input, recorder?.Clock ?? (IRealClock)new MonotonicClock(), window.Audio));
         window.Attach(world);
+        StartupTimeline.Mark("world");
         recorder?.Attach(world);
         var desktop = new DesktopWindow(window, world, remember: options.WindowSize is null && options.Replay is null);
         // A player's links open in the desktop's browser; the bot's runs only record them.
         world.Platform.OpenUrlsOnDesktop = !options.Autoplay;
         using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
+        StartupTimeline.Mark("host");
         var director = GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
+        StartupTimeline.Mark("scene");
         SaveWarningStrip.Add(() => host.Host.Ledger.Warning);
         var loop = new RunLoop(world, new RunLoopSettings
         {
@@ -55,6 +65,7 @@ public static class WindowRun
         while (!loop.Finished && !window.CloseRequested && !signals.Received)
         {
             loop.RunFrame();
+            StartupTimeline.Report("first-frame");
             recorder?.EndFrame(world);
             if (driver is not null && !driver(world))
             {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
+using Quarnslide.Engine.UI;
 using Quarnslide.Game;
 using Quarnslide.Game.Modules.NewView;
 using Quarnslide.Tests.Support;
@@ -108,6 +109,30 @@ public sealed class PauseTests
         Assert.False(game.World.Platform.QuitRequested);
         Tap(game, PauseDialog.Layout.QuitBtn.Path);
         Assert.True(game.World.Platform.QuitRequested);
+    }
+
+    [Fact]
+    public void The_labels_are_the_message_tables_and_the_template_carries_none_of_its_own()
+    {
+        using var game = StartPlay();
+        game.Player.TapKey(Key.P);
+        game.World.Frames(2);
+        var root = UIMgr.GetView<PauseDialog>().root!.Owner;
+        var template = game.World.Resources.Load<SceneObject>(PauseDialog.Layout.Path)!;
+        var labels = new (ViewChild<Text> Label, string Key, string English)[]
+        {
+            (PauseDialog.Layout.Title, "PAUSED", "PAUSED"),
+            (PauseDialog.Layout.ResumeText, "RESUME", "RESUME"),
+            (PauseDialog.Layout.SettingText, "SETTING", "SETTINGS"),
+            (PauseDialog.Layout.HomeText, "HOME", "HOME"),
+            (PauseDialog.Layout.QuitText, "QUIT", "QUIT"),
+        };
+        foreach (var (label, key, english) in labels)
+        {
+            Assert.Equal(english, I18NConfigMgr.Instance.GetMessage(key));
+            Assert.Equal(english, BaseView.BindBelow(root, label)!.Value);
+            Assert.Equal("", BaseView.BindBelow(template, label)!.Value);
+        }
     }
 
     [Fact]

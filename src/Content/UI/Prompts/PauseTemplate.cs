@@ -8,8 +8,9 @@ using L = Quarnslide.Game.PauseDialog.Layout;
 namespace Quarnslide.Content;
 
 /// <summary>
-/// "UI/PauseDialog": the pause card. Under the title bar "PAUSED" the purple RESUME pill, then SETTINGS, HOME and QUIT
-/// as soft pills, and the round close button (which resumes too) in the title bar.
+/// "UI/PauseDialog": the pause card. Under the title bar the purple resume pill, then the settings, home and quit pills
+/// as soft ones, and the round close button (which resumes too) in the title bar. The dialog writes the labels from the
+/// message table.
 /// </summary>
 internal static class PauseTemplate
 {
@@ -28,18 +29,18 @@ internal static class PauseTemplate
         var root = ViewTemplates.ViewRoot("PauseDialog");
         ViewTemplates.ShrinkToFit(root, CardSize);
         var panel = ViewTemplates.Card(root.Transform, L.Panel.Name, CardSize);
-        ViewTemplates.TitleBar(panel.Transform, L.Title.Name).Value = "PAUSED";
+        ViewTemplates.TitleBar(panel.Transform, L.Title.Name);
 
         float y = CardSize.Y * 0.5f - ViewTemplates.TitleBarHeight - 50f - PillHeight * 0.5f;
-        AddPill(panel.Transform, L.ResumeBtn.Name, "RESUME", y, ViewSprites.Purple, Color.White);
-        AddPill(panel.Transform, L.SettingBtn.Name, "SETTINGS", y -= PillHeight + PillGap, SoftFace, ViewSprites.Purple);
-        AddPill(panel.Transform, L.HomeBtn.Name, "HOME", y -= PillHeight + PillGap, SoftFace, ViewSprites.Purple);
-        AddPill(panel.Transform, L.QuitBtn.Name, "QUIT", y - PillHeight - PillGap, SoftFace, ViewSprites.Purple);
+        AddPill(panel.Transform, L.ResumeBtn.Name, y, ViewSprites.Purple, Color.White);
+        AddPill(panel.Transform, L.SettingBtn.Name, y -= PillHeight + PillGap, SoftFace, ViewSprites.Purple);
+        AddPill(panel.Transform, L.HomeBtn.Name, y -= PillHeight + PillGap, SoftFace, ViewSprites.Purple);
+        AddPill(panel.Transform, L.QuitBtn.Name, y - PillHeight - PillGap, SoftFace, ViewSprites.Purple);
         ViewTemplates.CloseButton(panel.Transform, L.CloseBtn.Name);
         return root;
     }
 
-    private static void AddPill(Transform panel, string name, string label, float y, Color face, Color labelColour)
+    private static void AddPill(Transform panel, string name, float y, Color face, Color labelColour)
     {
         var button = ViewTemplates.Centered(panel, name, new Vector2(CardSize.X - 2f * ViewTemplates.CardMargin, PillHeight), new Vector2(0f, y));
         var image = button.AddComponent<Image>();
@@ -54,6 +55,5 @@ internal static class PauseTemplate
         text.RectTransform.OffsetMax = new Vector2(-24f, 0f);
         var value = ViewTemplates.AddText(text, 56, labelColour, bold: true);
         ViewTemplates.FitOneLine(value, 40, 56);
-        value.Value = label;
     }
 }

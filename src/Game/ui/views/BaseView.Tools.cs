@@ -73,6 +73,16 @@ public abstract partial class BaseView
         return null;
     }
 
+    /// <summary>Writes the message table's text of a key into a text of the view's tree.</summary>
+    protected void SetMessage(ViewChild<Text> path, string key)
+    {
+        var text = Bind(path);
+        if (text is not null)
+        {
+            text.Value = I18NConfigMgr.Instance.GetMessage(key);
+        }
+    }
+
     /// <summary>Starts a routine on the view manager's component, which outlives every scene.</summary>
     protected RoutineHandle StartRoutine(IEnumerator routine) => UIMgr.Instance.StartRoutine(routine);
 
