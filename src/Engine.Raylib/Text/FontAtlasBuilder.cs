@@ -16,6 +16,13 @@ internal static class FontAtlasBuilder
     /// <summary>The face at <paramref name="size"/> pixels with the given characters; raylib's built-in font when the file cannot be read.</summary>
     public static unsafe Rl.Font Load(string file, int size, int[] codepoints)
     {
+        // raylib's loader reads only these as TrueType: anything else gets the built-in font there too.
+        string extension = Path.GetExtension(file);
+        if (!extension.Equals(".ttf", StringComparison.OrdinalIgnoreCase) && !extension.Equals(".otf", StringComparison.OrdinalIgnoreCase))
+        {
+            return Raylib.GetFontDefault();
+        }
+
         int dataSize = 0;
         byte* data = Raylib.LoadFileData(file, ref dataSize);
         if (data == null)
