@@ -88,7 +88,6 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Raylib.SetConfigFlags(flags);
-        NativeHeap.Configure();
         ConnectGlfw();
         StartupTimeline.Mark("glfw");
         Raylib.InitWindow(settings.Width, settings.Height, settings.Title);
