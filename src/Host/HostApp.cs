@@ -32,6 +32,12 @@ public sealed class HostApp : IWorldSystem, IDisposable
     /// <summary>The scene object the host's messages go to.</summary>
     public const string ReceiverName = "PlatformToLudex";
 
+    /// <summary>
+    /// For the kill tests only: set to n, the host stops for a minute right after the n-th daily claim it credits, so
+    /// a test can kill the program between the credit and the game's own save of the answer.
+    /// </summary>
+    public const string HoldAfterClaimVariable = "QUARNSLIDE_TEST_HOLD_AFTER_CLAIM";
+
     private readonly World world;
     private readonly HostCallLog? log;
     private readonly HostAnswerQueue answers = new();
@@ -42,6 +48,20 @@ public sealed class HostApp : IWorldSystem, IDisposable
     private bool receiverReady;
     private bool scheduledOutage;
     private bool disposed;
+
+    // Whether the game has asked for the balances yet in this run: it settles an earlier run's claim before that.
+    private bool signedIn;
+    private bool repeatAsked;
+
+    // Where the latest answer to a daily claim stands in the frame it was sent in: the game records a claim's answer
+    // and then asks for the balances while the answer is being delivered.
+    private bool claimAnswerProduced;
+    private LedgerEntry? repeatProduced;
+    private long claimAnswerFrame = -1;
+    private int claimAnswerPosition;
+    private int queuedAfterSending;
+    private readonly int holdAfterClaim;
+    private int claimsCredited;
 
     private HostApp(World world, HostConfig config, HostCallLog? log, HostStart? start)
     {
@@ -71,6 +91,8 @@ public sealed class HostApp : IWorldSystem, IDisposable
         Screens = new HostScreens(world, config, Ledger, headless, new Random(SeedFor(world.Options.Seed, 2)));
         Screens.ClockMs = () => Clock.NowMs;
 
+        holdAfterClaim = int.TryParse(Environment.GetEnvironmentVariable(HoldAfterClaimVariable), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int hold) ? hold : 0;
         handler = new LudexEventHandler(this);
         activity = new HostActivity(world);
         world.Bridge.RegisterInstance(HandlerClass, handler);
@@ -187,9 +209,18 @@ public sealed class HostApp : IWorldSystem, IDisposable
         {
             if (produce() is { } text)
             {
-                Send("Response", text);
+                Send("Response", text, repeatProduced?.Id);
+                repeatProduced = null;
+                if (claimAnswerProduced)
+                {
+                    claimAnswerProduced = false;
+                    claimAnswerFrame = world.Time.FrameCount;
+                    claimAnswerPosition = world.Messages.QueuedCount;
+                }
             }
         }
+
+        queuedAfterSending = world.Messages.QueuedCount;
     }
 
     /// <inheritdoc />
@@ -265,12 +296,53 @@ public sealed class HostApp : IWorldSystem, IDisposable
     internal void AnswerNow(Func<string?> produce) => answers.Enqueue(Clock.Seconds, false, produce);
 
     /// <summary>
+    /// The paid daily claim a draw asked for before the run's sign-in repeats, or null: a game killed after the credit
+    /// and before its own save asks for the claim again first thing at its next start.
+    /// </summary>
+    internal LedgerEntry? RepeatedClaim(int group)
+    {
+        if (signedIn || repeatAsked || Ledger.OpenClaim is not { } open || open.Group != group)
+        {
+            return null;
+        }
+
+        repeatAsked = true;
+        return open;
+    }
+
+    /// <summary>
+    /// The game asks for the balances: at its sign-in, an earlier run's claim left open is settled (the game would
+    /// have asked for it first); while the answer to a claim is being delivered, the game has recorded it.
+    /// </summary>
+    internal void UserInfoAsked()
+    {
+        bool settled = !signedIn
+            ? !repeatAsked
+            : world.Time.FrameCount == claimAnswerFrame && queuedAfterSending - world.Messages.QueuedCount >= claimAnswerPosition;
+        signedIn = true;
+        if (settled && Ledger.OpenClaim is not null)
+        {
+            Ledger.CloseClaim();
+        }
+    }
+
+    /// <summary>
     /// Decides a draw and, when it wins, credits the ledger in one transaction right before the answer goes out, so
     /// the game is never told of a win the wallet lacks. A lost draw (or a ledger that refuses the write) answers "0".
+    /// A daily claim's credit is marked open until the game has recorded its answer; a repeat of an open claim is
+    /// answered with what it paid, and pays nothing more.
     /// </summary>
-    internal string DrawAnswer(int group)
+    internal string DrawAnswer(int group, LedgerEntry? repeat = null)
     {
         long now = Clock.NowMs;
+        if (repeat is not null)
+        {
+            Quarnslide.Engine.Core.Log.Info($"Host: the draw of group {group} repeats the daily claim paid as entry {repeat.Id}, which the game never recorded; it answers what was paid and pays nothing more");
+            claimAnswerProduced = true;
+            repeatProduced = repeat;
+            return "105:" + HostRecords.DrawResult(DrawDecider.ContentText(repeat.Amount), now);
+        }
+
         var (todayStart, todayEnd) = Clock.Today;
         string content = "0";
         try
@@ -279,8 +351,16 @@ public sealed class HostApp : IWorldSystem, IDisposable
             var outcome = decider.Decide(group, Ledger.CountDraws(group, todayStart, todayEnd), Ledger.CountDraws(group));
             if (outcome.Amount > 0)
             {
-                var entry = Ledger.Credit(LedgerKind.Draw, group, "LaunchEvent", outcome.Unit, outcome.Amount, now);
+                bool claim = Config.DrawOf(group) is { LotteryType: not 0 };
+                var entry = claim
+                    ? Ledger.CreditClaim(group, "LaunchEvent", outcome.Unit, outcome.Amount, now)
+                    : Ledger.Credit(LedgerKind.Draw, group, "LaunchEvent", outcome.Unit, outcome.Amount, now);
                 content = DrawDecider.ContentText(entry.Amount);
+                claimAnswerProduced = claim;
+                if (claim && ++claimsCredited == holdAfterClaim)
+                {
+                    Thread.Sleep(TimeSpan.FromMinutes(1));
+                }
             }
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
@@ -354,10 +434,10 @@ public sealed class HostApp : IWorldSystem, IDisposable
         _ => "none",
     };
 
-    private void Send(string method, string text)
+    private void Send(string method, string text, long? repeats = null)
     {
         world.Messages.Post(ReceiverName, method, text);
-        log?.WriteAnswer(Clock.Seconds, world.Time.FrameCount, method, text);
+        log?.WriteAnswer(Clock.Seconds, world.Time.FrameCount, method, text, repeats);
     }
 
     // Only the roots are looked at: the receiver is a root object kept across loads, and this runs every frame until

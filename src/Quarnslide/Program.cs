@@ -63,6 +63,8 @@ public static class Program
                 return CheckRun.Run(options);
             }
 
+            StartupWarmup.Begin();
+
             using var log = GameLog.Open(dataDirectory, options.Verbose);
             StartupTimeline.Mark("log");
             using var recorder = options.Record is null ? null : StartRecording(options, args, dataDirectory);

@@ -158,6 +158,33 @@ public sealed class PlayLookTests
         Assert.Equal(2, juice.Popups.Count(p => p.Owner.ActiveSelf));
     }
 
+    [Fact]
+    public void A_fading_plus_n_fades_its_outline_as_a_whole_so_that_the_digits_never_darken()
+    {
+        using var world = TestWorld.CreateDrawn(seed: 5);
+        var (manager, view) = StartLevel(world);
+        var juice = view.root!.Owner.GetComponent<HudJuice>()!;
+        world.Frames(10);
+        manager.ScoreCut();
+        world.Frames(1);
+        var popup = Assert.Single(juice.Popups, p => p.Owner.ActiveSelf);
+        var outline = popup.Owner.GetComponent<Quarnslide.Engine.UI.Shadow>()!;
+        float full = outline.EffectAlpha;
+        Assert.Equal(GameViewTemplate.TextOutline.A, full, 3);
+
+        // The outline is drawn as nine copies of the text: their stacked opacity follows the text's own, at most a tenth
+        // above it.
+        for (int step = 0; step < 9; step++)
+        {
+            world.Frames((int)(HudJuice.PopupSeconds * Second / 10f));
+            float alpha = popup.Alpha;
+            float stacked = 1f - MathF.Pow(1f - (outline.EffectAlpha * alpha), 9f);
+            Assert.True(stacked <= alpha + 0.1f, $"at {alpha:0.00} the outline stacks to {stacked:0.00}, darker than the text");
+        }
+
+        Assert.True(popup.Alpha < 0.5f, "the +n has faded");
+    }
+
     [Theory]
     [InlineData(2, false)]
     [InlineData(3, false)]

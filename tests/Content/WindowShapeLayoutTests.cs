@@ -5,6 +5,7 @@ using Quarnslide.Game;
 using Quarnslide.Game.Modules.NewView;
 using Quarnslide.Game.Modules.OldView;
 using Quarnslide.Tests.Support;
+using SettlementView = Quarnslide.Game.Modules.NewView.SettlementView;
 
 namespace Quarnslide.Tests.Content;
 
@@ -154,6 +155,54 @@ public sealed class WindowShapeLayoutTests
         var back = world.Ui.CanvasToScreen(world.Ui.ScreenToCanvas(new Vector2(width * 0.25f, height * 0.75f)));
         Assert.Equal(width * 0.25f, back.X, 2);
         Assert.Equal(height * 0.75f, back.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(800, 800)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_revival_and_the_settlement_keep_clear_of_the_top_bar_and_of_the_hosts_banner(int width, int height)
+    {
+        // The host's banner covers about this much of the bottom edge at every shape.
+        const float HostBanner = 150f;
+        using var world = TestWorld.Create();
+        world.Input().WindowSize = new Vector2(width, height);
+        ContentPack.Register();
+        world.Scenes.LoadNow(GameControl.LevelScene);
+        world.Frames(2);
+        float barBottom = world.Ui.CanvasSize.Y - BalanceBar.Height;
+
+        var revival = Open<RevivalView>();
+        world.Frames((int)MathF.Ceiling((RevivalView.ThanksDelay + RevivalView.ThanksGrowSeconds + 0.2f) / TestWorld.Frame));
+        var card = Bounds(world, revival, RevivalView.Layout.Card.Path);
+        var thanks = Bounds(world, revival, RevivalView.Layout.ThanksBtn.Path);
+        Assert.True(card.YMax <= barBottom + 0.5f, $"the revival card's top {card.YMax:0} reaches into the top bar (below {barBottom:0})");
+        Assert.True(thanks.YMin > card.YMin && thanks.YMax < card.YMax, "no-thanks lies within the card");
+        revival.Close();
+        world.Frames(30);
+
+        var settlement = UIMgr.GetView<SettlementView>();
+        settlement.Open(7, false);
+        world.Frames(45);
+        BaseView.BindBelow(settlement.root!.Owner, SettlementView.Layout.Reward)!.SetActive(true);
+        world.Frames(1);
+        var stars = Bounds(world, settlement, SettlementView.Layout.Title.Path + "/Stars");
+        var band = Bounds(world, settlement, SettlementView.Layout.TitleBand.Path);
+        var reward = Bounds(world, settlement, SettlementView.Layout.Reward.Path);
+        var tip = Bounds(world, settlement, SettlementView.Layout.TipText.Path);
+        Assert.True(stars.YMax <= barBottom + 0.5f, $"the stars' top {stars.YMax:0} reaches into the top bar (below {barBottom:0})");
+        Assert.True(band.YMin >= reward.YMax - 20f, $"the card's top {reward.YMax:0} covers the banner's band (from {band.YMin:0})");
+        Assert.True(tip.YMax <= reward.YMin, $"the tip (up to {tip.YMax:0}) runs into the card (from {reward.YMin:0})");
+        Assert.True((tip.YMin + tip.YMax) * 0.5f >= HostBanner + 40f, $"the tip at {(tip.YMin + tip.YMax) * 0.5f:0} lies behind the host's banner");
+    }
+
+    private static Quarnslide.Engine.UI.Rect Bounds(World world, IView view, string path)
+    {
+        var rect = (RectTransform)view.root!.Find(path)!;
+        Assert.True(world.Ui.TryGetCanvasBounds(rect, out var bounds), $"{path} is laid out");
+        return bounds;
     }
 
     private static bool IsUnder(Transform? transform, Transform root)

@@ -12,6 +12,9 @@ internal static class FuzzCounts
 
     public static int Files => Read("QUARNSLIDE_FUZZ_FILES", 150);
 
+    /// <summary>Random scenes per distance from the origin in the trigger step's comparison with testing every pair.</summary>
+    public static int TriggerScenes => Read("QUARNSLIDE_FUZZ_SCENES", 40);
+
     public static ulong Seed => (ulong)Read("QUARNSLIDE_FUZZ_SEED", 20_260_101);
 
     private static int Read(string name, int fallback) =>

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Microsoft.Data.Sqlite;
 using Quarnslide.Game;
+using Quarnslide.Host;
 using Quarnslide.Host.Config;
 using Quarnslide.Host.Wallet;
 using Quarnslide.Tests.Support;
@@ -65,6 +67,7 @@ internal sealed class KillSafetyCampaign
     private DateTime? staleJournalWritten;
     private int unansweredThisRun;
     private int? lastAimedRun;
+    private long? openClaim;
 
     public KillSafetyCampaign(string folder, int seed)
     {
@@ -114,6 +117,12 @@ internal sealed class KillSafetyCampaign
 
     /// <summary>Aimed kills that landed right after the game acted on a claim's answer, and on a level draw's.</summary>
     public (int Claims, int Draws) Aimed { get; private set; }
+
+    /// <summary>Claims an earlier run never recorded that the next start asked for again and the host answered without paying twice.</summary>
+    public int SettledClaims { get; private set; }
+
+    /// <summary>Kills that landed between the host's credit of a claim and the game's save of its answer.</summary>
+    public int KillsInsideClaims { get; private set; }
 
     /// <summary>Aimed kills after which --check found the folder consistent.</summary>
     public int ChecksConsistent { get; private set; }
@@ -233,6 +242,42 @@ internal sealed class KillSafetyCampaign
     }
 
     /// <summary>
+    /// One run killed inside the moment between the host's credit of a daily claim and the game's save of its answer:
+    /// the host holds (a test-only variable) right after its first or second claim's credit, and the kill lands there.
+    /// The ledger then holds the claim, the game does not, and the host has it open; the next start asks for it again.
+    /// </summary>
+    public void KillInsideClaim(int index)
+    {
+        int target = random.Next(1, 3);
+        string log = Path.Combine(folder, $"calls-claim-{index}.jsonl");
+        string config = AimedConfig(index);
+        lastAimedRun = index;
+        string context = $"kill {index} (inside claim {target}, between the host's credit and the game's save)";
+        int claimsBefore = committed.Count(IsClaim);
+        var hold = new Dictionary<string, string> { [HostApp.HoldAfterClaimVariable] = target.ToString(CultureInfo.InvariantCulture) };
+        IReadOnlyList<string> lines;
+        string error;
+        using (var run = RunningProgram.StartWithEnvironment(hold, Arguments(index + 1, 100_000, config, log)))
+        {
+            Assert.True(WaitFor(() => CommittedClaims() >= claimsBefore + target), $"{context}: the run never got there. {run.StandardError}");
+            run.KillNow();
+            lines = run.Lines;
+            error = run.StandardError;
+        }
+
+        Kills++;
+        KillsInsideClaims++;
+        var runLog = KillSafetyLog.Read(log);
+        Phases[PhaseOf(runLog)]++;
+        Check(context, runLog, lines, error, clean: false);
+        Assert.True(unansweredThisRun == 1 && openClaim == committed[^1].Id, $"{context}: the held claim is not the open one the kill left");
+        Assert.True(StoreCounterLag == 1, $"{context}: the game's counters miss {StoreCounterLag} draw(s) the ledger holds, not the one claim");
+        var check = ProgramProcess.Run(Timeout, "--check", "--data-dir", data, "--host-config", config);
+        Assert.True(check.ExitCode == 0 && check.StandardOutput.Contains("the claim left open (the next start settles it)", StringComparison.Ordinal),
+            $"{context}: {check.StandardOutput}{check.StandardError}");
+    }
+
+    /// <summary>
     /// The next start after the last kill, played to its end: it signs in with the ledger's balances, and once it has
     /// won its levels the game's mirror of the balances (on its last line) is the ledger's.
     /// </summary>
@@ -290,6 +335,26 @@ internal sealed class KillSafetyCampaign
         finally
         {
             PlayerPrefsMgr.ResetInstance();
+        }
+    }
+
+    private static bool IsClaim(LedgerEntry row) => row.Kind == LedgerKind.Draw && row.Group > 10;
+
+    // Read while the run goes on: between the host's writes the file is not locked.
+    private int CommittedClaims()
+    {
+        try
+        {
+            var builder = new SqliteConnectionStringBuilder { DataSource = Path.Combine(data, Ledger.FileName), Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+            using var connection = new SqliteConnection(builder.ToString());
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT count(*) FROM entries WHERE kind = 'draw' AND \"group\" > 10";
+            return Convert.ToInt32(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        }
+        catch (SqliteException)
+        {
+            return -1;
         }
     }
 
@@ -403,6 +468,12 @@ internal sealed class KillSafetyCampaign
         var rows = ledger.History(int.MaxValue).Reverse().ToList();
         Assert.True(rows.Count >= committed.Count && rows.Take(committed.Count).SequenceEqual(committed),
             $"{context}: a row committed before this run was lost or changed");
+
+        // A claim the kill before left open may be asked for again once, first thing: answered, never paid again.
+        Assert.True(log.Repeats.Count == 0 || (log.Repeats.Count == 1 && log.Repeats[0] == openClaim),
+            $"{context}: the host repeated entries {string.Join(",", log.Repeats)}, but the claim left open was {openClaim}");
+        SettledClaims += log.Repeats.Count;
+        openClaim = ledger.OpenClaim?.Id;
 
         var added = rows.Skip(committed.Count).ToList();
         var draws = added.Where(r => r.Kind == LedgerKind.Draw).ToList();

@@ -24,6 +24,12 @@ internal sealed class KillSafetyLog
     /// <summary>The amounts of the draws answered above 0, in order: each must be one ledger row.</summary>
     public List<decimal> Wins { get; } = [];
 
+    /// <summary>
+    /// The ledger entries of claims an earlier run never recorded and this one asked for again: the host answered
+    /// each with what it paid, and paid nothing more.
+    /// </summary>
+    public List<long> Repeats { get; } = [];
+
     /// <summary>The balances of the host's user-information answers, in order; the first is the sign-in's.</summary>
     public List<(decimal Cash, long Points)> Balances { get; } = [];
 
@@ -40,6 +46,7 @@ internal sealed class KillSafetyLog
         string[] lines = ReadLines(path);
         bool drawAsked = false;
         bool refreshOwed = false;
+
         int whole = 0;
         foreach (string line in lines)
         {
@@ -55,6 +62,7 @@ internal sealed class KillSafetyLog
             {
                 string? method = root.GetProperty("method").GetString();
                 drawAsked |= method == "LaunchEvent";
+
                 log.PlayStarted |= method == "Upload103Bridge" && ShowsGameView(root.GetProperty("args"));
                 continue;
             }
@@ -65,7 +73,12 @@ internal sealed class KillSafetyLog
                 using var answer = JsonDocument.Parse(text[4..]);
                 decimal amount = decimal.Parse(answer.RootElement.GetProperty("content").GetString()!, CultureInfo.InvariantCulture);
                 log.DrawAnswers++;
-                if (amount > 0)
+                if (root.TryGetProperty("repeats", out var repeated))
+                {
+                    log.Repeats.Add(repeated.GetInt64());
+                    refreshOwed = true;
+                }
+                else if (amount > 0)
                 {
                     log.Wins.Add(amount);
                     refreshOwed = true;

@@ -58,6 +58,21 @@ public class LedgerAgreementTests
     }
 
     [Fact]
+    public void A_level_draw_the_host_never_answers_counts_as_unpaid_and_the_next_levels_answers_reach_their_own_draws()
+    {
+        using var temp = new TempDirectory();
+        // The first level's draw (about 30 s in) is never answered; the levels after it are.
+        string config = Config(temp, "{\"chaos\":{\"silentMethod\":\"LaunchEvent\",\"silentFrom\":0,\"silentUntil\":40}}");
+
+        var run = ProgramProcess.Run(Timeout, "--headless", "--autoplay", "--levels", "4", "--seed", "3", "--data-dir", temp.File("data"), "--host-config", config, "--check");
+
+        Assert.True(run.ExitCode == 0, run.StandardOutput + run.StandardError);
+        Assert.Contains("the level draw counts as unpaid: no answer came within 10 s", run.StandardError, StringComparison.Ordinal);
+        string[] lines = run.StandardOutput.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains(lines, l => l.StartsWith("check: consistent (", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void With_a_draw_configuration_the_game_cannot_read_its_shipped_records_are_paid_and_counted()
     {
         using var temp = new TempDirectory();

@@ -19,8 +19,14 @@ internal sealed class RunningProgram : IDisposable
 
     public static RunningProgram Start(params string[] arguments) => StartAs(null, arguments);
 
+    /// <summary>Starts the program with variables set in its environment.</summary>
+    public static RunningProgram StartWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        StartAs(null, arguments, environment);
+
     /// <summary>Starts the program as another user (Unix user id, through setpriv; null: this process's user).</summary>
-    public static RunningProgram StartAs(int? userId, params string[] arguments)
+    public static RunningProgram StartAs(int? userId, params string[] arguments) => StartAs(userId, arguments, null);
+
+    private static RunningProgram StartAs(int? userId, string[] arguments, IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo(userId is null ? "dotnet" : "setpriv")
         {
@@ -38,6 +44,11 @@ internal sealed class RunningProgram : IDisposable
             }
 
             start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quarnslide.dll"));

@@ -77,7 +77,7 @@ public class GameViewAndRevivalWindowTests
         AssertNear(RingTrack, PixelAt(shot, ring, dx, dy), "the ring has emptied clockwise from its top");
         Assert.True(Count(shot, rig.Box(revival, RevivalView.Layout.ClockText.Path), IsDark) > 40 * Area(world), "the seconds are drawn in the ring");
         AssertNear(CommonSprites.CashGreen, PixelAt(shot, rig.RectOf(revival, RevivalView.Layout.ContinueBtn.Path), 220f, 30f), "the continue pill is green");
-        Assert.True(Count(shot, rig.Box(revival, "ContinueBtn/Icon"), IsWhite) > 20 * Area(world), "the video mark is drawn on the pill");
+        Assert.True(Count(shot, rig.Box(revival, RevivalView.Layout.ContinueBtn.Path + "/Icon"), IsWhite) > 20 * Area(world), "the video mark is drawn on the pill");
         Assert.False(revival.thanksBtn!.Owner.ActiveSelf);
 
         shot = rig.Shoot($"revival-thanks-{size}.png", frames: 150);

@@ -51,7 +51,7 @@ public class ScreensInTurnWindowTests
         var settlement = UIMgr.GetView<SettlementView>();
         settlement.Open(level, true);
         world.Frames(40);
-        rig.Tap(rig.RectOf(settlement, "Reward"));
+        rig.Tap(rig.RectOf(settlement, SettlementView.Layout.Reward.Path));
         world.Frames(2);
         rig.Tap(rig.RectOf(settlement, "Mask"));
 

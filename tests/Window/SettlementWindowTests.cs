@@ -91,7 +91,7 @@ public class SettlementWindowTests
         view.Open(10, true);
         shot = rig.Shoot($"settlement-pending-{size}.png", Entrance);
         Assert.Equal(SettlementView.PendingText, view.rewardText!.Value);
-        AssertShare(Share(shot, rig.RectOf(view, "Reward/Text"), 60f, 20f, SettlementSprites.Green), 0.05f, "the ellipsis is drawn in green");
+        AssertShare(Share(shot, rig.RectOf(view, SettlementView.Layout.RewardText.Path), 60f, 20f, SettlementSprites.Green), 0.05f, "the ellipsis is drawn in green");
         for (int attempt = 0; attempt < 3; attempt++)
         {
             PlatformToLudex.Instance.Response("105:{\"content\":\"0\",\"timestamp\":1767225600000}");

@@ -21,6 +21,13 @@ public static class GameplayScene
     public static readonly Vector3 CameraOffset = new(0f, 7.5f, -24f);
     public const float CameraPitchDegrees = 1f;
 
+    // The break flash's vignette: its bands, how far the deepest reaches in from the edge and its alpha at the edge.
+    private const int FlashBands = 16;
+
+    private const float FlashBandDepth = 0.15f;
+
+    private const float FlashEdgeAlpha = 0.54f;
+
     public static void Register(World world)
     {
         world.Resources.RegisterLazy(MixerPath, BuildMixer);
@@ -114,17 +121,22 @@ public static class GameplayScene
         var veil = GameplayMaterials.Get(GameplayMaterials.FlashVeil);
         var edge = GameplayMaterials.Get(GameplayMaterials.FlashEdge);
         Plate(plates.Transform, Vector3.Zero, new Vector2(4f, 2f), veil, 20);
-        // Overlapping bands deepen toward the top and bottom edges: a soft vignette out of flat plates.
-        for (int i = 1; i <= 6; i++)
+        // Overlapping bands deepen toward the top and bottom edges: a soft vignette out of flat plates, in steps too
+        // fine to see.
+        for (int i = 1; i <= FlashBands; i++)
         {
-            float height = 0.025f * i;
+            float height = FlashBandDepth * i / FlashBands;
             float y = 0.3f - (height * 0.5f);
-            Plate(plates.Transform, new Vector3(0f, y, -0.01f * i), new Vector2(4f, height), edge, 20 + i);
-            Plate(plates.Transform, new Vector3(0f, -y, -0.01f * i), new Vector2(4f, height), edge, 20 + i);
+            Plate(plates.Transform, new Vector3(0f, y, -0.002f * i), new Vector2(4f, height), edge, 20 + i);
+            Plate(plates.Transform, new Vector3(0f, -y, -0.002f * i), new Vector2(4f, height), edge, 20 + i);
         }
+
         var flash = holder.AddComponent<BreakFlash>();
         flash.Veil = veil;
         flash.Edge = edge;
+
+        // Each band's alpha, so that all of them together reach the edge's strength.
+        flash.EdgeAlpha = 1f - MathF.Pow(1f - FlashEdgeAlpha, 1f / FlashBands);
         flash.Plates = plates;
     }
 

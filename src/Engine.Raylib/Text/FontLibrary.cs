@@ -119,7 +119,9 @@ internal sealed class FontLibrary : IDisposable
             Log.Warning($"[Font] fontconfig found no TrueType file for '{pattern}'; using the built-in font.");
         }
 
-        return new FontFace(file, label, loadNow: true);
+        // Each face builds its atlases when a text first needs it, as the Chinese one does: a screen that shows only
+        // bold text (the loading screen) opens without building the regular face's.
+        return new FontFace(file, label, loadNow: false);
     }
 
     public void Dispose()

@@ -23,7 +23,7 @@ public abstract class Component
     private ComponentPlan? plan;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
+    public SceneObject Owner => owner ?? ThrowNotAttached();
 
     /// <summary>The owner's transform.</summary>
     public Transform Transform => Owner.Transform;
@@ -174,6 +174,9 @@ public abstract class Component
     internal void InvokeGui() => OnGui();
 
     internal void InvokeTriggerEnter(Volume other) => OnTriggerEnter(other);
+
+    // Kept out of the accessor, which is read everywhere each frame and is small enough to be inlined only without it.
+    private SceneObject ThrowNotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
     internal void AttachTo(SceneObject target)
     {

@@ -137,6 +137,26 @@ public class Transform
         set => LocalPosition = LocalPositionFor(value);
     }
 
+    /// <summary>
+    /// The world position, bit for bit the translation of <see cref="LocalToWorld"/>, without building this transform's
+    /// matrix when it is stale: a flying body moves every step and nothing headless reads its full matrix.
+    /// </summary>
+    internal Vector3 PositionWithoutMatrix
+    {
+        get
+        {
+            if (!worldDirty)
+            {
+                return localToWorld.Translation;
+            }
+
+            // The last row of scale × rotation × translation is the local position plus zeros (−0 comes out +0), and
+            // the matrix product turns that row by the parent's matrix as Vector3.Transform does.
+            var local = localPosition + Vector3.Zero;
+            return Parent is null ? local : Vector3.Transform(local, Parent.LocalToWorld);
+        }
+    }
+
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {

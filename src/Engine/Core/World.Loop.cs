@@ -101,7 +101,7 @@ public sealed partial class World
         {
             fixedAccumulator -= EngineTime.FixedStep;
             steps++;
-            RunHook(Lifecycle.FixedUpdates, static c => c.InvokeFixedUpdate());
+            RunHook(Lifecycle.FixedUpdates, Hook.FixedUpdate);
             Physics.Step(EngineTime.FixedStep);
         }
 
@@ -114,14 +114,14 @@ public sealed partial class World
         Time.DeltaTime = frameDelta;
     }
 
-    private void RunUpdates() => RunHook(Lifecycle.Updates, static c => c.InvokeUpdate());
+    private void RunUpdates() => RunHook(Lifecycle.Updates, Hook.Update);
 
-    private void RunLateUpdates() => RunHook(Lifecycle.LateUpdates, static c => c.InvokeLateUpdate());
+    private void RunLateUpdates() => RunHook(Lifecycle.LateUpdates, Hook.LateUpdate);
 
-    private void RunGuiHooks() => RunHook(Lifecycle.Guis, static c => c.InvokeGui());
+    private void RunGuiHooks() => RunHook(Lifecycle.Guis, Hook.Gui);
 
     /// <summary>Calls one hook on every listed component that is active and enabled; what a hook throws is reported.</summary>
-    private void RunHook(ComponentList list, Action<Component> hook)
+    private void RunHook(ComponentList list, Hook hook)
     {
         var components = list.Snapshot();
         for (int i = 0; i < components.Length; i++)
@@ -131,7 +131,22 @@ public sealed partial class World
             {
                 try
                 {
-                    hook(component);
+                    // Called directly rather than through a delegate: these run for every component, every frame.
+                    switch (hook)
+                    {
+                        case Hook.Update:
+                            component.InvokeUpdate();
+                            break;
+                        case Hook.LateUpdate:
+                            component.InvokeLateUpdate();
+                            break;
+                        case Hook.FixedUpdate:
+                            component.InvokeFixedUpdate();
+                            break;
+                        default:
+                            component.InvokeGui();
+                            break;
+                    }
                 }
                 catch (Exception ex)
                 {
@@ -139,5 +154,14 @@ public sealed partial class World
                 }
             }
         }
+    }
+
+    /// <summary>The per-frame hooks the loop calls on lists of components.</summary>
+    private enum Hook
+    {
+        Update,
+        LateUpdate,
+        FixedUpdate,
+        Gui,
     }
 }

@@ -16,6 +16,20 @@ public sealed partial class PhysicsWorld
     private readonly List<TriggerContact> events = new();
     private HashSet<long> previousOverlaps = new();
     private HashSet<long> currentOverlaps = new();
+    private readonly SweepAxis broadPhase = new();
+
+    // Whether the last step looked at the volumes, with which bodies and listeners: a step that follows it with the
+    // same volumes, bodies and listeners passes over the resting volumes.
+    private bool preparedLastStep;
+    private int preparedBodyVersion;
+    private bool listenersKept;
+    private readonly List<SceneObject> listenerOwners = new();
+
+    /// <summary>
+    /// Looks at every volume and tests every pair, instead of passing over resting volumes and testing only the pairs
+    /// the broad phase finds near each other (to check those shortcuts).
+    /// </summary>
+    internal bool TestsEveryPair { get; set; }
 
     private void DetectTriggers()
     {
@@ -27,8 +41,12 @@ public sealed partial class PhysicsWorld
             PrepareVolumes();
             for (int i = 0; i < listening.Count; i++)
             {
-                TestAgainstAll(listening[i]);
+                TestCandidates(listening[i]);
             }
+        }
+        else
+        {
+            preparedLastStep = false;
         }
 
         (previousOverlaps, currentOverlaps) = (currentOverlaps, previousOverlaps);
@@ -37,42 +55,91 @@ public sealed partial class PhysicsWorld
     private void CollectListeners()
     {
         listenerStamp++;
-        listenerCount = 0;
+        int n = 0;
+        listenersKept = true;
         var span = world.Lifecycle.TriggerListeners.Snapshot();
         for (int i = 0; i < span.Length; i++)
         {
-            if (span[i].IsActiveAndEnabled)
+            if (!span[i].IsActiveAndEnabled)
             {
-                span[i].Owner.TriggerListenerStamp = listenerStamp;
-                listenerCount++;
+                continue;
             }
+
+            var owner = span[i].Owner;
+            owner.TriggerListenerStamp = listenerStamp;
+
+            // The owners are kept for the next step, to tell whether the same objects listen.
+            if (n == listenerOwners.Count)
+            {
+                listenerOwners.Add(owner);
+                listenersKept = false;
+            }
+            else if (!ReferenceEquals(listenerOwners[n], owner))
+            {
+                listenerOwners[n] = owner;
+                listenersKept = false;
+            }
+
+            n++;
         }
+
+        if (n < listenerOwners.Count)
+        {
+            listenerOwners.RemoveRange(n, listenerOwners.Count - n);
+            listenersKept = false;
+        }
+
+        listenerCount = n;
     }
 
     private void PrepareVolumes()
     {
         listening.Clear();
+        bool passOverResting = preparedLastStep && listenersKept && !volumesChanged && preparedBodyVersion == BodyVersion &&
+                               !TestsEveryPair;
+        broadPhase.Begin(volumes.Count, setsEvery: !passOverResting);
         for (int i = 0; i < volumes.Count; i++)
         {
             var volume = volumes[i];
-            var body = volume.AttachedBody;
-            volume.StepBody = body;
+            if (passOverResting && volume.StaysResting)
+            {
+                continue;
+            }
+
+            var body = volume.FindBody(this);
+
+            // Most volumes keep their body (or none) from step to step: a reference written only when it changed
+            // costs no write barrier.
+            if (!ReferenceEquals(volume.StepBody, body))
+            {
+                volume.StepBody = body;
+            }
+
             volume.StepMotion = body?.StepMotion ?? Vector3.Zero;
             volume.RefreshShape();
-            volume.Listening = volume.Owner.TriggerListenerStamp == listenerStamp ||
-                               (body is not null && body.Owner.TriggerListenerStamp == listenerStamp);
+            volume.Listening = volume.StepOwner.TriggerListenerStamp == listenerStamp ||
+                               (body is not null && body.StepOwner.TriggerListenerStamp == listenerStamp);
             if (volume.Listening)
             {
                 listening.Add(volume);
             }
+
+            volume.Resting = body is null && !volume.Listening;
+            broadPhase.Set(i, volume.Shape.Center.Y, volume.Shape.BoundsExtent.Y + MathF.Abs(volume.StepMotion.Y));
         }
+
+        broadPhase.Sort();
+        preparedLastStep = true;
+        preparedBodyVersion = BodyVersion;
+        volumesChanged = false;
     }
 
-    private void TestAgainstAll(Volume self)
+    private void TestCandidates(Volume self)
     {
-        for (int i = 0; i < volumes.Count; i++)
+        var candidates = broadPhase.Near(self.VolumeIndex, TestsEveryPair);
+        for (int i = 0; i < candidates.Length; i++)
         {
-            var other = volumes[i];
+            var other = volumes[candidates[i]];
             if (ReferenceEquals(other, self) || (other.Listening && other.Order < self.Order))
             {
                 // Two listening volumes are tested once, from the side registered first.

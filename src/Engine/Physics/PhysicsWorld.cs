@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld
     private readonly List<Volume> volumes = new();
     private int nextOrder;
 
+    // Volumes came or went since the last step looked at them, so list indices changed meaning.
+    private bool volumesChanged;
+
     internal PhysicsWorld(World world)
     {
         this.world = world;
@@ -136,6 +139,7 @@ public sealed partial class PhysicsWorld
             volume.Order = nextOrder++;
             volume.VolumeIndex = volumes.Count;
             volumes.Add(volume);
+            volumesChanged = true;
         }
     }
 
@@ -151,6 +155,7 @@ public sealed partial class PhysicsWorld
             volumes.RemoveAt(volumes.Count - 1);
             volume.VolumeIndex = -1;
             volume.Order = -1;
+            volumesChanged = true;
         }
     }
 
@@ -171,6 +176,9 @@ public sealed partial class PhysicsWorld
         }
 
         volumes.Clear();
+        volumesChanged = true;
+        preparedLastStep = false;
+        listenerOwners.Clear();
         previousOverlaps.Clear();
         currentOverlaps.Clear();
         events.Clear();

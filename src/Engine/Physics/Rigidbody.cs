@@ -13,6 +13,11 @@ public sealed class Rigidbody : Component
     private Vector3? pendingPosition;
     private Quaternion? pendingRotation;
 
+    // The owner and its transform never change once attached; kept here so each step reads them without the checked
+    // accessors.
+    private SceneObject? owner;
+    private Transform? transform;
+
     /// <summary>Where the physics world lists this body, or −1.</summary>
     [field: RegistryState]
     internal int BodyIndex { get; set; } = -1;
@@ -67,10 +72,10 @@ public sealed class Rigidbody : Component
     public Vector3 AngularVelocity { get; set; }
 
     /// <summary>The body's world position (its object's).</summary>
-    public Vector3 Position => Transform.Position;
+    public Vector3 Position => (transform ?? Transform).PositionWithoutMatrix;
 
     /// <summary>The body's world rotation (its object's).</summary>
-    public Quaternion Rotation => Transform.Rotation;
+    public Quaternion Rotation => (transform ?? Transform).Rotation;
 
     /// <summary>Moves the body to a world position during the next physics step, reporting triggers on the way.</summary>
     public void MovePosition(Vector3 position)
@@ -86,27 +91,30 @@ public sealed class Rigidbody : Component
         Wake();
     }
 
+    /// <summary>The owner, kept once the body was first enabled (a body found before its enable hook ran asks the checked way).</summary>
+    internal SceneObject StepOwner => owner ?? Owner;
+
     /// <summary>How far the body moved in the current physics step.</summary>
     internal Vector3 StepMotion { get; set; }
 
     /// <summary>Advances the body by one step; returns how far it moved.</summary>
     internal Vector3 Integrate(float dt, Vector3 gravity)
     {
-        if (IsKinematic && pendingPosition is null && pendingRotation is null)
+        if (isKinematic && pendingPosition is null && pendingRotation is null)
         {
             // A kinematic body moves only when told to: nothing to integrate, and no world position to read.
             return Vector3.Zero;
         }
 
-        var transform = Transform;
-        var start = transform.Position;
+        var transform = this.transform!;
+        var start = transform.PositionWithoutMatrix;
         var end = start;
         if (pendingPosition is { } target)
         {
             end = target;
             pendingPosition = null;
         }
-        else if (!IsKinematic)
+        else if (!isKinematic)
         {
             var velocity = Velocity;
             if (UseGravity)
@@ -129,7 +137,7 @@ public sealed class Rigidbody : Component
             turned = rotation;
             pendingRotation = null;
         }
-        else if (!IsKinematic && AngularVelocity != Vector3.Zero)
+        else if (!isKinematic && AngularVelocity != Vector3.Zero)
         {
             var spin = AngularVelocity;
             if (AngularDrag > 0f)
@@ -170,11 +178,20 @@ public sealed class Rigidbody : Component
     {
         if (BodyIndex >= 0)
         {
-            Owner.World.Physics.Wake(this);
+            owner!.World.Physics.Wake(this);
         }
     }
 
-    protected override void OnEnable() => Owner.World.Physics.Add(this);
+    protected override void OnEnable()
+    {
+        if (owner is null)
+        {
+            owner = Owner;
+            transform = owner.Transform;
+        }
+
+        owner.World.Physics.Add(this);
+    }
 
     protected override void OnDisable()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quarnslide.Engine.Core;
 
 namespace Quarnslide.Engine.Physics;
@@ -11,6 +12,11 @@ public abstract class Volume : Component
 {
     private int bodyVersion = -1;
     private Transform? bodyParent;
+
+    // The owner and its transform never change once attached; kept here so the step reads them without the checked
+    // accessors, once per volume and step.
+    private SceneObject? owner;
+    private Transform? transform;
     private Rigidbody? body;
     private bool shapeKnown;
     private int shapeVersion;
@@ -21,9 +27,19 @@ public abstract class Volume : Component
     [field: Authored]
     public bool IsTrigger { get; set; }
 
+    [Authored]
+    private System.Numerics.Vector3 center;
+
     /// <summary>Centre of the volume in the object's local space.</summary>
-    [field: Authored]
-    public System.Numerics.Vector3 Center { get; set; }
+    public System.Numerics.Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeEdited = true;
+        }
+    }
 
     /// <summary>The owner's tag.</summary>
     public string Tag => Owner.Tag;
@@ -33,17 +49,44 @@ public abstract class Volume : Component
     {
         get
         {
-            // Look again only when bodies came or went, or the volume moved to another parent.
-            var physics = Owner.World.Physics;
-            var parent = Transform.Parent;
-            if (bodyVersion != physics.BodyVersion || !ReferenceEquals(bodyParent, parent))
-            {
-                body = Owner.GetComponentInParent<Rigidbody>();
-                bodyVersion = physics.BodyVersion;
-                bodyParent = parent;
-            }
+            BindOwner();
+            return FindBody(owner!.World.Physics);
+        }
+    }
 
-            return body is { IsActiveAndEnabled: true } ? body : null;
+    /// <summary>The owner, read without the attachment check (set once the volume was first enabled or asked).</summary>
+    internal SceneObject StepOwner => owner!;
+
+    /// <summary>The owner's transform, read the same way.</summary>
+    internal Transform StepTransform => transform!;
+
+    /// <summary>The carrying body if it is switched on (read for every volume each step, so the usual case is inlined).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal Rigidbody? FindBody(PhysicsWorld physics)
+    {
+        // Look again only when bodies came or went, or the volume moved to another parent.
+        if (bodyVersion != physics.BodyVersion || !ReferenceEquals(bodyParent, transform!.Parent))
+        {
+            LookForBody(physics.BodyVersion);
+        }
+
+        var found = body;
+        return found is not null && found.IsActiveAndEnabled ? found : null;
+    }
+
+    private void LookForBody(int version)
+    {
+        body = owner!.GetComponentInParent<Rigidbody>();
+        bodyVersion = version;
+        bodyParent = transform!.Parent;
+    }
+
+    private void BindOwner()
+    {
+        if (owner is null)
+        {
+            owner = Owner;
+            transform = owner.Transform;
         }
     }
 
@@ -69,6 +112,18 @@ public abstract class Volume : Component
     /// <summary>The carrying body as of this step.</summary>
     internal Rigidbody? StepBody;
 
+    /// <summary>As of the step that last looked at it: carried by no body and not listening.</summary>
+    internal bool Resting;
+
+    /// <summary>Set when the centre or the size was set, until the shape is next looked at.</summary>
+    private protected bool ShapeEdited;
+
+    /// <summary>
+    /// Whether a resting volume can be passed over in a step in which no body, listener or volume came or went: its
+    /// transform and shape are as they were, so its shape, reach and body are too.
+    /// </summary>
+    internal bool StaysResting => Resting && !ShapeEdited && transform!.Version == shapeVersion;
+
     internal abstract VolumeShape ComputeShape();
 
     /// <summary>The size or radius that <see cref="ComputeShape"/> reads besides the transform and the centre.</summary>
@@ -78,15 +133,20 @@ public abstract class Volume : Component
     /// Brings <see cref="Shape"/> up to date for this step. Most volumes of a track never move, so the shape is made
     /// again only when the transform, the centre or the size changed.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RefreshShape()
     {
-        int version = Transform.Version;
+        ShapeEdited = false;
+        int version = transform!.Version;
         var extent = ShapeExtent;
-        if (shapeKnown && version == shapeVersion && Center.Equals(shapeCenter) && extent.Equals(shapeExtent))
+        if (!shapeKnown || version != shapeVersion || !Center.Equals(shapeCenter) || !extent.Equals(shapeExtent))
         {
-            return;
+            MakeShape(version, extent);
         }
+    }
 
+    private void MakeShape(int version, System.Numerics.Vector3 extent)
+    {
         Shape = ComputeShape();
         shapeKnown = true;
         shapeVersion = version;
@@ -94,7 +154,11 @@ public abstract class Volume : Component
         shapeExtent = extent;
     }
 
-    protected override void OnEnable() => Owner.World.Physics.Add(this);
+    protected override void OnEnable()
+    {
+        BindOwner();
+        owner!.World.Physics.Add(this);
+    }
 
     protected override void OnDisable() => Owner.World.Physics.Remove(this);
 }

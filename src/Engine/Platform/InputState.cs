@@ -70,10 +70,37 @@ public sealed class InputState
     /// <summary>Sets a key's held state for this frame; edges follow from the last frame.</summary>
     public void SetKey(Key key, bool isHeld) => SetKey(key, isHeld, 0);
 
+    /// <summary>
+    /// Sets the keys from <paramref name="first"/> on from what happened since the last frame, indexed by key: whether
+    /// each is held now and how many presses began (a device that reads every key each frame).
+    /// </summary>
+    public void SetKeys(ReadOnlySpan<bool> isHeld, ReadOnlySpan<int> presses, int first)
+    {
+        for (int i = first; i < isHeld.Length && i < presses.Length; i++)
+        {
+            if (!isHeld[i] && presses[i] <= 0 && !held[i] && !keyPhysicallyHeld[i] && keyOwedPresses[i] == 0)
+            {
+                down[i] = false;
+                up[i] = false;
+                continue;
+            }
+
+            SetKey((Key)i, isHeld[i], presses[i]);
+        }
+    }
+
     /// <summary>Sets a key from what happened since the last frame: whether it is held now and how many presses began.</summary>
     public void SetKey(Key key, bool isHeld, int presses)
     {
         int i = (int)key;
+        if (!isHeld && presses <= 0 && !held[i] && !keyPhysicallyHeld[i] && keyOwedPresses[i] == 0)
+        {
+            // A key that stays up with nothing owed: most keys in most frames.
+            down[i] = false;
+            up[i] = false;
+            return;
+        }
+
         if (isHeld && !keyPhysicallyHeld[i])
         {
             presses = Math.Max(presses, 1);

@@ -92,10 +92,7 @@ public sealed class SimulatedInput : IInputBackend
         int padPresses = padHolds && !padWasHolding && !pointerHeld ? 1 : 0;
         state.SetPointer(pointerHeld || padHolds, Math.Max(pointerPresses, padPresses));
         pointerPresses = 0;
-        for (int i = (int)Key.Space; i < KeyCount; i++)
-        {
-            state.SetKey((Key)i, heldKeys[i], keyPresses[i]);
-            keyPresses[i] = 0;
-        }
+        state.SetKeys(heldKeys, keyPresses, (int)Key.Space);
+        Array.Clear(keyPresses);
     }
 }

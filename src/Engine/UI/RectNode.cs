@@ -77,4 +77,13 @@ internal sealed class RectNode
 
     /// <summary>How many of <see cref="UiComponents"/> are in use.</summary>
     public int UiComponentCount;
+
+    /// <summary>The graphic the last pass that went through this node listed for it.</summary>
+    public Graphic? DrawnGraphic;
+
+    /// <summary>The same graphic when it is a text.</summary>
+    public Text? DrawnText;
+
+    /// <summary>The shadow of <see cref="DrawnGraphic"/>, if any.</summary>
+    public Shadow? DrawnShadow;
 }

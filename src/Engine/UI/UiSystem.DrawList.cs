@@ -12,30 +12,34 @@ public sealed partial class UiSystem
     public Graphic? Raycast(Vector2 screen)
     {
         var canvasPoint = ScreenToCanvas(screen);
-        for (int i = entryCount - 1; i >= 0; i--)
+        for (int r = drawRunCount - 1; r >= 0; r--)
         {
-            ref var entry = ref entries[i];
-            var graphic = entry.Graphic;
-            if (!entry.Hittable || !graphic.ReceivesPointer || !graphic.IsActiveAndEnabled || !entry.Node.Invertible)
+            var run = drawRuns[r];
+            for (int i = run.Start + run.Count - 1; i >= run.Start; i--)
             {
-                continue;
-            }
+                ref var entry = ref walked[i];
+                var graphic = entry.Graphic;
+                if (!entry.Hittable || !graphic.ReceivesPointer || !graphic.IsActiveAndEnabled || !entry.Node.Invertible)
+                {
+                    continue;
+                }
 
-            if (entry.Clipped && !entry.Clip.Contains(screen))
-            {
-                continue;
-            }
+                if (entry.Clipped && !entry.Clip.Contains(screen))
+                {
+                    continue;
+                }
 
-            var local = entry.Node.Local;
-            if (local.Width <= 0f || local.Height <= 0f)
-            {
-                continue;
-            }
+                var local = entry.Node.Local;
+                if (local.Width <= 0f || local.Height <= 0f)
+                {
+                    continue;
+                }
 
-            var point = Vector2.Transform(canvasPoint, entry.Node.FromCanvas);
-            if (local.Contains(point) && graphic.IsHitInside(point, local))
-            {
-                return graphic;
+                var point = Vector2.Transform(canvasPoint, entry.Node.FromCanvas);
+                if (local.Contains(point) && graphic.IsHitInside(point, local))
+                {
+                    return graphic;
+                }
             }
         }
 
@@ -46,12 +50,16 @@ public sealed partial class UiSystem
     // nothing): a text's layout hook places what goes with it, and that must not wait for a renderer.
     private void LayOutVisibleTexts()
     {
-        for (int i = 0; i < entryCount; i++)
+        for (int r = 0; r < drawRunCount; r++)
         {
-            ref var entry = ref entries[i];
-            if (entry.Graphic is Text text && text.Draws && VisibleColor(in entry, out _, out _))
+            var run = drawRuns[r];
+            for (int i = run.Start; i < run.Start + run.Count; i++)
             {
-                text.EnsureLayout(entry.Node.Local, textMeasurer);
+                ref var entry = ref walked[i];
+                if (entry.Node.DrawnText is { } text && text.Draws && VisibleColor(in entry, out _, out _))
+                {
+                    text.EnsureLayout(entry.Node.Local, textMeasurer);
+                }
             }
         }
     }
@@ -79,9 +87,9 @@ public sealed partial class UiSystem
         float scale = Scale;
         float canvasHeight = CanvasSize.Y;
         int batchGroup = -1;
-        for (int i = 0; i < entryCount; i++)
+        for (int n = 0; n < entryCount; n++)
         {
-            ref var entry = ref entries[i];
+            ref var entry = ref InDrawingOrder(n);
             var graphic = entry.Graphic;
             if (!graphic.Draws)
             {
@@ -192,10 +200,12 @@ public sealed partial class UiSystem
             Array.Resize(ref walked, entryCount * 2);
         }
 
+        node.DrawnGraphic = graphic;
+        node.DrawnText = graphic as Text;
+        node.DrawnShadow = shadow;
+        NoteRun(entryCount, state.Group);
         walked[entryCount++] = new Entry
         {
-            Graphic = graphic,
-            Shadow = shadow,
             Node = node,
             Group = state.Group,
             Alpha = state.Alpha,
@@ -205,93 +215,102 @@ public sealed partial class UiSystem
         };
     }
 
-    // Canvases draw by sorting order, canvases of equal order in the order the walk reached them, and the graphics of
-    // one canvas in hierarchy order: a stable counting sort by the canvases' ranks, linear in the number of graphics.
-    private void SortEntries()
+    // The walk's list is cut into runs of one canvas as it is made; an entry that starts a run records it.
+    private void NoteRun(int index, int group)
     {
-        entries = walked;
-        if (groupCount <= 1)
+        if (walkRunCount > 0 && walkRuns[walkRunCount - 1].Group == group)
         {
+            walkRuns[walkRunCount - 1].Count++;
             return;
         }
 
-        if (groupRanks.Length < groupCount)
+        if (walkRunCount == walkRuns.Length)
         {
-            Array.Resize(ref groupRanks, groups.Length);
-            Array.Resize(ref groupOrder, groups.Length);
-            Array.Resize(ref rankStarts, groups.Length + 1);
+            Array.Resize(ref walkRuns, walkRunCount * 2);
+        }
+
+        walkRuns[walkRunCount++] = new EntryRun { Start = index, Count = 1, Group = group };
+    }
+
+    // Canvases draw by sorting order, canvases of equal order in the order the walk reached them, and the graphics of
+    // one canvas in hierarchy order: the walk's runs of one canvas each, sorted stably by their canvases' keys and then
+    // by the order the walk reached the canvases.
+    private void SortEntries()
+    {
+        if (drawRuns.Length < walkRunCount)
+        {
+            drawRuns = new EntryRun[walkRuns.Length];
+        }
+
+        if (groupKeys.Length < groupCount)
+        {
+            groupKeys = new int[groups.Length];
         }
 
         for (int g = 0; g < groupCount; g++)
         {
-            int order = SortKey(g);
-            int at = g;
-            while (at > 0 && SortKey(groupOrder[at - 1]) > order)
+            groupKeys[g] = SortKey(g);
+        }
+
+        for (int r = 0; r < walkRunCount; r++)
+        {
+            var run = walkRuns[r];
+            int key = groupKeys[run.Group];
+            int at = r;
+            while (at > 0 && (groupKeys[drawRuns[at - 1].Group] > key ||
+                              (groupKeys[drawRuns[at - 1].Group] == key && drawRuns[at - 1].Group > run.Group)))
             {
-                groupOrder[at] = groupOrder[at - 1];
+                drawRuns[at] = drawRuns[at - 1];
                 at--;
             }
 
-            groupOrder[at] = g;
+            drawRuns[at] = run;
         }
 
-        for (int rank = 0; rank < groupCount; rank++)
+        drawRunCount = walkRunCount;
+    }
+
+    // The n-th graphic in drawing order (for the draw list, which reads them all in turn).
+    private ref Entry InDrawingOrder(int n)
+    {
+        if (n == 0)
         {
-            groupRanks[groupOrder[rank]] = rank;
+            orderRun = 0;
+            orderBase = 0;
         }
 
-        bool inOrder = true;
-        Array.Clear(rankStarts, 0, groupCount + 1);
-        int previous = 0;
-        for (int i = 0; i < entryCount; i++)
+        while (n - orderBase >= drawRuns[orderRun].Count)
         {
-            int rank = groupRanks[walked[i].Group];
-            inOrder &= rank >= previous;
-            previous = rank;
-            rankStarts[rank + 1]++;
+            orderBase += drawRuns[orderRun].Count;
+            orderRun++;
         }
 
-        if (inOrder)
-        {
-            return;
-        }
-
-        for (int rank = 0; rank < groupCount; rank++)
-        {
-            rankStarts[rank + 1] += rankStarts[rank];
-        }
-
-        if (sortedEntries.Length < entryCount)
-        {
-            sortedEntries = new Entry[walked.Length];
-        }
-
-        for (int i = 0; i < entryCount; i++)
-        {
-            sortedEntries[rankStarts[groupRanks[walked[i].Group]]++] = walked[i];
-        }
-
-        if (sortedCount > entryCount)
-        {
-            Array.Clear(sortedEntries, entryCount, sortedCount - entryCount);
-        }
-
-        sortedCount = entryCount;
-        entries = sortedEntries;
+        return ref walked[drawRuns[orderRun].Start + n - orderBase];
     }
 
     private int SortKey(int group) => Math.Clamp(groups[group].SortingOrder, -OrderBias + 1, OrderBias - 1);
 
+    /// <summary>Consecutive graphics of the walk's list that belong to one canvas.</summary>
+    private struct EntryRun
+    {
+        public int Start;
+        public int Count;
+        public int Group;
+    }
+
     /// <summary>A graphic reached by the layout pass, in hierarchy order until sorted.</summary>
     private struct Entry
     {
-        public Graphic Graphic;
-        public Shadow? Shadow;
+        // The graphic and its shadow are kept on the node, so that copying an entry copies one reference.
         public RectNode Node;
         public int Group;
         public float Alpha;
         public bool Hittable;
         public bool Clipped;
         public Rect Clip;
+
+        public readonly Graphic Graphic => Node.DrawnGraphic!;
+
+        public readonly Shadow? Shadow => Node.DrawnShadow;
     }
 }

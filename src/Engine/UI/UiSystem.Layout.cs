@@ -14,18 +14,21 @@ public sealed partial class UiSystem
     private Entry[] lastWalked = new Entry[64];
     private int walkedCount;
     private int lastWalkedCount;
-    private Entry[] sortedEntries = new Entry[64];
-    private int sortedCount;
-    private Entry[] entries = Array.Empty<Entry>();
+    // The runs of one canvas in this pass's list, in hierarchy order and in drawing order.
+    private EntryRun[] walkRuns = new EntryRun[64];
+    private int walkRunCount;
+    private EntryRun[] drawRuns = new EntryRun[64];
+    private int drawRunCount;
+    private int orderRun;
+    private int orderBase;
     private Canvas[] lastGroups = new Canvas[8];
     private bool skipUnchanged;
     private Vector2 lastWalkScreen;
     private int walkedNodes;
     private Entry[] verifyEntries = Array.Empty<Entry>();
+    private (Graphic Graphic, Shadow? Shadow)[] verifyGraphics = Array.Empty<(Graphic, Shadow?)>();
     private Canvas[] verifyGroups = Array.Empty<Canvas>();
-    private int[] groupRanks = new int[8];
-    private int[] groupOrder = new int[8];
-    private int[] rankStarts = new int[9];
+    private int[] groupKeys = new int[8];
     private int entryCount;
     private Canvas[] groups = new Canvas[8];
     private int groupCount;
@@ -182,6 +185,12 @@ public sealed partial class UiSystem
         if (verifyEntries.Length < walkedCount)
         {
             verifyEntries = new Entry[walked.Length];
+            verifyGraphics = new (Graphic, Shadow?)[walked.Length];
+        }
+
+        for (int i = 0; i < walkedCount; i++)
+        {
+            verifyGraphics[i] = (walked[i].Graphic, walked[i].Shadow);
         }
 
         if (verifyGroups.Length < groupCount)
@@ -210,7 +219,7 @@ public sealed partial class UiSystem
         {
             var a = found[i];
             var b = walked[i];
-            if (a.Graphic != b.Graphic || a.Shadow != b.Shadow || a.Node != b.Node || foundGroups[a.Group] != groups[b.Group] ||
+            if (verifyGraphics[i].Graphic != b.Graphic || verifyGraphics[i].Shadow != b.Shadow || a.Node != b.Node || foundGroups[a.Group] != groups[b.Group] ||
                 a.Alpha != b.Alpha || a.Hittable != b.Hittable || a.Clipped != b.Clipped || a.Clip != b.Clip)
             {
                 throw new InvalidOperationException($"The layout's graphic {i} ('{b.Graphic.Owner.Name}') differs when unchanged subtrees are skipped.");
@@ -233,6 +242,7 @@ public sealed partial class UiSystem
         visited = 0;
         walkedNodes = 0;
         entryCount = 0;
+        walkRunCount = 0;
         groupCount = 0;
         int count = canvases.Count;
         for (int i = 0; i < count && i < canvases.Count; i++)
@@ -423,6 +433,7 @@ public sealed partial class UiSystem
             ref var entry = ref walked[start + i];
             entry = lastWalked[last.Entry + i];
             entry.Group = entry.Group >= last.Group && entry.Group < innerEnd ? entry.Group - last.Group + groupStart : state.Group;
+            NoteRun(start + i, entry.Group);
         }
 
         entryCount += count;

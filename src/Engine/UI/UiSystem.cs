@@ -17,6 +17,10 @@ public sealed partial class UiSystem
     private readonly List<Canvas> canvases = new();
     private readonly List<ScrollList> scrollLists = new();
     private ITextMeasurer textMeasurer = FixedAdvanceTextMeasurer.Instance;
+    private Vector2 mappedScreen = new(-1f, -1f);
+    private float mappedScale;
+    private Vector2 mappedCanvas;
+    private Rect mappedArea;
 
     internal UiSystem(World world)
     {
@@ -49,26 +53,36 @@ public sealed partial class UiSystem
     /// <see cref="UiLayout.ReadingHeight"/> units of height, but never fewer than 1080 units of width, so that text keeps a
     /// reading size in a landscape window instead of shrinking with a portrait column.
     /// </summary>
-    public float Scale => UiLayout.ScaleFor(ScreenSize);
+    public float Scale
+    {
+        get
+        {
+            Map();
+            return mappedScale;
+        }
+    }
 
     /// <summary>
     /// The size of a root canvas in units: the reference area in a window narrower than 9:16, otherwise the whole window
     /// (at least 1080 units wide and <see cref="UiLayout.ReadingHeight"/> high), so that anchors to the canvas's edges
     /// follow the window's edges.
     /// </summary>
-    public Vector2 CanvasSize => UiLayout.CanvasSizeFor(ScreenSize);
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            Map();
+            return mappedCanvas;
+        }
+    }
 
     /// <summary>Where a root canvas lies in the window, in pixels: scaled by <see cref="Scale"/> and centred.</summary>
     public Rect CanvasScreenArea
     {
         get
         {
-            var size = ScreenSize;
-            float scale = Scale;
-            var canvas = CanvasSize;
-            float width = canvas.X * scale;
-            float height = canvas.Y * scale;
-            return new Rect((size.X - width) * 0.5f, (size.Y - height) * 0.5f, width, height);
+            Map();
+            return mappedArea;
         }
     }
 
@@ -84,17 +98,35 @@ public sealed partial class UiSystem
     /// <summary>Converts a window position (pixels, y down) to the canvas (units, origin lower-left, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen)
     {
-        var area = CanvasScreenArea;
-        float scale = Scale;
-        return new Vector2((screen.X - area.X) / scale, CanvasSize.Y - (screen.Y - area.Y) / scale);
+        Map();
+        return new Vector2((screen.X - mappedArea.X) / mappedScale, mappedCanvas.Y - (screen.Y - mappedArea.Y) / mappedScale);
     }
 
     /// <summary>Converts a canvas position to window pixels.</summary>
     public Vector2 CanvasToScreen(Vector2 canvas)
     {
-        var area = CanvasScreenArea;
-        float scale = Scale;
-        return new Vector2(area.X + canvas.X * scale, area.Y + (CanvasSize.Y - canvas.Y) * scale);
+        Map();
+        return new Vector2(mappedArea.X + canvas.X * mappedScale, mappedArea.Y + (mappedCanvas.Y - canvas.Y) * mappedScale);
+    }
+
+    // The scale, canvas size and canvas area follow from the window size alone; they are worked out again when it
+    // changes, since the pointer, the hit tests and the draw list read them many times a frame.
+    private void Map()
+    {
+        var size = ScreenSize;
+        if (size == mappedScreen)
+        {
+            return;
+        }
+
+        float scale = UiLayout.ScaleFor(size);
+        var canvas = UiLayout.CanvasSizeFor(size);
+        float width = canvas.X * scale;
+        float height = canvas.Y * scale;
+        mappedScreen = size;
+        mappedScale = scale;
+        mappedCanvas = canvas;
+        mappedArea = new Rect((size.X - width) * 0.5f, (size.Y - height) * 0.5f, width, height);
     }
 
     /// <summary>

@@ -28,6 +28,7 @@ public static class PrefKeys
     public const string TaskList = "_task_list";                               // string (daily-task JSON), ""
     public const string TaskCount = "_task_count";                             // int, 0
     public const string TaskListBroken = "_task_list_broken";                  // string: a saved task list that could not be read
+    public const string ClaimAsked = "_claim_asked";                           // string: a daily claim asked of the host and not settled yet
     public const string TimesInTodayPrefix = "TimesInToday_";                  // + group: int, 0
     public const string TimesLastPrefix = "TimesLast_";                        // + group: int, 0
 

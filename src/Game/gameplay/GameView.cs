@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quarnslide.Engine.Animation;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.Tweening;
 using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Game.Modules.OldView;
@@ -46,6 +47,8 @@ public partial class GameView : FullView
     private int shownScore = int.MinValue;
     private int shownBonus = int.MinValue;
     private int shownPoints = int.MinValue;
+    private CanvasGroup? infoGroup;
+    private TweenHandle infoFade;
 
     public override string Path => Layout.Path;
 
@@ -53,6 +56,21 @@ public partial class GameView : FullView
 
     /// <summary>Forgets the finish arrow of the last level; the level state calls it before opening the view.</summary>
     public void Reset() => m_showArrowAnim = false;
+
+    /// <summary>
+    /// Fades the level's figures (its number, the score, the multiplier and the bar) out as the settlement comes over
+    /// them, so that none shows dimmed through its banner; the next showing brings them back.
+    /// </summary>
+    public void FadeOutInfo(float delay, float seconds)
+    {
+        if (infoGroup is null || infoGroup.Owner.IsGone)
+        {
+            return;
+        }
+
+        infoFade.Kill();
+        infoFade = infoGroup.FadeTo(0f, seconds, Ease.OutQuad).SetDelay(delay);
+    }
 
     /// <summary>Points the arrow at the finish, when its animator is on.</summary>
     public void ShowFinishArrow()
@@ -69,6 +87,7 @@ public partial class GameView : FullView
     public override void Init()
     {
         shownLevel = shownScore = shownBonus = shownPoints = int.MinValue;
+        infoGroup = Bind(Layout.InfoPanel)?.GetOrAddComponent<CanvasGroup>();
         var point = Bind(Layout.Point);
         var cash = Bind(Layout.Cash);
         if (SwitchModel.Instance.bShowCash)
@@ -106,6 +125,12 @@ public partial class GameView : FullView
 
         GameModel.Instance.RegisterDataUpdate(this);
         CurrencyModel.Instance.RegisterDataUpdate(this);
+        infoFade.Kill();
+        if (infoGroup is not null)
+        {
+            infoGroup.Alpha = 1f;
+        }
+
         if (bonusText is not null)
         {
             bonusText.Enabled = false;

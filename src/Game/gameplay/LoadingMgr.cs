@@ -57,6 +57,8 @@ public sealed class LoadingMgr : Component
         SettingModel.Instance.LoadSetting();
         DailyModel.Instance.LoadAllTask();
         PlatformToLudex.Instance.Touch();
+        // Before the sign-in, which tells the host that this run has nothing more to settle.
+        LotteryControl.Instance.SettleAskedClaim();
         Ask();
         var view = UIMgr.GetView<LoadingView>();
         view.Open();

@@ -25,6 +25,9 @@ public sealed class PlatformToLudex : Component
 
     private readonly Dictionary<int, Action<string>?> callback = new();
 
+    // Notices whose next answer belongs to a request given up: it reaches nobody, never a callback stored since.
+    private readonly HashSet<int> givenUp = new();
+
     private bool wasInForeground = true;
 
     // The instance belongs to one world; the world's disposal forgets it.
@@ -56,6 +59,22 @@ public sealed class PlatformToLudex : Component
     /// <summary>Stores a one-shot callback (null allowed) under a notice; false, keeping the stored one, when one waits already.</summary>
     public bool AddListener(ENotice notice, Action<string>? cb) => callback.TryAdd((int)notice, cb);
 
+    /// <summary>Drops the callback waiting under a notice, if any: the host's next answer for it is then dropped too, or reaches a callback stored after this.</summary>
+    public bool RemoveListener(ENotice notice) => callback.Remove((int)notice);
+
+    /// <summary>Drops the callback waiting under a notice for good: the host's next answer under it, which belongs to that request, reaches nobody.</summary>
+    public void GiveUp(ENotice notice)
+    {
+        callback.Remove((int)notice);
+        givenUp.Add((int)notice);
+    }
+
+    /// <summary>Whether the host has yet to answer a request given up under a notice.</summary>
+    public bool AwaitsLateAnswer(ENotice notice) => givenUp.Contains((int)notice);
+
+    /// <summary>Stops waiting for the late answer of a request given up under a notice: the host is taken never to send it.</summary>
+    public void ForgetLateAnswer(ENotice notice) => givenUp.Remove((int)notice);
+
     /// <summary>Whether a callback is waiting for the host's answer under a notice.</summary>
     public bool IsWaiting(ENotice notice) => callback.ContainsKey((int)notice);
 
@@ -71,6 +90,12 @@ public sealed class PlatformToLudex : Component
         if (colon < 0 || !TryReadInt(msg.AsSpan(0, colon), out int key))
         {
             Log.Error($"PlatformToLudex: answer '{msg}' rejected: expected a notice number, a colon and the payload.");
+            return;
+        }
+
+        if (givenUp.Remove(key))
+        {
+            Log.Warning($"PlatformToLudex: answer '{msg}' came after its request was given up; it reaches nobody");
             return;
         }
 
@@ -130,6 +155,10 @@ public sealed class PlatformToLudex : Component
         }
 
         wasInForeground = inForeground;
+
+        // The host's delays run on game time before the game's own time scale; a draw's wait is counted the same way.
+        float scale = Time.TimeScale;
+        LotteryControl.Instance.Tick(scale > 0f ? Time.DeltaTime / scale : Time.UnscaledDeltaTime);
     }
 
     protected override void OnDestroy()

@@ -109,6 +109,49 @@ public sealed class DailyModel : BaseModel<DailyModel>
         ClaimTask(entry);
     }
 
+    /// <summary>The saved entry of a task or milestone (-1, -2) by its id, or null.</summary>
+    public TaskState? FindEntry(int taskId)
+    {
+        foreach (TaskState[] entries in (TaskState[][])[Store.task, Store.progress])
+        {
+            for (int i = 0; i < entries.Length; i++)
+            {
+                if (entries[i].taskId == taskId)
+                {
+                    return entries[i];
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Records a claim the host paid in an earlier run whose answer that run never recorded: claimed when it was
+    /// asked, and a task counted for the day's progress, as the screen does after a claim.
+    /// </summary>
+    public void CompleteClaim(DailyClaim claim)
+    {
+        if (FindEntry(claim.TaskId) is not { state: TaskStateEnum.ToClaim } entry)
+        {
+            Log.Info($"DailyModel: the paid claim of daily task {claim.TaskId.ToString(CultureInfo.InvariantCulture)} finds it no longer waiting to be claimed; only the draw is counted");
+            return;
+        }
+
+        entry.rewardType = claim.RewardType;
+        entry.lotteryId = claim.Group;
+        entry.state = TaskStateEnum.Claimed;
+        entry.claimTime = claim.AskedAt;
+        Log.Info($"DailyModel: the claim of daily task {claim.TaskId.ToString(CultureInfo.InvariantCulture)} was paid in an earlier run; it is recorded now");
+        if (entry.stateType == TaskState.MilestoneEntry)
+        {
+            SaveState();
+            return;
+        }
+
+        OnTaskFinish();
+    }
+
     /// <summary>Puts an entry back to counting from 0.</summary>
     public void ResetTask(TaskState entry)
     {

@@ -13,8 +13,29 @@ namespace Quarnslide.Game;
 /// </summary>
 public sealed class LotteryControl : BaseControl<LotteryControl>
 {
+    /// <summary>
+    /// Seconds (of game time, counted while the network is up) a draw waits for the host's answer before it counts
+    /// as unpaid: the answers carry no request number, so a draw the host never answers would otherwise take the
+    /// answer of the next one.
+    /// </summary>
+    public const float AnswerTimeout = 10f;
+
+    /// <summary>
+    /// Seconds (counted the same way) after a draw is given up during which its late answer is still expected: no
+    /// other draw is asked meanwhile, so that answer can reach nobody but the request it answers. Past them the host is
+    /// taken never to answer it.
+    /// </summary>
+    public const float LateAnswerHorizon = 60f;
+
     // Tells the current level's draw from a late answer to an earlier level's.
     private int levelDrawSerial;
+
+    // The draw this controller waits on under the host's one draw notice, and for how long it has waited.
+    private WaitingDraw waiting;
+    private float waitedSeconds;
+    private int waitingSerial;
+    private Action? onTimeout;
+    private float lateAnswerWaited = LateAnswerHorizon;
 
     /// <summary>Where the current level's draw stands: not asked, waiting for the host, paid, or failed in every attempt.</summary>
     public LevelDrawState LevelDraw { get; private set; }
@@ -57,7 +78,12 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
     /// A daily draw: without a network the no-network prompt offers a retry; otherwise the waiting view shows until
     /// the host's one answer, which is not retried.
     /// </summary>
-    public void GetDailyReward(LotteryCfg? cfg, Action<bool, LotteryResultInfo?>? callback)
+    /// <remarks>
+    /// With a <paramref name="claim"/> the claim is on disk before the host is asked and leaves in the save that
+    /// records the answer; while an earlier claim is still unsettled (its answer never came) no other is asked: the
+    /// next start settles it with the host.
+    /// </remarks>
+    public void GetDailyReward(LotteryCfg? cfg, Action<bool, LotteryResultInfo?>? callback, DailyClaim? claim = null)
     {
         if (cfg is null)
         {
@@ -68,7 +94,7 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
 
         if (!Platform.NetworkReachable)
         {
-            NoNetworkPrompt.Open(() => GetDailyReward(cfg, callback), () => callback?.Invoke(false, null));
+            NoNetworkPrompt.Open(() => GetDailyReward(cfg, callback, claim), () => callback?.Invoke(false, null));
             return;
         }
 
@@ -81,9 +107,72 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
             return;
         }
 
-        WaitingView waiting = UIMgr.GetView<WaitingView>();
-        waiting.Open();
-        LudexToPlatform.StartLottery(cfg.Group, answer => OnDailyAnswer(answer, waiting, cfg, callback));
+        if (AwaitsLateAnswer("GetDailyReward"))
+        {
+            callback?.Invoke(false, null);
+            return;
+        }
+
+        if (claim is not null && DailyClaim.Saved is { } unsettled)
+        {
+            Log.Warning($"GetDailyReward: the claim of task {unsettled.TaskId.ToString(CultureInfo.InvariantCulture)} never had its answer; no other claim is asked until the next start settles it");
+            callback?.Invoke(false, null);
+            return;
+        }
+
+        claim?.Save();
+        WaitingView view = UIMgr.GetView<WaitingView>();
+        view.Open();
+        Wait(WaitingDraw.Daily, 0, () =>
+        {
+            view.Close();
+            callback?.Invoke(false, null);
+        });
+        LudexToPlatform.StartLottery(cfg.Group, answer => OnDailyAnswer(answer, view, cfg, claim, callback));
+    }
+
+    /// <summary>
+    /// At start, before the sign-in: a daily claim whose answer a run never recorded is asked of the host again. A host
+    /// that paid it answers with what it paid and pays nothing more; the claim is then recorded as the screen records
+    /// it. Any other answer leaves the task to be claimed again.
+    /// </summary>
+    public void SettleAskedClaim()
+    {
+        if (DailyClaim.Saved is not { } claim)
+        {
+            return;
+        }
+
+        Log.Info($"LotteryControl: the claim of daily task {claim.TaskId.ToString(CultureInfo.InvariantCulture)} (group {claim.Group.ToString(CultureInfo.InvariantCulture)}) was asked and never recorded; asking the host how it ended");
+        Wait(WaitingDraw.Claim, 0, static () => { });
+        LudexToPlatform.StartLottery(claim.Group, answer => OnSettledClaim(answer, claim));
+    }
+
+    /// <summary>Counts a draw's wait for the host's answer; one not answered within <see cref="AnswerTimeout"/> counts as unpaid.</summary>
+    public void Tick(float seconds)
+    {
+        if (!Platform.NetworkReachable)
+        {
+            return;
+        }
+
+        if (waiting != WaitingDraw.None)
+        {
+            waitedSeconds += seconds;
+            if (waitedSeconds >= AnswerTimeout)
+            {
+                Expire("no answer came within " + AnswerTimeout.ToString("0", CultureInfo.InvariantCulture) + " s");
+            }
+        }
+        else if (lateAnswerWaited < LateAnswerHorizon)
+        {
+            lateAnswerWaited += seconds;
+            if (lateAnswerWaited >= LateAnswerHorizon && PlatformToLudex.Instance.AwaitsLateAnswer(ENotice.UserReward))
+            {
+                Log.Warning("LotteryControl: the answer to the draw given up never came; draws are asked again");
+                PlatformToLudex.Instance.ForgetLateAnswer(ENotice.UserReward);
+            }
+        }
     }
 
     // A retry carries the serial of the level it was first asked for, so a late answer never changes another level's state.
@@ -107,17 +196,86 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
             return;
         }
 
+        if (waiting == WaitingDraw.Level && waitingSerial != serial)
+        {
+            Expire("the next level's draw is asked");
+        }
+
+        if (AwaitsLateAnswer("TryGetLottery"))
+        {
+            if (current)
+            {
+                LevelDraw = LevelDrawState.Failed;
+            }
+
+            callback?.Invoke(false, null);
+            return;
+        }
+
         if (current)
         {
             LevelDraw = LevelDrawState.Pending;
         }
 
         int attemptsLeft = count - 1;
+        Wait(WaitingDraw.Level, serial, () =>
+        {
+            if (serial == levelDrawSerial)
+            {
+                LevelDraw = LevelDrawState.Failed;
+            }
+
+            callback?.Invoke(false, null);
+        });
         LudexToPlatform.StartLottery(cfg.Group, answer => OnLevelAnswer(answer, mode, cfg, attemptsLeft, serial, callback));
+    }
+
+    // Only a draw whose callback the receiver keeps is timed: an answer then goes to the draw waiting longest.
+    private void Wait(WaitingDraw kind, int serial, Action timedOut)
+    {
+        if (PlatformToLudex.Instance.IsWaiting(ENotice.UserReward))
+        {
+            return;
+        }
+
+        waiting = kind;
+        waitingSerial = serial;
+        waitedSeconds = 0f;
+        onTimeout = timedOut;
+    }
+
+    // While a draw given up may still be answered, another draw would take that answer for its own: none is asked.
+    private static bool AwaitsLateAnswer(string caller)
+    {
+        if (!PlatformToLudex.Instance.AwaitsLateAnswer(ENotice.UserReward))
+        {
+            return false;
+        }
+
+        Log.Warning($"{caller}: the host has yet to answer a draw given up; this one is not asked, so that answer cannot pay it");
+        return true;
+    }
+
+    private void Answered()
+    {
+        waiting = WaitingDraw.None;
+        onTimeout = null;
+    }
+
+    // The draw's callback leaves the receiver for good, and its late answer, should it come, reaches nobody.
+    private void Expire(string why)
+    {
+        Log.Warning($"LotteryControl: the {waiting.ToString().ToLowerInvariant()} draw counts as unpaid: {why}");
+        PlatformToLudex.Instance.GiveUp(ENotice.UserReward);
+        lateAnswerWaited = 0f;
+        Action? timedOut = onTimeout;
+        Answered();
+        timedOut?.Invoke();
     }
 
     private void OnLevelAnswer(string answer, CashMode mode, LotteryCfg cfg, int attemptsLeft, int serial, Action<bool, LotteryResultInfo?>? callback)
     {
+        Answered();
         float amount = ReadAmount(answer, "cash: {0}");
         bool current = serial == levelDrawSerial;
         if (amount > 0f)
@@ -152,23 +310,57 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
         callback?.Invoke(false, null);
     }
 
-    private void OnDailyAnswer(string answer, WaitingView waiting, LotteryCfg cfg, Action<bool, LotteryResultInfo?>? callback)
+    private void OnDailyAnswer(string answer, WaitingView view, LotteryCfg cfg, DailyClaim? claim, Action<bool, LotteryResultInfo?>? callback)
     {
-        waiting.Close();
+        Answered();
+        view.Close();
         float amount = ReadAmount(answer, "lottery cash: {0}");
         if (amount > 0f)
         {
             var result = new LotteryResultInfo(amount);
             DailyModel.Instance.AddTimesInTodayTimes(cfg.Group);
             DailyModel.Instance.AddTimesLast(cfg.Group);
-            // The caller claims the task or the milestone; the claim and the counts reach the disk together.
+            // The caller claims the task or the milestone; the claim, the counts and the settled claim reach the disk together.
             callback?.Invoke(true, result);
+            if (claim is not null)
+            {
+                DailyClaim.Forget();
+            }
+
             PlayerPrefsMgr.Instance.SaveRecord();
             LuckyController.Instance.GetCredits();
             return;
         }
 
+        if (claim is not null)
+        {
+            DailyClaim.Forget();
+            PlayerPrefsMgr.Instance.SaveRecord();
+        }
+
         callback?.Invoke(false, null);
+    }
+
+    private void OnSettledClaim(string answer, DailyClaim claim)
+    {
+        Answered();
+        float amount = ReadAmount(answer, "lottery cash: {0}");
+        DailyModel daily = DailyModel.Instance;
+        if (amount > 0f)
+        {
+            daily.AddTimesInTodayTimes(claim.Group);
+            daily.AddTimesLast(claim.Group);
+            daily.CompleteClaim(claim);
+        }
+        else
+        {
+            Log.Info($"LotteryControl: the host paid nothing for the claim of daily task {claim.TaskId.ToString(CultureInfo.InvariantCulture)}; it can be claimed again");
+        }
+
+        DailyClaim.Forget();
+        PlayerPrefsMgr.Instance.SaveRecord();
+        // Asked after the save, as after every paid draw: the host then knows the game has recorded the claim.
+        LuckyController.Instance.GetCredits();
     }
 
     // The amount of a draw answer, logged with its format; an answer that cannot be read is logged and counts as 0.

@@ -1,6 +1,7 @@
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
+using Quarnslide.Game.Modules.NewView;
 
 namespace Quarnslide.Game;
 
@@ -76,11 +77,11 @@ public partial class CashRewardView : Dialog, IMainButtonView
         {
             case LotteryModel.CashReward:
                 SetIcon(CashSprite);
-                SetText(CurrencyModel.Instance.FormatReward(m_paid ?? m_cfg.GetRealCash()));
+                SetText(CurrencyModel.Instance.FormatReward(m_paid ?? m_cfg.GetRealCash()), SettlementView.CashColor);
                 break;
             case LotteryModel.PointReward:
                 SetIcon(PointSprite);
-                SetText((m_paid is { } points ? (long)Math.Round((double)points) : m_cfg.Reward).ToString(System.Globalization.CultureInfo.InvariantCulture));
+                SetText((m_paid is { } points ? (long)Math.Round((double)points) : m_cfg.Reward).ToString(System.Globalization.CultureInfo.InvariantCulture), SettlementView.PointColor);
                 break;
         }
 
@@ -127,11 +128,13 @@ public partial class CashRewardView : Dialog, IMainButtonView
         }
     }
 
-    private void SetText(string value)
+    // The amount in the settlement's colours: cash green, points blue.
+    private void SetText(string value, Color colour)
     {
         if (rewardText is not null)
         {
             rewardText.Value = value;
+            rewardText.Color = colour;
         }
     }
 }

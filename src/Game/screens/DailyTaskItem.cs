@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
@@ -74,6 +75,8 @@ public sealed class DailyTaskItem : Component
 
     private TaskState? entry;
 
+    private RectTransform? buttonRect;
+
     /// <summary>Finds the row's parts and binds its button.</summary>
     public void Init()
     {
@@ -87,6 +90,7 @@ public sealed class DailyTaskItem : Component
         timerBlock = Part(DailyTaskView.Layout.Row.TimeClock);
         timerText = Part(DailyTaskView.Layout.Row.TimerText);
         opBtn?.OnClick(OnButtonClick);
+        buttonRect = opBtn?.Transform as RectTransform;
         timerText?.setCountDownComplete(OnCountDownComplete);
     }
 
@@ -114,7 +118,7 @@ public sealed class DailyTaskItem : Component
             case TaskStateEnum.ToClaim:
                 DrawButton(ClaimSprite, Color.White, "CLAIM", normal);
                 DrawProgress(ProgressSprite, 1f, condition, condition);
-                timerBlock?.SetActive(false);
+                ShowTimer(false);
                 break;
             case TaskStateEnum.Claimed:
                 DrawButton(ClaimedSprite, Color.White, "CLAIMED", claimed);
@@ -123,7 +127,7 @@ public sealed class DailyTaskItem : Component
             default:
                 DrawButton(GoSprite, GoColor, "GO", normal);
                 DrawProgress(ProgressSprite, condition > 0 ? (float)entry.completed / condition : 0f, entry.completed, condition);
-                timerBlock?.SetActive(false);
+                ShowTimer(false);
                 break;
         }
 
@@ -146,22 +150,32 @@ public sealed class DailyTaskItem : Component
         double remaining = DailyModel.Interval - (TimeMgr.Instance.NowTime - entry!.claimTime).TotalSeconds;
         if (remaining <= 0 || timerText is null)
         {
-            timerBlock?.SetActive(false);
+            ShowTimer(false);
             ResetAndRedraw();
             return;
         }
 
-        timerBlock?.SetActive(true);
+        ShowTimer(true);
         timerText.Stop();
         int seconds = (int)Math.Min(remaining, int.MaxValue);
         timerText.AddTime(seconds - timerText.timeValue);
         timerText.Run();
     }
 
+    // The button stands in the row's middle, and rises to make room for the count-down while it shows.
+    private void ShowTimer(bool on)
+    {
+        timerBlock?.SetActive(on);
+        if (buttonRect is not null)
+        {
+            buttonRect.AnchoredPosition = new Vector2(buttonRect.AnchoredPosition.X, on ? DailyTaskView.Layout.Row.ButtonLift : 0f);
+        }
+    }
+
     private void OnCountDownComplete()
     {
         timerText?.Stop();
-        timerBlock?.SetActive(false);
+        ShowTimer(false);
         ResetAndRedraw();
     }
 
@@ -205,6 +219,7 @@ public sealed class DailyTaskItem : Component
             return;
         }
 
+        var claim = new DailyClaim(state.taskId, record.Group, record.RewardType, TimeMgr.Instance.NowTime);
         LotteryControl.Instance.GetDailyReward(record, (success, paid) =>
         {
             // The row may have been redrawn for another task while the draw was out: the claim belongs to the task asked for.
@@ -223,7 +238,7 @@ public sealed class DailyTaskItem : Component
 
             UIMgr.GetView<CashRewardView>().Open(record, paid.reward);
             Utils.Upload103(ClaimEvent, cfg.RewardPriority.ToString(CultureInfo.InvariantCulture), "", "");
-        });
+        }, claim);
     }
 
     private void DrawButton(string sprite, Color tint, string key, Color textColour)

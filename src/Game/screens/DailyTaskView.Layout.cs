@@ -80,6 +80,9 @@ public partial class DailyTaskView
 
             public static readonly ViewChild<UIButton> Button = new("ConfirmedBtn");
 
+            /// <summary>How far the button, centred in the row, rises while a claimed task's count-down shows under it.</summary>
+            public const float ButtonLift = 22f;
+
             public static readonly ViewChild<Image> ButtonFace = new("ConfirmedBtn");
 
             public static readonly ViewChild<Text> ButtonText = new("ConfirmedBtn/Text");

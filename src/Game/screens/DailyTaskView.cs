@@ -226,6 +226,7 @@ public partial class DailyTaskView : FullView
             return;
         }
 
+        var claim = new DailyClaim(state.taskId, record.Group, record.RewardType, TimeMgr.Instance.NowTime);
         LotteryControl.Instance.GetDailyReward(record, (success, paid) =>
         {
             if (!success || paid is null || state.state != TaskStateEnum.ToClaim)
@@ -237,7 +238,7 @@ public partial class DailyTaskView : FullView
             UpdateProgress();
             UIMgr.GetView<CashRewardView>().Open(record, paid.reward);
             Utils.Upload103(DailyTaskItem.ClaimEvent, MilestoneEntrances[index], "", "");
-        });
+        }, claim);
     }
 
     // Tasks not claimed come first, then the claimed ones, each in table order. Cash goes to the highest-ranked tasks

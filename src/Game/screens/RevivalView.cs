@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Tweening;
 using Quarnslide.Engine.UI;
@@ -36,6 +37,9 @@ public partial class RevivalView : BaseView, IMainButtonView
 
     public const float ThanksGrowSeconds = 1f;
 
+    /// <summary>Seconds the card takes to open its lower band for no-thanks.</summary>
+    public const float CardGrowSeconds = 0.3f;
+
     /// <summary>
     /// The showing fades in after the break's hit-stop, over <see cref="FadeInSeconds"/>: the break, its flash and its
     /// shake stay visible under the screen while it comes.
@@ -60,6 +64,11 @@ public partial class RevivalView : BaseView, IMainButtonView
     private Action? updateClock;
     private Action<string>? videoCallback;
     private RoutineHandle thanksRoutine;
+    private RectTransform? card;
+    private Vector2 cardSize;
+    private float cardY;
+    private TweenHandle cardTween;
+    private Action<float>? openCard;
     private int shownSeconds = -1;
 
     public override string Path => Layout.Path;
@@ -96,6 +105,13 @@ public partial class RevivalView : BaseView, IMainButtonView
         continueBtn?.OnClick(OnVideoClick);
         thanksBtn = Bind(Layout.ThanksBtn);
         thanksBtn?.OnClick(OnThanksClick);
+        card = Bind(Layout.Card);
+        if (card is not null)
+        {
+            cardSize = card.SizeDelta;
+            cardY = card.AnchoredPosition.Y;
+        }
+
         shownSeconds = -1;
     }
 
@@ -239,18 +255,36 @@ public partial class RevivalView : BaseView, IMainButtonView
         ? tweener.Duration - tweener.Elapsed
         : m_time is { FillAmount: > 0f } ? CountdownSeconds : 0f;
 
+    // The card ends under CONTINUE until no-thanks comes, then opens its lower band downwards, its top staying put:
+    // never an empty band waiting for the button.
     private IEnumerator ShowThanksLater()
     {
         thanksBtn?.Owner.SetActive(false);
+        cardTween.Kill();
+        OpenCard(0f);
         yield return new WaitSeconds(ThanksDelay);
         if (thanksBtn is null || thanksBtn.IsGone)
         {
             yield break;
         }
 
+        openCard ??= OpenCard;
+        cardTween = Tween.To(openCard, 0f, 1f, CardGrowSeconds, Ease.OutCubic);
         thanksBtn.Owner.SetActive(true);
-        thanksBtn.Transform.LocalScale = System.Numerics.Vector3.Zero;
+        thanksBtn.Transform.LocalScale = Vector3.Zero;
         thanksBtn.Transform.ScaleTo(1f, ThanksGrowSeconds);
+    }
+
+    private void OpenCard(float open)
+    {
+        if (card is null || card.Owner.IsGone)
+        {
+            return;
+        }
+
+        float closed = Layout.ThanksBand * (1f - open);
+        card.SizeDelta = new Vector2(cardSize.X, cardSize.Y - closed);
+        card.AnchoredPosition = new Vector2(card.AnchoredPosition.X, cardY + closed * 0.5f);
     }
 
     private void RefreshCash()

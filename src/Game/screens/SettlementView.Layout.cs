@@ -23,22 +23,22 @@ public partial class SettlementView
 
         public static readonly ViewChild<Text> TitleSuffix = new("Middle/Title/bg_Title/Suffix");
 
-        public static readonly ViewChild<Text> TipText = new("Middle/TipText");
+        public static readonly ViewChild<Text> TipText = new("TipText");
 
         /// <summary>The tap over the reward card that hides it.</summary>
         public static readonly ViewChild<UIButton> MiddleMask = new("Middle/Mask");
 
-        public static readonly ViewChild<SceneObject> Reward = new("Reward");
+        public static readonly ViewChild<SceneObject> Reward = new("Middle/Reward");
 
-        public static readonly ViewChild<Image> RewardIcon = new("Reward/icon_money");
+        public static readonly ViewChild<Image> RewardIcon = new("Middle/Reward/icon_money");
 
-        public static readonly ViewChild<Text> RewardText = new("Reward/Text");
+        public static readonly ViewChild<Text> RewardText = new("Middle/Reward/Text");
 
         /// <summary>The reward card's title in its band.</summary>
-        public static readonly ViewChild<Text> RewardTitle = new("Reward/Title");
+        public static readonly ViewChild<Text> RewardTitle = new("Middle/Reward/Title");
 
         /// <summary>The sign before a paid amount.</summary>
-        public static readonly ViewChild<SceneObject> RewardSign = new("Reward/Plus");
+        public static readonly ViewChild<SceneObject> RewardSign = new("Middle/Reward/Plus");
 
         public static readonly ViewChild<SceneObject> Confetti = new("Confetti - Heart PS");
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
+using Quarnslide.Game.Modules.OldView;
 
 namespace Quarnslide.Game.Modules.NewView;
 
@@ -132,8 +133,13 @@ public partial class SettlementView : BaseView
 
     public override void OnShow()
     {
-        // The finish ring's burst shows before the screen comes over it.
+        // The finish ring's burst shows before the screen comes over it, and the display's figures leave as it comes.
         FadeIn(FadeInDelay, FadeInSeconds);
+        if (UIMgr.GetState<GameView>() == EViewState.Open)
+        {
+            UIMgr.GetView<GameView>().FadeOutInfo(FadeInDelay, FadeInSeconds);
+        }
+
         if (titleText is not null)
         {
             titleText.Value = LevelTitle(m_levelNumber);

@@ -85,6 +85,7 @@ public sealed class LudexEventHandler
     public void GetUserInfo()
     {
         const string Method = nameof(GetUserInfo);
+        host.UserInfoAsked();
         if (Proceeds(Method, NoArgs))
         {
             host.AnswerLater(Method, true, host.UserInfoAnswer);
@@ -97,7 +98,8 @@ public sealed class LudexEventHandler
         const string Method = nameof(LaunchEvent);
         if (Proceeds(Method, [group]))
         {
-            host.AnswerLater(Method, true, () => host.DrawAnswer(group));
+            var repeat = host.RepeatedClaim(group);
+            host.AnswerLater(Method, true, () => host.DrawAnswer(group, repeat));
         }
     }
 

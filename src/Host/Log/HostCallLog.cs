@@ -77,13 +77,19 @@ public sealed class HostCallLog : IDisposable
     }
 
     /// <summary>Writes a message the host sent to the game: the receiving method and the text.</summary>
-    public void WriteAnswer(double time, long frame, string to, string text)
+    /// <summary>A message to the game; <paramref name="repeats"/> names the ledger entry of a claim the answer repeats.</summary>
+    public void WriteAnswer(double time, long frame, string to, string text, long? repeats = null)
     {
         Begin(time, frame, "answer");
         line.Append(",\"to\":");
         AppendValue(to);
         line.Append(",\"text\":");
         AppendValue(text);
+        if (repeats is { } id)
+        {
+            line.Append(",\"repeats\":").Append(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         End();
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 using EngineLog = Quarnslide.Engine.Core.Log;
 
 namespace Quarnslide.Host.Wallet;
@@ -53,21 +54,32 @@ public sealed partial class Ledger
             return true;
         }
 
+        // The frame waits for none of it: a file another program holds locked refuses at once (SQLite's busy
+        // timeout would stall the frame a second per try), and the pauses between tries do the waiting.
+        int code = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE");
+        if (code != 0)
+        {
+            Failed(new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code));
+            return false;
+        }
+
         try
         {
-            using (var transaction = connection.BeginTransaction(deferred: false))
+            foreach (var entry in unsaved)
             {
-                foreach (var entry in unsaved)
-                {
-                    statements.Write(transaction, entry.TimeMs, KindText(entry.Kind), entry.Group, entry.Source, UnitText(entry.Unit),
-                        entry.Unit == WalletUnit.Cash, Stored(entry));
-                }
+                statements.Write(null, entry.TimeMs, KindText(entry.Kind), entry.Group, entry.Source, UnitText(entry.Unit),
+                    entry.Unit == WalletUnit.Cash, Stored(entry));
+            }
 
-                transaction.Commit();
+            code = raw.sqlite3_exec(connection.Handle, "COMMIT");
+            if (code != 0)
+            {
+                throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code);
             }
         }
         catch (SqliteException ex)
         {
+            raw.sqlite3_exec(connection.Handle, "ROLLBACK");
             Failed(ex);
             return false;
         }
@@ -110,6 +122,30 @@ public sealed partial class Ledger
         }
 
         Warning = $"Rewards are not being saved: {reason}. Retrying.";
+    }
+
+    // The statement of a count run once, refusing at once (as SQLITE_BUSY) when another program holds the file locked.
+    private int CountWithoutWaiting(string sql, int group, long fromMs, long toMs)
+    {
+        var handle = connection.Handle!;
+        int code = raw.sqlite3_prepare_v2(handle, sql, out sqlite3_stmt statement);
+        using (statement)
+        {
+            if (code == 0)
+            {
+                raw.sqlite3_bind_text(statement, raw.sqlite3_bind_parameter_index(statement, "$kind"), KindText(LedgerKind.Draw));
+                raw.sqlite3_bind_int(statement, raw.sqlite3_bind_parameter_index(statement, "$group"), group);
+                raw.sqlite3_bind_int64(statement, raw.sqlite3_bind_parameter_index(statement, "$from"), fromMs);
+                raw.sqlite3_bind_int64(statement, raw.sqlite3_bind_parameter_index(statement, "$to"), toMs);
+                code = raw.sqlite3_step(statement);
+                if (code == raw.SQLITE_ROW)
+                {
+                    return raw.sqlite3_column_int(statement, 0);
+                }
+            }
+
+            throw new SqliteException(raw.sqlite3_errmsg(handle).utf8_to_string(), code);
+        }
     }
 
     private int CountUnsaved(int group, long fromMs, long toMs, bool window)

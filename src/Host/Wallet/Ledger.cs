@@ -47,6 +47,7 @@ public sealed partial class Ledger : IDisposable
         using var newest = connection.CreateCommand();
         newest.CommandText = "SELECT coalesce(max(id), 0) FROM entries";
         newestId = Convert.ToInt64(newest.ExecuteScalar(), CultureInfo.InvariantCulture);
+        openClaim = ReadOpenClaim();
     }
 
     /// <summary>Cash balance in currency units.</summary>
@@ -64,6 +65,13 @@ public sealed partial class Ledger : IDisposable
     /// <summary>Whether the ledger lives in memory only (asked for, or because the file could not be used at start).</summary>
     public bool InMemory { get; private set; }
 
+    /// <summary>Seconds a statement waits for a lock another program holds (tests set 0, no end, to show who waits).</summary>
+    internal int LockWaitSeconds
+    {
+        get => connection.DefaultTimeout;
+        set => connection.DefaultTimeout = value;
+    }
+
     /// <summary>Runs between the writes of a credit and its commit (tests interrupt a credit there).</summary>
     internal Action? BeforeCommit { get; set; }
 
@@ -77,7 +85,10 @@ public sealed partial class Ledger : IDisposable
     /// Credits a draw or slot win in one transaction and returns its row: cash rounded to hundredths, points to whole
     /// points (halves away from zero). The balances change only once the row is committed.
     /// </summary>
-    public LedgerEntry Credit(LedgerKind kind, int group, string source, WalletUnit unit, decimal amount, long timeMs)
+    public LedgerEntry Credit(LedgerKind kind, int group, string source, WalletUnit unit, decimal amount, long timeMs) =>
+        Credit(kind, group, source, unit, amount, timeMs, claim: false);
+
+    private LedgerEntry Credit(LedgerKind kind, int group, string source, WalletUnit unit, decimal amount, long timeMs, bool claim)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         ArgumentNullException.ThrowIfNull(source);
@@ -105,7 +116,7 @@ public sealed partial class Ledger : IDisposable
             EngineLog.Warning($"The host ledger credits {stored} of {wanted} {(unit == WalletUnit.Cash ? "hundredths" : "points")}: the balance reaches its bound.");
         }
 
-        return Write(kind, group, source, unit, stored, timeMs);
+        return Write(kind, group, source, unit, stored, timeMs, claim);
     }
 
     /// <summary>Pays out cash when the balance covers it; false (nothing written) otherwise.</summary>
@@ -119,7 +130,7 @@ public sealed partial class Ledger : IDisposable
             return false;
         }
 
-        entry = Write(LedgerKind.Withdrawal, 0, "cash-out", WalletUnit.Cash, -decimal.ToInt64(rounded * 100m), timeMs);
+        entry = Write(LedgerKind.Withdrawal, 0, "cash-out", WalletUnit.Cash, -decimal.ToInt64(rounded * 100m), timeMs, claim: false);
         return true;
     }
 
@@ -182,7 +193,7 @@ public sealed partial class Ledger : IDisposable
         connection.Dispose();
     }
 
-    private LedgerEntry Write(LedgerKind kind, int group, string source, WalletUnit unit, long amount, long timeMs)
+    private LedgerEntry Write(LedgerKind kind, int group, string source, WalletUnit unit, long amount, long timeMs, bool claim)
     {
         long newCash = unit == WalletUnit.Cash ? checked(cashHundredths + amount) : cashHundredths;
         long newPoints = unit == WalletUnit.Points ? checked(points + amount) : points;
@@ -196,7 +207,7 @@ public sealed partial class Ledger : IDisposable
         {
             try
             {
-                id = newestId = Commit(kind, group, source, unit, amount, timeMs);
+                id = newestId = Commit(kind, group, source, unit, amount, timeMs, claim);
             }
             catch (SqliteException ex)
             {
@@ -208,13 +219,24 @@ public sealed partial class Ledger : IDisposable
 
         cashHundredths = newCash;
         points = newPoints;
-        return new LedgerEntry(id, timeMs, kind, group, source, unit, unit == WalletUnit.Cash ? amount / 100m : amount);
+        var entry = new LedgerEntry(id, timeMs, kind, group, source, unit, unit == WalletUnit.Cash ? amount / 100m : amount);
+        if (claim)
+        {
+            openClaim = entry;
+        }
+
+        return entry;
     }
 
-    private long Commit(LedgerKind kind, int group, string source, WalletUnit unit, long amount, long timeMs)
+    private long Commit(LedgerKind kind, int group, string source, WalletUnit unit, long amount, long timeMs, bool claim)
     {
         using var transaction = connection.BeginTransaction(deferred: false);
         long id = statements.Write(transaction, timeMs, KindText(kind), group, source, UnitText(unit), unit == WalletUnit.Cash, amount);
+        if (claim)
+        {
+            MarkOpenClaim(transaction, id);
+        }
+
         BeforeCommit?.Invoke();
         transaction.Commit();
         return id;
@@ -223,6 +245,12 @@ public sealed partial class Ledger : IDisposable
     private int Count(string sql, int group, long fromMs, long toMs)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        if (Warning is not null)
+        {
+            // The file is failing (locked, full): a count must not stall the frame waiting for a lock either.
+            return CountWithoutWaiting(sql, group, fromMs, toMs);
+        }
+
         using var command = connection.CreateCommand();
         command.CommandText = sql;
         command.Parameters.AddWithValue("$kind", KindText(LedgerKind.Draw));

@@ -5,11 +5,11 @@ namespace Quarnslide.Host.Wallet;
 /// <summary>
 /// The ledger's tables and their versions. Version 1 holds the version row, the one-row wallet (cash in whole
 /// hundredths so sums never drift, points, currency text) and the entries; version 2 adds the index the draw counts
-/// read. Each step runs in the transaction of the open, so a file is never left half migrated.
+/// read; version 3 the daily claim paid whose answer the game may not have recorded yet (at most one row). Each step runs in the transaction of the open, so a file is never left half migrated.
 /// </summary>
 internal static class LedgerSchema
 {
-    public const int Current = 2;
+    public const int Current = 3;
 
     private static readonly string[][] Steps =
     [
@@ -24,6 +24,9 @@ internal static class LedgerSchema
         ],
         [
             "CREATE INDEX entries_by_group ON entries (kind, \"group\", time_ms)",
+        ],
+        [
+            "CREATE TABLE open_claim (entry_id INTEGER NOT NULL)",
         ],
     ];
 

@@ -24,7 +24,7 @@ internal sealed class LedgerStatements : IDisposable
     }
 
     /// <summary>Inserts a row and moves its balance inside <paramref name="transaction"/>; returns the row's id.</summary>
-    public long Write(SqliteTransaction transaction, long timeMs, string kind, int group, string source, string unit, bool cash, long amount)
+    public long Write(SqliteTransaction? transaction, long timeMs, string kind, int group, string source, string unit, bool cash, long amount)
     {
         insert.Transaction = transaction;
         insert.Parameters[0].Value = timeMs;

@@ -293,7 +293,7 @@ public sealed class AutoplayBot : IWorldSystem
     /// <summary>The view of a class when it is open; null otherwise (nothing is created for a view never opened).</summary>
     private static T? Open<T>()
         where T : class, IView, new() =>
-        UIMgr.Instance.GetState(typeof(T)) == EViewState.Open ? UIMgr.GetView<T>() : null;
+        UIMgr.GetState<T>() == EViewState.Open ? UIMgr.GetView<T>() : null;
 
     private static ScreenControl? Try(World world, IView? view, ScreenControl slot, out Vector2 point, out Transform? control) =>
         slot.TryLocate(world, view, out point, out control) ? slot : null;

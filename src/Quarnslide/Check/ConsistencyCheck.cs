@@ -127,7 +127,11 @@ public static class ConsistencyCheck
         var (today, total) = saved.Counters.TryGetValue(group, out var counters) ? counters : (0, 0);
         int rows = ledger.DrawsByGroup.GetValueOrDefault(group);
         string name = "draws of group " + Text(group);
-        lines.Add(new CheckLine(name, $"game total {Text(total)}", $"host ledger rows {Text(rows)}", total == rows));
+        // A claim killed between the host's credit and the game's save: the next start asks for it again and records it.
+        bool unsettled = saved.ClaimAsked?.Group == group && ledger.OpenClaimGroup == group && rows == total + 1;
+        lines.Add(unsettled
+            ? new CheckLine(name, $"game total {Text(total)} and a claim asked and not recorded", $"host ledger rows {Text(rows)}, one of them the claim left open (the next start settles it)", true)
+            : new CheckLine(name, $"game total {Text(total)}", $"host ledger rows {Text(rows)}", total == rows));
         bool todayFits = today >= 0 && today <= total && (draw.LimitInDay == LotteryCfg.Unlimited || today <= draw.LimitInDay);
         lines.Add(new CheckLine(name + " today", $"game {Text(today)}", $"0 to total {Text(total)} and daily limit {Limit(draw.LimitInDay)}", todayFits));
         int busiest = ledger.BusiestDayByGroup.GetValueOrDefault(group);

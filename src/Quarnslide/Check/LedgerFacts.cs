@@ -18,6 +18,9 @@ public sealed record LedgerFacts(
     IReadOnlyList<(long Id, bool Cash, long Amount)> Rows,
     string? Problem)
 {
+    /// <summary>The group of the daily claim paid whose answer the game may not have recorded, or null.</summary>
+    public int? OpenClaimGroup { get; init; }
+
     public decimal Cash => CashHundredths / 100m;
 
     /// <summary>What the rows after <paramref name="entryId"/> added: cash in hundredths and points.</summary>
@@ -110,12 +113,26 @@ public sealed record LedgerFacts(
                 }
             }
 
-            return new LedgerFacts(cash, points, totals, busiest, rows, null);
+            return new LedgerFacts(cash, points, totals, busiest, rows, null) { OpenClaimGroup = ReadOpenClaimGroup(connection) };
         }
         catch (SqliteException ex)
         {
             return Unreadable(string.Create(CultureInfo.InvariantCulture, $"{path} could not be read ({ex.Message})"));
         }
+    }
+
+    // A ledger written before version 3 has no open claims.
+    private static int? ReadOpenClaimGroup(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'open_claim'";
+        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+        {
+            return null;
+        }
+
+        command.CommandText = "SELECT e.\"group\" FROM open_claim o JOIN entries e ON e.id = o.entry_id WHERE e.kind = 'draw' LIMIT 1";
+        return command.ExecuteScalar() is long group ? (int)group : null;
     }
 
     private static LedgerFacts Unreadable(string problem) =>

@@ -21,6 +21,9 @@ public sealed record SavedProgress(
     int TaskCount,
     IReadOnlyList<DailyTaskCfg> TaskTable)
 {
+    /// <summary>The daily claim asked of the host whose answer was never recorded, or null.</summary>
+    public DailyClaim? ClaimAsked { get; init; }
+
     /// <summary>Reads the store of <paramref name="dataDirectory"/> in a world of its own, which changes nothing on disk.</summary>
     public static SavedProgress Read(string dataDirectory, IReadOnlyCollection<int> groups)
     {
@@ -64,6 +67,9 @@ public sealed record SavedProgress(
             problem,
             prefs.GetString(PrefKeys.TaskListBroken, "").Length > 0,
             prefs.TaskCount,
-            table);
+            table)
+        {
+            ClaimAsked = DailyClaim.TryRead(prefs.GetString(PrefKeys.ClaimAsked), out var claim) ? claim : null,
+        };
     }
 }

@@ -240,4 +240,129 @@ public sealed class LotteryControlTests : IDisposable
 
     private static void Exhaust(int group, bool exhausted) =>
         PlayerPrefsMgr.Instance.SetInt(PrefKeys.TimesInToday(group), exhausted ? 100 : 0);
+
+    private void Seconds(double seconds)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            world.Step(TestWorld.Frame);
+        }
+    }
+
+    [Theory]
+    // seconds without an answer, of them with the network off, whether the draw counts as unpaid by then
+    [InlineData(9.5, 0, false)]
+    [InlineData(10.2, 0, true)]
+    [InlineData(14, 5, false)]
+    [InlineData(16, 5, true)]
+    public void A_level_draw_the_host_never_answers_counts_as_unpaid_after_ten_seconds_with_the_network_up(double waited, double offline, bool unpaid)
+    {
+        LotteryControl.Instance.OnGameStart();
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 3, Record);
+        world.Platform.NetworkReachable = false;
+        Seconds(offline);
+        world.Platform.NetworkReachable = true;
+        Seconds(waited - offline);
+
+        Assert.Equal(unpaid ? LevelDrawState.Failed : LevelDrawState.Pending, LotteryControl.Instance.LevelDraw);
+        Assert.Equal(!unpaid, PlatformToLudex.Instance.IsWaiting(ENotice.UserReward));
+        // Not asked again: a slow answer to the first request would pay a second one.
+        Assert.Single(host.DrawRequests);
+        Assert.Equal(unpaid ? [(false, (float?)null)] : Array.Empty<(bool, float?)>(), results);
+    }
+
+    [Theory]
+    // seconds the earlier level's draw has waited when the next level's ends, whether its late answer came meanwhile,
+    // whether the next level's draw is asked
+    [InlineData(3.0, false, false)]
+    [InlineData(12.0, false, false)]
+    [InlineData(12.0, true, true)]
+    [InlineData(LotteryControl.AnswerTimeout + LotteryControl.LateAnswerHorizon + 1, false, true)]
+    public void The_next_levels_draw_is_asked_once_the_earlier_ones_answer_came_or_is_past_expecting(double waited, bool lateAnswer, bool asked)
+    {
+        LotteryControl.Instance.OnGameStart();
+        LotteryControl.Instance.TryGetLottery(CashMode.Cash, Game(0), 3, null);
+        Seconds(waited);
+        if (lateAnswer)
+        {
+            RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("55"));
+        }
+
+        LotteryControl.Instance.OnGameStart();
+        LotteryControl.Instance.TryGetLottery(CashMode.Point, Game(1), 3, Record);
+        if (asked)
+        {
+            RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer("40"));
+        }
+
+        Assert.Equal(asked ? LevelDrawState.Paid : LevelDrawState.Failed, LotteryControl.Instance.LevelDraw);
+        Assert.Equal(asked ? 40f : 0f, LotteryControl.Instance.LevelDrawPaid);
+        Assert.Equal(asked ? [(true, (float?)40f)] : [(false, (float?)null)], results);
+        Assert.Equal(asked ? 2 : 1, host.DrawRequests.Count);
+        Assert.Equal((0, 0), Counters(Game(0).Group));
+        Assert.Equal(asked ? (1, 1) : (0, 0), Counters(Game(1).Group));
+    }
+
+    [Theory]
+    // the host's answer to a claim: paid, not paid, or none at all
+    [InlineData("2.5")]
+    [InlineData("0")]
+    [InlineData(null)]
+    public void A_claim_is_on_disk_while_it_is_asked_and_leaves_it_in_the_save_that_records_the_answer(string? content)
+    {
+        var claim = new DailyClaim(3, Daily(0).Group, Daily(0).RewardType, new DateTime(2026, 3, 1, 10, 0, 0));
+        LotteryControl.Instance.GetDailyReward(Daily(0), Record, claim);
+        Assert.Equal(claim, SavedOnDisk());
+
+        if (content is null)
+        {
+            Seconds(LotteryControl.AnswerTimeout + 0.5);
+        }
+        else
+        {
+            RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer(content));
+        }
+
+        // Unanswered, it stays for the next start to settle, and no other claim is asked meanwhile.
+        Assert.Equal(content is null ? claim : null, SavedOnDisk());
+        Assert.Equal(content == "2.5" ? (1, 1) : (0, 0), Counters(Daily(0).Group));
+        LotteryControl.Instance.GetDailyReward(Daily(0), Record, claim with { TaskId = 4 });
+        Assert.Equal(content is null ? 1 : 2, host.DrawRequests.Count);
+    }
+
+    [Theory]
+    // the host's answer when the claim is asked again: paid (the claim an earlier run never recorded), or nothing
+    [InlineData("2.5", true)]
+    [InlineData("0", false)]
+    public void A_claim_an_earlier_run_never_recorded_is_recorded_when_the_host_answers_it_paid(string content, bool paid)
+    {
+        DataTables.Register();
+        DailyModel daily = DailyModel.Instance;
+        TaskState entry = daily.StateList[0];
+        entry.state = TaskStateEnum.ToClaim;
+        var askedAt = new DateTime(2026, 3, 1, 10, 0, 0);
+        new DailyClaim(entry.taskId, Daily(0).Group, Daily(0).RewardType, askedAt).Save();
+        PlayerPrefsMgr.Instance.TaskCount = 1;
+
+        LotteryControl.Instance.SettleAskedClaim();
+        RecordingHost.Answer(ENotice.UserReward, RecordingHost.DrawAnswer(content));
+
+        Assert.Equal(new[] { Daily(0).Group }, host.DrawRequests);
+        Assert.Equal(paid ? TaskStateEnum.Claimed : TaskStateEnum.ToClaim, entry.state);
+        Assert.Equal(paid ? askedAt : DateTime.MinValue, entry.claimTime);
+        Assert.Equal(paid ? 2 : 1, PlayerPrefsMgr.Instance.TaskCount);
+        // The second claim of the day offers the first milestone, as on the screen.
+        Assert.Equal(paid ? TaskStateEnum.ToClaim : TaskStateEnum.Normal, daily.ProgressStateList[0].state);
+        Assert.Equal(paid ? (1, 1) : (0, 0), Counters(Daily(0).Group));
+        Assert.Null(SavedOnDisk());
+        Assert.Equal(1, host.UserInfoRequests);
+    }
+
+    // What a new start would read: the store holds no change it has not saved, and the claim is read from it afresh.
+    private DailyClaim? SavedOnDisk()
+    {
+        Assert.False(world.Settings.HasUnsavedChanges);
+        PlayerPrefsMgr.ResetInstance();
+        return DailyClaim.Saved;
+    }
 }

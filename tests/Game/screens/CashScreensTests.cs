@@ -36,6 +36,7 @@ public sealed class CashScreensTests : PromptTestBase
         var view = OpenReward(Record(cash, rewardType));
 
         Assert.Equal(text, view.rewardText!.Value);
+        Assert.Equal(rewardType == 0 ? Quarnslide.Game.Modules.NewView.SettlementView.CashColor : Quarnslide.Game.Modules.NewView.SettlementView.PointColor, view.rewardText.Color);
         Assert.Equal(sprite, view.rewardIcon!.Sprite!.Name);
         Assert.Equal(new System.Numerics.Vector2(view.rewardIcon.Sprite.Width, view.rewardIcon.Sprite.Height), view.rewardIcon.RectTransform.SizeDelta);
         Assert.Same(view.rewardIcon, view.root!.Find(CashRewardView.Layout.Icon.Path)!.Owner.GetComponent<Image>());
@@ -51,6 +52,27 @@ public sealed class CashScreensTests : PromptTestBase
         OpenReward(Record(999, 7));
         Assert.Equal("30", view.rewardText!.Value);
         Assert.Equal("integration", view.rewardIcon!.Sprite!.Name);
+    }
+
+    [Theory]
+    [InlineData(250, 0)]
+    [InlineData(30, 1)]
+    public void The_icon_its_glow_and_the_amount_sit_centred_on_the_card(int cash, int rewardType)
+    {
+        var view = OpenReward(Record(cash, rewardType));
+        var card = Bounds(view, CashRewardView.Layout.Reward.Path);
+        var glow = Bounds(view, CashRewardView.Layout.Reward.Path + "/Glow");
+        var amount = Bounds(view, CashRewardView.Layout.Amount.Path);
+        float above = card.YMax - glow.YMax, below = amount.YMin - card.YMin;
+        Assert.True(above > 40f && below > 40f, $"the content leaves {above:0} units above and {below:0} below");
+        Assert.True(Math.Abs(above - below) <= 20f, $"the content is off centre: {above:0} units above, {below:0} below");
+    }
+
+    private Rect Bounds(CashRewardView view, string path)
+    {
+        var rect = (RectTransform)view.root!.Find(path)!;
+        Assert.True(world.Ui.TryGetCanvasBounds(rect, out var bounds), $"{path} is laid out");
+        return bounds;
     }
 
     [Fact]

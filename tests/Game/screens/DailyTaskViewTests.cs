@@ -195,6 +195,27 @@ public sealed class DailyTaskViewTests : IDisposable
         Assert.Equal(fill, row.progressFill.FillAmount, 4);
         Assert.Equal(count, row.progressText!.Value);
         Assert.Equal(clock, row.timerBlock!.ActiveSelf);
+
+        // The button stands in the row's middle, or above the count-down while that shows; both stay inside the row.
+        World.Step(TestWorld.Frame);
+        var rowBox = Bounds(row.Owner.Transform);
+        var buttonBox = Bounds(face.Owner.Transform);
+        Assert.True(buttonBox.YMax <= rowBox.YMax - 4f, $"the button's top {buttonBox.YMax:0} touches the row's {rowBox.YMax:0}");
+        if (clock)
+        {
+            var clockBox = Bounds(row.timerBlock.Transform);
+            Assert.True(clockBox.YMax <= buttonBox.YMin && clockBox.YMin >= rowBox.YMin, "the count-down lies under the button, within the row");
+        }
+        else
+        {
+            Assert.Equal(rowBox.YMin + rowBox.YMax, buttonBox.YMin + buttonBox.YMax, 1f);
+        }
+    }
+
+    private Rect Bounds(Transform transform)
+    {
+        Assert.True(World.Ui.TryGetCanvasBounds((RectTransform)transform, out var bounds));
+        return bounds;
     }
 
     [Fact]

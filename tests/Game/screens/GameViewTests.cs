@@ -5,6 +5,7 @@ using Quarnslide.Game;
 using Quarnslide.Game.Modules.OldView;
 using Quarnslide.Tests.Game.screens.Support;
 using Quarnslide.Tests.Support;
+using SettlementView = Quarnslide.Game.Modules.NewView.SettlementView;
 
 namespace Quarnslide.Tests.Game.screens;
 
@@ -40,6 +41,25 @@ public sealed class GameViewTests : HudTestBase
         Assert.Equal("$12.50", view.m_cashText!.Value);
         Assert.Equal("340", view.m_pointText!.Value);
         Assert.Equal(0.04f, view.fillImage!.FillAmount, 3);
+    }
+
+    [Fact]
+    public void The_settlement_fades_the_levels_figures_out_and_the_next_level_brings_them_back()
+    {
+        var view = StartPlay();
+        var figures = view.root!.Find(GameView.Layout.InfoPanel.Path)!.Owner.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, figures.Alpha);
+
+        UIMgr.GetView<SettlementView>().Open(7, false);
+        Wait(SettlementView.FadeInDelay + SettlementView.FadeInSeconds + 0.1f);
+        Assert.Equal(0f, figures.Alpha);
+        Assert.Null(view.root.Find(GameView.Layout.TopBar.Path)!.Owner.GetComponent<CanvasGroup>());
+
+        view.Close();
+        world.Step(TestWorld.Frame);
+        view.Open();
+        world.Step(TestWorld.Frame);
+        Assert.Equal(1f, figures.Alpha);
     }
 
     [Fact]

@@ -45,6 +45,27 @@ public sealed class PropSkinShopViewTests : IDisposable
         Assert.Equal(marked ?? stored, Settings.GetString(PipeGenerator.SkinSelectedKey));
     }
 
+    [Theory]
+    [InlineData(540, 960, 2)]
+    [InlineData(1280, 720, 4)]
+    [InlineData(2560, 1080, 5)]
+    public void A_wide_window_gets_as_many_columns_of_entries_as_its_width_holds_and_each_a_full_card(int width, int height, int columns)
+    {
+        world.Input().WindowSize = new Vector2(width, height);
+        OpenShop();
+        float canvasWidth = world.Ui.CanvasSize.X;
+        var lefts = new HashSet<float>();
+        foreach (var item in SkinShopItem.itemList)
+        {
+            Assert.True(world.Ui.TryGetCanvasBounds((RectTransform)item.Transform, out var card));
+            Assert.Equal(SkinShopSprites.ItemSize, card.Width, 1f);
+            Assert.True(card.XMin >= 0f && card.XMax <= canvasWidth, $"an entry lies at {card.XMin:0}-{card.XMax:0}, outside the {canvasWidth:0} units of the window");
+            lefts.Add(MathF.Round(card.XMin));
+        }
+
+        Assert.Equal(columns, lefts.Count);
+    }
+
     [Fact]
     public void Every_record_gets_an_entry_with_its_icon_followed_by_two_placeholders()
     {

@@ -158,6 +158,40 @@ public sealed class RevivalViewTests : HudTestBase
     }
 
     [Fact]
+    public void The_card_ends_under_continue_until_no_thanks_comes_then_opens_round_it_with_its_top_in_place()
+    {
+        var view = BreakRun();
+        Wait(1f);
+        var card = Bounds(view, RevivalView.Layout.Card.Path);
+        var pill = Bounds(view, RevivalView.Layout.ContinueBtn.Path);
+        Assert.False(view.thanksBtn!.Owner.ActiveSelf);
+        Assert.InRange(pill.YMin - card.YMin, 40f, 100f);
+
+        Wait(RevivalView.ThanksDelay - 1f + RevivalView.ThanksGrowSeconds + 0.1f);
+        var open = Bounds(view, RevivalView.Layout.Card.Path);
+        var thanks = Bounds(view, RevivalView.Layout.ThanksBtn.Path);
+        Assert.Equal(card.YMax, open.YMax, 0.5f);
+        Assert.Equal(card.Width, open.Width, 0.5f);
+        Assert.InRange(thanks.YMin - open.YMin, 30f, 100f);
+        Assert.True(thanks.XMin > open.XMin && thanks.XMax < open.XMax, "no-thanks lies within the card");
+
+        // A second showing closes the band again for its own two seconds.
+        Tap(view, RevivalView.Layout.ContinueBtn.Path);
+        RecordingHost.Answer(ENotice.WatchVideo, "1");
+        Wait(0.2f);
+        manager.GameOver(false);
+        Wait(0.5f);
+        Assert.Equal(card, Bounds(view, RevivalView.Layout.Card.Path));
+    }
+
+    private Rect Bounds(IView view, string path)
+    {
+        var rect = (RectTransform)((BaseView)view).root!.Find(path)!;
+        Assert.True(world.Ui.TryGetCanvasBounds(rect, out var bounds), $"{path} is laid out");
+        return bounds;
+    }
+
+    [Fact]
     public void Each_showing_restarts_the_countdown_and_hides_no_thanks_for_its_own_two_seconds()
     {
         var view = BreakRun();

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Quarnslide.Content;
 using Quarnslide.Game;
+using Quarnslide.Tests.Support;
+using SettlementView = Quarnslide.Game.Modules.NewView.SettlementView;
 
 namespace Quarnslide.Tests.Game.screens;
 
@@ -18,15 +20,15 @@ public sealed class SettlementMotionTests : IDisposable
     {
         var record = SettlementFixture.Record(250, 0);
         fixture.Settle(3, true, CashMode.Cash, record);
-        Assert.InRange(ScaleOf("Reward"), 0.3f, 0.8f);
+        Assert.InRange(ScaleOf(SettlementView.Layout.Reward.Path), 0.3f, 0.8f);
         fixture.Wait(0.22f);
-        Assert.InRange(ScaleOf("Reward"), 1.03f, 1.08f);
+        Assert.InRange(ScaleOf(SettlementView.Layout.Reward.Path), 1.03f, 1.08f);
         fixture.Wait(0.2f);
-        Assert.Equal(1f, ScaleOf("Reward"), 3);
+        Assert.Equal(1f, ScaleOf(SettlementView.Layout.Reward.Path), 3);
 
         fixture.View.Close();
         fixture.Settle(4, true, CashMode.Cash, record);
-        Assert.True(ScaleOf("Reward") < 0.8f, "the second show pops the card in again");
+        Assert.True(ScaleOf(SettlementView.Layout.Reward.Path) < 0.8f, "the second show pops the card in again");
     }
 
     [Fact]
@@ -37,14 +39,14 @@ public sealed class SettlementMotionTests : IDisposable
         for (int i = 0; i < 24; i++)
         {
             fixture.Wait(0.1f);
-            samples.Add(ScaleOf("Middle/TipText"));
+            samples.Add(ScaleOf(SettlementView.Layout.TipText.Path));
         }
 
         Assert.InRange(samples.Max(), 1.05f, 1.06f);
         Assert.InRange(samples.Min(), 1f, 1.01f);
 
         fixture.View.Close();
-        Assert.Equal(1f, ScaleOf("Middle/TipText"));
+        Assert.Equal(1f, ScaleOf(SettlementView.Layout.TipText.Path));
     }
 
     [Fact]
@@ -77,6 +79,31 @@ public sealed class SettlementMotionTests : IDisposable
         }
 
         Assert.True(onScreen > start.Length / 3, $"only {onScreen} pieces on the screen");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    public void The_confetti_falls_across_the_whole_width_of_the_window(int width, int height)
+    {
+        fixture.World.Input().WindowSize = new Vector2(width, height);
+        fixture.Settle(3, false);
+        var rain = fixture.View.effectFg!.GetComponent<ConfettiRain>()!;
+        float half = fixture.World.Ui.CanvasSize.X * 0.5f;
+        float left = float.MaxValue, right = float.MinValue;
+        for (int second = 0; second < 20; second++)
+        {
+            fixture.Wait(1f);
+            for (int i = 0; i < rain.pieces.Length; i++)
+            {
+                float x = rain.PiecePosition(i).X;
+                Assert.InRange(x, -half - rain.swayMax, half + rain.swayMax);
+                (left, right) = (MathF.Min(left, x), MathF.Max(right, x));
+            }
+        }
+
+        Assert.True(left < -0.85f * half && right > 0.85f * half, $"the confetti fell from {left:0} to {right:0} of a canvas {2f * half:0} wide");
     }
 
     [Fact]

@@ -27,6 +27,27 @@ public sealed class ViewLifecycleTests : UiTestBase
     }
 
     [Fact]
+    public void The_state_of_a_view_class_follows_its_registration_deletion_and_a_new_view_of_it()
+    {
+        Assert.Equal(EViewState.None, UIMgr.GetState<TransView>());
+        var first = UIMgr.GetView<TransView>();
+        Assert.Equal(EViewState.None, UIMgr.GetState<TransView>());
+        first.Open();
+        Assert.Equal(EViewState.Open, UIMgr.GetState<TransView>());
+
+        UIMgr.DelView<TransView>();
+        Assert.Equal(EViewState.None, UIMgr.GetState<TransView>());
+
+        var second = UIMgr.GetView<TransView>();
+        Assert.NotSame(first, second);
+        second.Open();
+        Assert.Equal(EViewState.Open, UIMgr.GetState<TransView>());
+        second.Close();
+        Assert.Equal(EViewState.Close, UIMgr.GetState<TransView>());
+        Assert.Equal(UIMgr.Instance.GetState(nameof(TransView)), UIMgr.GetState<TransView>());
+    }
+
+    [Fact]
     public void Close_of_a_view_never_opened_does_nothing()
     {
         var view = UIMgr.GetView<TransView>();

@@ -196,6 +196,49 @@ public sealed class LedgerFileDamageTests
         Assert.Equal(new[] { (3L, 1m), (2L, 3m), (1L, 1m) }, reopened.History(10).Select(e => (e.Id, e.Amount)));
     }
 
+    [Fact]
+    public void A_retry_while_another_program_holds_the_ledger_locked_gives_up_at_once_instead_of_stalling_the_frame()
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File(Ledger.FileName);
+        using var ledger = Ledger.Open(dir.Path, Start);
+        using var other = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite);
+        Execute(other, "BEGIN EXCLUSIVE");
+        using (Log.Capture())
+        {
+            ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 1m, 1);
+        }
+
+        // A retry, or a draw's count, that waited for the lock would now wait until the other program lets go.
+        ledger.LockWaitSeconds = 0;
+        Exception? countError = null;
+        var frame = new Thread(() =>
+        {
+            ledger.Retry(5);
+            try
+            {
+                ledger.CountDraws(1, 0, 10);
+            }
+            catch (Microsoft.Data.Sqlite.SqliteException ex)
+            {
+                countError = ex;
+            }
+        });
+        frame.Start();
+        bool gaveUp = frame.Join(TimeSpan.FromSeconds(30));
+        Execute(other, "ROLLBACK");
+        frame.Join();
+
+        Assert.True(gaveUp, "the retry or the count waited for the other program's lock");
+        Assert.IsType<Microsoft.Data.Sqlite.SqliteException>(countError);
+        Assert.Equal(1, ledger.UnsavedCount);
+        Assert.Equal("Rewards are not being saved: another program holds the ledger locked. Retrying.", ledger.Warning);
+        ledger.LockWaitSeconds = 1;
+        ledger.Retry(1000);
+        Assert.Equal(0, ledger.UnsavedCount);
+        Assert.Equal(1, ledger.CountDraws(1));
+    }
+
     [SkippableFact]
     public void A_ledger_on_a_disk_that_fills_keeps_its_credits_in_memory_logs_once_and_catches_up_when_there_is_room()
     {

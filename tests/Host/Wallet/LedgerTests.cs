@@ -295,8 +295,9 @@ public sealed class LedgerTests
         }
 
         using var check = Raw(dir.File(Ledger.FileName), SqliteOpenMode.ReadOnly);
-        Assert.Equal(2L, Scalar(check, "SELECT version FROM schema_version"));
+        Assert.Equal(3L, Scalar(check, "SELECT version FROM schema_version"));
         Assert.Equal(1L, Scalar(check, "SELECT count(*) FROM sqlite_schema WHERE type = 'index' AND name = 'entries_by_group'"));
+        Assert.Equal(0L, Scalar(check, "SELECT count(*) FROM open_claim"));
         Assert.Equal(1334L, Scalar(check, "SELECT cash_hundredths FROM wallet"));
     }
 
@@ -312,7 +313,7 @@ public sealed class LedgerTests
 
         using (var raw = Raw(path, SqliteOpenMode.ReadWrite))
         {
-            Execute(raw, "UPDATE schema_version SET version = 3");
+            Execute(raw, "UPDATE schema_version SET version = 4");
         }
 
         byte[] before = File.ReadAllBytes(path);

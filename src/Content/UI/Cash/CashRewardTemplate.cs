@@ -19,6 +19,12 @@ internal static class CashRewardTemplate
 
     private static readonly Color AmountColor = ViewSprites.Slate;
 
+    // The icon's height on the card and the amount's below it: the glow's top and the amount's foot lie as far from
+    // the card's edges.
+    private const float IconY = 40f;
+
+    private const float AmountBelowIcon = 200f;
+
     public static SceneObject Build()
     {
         var root = ViewTemplates.ViewRoot("CashRewardView");
@@ -34,17 +40,17 @@ internal static class CashRewardTemplate
         mask.AddComponent<Quarnslide.Game.UIButton>();
 
         var card = ViewTemplates.Card(panel.Transform, L.Reward.Name, CardSize);
-        var glow = ViewTemplates.Centered(card.Transform, "Glow", new Vector2(360f), new Vector2(0f, 70f)).AddComponent<Image>();
+        var glow = ViewTemplates.Centered(card.Transform, "Glow", new Vector2(360f), new Vector2(0f, IconY)).AddComponent<Image>();
         glow.Sprite = CashSprites.Get(CashSprites.Glow);
         glow.Color = CommonSprites.Gold.WithAlpha(0.25f);
         glow.ReceivesPointer = false;
 
-        var icon = ViewTemplates.Centered(card.Transform, L.Icon.Name, new Vector2(260f, 180f), new Vector2(0f, 70f));
+        var icon = ViewTemplates.Centered(card.Transform, L.Icon.Name, new Vector2(260f, 180f), new Vector2(0f, IconY));
         var iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = CashSpritesReward();
         iconImage.ReceivesPointer = false;
 
-        var amount = ViewTemplates.Centered(icon.Transform, L.Amount.Name, new Vector2(CardSize.X - 80f, 110f), new Vector2(0f, -200f));
+        var amount = ViewTemplates.Centered(icon.Transform, L.Amount.Name, new Vector2(CardSize.X - 80f, 110f), new Vector2(0f, -AmountBelowIcon));
         var text = ViewTemplates.AddText(amount, 84, AmountColor, bold: true);
         ViewTemplates.FitOneLine(text, 48, 84);
 

@@ -55,7 +55,7 @@ internal static class DailyTaskRowTemplate
         ViewTemplates.FitOneLine(countText, 24, 34);
 
         float buttonX = right - 30f - ButtonSize.X * 0.5f;
-        var button = ViewTemplates.Centered(row.Transform, R.Button.Name, ButtonSize, new Vector2(buttonX, 22f));
+        var button = ViewTemplates.Centered(row.Transform, R.Button.Name, ButtonSize, new Vector2(buttonX, 0f));
         var buttonFace = button.AddComponent<Image>();
         buttonFace.Sprite = DailyTaskSprites.Get(DailyTaskSprites.GoButton);
         buttonFace.Type = ImageType.Sliced;

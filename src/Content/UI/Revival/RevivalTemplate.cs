@@ -10,8 +10,8 @@ namespace Quarnslide.Content;
 /// <summary>
 /// "UI/RevivalView": the level dimmed behind a white card that holds the title, the offer, the gold countdown ring
 /// (260 units, emptying clockwise) with the seconds in its centre, the green "CONTINUE" pill with a video mark, and
-/// under it the plain grey no-thanks text; the balance bar runs across the top. The card's contents are the root's own
-/// children laid over the card, because the view finds them by paths from the root.
+/// under it the plain grey no-thanks text; the balance bar runs across the top. The card and its contents are children
+/// of "Body", which shrinks them together in a short window; the contents lie over the card rather than in it.
 /// </summary>
 public static class RevivalTemplate
 {
@@ -43,23 +43,28 @@ public static class RevivalTemplate
         ViewTemplates.BleedToWindow(dim.RectTransform!);
         dim.AddComponent<Image>().Color = ViewTemplates.BackdropColor;
 
-        var card = ViewTemplates.Centered(root.Transform, "Card", CardSize);
+        // The card and its contents shrink together in a short window, so that the card stays clear of the top bar.
+        var body = new SceneObject(L.Body.Name, root.Transform, ui: true);
+        body.RectTransform!.Stretch();
+        ViewTemplates.ShrinkToFit(body, new Vector2(0f, CardSize.Y), BalanceBar.Height + ViewTemplates.FitMargin);
+
+        var card = ViewTemplates.Centered(body.Transform, L.Card.Name, CardSize);
         ViewTemplates.AddShadowedPanel(card.Transform, Color.White, Vector2.Zero);
 
-        var title = FromCardTop(root.Transform, L.Title.Name, 60f, new Vector2(CardSize.X - 120f, 110f));
+        var title = FromCardTop(body.Transform, L.Title.Name, 60f, new Vector2(CardSize.X - 120f, 110f));
         var titleText = ViewTemplates.AddText(title, 84, ViewSprites.Purple, bold: true);
         titleText.Value = "GAME OVER";
         Fit(titleText, 56);
 
-        var desc = FromCardTop(root.Transform, L.Desc.Name, 180f, new Vector2(CardSize.X - 140f, 140f));
+        var desc = FromCardTop(body.Transform, L.Desc.Name, 180f, new Vector2(CardSize.X - 140f, 140f));
         var descText = ViewTemplates.AddText(desc, 44, ViewSprites.Slate, bold: false);
         descText.Wrap = true;
         descText.LineSpacing = 1.1f;
 
-        BuildCircle(root.Transform);
-        BuildContinue(root.Transform);
+        BuildCircle(body.Transform);
+        BuildContinue(body.Transform);
 
-        var thanks = FromCardTop(root.Transform, L.ThanksBtn.Name, 900f, new Vector2(520f, 100f));
+        var thanks = FromCardTop(body.Transform, L.ThanksBtn.Name, 900f, new Vector2(520f, 100f));
         var thanksText = thanks.AddComponent<Text>();
         thanksText.Value = "No, thanks";
         thanksText.FontSize = 46;
@@ -73,9 +78,9 @@ public static class RevivalTemplate
     }
 
     // The pale track, the gold ring over it filled radially from the top, and the seconds in the middle.
-    private static void BuildCircle(Transform root)
+    private static void BuildCircle(Transform body)
     {
-        var circle = FromCardTop(root, L.Circle.Name, 350f, new Vector2(RevivalSprites.RingSize));
+        var circle = FromCardTop(body, L.Circle.Name, 350f, new Vector2(RevivalSprites.RingSize));
         var track = new SceneObject("Track", circle.Transform, ui: true);
         track.RectTransform!.Stretch();
         var trackImage = track.AddComponent<Image>();
@@ -104,9 +109,9 @@ public static class RevivalTemplate
     }
 
     // The green pill with its darker edge, the video mark left of the label, the label in "Text".
-    private static void BuildContinue(Transform root)
+    private static void BuildContinue(Transform body)
     {
-        var button = FromCardTop(root, L.ContinueBtn.Name, 680f, ContinueSize);
+        var button = FromCardTop(body, L.ContinueBtn.Name, 680f, ContinueSize);
         var face = button.AddComponent<Image>();
         face.Sprite = ViewSprites.Get(ViewSprites.Pill);
         face.Type = ImageType.Sliced;

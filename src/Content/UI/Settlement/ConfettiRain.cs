@@ -1,20 +1,22 @@
 using System.Numerics;
 using Quarnslide.Engine.Core;
+using Quarnslide.Engine.UI;
 
 namespace Quarnslide.Content;
 
 /// <summary>
 /// Confetti falling over the screen while its object is on: each piece drops at its own speed, sways and spins, and
-/// starts again above the top once it has left the bottom. Every switch-on throws the pieces afresh over the upper part of the area and above it. The
-/// pieces are the children listed in <see cref="pieces"/>; their motion comes from the component's own seeded
-/// sequence, so the game's random numbers never shift.
+/// starts again above the top once it has left the bottom. Every switch-on throws the pieces afresh over the upper part
+/// of the area and above it. The area is the object's own laid-out rectangle, so the rain reaches both sides of a wide
+/// window. The pieces are the children listed in <see cref="pieces"/>; their motion comes from the component's own
+/// seeded sequence, so the game's random numbers never shift.
 /// </summary>
 public sealed class ConfettiRain : Component
 {
     /// <summary>The falling pieces, anchored at the centre of the area.</summary>
     public RectTransform[] pieces = Array.Empty<RectTransform>();
 
-    /// <summary>Size of the area the confetti falls over, centred on the object.</summary>
+    /// <summary>Size of the area the confetti falls over, centred on the object, while it is not laid out.</summary>
     public Vector2 area = new(1080f, 1920f);
 
     /// <summary>At a switch-on the pieces start spread from this far below the top to <see cref="pourHeight"/> above it.</summary>
@@ -62,6 +64,7 @@ public sealed class ConfettiRain : Component
         }
 
         state = (uint)seed * 2654435761u | 1u;
+        MeasureArea();
         float top = area.Y * 0.5f;
         for (int i = 0; i < count; i++)
         {
@@ -73,6 +76,7 @@ public sealed class ConfettiRain : Component
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
+        MeasureArea();
         float bottom = -area.Y * 0.5f - 60f;
         for (int i = 0; i < pieces.Length; i++)
         {
@@ -85,6 +89,14 @@ public sealed class ConfettiRain : Component
             }
 
             Place(i);
+        }
+    }
+
+    private void MeasureArea()
+    {
+        if (Transform is RectTransform rect && UiLayout.GetLocalRect(rect) is { Width: > 0f, Height: > 0f } laidOut)
+        {
+            area = laidOut.Size;
         }
     }
 

@@ -9,9 +9,9 @@ using L = Quarnslide.Game.Modules.NewView.SettlementView.Layout;
 namespace Quarnslide.Content;
 
 /// <summary>
-/// "UI/SettlementView": a dimmed full-screen tap ("Mask"); the banner with the level's title on a purple ribbon under
-/// three gold stars, and the pulsing tip at the bottom ("Middle"), with the pop-up's own dimmed tap over them
-/// ("Middle/Mask"); the confetti; and the reward pop-up, a white card with the big icon and the amount ("Reward").
+/// "UI/SettlementView": a dimmed full-screen tap ("Mask"); the confetti; the pulsing tip near the bottom edge; the
+/// banner with the level's title on a purple ribbon under three gold stars ("Middle"), the pop-up's own tap over them
+/// ("Middle/Mask") and the reward pop-up, a white card with the big icon and the amount ("Middle/Reward").
 /// </summary>
 public static class SettlementTemplate
 {
@@ -27,6 +27,12 @@ public static class SettlementTemplate
     public static readonly Vector2 CardSize = new(720f, 720f);
 
     public const float CardY = -80f;
+
+    /// <summary>Where the tip's centre stands above the bottom edge of the screen.</summary>
+    public const float TipAboveBottom = 200f;
+
+    // The top of the centre star above the screen's centre.
+    private const float StarsTop = BannerY + 180f + 90f;
 
     // The icon's and the amount's heights on the card, below its title band.
     private const float IconY = 20f;
@@ -96,14 +102,22 @@ public static class SettlementTemplate
         mask.AddComponent<Image>().Color = ScreenDim;
         mask.AddComponent<UIButton>();
 
-        var middle = new SceneObject(L.Middle.Name, root.Transform, ui: true);
-        middle.RectTransform!.Stretch();
-        // The banner above and the tip below the card need this much height; a short window shows them smaller.
-        ViewTemplates.ShrinkToFit(middle, new Vector2(0f, 2f * (BannerY + 300f)));
-        Banner(middle.Transform);
-        var tip = ViewTemplates.Centered(middle.Transform, L.TipText.Name, new Vector2(900f, 120f), new Vector2(0f, -760f));
+        // The confetti falls behind the banner and the card, and the tip keeps its place above the bottom edge (and the
+        // host's banner there) at every shape.
+        Confetti(root.Transform);
+        var tip = new SceneObject(L.TipText.Name, root.Transform, ui: true);
+        var tipRect = tip.RectTransform!;
+        tipRect.AnchorMin = tipRect.AnchorMax = new Vector2(0.5f, 0f);
+        tipRect.SizeDelta = new Vector2(900f, 120f);
+        tipRect.AnchoredPosition = new Vector2(0f, TipAboveBottom);
         OutlinedText(tip, 64, Color.White);
         tip.AddComponent<TipPulse>();
+
+        var middle = new SceneObject(L.Middle.Name, root.Transform, ui: true);
+        middle.RectTransform!.Stretch();
+        // The stars, the banner and the card stay clear of the top bar and of the tip: a short window shows them smaller.
+        ViewTemplates.ShrinkToFit(middle, new Vector2(0f, 2f * StarsTop), BalanceBar.Height + ViewTemplates.FitMargin);
+        Banner(middle.Transform);
 
         // The pop-up's tap draws nothing: it only stands in front of the screen's own tap while the pop-up shows.
         var popUpTap = new SceneObject(L.MiddleMask.Name, middle.Transform, ui: true);
@@ -111,8 +125,7 @@ public static class SettlementTemplate
         popUpTap.AddComponent<UIBlank>();
         popUpTap.AddComponent<UIButton>();
 
-        Confetti(root.Transform);
-        RewardCard(root.Transform);
+        RewardCard(middle.Transform);
         return root;
     }
 
@@ -240,9 +253,9 @@ public static class SettlementTemplate
 
     // The card lets taps through to the pop-up's mask beneath it, so a tap anywhere hides the pop-up. It is a card like
     // every dialog's, with its title in a tinted band; slow golden rays turn behind the icon's glow.
-    private static void RewardCard(Transform root)
+    private static void RewardCard(Transform middle)
     {
-        var card = ViewTemplates.Card(root, L.Reward.Name, CardSize);
+        var card = ViewTemplates.Card(middle, L.Reward.Name, CardSize);
         card.RectTransform!.AnchoredPosition = new Vector2(0f, CardY);
         card.AddComponent<RewardPopIn>();
 

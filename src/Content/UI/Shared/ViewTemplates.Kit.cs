@@ -205,13 +205,14 @@ public static partial class ViewTemplates
 
     /// <summary>
     /// Lets a dialog's content (or a whole card-like view) shrink, about its centre, when a short window cannot show
-    /// <paramref name="contentSize"/> units: it keeps its full size wherever it fits.
+    /// <paramref name="contentSize"/> units with <paramref name="margin"/> free on every side: it keeps its full size
+    /// wherever it fits.
     /// </summary>
-    internal static void ShrinkToFit(SceneObject obj, Vector2 contentSize)
+    internal static void ShrinkToFit(SceneObject obj, Vector2 contentSize, float margin = FitMargin)
     {
         var fit = obj.AddComponent<ShrinkToFit>();
         fit.ContentSize = contentSize;
-        fit.Margin = FitMargin;
+        fit.Margin = margin;
     }
 
     /// <summary>A full-screen root for a view template.</summary>

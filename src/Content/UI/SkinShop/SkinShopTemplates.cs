@@ -65,7 +65,7 @@ public static class SkinShopTemplates
         contentRect.AnchorMax = Vector2.One;
         contentRect.Pivot = new Vector2(0.5f, 1f);
         contentRect.SizeDelta = new Vector2(0f, 400f);
-        content.AddComponent<SkinGrid>();
+        content.AddComponent<SkinGrid>().FillWidth = true;
         var list = scroll.AddComponent<ScrollList>();
         list.Content = contentRect;
         list.Viewport = viewport.RectTransform;

@@ -4,6 +4,9 @@ namespace Quarnslide.Game;
 
 public sealed partial class UIMgr
 {
+    // Bumps whenever a view is registered or deleted, so what GetState<T> remembers is looked up again.
+    private int registryVersion;
+
     /// <summary>The view object of a class, created and registered on first request (nothing is loaded).</summary>
     public static T GetView<T>()
         where T : class, IView, new()
@@ -40,6 +43,7 @@ public sealed partial class UIMgr
         Log.Error($"UIMgr: view name {key} is taken by {existing.GetType().FullName}; deleting it for {viewType.FullName}");
         Delete(key);
         m_AllViewDict.Remove(key);
+        registryVersion++;
         return null;
     }
 
@@ -47,12 +51,27 @@ public sealed partial class UIMgr
         where T : IView
     {
         m_AllViewDict[view.GetType().Name] = view;
+        registryVersion++;
         return view;
     }
 
     /// <summary>Whether a view class is not loaded, shown, or loaded but hidden; asks without creating anything.</summary>
     public static EViewState GetState<T>()
-        where T : IView => Instance.GetState(typeof(T).Name);
+        where T : IView
+    {
+        // Asked many times a frame (the autoplay bot asks for each screen it could act on): the entry found under the
+        // class's name is kept until the registry changes.
+        var manager = Instance;
+        if (EntryOf<T>.Manager != manager || EntryOf<T>.Version != manager.registryVersion)
+        {
+            manager.m_AllViewDict.TryGetValue(EntryOf<T>.Name, out var found);
+            EntryOf<T>.View = found;
+            EntryOf<T>.Manager = manager;
+            EntryOf<T>.Version = manager.registryVersion;
+        }
+
+        return StateOfEntry(EntryOf<T>.View);
+    }
 
     /// <summary>The state of a view class.</summary>
     public EViewState GetState(Type viewType) => GetState(viewType.Name);
@@ -60,7 +79,13 @@ public sealed partial class UIMgr
     /// <summary>The state of the view registered under a class's simple name.</summary>
     public EViewState GetState(string viewName)
     {
-        if (!m_AllViewDict.TryGetValue(viewName, out var view) || view.root is not { } tree)
+        m_AllViewDict.TryGetValue(viewName, out var view);
+        return StateOfEntry(view);
+    }
+
+    private static EViewState StateOfEntry(IView? view)
+    {
+        if (view?.root is not { } tree)
         {
             return EViewState.None;
         }
@@ -103,5 +128,25 @@ public sealed partial class UIMgr
         LayerOf(view.ViewType).Clear(view);
         view.Destroy();
         m_AllViewDict.Remove(viewName);
+        registryVersion++;
+    }
+
+    /// <summary>The registry's entry under one view class's name, as <see cref="GetState{T}"/> last found it.</summary>
+    private static class EntryOf<T>
+        where T : IView
+    {
+        public static readonly string Name = typeof(T).Name;
+
+        public static UIMgr? Manager;
+
+        public static int Version;
+
+        public static IView? View;
+
+        static EntryOf() => StaticState.Register(typeof(EntryOf<T>), static () =>
+        {
+            Manager = null;
+            View = null;
+        });
     }
 }
