@@ -148,8 +148,8 @@ internal sealed class FontFace : IDisposable
         if (File != null)
         {
             int[] points = codepoints.ToArray();
-            small = Raylib.LoadFontEx(File, SmallSize, points, points.Length);
-            large = Raylib.LoadFontEx(File, LargeSize, points, points.Length);
+            small = FontAtlasBuilder.Load(File, SmallSize, points);
+            large = FontAtlasBuilder.Load(File, LargeSize, points);
             loaded = true;
             uint builtIn = Raylib.GetFontDefault().Texture.Id;
             isTrueType = Raylib.IsFontValid(small) && Raylib.IsFontValid(large)
