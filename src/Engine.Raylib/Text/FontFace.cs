@@ -156,8 +156,8 @@ internal sealed class FontFace : IDisposable
             // Checked once: a rebuild for new characters reads the file the check passed.
             fileChecked = true;
             int[] points = codepoints.ToArray();
-            small = Raylib.LoadFontEx(File, SmallSize, points, points.Length);
-            large = Raylib.LoadFontEx(File, LargeSize, points, points.Length);
+            small = FontAtlasBuilder.Load(File, SmallSize, points);
+            large = FontAtlasBuilder.Load(File, LargeSize, points);
             loaded = true;
             uint builtIn = Raylib.GetFontDefault().Texture.Id;
             isTrueType = Raylib.IsFontValid(small) && Raylib.IsFontValid(large)

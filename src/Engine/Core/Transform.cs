@@ -137,6 +137,26 @@ public class Transform
         set => LocalPosition = LocalPositionFor(value);
     }
 
+    /// <summary>
+    /// The world position, bit for bit the translation of <see cref="LocalToWorld"/>, without building this transform's
+    /// matrix when it is stale: a flying body moves every step and nothing headless reads its full matrix.
+    /// </summary>
+    internal Vector3 PositionWithoutMatrix
+    {
+        get
+        {
+            if (!worldDirty)
+            {
+                return localToWorld.Translation;
+            }
+
+            // The last row of scale × rotation × translation is the local position plus zeros (−0 comes out +0), and
+            // the matrix product turns that row by the parent's matrix as Vector3.Transform does.
+            var local = localPosition + Vector3.Zero;
+            return Parent is null ? local : Vector3.Transform(local, Parent.LocalToWorld);
+        }
+    }
+
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
@@ -430,19 +450,28 @@ public class Transform
     protected void MarkChanged()
     {
         MarkSubtreeChanged();
-        if (this is RectTransform)
+        if (this is RectTransform && Owner.ActiveSelf)
         {
             Parent?.MarkLayoutDirty();
         }
     }
 
-    /// <summary>Marks this UI transform and its UI ancestors for the next layout pass (nothing for a 3D transform).</summary>
+    /// <summary>
+    /// Marks this UI transform and its UI ancestors for the next layout pass (nothing for a 3D transform), up to the first
+    /// switched-off one: the layout does not go below a switched-off object, and switching it on marks its ancestors, so
+    /// what changes in a hidden screen costs the screens in view nothing.
+    /// </summary>
     internal void MarkLayoutDirty()
     {
-        // Always up to the top: a marked node can sit below one that a pass has already cleared (an inactive child).
+        // Always up to the top otherwise: a marked node can sit below one that a pass has already cleared (a switched-off
+        // child keeps its mark).
         for (var t = this; t is RectTransform; t = t.Parent)
         {
             t.LayoutDirty = true;
+            if (!t.Owner.ActiveSelf)
+            {
+                return;
+            }
         }
     }
 

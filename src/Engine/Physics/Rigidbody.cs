@@ -72,7 +72,7 @@ public sealed class Rigidbody : Component
     public Vector3 AngularVelocity { get; set; }
 
     /// <summary>The body's world position (its object's).</summary>
-    public Vector3 Position => (transform ?? Transform).Position;
+    public Vector3 Position => (transform ?? Transform).PositionWithoutMatrix;
 
     /// <summary>The body's world rotation (its object's).</summary>
     public Quaternion Rotation => (transform ?? Transform).Rotation;
@@ -107,7 +107,7 @@ public sealed class Rigidbody : Component
         }
 
         var transform = this.transform!;
-        var start = transform.Position;
+        var start = transform.PositionWithoutMatrix;
         var end = start;
         if (pendingPosition is { } target)
         {

@@ -124,10 +124,11 @@ public sealed class RenderScene
         {
             renderer.Listed = false;
             stale++;
-            // Without a renderer that reads the lists (headless), renderers taken off must not pile up in them.
+            // Without a renderer that reads the lists (headless), renderers taken off must not pile up in them. Dropping
+            // them keeps the others in order, so the sort waits for the next read: headless, it never comes.
             if (stale > 64 && stale > (meshRenderers.Count + particleSystems.Count) / 2)
             {
-                Tidy();
+                DropStale();
             }
         }
     }
@@ -141,14 +142,18 @@ public sealed class RenderScene
 
     private void Tidy()
     {
+        DropStale();
+        SortIfNeeded();
+    }
+
+    private void DropStale()
+    {
         if (stale > 0)
         {
             DropUnlisted(meshRenderers);
             DropUnlisted(particleSystems);
             stale = 0;
         }
-
-        SortIfNeeded();
     }
 
     private static void DropUnlisted<T>(List<T> list)

@@ -86,7 +86,10 @@ public partial class DailyTaskView : FullView
         }
     }
 
-    public override void OnShow()
+    public override void OnShow() => Refresh();
+
+    /// <summary>Draws the rows, their buttons and the milestones anew from the day's tasks, as when the screen opens.</summary>
+    public void Refresh()
     {
         pointBlock = SetupMilestone(0);
         cashBlock = SetupMilestone(1);

@@ -119,6 +119,57 @@ public class RenderingTests
         Assert.Equal(new[] { kept }, world.RenderScene.MeshRenderers.ToArray());
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Renderers_switched_off_and_on_in_bulk_without_reads_are_listed_in_drawing_order(int seed)
+    {
+        // Props of a pool switched off by the hundred and back on, with nothing reading the lists in between (as
+        // headless), must still come out by sorting order, then by when they were last switched on.
+        using var world = TestWorld.Create();
+        var rng = new Random(seed);
+        var renderers = new List<MeshRenderer>();
+        var switchedOn = new Dictionary<MeshRenderer, int>();
+        int clock = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            var renderer = new SceneObject("r" + i).AddComponent<MeshRenderer>();
+            renderer.SortingOrder = rng.Next(4);
+            renderers.Add(renderer);
+            switchedOn[renderer] = clock++;
+        }
+
+        for (int round = 0; round < 6; round++)
+        {
+            for (int step = 0; step < 400; step++)
+            {
+                var renderer = renderers[rng.Next(renderers.Count)];
+                switch (rng.Next(5))
+                {
+                    case 0:
+                        renderer.SortingOrder = rng.Next(4);
+                        break;
+                    case 1 or 2 when renderer.Owner.ActiveSelf:
+                        renderer.Owner.SetActive(false);
+                        break;
+                    default:
+                        if (!renderer.Owner.ActiveSelf)
+                        {
+                            renderer.Owner.SetActive(true);
+                            switchedOn[renderer] = clock++;
+                        }
+
+                        break;
+                }
+            }
+
+            var expected = renderers.Where(r => r.Owner.ActiveSelf)
+                .OrderBy(r => r.SortingOrder).ThenBy(r => switchedOn[r]).ToArray();
+            Assert.Equal(expected, world.RenderScene.MeshRenderers.ToArray());
+        }
+    }
+
     [Fact]
     public void MainCamera_is_the_one_tagged()
     {
