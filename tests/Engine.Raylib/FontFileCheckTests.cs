@@ -33,7 +33,12 @@ public class FontFileCheckTests
         Skip.IfNot(File.Exists(DejaVuSans), "DejaVu Sans is not installed");
         byte[] broken = BrokenFontFiles.Make(form, File.ReadAllBytes(DejaVuSans));
 
-        Assert.NotNull(FontFileCheck.Problem(broken));
+        string? problem = FontFileCheck.Problem(broken);
+        Assert.NotNull(problem);
+        // The file is read in parts, the directory and the tables checked, and gives the same answer.
+        using var temp = new Support.TempDirectory();
+        File.WriteAllBytes(temp.File("broken.ttf"), broken);
+        Assert.Equal(problem, FontFileCheck.Problem(temp.File("broken.ttf")));
     }
 
     [Theory]

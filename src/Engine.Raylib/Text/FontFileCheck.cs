@@ -17,7 +17,6 @@ internal static class FontFileCheck
     /// <summary>Null when the file looks sound; else what is wrong with it, as the end of "the file …".</summary>
     public static string? Problem(string path)
     {
-        byte[] data;
         try
         {
             var info = new FileInfo(path);
@@ -31,72 +30,99 @@ internal static class FontFileCheck
                 return $"is too large for a font ({info.Length} bytes)";
             }
 
-            data = File.ReadAllBytes(path);
+            // Only the directory and the tables checked are read: a large Chinese font costs no copy of itself.
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            return Check(RandomAccess.GetLength(file), (offset, length) =>
+            {
+                var part = new byte[length];
+                int done = 0;
+                while (done < length)
+                {
+                    int read = RandomAccess.Read(file, part.AsSpan(done), offset + done);
+                    if (read == 0)
+                    {
+                        throw new EndOfStreamException("the file became shorter while it was read");
+                    }
+
+                    done += read;
+                }
+
+                return part;
+            });
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return $"cannot be read ({ex.Message})";
         }
-
-        return Problem(data);
     }
 
     /// <summary>Null when the bytes look like a sound font file; else what is wrong with them.</summary>
-    public static string? Problem(ReadOnlySpan<byte> data)
+    public static string? Problem(byte[] data)
     {
-        if (data.Length < 12)
+        ArgumentNullException.ThrowIfNull(data);
+        return Check(data.LongLength, (offset, length) => data.AsSpan((int)offset, length).ToArray());
+    }
+
+    // Reads `length` bytes at `offset`; the check asks only for ranges it has found within the file.
+    private delegate byte[] Reader(long offset, int length);
+
+    private static string? Check(long size, Reader read)
+    {
+        if (size < 12)
         {
-            return data.Length == 0 ? "is empty" : "is too short for a font";
+            return size == 0 ? "is empty" : "is too short for a font";
         }
 
+        byte[] header = read(0, (int)Math.Min(size, 16));
         long start = 0;
-        if (Tag(data, 0) == "ttcf")
+        if (Tag(header, 0) == "ttcf")
         {
             // A collection: the native loader reads its first font.
-            if (data.Length < 16 || U32(data, 8) == 0)
+            if (header.Length < 16 || U32(header, 8) == 0)
             {
                 return "is a font collection without fonts";
             }
 
-            start = U32(data, 12);
-            if (start > data.Length - 12)
+            start = U32(header, 12);
+            if (start > size - 12)
             {
                 return "is a font collection whose first font lies outside the file";
             }
+
+            header = read(start, 12);
         }
 
-        uint version = U32(data, (int)start);
+        uint version = U32(header, 0);
         if (version != 0x00010000 && version != 0x74727565 && version != 0x4F54544F)
         {
             return "is not a TrueType or OpenType font (its signature is wrong)";
         }
 
-        int count = U16(data, (int)start + 4);
-        long directoryEnd = start + 12 + 16L * count;
-        if (count == 0 || directoryEnd > data.Length)
+        int count = U16(header, 4);
+        if (count == 0 || start + 12 + 16L * count > size)
         {
             return "has a table directory that does not fit in it";
         }
 
-        var tables = new Dictionary<string, (int Offset, int Length)>(StringComparer.Ordinal);
+        byte[] directory = read(start + 12, 16 * count);
+        var tables = new Dictionary<string, (long Offset, int Length)>(StringComparer.Ordinal);
         for (int i = 0; i < count; i++)
         {
-            int record = (int)start + 12 + 16 * i;
-            string tag = Tag(data, record);
-            long offset = U32(data, record + 8);
-            long length = U32(data, record + 12);
-            if (offset + length > data.Length)
+            string tag = Tag(directory, 16 * i);
+            long offset = U32(directory, 16 * i + 8);
+            long length = U32(directory, 16 * i + 12);
+            if (offset + length > size)
             {
                 return $"has a table '{tag}' that lies outside the file";
             }
 
-            tables.TryAdd(tag, ((int)offset, (int)length));
+            tables.TryAdd(tag, (offset, (int)length));
         }
 
-        return Tables(data, tables);
+        return Tables(tables, read);
     }
 
-    private static string? Tables(ReadOnlySpan<byte> data, Dictionary<string, (int Offset, int Length)> tables)
+    private static string? Tables(Dictionary<string, (long Offset, int Length)> tables, Reader read)
     {
         // The least of each table the loader reads: head's glyph location format, hhea's count of metrics, maxp's
         // count of glyphs.
@@ -114,30 +140,42 @@ internal static class FontFileCheck
         }
 
         var maxp = tables["maxp"];
-        int glyphs = U16(data, maxp.Offset + 4);
+        int glyphs = U16(read(maxp.Offset + 4, 2), 0);
         var hhea = tables["hhea"];
-        int metrics = U16(data, hhea.Offset + 34);
+        int metrics = U16(read(hhea.Offset + 34, 2), 0);
         if (metrics == 0 || metrics > glyphs || tables["hmtx"].Length < 4L * metrics + 2L * (glyphs - metrics))
         {
             return "has horizontal metrics that do not fit its 'hmtx' table";
         }
 
-        if (CharacterMap(data, tables["cmap"]) is { } cmapProblem)
+        var cmap = tables["cmap"];
+        if (CharacterMap(read(cmap.Offset, cmap.Length)) is { } cmapProblem)
         {
             return cmapProblem;
         }
 
         if (tables.TryGetValue("glyf", out var glyf))
         {
-            return GlyphLocations(data, tables, glyf, glyphs);
+            if (!tables.TryGetValue("loca", out var loca))
+            {
+                return "has glyph outlines without their 'loca' table";
+            }
+
+            bool longOffsets = U16(read(tables["head"].Offset + 50, 2), 0) != 0;
+            int size = longOffsets ? 4 : 2;
+            if (loca.Length < (glyphs + 1L) * size)
+            {
+                return "has a 'loca' table too short for its glyphs";
+            }
+
+            return GlyphLocations(read(loca.Offset, (glyphs + 1) * size), longOffsets, glyf.Length, glyphs);
         }
 
         return tables.ContainsKey("CFF ") ? null : "has neither 'glyf' nor 'CFF ' outlines";
     }
 
-    private static string? CharacterMap(ReadOnlySpan<byte> data, (int Offset, int Length) cmap)
+    private static string? CharacterMap(ReadOnlySpan<byte> table)
     {
-        var table = data.Slice(cmap.Offset, cmap.Length);
         int count = U16(table, 2);
         if (4L + 8L * count > table.Length)
         {
@@ -176,25 +214,12 @@ internal static class FontFileCheck
     private static bool GroupsFit(ReadOnlySpan<byte> sub, long length) =>
         length >= 16 && 16L + 12L * U32(sub, 12) <= length;
 
-    private static string? GlyphLocations(ReadOnlySpan<byte> data, Dictionary<string, (int Offset, int Length)> tables, (int Offset, int Length) glyf, int glyphs)
+    private static string? GlyphLocations(ReadOnlySpan<byte> loca, bool longOffsets, int glyfLength, int glyphs)
     {
-        if (!tables.TryGetValue("loca", out var loca))
-        {
-            return "has glyph outlines without their 'loca' table";
-        }
-
-        bool longOffsets = U16(data, tables["head"].Offset + 50) != 0;
-        int size = longOffsets ? 4 : 2;
-        if (loca.Length < (glyphs + 1L) * size)
-        {
-            return "has a 'loca' table too short for its glyphs";
-        }
-
         for (int i = 0; i <= glyphs; i++)
         {
-            int at = loca.Offset + i * size;
-            long offset = longOffsets ? U32(data, at) : 2L * U16(data, at);
-            if (offset > glyf.Length)
+            long offset = longOffsets ? U32(loca, 4 * i) : 2L * U16(loca, 2 * i);
+            if (offset > glyfLength)
             {
                 return $"has glyph {i} outside its 'glyf' table";
             }
