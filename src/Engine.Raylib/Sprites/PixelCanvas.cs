@@ -1,24 +1,22 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Quarnslide.Engine.RaylibBackend;
 
 /// <summary>
 /// A CPU pixel buffer that procedural sprites are painted into: anti-aliased shapes from signed distances,
-/// composited with premultiplied alpha, exported as straight-alpha RGBA bytes. The buffer is rented from the shared
-/// pool and goes back when the canvas is disposed: an atlas paints many large sprites one after another, and fresh
-/// buffers for each (16 bytes a pixel) were tens of megabytes of garbage at start-up.
+/// composited with premultiplied alpha, exported as straight-alpha RGBA bytes. The buffer (16 bytes a pixel) is
+/// unmanaged and freed when the canvas is disposed: neither garbage for the collector nor a pooled array kept for the
+/// rest of the run.
 /// </summary>
 internal sealed class PixelCanvas : IDisposable
 {
-    private Vector4[] pixels;
+    private readonly NativeBuffer<Vector4> buffer;
 
     public PixelCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        pixels = ArrayPool<Vector4>.Shared.Rent(width * height);
-        Array.Clear(pixels, 0, width * height);
+        buffer = new NativeBuffer<Vector4>(width * height);
     }
 
     public int Width { get; }
@@ -30,6 +28,7 @@ internal sealed class PixelCanvas : IDisposable
     /// <summary>Paints a shape given by its distance function; the colour may vary with the pixel position.</summary>
     public void Fill(Distance shape, Func<Vector2, Vector4> colourAt)
     {
+        Span<Vector4> pixels = buffer.Span;
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
@@ -60,6 +59,7 @@ internal sealed class PixelCanvas : IDisposable
     /// <summary>Composites a straight-alpha RGBA image (such as a rasterised glyph) at the given offset.</summary>
     public void Blit(ReadOnlySpan<byte> rgba, int width, int height, int offsetX, int offsetY, Vector4 tint)
     {
+        Span<Vector4> pixels = buffer.Span;
         for (int y = 0; y < height; y++)
         {
             int ty = y + offsetY;
@@ -94,14 +94,15 @@ internal sealed class PixelCanvas : IDisposable
     /// Writes straight-alpha RGBA bytes into <paramref name="target"/> at (x, y) of a target image <paramref name="stride"/> pixels wide.
     /// Fully transparent pixels take the colour of a visible neighbour so bilinear filtering does not pull dark fringes in.
     /// </summary>
-    public void CopyTo(byte[] target, int stride, int atX, int atY)
+    public void CopyTo(Span<byte> target, int stride, int atX, int atY)
     {
+        ReadOnlySpan<Vector4> pixels = buffer.Span;
         for (int y = 0; y < Height; y++)
         {
             for (int x = 0; x < Width; x++)
             {
                 Vector4 p = pixels[y * Width + x];
-                Vector3 rgb = p.W > 0f ? new Vector3(p.X, p.Y, p.Z) / p.W : NeighbourColour(x, y);
+                Vector3 rgb = p.W > 0f ? new Vector3(p.X, p.Y, p.Z) / p.W : NeighbourColour(pixels, x, y);
                 int i = ((atY + y) * stride + atX + x) * 4;
                 target[i] = ToByte(rgb.X);
                 target[i + 1] = ToByte(rgb.Y);
@@ -111,7 +112,7 @@ internal sealed class PixelCanvas : IDisposable
         }
     }
 
-    private Vector3 NeighbourColour(int x, int y)
+    private Vector3 NeighbourColour(ReadOnlySpan<Vector4> pixels, int x, int y)
     {
         Vector3 sum = Vector3.Zero;
         float weight = 0f;
@@ -171,12 +172,5 @@ internal sealed class PixelCanvas : IDisposable
         return MathF.Max(r - outer, inner - r);
     }
 
-    public void Dispose()
-    {
-        if (pixels.Length > 0)
-        {
-            ArrayPool<Vector4>.Shared.Return(pixels);
-            pixels = [];
-        }
-    }
+    public void Dispose() => buffer.Dispose();
 }

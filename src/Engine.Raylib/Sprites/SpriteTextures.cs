@@ -1,7 +1,5 @@
-using System.Buffers;
 using Quarnslide.Engine.UI;
 using Raylib_cs;
-using Rl = Raylib_cs;
 
 namespace Quarnslide.Engine.RaylibBackend;
 
@@ -14,6 +12,10 @@ internal sealed class SpriteTextures : IDisposable
 {
     public const int PageSize = 2048;
     private const int Padding = 2;
+
+    // Page widths tried when packing, and the size of the blank band a new page is cleared with.
+    private const int WidthStep = 8;
+    private const int ClearBandBytes = 256 * 1024;
 
     private readonly SpriteRasterizer rasterizer;
     private readonly List<Texture2D> pages = new();
@@ -53,7 +55,7 @@ internal sealed class SpriteTextures : IDisposable
         return IsMine(sprite) ? (SpriteSlot)sprite.RendererData! : null;
     }
 
-    // Shelf packing, tallest first: rows of sprites left to right, a new page when a page is full.
+    // Tallest first, a page at a time until every sprite has its place.
     private void Pack(IReadOnlyList<Sprite> sprites)
     {
         var order = new List<Sprite>();
@@ -75,8 +77,62 @@ internal sealed class SpriteTextures : IDisposable
 
     private int PackPage(List<Sprite> order, int first)
     {
-        var placed = new List<(Sprite Sprite, int X, int Y, int W, int H, float Scale)>();
-        int x = Padding, y = Padding, rowHeight = 0, width = 0, height = 0;
+        var placed = new List<Placement>();
+        int index = Shelve(order, first, PageWidthFor(order, first), placed, out int width, out int height);
+
+        // The page is as big as what it holds (OpenGL 3.3 takes any size): rounding up to powers of two cost several
+        // megabytes a page in the software renderer's memory.
+        width = Math.Clamp(width, 1, PageSize);
+        height = Math.Clamp(height, 1, PageSize);
+        Texture2D texture = CreatePage(width, height);
+        foreach (Placement p in placed)
+        {
+            PaintInto(texture, p);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        pages.Add(texture);
+        foreach (Placement p in placed)
+        {
+            p.Sprite.RendererData = new SpriteSlot(this, texture, new Rectangle(p.X, p.Y, p.W, p.H), p.Scale);
+        }
+
+        return Math.Max(index, first + 1);
+    }
+
+    // The width of the page with the least area that holds every sprite left, or a full page when they need more
+    // than one: packed into the widest page, rows of a few tall sprites left most of it empty.
+    private static int PageWidthFor(List<Sprite> order, int first)
+    {
+        int bestWidth = PageSize;
+        long bestArea = long.MaxValue;
+        for (int candidate = PageSize; candidate >= 2 * Padding + 1; candidate -= WidthStep)
+        {
+            int end = Shelve(order, first, candidate, placed: null, out int width, out int height);
+            if (end == -1)
+            {
+                break;
+            }
+
+            long area = (long)width * height;
+            if (end == order.Count && area < bestArea)
+            {
+                bestArea = area;
+                bestWidth = candidate;
+            }
+        }
+
+        return bestWidth;
+    }
+
+    // Shelf packing into a page of the given width, tallest first: rows of sprites left to right until the page's
+    // height is full. Returns the index of the first sprite left out, or -1 when a sprite is wider than the page.
+    private static int Shelve(List<Sprite> order, int first, int pageWidth, List<Placement>? placed, out int width, out int height)
+    {
+        int x = Padding, y = Padding, rowHeight = 0;
+        width = 0;
+        height = 0;
         int index = first;
         for (; index < order.Count; index++)
         {
@@ -84,7 +140,12 @@ internal sealed class SpriteTextures : IDisposable
             float scale = MathF.Min(1f, (PageSize - 2f * Padding) / MathF.Max(sprite.Width, sprite.Height));
             int w = Math.Max(1, (int)MathF.Round(sprite.Width * scale));
             int h = Math.Max(1, (int)MathF.Round(sprite.Height * scale));
-            if (x + w + Padding > PageSize)
+            if (w + 2 * Padding > pageWidth)
+            {
+                return -1;
+            }
+
+            if (x + w + Padding > pageWidth)
             {
                 x = Padding;
                 y += rowHeight + Padding;
@@ -96,22 +157,40 @@ internal sealed class SpriteTextures : IDisposable
                 break;
             }
 
-            placed.Add((sprite, x, y, w, h, scale));
+            placed?.Add(new Placement(sprite, x, y, w, h, scale));
             x += w + Padding;
             rowHeight = Math.Max(rowHeight, h);
             width = Math.Max(width, x);
             height = Math.Max(height, y + rowHeight + Padding);
         }
 
-        // The page is as big as what it holds (OpenGL 3.3 takes any size): rounding up to powers of two cost several
-        // megabytes a page in the software renderer's memory.
-        width = Math.Clamp(width, 1, PageSize);
-        height = Math.Clamp(height, 1, PageSize);
-        byte[] pixels = ArrayPool<byte>.Shared.Rent(width * height * 4);
-        Array.Clear(pixels, 0, width * height * 4);
-        foreach (var p in placed)
+        return index;
+    }
+
+    // A blank page, cleared in bands: the texture is filled sprite by sprite afterwards, so no buffer of the whole
+    // page is ever made (the largest was 5.7 MB beside the texture itself).
+    private static unsafe Texture2D CreatePage(int width, int height)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        int rows = Math.Max(1, ClearBandBytes / (width * 4));
+        using var blank = new NativeBuffer<byte>(width * Math.Min(rows, height) * 4);
+        for (int y = 0; y < height; y += rows)
         {
-            using var canvas = new PixelCanvas(p.W, p.H);
+            int band = Math.Min(rows, height - y);
+            Raylib.UpdateTextureRec(texture, new Rectangle(0, y, width, band), blank.Pointer);
+        }
+
+        return texture;
+    }
+
+    // Paints one sprite and uploads it with a ring of one texel around it (see ExtrudeEdges).
+    private unsafe void PaintInto(Texture2D page, Placement p)
+    {
+        int w = p.W + 2, h = p.H + 2;
+        using var pixels = new NativeBuffer<byte>(w * h * 4);
+        using (var canvas = new PixelCanvas(p.W, p.H))
+        {
             if (p.Sprite.Recipe is { } recipe)
             {
                 rasterizer.Paint(canvas, recipe, p.Scale);
@@ -121,26 +200,16 @@ internal sealed class SpriteTextures : IDisposable
                 canvas.Fill(_ => -1f, System.Numerics.Vector4.One);
             }
 
-            canvas.CopyTo(pixels, width, p.X, p.Y);
-            ExtrudeEdges(pixels, width, height, p.X, p.Y, p.W, p.H);
+            canvas.CopyTo(pixels.Span, w, 1, 1);
         }
 
-        Texture2D texture = Upload(pixels, width, height);
-        ArrayPool<byte>.Shared.Return(pixels);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        pages.Add(texture);
-        foreach (var p in placed)
-        {
-            p.Sprite.RendererData = new SpriteSlot(this, texture, new Rectangle(p.X, p.Y, p.W, p.H), p.Scale);
-        }
-
-        return Math.Max(index, first + 1);
+        ExtrudeEdges(pixels.Span, w, h, 1, 1, p.W, p.H);
+        Raylib.UpdateTextureRec(page, new Rectangle(p.X - 1, p.Y - 1, w, h), pixels.Pointer);
     }
 
     // Bilinear sampling near a sprite's edge reads the texel beyond it: a copy of the edge there keeps a sliced panel's
     // straight side, drawn at a fraction of a pixel, from fading into the page's transparent black as a grey seam.
-    private static void ExtrudeEdges(byte[] pixels, int width, int height, int x, int y, int w, int h)
+    private static void ExtrudeEdges(Span<byte> pixels, int width, int height, int x, int y, int w, int h)
     {
         int left = Math.Max(x - 1, 0), right = Math.Min(x + w, width - 1);
         for (int row = y; row < y + h; row++)
@@ -157,26 +226,11 @@ internal sealed class SpriteTextures : IDisposable
         }
     }
 
-    private static Span<byte> Texel(byte[] pixels, int width, int x, int y) => pixels.AsSpan((y * width + x) * 4, 4);
-
-    // The texture is made straight from the painted bytes: no blank image to allocate and upload first.
-    private static unsafe Texture2D Upload(byte[] pixels, int width, int height)
-    {
-        fixed (byte* data = pixels)
-        {
-            var image = new Rl.Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Raylib.LoadTextureFromImage(image);
-        }
-    }
+    private static Span<byte> Texel(Span<byte> pixels, int width, int x, int y) => pixels.Slice((y * width + x) * 4, 4);
 
     private bool IsMine(Sprite sprite) => sprite.RendererData is SpriteSlot slot && slot.Owner == this;
+
+    private readonly record struct Placement(Sprite Sprite, int X, int Y, int W, int H, float Scale);
 
     public void Dispose()
     {

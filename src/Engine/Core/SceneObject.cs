@@ -95,6 +95,7 @@ public sealed class SceneObject
 
         activeSelf = value;
         Transform.MarkLayoutDirty();
+        Transform.Parent?.MarkLayoutDirty();
         RefreshActivation();
     }
 
@@ -351,6 +352,7 @@ public sealed class SceneObject
     {
         activeSelf = value;
         Transform.MarkLayoutDirty();
+        Transform.Parent?.MarkLayoutDirty();
     }
 
     internal void SetHierarchyActiveQuietly(bool value) => activeInHierarchy = value;

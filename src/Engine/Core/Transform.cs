@@ -450,19 +450,28 @@ public class Transform
     protected void MarkChanged()
     {
         MarkSubtreeChanged();
-        if (this is RectTransform)
+        if (this is RectTransform && Owner.ActiveSelf)
         {
             Parent?.MarkLayoutDirty();
         }
     }
 
-    /// <summary>Marks this UI transform and its UI ancestors for the next layout pass (nothing for a 3D transform).</summary>
+    /// <summary>
+    /// Marks this UI transform and its UI ancestors for the next layout pass (nothing for a 3D transform), up to the first
+    /// switched-off one: the layout does not go below a switched-off object, and switching it on marks its ancestors, so
+    /// what changes in a hidden screen costs the screens in view nothing.
+    /// </summary>
     internal void MarkLayoutDirty()
     {
-        // Always up to the top: a marked node can sit below one that a pass has already cleared (an inactive child).
+        // Always up to the top otherwise: a marked node can sit below one that a pass has already cleared (a switched-off
+        // child keeps its mark).
         for (var t = this; t is RectTransform; t = t.Parent)
         {
             t.LayoutDirty = true;
+            if (!t.Owner.ActiveSelf)
+            {
+                return;
+            }
         }
     }
 

@@ -10,7 +10,8 @@ public abstract class LayoutGroup : Component
 {
     /// <summary>
     /// Places the children, with the object's local rectangle; called in each pass in which the object, its children or
-    /// something below them changed (a pass skips trees in which nothing changed). Write only what changed; when what the
+    /// something below them changed (a pass skips trees in which nothing changed; what changes below a switched-off child
+    /// does not count until it is switched on). Write only what changed; when what the
     /// placement depends on lies elsewhere, call <see cref="Component.MarkLayoutInputChanged"/> as it changes.
     /// </summary>
     protected internal abstract void ArrangeChildren(RectTransform rect, Rect local);

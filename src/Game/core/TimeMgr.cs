@@ -80,6 +80,9 @@ public sealed class TimeMgr
         return (int)(NowTime.Date - installed.Date).TotalDays;
     }
 
+    /// <summary>A run still open on a later local date starts it as the next start would: today's high score from 0.</summary>
+    public void StartDayIfNew(DateTime now) => CheckDayChange(now, PlayerPrefsMgr.Instance);
+
     private static void CheckDayChange(DateTime taken, PlayerPrefsMgr prefs)
     {
         double days = TimeUtil.getNaturalDaysBetween(taken, prefs.ZeroTime);

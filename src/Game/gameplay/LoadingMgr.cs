@@ -297,8 +297,9 @@ public sealed class LoadingMgr : Component
 
     /// <summary>
     /// Starts a new day when <paramref name="now"/> falls on a later local date than the last opening counted: the
-    /// draw counters of the day and the daily progress start afresh, as at the first start of that day. Nothing
-    /// happens before the first opening was counted.
+    /// draw counters of the day, the daily progress, the tasks whose lock ran out and today's high score start afresh,
+    /// as at the first start of that day, and an open daily tasks screen shows the new day. Nothing happens before the
+    /// first opening was counted.
     /// </summary>
     public static void RollDayOver(DateTime now)
     {
@@ -308,8 +309,12 @@ public sealed class LoadingMgr : Component
             return;
         }
 
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "LoadingMgr: the local date is now {0:yyyy-MM-dd}; the day's draw counts and daily progress start afresh", now));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "LoadingMgr: the local date is now {0:yyyy-MM-dd}; the day's draw counts, daily progress and high score start afresh", now));
         CountOpening(now);
+        TimeMgr.Instance.StartDayIfNew(now);
+        DailyModel.Instance.CheckToResetTask();
+        // An open daily tasks screen would go on offering yesterday's claims until it is opened again.
+        DailyTaskView.RefreshIfOpen();
     }
 
     /// <summary>The host's time in an answer (milliseconds since 1970 UTC) rolls the day over once its local date is later; 0 or less is no time.</summary>

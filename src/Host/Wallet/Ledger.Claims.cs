@@ -32,12 +32,19 @@ public sealed partial class Ledger
         openClaim = null;
         try
         {
-            using var transaction = connection.BeginTransaction(deferred: false);
-            using var command = connection.CreateCommand();
-            command.Transaction = transaction;
-            command.CommandText = "DELETE FROM open_claim";
-            command.ExecuteNonQuery();
-            transaction.Commit();
+            BeginWithoutWaiting();
+            try
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = "DELETE FROM open_claim";
+                command.ExecuteNonQuery();
+                CommitWaitingForReaders();
+            }
+            catch
+            {
+                RollBack();
+                throw;
+            }
         }
         catch (SqliteException ex)
         {
@@ -46,10 +53,9 @@ public sealed partial class Ledger
         }
     }
 
-    private void MarkOpenClaim(SqliteTransaction transaction, long id)
+    private void MarkOpenClaim(long id)
     {
         using var command = connection.CreateCommand();
-        command.Transaction = transaction;
         command.CommandText = "DELETE FROM open_claim; INSERT INTO open_claim (entry_id) VALUES ($id)";
         command.Parameters.AddWithValue("$id", id);
         command.ExecuteNonQuery();

@@ -54,12 +54,13 @@ public sealed partial class Ledger
             return true;
         }
 
-        // The frame waits for none of it: a file another program holds locked refuses at once (SQLite's busy
-        // timeout would stall the frame a second per try), and the pauses between tries do the waiting.
-        int code = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE");
-        if (code != 0)
+        try
         {
-            Failed(new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code));
+            BeginWithoutWaiting();
+        }
+        catch (SqliteException ex)
+        {
+            Failed(ex);
             return false;
         }
 
@@ -71,15 +72,11 @@ public sealed partial class Ledger
                     entry.Unit == WalletUnit.Cash, Stored(entry));
             }
 
-            code = raw.sqlite3_exec(connection.Handle, "COMMIT");
-            if (code != 0)
-            {
-                throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code);
-            }
+            CommitWithoutWaiting();
         }
         catch (SqliteException ex)
         {
-            raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+            RollBack();
             Failed(ex);
             return false;
         }
@@ -90,6 +87,38 @@ public sealed partial class Ledger
         retryDelay = 0;
         Warning = null;
         return true;
+    }
+
+    // The frame waits for no writer's lock: a file another program holds for writing refuses at once (SQLite's busy
+    // timeout would stall the frame a second), and the pauses between tries do the waiting.
+    private void BeginWithoutWaiting() => ThrowUnlessOk(raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE"));
+
+    private void CommitWithoutWaiting() => ThrowUnlessOk(raw.sqlite3_exec(connection.Handle, "COMMIT"));
+
+    // A commit waits for readers as long as a statement waits for a lock: a reader holds the file only for a moment
+    // (one looking at the ledger while the game runs), and a credit that gave up would not be on disk when it is answered.
+    private void CommitWaitingForReaders()
+    {
+        var handle = connection.Handle!;
+        raw.sqlite3_busy_timeout(handle, connection.DefaultTimeout * 1000);
+        try
+        {
+            ThrowUnlessOk(raw.sqlite3_exec(handle, "COMMIT"));
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(handle, 0);
+        }
+    }
+
+    private void RollBack() => raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+
+    private void ThrowUnlessOk(int code)
+    {
+        if (code != 0)
+        {
+            throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), code);
+        }
     }
 
     // The entry's amount as the file stores it: hundredths for cash, whole points.

@@ -230,16 +230,24 @@ public sealed partial class Ledger : IDisposable
 
     private long Commit(LedgerKind kind, int group, string source, WalletUnit unit, long amount, long timeMs, bool claim)
     {
-        using var transaction = connection.BeginTransaction(deferred: false);
-        long id = statements.Write(transaction, timeMs, KindText(kind), group, source, UnitText(unit), unit == WalletUnit.Cash, amount);
-        if (claim)
+        BeginWithoutWaiting();
+        try
         {
-            MarkOpenClaim(transaction, id);
-        }
+            long id = statements.Write(null, timeMs, KindText(kind), group, source, UnitText(unit), unit == WalletUnit.Cash, amount);
+            if (claim)
+            {
+                MarkOpenClaim(id);
+            }
 
-        BeforeCommit?.Invoke();
-        transaction.Commit();
-        return id;
+            BeforeCommit?.Invoke();
+            CommitWaitingForReaders();
+            return id;
+        }
+        catch
+        {
+            RollBack();
+            throw;
+        }
     }
 
     private int Count(string sql, int group, long fromMs, long toMs)

@@ -97,6 +97,38 @@ public class LayoutSkippingTests
         Assert.Equal(screen.LeafStart + new Vector2(2f, 0f), world.Bounds(screen.Leaf).Min);
     }
 
+    [Fact]
+    public void Changes_inside_a_switched_off_object_cost_nothing_until_it_is_switched_on_and_then_show()
+    {
+        static void ChangeHidden(TreeScreen s)
+        {
+            s.Hidden.RectTransform!.AnchoredPosition += new Vector2(5f, 20f);
+            UiKit.Box(s.Hidden.Transform, "Inside", 1f, 1f, 8f, 8f).AddComponent<Image>();
+        }
+
+        List<string> expected;
+        using (var fresh = UiKit.CreateWorld())
+        {
+            var built = TreeScreen.Build(fresh);
+            ChangeHidden(built);
+            built.Hidden.SetActive(true);
+            fresh.Frames(2);
+            expected = Snapshot(fresh);
+        }
+
+        using var world = UiKit.CreateWorld();
+        world.Ui.VerifySkipping = false;
+        var screen = TreeScreen.Build(world);
+        world.Frames(3);
+        ChangeHidden(screen);
+        world.Step(TestWorld.Frame);
+        Assert.Equal(0, world.Ui.WalkedCount);
+
+        screen.Hidden.SetActive(true);
+        world.Frames(2);
+        Assert.Equal(expected, Snapshot(world));
+    }
+
     [Theory]
     [InlineData(540f, 960f)]
     [InlineData(1280f, 720f)]

@@ -77,8 +77,15 @@ public sealed class LoadingMgrDayTests : IDisposable
         using var world = Launch(new DateTime(2026, 6, 1, 23, 59, 0), out var host);
         PlayerPrefsMgr.Instance.SetInt(PrefKeys.TimesInToday(1), 20);
         PlayerPrefsMgr.Instance.TaskCount = 3;
+        PlayerPrefsMgr.Instance.TodayHighScore = 7;
         DailyModel.Instance.OnLevelFinish();
         Assert.False(LotteryModel.Instance.HasCashLottery());
+        // The daily tasks screen, opened once the home screen is up, stays open across midnight.
+        world.Frames(30);
+        var tasks = UIMgr.GetView<DailyTaskView>();
+        tasks.Open();
+        world.Frames(2);
+        Assert.Contains(tasks.m_taskItemList, row => row.m_taskState == TaskStateEnum.ToClaim);
 
         long hostMs = StampOf(new DateTime(2026, 6, 1, 23, 59, 7).AddSeconds(later));
         switch (source)
@@ -103,5 +110,10 @@ public sealed class LoadingMgrDayTests : IDisposable
         Assert.Equal(newDay ? 0 : 3, PlayerPrefsMgr.Instance.TaskCount);
         Assert.Equal(newDay ? TaskStateEnum.Normal : TaskStateEnum.ToClaim, DailyModel.Instance.StateList[0].state);
         Assert.Equal(newDay ? 20260602 : 20260601, PlayerPrefsMgr.Instance.LastOpenGameDay);
+        Assert.Equal(newDay ? 0 : 7, PlayerPrefsMgr.Instance.TodayHighScore);
+        Assert.Equal(EViewState.Open, UIMgr.GetState<DailyTaskView>());
+        Assert.Equal(newDay ? TaskStateEnum.Normal : TaskStateEnum.ToClaim, tasks.m_taskItemList.First(row => DailyModel.Instance.GetStateByTaskCfg(row.m_cfg!) == DailyModel.Instance.StateList[0]).m_taskState);
+        Assert.All(tasks.m_taskItemList, row => Assert.Equal(DailyModel.Instance.GetStateByTaskCfg(row.m_cfg!)!.state, row.m_taskState));
+        Assert.Equal(newDay ? 0f : 0.6f, tasks.progressFill!.FillAmount, 3);
     }
 }

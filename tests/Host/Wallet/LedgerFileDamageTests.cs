@@ -239,6 +239,80 @@ public sealed class LedgerFileDamageTests
         Assert.Equal(1, ledger.CountDraws(1));
     }
 
+    [Theory]
+    // how the other program holds the file (writing, or writing and keeping readers out), whether the credit is a claim's
+    [InlineData("BEGIN IMMEDIATE", false)]
+    [InlineData("BEGIN IMMEDIATE", true)]
+    [InlineData("BEGIN EXCLUSIVE", false)]
+    public void The_first_credit_that_meets_another_programs_lock_is_kept_in_memory_at_once_and_written_when_it_lets_go(string hold, bool claim)
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File(Ledger.FileName);
+        using var ledger = Ledger.Open(dir.Path, Start);
+        using var other = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadWrite);
+        Execute(other, hold);
+        // A credit that waited for the lock would now wait until the other program lets go.
+        ledger.LockWaitSeconds = 0;
+        LedgerEntry? credited = null;
+        var frame = new Thread(() =>
+        {
+            using (Log.Capture())
+            {
+                credited = claim
+                    ? ledger.CreditClaim(11, "LaunchEvent", WalletUnit.Cash, 2m, 1)
+                    : ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 2m, 1);
+            }
+        });
+        frame.Start();
+        bool gaveUp = frame.Join(TimeSpan.FromSeconds(30));
+        Execute(other, "ROLLBACK");
+        frame.Join();
+
+        Assert.True(gaveUp, "the credit waited for the other program's lock");
+        Assert.Equal(1, ledger.UnsavedCount);
+        Assert.Equal(6m, ledger.Cash);
+        Assert.Equal(claim ? credited : null, ledger.OpenClaim);
+        Assert.Equal("Rewards are not being saved: another program holds the ledger locked. Retrying.", ledger.Warning);
+        ledger.LockWaitSeconds = 1;
+        ledger.Retry(1000);
+        Assert.Equal(0, ledger.UnsavedCount);
+        Assert.Null(ledger.Warning);
+        using var reopened = Ledger.Open(dir.Path, Start);
+        Assert.Equal(6m, reopened.Cash);
+        Assert.Equal(new[] { (credited!.Id, 2m) }, reopened.History(10).Select(e => (e.Id, e.Amount)));
+    }
+
+    [Theory]
+    // whether the credit is a claim's
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_credit_waits_for_a_program_reading_the_ledger_for_a_moment_and_is_on_disk_when_it_returns(bool claim)
+    {
+        using var dir = new TempDirectory();
+        string path = dir.File(Ledger.FileName);
+        using var ledger = Ledger.Open(dir.Path, Start);
+        using var reader = Raw(path, Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly);
+        Execute(reader, "BEGIN");
+        Assert.Equal(0L, Scalar(reader, "SELECT count(*) FROM entries"));
+        var letGo = new Thread(() =>
+        {
+            Thread.Sleep(200);
+            Execute(reader, "COMMIT");
+        });
+        letGo.Start();
+
+        var entry = claim
+            ? ledger.CreditClaim(11, "LaunchEvent", WalletUnit.Cash, 2m, 1)
+            : ledger.Credit(LedgerKind.Draw, 1, "LaunchEvent", WalletUnit.Cash, 2m, 1);
+        letGo.Join();
+
+        Assert.Equal(0, ledger.UnsavedCount);
+        Assert.Null(ledger.Warning);
+        using var reopened = Ledger.Open(dir.Path, Start);
+        Assert.Equal(new[] { (entry.Id, 2m) }, reopened.History(10).Select(e => (e.Id, e.Amount)));
+        Assert.Equal(claim ? entry : null, reopened.OpenClaim);
+    }
+
     [SkippableFact]
     public void A_ledger_on_a_disk_that_fills_keeps_its_credits_in_memory_logs_once_and_catches_up_when_there_is_room()
     {
