@@ -219,6 +219,44 @@ public sealed class WindowShapeLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(360, 800)]
+    [InlineData(540, 1200)]
+    [InlineData(1280, 720)]
+    public void The_home_screens_top_bar_sits_at_the_windows_top_edge_and_its_button_row_at_the_bottom_edge(int width, int height)
+    {
+        using var world = TestWorld.Create();
+        world.Input().WindowSize = new Vector2(width, height);
+        ContentPack.Register();
+        world.Scenes.LoadNow(GameControl.LevelScene);
+        world.Frames(2);
+        var main = Open<MainView>();
+        world.Frames(45);
+        float top = world.Ui.CanvasSize.Y;
+
+        // In canvas units: the gear and the pills shown within the bar's height of the top, the row within its own reach
+        // of the bottom, whatever the window's height.
+        int shown = 0;
+        foreach (string path in new[] { MainView.Layout.Setting.Path, MainView.Layout.Cash.Path, MainView.Layout.Point.Path })
+        {
+            if (main.root!.Find(path) is not { Owner.ActiveInHierarchy: true })
+            {
+                continue;
+            }
+
+            shown++;
+            var pill = Bounds(world, main, path);
+            Assert.True(pill.YMax <= top + 0.5f && pill.YMin >= top - BalanceBar.Height, $"{path} lies at {pill.YMin:0}-{pill.YMax:0}, not in the top bar under the canvas's top {top:0}");
+            Assert.InRange(world.Ui.CanvasToScreen(new Vector2(pill.XMin, pill.YMax)).Y, 0f, 40f);
+        }
+
+        Assert.True(shown > 0, "the top bar shows the gear");
+        var help = Bounds(world, main, MainView.Layout.SkinShop.Path);
+        Assert.True(help.YMin > 0f && help.YMin < 450f, $"the button row starts {help.YMin:0} units above the bottom edge");
+    }
+
     private static Quarnslide.Engine.UI.Rect Bounds(World world, IView view, string path)
     {
         var rect = (RectTransform)view.root!.Find(path)!;
