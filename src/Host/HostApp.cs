@@ -63,7 +63,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
     private readonly int holdAfterClaim;
     private int claimsCredited;
 
-    private HostApp(World world, HostConfig config, HostCallLog? log, HostStart? start)
+    private HostApp(World world, HostConfig config, HostCallLog? log, HostStart? start, Ledger? ledger)
     {
         this.world = world;
         this.log = log;
@@ -87,7 +87,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
         // same numbers with a host as without one, and two runs with one seed decide the same draws.
         decider = new DrawDecider(config, SeedFor(world.Options.Seed, 1));
         chaosRandom = new Random(SeedFor(world.Options.Seed, 3));
-        Ledger = Ledger.Open(world.Options.DataDirectory, config);
+        Ledger = ledger ?? Ledger.Open(world.Options.DataDirectory, config);
         Screens = new HostScreens(world, config, Ledger, headless, new Random(SeedFor(world.Options.Seed, 2)));
         Screens.ClockMs = () => Clock.NowMs;
 
@@ -135,9 +135,10 @@ public sealed class HostApp : IWorldSystem, IDisposable
 
     /// <summary>
     /// Installs a host into a world: bridge registrations, ledger, screens, and the per-frame system. Without
-    /// <paramref name="start"/> it starts now, headless when the world draws nothing.
+    /// <paramref name="start"/> it starts now, headless when the world draws nothing. A <paramref name="ledger"/> already
+    /// opened (with <see cref="Ledger.Open"/> on the world's data folder and this configuration) is used and owned by the host.
     /// </summary>
-    public static HostApp Install(World world, HostConfig config, HostCallLog? log = null, HostStart? start = null)
+    public static HostApp Install(World world, HostConfig config, HostCallLog? log = null, HostStart? start = null, Ledger? ledger = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(config);
@@ -146,7 +147,7 @@ public sealed class HostApp : IWorldSystem, IDisposable
             throw new InvalidOperationException("This world already has a host.");
         }
 
-        var host = new HostApp(world, config, log, start);
+        var host = new HostApp(world, config, log, start, ledger);
         world.Systems.Add(host);
         return host;
     }

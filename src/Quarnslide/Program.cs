@@ -68,8 +68,10 @@ public static class Program
             using var log = GameLog.Open(dataDirectory, options.Verbose);
             StartupTimeline.Mark("log");
             using var recorder = options.Record is null ? null : StartRecording(options, args, dataDirectory);
+            // After the recording's copy of the ledger file; closed, if no host took it, before the folder's lock goes.
+            using var ledger = EarlyLedger.Begin(options, dataDirectory);
             using var signals = QuitSignals.Listen();
-            return options.Headless ? HeadlessRun.Run(options, signals, recorder) : WindowRun.Run(options, signals, recorder);
+            return options.Headless ? HeadlessRun.Run(options, signals, recorder, ledger) : WindowRun.Run(options, signals, recorder, ledger: ledger);
         }
         catch (RecordingNotStartedException ex)
         {

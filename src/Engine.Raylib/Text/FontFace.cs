@@ -30,6 +30,7 @@ internal sealed class FontFace : IDisposable
     private bool built;
     private bool pending;
     private bool isTrueType;
+    private bool fileChecked;
 
     public FontFace(string? file, string label, bool loadNow = true)
     {
@@ -145,8 +146,15 @@ internal sealed class FontFace : IDisposable
         Unload();
         built = true;
         isTrueType = false;
-        if (File != null)
+        if (File != null && !fileChecked && FontFileCheck.Problem(File) is { } problem)
         {
+            // The native loader trusts the file's offsets: a garbage file would crash the process inside it.
+            Log.Warning($"[Font] {File} did not load; {Label} text uses the built-in font. The file {problem}.");
+        }
+        else if (File != null)
+        {
+            // Checked once: a rebuild for new characters reads the file the check passed.
+            fileChecked = true;
             int[] points = codepoints.ToArray();
             small = FontAtlasBuilder.Load(File, SmallSize, points);
             large = FontAtlasBuilder.Load(File, LargeSize, points);

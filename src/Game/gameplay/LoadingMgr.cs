@@ -314,10 +314,7 @@ public sealed class LoadingMgr : Component
         TimeMgr.Instance.StartDayIfNew(now);
         DailyModel.Instance.CheckToResetTask();
         // An open daily tasks screen would go on offering yesterday's claims until it is opened again.
-        if (UIMgr.HasInstance && UIMgr.GetState<DailyTaskView>() == EViewState.Open)
-        {
-            UIMgr.GetView<DailyTaskView>().Refresh();
-        }
+        DailyTaskView.RefreshIfOpen();
     }
 
     /// <summary>The host's time in an answer (milliseconds since 1970 UTC) rolls the day over once its local date is later; 0 or less is no time.</summary>

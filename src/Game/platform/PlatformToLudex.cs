@@ -25,8 +25,9 @@ public sealed class PlatformToLudex : Component
 
     private readonly Dictionary<int, Action<string>?> callback = new();
 
-    // Notices whose next answer belongs to a request given up: it reaches nobody, never a callback stored since.
-    private readonly HashSet<int> givenUp = new();
+    // Notices whose next answer belongs to a request given up: it goes to that request's late handler (if any), never
+    // to a callback stored since.
+    private readonly Dictionary<int, Action<string>?> givenUp = new();
 
     private bool wasInForeground = true;
 
@@ -62,15 +63,18 @@ public sealed class PlatformToLudex : Component
     /// <summary>Drops the callback waiting under a notice, if any: the host's next answer for it is then dropped too, or reaches a callback stored after this.</summary>
     public bool RemoveListener(ENotice notice) => callback.Remove((int)notice);
 
-    /// <summary>Drops the callback waiting under a notice for good: the host's next answer under it, which belongs to that request, reaches nobody.</summary>
-    public void GiveUp(ENotice notice)
+    /// <summary>
+    /// Drops the callback waiting under a notice for good: the host's next answer under it belongs to that request and
+    /// reaches no other callback, only <paramref name="lateAnswer"/> (which records what the host did, showing nothing).
+    /// </summary>
+    public void GiveUp(ENotice notice, Action<string>? lateAnswer = null)
     {
         callback.Remove((int)notice);
-        givenUp.Add((int)notice);
+        givenUp[(int)notice] = lateAnswer;
     }
 
     /// <summary>Whether the host has yet to answer a request given up under a notice.</summary>
-    public bool AwaitsLateAnswer(ENotice notice) => givenUp.Contains((int)notice);
+    public bool AwaitsLateAnswer(ENotice notice) => givenUp.ContainsKey((int)notice);
 
     /// <summary>Stops waiting for the late answer of a request given up under a notice: the host is taken never to send it.</summary>
     public void ForgetLateAnswer(ENotice notice) => givenUp.Remove((int)notice);
@@ -93,9 +97,10 @@ public sealed class PlatformToLudex : Component
             return;
         }
 
-        if (givenUp.Remove(key))
+        if (givenUp.Remove(key, out var late))
         {
-            Log.Warning($"PlatformToLudex: answer '{msg}' came after its request was given up; it reaches nobody");
+            Log.Warning($"PlatformToLudex: answer '{msg}' came after its request was given up; it reaches no waiting callback");
+            late?.Invoke(msg.Substring(colon + 1));
             return;
         }
 

@@ -35,6 +35,7 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
     private float waitedSeconds;
     private int waitingSerial;
     private Action? onTimeout;
+    private Action<string>? onLateAnswer;
     private float lateAnswerWaited = LateAnswerHorizon;
 
     /// <summary>Where the current level's draw stands: not asked, waiting for the host, paid, or failed in every attempt.</summary>
@@ -127,7 +128,7 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
         {
             view.Close();
             callback?.Invoke(false, null);
-        });
+        }, answer => OnLateDailyAnswer(answer, cfg, claim));
         LudexToPlatform.StartLottery(cfg.Group, answer => OnDailyAnswer(answer, view, cfg, claim, callback));
     }
 
@@ -144,7 +145,7 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
         }
 
         Log.Info($"LotteryControl: the claim of daily task {claim.TaskId.ToString(CultureInfo.InvariantCulture)} (group {claim.Group.ToString(CultureInfo.InvariantCulture)}) was asked and never recorded; asking the host how it ended");
-        Wait(WaitingDraw.Claim, 0, static () => { });
+        Wait(WaitingDraw.Claim, 0, static () => { }, answer => OnSettledClaim(answer, claim));
         LudexToPlatform.StartLottery(claim.Group, answer => OnSettledClaim(answer, claim));
     }
 
@@ -226,12 +227,12 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
             }
 
             callback?.Invoke(false, null);
-        });
+        }, answer => OnLateLevelAnswer(answer, mode, cfg));
         LudexToPlatform.StartLottery(cfg.Group, answer => OnLevelAnswer(answer, mode, cfg, attemptsLeft, serial, callback));
     }
 
     // Only a draw whose callback the receiver keeps is timed: an answer then goes to the draw waiting longest.
-    private void Wait(WaitingDraw kind, int serial, Action timedOut)
+    private void Wait(WaitingDraw kind, int serial, Action timedOut, Action<string> lateAnswer)
     {
         if (PlatformToLudex.Instance.IsWaiting(ENotice.UserReward))
         {
@@ -242,6 +243,7 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
         waitingSerial = serial;
         waitedSeconds = 0f;
         onTimeout = timedOut;
+        onLateAnswer = lateAnswer;
     }
 
     // While a draw given up may still be answered, another draw would take that answer for its own: none is asked.
@@ -260,13 +262,14 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
     {
         waiting = WaitingDraw.None;
         onTimeout = null;
+        onLateAnswer = null;
     }
 
     // The draw's callback leaves the receiver for good, and its late answer, should it come, reaches nobody.
     private void Expire(string why)
     {
         Log.Warning($"LotteryControl: the {waiting.ToString().ToLowerInvariant()} draw counts as unpaid: {why}");
-        PlatformToLudex.Instance.GiveUp(ENotice.UserReward);
+        PlatformToLudex.Instance.GiveUp(ENotice.UserReward, onLateAnswer);
         lateAnswerWaited = 0f;
         Action? timedOut = onTimeout;
         Answered();
@@ -281,15 +284,7 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
         if (amount > 0f)
         {
             var result = new LotteryResultInfo(amount);
-            LotteryModel.Instance.AddTimesInTodayTimes(cfg.Group);
-            LotteryModel.Instance.AddTimesLast(cfg.Group);
-            PlayerPrefsMgr prefs = PlayerPrefsMgr.Instance;
-            if (mode == CashMode.Cash && !prefs.HasRate)
-            {
-                prefs.CashLevel++;
-            }
-
-            prefs.SaveRecord();
+            CountPaidLevelDraw(mode, cfg);
             if (current)
             {
                 LevelDraw = LevelDrawState.Paid;
@@ -308,6 +303,50 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
 
         AskLevelDraw(mode, cfg, attemptsLeft, serial, null);
         callback?.Invoke(false, null);
+    }
+
+    // A paid level draw counts against its record and reaches the disk before anything else happens.
+    private static void CountPaidLevelDraw(CashMode mode, LotteryCfg cfg)
+    {
+        LotteryModel.Instance.AddTimesInTodayTimes(cfg.Group);
+        LotteryModel.Instance.AddTimesLast(cfg.Group);
+        PlayerPrefsMgr prefs = PlayerPrefsMgr.Instance;
+        if (mode == CashMode.Cash && !prefs.HasRate)
+        {
+            prefs.CashLevel++;
+        }
+
+        prefs.SaveRecord();
+    }
+
+    // The answer to a level draw already shown as unpaid: what the host paid is counted, as the host counts it, and
+    // the balances asked for; no card shows it and nothing is asked again.
+    private static void OnLateLevelAnswer(string answer, CashMode mode, LotteryCfg cfg)
+    {
+        if (ReadAmount(answer, "cash: {0}") > 0f)
+        {
+            CountPaidLevelDraw(mode, cfg);
+            LuckyController.Instance.GetCredits();
+        }
+    }
+
+    // The answer to a daily draw already reported as failed: a claim is settled as the next start would settle it,
+    // and any other paid daily draw is counted.
+    private void OnLateDailyAnswer(string answer, LotteryCfg cfg, DailyClaim? claim)
+    {
+        if (claim is not null)
+        {
+            OnSettledClaim(answer, claim);
+            return;
+        }
+
+        if (ReadAmount(answer, "lottery cash: {0}") > 0f)
+        {
+            DailyModel.Instance.AddTimesInTodayTimes(cfg.Group);
+            DailyModel.Instance.AddTimesLast(cfg.Group);
+            PlayerPrefsMgr.Instance.SaveRecord();
+            LuckyController.Instance.GetCredits();
+        }
     }
 
     private void OnDailyAnswer(string answer, WaitingView view, LotteryCfg cfg, DailyClaim? claim, Action<bool, LotteryResultInfo?>? callback)
@@ -351,6 +390,7 @@ public sealed class LotteryControl : BaseControl<LotteryControl>
             daily.AddTimesInTodayTimes(claim.Group);
             daily.AddTimesLast(claim.Group);
             daily.CompleteClaim(claim);
+            DailyTaskView.RefreshIfOpen();
         }
         else
         {

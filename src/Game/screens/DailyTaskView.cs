@@ -88,6 +88,15 @@ public partial class DailyTaskView : FullView
 
     public override void OnShow() => Refresh();
 
+    /// <summary>Redraws the screen when it is open: the day's tasks changed under it (a new day, a claim settled late).</summary>
+    public static void RefreshIfOpen()
+    {
+        if (UIMgr.HasInstance && UIMgr.GetState<DailyTaskView>() == EViewState.Open)
+        {
+            UIMgr.GetView<DailyTaskView>().Refresh();
+        }
+    }
+
     /// <summary>Draws the rows, their buttons and the milestones anew from the day's tasks, as when the screen opens.</summary>
     public void Refresh()
     {

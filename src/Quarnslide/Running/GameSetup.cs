@@ -45,20 +45,17 @@ public static class GameSetup
     /// <summary>
     /// Installs the stand-in host for a run: the --host-config file (a bad one is reported on <paramref name="error"/>
     /// and the built-in configuration is used), the --host-log file (one that cannot be opened is reported and the run
-    /// goes on without a log), and the host with its ledger in the world's data folder. Dispose it at the end of the run.
+    /// goes on without a log), and the host with its ledger in the world's data folder, taken from
+    /// <paramref name="early"/> where the run began opening it. Dispose it at the end of the run.
     /// A recording or a replay gives the host's start and hears every call log line (with or without --host-log).
     /// </summary>
-    public static RunHost InstallHost(World world, ProgramOptions options, TextWriter error, HostStart? start = null, Action<string>? logLines = null)
+    public static RunHost InstallHost(World world, ProgramOptions options, TextWriter error, HostStart? start = null, Action<string>? logLines = null, EarlyLedger? early = null)
     {
-        var config = HostConfig.Default;
-        if (options.HostConfig is { } configPath)
+        var load = early?.Config ?? LoadHostConfig(options);
+        var config = load.Config;
+        if (load.Error is { } problem)
         {
-            var load = HostConfigLoader.Load(configPath);
-            config = load.Config;
-            if (load.Error is { } problem)
-            {
-                error.WriteLine("quarnslide: " + problem);
-            }
+            error.WriteLine("quarnslide: " + problem);
         }
 
         HostCallLog? log = null;
@@ -82,7 +79,7 @@ public static class GameSetup
 
         try
         {
-            var host = HostApp.Install(world, config, log, start);
+            var host = HostApp.Install(world, config, log, start, early?.Take());
             if (host.Ledger.Problem is { } ledgerProblem)
             {
                 error.WriteLine("quarnslide: " + ledgerProblem);
@@ -96,6 +93,10 @@ public static class GameSetup
             throw;
         }
     }
+
+    /// <summary>The --host-config file's configuration, or the built-in one (with the problem) when there is none or it is bad.</summary>
+    public static HostConfigLoad LoadHostConfig(ProgramOptions options) =>
+        options.HostConfig is { } configPath ? HostConfigLoader.Load(configPath) : new HostConfigLoad(HostConfig.Default, null);
 
     /// <summary>
     /// Registers the content and loads the first scene; returns the autoplay director of an --autoplay run, else null.

@@ -17,9 +17,9 @@ public static class HeadlessRun
     /// <summary>Without --frames or --seconds a headless run stops after this many frames.</summary>
     public const int DefaultFrames = 600;
 
-    internal static int Run(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder = null)
+    internal static int Run(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder = null, EarlyLedger? ledger = null)
     {
-        int code = RunWorld(options, signals, recorder, out var run, out var config);
+        int code = RunWorld(options, signals, recorder, ledger, out var run, out var config);
         // The check reads the files the run left, after the world and the host have closed them.
         if (options.Check && code == ExitCodes.Success)
         {
@@ -29,13 +29,13 @@ public static class HeadlessRun
         return code;
     }
 
-    private static int RunWorld(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder, out RunFacts? run, out HostConfig config)
+    private static int RunWorld(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder, EarlyLedger? ledger, out RunFacts? run, out HostConfig config)
     {
         using var world = new World(GameSetup.Options(options, null, recorder?.Wrap(new SimulatedInput()), null, null));
         recorder?.Attach(world);
         StartupTimeline.Mark("world");
         int coinsAtStart = world.Settings.GetInt(PrefKeys.Plain.Coins, 0);
-        using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
+        using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine, ledger);
         config = host.Host.Config;
         StartupTimeline.Mark("host");
         var director = GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);

@@ -11,9 +11,10 @@ public static class WindowRun
     /// <summary>
     /// Runs the window; with <paramref name="recorder"/> the session is recorded. <paramref name="driver"/> (the replay
     /// corpus's scripted sessions) is called after each frame and ends the run, as closing the window does, by
-    /// returning false; it only reads the world, its input reaches the window as real events.
+    /// returning false; it only reads the world, its input reaches the window as real events. The host takes the
+    /// ledger from <paramref name="ledger"/> where the run began opening it.
     /// </summary>
-    internal static int Run(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder = null, Func<World, bool>? driver = null)
+    internal static int Run(ProgramOptions options, QuitSignals signals, SessionRecorder? recorder = null, Func<World, bool>? driver = null, EarlyLedger? ledger = null)
     {
         var size = options.WindowSize ?? (540, 960);
         RaylibWindow opened;
@@ -39,7 +40,7 @@ public static class WindowRun
         var desktop = new DesktopWindow(window, world, remember: options.WindowSize is null && options.Replay is null);
         // A player's links open in the desktop's browser; the bot's runs only record them.
         world.Platform.OpenUrlsOnDesktop = !options.Autoplay;
-        using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine);
+        using var host = GameSetup.InstallHost(world, options, Console.Error, recorder?.HostStart, recorder is null ? null : recorder.HostLine, ledger);
         StartupTimeline.Mark("host");
         var director = GameSetup.Compose(world, options, recorder is null ? null : recorder.Note);
         StartupTimeline.Mark("scene");

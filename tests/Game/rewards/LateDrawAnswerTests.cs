@@ -8,8 +8,8 @@ namespace Quarnslide.Tests.Game.rewards;
 
 /// <summary>
 /// The stand-in host answering every draw twelve seconds late, after the game has given the draw up: that answer
-/// reaches nobody, so no later draw shows what the host paid for the earlier one, and a daily claim given up is settled
-/// at the next start without a second payment.
+/// reaches no later draw, so none shows what the host paid for the earlier one; it is counted for its own draw, and a
+/// daily claim given up is settled then, as the next start would settle it, without a second payment.
 /// </summary>
 public sealed class LateDrawAnswerTests : IDisposable
 {
@@ -41,18 +41,19 @@ public sealed class LateDrawAnswerTests : IDisposable
     // the draw the host answers late: a daily claim or the level's draw
     [InlineData(true)]
     [InlineData(false)]
-    public void A_late_answer_reaches_nobody_and_the_next_levels_draw_shows_no_money_it_was_not_paid(bool claim)
+    public void A_late_answer_is_counted_for_its_own_draw_and_the_next_levels_draw_shows_no_money_it_was_not_paid(bool claim)
     {
         int lateGroup;
-        DailyClaim? asked = null;
         using (var host = Start(HostWorld.With("LaunchEvent", HostFault.None, LateDelay)))
         {
             LudexToPlatform.GetCredits(null);
             Seconds(host, 1);
+            TaskState task = DailyModel.Instance.StateList[0];
             if (claim)
             {
                 lateGroup = Daily(0).Group;
-                asked = new DailyClaim(DailyModel.Instance.StateList[0].taskId, lateGroup, Daily(0).RewardType, new DateTime(2026, 1, 1, 12, 0, 0));
+                task.state = TaskStateEnum.ToClaim;
+                var asked = new DailyClaim(task.taskId, lateGroup, Daily(0).RewardType, new DateTime(2026, 1, 1, 12, 0, 0));
                 LotteryControl.Instance.GetDailyReward(Daily(0), Record, asked);
             }
             else
@@ -64,39 +65,35 @@ public sealed class LateDrawAnswerTests : IDisposable
 
             Seconds(host, LotteryControl.AnswerTimeout + 0.5);
             Assert.Equal([(false, (float?)null)], results);
+            Assert.Equal(claim ? TaskStateEnum.ToClaim : TaskStateEnum.Normal, task.state);
 
             // The next level ends between the timeout and the late answer.
             LotteryControl.Instance.OnGameStart();
             LotteryControl.Instance.TryGetLottery(CashMode.Point, Game(1), 3, Record);
             Seconds(host, LateDelay + 1);
 
-            Assert.Equal(1, host.Host.Ledger.CountDraws(lateGroup));
             Assert.Equal(LevelDrawState.Failed, LotteryControl.Instance.LevelDraw);
             Assert.Equal(0f, LotteryControl.Instance.LevelDrawPaid);
             Assert.DoesNotContain(results, r => r.Success);
-            // The game counts only draws whose answers it took: the late one and the one not asked, neither.
             Assert.Equal(0, LotteryModel.Instance.GetTimesLast(Game(1).Group));
             Assert.Equal(0, host.Host.Ledger.CountDraws(Game(1).Group));
-            Assert.Equal(asked, DailyClaim.Saved);
+            // What the host paid for the late one is counted for its own draw, as the ledger counts it.
+            Assert.Equal(1, host.Host.Ledger.CountDraws(lateGroup));
+            Assert.Equal(1, claim ? DailyModel.Instance.GetTimesLast(lateGroup) : LotteryModel.Instance.GetTimesLast(lateGroup));
+            Assert.Equal(claim ? TaskStateEnum.Claimed : TaskStateEnum.Normal, task.state);
+            Assert.Null(DailyClaim.Saved);
+            Assert.Null(host.Host.Ledger.OpenClaim);
         }
 
-        if (!claim)
-        {
-            return;
-        }
-
-        // The next start asks for the claim again: the host answers what it paid and pays nothing more.
+        // The next start has nothing to settle and asks nothing again.
         using (var host = Start())
         {
-            DailyModel.Instance.StateList[0].state = TaskStateEnum.ToClaim;
             LotteryControl.Instance.SettleAskedClaim();
-            Assert.True(host.FramesUntil(() => DailyClaim.Saved is null));
+            LudexToPlatform.GetCredits(null);
             host.World.Frames(30);
 
             Assert.Equal(1, host.Host.Ledger.CountDraws(lateGroup));
-            Assert.Equal(1, DailyModel.Instance.GetTimesLast(lateGroup));
-            Assert.Equal(TaskStateEnum.Claimed, DailyModel.Instance.StateList[0].state);
-            Assert.Contains(host.LogLines("answer"), l => l.Contains("\"repeats\"", StringComparison.Ordinal));
+            Assert.DoesNotContain(host.LogLines("call"), l => l.Contains("\"LaunchEvent\"", StringComparison.Ordinal));
         }
     }
 

@@ -299,7 +299,8 @@ public sealed class LotteryControlTests : IDisposable
         Assert.Equal(asked ? 40f : 0f, LotteryControl.Instance.LevelDrawPaid);
         Assert.Equal(asked ? [(true, (float?)40f)] : [(false, (float?)null)], results);
         Assert.Equal(asked ? 2 : 1, host.DrawRequests.Count);
-        Assert.Equal((0, 0), Counters(Game(0).Group));
+        // A late answer is counted for the draw it answers, and for that one only.
+        Assert.Equal(lateAnswer ? (1, 1) : (0, 0), Counters(Game(0).Group));
         Assert.Equal(asked ? (1, 1) : (0, 0), Counters(Game(1).Group));
     }
 
