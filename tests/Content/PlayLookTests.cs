@@ -169,8 +169,7 @@ public sealed class PlayLookTests
         world.Frames(1);
         var popup = Assert.Single(juice.Popups, p => p.Owner.ActiveSelf);
         var outline = popup.Owner.GetComponent<Quarnslide.Engine.UI.Shadow>()!;
-        float full = outline.EffectAlpha;
-        Assert.Equal(GameViewTemplate.TextOutline.A, full, 3);
+        Assert.Equal(GameViewTemplate.TextOutline.A, outline.EffectAlpha, 3);
 
         // The outline is drawn as nine copies of the text: their stacked opacity follows the text's own, at most a tenth
         // above it.
@@ -178,7 +177,8 @@ public sealed class PlayLookTests
         {
             world.Frames((int)(HudJuice.PopupSeconds * Second / 10f));
             float alpha = popup.Alpha;
-            float stacked = 1f - MathF.Pow(1f - (outline.EffectAlpha * alpha), 9f);
+            var drawn = world.Ui.DrawItems.ToArray().Single(item => item.Graphic == popup);
+            float stacked = 1f - MathF.Pow(1f - drawn.ShadowColor.A, Quarnslide.Engine.UI.Shadow.OutlineCopies);
             Assert.True(stacked <= alpha + 0.1f, $"at {alpha:0.00} the outline stacks to {stacked:0.00}, darker than the text");
         }
 

@@ -22,7 +22,7 @@ public sealed class WindowShapeLayoutTests
     public static TheoryData<int, int, string> Shapes()
     {
         var data = new TheoryData<int, int, string>();
-        (int, int)[] windows = { (540, 960), (1280, 720), (1920, 1080), (400, 700), (2560, 1080) };
+        (int, int)[] windows = { (540, 960), (1280, 720), (1920, 1080), (400, 700), (2560, 1080), (400, 900), (360, 800) };
         foreach (var (width, height) in windows)
         {
             foreach (string view in Openers.Keys)
@@ -84,8 +84,9 @@ public sealed class WindowShapeLayoutTests
         world.Frames(45);
         var root = view.root!;
 
-        // The floors hold wherever the window is at least 720 pixels high; below that only the fit is checked.
-        bool floors = height >= 720;
+        // The floors hold wherever the window is at least 720 pixels high and not narrower than 9:16; a narrower window
+        // shows the reference width whatever its size, so there only the fit is checked.
+        bool floors = height >= 720 && width * 16 >= height * 9;
         var problems = new List<string>();
         int texts = 0;
         foreach (var item in world.Ui.DrawItems)
@@ -139,7 +140,8 @@ public sealed class WindowShapeLayoutTests
     [InlineData(1920, 1080, 0.9f, 2133.33f, 1200f)]
     [InlineData(2560, 1080, 0.9f, 2844.44f, 1200f)]
     [InlineData(720, 960, 0.6667f, 1080f, 1440f)]
-    [InlineData(400, 900, 0.3704f, 1080f, 1920f)]
+    [InlineData(400, 900, 0.3704f, 1080f, 2430f)]
+    [InlineData(360, 800, 0.3333f, 1080f, 2400f)]
     public void The_canvas_takes_the_window_shape_at_a_reading_scale_and_fits_narrow_windows_by_width(int width, int height, float scale, float canvasWidth, float canvasHeight)
     {
         using var world = TestWorld.Create();
@@ -151,7 +153,7 @@ public sealed class WindowShapeLayoutTests
         Assert.Equal(canvasHeight, world.Ui.CanvasSize.Y, 1);
         var corner = world.Ui.CanvasToScreen(new Vector2(world.Ui.CanvasSize.X, world.Ui.CanvasSize.Y));
         Assert.Equal(width, corner.X, 1);
-        Assert.True(corner.Y >= -0.01f, "the canvas's top edge is inside the window");
+        Assert.Equal(0f, corner.Y, 1);
         var back = world.Ui.CanvasToScreen(world.Ui.ScreenToCanvas(new Vector2(width * 0.25f, height * 0.75f)));
         Assert.Equal(width * 0.25f, back.X, 2);
         Assert.Equal(height * 0.75f, back.Y, 2);
@@ -163,6 +165,9 @@ public sealed class WindowShapeLayoutTests
     [InlineData(800, 800)]
     [InlineData(1920, 1080)]
     [InlineData(2560, 1080)]
+    [InlineData(720, 960)]
+    [InlineData(400, 900)]
+    [InlineData(360, 800)]
     public void The_revival_and_the_settlement_keep_clear_of_the_top_bar_and_of_the_hosts_banner(int width, int height)
     {
         // The host's banner covers about this much of the bottom edge at every shape.
@@ -196,6 +201,22 @@ public sealed class WindowShapeLayoutTests
         Assert.True(band.YMin >= reward.YMax - 20f, $"the card's top {reward.YMax:0} covers the banner's band (from {band.YMin:0})");
         Assert.True(tip.YMax <= reward.YMin, $"the tip (up to {tip.YMax:0}) runs into the card (from {reward.YMin:0})");
         Assert.True((tip.YMin + tip.YMax) * 0.5f >= HostBanner + 40f, $"the tip at {(tip.YMin + tip.YMax) * 0.5f:0} lies behind the host's banner");
+
+        // Shrunk, the group takes the whole room between the top bar and the tip, not less.
+        world.Frames(60);
+        var shown = Bounds(world, settlement, SettlementView.Layout.Reward.Path);
+        Assert.True(tip.YMax <= shown.YMin + 0.5f, $"the tip (up to {tip.YMax:0}) runs into the card at full size (from {shown.YMin:0})");
+        var middle = (RectTransform)settlement.root!.Find(SettlementView.Layout.Middle.Path)!;
+        if (middle.LocalScale.X < 0.999f)
+        {
+            float spare = (barBottom - stars.YMax) + (shown.YMin - tip.YMax);
+            Assert.True(spare < 60f, $"at a scale of {middle.LocalScale.X:0.00} the settlement leaves {spare:0} units of its room unused");
+        }
+
+        if (height * 9 >= width * 16)
+        {
+            Assert.Equal(1f, middle.LocalScale.X);
+        }
     }
 
     private static Quarnslide.Engine.UI.Rect Bounds(World world, IView view, string path)

@@ -91,13 +91,13 @@ public class RealInputWindowTests
             game.StepUntil(() => UIMgr.GetState<SettingDialog>() == EViewState.Close, 2 * Second, "Escape closes the settings dialog");
         }
 
-        // The narrow window shows the reference area whole, with bands above and below it; a touch there starts the
-        // level too, as a touch anywhere on the home screen does.
+        // The narrow window's canvas is fitted by width and as high as the window: no bands above or below it. A touch
+        // on the open space of the home screen starts the level, as a touch anywhere but a button does.
         var area = game.World.Ui.CanvasScreenArea;
-        Assert.True(area.Y >= 40f, $"the reference area fits the narrow window's width, with a band above it: {area}");
-        game.MoveTo(new Vector2(area.X + area.Width * 0.5f, area.Y * 0.5f));
+        Assert.True(MathF.Abs(area.Y) < 0.5f && MathF.Abs(area.X) < 0.5f, $"the canvas reaches the narrow window's top edge: {area}");
+        game.MoveTo(new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.45f));
         game.QuickClick();
-        game.StepUntil(() => GameManager.Instance!.CurrentGameState == GameManager.GameState.Game, 2 * Second, "a click in the band above the home screen starts the level");
+        game.StepUntil(() => GameManager.Instance!.CurrentGameState == GameManager.GameState.Game, 2 * Second, "a click on the home screen's open space starts the level");
         game.StepUntil(() => UIMgr.GetState<GameView>() == EViewState.Open, 2 * Second, "the in-game display opens");
         game.Frames(Second / 2);
         Assert.Empty(game.CutOffByWindow());

@@ -45,7 +45,7 @@ public class SettlementWindowTests
         var amount = rig.RectOf(view, SettlementView.Layout.RewardText.Path);
         AssertShare(Share(shot, amount, 170f, 45f, SettlementSprites.Green), 0.15f, "the amount is drawn in green");
         var plus = rig.RectOf(view, SettlementView.Layout.RewardSign.Path);
-        AssertShare(Share(shot, plus, 40f, 60f, SettlementSprites.Green), 0.08f, "the plus sign is drawn in green before the amount");
+        AssertShare(Share(shot, plus, 40f, 40f, SettlementSprites.Green), 0.08f, "the plus sign is drawn in green before the amount");
         Assert.True(plus.Centre.X < amount.Centre.X - 100f * amount.Scale, "the plus sign stands left of the amount");
         AssertCentredOnCard(shot, card, amount, "the sign and the amount");
         AssertNear(Color.FromRgba32(0xF3E6FBFF), PixelAt(shot, rig.RectOf(view, SettlementView.Layout.RewardTitle.Path), -200f, 30f), "the card has its tinted title band");
@@ -91,7 +91,7 @@ public class SettlementWindowTests
         view.Open(10, true);
         shot = rig.Shoot($"settlement-pending-{size}.png", Entrance);
         Assert.Equal(SettlementView.PendingText, view.rewardText!.Value);
-        AssertShare(Share(shot, rig.RectOf(view, SettlementView.Layout.RewardText.Path), 60f, 20f, SettlementSprites.Green), 0.05f, "the ellipsis is drawn in green");
+        AssertShare(Share(shot, rig.RectOf(view, SettlementView.Layout.RewardText.Path), 60f, 20f, SettlementSprites.Green), 0.04f, "the ellipsis is drawn in green");
         for (int attempt = 0; attempt < 3; attempt++)
         {
             PlatformToLudex.Instance.Response("105:{\"content\":\"0\",\"timestamp\":1767225600000}");

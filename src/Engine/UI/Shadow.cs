@@ -45,6 +45,26 @@ public sealed class Shadow : Component, ITweenTarget
     [field: Authored]
     public float OutlineWidth { get; set; }
 
+    /// <summary>The copies of a text an outline is drawn with: eight round it and the offset one.</summary>
+    public const int OutlineCopies = 9;
+
+    /// <summary>
+    /// The alpha each outline copy takes for a text faded to <paramref name="fade"/>: all the copies stacked are then
+    /// about as opaque as the text, instead of a dark blot inside faded letters; near full opacity it eases back to 1,
+    /// so a fade starts without a jump.
+    /// </summary>
+    public static float OutlineCopyAlpha(float fade)
+    {
+        if (fade >= 1f)
+        {
+            return 1f;
+        }
+
+        fade = MathF.Max(fade, 0f);
+        float perCopy = 1f - MathF.Pow(1f - fade, 1f / OutlineCopies);
+        return perCopy + ((1f - perCopy) * MathF.Pow(fade, 16f));
+    }
+
     /// <inheritdoc/>
     public float GetTweenValue(int property) => effectColor.A;
 

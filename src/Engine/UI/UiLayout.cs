@@ -47,7 +47,7 @@ public static class UiLayout
     {
         if (window.X * ReferenceHeight <= window.Y * ReferenceWidth)
         {
-            return new Vector2(ReferenceWidth, ReferenceHeight);
+            return new Vector2(ReferenceWidth, MathF.Max(ReferenceHeight, window.Y / ScaleFor(window)));
         }
 
         float scale = ScaleFor(window);

@@ -148,7 +148,8 @@ public sealed partial class UiSystem
             {
                 var effect = shadow.EffectColor;
                 item.HasShadow = effect.A > 0f;
-                item.ShadowColor = effect with { A = effect.A * alpha * baseColor.A };
+                float fade = alpha * baseColor.A;
+                item.ShadowColor = effect with { A = effect.A * (text is not null && shadow.OutlineWidth > 0f ? Shadow.OutlineCopyAlpha(fade) : fade) };
                 item.ShadowOffset = new Vector2(shadow.EffectDistance.X * pixels.X, -shadow.EffectDistance.Y * pixels.Y);
                 item.OutlineWidth = shadow.OutlineWidth * pixels.Y;
             }

@@ -5,8 +5,8 @@ using Quarnslide.Engine.ImmediateGui;
 namespace Quarnslide.Engine.UI;
 
 /// <summary>
-/// The world's screen-space UI. Canvases are laid out on the 1080 x 1920 reference area in a window narrower than 9:16
-/// (fitted to its width and centred); in a wider window a root canvas takes the window's shape at a reading scale
+/// The world's screen-space UI. In a window narrower than 9:16 a root canvas is 1080 units wide, fitted to its width,
+/// and as high as the window; in a wider window a root canvas takes the window's shape at a reading scale
 /// (<see cref="Scale"/>, <see cref="CanvasSize"/>, <see cref="CanvasScreenArea"/>). Each frame, after input, the
 /// pointer is routed to the topmost graphic under it; before rendering the rectangles of what changed are recomputed
 /// and the draw list is rebuilt (<see cref="DrawItems"/>, <see cref="Batches"/>), both without allocating.
@@ -63,9 +63,9 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// The size of a root canvas in units: the reference area in a window narrower than 9:16, otherwise the whole window
-    /// (at least 1080 units wide and <see cref="UiLayout.ReadingHeight"/> high), so that anchors to the canvas's edges
-    /// follow the window's edges.
+    /// The size of a root canvas in units: in a window narrower than 9:16, 1080 units wide and as high as the window
+    /// (at least 1920 units); otherwise the whole window (at least 1080 units wide and <see cref="UiLayout.ReadingHeight"/>
+    /// high), so that anchors to the canvas's edges follow the window's edges.
     /// </summary>
     public Vector2 CanvasSize
     {

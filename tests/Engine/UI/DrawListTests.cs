@@ -114,6 +114,55 @@ public class DrawListTests
         Assert.Equal(0.25f, item.ShadowColor.A);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.9f)]
+    [InlineData(0.5f)]
+    [InlineData(0.2f)]
+    [InlineData(0f)]
+    public void A_faded_outlined_text_fades_its_outline_copies_so_that_together_they_are_no_darker_than_the_text(float alpha)
+    {
+        using var world = UiKit.CreateWorld(windowWidth: 540f, windowHeight: 960f);
+        var text = UiKit.Add<Text>(UiKit.Canvas(), "Label", 0f, 0f, 400f, 100f);
+        text.Value = "+5";
+        var outline = text.Owner.AddComponent<Shadow>();
+        outline.EffectColor = new Color(0.1f, 0.05f, 0.2f, 0.9f);
+        outline.OutlineWidth = 4f;
+        text.Alpha = alpha;
+        world.Step(TestWorld.Frame);
+
+        var items = world.Ui.DrawItems.ToArray();
+        if (alpha == 0f)
+        {
+            Assert.Empty(items);
+            return;
+        }
+
+        var item = Assert.Single(items);
+        float copy = item.ShadowColor.A;
+        float stacked = 1f - MathF.Pow(1f - copy, Shadow.OutlineCopies);
+        float fullStack = 1f - MathF.Pow(1f - 0.9f, Shadow.OutlineCopies);
+        Assert.True(MathF.Abs(stacked - (alpha * fullStack)) <= 0.1f, $"at {alpha} the outline's copies stack to {stacked:0.00}, not about {alpha * fullStack:0.00} as the text fades");
+        if (alpha == 1f)
+        {
+            Assert.Equal(0.9f, copy, 4);
+        }
+    }
+
+    [Fact]
+    public void A_drop_shadow_without_an_outline_fades_with_its_graphic()
+    {
+        using var world = UiKit.CreateWorld(windowWidth: 540f, windowHeight: 960f);
+        var image = UiKit.Add<Image>(UiKit.Canvas(), "Card", 0f, 0f, 400f, 100f);
+        var shadow = image.Owner.AddComponent<Shadow>();
+        shadow.EffectColor = new Color(0f, 0f, 0f, 0.5f);
+        shadow.OutlineWidth = 4f;
+        image.Alpha = 0.5f;
+        world.Step(TestWorld.Frame);
+
+        Assert.Equal(0.25f, world.Ui.DrawItems[0].ShadowColor.A);
+    }
+
     [Fact]
     public void Rotation_turns_the_item_and_its_hit_area()
     {

@@ -126,22 +126,49 @@ public class LayoutTests
     }
 
     [Fact]
-    public void In_a_window_narrower_than_the_reference_the_canvas_fits_its_width_and_is_centred_vertically()
+    public void In_a_window_narrower_than_the_reference_the_canvas_fits_its_width_and_grows_to_its_height()
     {
+        // 540 pixels show 1080 units; 1200 pixels of height are then 2400 units.
         using var world = UiKit.CreateWorld(windowWidth: 540f, windowHeight: 1200f);
         var ui = world.Ui;
         var canvas = UiKit.Canvas();
-        var corner = UiKit.Add<Image>(canvas, "Corner", 980f, 1820f, 100f, 100f);
-        corner.ReceivesPointer = true;
+        var corner = UiKit.Box(canvas, "TopRight", 0f, 0f, 100f, 100f).RectTransform!;
+        corner.AnchorMin = corner.AnchorMax = corner.Pivot = Vector2.One;
+        corner.AnchoredPosition = Vector2.Zero;
+        corner.Owner.AddComponent<Image>().ReceivesPointer = true;
+        var bottom = UiKit.Box(canvas, "Bottom", 0f, 0f, 100f, 100f).RectTransform!;
+        bottom.AnchorMin = bottom.AnchorMax = bottom.Pivot = new Vector2(0.5f, 0f);
+        bottom.AnchoredPosition = Vector2.Zero;
         world.Step(TestWorld.Frame);
 
         Assert.Equal(0.5f, ui.Scale);
-        Assert.Equal(new Rect(0f, 120f, 540f, 960f), ui.CanvasScreenArea);
-        Assert.Equal(new Vector2(0f, 1080f), ui.CanvasToScreen(Vector2.Zero));
-        Assert.Equal(new Vector2(1080f, 1920f), ui.ScreenToCanvas(new Vector2(540f, 120f)));
+        Assert.Equal(new Vector2(1080f, 2400f), ui.CanvasSize);
+        Assert.Equal(new Rect(0f, 0f, 540f, 1200f), ui.CanvasScreenArea);
+        Assert.Equal(new Vector2(0f, 1200f), ui.CanvasToScreen(Vector2.Zero));
+        Assert.Equal(new Vector2(1080f, 2400f), ui.ScreenToCanvas(new Vector2(540f, 0f)));
         var item = Assert.Single(ui.DrawItems.ToArray());
-        Assert.Equal(new Rect(490f, 120f, 50f, 50f), item.Bounds);
-        Assert.Same(corner, ui.Raycast(new Vector2(535f, 125f)));
+        Assert.Equal(new Rect(490f, 0f, 50f, 50f), item.Bounds);
+        Assert.Same(corner.Owner, ui.Raycast(new Vector2(535f, 5f))!.Owner);
+        Assert.Equal(new Vector2(270f, 1175f), ui.GetScreenCenter(bottom));
+    }
+
+    [Theory]
+    [InlineData(540f, 960f)] // the reference shape itself
+    [InlineData(400f, 900f)]
+    [InlineData(360f, 800f)]
+    [InlineData(540f, 1200f)]
+    [InlineData(1280f, 720f)]
+    public void The_canvas_fills_the_window_at_every_shape(float width, float height)
+    {
+        using var world = UiKit.CreateWorld(windowWidth: width, windowHeight: height);
+        var ui = world.Ui;
+        world.Step(TestWorld.Frame);
+
+        var area = ui.CanvasScreenArea;
+        Assert.True(MathF.Abs(area.X) < 0.01f && MathF.Abs(area.Y) < 0.01f, $"canvas at {area}");
+        Assert.Equal(width, area.Width, 2);
+        Assert.Equal(height, area.Height, 2);
+        Assert.True(ui.CanvasSize.X >= UiLayout.ReferenceWidth && ui.CanvasSize.Y >= UiLayout.ReadingHeight, $"canvas {ui.CanvasSize}");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarnslide.Content;
+using Quarnslide.Engine.Core;
 using Quarnslide.Game;
 using Quarnslide.Tests.Support;
 using SettlementView = Quarnslide.Game.Modules.NewView.SettlementView;
@@ -104,6 +105,39 @@ public sealed class SettlementMotionTests : IDisposable
         }
 
         Assert.True(left < -0.85f * half && right > 0.85f * half, $"the confetti fell from {left:0} to {right:0} of a canvas {2f * half:0} wide");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 900)]
+    [InlineData(1920, 1080)]
+    public void The_confetti_fades_out_before_its_clip_under_the_top_bar_could_cut_a_piece(int width, int height)
+    {
+        fixture.World.Input().WindowSize = new Vector2(width, height);
+        fixture.Settle(3, false);
+        var mask = (RectTransform)fixture.View.effectFg!.Transform;
+        int drawn = 0, nearTop = 0;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            fixture.Wait(1f / 30f);
+            foreach (var item in fixture.World.Ui.DrawItems)
+            {
+                if (item.Graphic.Owner.Transform.Parent != mask)
+                {
+                    continue;
+                }
+
+                drawn++;
+                Assert.True(item.Clipped, "a piece is drawn within the rain's clip");
+                var b = item.Bounds;
+                float reach = 0.5f * MathF.Sqrt(b.Width * b.Width + b.Height * b.Height);
+                float centreY = b.Y + b.Height * 0.5f;
+                Assert.True(centreY - reach >= item.Clip.Y - 0.5f, $"a piece at {b} is cut by the clip's top at {item.Clip.Y:0}");
+                nearTop += centreY - reach < item.Clip.Y + 200f * fixture.World.Ui.Scale ? 1 : 0;
+            }
+        }
+
+        Assert.True(drawn > 0 && nearTop > 0, $"{drawn} pieces drawn, {nearTop} of them near the top");
     }
 
     [Fact]

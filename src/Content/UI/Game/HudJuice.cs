@@ -29,9 +29,6 @@ public sealed class HudJuice : Component
     /// <summary>Room between the score's digits and the multiplier.</summary>
     public const float BonusGap = 14f;
 
-    // The renderer draws a text's outline as eight copies round it and its drop shadow as one more.
-    private const int OutlineCopies = 9;
-
     // "+1" to "+20", made once; a larger jump in one frame is formatted then.
     private static readonly string[] PlusTexts = BuildPlusTexts(20);
 
@@ -44,8 +41,6 @@ public sealed class HudJuice : Component
     private float[] popupAge = Array.Empty<float>();
     private Vector2[] popupStart = Array.Empty<Vector2>();
     private int[] popupPoints = Array.Empty<int>();
-    private Shadow?[] popupOutlines = Array.Empty<Shadow?>();
-    private float[] outlineAlpha = Array.Empty<float>();
     private int nextPopup;
     private int lastScore = -1;
     private int lastBonus = -1;
@@ -74,13 +69,6 @@ public sealed class HudJuice : Component
             popupAge = new float[Popups.Length];
             popupStart = new Vector2[Popups.Length];
             popupPoints = new int[Popups.Length];
-            popupOutlines = new Shadow?[Popups.Length];
-            outlineAlpha = new float[Popups.Length];
-            for (int i = 0; i < Popups.Length; i++)
-            {
-                popupOutlines[i] = Popups[i].Owner.GetComponent<Shadow>();
-                outlineAlpha[i] = popupOutlines[i]?.EffectAlpha ?? 0f;
-            }
         }
 
         for (int i = 0; i < Popups.Length; i++)
@@ -223,27 +211,9 @@ public sealed class HudJuice : Component
             }
 
             popup.Alpha = t < 0.5f ? 1f : 1f - ((t - 0.5f) * 2f);
-            FadeOutline(i, popup.Alpha);
             float scale = t < 0.15f ? 0.7f + (2f * t) : 1f;
             popup.Transform.LocalScale = new Vector3(scale, scale, 1f);
         }
-    }
-
-    // The outline's copies, each faded with the text, would stack up to a dark blot inside the fading digits: each
-    // fades faster instead, so that all of them together are about as opaque as the text.
-    private void FadeOutline(int i, float alpha)
-    {
-        if (popupOutlines[i] is not { } outline)
-        {
-            return;
-        }
-
-        // Near full opacity the copies ease back to their own alpha, so that the fade starts without a jump.
-        alpha = Math.Clamp(alpha, 0f, 1f);
-        float perCopy = 1f - MathF.Pow(1f - alpha, 1f / OutlineCopies);
-        float ease = MathF.Pow(alpha, 16f);
-        perCopy = perCopy + ((1f - perCopy) * ease);
-        outline.EffectAlpha = alpha > 0.001f ? outlineAlpha[i] * MathF.Min(1f, perCopy / alpha) : 0f;
     }
 
     // Right beside the digits, however many there are.

@@ -6,7 +6,8 @@ namespace Quarnslide.Content;
 
 /// <summary>
 /// Confetti falling over the screen while its object is on: each piece drops at its own speed, sways and spins, and
-/// starts again above the top once it has left the bottom. Every switch-on throws the pieces afresh over the upper part
+/// starts again above the top once it has left the bottom; a piece fades out over <see cref="fadeBand"/> as it nears the
+/// top, so a clip there shows no cut pieces. Every switch-on throws the pieces afresh over the upper part
 /// of the area and above it. The area is the object's own laid-out rectangle, so the rain reaches both sides of a wide
 /// window. The pieces are the children listed in <see cref="pieces"/>; their motion comes from the component's own
 /// seeded sequence, so the game's random numbers never shift.
@@ -35,6 +36,12 @@ public sealed class ConfettiRain : Component
 
     public int seed = 7;
 
+    /// <summary>How far below the top a piece starts to fade; it is gone where its upper edge would meet the top.</summary>
+    public float fadeBand = 160f;
+
+    /// <summary>Half the height of the largest piece: a piece is fully faded with its centre this far below the top.</summary>
+    public float pieceReach = 60f;
+
     private float[] baseX = Array.Empty<float>();
     private float[] y = Array.Empty<float>();
     private float[] speed = Array.Empty<float>();
@@ -43,6 +50,7 @@ public sealed class ConfettiRain : Component
     private float[] phase = Array.Empty<float>();
     private float[] angle = Array.Empty<float>();
     private float[] spin = Array.Empty<float>();
+    private Graphic?[] looks = Array.Empty<Graphic?>();
     private uint state;
 
     /// <summary>The current centre of a piece, relative to the area's centre.</summary>
@@ -61,6 +69,12 @@ public sealed class ConfettiRain : Component
             phase = new float[count];
             angle = new float[count];
             spin = new float[count];
+            looks = new Graphic?[count];
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            looks[i] = pieces[i]?.Owner.GetComponent<Graphic>();
         }
 
         state = (uint)seed * 2654435761u | 1u;
@@ -122,6 +136,11 @@ public sealed class ConfettiRain : Component
 
         piece.AnchoredPosition = new Vector2(baseX[i] + MathF.Sin(phase[i]) * sway[i], y[i]);
         piece.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle[i] * (MathF.PI / 180f));
+        if (looks[i] is { } look)
+        {
+            float below = area.Y * 0.5f - pieceReach - y[i];
+            look.Alpha = fadeBand > 0f ? Math.Clamp(below / fadeBand, 0f, 1f) : 1f;
+        }
     }
 
     private float Range(float min, float max)

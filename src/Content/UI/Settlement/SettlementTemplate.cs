@@ -31,6 +31,8 @@ public static class SettlementTemplate
     /// <summary>Where the tip's centre stands above the bottom edge of the screen.</summary>
     public const float TipAboveBottom = 200f;
 
+    private const float TipHeight = 120f;
+
     // The top of the centre star above the screen's centre.
     private const float StarsTop = BannerY + 180f + 90f;
 
@@ -108,15 +110,20 @@ public static class SettlementTemplate
         var tip = new SceneObject(L.TipText.Name, root.Transform, ui: true);
         var tipRect = tip.RectTransform!;
         tipRect.AnchorMin = tipRect.AnchorMax = new Vector2(0.5f, 0f);
-        tipRect.SizeDelta = new Vector2(900f, 120f);
+        tipRect.SizeDelta = new Vector2(900f, TipHeight);
         tipRect.AnchoredPosition = new Vector2(0f, TipAboveBottom);
         OutlinedText(tip, 64, Color.White);
         tip.AddComponent<TipPulse>();
 
         var middle = new SceneObject(L.Middle.Name, root.Transform, ui: true);
         middle.RectTransform!.Stretch();
-        // The stars, the banner and the card stay clear of the top bar and of the tip: a short window shows them smaller.
-        ViewTemplates.ShrinkToFit(middle, new Vector2(0f, 2f * StarsTop), BalanceBar.Height + ViewTemplates.FitMargin);
+        // The stars, the banner and the card stay clear of the top bar and of the tip: a short window shows them smaller,
+        // in the room between the two.
+        var fit = middle.AddComponent<FitBetweenBars>();
+        fit.contentTop = StarsTop;
+        fit.contentBottom = CardY - CardSize.Y * 0.5f;
+        fit.roomAbove = BalanceBar.Height + ViewTemplates.FitMargin;
+        fit.roomBelow = TipAboveBottom + TipHeight * 0.5f + ViewTemplates.FitMargin;
         Banner(middle.Transform);
 
         // The pop-up's tap draws nothing: it only stands in front of the screen's own tap while the pop-up shows.
