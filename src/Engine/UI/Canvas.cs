@@ -3,7 +3,8 @@ using Quarnslide.Engine.Core;
 namespace Quarnslide.Engine.UI;
 
 /// <summary>
-/// The root of a UI tree drawn over the scene. A root canvas covers the 1080 x 1920 reference area; canvases draw in
+/// The root of a UI tree drawn over the scene. A root canvas covers the window's canvas area (<see cref="UiLayout.CanvasSizeFor"/>: the 1080 x 1920 reference, wider
+/// or taller as the window's shape asks); canvases draw in
 /// ascending <see cref="SortingOrder"/> (ties in the order they were switched on). A canvas inside another one belongs to
 /// it unless <see cref="OverrideSorting"/> is set, in which case it draws in its own place in the sorting order.
 /// </summary>

@@ -12,7 +12,7 @@ public sealed class PointerEvent
     /// <summary>Pointer position in window pixels (origin top-left, y down).</summary>
     public Vector2 Position { get; internal set; }
 
-    /// <summary>Pointer position on the reference canvas (1080 x 1920, origin bottom-left, y up).</summary>
+    /// <summary>Pointer position on the root canvas (its size from <see cref="UiLayout.CanvasSizeFor"/>, origin bottom-left, y up).</summary>
     public Vector2 CanvasPosition { get; internal set; }
 
     /// <summary>Movement since the previous frame on the reference canvas (y up).</summary>
