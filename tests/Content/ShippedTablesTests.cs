@@ -35,19 +35,7 @@ public sealed class ShippedTablesTests : IDisposable
     public static TheoryData<string> Tables() => new(DataTables.Names);
 
     private static string SourceOf(string table) =>
-        File.ReadAllText(Path.Combine(RepositoryRoot(), "src", "Content", "Data", "Source", table + ".json"));
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
-    }
+        File.ReadAllText(Path.Combine(Repository.Root(), "src", "Content", "Data", "Source", table + ".json"));
 
     [Theory]
     [MemberData(nameof(Tables))]

@@ -144,11 +144,11 @@ public class OptionParserTests
         Assert.Equal(240, loop.Frames);
         Assert.Equal(4.0, world.Time.TimeSinceStart, 3);
         string help = LineStartingWith(HelpText.Build(), "  --seconds S");
-        string readme = LineStartingWith(File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")), "| `--seconds S` |");
+        string readme = LineStartingWith(File.ReadAllText(Path.Combine(Repository.Root(), "README.md")), "| `--seconds S` |");
         Assert.Contains("unscaled", help);
         Assert.Contains("unscaled", readme);
         Assert.Contains("at most 1000", LineStartingWith(HelpText.Build(), "  --time-scale X"));
-        Assert.Contains("at most 1000", LineStartingWith(File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")), "| `--time-scale X` |"));
+        Assert.Contains("at most 1000", LineStartingWith(File.ReadAllText(Path.Combine(Repository.Root(), "README.md")), "| `--time-scale X` |"));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class OptionParserTests
         string help = HelpText.Build();
         var helpNames = help.Split('\n').Where(l => l.StartsWith("  --", StringComparison.Ordinal))
             .Select(l => l.Trim().Split(' ')[0]).ToHashSet();
-        var readmeNames = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md")).Split('\n')
+        var readmeNames = File.ReadAllText(Path.Combine(Repository.Root(), "README.md")).Split('\n')
             .Where(l => l.StartsWith("| `--", StringComparison.Ordinal))
             .SelectMany(l => System.Text.RegularExpressions.Regex.Matches(l.Split('|')[1], "--[a-z-]+").Select(m => m.Value))
             .ToHashSet();
@@ -172,17 +172,4 @@ public class OptionParserTests
 
     private static string LineStartingWith(string text, string start) =>
         text.Split('\n').Single(line => line.StartsWith(start, StringComparison.Ordinal));
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
-    }
 }

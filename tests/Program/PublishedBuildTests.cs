@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.RegularExpressions;
-using Quarnslide.Tests.Window;
 using Quarnslide.Tests.Support;
+using Quarnslide.Tests.Window;
 
 namespace Quarnslide.Tests.Program;
 

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Program;
 
@@ -14,35 +14,9 @@ public sealed class ReleaseBuild
 
     public ReleaseBuild()
     {
-        string root = RepositoryRoot();
+        string root = Repository.Root();
         string artifacts = Path.Combine(AppContext.BaseDirectory, "release-build");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = root,
-        };
-        foreach (string argument in (string[])["build", "-c", "Release", Path.Combine(root, "src", "Quarnslide", "Quarnslide.csproj"), "--artifacts-path", artifacts, "-nologo"])
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start dotnet build");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(BuildTimeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the Release build did not finish within {BuildTimeout.TotalMinutes} min");
-        }
-
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            throw new InvalidOperationException($"the Release build failed with exit code {process.ExitCode}:\n{output.Result}\n{error.Result}");
-        }
-
+        ToolProcess.Run("dotnet", ["build", "-c", "Release", Path.Combine(root, "src", "Quarnslide", "Quarnslide.csproj"), "--artifacts-path", artifacts, "-nologo"], BuildTimeout, "the Release build");
         Folder = Path.Combine(artifacts, "bin", "Quarnslide", "release");
     }
 
@@ -53,17 +27,4 @@ public sealed class ReleaseBuild
 
     /// <summary>Whether the build precompiles here: on Linux x64, as the program's project sets it.</summary>
     public static bool Precompiles => OperatingSystem.IsLinux() && RuntimeInformation.OSArchitecture == Architecture.X64;
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
-    }
 }

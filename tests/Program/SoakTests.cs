@@ -17,7 +17,7 @@ public class SoakTests
     public void A_hundred_levels_under_host_faults_end_consistent_with_no_unexpected_exception_and_memory_reported()
     {
         using var temp = new TempDirectory();
-        string config = Path.Combine(RepositoryRoot(), "src", "Host", "Config", "host-config.soak.json");
+        string config = Path.Combine(Repository.Root(), "src", "Host", "Config", "host-config.soak.json");
 
         var run = ProgramProcess.Run(
             Timeout, "--headless", "--autoplay", "--levels", "100", "--seed", "1", "--data-dir", temp.Path,
@@ -57,18 +57,5 @@ public class SoakTests
         int start = line.IndexOf("rss_mb=", StringComparison.Ordinal) + "rss_mb=".Length;
         int end = line.IndexOf(' ', start);
         return double.Parse(line[start..end], CultureInfo.InvariantCulture);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
     }
 }

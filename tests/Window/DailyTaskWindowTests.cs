@@ -1,8 +1,8 @@
-using Quarnslide.Tests.Support;
 using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Game;
+using Quarnslide.Tests.Support;
 using Quarnslide.Tests.Window.Support;
 using static Quarnslide.Tests.Window.Support.ScreenPixels;
 

@@ -1,5 +1,5 @@
-using Quarnslide.Content;
 using System.Numerics;
+using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Physics;
 using Quarnslide.Engine.Rendering;

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Quarnslide.Engine.Core;
 using Quarnslide.Game;
-using Quarnslide.Tests.Support;
 using Quarnslide.Host.Config;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.gameplay;
 

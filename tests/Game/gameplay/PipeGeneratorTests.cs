@@ -1,5 +1,5 @@
-using Quarnslide.Content;
 using System.Numerics;
+using Quarnslide.Content;
 using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Platform;
 using Quarnslide.Engine.Storage;

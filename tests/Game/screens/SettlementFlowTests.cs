@@ -1,7 +1,7 @@
 using Quarnslide.Game;
-using Quarnslide.Tests.Support;
 using Quarnslide.Game.Modules.NewView;
 using Quarnslide.Tests.Game.screens.Support;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.screens;
 

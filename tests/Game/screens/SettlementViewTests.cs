@@ -3,8 +3,8 @@ using Quarnslide.Engine.Core;
 using Quarnslide.Engine.Rendering;
 using Quarnslide.Engine.UI;
 using Quarnslide.Game;
-using Quarnslide.Tests.Support;
 using Quarnslide.Game.Modules.NewView;
+using Quarnslide.Tests.Support;
 
 namespace Quarnslide.Tests.Game.screens;
 

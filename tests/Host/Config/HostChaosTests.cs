@@ -58,7 +58,7 @@ public sealed class HostChaosTests
     [Fact]
     public void The_shipped_soak_file_loads_with_every_kind_of_fault_on()
     {
-        var load = HostConfigLoader.Load(Path.Combine(RepositoryRoot(), "src", "Host", "Config", "host-config.soak.json"));
+        var load = HostConfigLoader.Load(Path.Combine(Repository.Root(), "src", "Host", "Config", "host-config.soak.json"));
 
         Assert.Null(load.Error);
         var chaos = load.Config.Chaos;
@@ -214,19 +214,6 @@ public sealed class HostChaosTests
         }
 
         return frames;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
     }
 
     private static HostConfigLoad LoadText(string content)

@@ -263,7 +263,7 @@ public sealed class HostConfigLoaderTests
     [Fact]
     public void The_example_file_loads_with_the_default_values_and_names_every_member_the_loader_knows()
     {
-        string path = Path.Combine(RepositoryRoot(), "src", "Host", "Config", "host-config.example.json");
+        string path = Path.Combine(Repository.Root(), "src", "Host", "Config", "host-config.example.json");
 
         var load = HostConfigLoader.Load(path);
 
@@ -291,7 +291,7 @@ public sealed class HostConfigLoaderTests
 
     private static string ReadmeConfigurationSection()
     {
-        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        string readme = File.ReadAllText(Path.Combine(Repository.Root(), "README.md"));
         int start = readme.IndexOf("## The stand-in host's configuration", StringComparison.Ordinal);
         Assert.True(start >= 0, "the README has a section on the host's configuration");
         return readme[start..readme.IndexOf("## Saved data", start, StringComparison.Ordinal)];
@@ -335,18 +335,5 @@ public sealed class HostConfigLoaderTests
         string path = dir.File("host.json");
         File.WriteAllText(path, content);
         return HostConfigLoader.Load(path);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
     }
 }
