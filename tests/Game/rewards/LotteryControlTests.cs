@@ -241,13 +241,7 @@ public sealed class LotteryControlTests : IDisposable
     private static void Exhaust(int group, bool exhausted) =>
         PlayerPrefsMgr.Instance.SetInt(PrefKeys.TimesInToday(group), exhausted ? 100 : 0);
 
-    private void Seconds(double seconds)
-    {
-        for (int i = 0; i < seconds * 60; i++)
-        {
-            world.Step(TestWorld.Frame);
-        }
-    }
+    private void Seconds(double seconds) => world.Frames((int)Math.Ceiling(seconds * 60));
 
     [Theory]
     // seconds without an answer, of them with the network off, whether the draw counts as unpaid by then
