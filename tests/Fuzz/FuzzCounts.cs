@@ -17,7 +17,8 @@ internal static class FuzzCounts
 
     public static ulong Seed => (ulong)Read("QUARNSLIDE_FUZZ_SEED", 20_260_101);
 
-    private static int Read(string name, int fallback) =>
+    /// <summary>A positive count or seed from the environment variable <paramref name="name"/>, else <paramref name="fallback"/>.</summary>
+    public static int Read(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value > 0
             ? value
             : fallback;

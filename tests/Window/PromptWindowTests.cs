@@ -47,7 +47,7 @@ public class PromptWindowTests
         AssertNear(ViewSprites.Purple, PixelAt(shot, rig.RectOf(netTip, "Panel/submit"), -300f, 10f), "the retry pill is brand purple");
         Assert.True(ColoursIn(shot, card, -380f, 120f, 760f, 200f) > 20, "the message is drawn");
         var signal = rig.RectOf(netTip, "Panel/Icon");
-        AssertNear(PromptSprites.Slate, PixelAt(shot, signal, 0f, 15f), "the no-network picture has its slate signal");
+        AssertNear(ViewSprites.Slate, PixelAt(shot, signal, 0f, 15f), "the no-network picture has its slate signal");
         AssertNear(PromptSprites.Danger, PixelAt(shot, signal, 65f, 5f), "and the red cross over it");
 
         rig.Tap(rig.RectOf(netTip, "Panel/exit"));

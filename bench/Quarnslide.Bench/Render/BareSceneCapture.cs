@@ -205,8 +205,18 @@ internal static class BareSceneCapture
             return;
         }
 
+        bool slicedFill = UiPass.IsSlicedFill(image);
+        if (slicedFill)
+        {
+            target = UiPass.FilledPart(image, target);
+            if (target.Width <= 0f || target.Height <= 0f)
+            {
+                return;
+            }
+        }
+
         var draw = new BareScene.SpriteDraw { Texture = slot.Texture, Source = slot.Source, Target = target, Tint = tint };
-        if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+        if (!slicedFill && image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
             draw.Amount = image.FillAmount;
             int origin = image.EffectiveFillOrigin;
@@ -235,20 +245,10 @@ internal static class BareSceneCapture
                     break;
             }
         }
-        else if (image.Type == ImageType.Sliced && image.Sprite is { Border.IsZero: false } sliced)
+        else if ((slicedFill || image.Type == ImageType.Sliced) && image.Sprite is { Border.IsZero: false } sliced)
         {
-            var border = sliced.Border;
-            float s = slot.Scale;
-            draw.Patch = new NPatchInfo
-            {
-                Source = slot.Source,
-                Left = (int)(border.Left * s),
-                Top = (int)(border.Top * s),
-                Right = (int)(border.Right * s),
-                Bottom = (int)(border.Bottom * s),
-                Layout = NPatchLayout.NinePatch,
-            };
-            draw.Scale = item.PixelScale.Y / MathF.Max(s, 1e-3f);
+            draw.Patch = UiPass.NinePatch(slot, sliced.Border);
+            draw.Scale = item.PixelScale.Y / MathF.Max(slot.Scale, 1e-3f);
             draw.Kind = MathF.Abs(draw.Scale - 1f) < 0.01f ? BareScene.SpriteKind.NinePatch : BareScene.SpriteKind.ScaledNinePatch;
         }
         else

@@ -22,9 +22,9 @@ public static class GameplayScene
     public const float CameraPitchDegrees = 1f;
 
     // The break flash's vignette: its bands, how far the deepest reaches in from the edge and its alpha at the edge.
-    private const int FlashBands = 16;
+    private const int FlashBands = 32;
 
-    private const float FlashBandDepth = 0.15f;
+    private const float FlashBandDepth = 0.2f;
 
     private const float FlashEdgeAlpha = 0.54f;
 
@@ -122,10 +122,12 @@ public static class GameplayScene
         var edge = GameplayMaterials.Get(GameplayMaterials.FlashEdge);
         Plate(plates.Transform, Vector3.Zero, new Vector2(4f, 2f), veil, 20);
         // Overlapping bands deepen toward the top and bottom edges: a soft vignette out of flat plates, in steps too
-        // fine to see.
+        // fine to see. Their heights follow an eased curve (the inverse of smoothstep), so the tint fades in without a
+        // visible line where the bands begin and reaches the edge without a kink.
         for (int i = 1; i <= FlashBands; i++)
         {
-            float height = FlashBandDepth * i / FlashBands;
+            float covered = (i - 0.5f) / FlashBands;
+            float height = FlashBandDepth * (0.5f - MathF.Sin(MathF.Asin(1f - (2f * covered)) / 3f));
             float y = 0.3f - (height * 0.5f);
             Plate(plates.Transform, new Vector3(0f, y, -0.002f * i), new Vector2(4f, height), edge, 20 + i);
             Plate(plates.Transform, new Vector3(0f, -y, -0.002f * i), new Vector2(4f, height), edge, 20 + i);

@@ -107,12 +107,7 @@ internal sealed class UiPass
             return;
         }
 
-        SpritesDrawn++;
-
-        // A linear fill of a nine-sliced sprite (a rounded bar) keeps its rounded ends: the sprite is sliced into the
-        // filled part of the rectangle rather than cut off.
-        bool slicedFill = image.Type == ImageType.Filled && image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical
-            && image.Sprite is { Border.IsZero: false };
+        bool slicedFill = IsSlicedFill(image);
         if (slicedFill)
         {
             target = FilledPart(image, target);
@@ -121,7 +116,9 @@ internal sealed class UiPass
                 return;
             }
         }
-        else if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+
+        SpritesDrawn++;
+        if (!slicedFill && image.Type == ImageType.Filled && image.FillAmount < 1f)
         {
             DrawFilled(image, slot, target, tint);
             return;
@@ -129,19 +126,9 @@ internal sealed class UiPass
 
         if ((slicedFill || image.Type == ImageType.Sliced) && image.Sprite is { Border.IsZero: false } sliced)
         {
-            SpriteBorder border = sliced.Border;
-            float s = slot.Scale;
-            var patch = new NPatchInfo
-            {
-                Source = slot.Source,
-                Left = (int)(border.Left * s),
-                Top = (int)(border.Top * s),
-                Right = (int)(border.Right * s),
-                Bottom = (int)(border.Bottom * s),
-                Layout = NPatchLayout.NinePatch,
-            };
+            NPatchInfo patch = NinePatch(slot, sliced.Border);
             // Borders keep their reference size: scale them by the canvas scale as the rest of the UI is.
-            float pixels = item.PixelScale.Y / MathF.Max(s, 1e-3f);
+            float pixels = item.PixelScale.Y / MathF.Max(slot.Scale, 1e-3f);
             if (MathF.Abs(pixels - 1f) < 0.01f)
             {
                 Raylib.DrawTextureNPatch(slot.Texture, patch, target, Vector2.Zero, 0f, tint);
@@ -167,8 +154,31 @@ internal sealed class UiPass
         Raylib.EndMode2D();
     }
 
-    // The part of a rectangle a linear fill covers, from its origin.
-    private static Rectangle FilledPart(Image image, Rectangle target)
+    /// <summary>
+    /// Whether an image is a linear fill of a nine-sliced sprite (a rounded bar), which keeps its rounded ends: the
+    /// sprite is sliced into the filled part of the rectangle rather than cut off.
+    /// </summary>
+    internal static bool IsSlicedFill(Image image) =>
+        image.Type == ImageType.Filled && image.FillMethod is FillMethod.Horizontal or FillMethod.Vertical
+        && image.Sprite is { Border.IsZero: false };
+
+    /// <summary>The nine-patch of a sliced sprite's area on its page, its borders in the page's texels.</summary>
+    internal static NPatchInfo NinePatch(SpriteSlot slot, SpriteBorder border)
+    {
+        float s = slot.Scale;
+        return new NPatchInfo
+        {
+            Source = slot.Source,
+            Left = (int)(border.Left * s),
+            Top = (int)(border.Top * s),
+            Right = (int)(border.Right * s),
+            Bottom = (int)(border.Bottom * s),
+            Layout = NPatchLayout.NinePatch,
+        };
+    }
+
+    /// <summary>The part of a rectangle a linear fill covers, from its origin.</summary>
+    internal static Rectangle FilledPart(Image image, Rectangle target)
     {
         float amount = Math.Clamp(image.FillAmount, 0f, 1f);
         bool fromEnd = image.EffectiveFillOrigin == (image.FillMethod == FillMethod.Horizontal ? FillOrigins.Right : FillOrigins.Top);

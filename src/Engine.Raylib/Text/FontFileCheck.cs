@@ -228,14 +228,17 @@ internal static class FontFileCheck
         return null;
     }
 
-    private static string Tag(ReadOnlySpan<byte> data, int at) =>
-        string.Create(4, data.Slice(at, 4).ToArray(), static (chars, bytes) =>
+    private static string Tag(ReadOnlySpan<byte> data, int at)
+    {
+        Span<char> chars = stackalloc char[4];
+        for (int i = 0; i < 4; i++)
         {
-            for (int i = 0; i < 4; i++)
-            {
-                chars[i] = bytes[i] is >= 32 and < 127 ? (char)bytes[i] : '?';
-            }
-        });
+            byte b = data[at + i];
+            chars[i] = b is >= 32 and < 127 ? (char)b : '?';
+        }
+
+        return new string(chars);
+    }
 
     private static uint U32(ReadOnlySpan<byte> data, int at) => BinaryPrimitives.ReadUInt32BigEndian(data.Slice(at, 4));
 

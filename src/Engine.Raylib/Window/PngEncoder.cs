@@ -31,11 +31,12 @@ internal static class PngEncoder
         header[8] = 8;
         header[9] = 6;
         WriteChunk(output, "IHDR"u8, header);
-        WriteChunk(output, "IDAT"u8, Deflate(rgba, stride, height));
+        using MemoryStream compressed = Deflate(rgba, stride, height);
+        WriteChunk(output, "IDAT"u8, compressed.GetBuffer().AsSpan(0, (int)compressed.Length));
         WriteChunk(output, "IEND"u8, []);
     }
 
-    private static byte[] Deflate(ReadOnlySpan<byte> rgba, int stride, int height)
+    private static MemoryStream Deflate(ReadOnlySpan<byte> rgba, int stride, int height)
     {
         var compressed = new MemoryStream(stride * height / 4);
         using (var zlib = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
@@ -55,7 +56,7 @@ internal static class PngEncoder
             }
         }
 
-        return compressed.ToArray();
+        return compressed;
     }
 
     private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)

@@ -60,9 +60,6 @@ public sealed class PlatformToLudex : Component
     /// <summary>Stores a one-shot callback (null allowed) under a notice; false, keeping the stored one, when one waits already.</summary>
     public bool AddListener(ENotice notice, Action<string>? cb) => callback.TryAdd((int)notice, cb);
 
-    /// <summary>Drops the callback waiting under a notice, if any: the host's next answer for it is then dropped too, or reaches a callback stored after this.</summary>
-    public bool RemoveListener(ENotice notice) => callback.Remove((int)notice);
-
     /// <summary>
     /// Drops the callback waiting under a notice for good: the host's next answer under it belongs to that request and
     /// reaches no other callback, only <paramref name="lateAnswer"/> (which records what the host did, showing nothing).

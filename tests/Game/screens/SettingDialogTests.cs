@@ -108,10 +108,7 @@ public sealed class SettingDialogTests : PromptTestBase
 
         // A press a quarter of the way along the music slider: music at a quarter, effects untouched.
         var bounds = ScreenBounds(slider);
-        world.Input().PressPointer(new System.Numerics.Vector2(bounds.X + bounds.Width * 0.25f, bounds.Y + bounds.Height * 0.5f));
-        world.Step(TestWorld.Frame);
-        world.Input().ReleasePointer();
-        world.Step(TestWorld.Frame);
+        world.Tap(new System.Numerics.Vector2(bounds.X + bounds.Width * 0.25f, bounds.Y + bounds.Height * 0.5f));
         Assert.Equal(0.25f, SettingModel.Instance.MusicVolume, 2);
         Assert.Equal(0.25f, world.Settings.GetFloat(SettingModel.MusicVolumeKey), 2);
         Assert.Equal(0.25f, world.Audio.Headless!.VolumeOf(music)!.Value, 2);

@@ -1,18 +1,19 @@
 using Quarnslide.Replays;
+using Quarnslide.Tests.Fuzz;
 
 namespace Quarnslide.Tests.Program.Replays;
 
 /// <summary>Damaged replay files, byte by byte: reading one either succeeds or says what is wrong, never throws anything else.</summary>
 public class ReplayFileFuzzTests
 {
-    private static readonly int Cases = int.TryParse(Environment.GetEnvironmentVariable("QUARNSLIDE_FUZZ_FILES"), out int n) && n > 0 ? n : 1_500;
+    private static readonly int Cases = FuzzCounts.Read("QUARNSLIDE_FUZZ_FILES", 1_500);
 
     [Fact]
     public void A_damaged_recording_is_read_or_refused_but_never_breaks_the_reader()
     {
         byte[] good = File.ReadAllBytes(Path.Combine(ReplayFiles.Corpus, "daily-claim.qsr"));
         int header = ReplayFormat.Magic.Length + 10 + BitConverter.ToInt32(good, ReplayFormat.Magic.Length + 2);
-        var random = new Random(int.TryParse(Environment.GetEnvironmentVariable("QUARNSLIDE_FUZZ_SEED"), out int seed) ? seed : 29);
+        var random = new Random(FuzzCounts.Read("QUARNSLIDE_FUZZ_SEED", 29));
         int refused = 0;
         for (int i = 0; i < Cases; i++)
         {

@@ -1,4 +1,5 @@
 using Quarnslide.Replays;
+using Quarnslide.Tests.Support;
 using Quarnslide.Tests.Window;
 
 namespace Quarnslide.Tests.Program.Replays;
@@ -9,21 +10,7 @@ internal static class ReplayFiles
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     /// <summary>The folder of the replay corpus in the repository (tests/Replays).</summary>
-    public static string Corpus
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            {
-                if (File.Exists(Path.Combine(dir.FullName, "Quarnslide.slnx")))
-                {
-                    return Path.Combine(dir.FullName, "tests", "Replays");
-                }
-            }
-
-            throw new DirectoryNotFoundException("the repository root (Quarnslide.slnx) is not above the test output");
-        }
-    }
+    public static string Corpus => Path.Combine(Repository.Root(), "tests", "Replays");
 
     /// <summary>Runs the program with a temporary folder of its own (where a replay makes its data folder) and an empty player's data folder.</summary>
     public static ProgramProcess.Outcome Run(string temporary, params string[] arguments) => RunOn(null, temporary, arguments);

@@ -62,9 +62,7 @@ public sealed class HomeLogo : Component
         var text = ViewTemplates.AddText(name, 118, Color.White, bold: true);
         text.RichText = true;
         text.Value = "QUARN<color=#FFC928>SLIDE</color>";
-        text.Wrap = false;
         ViewTemplates.FitOneLine(text, 60, 118);
-        text.ReceivesPointer = false;
         var shadow = name.AddComponent<Engine.UI.Shadow>();
         shadow.EffectColor = Shadow;
         shadow.EffectDistance = new Vector2(0f, -9f);

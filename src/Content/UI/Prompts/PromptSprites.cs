@@ -31,9 +31,7 @@ public static class PromptSprites
 
     public const int HeartSize = 150;
 
-    /// <summary>The signal's slate and the cross's and the heart's reds.</summary>
-    public static readonly Color Slate = Color.FromRgba32(0x4D5768FF);
-
+    /// <summary>The cross's and the heart's reds; the signal is in the views' slate.</summary>
     public static readonly Color Danger = Color.FromRgba32(0xFF4D4DFF);
 
     public static readonly Color HeartPink = Color.FromRgba32(0xFF5C8AFF);
@@ -96,10 +94,10 @@ public static class PromptSprites
         var layers = new List<SpriteRecipe>();
         foreach (float radius in new[] { 74f, 50f, 26f })
         {
-            layers.Add(new SpriteRecipe(SpriteShape.Ring, Slate) { Thickness = 12f, Area = new Rect(CentreX - radius, CentreY - radius, 2f * radius, 2f * radius) });
+            layers.Add(new SpriteRecipe(SpriteShape.Ring, ViewSprites.Slate) { Thickness = 12f, Area = new Rect(CentreX - radius, CentreY - radius, 2f * radius, 2f * radius) });
         }
 
-        layers.Add(new SpriteRecipe(SpriteShape.Circle, Slate) { Area = new Rect(CentreX - 10f, CentreY - 18f, 20f, 20f) });
+        layers.Add(new SpriteRecipe(SpriteShape.Circle, ViewSprites.Slate) { Area = new Rect(CentreX - 10f, CentreY - 18f, 20f, 20f) });
         layers.Add(new SpriteRecipe(SpriteShape.Circle, Color.White) { Area = new Rect(NoNetworkWidth - 66f, 0f, 62f, 62f) });
         layers.Add(new SpriteRecipe(SpriteShape.Circle, Danger) { Area = new Rect(NoNetworkWidth - 62f, 4f, 54f, 54f) });
         layers.Add(new SpriteRecipe(SpriteShape.IconGlyph, Color.White) { Glyph = "\u00D7", GlyphScale = 0.9f, Area = new Rect(NoNetworkWidth - 62f, 1f, 54f, 54f) });

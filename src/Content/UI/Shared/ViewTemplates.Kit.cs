@@ -183,13 +183,15 @@ public static partial class ViewTemplates
         return band;
     }
 
-    internal static void AddSliced(SceneObject obj, string sprite, Color colour)
+    /// <summary>A sliced, tinted image of the view sprites that lets taps through.</summary>
+    internal static Image AddSliced(SceneObject obj, string sprite, Color colour)
     {
         var image = obj.AddComponent<Image>();
         image.Sprite = ViewSprites.Get(sprite);
         image.Type = ImageType.Sliced;
         image.Color = colour;
         image.ReceivesPointer = false;
+        return image;
     }
 
     /// <summary>Stretches a backdrop over its parent and <see cref="WindowBleed"/> past every edge.</summary>
@@ -230,18 +232,8 @@ public static partial class ViewTemplates
     public static Image AddShadowedPanel(Transform box, Color colour, Vector2 padding)
     {
         float spread = ViewSprites.ShadowSpread;
-        var shadow = Stretched(box, "Shadow", padding + new Vector2(spread), new Vector2(0f, -ShadowDrop));
-        var shadowImage = shadow.AddComponent<Image>();
-        shadowImage.Sprite = ViewSprites.Get(ViewSprites.SoftShadow);
-        shadowImage.Type = ImageType.Sliced;
-        shadowImage.ReceivesPointer = false;
-
-        var panel = Stretched(box, "Panel", padding, Vector2.Zero).AddComponent<Image>();
-        panel.Sprite = ViewSprites.Get(ViewSprites.Panel);
-        panel.Type = ImageType.Sliced;
-        panel.Color = colour;
-        panel.ReceivesPointer = false;
-        return panel;
+        AddSliced(Stretched(box, "Shadow", padding + new Vector2(spread), new Vector2(0f, -ShadowDrop)), ViewSprites.SoftShadow, Color.White);
+        return AddSliced(Stretched(box, "Panel", padding, Vector2.Zero), ViewSprites.Panel, colour);
     }
 
     /// <summary>A child rectangle of a size, centred on its parent's centre plus an offset.</summary>
