@@ -94,8 +94,7 @@ public sealed class SceneObject
         }
 
         activeSelf = value;
-        Transform.MarkLayoutDirty();
-        Transform.Parent?.MarkLayoutDirty();
+        Transform.MarkActiveChanged();
         RefreshActivation();
     }
 
@@ -351,8 +350,7 @@ public sealed class SceneObject
     internal void SetActiveSelfForClone(bool value)
     {
         activeSelf = value;
-        Transform.MarkLayoutDirty();
-        Transform.Parent?.MarkLayoutDirty();
+        Transform.MarkActiveChanged();
     }
 
     internal void SetHierarchyActiveQuietly(bool value) => activeInHierarchy = value;

@@ -475,6 +475,20 @@ public class Transform
         }
     }
 
+    /// <summary>
+    /// Marks a UI transform whose object was switched on or off, and its UI ancestors up to the first switched-off one
+    /// (the parent's list of what it draws changes either way).
+    /// </summary>
+    internal void MarkActiveChanged()
+    {
+        if (this is RectTransform)
+        {
+            LayoutDirty = true;
+        }
+
+        Parent?.MarkLayoutDirty();
+    }
+
     private void MarkSubtreeChanged()
     {
         Version++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Quarnslide.Engine.Platform;
 
@@ -78,14 +79,10 @@ public sealed class InputState
     {
         for (int i = first; i < isHeld.Length && i < presses.Length; i++)
         {
-            if (!isHeld[i] && presses[i] <= 0 && !held[i] && !keyPhysicallyHeld[i] && keyOwedPresses[i] == 0)
+            if (!ClearIfStaysUp(i, isHeld[i], presses[i]))
             {
-                down[i] = false;
-                up[i] = false;
-                continue;
+                SetKey((Key)i, isHeld[i], presses[i]);
             }
-
-            SetKey((Key)i, isHeld[i], presses[i]);
         }
     }
 
@@ -93,11 +90,8 @@ public sealed class InputState
     public void SetKey(Key key, bool isHeld, int presses)
     {
         int i = (int)key;
-        if (!isHeld && presses <= 0 && !held[i] && !keyPhysicallyHeld[i] && keyOwedPresses[i] == 0)
+        if (ClearIfStaysUp(i, isHeld, presses))
         {
-            // A key that stays up with nothing owed: most keys in most frames.
-            down[i] = false;
-            up[i] = false;
             return;
         }
 
@@ -111,6 +105,20 @@ public sealed class InputState
         keyPhysicallyHeld[i] = isHeld;
         down[i] = held[i] && !wasHeld;
         up[i] = !held[i] && wasHeld;
+    }
+
+    // A key that stays up with nothing owed (most keys in most frames) has no edges: cleared here without the rest.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool ClearIfStaysUp(int i, bool isHeld, int presses)
+    {
+        if (isHeld || presses > 0 || held[i] || keyPhysicallyHeld[i] || keyOwedPresses[i] != 0)
+        {
+            return false;
+        }
+
+        down[i] = false;
+        up[i] = false;
+        return true;
     }
 
     /// <summary>Whether the device last said the pointer is held (a reported hold may lag it by an owed press).</summary>

@@ -87,89 +87,93 @@ public sealed partial class UiSystem
         float scale = Scale;
         float canvasHeight = CanvasSize.Y;
         int batchGroup = -1;
-        for (int n = 0; n < entryCount; n++)
+        for (int r = 0; r < drawRunCount; r++)
         {
-            ref var entry = ref InDrawingOrder(n);
-            var graphic = entry.Graphic;
-            if (!graphic.Draws)
+            var run = drawRuns[r];
+            for (int i = run.Start; i < run.Start + run.Count; i++)
             {
-                continue;
-            }
-
-            if (!VisibleColor(in entry, out var color, out float alpha))
-            {
-                continue;
-            }
-
-            var baseColor = graphic.Color;
-
-            var node = entry.Node;
-            var local = node.Local;
-            var image = graphic as Image;
-            var text = graphic as Text;
-            if (image is not null)
-            {
-                local = image.GetDrawRect(local, Pivot(node));
-            }
-            else if (text is not null)
-            {
-                text.EnsureLayout(local, textMeasurer);
-            }
-
-            var canvasPivot = node.ToCanvas.Translation;
-            var pixels = node.Scale * scale;
-            if (node.PressScale != 1f)
-            {
-                canvasPivot = node.PressOrigin + (canvasPivot - node.PressOrigin) * node.PressScale - new Vector2(0f, PressedDrop);
-                pixels *= node.PressScale;
-            }
-
-            var pivot = new Vector2(area.X + canvasPivot.X * scale, area.Y + (canvasHeight - canvasPivot.Y) * scale);
-            var item = new UiDrawItem
-            {
-                Graphic = graphic,
-                Kind = image is not null ? UiDrawKind.Image : text is not null ? UiDrawKind.Text : UiDrawKind.Other,
-                Image = image,
-                Text = text,
-                Canvas = groups[entry.Group],
-                Bounds = new Rect(pivot.X + local.X * pixels.X, pivot.Y - local.YMax * pixels.Y, local.Width * pixels.X, local.Height * pixels.Y),
-                Pivot = pivot,
-                Rotation = node.ScreenRotation,
-                PixelScale = pixels,
-                Color = color,
-                AlphaFactor = alpha,
-                Material = graphic.Material,
-                Greyscale = UiMaterials.IsGrey(graphic.Material),
-                Clipped = entry.Clipped,
-                Clip = entry.Clip,
-            };
-
-            if (entry.Shadow is { } shadow)
-            {
-                var effect = shadow.EffectColor;
-                item.HasShadow = effect.A > 0f;
-                float fade = alpha * baseColor.A;
-                item.ShadowColor = effect with { A = effect.A * (text is not null && shadow.OutlineWidth > 0f ? Shadow.OutlineCopyAlpha(fade) : fade) };
-                item.ShadowOffset = new Vector2(shadow.EffectDistance.X * pixels.X, -shadow.EffectDistance.Y * pixels.Y);
-                item.OutlineWidth = shadow.OutlineWidth * pixels.Y;
-            }
-
-            drawItems[drawCount] = item;
-            if (entry.Group != batchGroup)
-            {
-                if (batchCount == batches.Length)
+                ref var entry = ref walked[i];
+                var graphic = entry.Graphic;
+                if (!graphic.Draws)
                 {
-                    Array.Resize(ref batches, batchCount * 2);
+                    continue;
                 }
 
-                var canvas = groups[entry.Group];
-                batches[batchCount++] = new UiCanvasBatch(canvas, canvas.SortingOrder, drawCount, 0);
-                batchGroup = entry.Group;
-            }
+                if (!VisibleColor(in entry, out var color, out float alpha))
+                {
+                    continue;
+                }
 
-            ref var batch = ref batches[batchCount - 1];
-            batch = batch with { Count = batch.Count + 1 };
-            drawCount++;
+                var baseColor = graphic.Color;
+
+                var node = entry.Node;
+                var local = node.Local;
+                var image = graphic as Image;
+                var text = graphic as Text;
+                if (image is not null)
+                {
+                    local = image.GetDrawRect(local, Pivot(node));
+                }
+                else if (text is not null)
+                {
+                    text.EnsureLayout(local, textMeasurer);
+                }
+
+                var canvasPivot = node.ToCanvas.Translation;
+                var pixels = node.Scale * scale;
+                if (node.PressScale != 1f)
+                {
+                    canvasPivot = node.PressOrigin + (canvasPivot - node.PressOrigin) * node.PressScale - new Vector2(0f, PressedDrop);
+                    pixels *= node.PressScale;
+                }
+
+                var pivot = new Vector2(area.X + canvasPivot.X * scale, area.Y + (canvasHeight - canvasPivot.Y) * scale);
+                var item = new UiDrawItem
+                {
+                    Graphic = graphic,
+                    Kind = image is not null ? UiDrawKind.Image : text is not null ? UiDrawKind.Text : UiDrawKind.Other,
+                    Image = image,
+                    Text = text,
+                    Canvas = groups[entry.Group],
+                    Bounds = new Rect(pivot.X + local.X * pixels.X, pivot.Y - local.YMax * pixels.Y, local.Width * pixels.X, local.Height * pixels.Y),
+                    Pivot = pivot,
+                    Rotation = node.ScreenRotation,
+                    PixelScale = pixels,
+                    Color = color,
+                    AlphaFactor = alpha,
+                    Material = graphic.Material,
+                    Greyscale = UiMaterials.IsGrey(graphic.Material),
+                    Clipped = entry.Clipped,
+                    Clip = entry.Clip,
+                };
+
+                if (entry.Shadow is { } shadow)
+                {
+                    var effect = shadow.EffectColor;
+                    item.HasShadow = effect.A > 0f;
+                    float fade = alpha * baseColor.A;
+                    item.ShadowColor = effect with { A = effect.A * (text is not null && shadow.OutlineWidth > 0f ? Shadow.OutlineCopyAlpha(fade) : fade) };
+                    item.ShadowOffset = new Vector2(shadow.EffectDistance.X * pixels.X, -shadow.EffectDistance.Y * pixels.Y);
+                    item.OutlineWidth = shadow.OutlineWidth * pixels.Y;
+                }
+
+                drawItems[drawCount] = item;
+                if (entry.Group != batchGroup)
+                {
+                    if (batchCount == batches.Length)
+                    {
+                        Array.Resize(ref batches, batchCount * 2);
+                    }
+
+                    var canvas = groups[entry.Group];
+                    batches[batchCount++] = new UiCanvasBatch(canvas, canvas.SortingOrder, drawCount, 0);
+                    batchGroup = entry.Group;
+                }
+
+                ref var batch = ref batches[batchCount - 1];
+                batch = batch with { Count = batch.Count + 1 };
+                drawCount++;
+            }
         }
     }
 
@@ -269,24 +273,6 @@ public sealed partial class UiSystem
         }
 
         drawRunCount = walkRunCount;
-    }
-
-    // The n-th graphic in drawing order (for the draw list, which reads them all in turn).
-    private ref Entry InDrawingOrder(int n)
-    {
-        if (n == 0)
-        {
-            orderRun = 0;
-            orderBase = 0;
-        }
-
-        while (n - orderBase >= drawRuns[orderRun].Count)
-        {
-            orderBase += drawRuns[orderRun].Count;
-            orderRun++;
-        }
-
-        return ref walked[drawRuns[orderRun].Start + n - orderBase];
     }
 
     private int SortKey(int group) => Math.Clamp(groups[group].SortingOrder, -OrderBias + 1, OrderBias - 1);

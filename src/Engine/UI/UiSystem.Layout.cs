@@ -19,8 +19,6 @@ public sealed partial class UiSystem
     private int walkRunCount;
     private EntryRun[] drawRuns = new EntryRun[64];
     private int drawRunCount;
-    private int orderRun;
-    private int orderBase;
     private Canvas[] lastGroups = new Canvas[8];
     private bool skipUnchanged;
     private Vector2 lastWalkScreen;
